@@ -1,0 +1,2 @@
+namespace RunwayDuo.Desktop;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace RunwayDuo.Game;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace RunwayDuo.Sdk;
+internal static class AssemblyMarker { }
