@@ -1,0 +1,53 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace RunwayDuo.Engine.Math;
+
+/// <summary>
+/// Reads a curve either as a bare array of keys or as <c>{"keys": [...]}</c>, and writes the bare
+/// array. Bad keys are reported as JSON errors so the content report can say where they are.
+/// </summary>
+public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
+{
+    public override AnimationCurve? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Null:
+                return null;
+            case JsonTokenType.StartArray:
+                return Build(JsonSerializer.Deserialize<Keyframe[]>(ref reader, options));
+            case JsonTokenType.StartObject:
+                Keyframe[]? keys = null;
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    if (reader.TokenType != JsonTokenType.PropertyName)
+                        throw new JsonException("A curve object holds only properties.");
+                    string? name = reader.GetString();
+                    reader.Read();
+                    if (name == "keys") keys = JsonSerializer.Deserialize<Keyframe[]>(ref reader, options);
+                    else throw new JsonException($"A curve has no property '{name}'; it holds 'keys'.");
+                }
+                return Build(keys);
+            default:
+                throw new JsonException("A curve is an array of keys or an object with 'keys'.");
+        }
+    }
+
+    public override void Write(Utf8JsonWriter writer, AnimationCurve value, JsonSerializerOptions options)
+    {
+        JsonSerializer.Serialize(writer, value.keys, options);
+    }
+
+    private static AnimationCurve Build(Keyframe[]? keys)
+    {
+        try
+        {
+            return new AnimationCurve(keys ?? Array.Empty<Keyframe>());
+        }
+        catch (ArgumentException e)
+        {
+            throw new JsonException(e.Message, e);
+        }
+    }
+}
