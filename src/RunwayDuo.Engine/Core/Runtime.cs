@@ -1,0 +1,323 @@
+namespace RunwayDuo.Engine.Core;
+
+/// <summary>
+/// The component runtime: owns the scenes, the frame loop, routines, delayed calls and destruction.
+/// One runtime is current per process; hosts (window, headless, tests) create it, feed it frame
+/// times, and draw between <see cref="RunFrame"/> and <see cref="EndFrame"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<Component> _frame = new();
+    private readonly List<Component> _physics = new();
+    private readonly List<Component> _late = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<SceneObject> _built = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<(SceneObject? obj, Component? comp, double due)> _timedDestroys = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<IRuntimeSystem> _systems = new();
+    private int _buildDepth;
+    private long _sequence;
+    private double _physicsAccumulator;
+    private bool _listsDirty;
+
+    public Runtime(IClock clock)
+    {
+        Clock = clock;
+        Scenes = new SceneManagerCore(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler();
+    }
+
+    /// <summary>The runtime of this process, or null when none is running.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public static Runtime Require() => Current ?? throw new InvalidOperationException("No game runtime is running.");
+
+    public IClock Clock { get; }
+
+    public SceneManagerCore Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    /// <summary>Makes this runtime current and resets the game time.</summary>
+    public void MakeCurrent()
+    {
+        Current = this;
+        Time.Reset();
+        Log.TimeSource = static () => Time.unscaledTime;
+    }
+
+    public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IRuntimeSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Simulates one frame: first-frame calls, physics steps, frame updates, routines, delayed
+    /// calls, engine systems and late updates. Drawing happens after it; then <see cref="EndFrame"/>.
+    /// </summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        if (unscaledDelta > Time.MaximumDeltaTime) unscaledDelta = Time.MaximumDeltaTime;
+        float scaled = unscaledDelta * Time.timeScale;
+        Time.frameCount++;
+        Time.unscaledDeltaTime = unscaledDelta;
+        Time.unscaledTime += unscaledDelta;
+        Time.SetFrameDelta(scaled);
+
+        RunPendingStarts();
+
+        _physicsAccumulator += scaled;
+        // A stalled frame never turns into a burst of more steps than its clamped length allows.
+        while (_physicsAccumulator >= Time.FixedStep - 1e-9)
+        {
+            _physicsAccumulator -= Time.FixedStep;
+            Time.fixedTime += Time.FixedStep;
+            Time.inPhysicsStep = true;
+            try
+            {
+                Call(_physics, static c => c.OnPhysicsStep());
+                foreach (var s in _systems) s.AfterPhysicsStep(Time.FixedStep);
+            }
+            finally
+            {
+                Time.inPhysicsStep = false;
+            }
+        }
+
+        Time.time += scaled;
+        RunPendingStarts();
+        Call(_frame, static c => c.OnFrame());
+        Routines.Tick(endOfFrame: false);
+        Invokes.Tick();
+        foreach (var s in _systems) s.AfterFrame(scaled, unscaledDelta);
+        Call(_late, static c => c.OnLateFrame());
+    }
+
+    /// <summary>After drawing: end-of-frame routines, destruction, scene loads.</summary>
+    public void EndFrame()
+    {
+        Routines.Tick(endOfFrame: true);
+        ProcessDestroys();
+        Scenes.ProcessEndOfFrame();
+        ProcessDestroys();
+        foreach (var s in _systems) s.EndOfFrame();
+        if (_listsDirty) Compact();
+    }
+
+    private void Call(List<Component> list, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c._destroyed || !c._started || !c.isActiveAndEnabled) continue;
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, e);
+            }
+        }
+    }
+
+    private static void ReportFailure(Component c, Exception e) =>
+        Log.Error($"{c.GetType().Name} on '{c.sceneObject.name}' failed: {e.GetType().Name}: {e.Message}");
+
+    private void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            _startBatch.Sort(static (a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a._sequence.CompareTo(b._sequence));
+            foreach (var c in _startBatch)
+            {
+                if (c._started || c._destroyed) continue;
+                if (!c.isActiveAndEnabled) continue; // started later, when it is enabled
+                c._started = true;
+                try { c.OnFirstFrame(); }
+                catch (Exception e) { ReportFailure(c, e); }
+            }
+        }
+        _startBatch.Clear();
+    }
+
+    // ---- building, creation and state ----
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        if (_built.Count == 0) return;
+        var batch = _built.ToArray();
+        _built.Clear();
+        foreach (var obj in batch)
+        {
+            // Visit each built hierarchy once, from its top-most built ancestor, in hierarchy order.
+            var top = obj.transform;
+            while (top.parent != null && Array.IndexOf(batch, top.parent.sceneObject) >= 0) top = top.parent;
+            if (top.sceneObject != obj) continue;
+            CreateHierarchy(obj);
+        }
+    }
+
+    private void CreateHierarchy(SceneObject obj)
+    {
+        if (obj._destroyed) return;
+        for (int i = 0; i < obj.Components.Count; i++) RefreshComponentState(obj.Components[i]);
+        for (int i = 0; i < obj.transform.childCount; i++) CreateHierarchy(obj.transform.GetChild(i).sceneObject);
+    }
+
+    internal void OnObjectCreated(SceneObject obj)
+    {
+        if (_buildDepth > 0) _built.Add(obj);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c._sequence = _sequence++;
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasFrame) InsertSorted(_frame, c);
+        if (info.HasPhysicsStep) InsertSorted(_physics, c);
+        if (info.HasLateFrame) InsertSorted(_late, c);
+        if (_buildDepth > 0 && _built.Contains(c.sceneObject)) return; // created with its hierarchy in EndBuild
+        RefreshComponentState(c);
+    }
+
+    private static void InsertSorted(List<Component> list, Component c)
+    {
+        int order = c.ExecutionOrder;
+        int i = list.Count;
+        while (i > 0 && list[i - 1].ExecutionOrder > order) i--;
+        list.Insert(i, c);
+    }
+
+    /// <summary>Brings a component's callbacks in line with its enabled flag and its object's active state.</summary>
+    internal void RefreshComponentState(Component c)
+    {
+        if (c._destroyed) return;
+        var obj = c.sceneObject;
+        if (_buildDepth > 0 && _built.Contains(obj)) return;
+        if (!obj.activeInHierarchy)
+        {
+            if (c._enabledCalled)
+            {
+                c._enabledCalled = false;
+                try { c.OnDisabled(); } catch (Exception e) { ReportFailure(c, e); }
+            }
+            return;
+        }
+        if (!c._created)
+        {
+            c._created = true;
+            try { c.OnCreated(); } catch (Exception e) { ReportFailure(c, e); }
+            if (c._destroyed) return;
+        }
+        bool shouldBeEnabled = c.enabled && obj.activeInHierarchy;
+        if (shouldBeEnabled && !c._enabledCalled)
+        {
+            c._enabledCalled = true;
+            try { c.OnEnabled(); } catch (Exception e) { ReportFailure(c, e); }
+            if (!c._started) _pendingStart.Add(c);
+        }
+        else if (!shouldBeEnabled && c._enabledCalled)
+        {
+            c._enabledCalled = false;
+            try { c.OnDisabled(); } catch (Exception e) { ReportFailure(c, e); }
+        }
+    }
+
+    // ---- destruction ----
+
+    internal void ScheduleDestroy(SceneObject obj, float delay)
+    {
+        if (delay > 0) _timedDestroys.Add((obj, null, Time.time + delay));
+        else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+    }
+
+    internal void ScheduleDestroy(Component c, float delay)
+    {
+        if (delay > 0) _timedDestroys.Add((null, c, Time.time + delay));
+        else if (!_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, comp, due) = _timedDestroys[i];
+            if (due > Time.time) continue;
+            _timedDestroys.RemoveAt(i);
+            if (obj != null && !obj._destroyed) _destroyQueue.Add(obj);
+            if (comp != null && !comp._destroyed) _componentDestroyQueue.Add(comp);
+        }
+        if (_componentDestroyQueue.Count > 0)
+        {
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponentInternal(c);
+        }
+        if (_destroyQueue.Count > 0)
+        {
+            var objs = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objs) o.DestroyImmediateInternal(this);
+        }
+    }
+
+    internal void DestroyComponentInternal(Component c)
+    {
+        if (c._destroyed) return;
+        if (c._enabledCalled)
+        {
+            c._enabledCalled = false;
+            try { c.OnDisabled(); } catch (Exception e) { ReportFailure(c, e); }
+        }
+        if (c._created)
+        {
+            try { c.OnDestroyed(); } catch (Exception e) { ReportFailure(c, e); }
+        }
+        c._destroyed = true;
+        Routines.StopAll(c);
+        Invokes.CancelAll(c);
+        _listsDirty = true;
+    }
+
+    internal void OnObjectDestroyed(SceneObject obj)
+    {
+        foreach (var s in _systems) s.ObjectDestroyed(obj);
+    }
+
+    private void Compact()
+    {
+        _frame.RemoveAll(static c => c._destroyed);
+        _physics.RemoveAll(static c => c._destroyed);
+        _late.RemoveAll(static c => c._destroyed);
+        _pendingStart.RemoveAll(static c => c._destroyed);
+        _listsDirty = false;
+    }
+
+    /// <summary>Unloads everything and stops being current.</summary>
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Routines.Clear();
+        Invokes.Clear();
+        Compact();
+        if (Current == this) Current = null;
+    }
+}

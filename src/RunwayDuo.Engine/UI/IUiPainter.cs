@@ -1,0 +1,31 @@
+using System.Numerics;
+using RunwayDuo.Engine.Math;
+
+namespace RunwayDuo.Engine.UI;
+
+/// <summary>
+/// The drawing a backend offers the UI: rectangles in screen pixels (origin top left, y down),
+/// sprites by name, text in the game's one font, and clipping. The headless backend draws nothing
+/// but still measures text, so layout is the same everywhere.
+/// </summary>
+public interface IUiPainter
+{
+    /// <summary>A filled rectangle, optionally with rounded corners (radius in pixels).</summary>
+    void FillRect(RectF rect, Color color, float cornerRadius = 0);
+
+    /// <summary>A rectangle outline of the given thickness.</summary>
+    void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0);
+
+    /// <summary>A named sprite stretched over the rectangle; <paramref name="fill"/> (0..1) cuts it horizontally from the left.</summary>
+    void DrawSprite(string sprite, RectF rect, Color tint, float fill = 1f);
+
+    /// <summary>Text of <paramref name="fontSize"/> pixels, aligned inside the rectangle.</summary>
+    void DrawText(string text, RectF rect, float fontSize, Color color, TextAlignment alignment);
+
+    /// <summary>The size in pixels that <paramref name="text"/> takes at <paramref name="fontSize"/>.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+
+    void PushClip(RectF rect);
+
+    void PopClip();
+}

@@ -1,0 +1,41 @@
+using RunwayDuo.Engine.Core;
+
+namespace RunwayDuo.Game.Flow;
+
+/// <summary>The names the player gave the female character, the male character and the pet.</summary>
+public static class NamingSave
+{
+    private const string _leftCharacterTag = "LeftCharacter";
+    private const string _rightCharacterTag = "RightCharacter";
+    private const string _petTag = "PetName";
+
+    /// <summary>
+    /// Empty when no name was ever given, so the status bars keep their own titles; otherwise
+    /// exactly three entries, female, male and pet, any of which may be empty.
+    /// </summary>
+    public static List<string> GetCharacterNames()
+    {
+        var left = MyPrefs.GetString(_leftCharacterTag, string.Empty);
+        var right = MyPrefs.GetString(_rightCharacterTag, string.Empty);
+        var pet = MyPrefs.GetString(_petTag, string.Empty);
+        if (left.Length == 0 && right.Length == 0 && pet.Length == 0) return new List<string>();
+        return new List<string> { left, right, pet };
+    }
+
+    /// <summary>
+    /// Stores entries 0, 1 and 2 as the female, male and pet names; later entries are ignored.
+    /// With fewer than three nothing is stored, so a half-filled list never mixes with old names.
+    /// </summary>
+    public static void SetCharacterNames(IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        if (names.Count < 3)
+        {
+            Log.Info("Wrong Name Count");
+            return;
+        }
+        MyPrefs.SetString(_leftCharacterTag, names[0]);
+        MyPrefs.SetString(_rightCharacterTag, names[1]);
+        MyPrefs.SetString(_petTag, names[2]);
+    }
+}

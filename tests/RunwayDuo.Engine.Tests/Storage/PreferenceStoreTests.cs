@@ -1,0 +1,149 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Storage;
+
+namespace RunwayDuo.Engine.Tests.Storage;
+
+[Collection("Static game state")]
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+    private PreferenceStore _store;
+
+    public PreferenceStoreTests()
+    {
+        Log.Clear();
+        _store = PreferenceStore.Open(_folder.Path);
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _folder.Dispose();
+    }
+
+    private void Reopen()
+    {
+        _store.Dispose();
+        _store = PreferenceStore.Open(_folder.Path);
+    }
+
+    [Fact]
+    public void Each_kind_reads_back_exactly_what_was_written()
+    {
+        int[] ints = { 0, 1, -1, int.MinValue, int.MaxValue };
+        float[] floats = { 0.1f, 3f, -2.75f, float.Epsilon, float.MaxValue, float.PositiveInfinity, float.NegativeInfinity };
+        for (var i = 0; i < ints.Length; i++) _store.SetInt("int" + i, ints[i]);
+        for (var i = 0; i < floats.Length; i++) _store.SetFloat("float" + i, floats[i]);
+        _store.SetString("Name", "Mia");
+        _store.SetString("Empty", "");
+
+        for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], _store.GetInt("int" + i, 12345));
+        for (var i = 0; i < floats.Length; i++) Assert.Equal(floats[i], _store.GetFloat("float" + i, 12345f));
+        Assert.Equal("Mia", _store.GetString("Name", "default"));
+        Assert.Equal("", _store.GetString("Empty", "default"));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void An_absent_key_reads_as_the_callers_default()
+    {
+        Assert.False(_store.HasKey("Level"));
+        Assert.Equal(-1, _store.GetInt("Level", -1));
+        Assert.Equal(2.5f, _store.GetFloat("Level", 2.5f));
+        Assert.Equal("none", _store.GetString("Level", "none"));
+
+        _store.SetInt("Level", 0);
+        Assert.True(_store.HasKey("Level"));
+        Assert.False(_store.HasKey("level"));
+        Assert.Equal(7, _store.GetInt("level", 7));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void A_value_of_another_kind_reads_as_the_callers_default(string writtenKind)
+    {
+        switch (writtenKind)
+        {
+            case "int": _store.SetInt("Key", 5); break;
+            case "float": _store.SetFloat("Key", 5f); break;
+            default: _store.SetString("Key", "5"); break;
+        }
+
+        Assert.True(_store.HasKey("Key"));
+        Assert.Equal(writtenKind == "int" ? 5 : -1, _store.GetInt("Key", -1));
+        Assert.Equal(writtenKind == "float" ? 5f : -1f, _store.GetFloat("Key", -1f));
+        Assert.Equal(writtenKind == "string" ? "5" : "default", _store.GetString("Key", "default"));
+    }
+
+    [Fact]
+    public void A_key_takes_the_kind_of_its_last_write()
+    {
+        _store.SetInt("Key", 1);
+        _store.SetString("Key", "one");
+        Reopen();
+
+        Assert.Equal("one", _store.GetString("Key", ""));
+        Assert.Equal(-1, _store.GetInt("Key", -1));
+    }
+
+    public static TheoryData<string> OddTexts => new()
+    {
+        "",
+        "O'Brien",
+        "x'); DROP TABLE prefs; --",
+        "$key",
+        "名前 ✈ Zoë",
+        "line\nbreak\tand \"quotes\"",
+        "nul\0inside",
+        new string('a', 100_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(OddTexts))]
+    public void Keys_and_texts_of_any_content_are_kept_verbatim(string text)
+    {
+        _store.SetString(text, text);
+        _store.SetInt(text + "#", 3);
+        Reopen();
+
+        Assert.Equal(text, _store.GetString(text, "default"));
+        Assert.Equal(3, _store.GetInt(text + "#", 0));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void A_write_the_file_refuses_is_logged_and_the_previous_value_stays()
+    {
+        _store.SetInt("Money", 10);
+        // Another writer makes the file refuse changes, the way a full disk or a read-only file does.
+        using (var other = RawDatabase.Open(_folder.PrefsFile))
+        {
+            RawDatabase.Execute(other, "CREATE TRIGGER refuse_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+            RawDatabase.Execute(other, "CREATE TRIGGER refuse_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+        }
+
+        _store.SetInt("Money", 99);
+        _store.SetString("PetName", "Rex");
+
+        Assert.Equal(10, _store.GetInt("Money", 0));
+        Assert.False(_store.HasKey("PetName"));
+        var errors = Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("\"Money\"", errors[0]);
+        Assert.Contains("disk is full", errors[0]);
+        Assert.Contains("\"PetName\"", errors[1]);
+    }
+
+    [Fact]
+    public void Saving_NaN_is_refused_with_an_error_and_the_previous_value_stays()
+    {
+        _store.SetFloat("Theme_progress", 0.5f);
+        _store.SetFloat("Theme_progress", float.NaN);
+        Reopen();
+
+        Assert.Equal(0.5f, _store.GetFloat("Theme_progress", 0f));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"Theme_progress\""));
+    }
+}
