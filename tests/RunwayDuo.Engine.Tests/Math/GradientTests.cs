@@ -1,3 +1,4 @@
+using System.Text.Json;
 using RunwayDuo.Engine.Math;
 
 namespace RunwayDuo.Engine.Tests.Math;
@@ -40,5 +41,22 @@ public class GradientTests
     public void Without_keys_a_gradient_is_opaque_white()
     {
         Assert.Equal(Color.white, new Gradient().Evaluate(0.3f));
+    }
+
+    [Fact]
+    public void Content_json_describes_a_gradient_by_its_keys_and_mode()
+    {
+        const string json = """
+            {"mode":"Fixed",
+             "colorKeys":[{"color":"#FF0000","time":0},{"color":{"r":0,"g":0,"b":1},"time":1}],
+             "alphaKeys":[{"alpha":0.5,"time":0}]}
+            """;
+
+        Gradient gradient = JsonSerializer.Deserialize<Gradient>(json)!;
+
+        Assert.Equal(GradientMode.Fixed, gradient.mode);
+        Assert.Equal(Color.blue.WithAlpha(0.5f), gradient.Evaluate(0.5f));
+        Gradient again = JsonSerializer.Deserialize<Gradient>(JsonSerializer.Serialize(gradient))!;
+        Assert.Equal(gradient.Evaluate(0.5f), again.Evaluate(0.5f));
     }
 }
