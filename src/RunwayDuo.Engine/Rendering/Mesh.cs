@@ -39,7 +39,7 @@ public sealed class Mesh
     public Vector2[] uv = Array.Empty<Vector2>();
     /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
     public Color[] colors = Array.Empty<Color>();
-    /// <summary>Triangle list, counter-clockwise seen from the front (in the engine's +Z-forward space).</summary>
+    /// <summary>Triangle list, clockwise seen from the front, as in the usual left-handed game editor.</summary>
     public int[] triangles = Array.Empty<int>();
 
     /// <summary>Local bounds centre and radius, for culling.</summary>

@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace RunwayDuo.Engine.Content;
+
+/// <summary>
+/// Strict loading of authored JSON: comments and trailing commas are allowed, unknown members are
+/// not (a typo must not silently become a default), and every failure names the file and place.
+/// </summary>
+public static class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            IncludeFields = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            PropertyNameCaseInsensitive = false,
+            WriteIndented = true,
+        };
+        o.Converters.Add(new Vector3ArrayConverter());
+        o.Converters.Add(new Vector2ArrayConverter());
+        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        return o;
+    }
+
+    /// <summary>Reads a file into <typeparamref name="T"/>; a missing, unreadable or malformed file is a <see cref="ContentException"/>.</summary>
+    public static T Load<T>(string path, string displayPath) where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(new[] { new ContentError(displayPath, "", $"cannot be read: {e.Message}") });
+        }
+        return Parse<T>(text, displayPath);
+    }
+
+    public static T Parse<T>(string json, string displayPath) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options)
+                ?? throw new ContentException(new[] { new ContentError(displayPath, "$", "is empty (null)") });
+        }
+        catch (JsonException e)
+        {
+            var where = e.Path ?? "";
+            if (e.LineNumber.HasValue) where = $"{(where.Length > 0 ? where + ", " : "")}line {e.LineNumber + 1}";
+            throw new ContentException(new[] { new ContentError(displayPath, where, CleanMessage(e.Message)) });
+        }
+    }
+
+    private static string CleanMessage(string message)
+    {
+        // The serializer appends its own "Path: ... | LineNumber: ..." tail; the location is reported separately.
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private sealed class Vector3ArrayConverter : JsonConverter<Vector3>
+    {
+        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a point must be an array [x, y, z]");
+            Span<float> v = stackalloc float[3];
+            int n = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.Number || n >= 3) throw new JsonException("a point must be an array of three numbers [x, y, z]");
+                v[n++] = reader.GetSingle();
+            }
+            if (n != 3) throw new JsonException("a point must be an array of three numbers [x, y, z]");
+            return new Vector3(v[0], v[1], v[2]);
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            writer.WriteNumberValue(value.X);
+            writer.WriteNumberValue(value.Y);
+            writer.WriteNumberValue(value.Z);
+            writer.WriteEndArray();
+        }
+    }
+
+    private sealed class Vector2ArrayConverter : JsonConverter<Vector2>
+    {
+        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a 2D value must be an array [x, y]");
+            Span<float> v = stackalloc float[2];
+            int n = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.Number || n >= 2) throw new JsonException("a 2D value must be an array of two numbers [x, y]");
+                v[n++] = reader.GetSingle();
+            }
+            if (n != 2) throw new JsonException("a 2D value must be an array of two numbers [x, y]");
+            return new Vector2(v[0], v[1]);
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            writer.WriteNumberValue(value.X);
+            writer.WriteNumberValue(value.Y);
+            writer.WriteEndArray();
+        }
+    }
+}

@@ -1,2 +1,0 @@
-namespace RunwayDuo.Game;
-internal static class AssemblyMarker { }

@@ -1,0 +1,9 @@
+namespace RunwayDuo.Game.Characters;
+
+/// <summary>Characters are Female or Male; Unisex marks items and events that either may take.</summary>
+public enum Gender
+{
+    Female = 0,
+    Male = 1,
+    Unisex = 2,
+}

@@ -1,0 +1,153 @@
+using System.Text.RegularExpressions;
+using RunwayDuo.Engine.Content;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>
+/// Everything the game reads from <c>content/</c>, loaded and checked once at start-up. The game
+/// does not start on broken content: every fault is collected and reported with its file.
+/// </summary>
+public sealed partial class GameContent
+{
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels)
+    {
+        Root = root;
+        Settings = settings;
+        Runner = runner;
+        Levels = levels;
+    }
+
+    public string Root { get; }
+
+    public GameSettings Settings { get; }
+
+    /// <summary>The runner's tuning and camera points.</summary>
+    public RunnerSettings Runner { get; }
+
+    /// <summary>The levels in play order.</summary>
+    public IReadOnlyList<LevelFile> Levels { get; }
+
+    [GeneratedRegex("^[a-z0-9]{6}$")]
+    private static partial Regex TokenPattern();
+
+    /// <summary>Loads and validates the content folder; throws <see cref="ContentException"/> listing every fault.</summary>
+    public static GameContent Load(string root)
+    {
+        var errors = new List<ContentError>();
+        GameSettings? settings = null;
+        try
+        {
+            settings = ContentJson.Load<GameSettings>(Path.Combine(root, "settings.json"), "content/settings.json");
+        }
+        catch (ContentException e)
+        {
+            errors.AddRange(e.Errors);
+        }
+
+        RunnerSettings? runner = null;
+        try
+        {
+            runner = ContentJson.Load<RunnerSettings>(Path.Combine(root, "runner.json"), "content/runner.json");
+            ValidateRunner(runner, errors);
+        }
+        catch (ContentException e)
+        {
+            errors.AddRange(e.Errors);
+        }
+
+        var levels = new List<LevelFile>();
+        if (settings != null)
+        {
+            ValidateSettings(settings, errors);
+            for (int i = 0; i < settings.levels.Length; i++)
+            {
+                var display = $"content/levels/{settings.levels[i]}.json";
+                var file = Path.Combine(root, "levels", settings.levels[i] + ".json");
+                if (settings.levels[i].Contains('/') || settings.levels[i].Contains('\\') || settings.levels[i].Contains(".."))
+                {
+                    errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"'{settings.levels[i]}' must be a plain file name"));
+                    continue;
+                }
+                if (!File.Exists(file))
+                {
+                    errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"level file {display} does not exist"));
+                    continue;
+                }
+                try
+                {
+                    var level = ContentJson.Load<LevelFile>(file, display);
+                    ValidateLevel(level, display, errors);
+                    levels.Add(level);
+                }
+                catch (ContentException e)
+                {
+                    errors.AddRange(e.Errors);
+                }
+            }
+        }
+
+        if (errors.Count > 0) throw new ContentException(errors);
+        return new GameContent(root, settings!, runner!, levels);
+    }
+
+    private static void ValidateSettings(GameSettings s, List<ContentError> errors)
+    {
+        const string file = "content/settings.json";
+        if (s.levels.Length == 0) errors.Add(new ContentError(file, "$.levels", "the game needs at least one level"));
+        if (s.loopLevelIgnoreCount < 0 || (s.levels.Length > 0 && s.loopLevelIgnoreCount >= s.levels.Length))
+            errors.Add(new ContentError(file, "$.loopLevelIgnoreCount", $"must be 0 to {System.Math.Max(0, s.levels.Length - 1)} (one less than the number of levels), not {s.loopLevelIgnoreCount}"));
+        if (!Enum.TryParse<Flow.GameManager.StartEventType>(s.startEventType, out _))
+            errors.Add(new ContentError(file, "$.startEventType", $"'{s.startEventType}' is not Auto, FirstTouch or Manual"));
+        if (!(s.swerveSensitivity > 0)) errors.Add(new ContentError(file, "$.swerveSensitivity", "must be above 0"));
+        foreach (var level in GameSettings.MilestoneLevels)
+        {
+            var key = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!s.attributionMilestones.TryGetValue(key, out var token))
+                errors.Add(new ContentError(file, "$.attributionMilestones", $"the token of level {key} is missing"));
+            else if (!TokenPattern().IsMatch(token))
+                errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", $"'{token}' is not six lower-case letters or digits"));
+        }
+        foreach (var key in s.attributionMilestones.Keys)
+            if (Array.IndexOf(GameSettings.MilestoneLevels, int.TryParse(key, out var n) ? n : -1) < 0)
+                errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", "only levels 10, 20, 30, 40 and 50 have milestones"));
+    }
+
+    private static void ValidateRunner(RunnerSettings r, List<ContentError> errors)
+    {
+        const string file = "content/runner.json";
+        void Positive(float v, string name)
+        {
+            if (!(v > 0) || float.IsInfinity(v)) errors.Add(new ContentError(file, "$." + name, $"must be above 0, not {v}"));
+        }
+        Positive(r.sensitivity, "sensitivity");
+        Positive(r.horizontalLerpNormal, "horizontalLerpNormal");
+        Positive(r.horizontalLerpIce, "horizontalLerpIce");
+        Positive(r.walkSpeed, "walkSpeed");
+        Positive(r.swimSpeed, "swimSpeed");
+        Positive(r.flySpeed, "flySpeed");
+        Positive(r.iceSpeed, "iceSpeed");
+        Positive(r.carrySpeed, "carrySpeed");
+        Positive(r.jumpSpeed, "jumpSpeed");
+        Positive(r.stumbleSpeed, "stumbleSpeed");
+        Positive(r.finalSpeed, "finalSpeed");
+        Positive(r.slideLimit, "slideLimit");
+        Positive(r.cameraSmooth, "cameraSmooth");
+        if (!(r.animFixing >= 0 && r.animFixing <= 1)) errors.Add(new ContentError(file, "$.animFixing", $"must be 0 to 1, not {r.animFixing}"));
+        if (!(r.startPercent >= 0 && r.startPercent < 1)) errors.Add(new ContentError(file, "$.startPercent", $"must be at least 0 and below 1, not {r.startPercent}"));
+        if (!(r.startSpread >= -1 && r.startSpread <= 1)) errors.Add(new ContentError(file, "$.startSpread", $"must be -1 to 1, not {r.startSpread}"));
+        foreach (var (curve, name) in new[] { (r.walkSlide, "walkSlide"), (r.swimmingSlide, "swimmingSlide"), (r.flyingSlide, "flyingSlide"), (r.iceSlide, "iceSlide") })
+            if (curve.Length == 0) errors.Add(new ContentError(file, "$." + name, "a slide curve needs at least one key"));
+    }
+
+    private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)
+    {
+        if (string.IsNullOrWhiteSpace(level.name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
+        if (level.path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
+        for (int i = 1; i < level.path.Length; i++)
+            if ((level.path[i] - level.path[i - 1]).LengthSquared() < 1e-6f)
+                errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));
+        if (!(level.roadWidth > 0.5f) || level.roadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.roadWidth}"));
+        if (!Engine.Math.Color.TryFromHex(level.roadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.roadColor}' is not a colour like #RRGGBB"));
+        if (!Engine.Math.Color.TryFromHex(level.groundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.groundColor}' is not a colour like #RRGGBB"));
+    }
+}

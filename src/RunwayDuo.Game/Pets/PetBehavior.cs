@@ -1,0 +1,38 @@
+using RunwayDuo.Engine.Core;
+
+namespace RunwayDuo.Game.Pets;
+
+/// <summary>
+/// The pet that follows the couple. The runner tells it when to start, stumble, stop and when the
+/// run dies; its following arrives with the pets themselves, until then it only keeps its state.
+/// </summary>
+public sealed class PetBehavior : Component
+{
+    public bool isFollowing;
+    public bool isStumbling;
+    public bool isDead;
+    public string title = "";
+
+    public void StartFollow() => isFollowing = true;
+
+    public void Stop() => isFollowing = false;
+
+    public void Stumble() => isStumbling = true;
+
+    public void StumbleDone() => isStumbling = false;
+
+    /// <summary>The run died: the pet's follower stops.</summary>
+    public void FollowerDead()
+    {
+        isDead = true;
+        isFollowing = false;
+    }
+
+    public void NameControl()
+    {
+        var names = Flow.NamingSave.GetCharacterNames();
+        if (names.Count == 3 && names[2].Length > 0) title = names[2];
+    }
+
+    public void SetTitle(string text) => title = text;
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Paths;
+using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Pets;
+using RunwayDuo.Game.Services;
+
+namespace RunwayDuo.Game.Runner;
+
+/// <summary>
+/// The runner: carries both characters of the couple along the level's path and spreads them
+/// apart or together under the player's swerve. It owns the follower, the travel speed, the
+/// spread value, the stumble clock and the run's one death.
+/// </summary>
+public sealed class Player : Component
+{
+    private static Player? _instance;
+
+    public float sensitivity = 1f;
+    public float horizontalLerpNormal = 8f;
+    public float horizontalLerpIce = 2f;
+    public float walkSpeed = 6f, swimSpeed = 5f, flySpeed = 8f, iceSpeed = 7f, carrySpeed = 5f, jumpSpeed = 8f, stumbleSpeed = 2.5f, finalSpeed = 5f;
+    public float slideLimit = 1.6f;
+    public AnimationCurve walkSlide = AnimationCurve.Constant(-1, 1, 0);
+    public AnimationCurve swimmingSlide = AnimationCurve.Constant(-1, 1, 0);
+    public AnimationCurve flyingSlide = AnimationCurve.Constant(-1, 1, 0);
+    public AnimationCurve iceSlide = AnimationCurve.Constant(-1, 1, 0);
+    public float animFixing = 1f;
+    public Transform femalePivot = null!;
+    public Transform malePivot = null!;
+    public Person female = null!;
+    public Person male = null!;
+    public RigManager rigManager = null!;
+    public Transform? startCameraFollower, gameCameraFollower, finalCameraFollower;
+    public Transform? beingCarried;
+
+    private PathFollower _playerFollower = null!;
+    private PathFollower? _scooterFollower;
+
+    public float horizontalLerpValue;
+    public float moveSpeed;
+    public float normalPosValue;
+    public Vector3 femaleLocalPos, maleLocalPos;
+    public bool canMove;
+    public bool isJump;
+    public PetBehavior? petBehavior;
+    public bool isDead;
+    public SlideType slideType = SlideType.Walk;
+    public bool isStumble;
+    public float stumbleTimer;
+    public float stumbleDuralition;
+    public bool isFinalRun;
+    public int finalDoneCounter;
+    public bool reverseBed;
+
+    private bool _boxingActive, _iceSkatesActive, _JetpackActive, _WingsActive;
+    private GameManager? _game;
+
+    /// <summary>Found in the loaded scenes on first use and cached until destroyed.</summary>
+    public static Player Instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindObjectOfType<Player>();
+            return _instance!;
+        }
+    }
+
+    public float WalkSpeed => walkSpeed;
+    public float SwimSpeed => swimSpeed;
+    public float FlySpeed => flySpeed;
+    public float IceSpeed => iceSpeed;
+    public float CarrySpeed => carrySpeed;
+    public float JumpSpeed => jumpSpeed;
+    public float StumbleSpeed => stumbleSpeed;
+    public float MoveSpeed => moveSpeed;
+    public float AnimFixing => animFixing;
+    public Person Female => female;
+    public Person Male => male;
+    public float GroundSlideLimit => slideLimit;
+    public bool Boxing => _boxingActive;
+    public bool IceSkates => _iceSkatesActive;
+    public bool Jetpack => _JetpackActive;
+    public bool Wings => _WingsActive;
+
+    /// <summary>The follower that carries the couple along the path.</summary>
+    public PathFollower Follower => _playerFollower;
+
+    protected override void OnCreated()
+    {
+        var path = transform.root.sceneObject.GetComponent<SplinePathComponent>()?.path;
+        if (path == null)
+        {
+            Log.Error($"Player '{name}' is not under a level root with a path");
+            return;
+        }
+        double start = path.Project(transform.position, 0, 1);
+        _playerFollower = AddComponent<PathFollower>();
+        _playerFollower.spline = path;
+        _playerFollower.followSpeed = moveSpeed;
+        _playerFollower.startPercent = start;
+
+        transform.SetParent(null, true);
+        CameraManager.Instance?.SetTarget(startCameraFollower);
+        _game = GameManager.Instance;
+        _game.OnLevelStarted += Activate;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_game != null) _game.OnLevelStarted -= Activate;
+        var swerve = FindObjectOfType<SwerveInput>();
+        if (swerve != null) swerve.deltaMove -= TouchInput;
+    }
+
+    private void SetSpeed(float speed)
+    {
+        moveSpeed = speed;
+        _playerFollower.followSpeed = speed;
+    }
+
+    private void Activate()
+    {
+        CameraManager.Instance?.SetTarget(gameCameraFollower);
+        horizontalLerpValue = horizontalLerpNormal;
+        SetSpeed(walkSpeed);
+        SwerveInput.Instance.deltaMove += TouchInput;
+        // The run starts from the spread the scene shows.
+        normalPosValue = slideLimit != 0 ? malePivot.localPosition.X / slideLimit : 0;
+        SlideControl();
+        rigManager.SlideRigControl(normalPosValue);
+        femalePivot.localRotation = Quaternion.Identity;
+        malePivot.localRotation = Quaternion.Identity;
+        female.Activate();
+        male.Activate();
+        petBehavior?.StartFollow();
+        canMove = true;
+    }
+
+    private void TouchInput(Vector2 delta)
+    {
+        if (isDead || !canMove) return;
+        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * sensitivity, -1f, 1f);
+        SlideControl();
+        rigManager.SlideRigControl(normalPosValue);
+    }
+
+    /// <summary>Recomputes both pivots' targets from the spread value and the travel mode's curve.</summary>
+    public void SlideControl()
+    {
+        if (isDead) return;
+        float b = normalPosValue * slideLimit;
+        femaleLocalPos = new Vector3(-b, 0, 0);
+        maleLocalPos = new Vector3(b, 0, 0);
+        switch (slideType)
+        {
+            case SlideType.Walk:
+                {
+                    float a = walkSlide.Evaluate(normalPosValue);
+                    femaleLocalPos.Z = a;
+                    maleLocalPos.Z = -a;
+                    break;
+                }
+            case SlideType.Swimming:
+                {
+                    float a = swimmingSlide.Evaluate(normalPosValue);
+                    femaleLocalPos.Y = -0.95f;
+                    maleLocalPos.Y = -(a + 1);
+                    break;
+                }
+            case SlideType.Flying:
+                {
+                    float a = flyingSlide.Evaluate(normalPosValue);
+                    femaleLocalPos.Y = a;
+                    maleLocalPos.Y = -a;
+                    break;
+                }
+            case SlideType.Ice:
+                {
+                    float a = iceSlide.Evaluate(normalPosValue);
+                    femaleLocalPos.Z = a;
+                    maleLocalPos.Z = -a;
+                    break;
+                }
+        }
+    }
+
+    protected override void OnPhysicsStep() => Move();
+
+    private void Move()
+    {
+        if (isDead || !canMove) return;
+        if (isFinalRun) transform.position += transform.forward * (moveSpeed * Time.fixedDeltaTime);
+        if (isJump && jumper != null) _playerFollower.motionOffset = new Vector2(0, jumper.Height(_playerFollower.GetPercent()));
+        float k = Mathx.Clamp01(horizontalLerpValue * Time.fixedDeltaTime);
+        malePivot.localPosition = Vector3.Lerp(malePivot.localPosition, maleLocalPos, k);
+        femalePivot.localPosition = Vector3.Lerp(femalePivot.localPosition, femaleLocalPos, k);
+    }
+
+    protected override void OnFrame()
+    {
+        if (isDead || !canMove || !isStumble) return;
+        stumbleTimer += Time.deltaTime;
+        if (stumbleTimer >= stumbleDuralition) StumbleEnd();
+    }
+
+    /// <summary>An obstacle hit: slows the couple for 0.75 s; a hit while slowed restarts the 0.75 s.</summary>
+    public void Stumble()
+    {
+        if (!isStumble)
+        {
+            SetSpeed(stumbleSpeed);
+            petBehavior?.Stumble();
+            female.SetAnimation("Stumble");
+            male.SetAnimation("Stumble");
+        }
+        VibrationManager.Stumble();
+        stumbleTimer = 0;
+        stumbleDuralition = 0.75f;
+        isStumble = true;
+    }
+
+    private void StumbleEnd()
+    {
+        isStumble = false;
+        // Back to walking pace whatever the travel mode: the stumble does not know the mode.
+        SetSpeed(walkSpeed);
+        petBehavior?.StumbleDone();
+        female.SetPreviousAnimation();
+        male.SetPreviousAnimation();
+    }
+
+    private void Dead(double percent, string condition)
+    {
+        isDead = true;
+        isJump = false;
+        CameraManager.Instance?.SetTarget(null);
+        _playerFollower.follow = false;
+        SwerveInput.Instance.deltaMove -= TouchInput;
+        slideType = SlideType.None;
+        canMove = false;
+        rigManager.SetNone();
+        petBehavior?.FollowerDead();
+        VibrationManager.Dead();
+        GameManager.Instance.LevelFailed(percent, condition);
+    }
+
+    /// <summary>Both characters fall (a missed jump, a scooter crash, a killing gate); the level fails.</summary>
+    public void AllFall(Transform t, string condition)
+    {
+        if (isDead) return;
+        double percent = _playerFollower.spline?.Project(t.position, 0, 1) ?? _playerFollower.GetPercent();
+        Dead(percent, condition);
+        female.Fall();
+        male.Fall();
+    }
+
+    /// <summary>One character lost the ground; the other one shows its despair and the level fails.</summary>
+    public void PersonFall(Gender gender)
+    {
+        if (isDead) return;
+        Dead(_playerFollower.GetPercent(), "Fall");
+        if (gender == Gender.Male) female.Lose();
+        else if (gender == Gender.Female) male.Lose();
+    }
+
+    public void CloseInput() => SwerveInput.Instance.deltaMove -= TouchInput;
+
+    public double GetPercent() => _scooterFollower != null ? _scooterFollower.GetPercent() : _playerFollower.GetPercent();
+
+    public float GetNormalValue() => normalPosValue;
+
+    public void SetPet(PetBehavior pet)
+    {
+        petBehavior?.Stop();
+        petBehavior = pet;
+    }
+
+    public PetBehavior? PetBehavior() => petBehavior;
+
+    public void UpdateNames()
+    {
+        female.StatusBar?.NameControl();
+        male.StatusBar?.NameControl();
+        petBehavior?.NameControl();
+    }
+
+    public void NamesOnValueChange(string f, string m, string p)
+    {
+        female.StatusBar?.GiveName(f);
+        male.StatusBar?.GiveName(m);
+        petBehavior?.SetTitle(p);
+    }
+
+    public void ActivateBoxingSpecialItem(bool value) => _boxingActive = value;
+    public void ActivateIceSkatesSpecialItem(bool value) => _iceSkatesActive = value;
+    public void ActivateJetpackSpecialItem(bool value) => _JetpackActive = value;
+    public void ActivateWingsSpecialItem(bool value) => _WingsActive = value;
+
+    /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
+    public IJumpProfile? jumper;
+}

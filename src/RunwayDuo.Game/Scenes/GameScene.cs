@@ -1,0 +1,82 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Services;
+using RunwayDuo.Game.UI;
+
+namespace RunwayDuo.Game.Scenes;
+
+/// <summary>
+/// The game scene: camera and sun, the level spine, the input, the services and the interface.
+/// It is built afresh for every level play.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Scene scene, GameSettings settings, float cameraSmooth, Template[] levels, GameSceneOptions options)
+    {
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 7.5f, -7f);
+        cam.transform.rotation = Rotation.Euler(new Vector3(28, 0, 0));
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 55;
+        cam.AddComponent<CameraManager>().smoothValue = cameraSmooth;
+
+        var sun = new SceneObject("Directional Light");
+        sun.transform.rotation = Rotation.Euler(new Vector3(50, -30, 0));
+        sun.AddComponent<Light>().intensity = 1f;
+
+        new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
+        swerve.sensitivity = settings.swerveSensitivity;
+        new SceneObject("Analytics").AddComponent<Analytics>();
+
+        BuildUi(out var ui);
+
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        game.levels = levels;
+        game.loopLevelIgnoreCount = settings.loopLevelIgnoreCount;
+        game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.startEventType);
+        if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
+        _ = ui;
+    }
+
+    private static void BuildUi(out UIManager manager)
+    {
+        var (root, _, scaler) = GameUi.CreateCanvas("UI");
+        root.AddComponent<EventSystem>();
+        manager = root.AddComponent<UIManager>();
+        manager.canvasScaler = scaler;
+
+        var hud = GameUi.Group(root, "Hud");
+        var level = GameUi.Label(hud, "LevelText", "LEVEL 1", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(700, 110), 80, GameUi.Ink);
+        manager.levelTexts = new[] { level };
+
+        var startMenu = GameUi.Group(root, "StartMenu");
+        var tutorial = GameUi.Group(startMenu, "Tutorial");
+        GameUi.Label(tutorial, "Hint", "Tap to start", new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 110), 72, GameUi.Plum);
+        GameUi.Label(tutorial, "SwipeHint", "drag to move them apart or together", new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1000, 70), 44, GameUi.Ink);
+        manager.tutorial = tutorial;
+        var market = GameUi.Button(startMenu, "MarketButton", "MARKET", new Vector2(1f, 1f), new Vector2(-170, -300), new Vector2(260, 110), () => manager.OpenMarketplace(), GameUi.Plum);
+        manager.marketplaceButton = market.sceneObject;
+
+        var lose = GameUi.Group(root, "LosePage");
+        GameUi.Backdrop(lose, "Backdrop");
+        GameUi.Label(lose, "Title", "OOPS!", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(900, 180), 130, GameUi.Paper);
+        GameUi.Label(lose, "Subtitle", "Stay together on the runway", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1000, 80), 52, GameUi.Paper);
+        GameUi.Button(lose, "RetryButton", "TRY AGAIN", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(520, 150), () => manager.RetryLevel());
+        lose.SetActive(false);
+        manager.loseUI = lose;
+
+        var win = GameUi.Group(root, "WinPage");
+        GameUi.Backdrop(win, "Backdrop");
+        GameUi.Label(win, "Title", "GORGEOUS!", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1000, 180), 120, GameUi.Paper);
+        GameUi.Button(win, "NextButton", "NEXT LEVEL", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 150), () => manager.NextLevel());
+        win.SetActive(false);
+        manager.winUI = win;
+    }
+}

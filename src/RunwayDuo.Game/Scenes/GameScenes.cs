@@ -1,0 +1,27 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Templates;
+
+namespace RunwayDuo.Game.Scenes;
+
+/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace".</summary>
+public static class GameScenes
+{
+    public const string Boot = "Boot";
+    public const string Game = "Game";
+    public const string Marketplace = "Marketplace";
+
+    public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
+    {
+        options ??= new GameSceneOptions();
+        // Level templates are built once per run: every reload of the game scene copies the same ones.
+        GameLayers.Define();
+        var levels = LevelTemplates.Build(content.Levels, content.Runner);
+        return new[]
+        {
+            new SceneDefinition(Boot, BootScene.Build),
+            new SceneDefinition(Game, scene => GameScene.Build(scene, content.Settings, content.Runner.cameraSmooth, levels, options)),
+            new SceneDefinition(Marketplace, MarketplaceScene.Build),
+        };
+    }
+}

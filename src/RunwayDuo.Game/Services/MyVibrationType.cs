@@ -1,0 +1,9 @@
+namespace RunwayDuo.Game.Services;
+
+public enum MyVibrationType
+{
+    None = 0,
+    Light = 1,
+    Medium = 2,
+    Heavy = 3,
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using RunwayDuo.Engine.Animation;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Paths;
+using RunwayDuo.Engine.Physics;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Runner;
+
+namespace RunwayDuo.Game.Templates;
+
+/// <summary>
+/// The runner and the couple as the level designer lays them out: the runner at its start on the
+/// path, two pivots holding the characters, and the camera points it hands to the camera.
+/// </summary>
+public static class CoupleTemplate
+{
+    public static Player Build(SceneObject levelRoot, SplinePath path, RunnerSettings r)
+    {
+        var start = path.Evaluate(r.startPercent);
+        var obj = levelRoot.CreateChild("Player");
+        obj.transform.localPosition = start.position;
+        obj.transform.localRotation = start.rotation;
+
+        var femalePivot = obj.CreateChild("FemalePivot");
+        var malePivot = obj.CreateChild("MalePivot");
+        float x = r.startSpread * r.slideLimit;
+        femalePivot.transform.localPosition = new Vector3(-x, 0, 0);
+        malePivot.transform.localPosition = new Vector3(x, 0, 0);
+
+        var player = obj.AddComponent<Player>();
+        player.sensitivity = r.sensitivity;
+        player.horizontalLerpNormal = r.horizontalLerpNormal;
+        player.horizontalLerpIce = r.horizontalLerpIce;
+        player.walkSpeed = r.walkSpeed;
+        player.swimSpeed = r.swimSpeed;
+        player.flySpeed = r.flySpeed;
+        player.iceSpeed = r.iceSpeed;
+        player.carrySpeed = r.carrySpeed;
+        player.jumpSpeed = r.jumpSpeed;
+        player.stumbleSpeed = r.stumbleSpeed;
+        player.finalSpeed = r.finalSpeed;
+        player.slideLimit = r.slideLimit;
+        player.animFixing = r.animFixing;
+        player.walkSlide = r.walkSlide;
+        player.swimmingSlide = r.swimmingSlide;
+        player.flyingSlide = r.flyingSlide;
+        player.iceSlide = r.iceSlide;
+        player.femalePivot = femalePivot.transform;
+        player.malePivot = malePivot.transform;
+        player.female = BuildPerson(femalePivot, Gender.Female);
+        player.male = BuildPerson(malePivot, Gender.Male);
+        player.rigManager = obj.AddComponent<RigManager>();
+        player.startCameraFollower = CameraPoint(obj, "StartCamera", r.startCamera);
+        player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.gameCamera);
+        player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.finalCamera);
+        var carried = malePivot.CreateChild("BeingCarried");
+        carried.transform.localPosition = new Vector3(0, 1.1f, 0.25f);
+        player.beingCarried = carried.transform;
+        return player;
+    }
+
+    private static Transform CameraPoint(SceneObject parent, string name, RunnerSettings.CameraPoint point)
+    {
+        var obj = parent.CreateChild(name);
+        obj.transform.localPosition = point.position;
+        obj.transform.localRotation = Rotation.Euler(point.euler);
+        return obj.transform;
+    }
+
+    private static Person BuildPerson(SceneObject pivot, Gender gender)
+    {
+        var obj = pivot.CreateChild(gender == Gender.Female ? "Female" : "Male");
+        obj.tag = "Person";
+        obj.layer = GameLayers.Person;
+        var rb = obj.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        var col = obj.AddComponent<CapsuleCollider>();
+        col.radius = 0.3f;
+        col.height = 1.8f;
+        col.center = new Vector3(0, 0.9f, 0);
+        col.direction = 1;
+
+        var anim = obj.AddComponent<Animator>();
+        var mesh = obj.CreateChild("Mesh");
+        StandInFigure.Build(mesh, gender);
+        mesh.AddComponent<StandInWalk>().animator = anim;
+
+        var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
+        bar.transform.localPosition = new Vector3(0, 2.3f, 0);
+
+        var person = obj.AddComponent<Person>();
+        person.gender = gender;
+        person.anim = anim;
+        person.col = col;
+        person.rb = rb;
+        person.myMesh = mesh.transform;
+        person.statusBar = bar;
+        person.groundLayer = GameLayers.GroundMask;
+        person.finalGroundLayer = GameLayers.FinalGroundMask;
+        return person;
+    }
+}

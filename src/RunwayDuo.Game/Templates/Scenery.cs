@@ -1,0 +1,85 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Paths;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
+
+namespace RunwayDuo.Game.Templates;
+
+/// <summary>
+/// The world around the runway: a lawn under the whole level and a rhythm of trees, lamps and
+/// bushes on both sides, placed by a fixed pattern so every play of a level looks the same.
+/// </summary>
+public static class Scenery
+{
+    public const float Spacing = 7f;
+
+    public static void Build(SceneObject root, SplinePath path, LevelFile level)
+    {
+        var lawn = root.CreateChild("Lawn");
+        var (min, max) = Bounds(path);
+        var centre = (min + max) * 0.5f;
+        lawn.transform.localPosition = new Vector3(centre.X, min.Y - 0.35f, centre.Z);
+        // The plane primitive is 10 x 10; leave a wide margin so the fog hides the lawn's edge.
+        lawn.transform.localScale = new Vector3((max.X - min.X + 160f) / 10f, 1f, (max.Z - min.Z + 160f) / 10f);
+        lawn.AddComponent<MeshRenderer>().Set(Mesh.Plane, Materials.Get("Lawn", Color.FromHex(level.groundColor)));
+
+        var props = root.CreateChild("Scenery");
+        var trunk = Materials.Get("Trunk", Color.FromHex("#9B6B52"));
+        var crowns = new[] { Materials.Get("Crown", Color.FromHex("#7CCB8E")), Materials.Get("Crown", Color.FromHex("#F59CC0")), Materials.Get("Crown", Color.FromHex("#A8D8F0")) };
+        var lampPost = Materials.Get("LampPost", Color.FromHex("#FFFFFF"));
+        var lampGlow = Materials.Get("LampGlow", Color.FromHex("#FFE9A8"));
+        lampGlow.unlit = true;
+
+        int n = (int)(path.Length / Spacing);
+        for (int i = 1; i < n; i++)
+        {
+            var s = path.Evaluate(i * Spacing / path.Length);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int pattern = (i * 7 + (side + 1) * 3) % 5;
+                float offset = level.roadWidth * 0.5f + 2.2f + pattern * 0.7f;
+                var p = s.position + s.right * (side * offset) - s.up * 0.3f;
+                var prop = props.CreateChild($"Prop {i}{(side < 0 ? "L" : "R")}");
+                prop.transform.localPosition = p;
+                if (pattern == 0 || pattern == 3)
+                {
+                    var post = prop.CreateChild("Post");
+                    post.transform.localPosition = new Vector3(0, 1.4f, 0);
+                    post.transform.localScale = new Vector3(0.12f, 1.4f, 0.12f);
+                    post.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, lampPost);
+                    var glow = prop.CreateChild("Lamp");
+                    glow.transform.localPosition = new Vector3(0, 2.9f, 0);
+                    glow.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
+                    glow.AddComponent<MeshRenderer>().Set(Mesh.Sphere, lampGlow);
+                }
+                else
+                {
+                    float size = 1.3f + pattern * 0.35f;
+                    var stem = prop.CreateChild("Trunk");
+                    stem.transform.localPosition = new Vector3(0, 0.6f, 0);
+                    stem.transform.localScale = new Vector3(0.28f, 0.6f, 0.28f);
+                    stem.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, trunk);
+                    var crown = prop.CreateChild("Crown");
+                    crown.transform.localPosition = new Vector3(0, 1.2f + size * 0.45f, 0);
+                    crown.transform.localScale = new Vector3(size, size * 0.95f, size);
+                    crown.AddComponent<MeshRenderer>().Set(Mesh.Sphere, crowns[(i + side + 3) % crowns.Length], castShadows: true);
+                }
+            }
+        }
+    }
+
+    private static (Vector3 min, Vector3 max) Bounds(SplinePath path)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i <= 64; i++)
+        {
+            var p = path.EvaluatePosition(i / 64.0);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Services;
+
+namespace RunwayDuo.Game.UI;
+
+/// <summary>
+/// The game scene's screen interface: the start menu, the level number, the money counter and
+/// the result pages. It listens to the level events, opens the page that fits the outcome after
+/// its delay, and routes retry and next-level to the level order.
+/// </summary>
+public sealed class UIManager : Component
+{
+    /// <summary>The market scene's name in the build list.</summary>
+    public const string MarketplaceScene = "Marketplace";
+
+    public SceneObject? tutorial;
+    public SceneObject? marketplaceButton;
+    public SceneObject? winUI;
+    public SceneObject? loseUI;
+    public SceneObject? nameChangeButton;
+    public SceneObject? namesChangeUI;
+    public CanvasScaler? canvasScaler;
+    public Transform? moneyT;
+    public Text[] levelTexts = Array.Empty<Text>();
+    public Text? moneyText;
+
+    private bool _isGameRunning;
+    private GameManager? _subscribed;
+
+    /// <summary>Set when the component is created; the last one created wins.</summary>
+    public static UIManager Instance { get; private set; } = null!;
+
+    protected override void OnCreated()
+    {
+        if (canvasScaler != null) MyUI.CanvasScale(canvasScaler);
+        Instance = this;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        StartMenuActivate(true);
+        _subscribed = GameManager.Instance;
+        _subscribed.OnLevelStarted += LevelStarted;
+        _subscribed.OnLevelEnded += LevelEnded;
+        _subscribed.OnLevelFailed += LevelFailed;
+        _subscribed.OnLevelSucceeded += LevelSucceeded;
+        StartRoutine(StartOpenControl());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed == null) return;
+        _subscribed.OnLevelStarted -= LevelStarted;
+        _subscribed.OnLevelEnded -= LevelEnded;
+        _subscribed.OnLevelFailed -= LevelFailed;
+        _subscribed.OnLevelSucceeded -= LevelSucceeded;
+        _subscribed = null;
+    }
+
+    private IEnumerator StartOpenControl()
+    {
+        yield return new WaitForClockMilliseconds(100);
+        if (AutoPageOpennerSave.GetNaming())
+        {
+            OpenNamesChangePage();
+            AutoPageOpennerSave.SetNaming(false);
+        }
+        else if (AutoPageOpennerSave.GetShop() >= 0)
+        {
+            OpenMarketplace();
+        }
+    }
+
+    public void SetLevel(int level)
+    {
+        foreach (var t in levelTexts) t.text = "LEVEL " + level;
+    }
+
+    public void UpdateMoney(int money)
+    {
+        if (moneyText != null) moneyText.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void StartMenuActivate(bool activate)
+    {
+        tutorial?.SetActive(activate);
+        // Until the remote feature switches exist, the market button stays as the scene lays it out.
+        if (LevelManager.Instance.FakeLevel < 2) return;
+        // From level 2 the naming button follows the start menu (when the scene has one).
+        nameChangeButton?.SetActive(activate);
+    }
+
+    private void LevelStarted()
+    {
+        StartMenuActivate(false);
+        if (SceneManager.GetSceneByName(MarketplaceScene) != null) SceneManager.UnloadSceneAsync(MarketplaceScene);
+        _isGameRunning = true;
+    }
+
+    private void LevelEnded() => _isGameRunning = false;
+
+    private void LevelFailed() => StartRoutine(OpenLosePage());
+
+    private void LevelSucceeded() => StartRoutine(OpenWinPage(1f));
+
+    private IEnumerator OpenLosePage()
+    {
+        yield return new WaitForSeconds(1f);
+        loseUI?.SetActive(true);
+    }
+
+    private IEnumerator OpenWinPage(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        winUI?.SetActive(true);
+    }
+
+    public void RetryLevel() => LevelManager.Instance.RetryLevel();
+
+    public void NextLevel() => LevelManager.Instance.NextLevel();
+
+    public void OpenMarketplace()
+    {
+        SwerveInput.Instance.isActive = false;
+        StartMenuActivate(false);
+        var market = Shop.MarketSceneManager.Instance;
+        if (market == null) SceneManager.LoadSceneAsync(MarketplaceScene, LoadSceneMode.Additive);
+        else market.ActivateMarketplace(true);
+    }
+
+    public void OpenNamesChangePage()
+    {
+        StartMenuActivate(false);
+        namesChangeUI?.SetActive(true);
+    }
+
+    public void CloseNamesChangePage()
+    {
+        StartMenuActivate(true);
+        namesChangeUI?.SetActive(false);
+        if (AutoPageOpennerSave.GetShop() >= 0) OpenMarketplace();
+    }
+
+    public bool IsGameRunning() => _isGameRunning;
+
+    public void OpenTutorial() => tutorial?.SetActive(true);
+
+    public Transform? MoneyT() => moneyT;
+}

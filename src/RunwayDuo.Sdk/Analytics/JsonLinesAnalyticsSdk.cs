@@ -1,0 +1,34 @@
+namespace RunwayDuo.Sdk.Analytics;
+
+/// <summary>
+/// The desktop analytics service: every event, with its parameters, becomes one JSON line in
+/// analytics.jsonl in the data folder. <paramref name="timeSource"/> stamps lines with game time.
+/// </summary>
+public sealed class JsonLinesAnalyticsSdk(JsonLinesFile file, Func<double> timeSource) : IAnalyticsSdk
+{
+    public void LevelStarted(int level, IReadOnlyList<AnalyticsParameter> parameters) => Write("level_started", "level_started", level, parameters);
+
+    public void LevelCompleted(int level, IReadOnlyList<AnalyticsParameter> parameters) => Write("level_completed", "level_completed", level, parameters);
+
+    public void LevelFailed(int level, IReadOnlyList<AnalyticsParameter> parameters) => Write("level_failed", "level_failed", level, parameters);
+
+    public void CustomEvent(string name, int level, IReadOnlyList<AnalyticsParameter>? parameters) =>
+        Write("custom", name, level, parameters);
+
+    private void Write(string kind, string name, int level, IReadOnlyList<AnalyticsParameter>? parameters)
+    {
+        double t = timeSource();
+        file.Append(w =>
+        {
+            w.WriteString("service", "analytics");
+            w.WriteNumber("t", System.Math.Round(t, 4));
+            w.WriteString("kind", kind);
+            w.WriteString("event", name);
+            w.WriteNumber("level", level);
+            w.WriteStartObject("params");
+            if (parameters != null)
+                foreach (var p in parameters) JsonLinesFile.WriteValue(w, p.Name, p.Value);
+            w.WriteEndObject();
+        });
+    }
+}

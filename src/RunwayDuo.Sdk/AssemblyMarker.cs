@@ -1,2 +1,0 @@
-namespace RunwayDuo.Sdk;
-internal static class AssemblyMarker { }

@@ -1,0 +1,15 @@
+using RunwayDuo.Sdk.Analytics;
+using RunwayDuo.Sdk.Attribution;
+
+namespace RunwayDuo.Sdk;
+
+/// <summary>
+/// The platform services of this run, chosen by the host (the desktop stand-ins, or recording ones
+/// in tests). Several sinks can listen at once: the file and the run report both see every event.
+/// </summary>
+public static class SdkServices
+{
+    public static IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
+
+    public static IAttributionSdk Attribution { get; set; } = new RecordingAttributionSdk();
+}

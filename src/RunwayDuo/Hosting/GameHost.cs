@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using RunwayDuo.Engine.Content;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Input;
+using RunwayDuo.Engine.Storage;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Scenes;
+using RunwayDuo.Sdk;
+using RunwayDuo.Sdk.Analytics;
+using RunwayDuo.Sdk.Attribution;
+
+namespace RunwayDuo.Hosting;
+
+/// <summary>
+/// Runs the game on a backend: opens the player's store, loads the content, wires the platform
+/// services, loads the boot scene and drives frames until the player quits or the run's limit.
+/// The window and headless runs, scenario tests and benchmarks all go through here.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly IBackend _backend;
+    private readonly GameContent _content;
+    private readonly InputScriptPlayer? _script;
+    private readonly Stopwatch _wall = new();
+    private PreferenceStore? _store;
+    private Runtime? _runtime;
+    private StreamWriter? _logFile;
+    private bool _screenshotTaken;
+    private Action<LogLine>? _logSink;
+
+    public GameHost(HostOptions options, IBackend backend, GameContent content)
+    {
+        _options = options;
+        _backend = backend;
+        _content = content;
+        // Headless runs always play a script (maybe empty) so tests can add steps as they go.
+        if (options.Script != null || backend.IsHeadless)
+            _script = new InputScriptPlayer(options.Script ?? new InputScript(Array.Empty<InputScript.Step>()));
+        Report = new RunReport(options.Seed, content);
+        Recording = new RecordingAnalyticsSdk();
+        Attribution = new RecordingAttributionSdk();
+    }
+
+    public RunReport Report { get; }
+
+    /// <summary>The input being played into the game, or null when the window's devices are read.</summary>
+    public InputScriptPlayer? Input => _script;
+
+    /// <summary>Every analytics event of this run, as sent.</summary>
+    public RecordingAnalyticsSdk Recording { get; }
+
+    /// <summary>Every attribution token tracked in this run.</summary>
+    public RecordingAttributionSdk Attribution { get; }
+
+    public Runtime Runtime => _runtime ?? throw new InvalidOperationException("The game has not started.");
+
+    /// <summary>Loads the content folder, printing every fault to <paramref name="errors"/>; null when broken.</summary>
+    public static GameContent? LoadContent(string? contentDirectory, TextWriter errors)
+    {
+        var root = contentDirectory ?? ContentRoot.Find();
+        if (root == null || !Directory.Exists(root))
+        {
+            errors.WriteLine("Cannot find the game's content folder (content/settings.json).");
+            return null;
+        }
+        try
+        {
+            return GameContent.Load(root);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine("The game's content is broken:");
+            foreach (var err in e.Errors) errors.WriteLine("  " + err);
+            return null;
+        }
+    }
+
+    /// <summary>Opens the store and services and loads the boot scene.</summary>
+    public void Start()
+    {
+        Directory.CreateDirectory(_options.DataDirectory);
+        Log.Clear();
+        _runtime = new Runtime(_backend.Clock);
+        _runtime.MakeCurrent();
+        InputFeed.Reset();
+        GameRandom.Seed(_options.Seed);
+        StartLogFile();
+
+        _store = PreferenceStore.Open(_options.DataDirectory);
+        PreferenceStore.Current = _store;
+
+        GameSettings.Current = _content.Settings;
+        var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
+        SdkServices.Analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
+        SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
+
+        _runtime.Scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev }));
+        _runtime.Scenes.LoadScene(0);
+        _runtime.EndFrame(); // the boot scene is built at the end of a frame
+        _wall.Start();
+    }
+
+    private void StartLogFile()
+    {
+        try
+        {
+            _logFile = new StreamWriter(Path.Combine(_options.DataDirectory, "log.txt"), append: false) { AutoFlush = true };
+            var file = _logFile;
+            _logSink = line => { lock (file) file.WriteLine(line.ToString()); };
+            Log.AddSink(_logSink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the log file: {e.Message}");
+        }
+    }
+
+    /// <summary>Runs frames until the window closes or the run's limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        if (_runtime == null) Start();
+        double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
+        int limitFrames = _options.Frames ?? int.MaxValue;
+        while (!_backend.ShouldQuit && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
+        {
+            // The run's last frame is the one drawn into the screenshot.
+            bool last = Report.Frames + 1 >= limitFrames
+                || (_backend.IsHeadless && Time.unscaledTime + HeadlessBackend.FrameSeconds >= limitSeconds - 1e-9);
+            Step(last && _options.ScreenshotPath != null);
+            if (last) _screenshotTaken = true;
+        }
+        // A window run stopped by its clock draws one more frame for the screenshot.
+        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.ShouldQuit) Step(screenshot: true);
+        Finish();
+        return 0;
+    }
+
+    /// <summary>One frame: input, simulation, drawing, presenting, end-of-frame work.</summary>
+    public void Step(bool screenshot = false)
+    {
+        double frameStart = Time.unscaledTime;
+        float dt = _backend.BeginFrame(readDevices: _script == null);
+        _script?.Feed(frameStart);
+        Runtime.RunFrame(dt);
+        Report.Observe();
+        _backend.Draw();
+        if (screenshot && _options.ScreenshotPath != null) _backend.SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+        _backend.EndFrame();
+        Runtime.EndFrame();
+        Report.Frames++;
+        Report.Observe();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/> simulated seconds.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        double until = Time.unscaledTime + maxSeconds;
+        while (Time.unscaledTime < until)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    private void Finish()
+    {
+        Report.SimulatedSeconds = Time.unscaledTime;
+        Report.WallSeconds = _wall.Elapsed.TotalSeconds;
+        if (_options.ReportPath != null)
+        {
+            try
+            {
+                Report.Write(_options.ReportPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot write the report {_options.ReportPath}: {e.Message}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _runtime?.Dispose();
+        _runtime = null;
+        if (PreferenceStore.Current == _store) PreferenceStore.Current = null;
+        _store?.Dispose();
+        if (_logSink != null) Log.RemoveSink(_logSink);
+        _logFile?.Dispose();
+        _backend.Dispose();
+    }
+}

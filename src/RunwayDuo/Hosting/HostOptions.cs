@@ -1,0 +1,22 @@
+namespace RunwayDuo.Hosting;
+
+/// <summary>How one run of the game is set up, from the command line or a test.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public string DataDirectory { get; init; } = "";
+    public int Seed { get; init; }
+    public string? ScriptPath { get; init; }
+    public InputScript? Script { get; init; }
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Dev { get; init; }
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Headless runs without a limit stop after this many simulated seconds.</summary>
+    public const double DefaultHeadlessSeconds = 60;
+}

@@ -1,0 +1,140 @@
+using System.Text.Json;
+
+namespace RunwayDuo.Hosting;
+
+/// <summary>
+/// A timed list of player actions for scripted runs: pointer events and drags in reference-canvas
+/// units (1080 x 1920, y down), taps on UI elements by path, and key presses.
+/// </summary>
+public sealed class InputScript
+{
+    public enum StepKind { Pointer, Drag, Tap, Key }
+
+    public enum PointerAction { Down, Move, Up }
+
+    public sealed record Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key);
+
+    public InputScript(IReadOnlyList<Step> steps) => Steps = steps;
+
+    /// <summary>Steps in time order (steps at the same time keep their written order).</summary>
+    public IReadOnlyList<Step> Steps { get; }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string json, string name)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new InputScriptException($"{name}: not valid JSON (line {e.LineNumber + 1}): {e.Message.Split(" Path:")[0]}");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("steps", out var steps) || steps.ValueKind != JsonValueKind.Array)
+                throw new InputScriptException($"{name}: expected an object with a \"steps\" array");
+            foreach (var p in root.EnumerateObject())
+                if (p.Name != "steps") throw new InputScriptException($"{name}: unknown member \"{p.Name}\" (only \"steps\")");
+            var list = new List<Step>();
+            int i = 0;
+            foreach (var s in steps.EnumerateArray())
+            {
+                list.Add(ParseStep(s, $"{name}: steps[{i}]"));
+                i++;
+            }
+            // A stable sort: steps written for the same moment happen in the order written.
+            var ordered = list.Select((s, index) => (s, index)).OrderBy(p => p.s.T).ThenBy(p => p.index).Select(p => p.s).ToList();
+            return new InputScript(ordered);
+        }
+    }
+
+    private static Step ParseStep(JsonElement s, string where)
+    {
+        if (s.ValueKind != JsonValueKind.Object) throw new InputScriptException($"{where}: a step must be an object");
+        if (!s.TryGetProperty("t", out var tEl) || tEl.ValueKind != JsonValueKind.Number || !tEl.TryGetDouble(out var t) || t < 0 || double.IsInfinity(t))
+            throw new InputScriptException($"{where}: needs \"t\", the time in simulated seconds (a number of at least 0)");
+        var kinds = new[] { "pointer", "drag", "tap", "key" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
+        if (kinds.Length != 1)
+            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\" or \"key\"");
+        foreach (var p in s.EnumerateObject())
+            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "x" or "y"))
+                throw new InputScriptException($"{where}: unknown member \"{p.Name}\"");
+
+        switch (kinds[0])
+        {
+            case "pointer":
+                {
+                    var action = s.GetProperty("pointer").ValueKind == JsonValueKind.String ? s.GetProperty("pointer").GetString() : null;
+                    var a = action switch
+                    {
+                        "down" => PointerAction.Down,
+                        "move" => PointerAction.Move,
+                        "up" => PointerAction.Up,
+                        _ => throw new InputScriptException($"{where}: \"pointer\" must be \"down\", \"move\" or \"up\""),
+                    };
+                    float x = Coordinate(s, "x", where, required: a != PointerAction.Up);
+                    float y = Coordinate(s, "y", where, required: a != PointerAction.Up);
+                    return new Step(t, StepKind.Pointer, a, x, y, 0, 0, 0, null, null);
+                }
+            case "drag":
+                {
+                    var d = s.GetProperty("drag");
+                    if (d.ValueKind != JsonValueKind.Object) throw new InputScriptException($"{where}: \"drag\" must be an object with x, y, toX, toY and seconds");
+                    foreach (var p in d.EnumerateObject())
+                        if (p.Name is not ("x" or "y" or "toX" or "toY" or "seconds"))
+                            throw new InputScriptException($"{where}: unknown member \"drag.{p.Name}\"");
+                    float x = Coordinate(d, "x", where + ".drag", true);
+                    float y = Coordinate(d, "y", where + ".drag", true);
+                    float toX = Coordinate(d, "toX", where + ".drag", true);
+                    float toY = Coordinate(d, "toY", where + ".drag", true);
+                    if (!d.TryGetProperty("seconds", out var sec) || sec.ValueKind != JsonValueKind.Number || !(sec.GetDouble() > 0) || sec.GetDouble() > 600)
+                        throw new InputScriptException($"{where}.drag: needs \"seconds\", a duration above 0 (at most 600)");
+                    return new Step(t, StepKind.Drag, PointerAction.Down, x, y, toX, toY, sec.GetDouble(), null, null);
+                }
+            case "tap":
+                {
+                    var path = s.GetProperty("tap").ValueKind == JsonValueKind.String ? s.GetProperty("tap").GetString() : null;
+                    if (string.IsNullOrWhiteSpace(path)) throw new InputScriptException($"{where}: \"tap\" must be the path of a UI element, like \"UI/StartMenu/MarketButton\"");
+                    return new Step(t, StepKind.Tap, PointerAction.Down, 0, 0, 0, 0, 0, path, null);
+                }
+            default:
+                {
+                    var key = s.GetProperty("key").ValueKind == JsonValueKind.String ? s.GetProperty("key").GetString() : null;
+                    if (string.IsNullOrWhiteSpace(key) || !Enum.TryParse<Engine.Input.Key>(key, ignoreCase: true, out _))
+                        throw new InputScriptException($"{where}: \"key\" must name a key, like \"S\" or \"Space\"");
+                    return new Step(t, StepKind.Key, PointerAction.Down, 0, 0, 0, 0, 0, null, key);
+                }
+        }
+    }
+
+    private static float Coordinate(JsonElement e, string name, string where, bool required)
+    {
+        if (!e.TryGetProperty(name, out var v))
+        {
+            if (required) throw new InputScriptException($"{where}: needs \"{name}\" in reference-canvas units (0 to 1080 across, 0 to 1920 down)");
+            return float.NaN;
+        }
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || double.IsNaN(d) || System.Math.Abs(d) > 100000)
+            throw new InputScriptException($"{where}: \"{name}\" must be a number");
+        return (float)d;
+    }
+}
+
+/// <summary>A script that cannot be used; the message names the file, the step and what is wrong.</summary>
+public sealed class InputScriptException(string message) : Exception(message);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Input;
+using RunwayDuo.Engine.UI;
+
+namespace RunwayDuo.Hosting;
+
+/// <summary>
+/// Plays an input script into the frame's input, as a player's finger would: at most one press or
+/// release per frame (a device samples buttons once a frame), drags as one move per frame.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private readonly List<InputScript.Step> _steps;
+    public InputScriptPlayer(InputScript script) => _steps = new List<InputScript.Step>(script.Steps);
+
+    private int _next;
+    private Vector2 _position = new(540, 960);
+    private bool _down;
+    private InputScript.Step? _drag;
+    private double _dragStart;
+    private bool _dragReleasePending;
+    private readonly List<Key> _keysToRelease = new();
+
+    /// <summary>True once every step has been played.</summary>
+    public bool Finished => _next >= _steps.Count && _drag == null && !_dragReleasePending;
+
+    /// <summary>Time of the last step (a drag counts until it ends).</summary>
+    public double EndTime
+    {
+        get
+        {
+            double end = 0;
+            foreach (var s in _steps) end = System.Math.Max(end, s.T + (s.Kind == InputScript.StepKind.Drag ? s.Seconds : 0));
+            return end;
+        }
+    }
+
+    /// <summary>Adds a step to play (tests drive the game this way); steps keep time order.</summary>
+    public void Add(InputScript.Step step)
+    {
+        int i = _steps.Count;
+        while (i > _next && _steps[i - 1].T > step.T) i--;
+        _steps.Insert(i, step);
+    }
+
+    /// <summary>Writes this frame's input; <paramref name="now"/> is the simulated time at the start of the frame.</summary>
+    public void Feed(double now)
+    {
+        InputFeed.BeginFrame();
+        foreach (var k in _keysToRelease) InputFeed.KeyUp(k);
+        _keysToRelease.Clear();
+
+        bool transitioned = false;
+        if (_dragReleasePending)
+        {
+            _down = false;
+            _dragReleasePending = false;
+            transitioned = true;
+        }
+        else if (_drag != null)
+        {
+            double f = (now - _dragStart) / _drag.Seconds;
+            if (f >= 1)
+            {
+                _position = new Vector2(_drag.ToX, _drag.ToY);
+                _drag = null;
+                _dragReleasePending = true;
+            }
+            else
+            {
+                _position = Vector2.Lerp(new Vector2(_drag.X, _drag.Y), new Vector2(_drag.ToX, _drag.ToY), (float)f);
+            }
+        }
+
+        while (_next < _steps.Count && _steps[_next].T <= now + 1e-9)
+        {
+            var s = _steps[_next];
+            bool pointerStep = s.Kind is InputScript.StepKind.Pointer or InputScript.StepKind.Drag;
+            if (pointerStep && (_drag != null || _dragReleasePending)) break;
+            bool isEdge = s.Kind == InputScript.StepKind.Drag || (s.Kind == InputScript.StepKind.Pointer && s.Action != InputScript.PointerAction.Move);
+            if (isEdge && transitioned) break;
+            _next++;
+            switch (s.Kind)
+            {
+                case InputScript.StepKind.Pointer:
+                    if (!float.IsNaN(s.X)) _position = new Vector2(s.X, s.Y);
+                    if (s.Action == InputScript.PointerAction.Down) { _down = true; transitioned = true; }
+                    else if (s.Action == InputScript.PointerAction.Up) { _down = false; transitioned = true; }
+                    break;
+                case InputScript.StepKind.Drag:
+                    _position = new Vector2(s.X, s.Y);
+                    _down = true;
+                    transitioned = true;
+                    _drag = s;
+                    _dragStart = s.T;
+                    break;
+                case InputScript.StepKind.Tap:
+                    EventSystem.Tap(s.Path!);
+                    break;
+                case InputScript.StepKind.Key:
+                    var key = Enum.Parse<Key>(s.Key!, ignoreCase: true);
+                    InputFeed.KeyDown(key, pressedThisFrame: true);
+                    _keysToRelease.Add(key);
+                    break;
+            }
+        }
+
+        InputFeed.SetPointer(ToScreen(_position), _down);
+        InputFeed.EndFrame();
+    }
+
+    /// <summary>Reference-canvas units to window pixels, with the layout centred as the canvas scaler fits it.</summary>
+    public static Vector2 ToScreen(Vector2 reference)
+    {
+        float s = System.Math.Min(Screen.width / 1080f, Screen.height / 1920f);
+        var offset = new Vector2((Screen.width - 1080f * s) * 0.5f, (Screen.height - 1920f * s) * 0.5f);
+        return reference * s + offset;
+    }
+}

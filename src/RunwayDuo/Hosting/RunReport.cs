@@ -1,0 +1,164 @@
+using System.Text.Json;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Runner;
+
+namespace RunwayDuo.Hosting;
+
+/// <summary>
+/// Watches a run and writes what happened as JSON: one entry per level play (its slot, shown
+/// number, states in order and outcome), the frame and time totals, and every console line.
+/// </summary>
+public sealed class RunReport
+{
+    public sealed class LevelEntry
+    {
+        public int slot;
+        public int shownLevel;
+        public int loop;
+        public List<string> states = new();
+        public string outcome = "waiting";
+        public string? condition;
+        public double? percent;
+        public readonly List<TracePoint> trace = new();
+        internal GameManager? manager;
+        internal double nextTrace;
+    }
+
+    /// <summary>One sample of the run, taken once per simulated second of a level play.</summary>
+    public readonly record struct TracePoint(double t, double percent, float normalPosValue, float moveSpeed);
+
+    private readonly List<LevelEntry> _levels = new();
+    private LevelEntry? _current;
+
+    public RunReport(int seed, GameContent content)
+    {
+        Seed = seed;
+        LevelCount = content.Levels.Count;
+        LoopLevelIgnoreCount = content.Settings.loopLevelIgnoreCount;
+    }
+
+    public int Seed { get; }
+    public int LevelCount { get; }
+    public int LoopLevelIgnoreCount { get; }
+    public int Frames { get; set; }
+    public double SimulatedSeconds { get; set; }
+    public double WallSeconds { get; set; }
+
+    public IReadOnlyList<LevelEntry> Levels => _levels;
+
+    /// <summary>Called after every frame: notices a new level play and any change of its state.</summary>
+    public void Observe()
+    {
+        var gm = FindManager();
+        if (gm == null) return;
+        if (_current == null || !ReferenceEquals(_current.manager, gm))
+        {
+            var lm = LevelManager.Instance;
+            _current = new LevelEntry
+            {
+                manager = gm,
+                slot = lm?.LevelIndex ?? 0,
+                shownLevel = lm?.FakeLevel ?? 0,
+                loop = lm?.LoopCount ?? 0,
+            };
+            _current.states.Add(gm.GameState.ToString());
+            _levels.Add(_current);
+        }
+        var state = gm.GameState.ToString();
+        if (_current.states[^1] != state) _current.states.Add(state);
+        _current.outcome = gm.GameState switch
+        {
+            GameManager.GameStates.WaitingStart => "waiting",
+            GameManager.GameStates.GameRunning => "running",
+            GameManager.GameStates.LevelSucceeded => "succeeded",
+            _ => "failed",
+        };
+        var runner = Player.Instance;
+        if (Component.Exists(runner) && runner.Follower != null && Time.unscaledTime + 1e-9 >= _current.nextTrace)
+        {
+            _current.trace.Add(new TracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed));
+            _current.nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
+        }
+        if (gm.GameState == GameManager.GameStates.LevelFailed)
+        {
+            _current.condition = gm.FailCondition;
+            _current.percent = gm.FailPercent;
+        }
+    }
+
+    private static GameManager? FindManager()
+    {
+        if (Runtime.Current == null) return null;
+        // The cached lookup finds the new scene's manager after a reload.
+        var gm = GameManager.Instance;
+        return Component.Exists(gm) ? gm : null;
+    }
+
+    public void Write(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        WriteTo(w);
+    }
+
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true })) WriteTo(w);
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private void WriteTo(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteString("product", Game.Services.MyUtils.GetProjectName());
+        w.WriteNumber("seed", Seed);
+        w.WriteNumber("frames", Frames);
+        w.WriteNumber("simulatedSeconds", System.Math.Round(SimulatedSeconds, 4));
+        w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 3));
+        w.WriteNumber("levelCount", LevelCount);
+        w.WriteNumber("loopLevelIgnoreCount", LoopLevelIgnoreCount);
+        w.WriteStartArray("levels");
+        foreach (var l in _levels)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("slot", l.slot);
+            w.WriteNumber("shownLevel", l.shownLevel);
+            w.WriteNumber("loop", l.loop);
+            w.WriteStartArray("states");
+            foreach (var s in l.states) w.WriteStringValue(s);
+            w.WriteEndArray();
+            w.WriteString("outcome", l.outcome);
+            if (l.condition == null) w.WriteNull("condition"); else w.WriteString("condition", l.condition);
+            if (l.percent == null) w.WriteNull("percent"); else w.WriteNumber("percent", System.Math.Round(l.percent.Value, 6));
+            w.WriteStartArray("trace");
+            foreach (var p in l.trace)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(p.t, 4));
+                w.WriteNumber("percent", System.Math.Round(p.percent, 6));
+                w.WriteNumber("normalPosValue", System.Math.Round(p.normalPosValue, 4));
+                w.WriteNumber("moveSpeed", System.Math.Round(p.moveSpeed, 4));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("console");
+        foreach (var line in Log.Lines)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", System.Math.Round(line.Time, 4));
+            w.WriteString("level", line.Level == LogLevel.Error ? "error" : "info");
+            w.WriteString("text", line.Text);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+}
