@@ -22,9 +22,17 @@ public interface IUiPainter
     /// <summary>Text of <paramref name="fontSize"/> pixels, aligned inside the rectangle.</summary>
     void DrawText(string text, RectF rect, float fontSize, Color color, TextAlignment alignment);
 
+    /// <summary>Text in the bold face where the backend has one; the regular face otherwise.</summary>
+    void DrawText(string text, RectF rect, float fontSize, Color color, TextAlignment alignment, bool bold) =>
+        DrawText(text, rect, fontSize, color, alignment);
+
     /// <summary>The size in pixels that <paramref name="text"/> takes at <paramref name="fontSize"/>.</summary>
     Vector2 MeasureText(string text, float fontSize);
 
+    /// <summary>The natural size of a sprite in pixels, or zero when the backend does not know it (it is then stretched).</summary>
+    Vector2 GetSpriteSize(string sprite) => Vector2.Zero;
+
+    /// <summary>Clips later drawing to <paramref name="rect"/> until the matching <see cref="PopClip"/>. The UI passes rectangles already intersected with the enclosing clip.</summary>
     void PushClip(RectF rect);
 
     void PopClip();

@@ -1,0 +1,10 @@
+namespace RunwayDuo.Engine.UI;
+
+/// <summary>Which way a scrollbar's value grows.</summary>
+public enum ScrollbarDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
