@@ -131,7 +131,7 @@ public sealed class EventSystemTests
         UiFixture.AddButton(f.ui, "A", 100, 100, 200, 100).onClick.AddListener(() => clicks++);
         var popUp = new Core.SceneObject("PopUp");
         popUp.AddComponent<Canvas>().sortingOrder = 5;
-        popUp.CreateChild("Shade").AddComponent<Image>().color = new Math.Color(0, 0, 0, 0.5f);
+        popUp.CreateChild("Shade").AddComponent<Image>().color = new RunwayDuo.Engine.Math.Color(0, 0, 0, 0.5f);
 
         f.Click(OnButton);
         popUp.SetActive(false);
