@@ -55,6 +55,9 @@ public abstract class Tween : IAwaitableOperation
     private bool _playing = true;
     internal bool _active = true;
     private bool _complete;
+    private bool _rendering;
+    private bool _completing;
+    private bool _completeAfterRender;
 
     private protected Tween(float duration, Ease ease)
     {
@@ -122,14 +125,30 @@ public abstract class Tween : IAwaitableOperation
     public void Kill(bool complete = false)
     {
         if (!_active || _owner != null) return;
-        if (complete && !_complete) ForceComplete();
+        // While completing, the completion's own callbacks asking for it again change nothing.
+        if (complete && _completing) return;
+        if (complete && !_complete)
+        {
+            if (_rendering)
+            {
+                // Asked from a callback of a sequence mid-step: finish that step first.
+                _completeAfterRender = true;
+                return;
+            }
+            ForceComplete();
+        }
         if (_active) KillInternal();
     }
 
     /// <summary>Jumps to the end and completes (and, with auto kill, is killed) without waiting.</summary>
     public void Complete()
     {
-        if (!_active || _owner != null || _complete) return;
+        if (!_active || _owner != null || _complete || _completing) return;
+        if (_rendering)
+        {
+            _completeAfterRender = true;
+            return;
+        }
         ForceComplete();
     }
 
@@ -242,7 +261,22 @@ public abstract class Tween : IAwaitableOperation
         double from = _elapsed;
         _elapsed = elapsed;
         _rendered = true;
-        Render(from, elapsed, silent);
+        _rendering = true;
+        try
+        {
+            Render(from, elapsed, silent);
+        }
+        finally
+        {
+            _rendering = false;
+        }
+        if (_completeAfterRender)
+        {
+            _completeAfterRender = false;
+            if (!_active || _complete) return;
+            ForceComplete();
+            if (_active) KillInternal();
+        }
     }
 
     private void Begin()
@@ -254,20 +288,28 @@ public abstract class Tween : IAwaitableOperation
 
     private void ForceComplete()
     {
-        if (!_started)
+        _completing = true;
+        try
         {
-            _delayLeft = 0f;
-            Begin();
+            if (!_started)
+            {
+                _delayLeft = 0f;
+                Begin();
+                if (!_active) return;
+            }
+            double end = TotalDuration;
+            // A tween that loops forever completes at the end of the loop it is in.
+            if (double.IsInfinity(end)) end = (System.Math.Floor(_elapsed / _duration + 1e-9) + 1) * _duration;
+            GoTo(end, silent: false);
             if (!_active) return;
+            Fire(_onUpdate);
+            if (!_active) return;
+            Finish();
         }
-        double end = TotalDuration;
-        // A tween that loops forever completes at the end of the loop it is in.
-        if (double.IsInfinity(end)) end = (System.Math.Floor(_elapsed / _duration + 1e-9) + 1) * _duration;
-        GoTo(end, silent: false);
-        if (!_active) return;
-        Fire(_onUpdate);
-        if (!_active) return;
-        Finish();
+        finally
+        {
+            _completing = false;
+        }
     }
 
     private void Finish()

@@ -123,6 +123,41 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Restart_loop_puts_a_later_piece_back_to_its_start_before_the_timeline_reaches_it()
+    {
+        using var world = new TweenWorld();
+        var t = world.NewObject().transform;
+        Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2);
+
+        world.Seconds(0.9f);
+        Assert.Equal(0.8f, t.localPosition.X, 3);
+        world.Seconds(0.35f);
+        Assert.Equal(0f, t.localPosition.X, 4);
+    }
+
+    [Fact]
+    public void Callbacks_on_frame_boundaries_run_once_per_loop()
+    {
+        using var world = new TweenWorld();
+        var calls = new List<string>();
+        Tweens.Sequence()
+            .AppendCallback(() => calls.Add("start"))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => calls.Add("middle"))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => calls.Add("end"))
+            .SetLoops(2);
+
+        // Steps of 0.125 s land exactly on every callback's time.
+        world.Step(20, dt: 0.125f);
+
+        Assert.Equal(new[] { "start", "middle", "end", "start", "middle", "end" }, calls);
+    }
+
+    [Fact]
     public void Yoyo_sequence_plays_its_timeline_backwards_on_the_way_back()
     {
         using var world = new TweenWorld();
