@@ -1,0 +1,6 @@
+namespace RunwayDuo.Engine.Tests;
+
+[CollectionDefinition("Static game state", DisableParallelization = true)]
+public sealed class StaticStateCollection
+{
+}
