@@ -321,6 +321,9 @@ public sealed class Runtime : IDisposable
         Routines.Clear();
         Invokes.Clear();
         Compact();
+        // Systems may hold native memory (the physics world does); they end with their runtime.
+        foreach (var s in _systems)
+            if (s is IDisposable d) d.Dispose();
         if (Current == this) Current = null;
     }
 }

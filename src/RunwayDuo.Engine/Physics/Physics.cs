@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace RunwayDuo.Engine.Physics;
+
+/// <summary>
+/// Scene queries against the current runtime's physics, and the layer collision matrix (a project
+/// setting: it lasts for the process). Queries see colliders placed and bodies moved this frame.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << PhysicsLayers.IgnoreRaycast);
+
+    public const int AllLayers = -1;
+
+    // Bit b of row a: layers a and b touch. Kept symmetric.
+    private static readonly uint[] _collidesWith = CreateMatrix();
+
+    public static Vector3 gravity
+    {
+        get => PhysicsWorld.GetOrCreate().gravity;
+        set => PhysicsWorld.GetOrCreate().gravity = value;
+    }
+
+    /// <summary>Makes colliders of the two layers pass through each other (or touch again); overlaps are not reported either.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(nameof(layer1), layer1, "Layers are 0 to 31.");
+        if ((uint)layer2 >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(nameof(layer2), layer2, "Layers are 0 to 31.");
+        if (ignore)
+        {
+            _collidesWith[layer1] &= ~(1u << layer2);
+            _collidesWith[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _collidesWith[layer1] |= 1u << layer2;
+            _collidesWith[layer2] |= 1u << layer1;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayersCollide(layer1, layer2);
+
+    /// <summary>Every layer touches every layer again (tests and tools).</summary>
+    public static void ResetLayerCollisions() => Array.Fill(_collidesWith, uint.MaxValue);
+
+    internal static bool LayersCollide(int layer1, int layer2) =>
+        (uint)layer1 < PhysicsLayers.Count && (uint)layer2 < PhysicsLayers.Count && (_collidesWith[layer1] & (1u << layer2)) != 0;
+
+    /// <summary>
+    /// True when a ray from <paramref name="origin"/> along <paramref name="direction"/> meets a solid
+    /// collider on a layer of <paramref name="layerMask"/> closer than <paramref name="maxDistance"/>.
+    /// Triggers and colliders that contain the origin are not hit.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var world = PhysicsWorld.Current;
+        if (world == null)
+        {
+            hit = default;
+            return false;
+        }
+        return world.Raycast(origin, direction, maxDistance, layerMask, hitTriggers: false, out hit);
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders that overlap the sphere, in
+    /// collider id order; returns how many. Triggers count only with <paramref name="hitTriggers"/>.
+    /// </summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        var world = PhysicsWorld.Current;
+        if (world == null)
+        {
+            results.Clear();
+            return 0;
+        }
+        return world.OverlapSphere(center, radius, results, layerMask, hitTriggers);
+    }
+
+    /// <summary>Brings every body in line with its transform now.</summary>
+    public static void SyncTransforms() => PhysicsWorld.Current?.SyncTransforms();
+
+    /// <summary>
+    /// Lets a set of code-driven bodies go (a ragdoll when its character falls): each becomes dynamic,
+    /// keeping the speed it was moved at, and gets <paramref name="force"/> once.
+    /// </summary>
+    public static void Release(IReadOnlyList<Rigidbody> bodies, Vector3 force, ForceMode mode = ForceMode.Impulse)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!Core.Component.Exists(rb)) continue;
+            rb.isKinematic = false;
+            rb.WakeUp();
+            if (force != Vector3.Zero) rb.AddForce(force, mode);
+        }
+    }
+
+    private static uint[] CreateMatrix()
+    {
+        var m = new uint[PhysicsLayers.Count];
+        Array.Fill(m, uint.MaxValue);
+        return m;
+    }
+}
