@@ -37,7 +37,8 @@ public sealed class Player : Component
     public Transform? beingCarried;
 
     private PathFollower _playerFollower = null!;
-    private PathFollower? _scooterFollower;
+    // The scooter's follower while riding; the ride arrives with the scooter.
+    private PathFollower? _scooterFollower = null;
 
     public float horizontalLerpValue;
     public float moveSpeed;

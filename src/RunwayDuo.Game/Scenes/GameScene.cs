@@ -35,21 +35,20 @@ public static class GameScene
         swerve.sensitivity = settings.swerveSensitivity;
         new SceneObject("Analytics").AddComponent<Analytics>();
 
-        BuildUi(out var ui);
+        var ui = BuildUi();
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.levels = levels;
         game.loopLevelIgnoreCount = settings.loopLevelIgnoreCount;
         game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.startEventType);
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
-        _ = ui;
     }
 
-    private static void BuildUi(out UIManager manager)
+    private static UIManager BuildUi()
     {
         var (root, _, scaler) = GameUi.CreateCanvas("UI");
         root.AddComponent<EventSystem>();
-        manager = root.AddComponent<UIManager>();
+        var manager = root.AddComponent<UIManager>();
         manager.canvasScaler = scaler;
 
         var hud = GameUi.Group(root, "Hud");
@@ -78,5 +77,6 @@ public static class GameScene
         GameUi.Button(win, "NextButton", "NEXT LEVEL", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 150), () => manager.NextLevel());
         win.SetActive(false);
         manager.winUI = win;
+        return manager;
     }
 }

@@ -143,9 +143,9 @@ public sealed class TransformTweenTests
     public void Color_and_vector2_tweens_blend_every_channel()
     {
         using var world = new TweenWorld();
-        var colour = new Math.Color(1f, 0f, 0f, 1f);
+        var colour = new RunwayDuo.Engine.Math.Color(1f, 0f, 0f, 1f);
         var anchored = new Vector2(-265f, 40f);
-        Tweens.To(() => colour, c => colour = c, new Math.Color(0f, 0f, 1f, 0.15f), 1f).SetEase(Ease.Linear);
+        Tweens.To(() => colour, c => colour = c, new RunwayDuo.Engine.Math.Color(0f, 0f, 1f, 0.15f), 1f).SetEase(Ease.Linear);
         Tweens.To(() => anchored, v => anchored = v, new Vector2(265f, 40f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
         world.Seconds(1.5f);
