@@ -1,2 +1,0 @@
-namespace RunwayDuo.Desktop;
-internal static class AssemblyMarker { }

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Raylib_cs;
+using RunwayDuo.Desktop.Rendering;
+using RunwayDuo.Desktop.UI;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Input;
+using RunwayDuo.Engine.UI;
+using EngineTouch = RunwayDuo.Engine.Input.Touch;
+
+namespace RunwayDuo.Desktop;
+
+/// <summary>
+/// The game in a native window through raylib: frame timing and devices in, the 3D scene and the
+/// UI out. One per process (raylib has a single window); everything must run on the thread that
+/// created it.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    /// <summary>Raylib reports no pixel density on the desktop; this is the usual desktop figure.</summary>
+    public const float DesktopDpi = 96f;
+
+    private const int MaxTouches = 10;
+
+    private static bool _windowOpen;
+
+    private readonly RaylibBackendOptions _options;
+    private readonly StopwatchClock _clock = new();
+    private readonly UiAtlas _atlas;
+    private readonly SceneRenderer _scene;
+    private readonly RaylibUiPainter _painter;
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+    private readonly int[] _previousTouchIds = new int[MaxTouches];
+    private readonly Vector2[] _previousTouchPositions = new Vector2[MaxTouches];
+    private int _previousTouchCount;
+    private double _lastFrameStart = -1;
+    private int _appliedFrameRate = -1;
+    private bool _drawing;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        _options = options ?? new RaylibBackendOptions();
+        if (_windowOpen) throw new InvalidOperationException("A game window is already open; raylib has only one.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The loop keeps running while minimised; the game pauses itself on IsMinimized rather than
+        // having EndDrawing block until the window comes back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(System.Math.Max(1, _options.Width), System.Math.Max(1, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
+        _windowOpen = true;
+        // ESC belongs to the game (back buttons, pause), not to raylib's close shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        try
+        {
+            ContentRoot = _options.ContentRoot ?? ContentLocator.FindContentRoot();
+            string? fontPath = ContentRoot != null ? Path.Combine(ContentRoot, "fonts", "DejaVuSans-Bold.ttf") : null;
+            _atlas = new UiAtlas(fontPath);
+            _scene = new SceneRenderer(_atlas);
+            _painter = new RaylibUiPainter(_atlas);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+            throw;
+        }
+        ApplyFrameRate();
+        UpdateScreen();
+    }
+
+    public bool IsHeadless => false;
+
+    public IClock Clock => _clock;
+
+    public bool ShouldQuit => Raylib.WindowShouldClose();
+
+    /// <summary>The content folder in use, or null when none was found.</summary>
+    public string? ContentRoot { get; }
+
+    /// <summary>The UI painter: for drawing outside the canvas pass and for measuring text.</summary>
+    public IUiPainter Painter => _painter;
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public int Triangles => _scene.Triangles;
+
+    public float BeginFrame(bool readDevices)
+    {
+        double now = _clock.Now;
+        float dt = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
+        _lastFrameStart = now;
+        dt = System.Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
+
+        ApplyFrameRate();
+        // F11 is the window's own key, so it works even while an input script drives the game.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        UpdateScreen();
+        if (readDevices) ReadDevices();
+        return dt;
+    }
+
+    public void Draw()
+    {
+        EnsureDrawing();
+        if (!_scene.Render(Screen.width, Screen.height))
+            Raylib.ClearBackground(new Raylib_cs.Color(250, 214, 226, 255));
+        _painter.BeginUi();
+        CanvasRenderer.DrawAll(_painter);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            EnsureDrawing();
+            // The UI is still in the batch; flush it or the picture would miss it. This runs before
+            // EndFrame swaps, so the back buffer holds this frame.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"Could not write the screenshot '{full}'.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    public void EndFrame()
+    {
+        EnsureDrawing();
+        _painter.ResetClip();
+        // Presents, waits for the target frame rate and polls the devices for the next frame.
+        Raylib.EndDrawing();
+        _drawing = false;
+    }
+
+    private void EnsureDrawing()
+    {
+        if (_drawing) return;
+        Raylib.BeginDrawing();
+        _drawing = true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = _options.Uncapped ? 0 : System.Math.Max(0, Time.targetFrameRate);
+        if (fps == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(fps);
+        _appliedFrameRate = fps;
+    }
+
+    private static void UpdateScreen()
+    {
+        Screen.width = Raylib.GetRenderWidth();
+        Screen.height = Raylib.GetRenderHeight();
+        Screen.dpi = DesktopDpi;
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode);
+    }
+
+    private void ReadDevices()
+    {
+        InputFeed.BeginFrame();
+        InputFeed.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        ReadTouches();
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyDown(raylibKey)) InputFeed.KeyDown(key, Raylib.IsKeyPressed(raylibKey));
+            else InputFeed.KeyUp(key);
+        }
+        int cp;
+        while ((cp = Raylib.GetCharPressed()) != 0)
+        {
+            if (cp < 0x10000)
+            {
+                InputFeed.Type((char)cp);
+            }
+            else if (cp <= 0x10FFFF)
+            {
+                cp -= 0x10000;
+                InputFeed.Type((char)(0xD800 + (cp >> 10)));
+                InputFeed.Type((char)(0xDC00 + (cp & 0x3FF)));
+            }
+        }
+        InputFeed.EndFrame();
+    }
+
+    /// <summary>Touch screens report fingers; phases come from comparing with the last frame's fingers.</summary>
+    private void ReadTouches()
+    {
+        int count = System.Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var pos = Raylib.GetTouchPosition(i);
+            _touchIds[i] = id;
+            _touchPositions[i] = pos;
+            int before = Array.IndexOf(_previousTouchIds, id, 0, _previousTouchCount);
+            var phase = before < 0 ? TouchPhase.Began
+                : _previousTouchPositions[before] != pos ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            InputFeed.AddTouch(new EngineTouch(id, pos, phase));
+        }
+        for (int i = 0; i < _previousTouchCount; i++)
+        {
+            if (Array.IndexOf(_touchIds, _previousTouchIds[i], 0, count) < 0)
+                InputFeed.AddTouch(new EngineTouch(_previousTouchIds[i], _previousTouchPositions[i], TouchPhase.Ended));
+        }
+        Array.Copy(_touchIds, _previousTouchIds, count);
+        Array.Copy(_touchPositions, _previousTouchPositions, count);
+        _previousTouchCount = count;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_drawing)
+        {
+            Raylib.EndDrawing();
+            _drawing = false;
+        }
+        _scene.Dispose();
+        _atlas.Dispose();
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

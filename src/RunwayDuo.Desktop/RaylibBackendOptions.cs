@@ -1,0 +1,21 @@
+namespace RunwayDuo.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed class RaylibBackendOptions
+{
+    /// <summary>Window width in pixels; portrait by default, half the 1080 x 1920 layout size.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Runway Duo";
+
+    /// <summary>Opens no visible window (benchmarks).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Ignores the target frame rate and runs as fast as possible (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>The <c>content/</c> folder; found by walking up from the program's folder when null.</summary>
+    public string? ContentRoot { get; init; }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Raylib_cs;
+using RunwayDuo.Engine.Core;
+using EngineMesh = RunwayDuo.Engine.Rendering.Mesh;
+using PrimitiveShape = RunwayDuo.Engine.Rendering.PrimitiveShape;
+
+namespace RunwayDuo.Desktop.Rendering;
+
+/// <summary>
+/// Uploads engine meshes to the GPU once per <see cref="EngineMesh.id"/> and again when their
+/// <see cref="EngineMesh.version"/> changes. Custom meshes nobody drew for a while are released,
+/// since the engine never says when a generated road is thrown away.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    /// <summary>Frames a custom mesh may go undrawn before its GPU copy is released (about 10 s at 60 fps).</summary>
+    private const int EvictAfterFrames = 600;
+
+    private readonly GpuMesh?[] _primitives = new GpuMesh?[8];
+    private readonly Dictionary<int, GpuMesh> _custom = new();
+    private readonly HashSet<int> _reportedBroken = new();
+    private int _nextSortId = 1;
+
+    public int CustomCount => _custom.Count;
+
+    /// <summary>The GPU copy of a mesh, uploading it if needed; null when the mesh has nothing to draw.</summary>
+    public GpuMesh? Get(EngineMesh mesh, int frame)
+    {
+        GpuMesh? gpu;
+        if (mesh.shape != PrimitiveShape.Custom)
+        {
+            int s = (int)mesh.shape;
+            gpu = (uint)s < (uint)_primitives.Length ? _primitives[s] : null;
+            if (gpu == null)
+            {
+                gpu = Upload(PrimitiveMeshes.Build(mesh.shape));
+                if ((uint)s < (uint)_primitives.Length) _primitives[s] = gpu;
+            }
+            gpu.lastUsedFrame = frame;
+            return gpu;
+        }
+
+        if (_custom.TryGetValue(mesh.id, out gpu))
+        {
+            if (gpu.version == mesh.version)
+            {
+                gpu.lastUsedFrame = frame;
+                return gpu;
+            }
+            Raylib.UnloadMesh(gpu.mesh);
+            _custom.Remove(mesh.id);
+        }
+
+        gpu = UploadCustom(mesh);
+        if (gpu == null) return null;
+        gpu.version = mesh.version;
+        gpu.lastUsedFrame = frame;
+        _custom[mesh.id] = gpu;
+        return gpu;
+    }
+
+    /// <summary>Releases custom meshes that were not drawn for a while. Cheap; call once a frame.</summary>
+    public void Trim(int frame)
+    {
+        if (frame % 120 != 0 || _custom.Count == 0) return;
+        foreach (var (id, gpu) in _custom)
+        {
+            if (frame - gpu.lastUsedFrame < EvictAfterFrames) continue;
+            Raylib.UnloadMesh(gpu.mesh);
+            _custom.Remove(id);
+        }
+    }
+
+    private GpuMesh? UploadCustom(EngineMesh mesh)
+    {
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        int n = verts.Length;
+        int indexCount = tris.Length - tris.Length % 3;
+        if (n == 0 || indexCount == 0) return null;
+        for (int i = 0; i < indexCount; i++)
+        {
+            if ((uint)tris[i] < (uint)n) continue;
+            if (_reportedBroken.Add(mesh.id))
+                Log.Error($"Mesh '{mesh.name}' has a triangle index {tris[i]} outside its {n} vertices; it is not drawn.");
+            return null;
+        }
+
+        var normals = mesh.normals.Length == n ? mesh.normals : ComputeNormals(verts, tris, indexCount);
+        var uvs = mesh.uv.Length == n ? mesh.uv : null;
+        var colors = mesh.colors.Length == n ? mesh.colors : null;
+
+        // raylib indexes with 16 bits; a bigger mesh is drawn as a plain triangle list instead.
+        bool indexed = n <= ushort.MaxValue;
+        var m = new Raylib_cs.Mesh
+        {
+            VertexCount = indexed ? n : indexCount,
+            TriangleCount = indexCount / 3,
+        };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        if (colors != null) m.AllocColors();
+        if (indexed) m.AllocIndices();
+
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var tex = m.TexCoordsAs<Vector2>();
+        var col = colors != null ? m.ColorsAs<Raylib_cs.Color>() : default;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            lo = Vector3.Min(lo, verts[i]);
+            hi = Vector3.Max(hi, verts[i]);
+        }
+
+        if (indexed)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                pos[i] = verts[i];
+                nor[i] = normals[i];
+                tex[i] = uvs != null ? uvs[i] : default;
+                if (colors != null) col[i] = ColorConvert.ToRaylib(colors[i]);
+            }
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < indexCount; i++) idx[i] = (ushort)tris[i];
+        }
+        else
+        {
+            for (int i = 0; i < indexCount; i++)
+            {
+                int v = tris[i];
+                pos[i] = verts[v];
+                nor[i] = normals[v];
+                tex[i] = uvs != null ? uvs[v] : default;
+                if (colors != null) col[i] = ColorConvert.ToRaylib(colors[v]);
+            }
+        }
+
+        var gpu = Finish(ref m);
+        gpu.SetBounds(lo, hi);
+        return gpu;
+    }
+
+    private GpuMesh Upload(MeshData data)
+    {
+        var m = new Raylib_cs.Mesh { VertexCount = data.positions.Length, TriangleCount = data.TriangleCount };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        data.positions.CopyTo(m.VerticesAs<Vector3>());
+        data.normals.CopyTo(m.NormalsAs<Vector3>());
+        data.uvs.CopyTo(m.TexCoordsAs<Vector2>());
+        data.indices.CopyTo(m.IndicesAs<ushort>());
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var p in data.positions)
+        {
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
+        var gpu = Finish(ref m);
+        gpu.SetBounds(lo, hi);
+        return gpu;
+    }
+
+    private GpuMesh Finish(ref Raylib_cs.Mesh m)
+    {
+        Raylib.UploadMesh(ref m, false);
+        // The GPU holds the data now; keep only the indices, whose presence tells DrawMesh to draw indexed.
+        FreeCpu(ref m.Vertices);
+        FreeCpu(ref m.Normals);
+        FreeCpu(ref m.TexCoords);
+        if (m.Colors != null)
+        {
+            Raylib.MemFree(m.Colors);
+            m.Colors = null;
+        }
+        return new GpuMesh { mesh = m, sortId = _nextSortId++ };
+    }
+
+    private static void FreeCpu(ref float* p)
+    {
+        if (p == null) return;
+        Raylib.MemFree(p);
+        p = null;
+    }
+
+    /// <summary>Smooth normals from the triangles, for custom meshes that bring none.</summary>
+    private static Vector3[] ComputeNormals(Vector3[] verts, int[] tris, int indexCount)
+    {
+        var normals = new Vector3[verts.Length];
+        for (int i = 0; i < indexCount; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            // Area-weighted face normal; front faces follow cross(b - a, c - a).
+            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        return normals;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _primitives.Length; i++)
+        {
+            if (_primitives[i] is { } gpu) Raylib.UnloadMesh(gpu.mesh);
+            _primitives[i] = null;
+        }
+        foreach (var gpu in _custom.Values) Raylib.UnloadMesh(gpu.mesh);
+        _custom.Clear();
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Raylib_cs;
+using RunwayDuo.Desktop.UI;
+using RunwayDuo.Engine.Rendering;
+using EngineCamera = RunwayDuo.Engine.Rendering.Camera;
+using EngineColor = RunwayDuo.Engine.Math.Color;
+
+namespace RunwayDuo.Desktop.Rendering;
+
+/// <summary>
+/// Draws every active mesh renderer as <c>Camera.main</c> sees it: opaque meshes sorted by kind,
+/// then blob shadows in one batch, then transparent meshes back to front without depth writes.
+/// <para>
+/// The engine is left-handed (+X right, +Y up, +Z forward) and OpenGL is right-handed, so
+/// everything is drawn mirrored in Z: world matrices get their Z column negated and the camera is
+/// mirrored too. The picture comes out the right way round (+X on the right of the screen), but the
+/// mirror turns the winding of every triangle over, so the front faces are kept by culling GL's
+/// "front" instead of its back.
+/// </para>
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT
+    private const int CullBack = 1;
+    private const float ShadowLift = 0.02f;
+    private const float ShadowSpread = 1.25f;
+
+    private static readonly EngineColor DefaultSunColor = new(1f, 0.96f, 0.9f);
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly UiAtlas _atlas;
+
+    private DrawItem[] _opaque = new DrawItem[512];
+    private long[] _opaqueKeys = new long[512];
+    private int[] _opaqueOrder = new int[512];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private float[] _transparentKeys = new float[64];
+    private int[] _transparentOrder = new int[64];
+    private Blob[] _blobs = new Blob[128];
+    private int _opaqueCount, _transparentCount, _blobCount;
+    private readonly Vector4[] _planes = new Vector4[6];
+    private int _frame;
+
+    public SceneRenderer(UiAtlas atlas) => _atlas = atlas;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Renderers left out in the last frame because they were outside the view.</summary>
+    public int Culled { get; private set; }
+
+    private struct DrawItem
+    {
+        public Matrix4x4 world; // in drawing (mirrored) space
+        public GpuMesh mesh;
+        public Raylib_cs.Color color;
+        public bool unlit;
+    }
+
+    private struct Blob
+    {
+        public Vector3 center; // in drawing space
+        public float radius;
+    }
+
+    /// <summary>Clears to the camera's background and draws the 3D scene; false when there is no camera.</summary>
+    public bool Render(int width, int height)
+    {
+        _frame++;
+        DrawCalls = Triangles = Culled = 0;
+        var cam = EngineCamera.main;
+        if (cam == null || width <= 0 || height <= 0)
+        {
+            _meshes.Trim(_frame);
+            return false;
+        }
+
+        Raylib.ClearBackground(ColorConvert.ToRaylib(cam.backgroundColor));
+
+        var ct = cam.transform;
+        var rot = ct.rotation;
+        Vector3 eye = Mirror(ct.position);
+        Vector3 forward = Mirror(Vector3.Transform(Vector3.UnitZ, rot));
+        Vector3 up = Mirror(Vector3.Transform(Vector3.UnitY, rot));
+        float near = cam.nearClip > 0.001f ? cam.nearClip : 0.001f;
+        float far = cam.farClip > near + 0.01f ? cam.farClip : near + 0.01f;
+        float fov = System.Math.Clamp(cam.fieldOfView, 1f, 179f);
+
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * (MathF.PI / 180f), width / (float)height, near, far);
+        ExtractPlanes(view * proj);
+
+        Collect(eye);
+        _meshes.Trim(_frame);
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
+        Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = eye,
+            Target = eye + forward,
+            Up = up,
+            FovY = fov,
+            Projection = CameraProjection.Perspective,
+        });
+        SetFrameLighting(eye);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[_opaqueOrder[i]]);
+
+        Rlgl.DisableDepthMask();
+        DrawBlobs();
+        for (int i = 0; i < _transparentCount; i++) Draw(ref _transparent[_transparentOrder[i]]);
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        // The 2D pass that follows draws with no culling: UI quads may be flipped and must still show.
+        Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    private void Draw(ref DrawItem item)
+    {
+        _shader.SetUnlit(item.unlit);
+        _shader.SetColor(item.color);
+        // raylib's matrices are the transpose of System.Numerics' in memory.
+        Raylib.DrawMesh(item.mesh.mesh, _shader.Material, Matrix4x4.Transpose(item.world));
+        DrawCalls++;
+        Triangles += item.mesh.TriangleCount;
+    }
+
+    private void Collect(Vector3 eye)
+    {
+        _opaqueCount = _transparentCount = _blobCount = 0;
+        var active = MeshRenderer.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            var mesh = r.mesh;
+            if (mesh == null) continue;
+            var gpu = _meshes.Get(mesh, _frame);
+            if (gpu == null) continue;
+            var material = r.sharedMaterial ?? MeshRenderer.DefaultMaterial;
+            var color = ColorConvert.ToRaylib(material.color);
+            if (color.A == 0) continue;
+
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            if (r.castShadows) AddBlob(world, gpu, mesh.shape);
+
+            Matrix4x4 drawn = MirrorMatrix(world);
+            Vector3 center = Vector3.Transform(gpu.center, drawn);
+            float radius = gpu.radius * MaxScale(drawn);
+            if (!Visible(center, radius))
+            {
+                Culled++;
+                continue;
+            }
+
+            var item = new DrawItem { world = drawn, mesh = gpu, color = color, unlit = material.unlit };
+            // A faded opaque material blends too, or a fade-out tween would just pop.
+            if (material.transparent || color.A < 255)
+            {
+                Grow(ref _transparent, ref _transparentKeys, ref _transparentOrder, _transparentCount);
+                _transparent[_transparentCount] = item;
+                _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(center, eye); // farthest first
+                _transparentOrder[_transparentCount] = _transparentCount;
+                _transparentCount++;
+            }
+            else
+            {
+                Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder, _opaqueCount);
+                _opaque[_opaqueCount] = item;
+                _opaqueKeys[_opaqueCount] = ((item.unlit ? 1L : 0L) << 32) | (uint)gpu.sortId;
+                _opaqueOrder[_opaqueCount] = _opaqueCount;
+                _opaqueCount++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A soft dark disc under the renderer. The ground height is not known here, so the disc sits at
+    /// the bottom of the renderer's own bounds: right for things standing on the road, and an
+    /// accepted approximation for things in the air. Give shadows to the few renderers that touch
+    /// the ground (a body, not each of its bones).
+    /// </summary>
+    private void AddBlob(in Matrix4x4 world, GpuMesh gpu, PrimitiveShape shape)
+    {
+        var (bottom, halfWidth) = gpu.Footprint(shape);
+        var local = new Vector3(gpu.center.X, bottom, gpu.center.Z);
+        Vector3 p = Vector3.Transform(local, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        float radius = halfWidth * MathF.Max(sx, sz) * ShadowSpread;
+        if (!(radius > 0.001f)) return;
+        if (_blobCount == _blobs.Length) Array.Resize(ref _blobs, _blobs.Length * 2);
+        _blobs[_blobCount++] = new Blob { center = Mirror(p) + new Vector3(0, ShadowLift, 0), radius = radius };
+    }
+
+    private void DrawBlobs()
+    {
+        if (_blobCount == 0) return;
+        var uv = _atlas.BlobUv;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < _blobCount; i++)
+        {
+            var b = _blobs[i];
+            float x = b.center.X, y = b.center.Y, z = b.center.Z, r = b.radius;
+            Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex3f(x - r, y, z - r);
+            Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex3f(x - r, y, z + r);
+            Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex3f(x + r, y, z + r);
+            Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex3f(x + r, y, z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetFrameLighting(Vector3 eye)
+    {
+        var light = Light.main;
+        Vector3 dir;
+        EngineColor color;
+        if (light != null)
+        {
+            dir = light.transform.forward;
+            color = light.color * light.intensity;
+        }
+        else
+        {
+            dir = DefaultSunDirection;
+            color = DefaultSunColor;
+        }
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(DefaultSunDirection);
+
+        Vector2 fog = RenderSettings.fog && RenderSettings.fogEnd > RenderSettings.fogStart
+            ? new Vector2(RenderSettings.fogStart, RenderSettings.fogEnd)
+            : new Vector2(1e9f, 2e9f);
+        _shader.SetFrame(dir, Rgb(color), Rgb(RenderSettings.ambientSky), Rgb(RenderSettings.ambientGround),
+            Rgb(RenderSettings.fogColor), fog, eye);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>world * diag(1, 1, -1, 1): the same pose seen in the mirrored drawing space.</summary>
+    private static Matrix4x4 MirrorMatrix(Matrix4x4 m)
+    {
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M33 = -m.M33;
+        m.M43 = -m.M43;
+        return m;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>The six planes of the view volume, from the row-vector view-projection matrix.</summary>
+    private void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c3 + c0;
+        _planes[1] = c3 - c0;
+        _planes[2] = c3 + c1;
+        _planes[3] = c3 - c1;
+        _planes[4] = c2; // depth runs 0..1 in System.Numerics' projection
+        _planes[5] = c3 - c2;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            _planes[i] = len > 0 ? p / len : p;
+        }
+    }
+
+    private bool Visible(Vector3 c, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private static void Grow<TKey>(ref DrawItem[] items, ref TKey[] keys, ref int[] order, int count)
+    {
+        if (count < items.Length) return;
+        int size = items.Length * 2;
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace RunwayDuo.Desktop.UI;
+
+/// <summary>
+/// The built-in icons, drawn procedurally. Shape sprites (white, circle, rounded, arrow, gear) are
+/// white so the UI tints them; the item icons (heart, star, coin, key) carry their own colours and
+/// are shown as they are under a white tint.
+/// </summary>
+internal static class SpriteArt
+{
+    public const int IconSize = 128;
+
+    /// <summary>A painted sprite: its name, side length in pixels and straight-alpha RGBA pixels.</summary>
+    public readonly record struct Picture(string name, int size, byte[] rgba);
+
+    public static IEnumerable<Picture> All()
+    {
+        yield return Circle();
+        yield return Rounded();
+        yield return Heart();
+        yield return Star();
+        yield return Coin();
+        yield return Key();
+        yield return Arrow();
+        yield return Gear();
+    }
+
+    private static readonly Vector4 White = new(1, 1, 1, 1);
+
+    private static Vector4 Rgb(int hex, float a = 1f) =>
+        new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
+
+    private static Picture Circle()
+    {
+        var c = new SpriteCanvas(256);
+        c.Fill(p => p.Length() - (1f - 1f / c.Size), White);
+        return new Picture("circle", c.Size, c.ToRgba(Vector3.One));
+    }
+
+    private static Picture Rounded()
+    {
+        var c = new SpriteCanvas(IconSize);
+        c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(1f - 1f / c.Size), 0.35f), White);
+        return new Picture("rounded", c.Size, c.ToRgba(Vector3.One));
+    }
+
+    private static float HeartShape(Vector2 p, float grow)
+    {
+        // A square turned 45 degrees with a disc on each of its two upper sides.
+        const float side = 1.02f;
+        const float cy = -0.08f;
+        float h = side / MathF.Sqrt(2f);
+        Span<Vector2> diamond = stackalloc Vector2[] { new(0, cy - h), new(h, cy), new(0, cy + h), new(-h, cy) };
+        float d = Sdf.Polygon(p, diamond);
+        d = MathF.Min(d, Sdf.Circle(p, new Vector2(h * 0.5f, cy + h * 0.5f), side * 0.5f));
+        d = MathF.Min(d, Sdf.Circle(p, new Vector2(-h * 0.5f, cy + h * 0.5f), side * 0.5f));
+        return d - grow;
+    }
+
+    private static Picture Heart()
+    {
+        var c = new SpriteCanvas(IconSize);
+        var outline = Rgb(0xC21840);
+        c.Fill(p => HeartShape(p, 0.02f), outline);
+        c.Fill(p => HeartShape(p, -0.09f), Rgb(0xFF3D68));
+        c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.42f) * 1.4f, p.Y - 0.42f), Vector2.Zero, 0.16f), Rgb(0xFFFFFF, 0.55f));
+        return new Picture("heart", c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
+    }
+
+    private static Picture Star()
+    {
+        var c = new SpriteCanvas(IconSize);
+        var outer = Sdf.StarPoints(new Vector2(0, -0.06f), 0.98f, 0.44f);
+        var inner = Sdf.StarPoints(new Vector2(0, -0.06f), 0.78f, 0.33f);
+        var outline = Rgb(0xE08A00);
+        c.Fill(p => Sdf.Polygon(p, outer) - 0.02f, outline);
+        c.Fill(p => Sdf.Polygon(p, inner) - 0.02f, Rgb(0xFFD23A));
+        return new Picture("star", c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
+    }
+
+    private static Picture Coin()
+    {
+        var c = new SpriteCanvas(IconSize);
+        var rim = Rgb(0xD08A0C);
+        var star = Sdf.StarPoints(new Vector2(0, -0.03f), 0.42f, 0.19f);
+        c.Fill(p => p.Length() - (1f - 1f / c.Size), rim);
+        c.Fill(p => p.Length() - 0.8f, Rgb(0xFFC93C));
+        c.Fill(p => MathF.Abs(p.Length() - 0.64f) - 0.035f, Rgb(0xE9A820));
+        c.Fill(p => Sdf.Polygon(p, star) - 0.02f, Rgb(0xE29A12));
+        c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.38f) * 1.5f, p.Y - 0.45f), Vector2.Zero, 0.13f), Rgb(0xFFF3C4, 0.8f));
+        return new Picture("coin", c.Size, c.ToRgba(new Vector3(rim.X, rim.Y, rim.Z)));
+    }
+
+    private static float KeyShape(Vector2 p, float grow)
+    {
+        var q = Sdf.Rotate(p, -MathF.PI / 4); // lying diagonally, bow at the lower left
+        float bow = MathF.Max(Sdf.Circle(q, new Vector2(-0.5f, 0), 0.36f), -Sdf.Circle(q, new Vector2(-0.5f, 0), 0.15f + grow * 2));
+        float shaft = Sdf.Box(q, new Vector2(0.3f, 0), new Vector2(0.55f, 0.1f), 0.04f);
+        float tooth1 = Sdf.Box(q, new Vector2(0.62f, -0.16f), new Vector2(0.09f, 0.16f), 0.03f);
+        float tooth2 = Sdf.Box(q, new Vector2(0.36f, -0.13f), new Vector2(0.08f, 0.12f), 0.03f);
+        return MathF.Min(MathF.Min(bow, shaft), MathF.Min(tooth1, tooth2)) - grow;
+    }
+
+    private static Picture Key()
+    {
+        var c = new SpriteCanvas(IconSize);
+        var outline = Rgb(0xB87408);
+        c.Fill(p => KeyShape(p, 0.06f), outline);
+        c.Fill(p => KeyShape(p, -0.01f), Rgb(0xFFC93C));
+        return new Picture("key", c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
+    }
+
+    private static Picture Arrow()
+    {
+        var c = new SpriteCanvas(IconSize);
+        Vector2[] shape = { new(-0.82f, 0.2f), new(0.05f, 0.2f), new(0.05f, 0.62f), new(0.86f, 0f), new(0.05f, -0.62f), new(0.05f, -0.2f), new(-0.82f, -0.2f) };
+        c.Fill(p => Sdf.Polygon(p, shape) - 0.05f, White);
+        return new Picture("arrow", c.Size, c.ToRgba(Vector3.One));
+    }
+
+    private static Picture Gear()
+    {
+        var c = new SpriteCanvas(IconSize);
+        const int teeth = 8;
+        c.Fill(p =>
+        {
+            float d = p.Length() - 0.66f;
+            // The tooth nearest to p: rotate p into that tooth's frame.
+            float angle = MathF.Atan2(p.Y, p.X);
+            float step = MathF.Tau / teeth;
+            float k = MathF.Round(angle / step);
+            var q = Sdf.Rotate(p, -k * step);
+            d = MathF.Min(d, Sdf.Box(q, new Vector2(0.78f, 0), new Vector2(0.18f, 0.15f), 0.05f));
+            return MathF.Max(d, -(p.Length() - 0.27f));
+        }, White);
+        return new Picture("gear", c.Size, c.ToRgba(Vector3.One));
+    }
+}
