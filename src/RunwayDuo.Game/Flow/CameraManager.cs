@@ -66,8 +66,17 @@ public sealed class CameraManager : Component
 
     public void SetSmoothValue(float value) => smoothValue = value;
 
+    private bool _placed;
+
     protected override void OnPhysicsStep()
     {
+        // The camera stands at the first view it is given when the scene opens, as placed in the
+        // scene; from then on it eases.
+        if (!_placed && isActive && target != null)
+        {
+            _placed = true;
+            transform.SetPositionAndRotation(target.position, target.rotation);
+        }
         if (isActive && target != null && !target.sceneObject.IsDestroyed)
         {
             targetPos = target.position;

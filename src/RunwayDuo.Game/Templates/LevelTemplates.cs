@@ -23,7 +23,7 @@ public static class LevelTemplates
             var level = levels[i];
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.path);
-            var road = RoadMesh.Build(path, level.roadWidth, Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#E7B9CF"), 0.35f), Color.FromHex("#FF7FAE"));
+            var road = RoadMesh.Build(path, level.roadWidth, Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
             templates[i] = new Template(level.name, root => BuildLevel(root, level, path, road, runner));
         }
         return templates;

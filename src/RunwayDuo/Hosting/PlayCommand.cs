@@ -48,7 +48,7 @@ public static class PlayCommand
         IBackend backend;
         try
         {
-            backend = a.Headless ? new HeadlessBackend(a.Width, a.Height) : Desktop.RaylibBackend.Create(a.Width, a.Height, content.Root);
+            backend = a.Headless ? new HeadlessBackend(a.Width, a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root });
         }
         catch (Exception e) when (!a.Headless)
         {

@@ -93,8 +93,9 @@ public sealed class PlayerTests
         game.Run(0.1);
         Assert.Equal(player.walkSpeed, player.moveSpeed);
         Assert.False(player.isStumble);
-        Assert.Single(player.female.animHistory, k => k == "Stumble");
-        Assert.Equal("StartWalk", player.female.animHistory[^1]);
+        // One stumble animation for both hits, then back to the walk before it.
+        Assert.Single(player.female.anim!.FiredTriggers, k => k == "Stumble");
+        Assert.Equal("StartWalk", player.female.anim!.state);
     }
 
     [Fact]
