@@ -154,7 +154,7 @@ public sealed class EventSystem : Component
         if (InputState.GetMouseButtonDown(0)) Press(state, position);
         else if (InputState.GetMouseButton(0)) Move(state, position);
         else if (InputState.GetMouseButtonUp(0)) { Move(state, position); Release(state, canceled: false); }
-        else if (state.pressed) Release(state, canceled: false); // the release was missed; do not leave a button held
+        else if (state.pressed) Release(state, canceled: true); // the release was missed: let go, but it is no tap
     }
 
     private void ProcessTouch(Input.Touch touch)

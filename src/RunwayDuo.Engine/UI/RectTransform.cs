@@ -206,14 +206,20 @@ public sealed class RectTransform : Component
         _validPass = _pass;
     }
 
-    /// <summary>The parent's rectangle; a canvas gets one the first time a child asks.</summary>
+    /// <summary>
+    /// The parent's rectangle. A parent inside a UI tree that has none yet (a canvas, or a plain
+    /// grouping object made with CreateChild) gets one, stretched over its own parent.
+    /// </summary>
     private static RectTransform? ParentRect(Transform? parentTransform)
     {
         if (parentTransform == null) return null;
         var obj = parentTransform.sceneObject;
         var parent = obj.GetComponent<RectTransform>();
-        if (parent == null && obj.GetComponent<Canvas>() != null) parent = obj.AddComponent<RectTransform>();
-        return parent;
+        if (parent != null) return parent;
+        for (var t = parentTransform; t != null; t = t.parent)
+            if (t.sceneObject.GetComponent<Canvas>() != null || (t != parentTransform && t.sceneObject.GetComponent<RectTransform>() != null))
+                return obj.AddComponent<RectTransform>();
+        return null;
     }
 
     private void LayoutInParent(RectTransform parent)

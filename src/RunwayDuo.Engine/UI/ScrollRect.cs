@@ -224,7 +224,8 @@ public class ScrollRect : Component, IDragHandler
         if (!isActiveAndEnabled || content == null || content.IsDestroyed) return;
         _dragging = true;
         _velocity = Vector2.Zero;
-        _pointerStart = ScreenToContentParent(eventData.position);
+        // From where the finger went down, so the content stays under it (the drag threshold is not lost).
+        _pointerStart = ScreenToContentParent(eventData.pressPosition);
         _contentStart = content.anchoredPosition;
     }
 
