@@ -39,7 +39,7 @@ public sealed class Mesh
     public Vector2[] uv = Array.Empty<Vector2>();
     /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
     public Color[] colors = Array.Empty<Color>();
-    /// <summary>Triangle list, clockwise seen from the front, as in the usual left-handed game editor.</summary>
+    /// <summary>Triangle list: a triangle (a, b, c) faces where cross(b - a, c - a) points (engine coordinates).</summary>
     public int[] triangles = Array.Empty<int>();
 
     /// <summary>Local bounds centre and radius, for culling.</summary>
