@@ -21,6 +21,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private const int MaxTouches = 10;
 
+    /// <summary>Shown when no camera is on (between scenes): the game's blush background.</summary>
+    private static readonly Raylib_cs.Color NoCameraBackground = new(250, 214, 226, 255);
+
     private static bool _windowOpen;
 
     private readonly RaylibBackendOptions _options;
@@ -115,7 +118,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         EnsureDrawing();
         if (!_scene.Render(Screen.width, Screen.height))
-            Raylib.ClearBackground(new Raylib_cs.Color(250, 214, 226, 255));
+            Raylib.ClearBackground(NoCameraBackground);
         _painter.BeginUi();
         CanvasRenderer.DrawAll(_painter);
     }
@@ -168,6 +171,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _appliedFrameRate = fps;
     }
 
+    /// <summary>Without a high-DPI window, render pixels and window (mouse) pixels are the same.</summary>
     private static void UpdateScreen()
     {
         Screen.width = Raylib.GetRenderWidth();

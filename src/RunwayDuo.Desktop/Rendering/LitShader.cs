@@ -48,12 +48,19 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPos;
         out vec4 finalColor;
+        // Ambient plus a full sun goes past white; roll the top off smoothly instead of clipping,
+        // so sunlit faces keep their colour and shape. Values under 0.8 are left alone.
+        vec3 shoulder(vec3 x)
+        {
+            vec3 over = max(x - 0.8, 0.0);
+            return min(x, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
         void main()
         {
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = fragTint.rgb * (ambient + lightColor * ndl);
+            vec3 lit = shoulder(fragTint.rgb * (ambient + lightColor * ndl));
             vec3 c = mix(lit, fragTint.rgb, fragUnlit);
             float f = clamp((distance(viewPos, fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f), fragTint.a);
@@ -77,15 +84,17 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
 
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
         // No texture: otherwise DrawMesh binds one on every draw, which software GL makes expensive.
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = 0;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = 0;
+        Material = material;
     }
 
     public Shader Shader { get; }
 
-    public Material Material;
+    /// <summary>The shared material every mesh draws with; only its colour changes between draws.</summary>
+    public Material Material { get; private set; }
 
     /// <summary>Sets the frame's light, ambient and fog (all in drawing space).</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 fogColor, Vector2 fogRange, Vector3 viewPos)
@@ -116,10 +125,12 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         // UnloadMaterial would also unload the shader; free the maps and the shader once each instead.
-        if (Material.Maps != null)
+        var material = Material;
+        if (material.Maps != null)
         {
-            Raylib.MemFree(Material.Maps);
-            Material.Maps = null;
+            Raylib.MemFree(material.Maps);
+            material.Maps = null;
+            Material = material;
         }
         Raylib.UnloadShader(Shader);
     }
