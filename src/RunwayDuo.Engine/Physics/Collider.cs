@@ -26,6 +26,7 @@ public abstract class Collider : Component
 
     // ---- world bookkeeping (owned by PhysicsWorld) ----
     internal PhysicsWorld? _world;
+    internal Transform? _transform;
     internal long _id;
     internal int _stamp;
     internal bool _registered;

@@ -131,6 +131,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         if (_disposed || c._registered) return;
         c._world = this;
+        c._transform = c.transform;
         c._registered = true;
         c._stamp++;
         if (c._id == 0) c._id = _nextColliderId++;
@@ -479,7 +480,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void SyncStatic(Collider c)
     {
-        var t = c.transform;
+        var t = c._transform!;
         if (!c._geometryDirty && t.version == c._syncedVersion) return;
         if (FindOwner(c) != null)
         {
@@ -507,7 +508,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var ct = c.transform;
+            var ct = c._transform!;
             if (!c._geometryDirty && ct.version == c._syncedVersion) continue;
             if (ct != t && FindOwner(c) != rb)
             {
@@ -854,7 +855,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private void Dispatch()
     {
         if (_events.Count == 0) return;
-        _events.Sort(PhysicsEvent.Order.Instance);
+        _events.Sort(PhysicsEvent.ByIds); // a cached Comparison: sorting through an IComparer allocates a delegate per call
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -969,7 +970,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             if (NarrowPhase.Overlap(_querySphere, shape, identity, b.Orientation, c, b.Position)) results.Add(col);
         }
         _candidates.Clear();
-        results.Sort(ColliderIdOrder.Instance);
+        results.Sort(_byColliderId);
         return results.Count;
     }
 
@@ -1001,12 +1002,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
-    private sealed class ColliderIdOrder : IComparer<Collider>
-    {
-        public static readonly ColliderIdOrder Instance = new();
-
-        public int Compare(Collider? x, Collider? y) => x!._id.CompareTo(y!._id);
-    }
+    private static readonly Comparison<Collider> _byColliderId = static (x, y) => x._id.CompareTo(y._id);
 }
 
 internal enum PhysicsEventKind : byte
@@ -1042,16 +1038,11 @@ internal readonly struct PhysicsEvent
     public readonly Vector3 normal;
     public readonly Vector3 relativeVelocity;
 
-    public sealed class Order : IComparer<PhysicsEvent>
+    public static readonly Comparison<PhysicsEvent> ByIds = static (x, y) =>
     {
-        public static readonly Order Instance = new();
-
-        public int Compare(PhysicsEvent x, PhysicsEvent y)
-        {
-            int c = x.a._id.CompareTo(y.a._id);
-            if (c != 0) return c;
-            c = x.b._id.CompareTo(y.b._id);
-            return c != 0 ? c : ((byte)x.kind).CompareTo((byte)y.kind);
-        }
-    }
+        int c = x.a._id.CompareTo(y.a._id);
+        if (c != 0) return c;
+        c = x.b._id.CompareTo(y.b._id);
+        return c != 0 ? c : ((byte)x.kind).CompareTo((byte)y.kind);
+    };
 }
