@@ -150,10 +150,6 @@ public sealed class EventSystem : Component
         var state = Acquire(MousePointerId);
         if (state == null) return;
         var position = InputState.mousePosition;
-        // PERF: hit testing walks every canvas; an idle pointer (no button, nothing held) needs none,
-        // and a question about it later in the frame raycasts on demand.
-        bool busy = state.pressed || InputState.GetMouseButtonDown(0) || InputState.GetMouseButton(0) || InputState.GetMouseButtonUp(0);
-        if (!busy) return;
         Look(state, position);
         if (InputState.GetMouseButtonDown(0)) Press(state, position);
         else if (InputState.GetMouseButton(0)) Move(state, position);
