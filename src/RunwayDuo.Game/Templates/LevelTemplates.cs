@@ -40,6 +40,7 @@ public static class LevelTemplates
         AddGroundColliders(roadObj, path, level.roadWidth);
 
         Scenery.Build(root, path, level);
+        FinaleTemplate.Build(root, path, level);
         CoupleTemplate.Build(root, path, runner);
     }
 
