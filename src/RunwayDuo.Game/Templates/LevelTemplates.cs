@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Templates;
 public static class LevelTemplates
 {
     /// <summary>Length of one ground collider along the road; short enough to follow its curves.</summary>
-    public const float ColliderStep = 1.5f;
+    public const float ColliderStep = 3f;
 
     public static Template[] Build(IReadOnlyList<LevelFile> levels, RunnerSettings runner)
     {
@@ -40,6 +40,7 @@ public static class LevelTemplates
         AddGroundColliders(roadObj, path, level.roadWidth);
 
         Scenery.Build(root, path, level);
+        FinaleTemplate.Build(root, path, level);
         CoupleTemplate.Build(root, path, runner);
     }
 
