@@ -29,7 +29,7 @@ public static class FinaleTemplate
         final.text_X = f.textX;
         final.gradient = Gradient.TwoColor(Color.FromHex(f.fromColor), Color.FromHex(f.toColor));
         final.passiveColor = Color.white;
-        final.passiveColorPercent = 0.55f;
+        final.passiveColorPercent = 0.35f;
 
         // The gate into the finale stands on the last stretch of road, across its whole width.
         var gate = levelRoot.CreateChild("FinalTrigger");
@@ -120,7 +120,19 @@ public static class FinaleTemplate
         part._triggerT = trigger.transform;
         part._trigger = partTrigger;
 
-        part._textT = obj.CreateChild("Label").transform;
+        var labelT = obj.CreateChild("Label");
+        part._textT = labelT.transform;
+        // The label floats over the tile's middle; its own child so the tile's shaping never stretches it.
+        var labelObj = obj.CreateChild("LabelText");
+        var label = labelObj.AddComponent<TextLabel>();
+        label.size = 0.55f;
+        label.faceCamera = true;
+        part.setLabel = (text, colour) =>
+        {
+            label.text = text;
+            label.color = colour;
+            labelObj.transform.localPosition = new Vector3(0, 0.45f, labelT.transform.localPosition.Z);
+        };
         return part;
     }
 }
