@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
-using RunwayDuo.Engine.Paths;
 
 namespace RunwayDuo.Game.Finale;
 
@@ -9,7 +8,7 @@ namespace RunwayDuo.Game.Finale;
 /// multiplier, label and colour from the ramp. The furthest step either character reaches sets
 /// the level's money multiplier.
 /// </summary>
-public sealed class Final : Component
+public sealed class Final : Component, Track.Placement.IPathPlaced
 {
     public int partCount = 10;
     public float size = 3f;
@@ -63,12 +62,8 @@ public sealed class Final : Component
         if (endingHolder != null) endingHolder.localPosition = new System.Numerics.Vector3(p.X, 0, p.Z);
     }
 
+    public Track.Placement.PathRefreshStep RefreshStep => Track.Placement.PathRefreshStep.Final;
+
     /// <summary>Puts the finale at the very end of the level's path.</summary>
-    public void PathRefresher()
-    {
-        var path = transform.root.sceneObject.GetComponent<SplinePathComponent>()?.path;
-        if (path == null) return;
-        var end = path.Evaluate(1);
-        transform.SetPositionAndRotation(end.position, end.rotation);
-    }
+    public void PathRefresher() => Track.Placement.PathPlacement.PlaceAtEnd(transform);
 }

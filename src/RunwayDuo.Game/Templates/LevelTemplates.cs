@@ -42,6 +42,9 @@ public static class LevelTemplates
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level);
         CoupleTemplate.Build(root, path, runner);
+
+        // What the editor's refresh command would have saved: every placed piece back on the road.
+        root.AddComponent<Track.Placement.PathRefresher>().Refresh();
     }
 
     /// <summary>Thin boxes on the ground layer along the road, so the characters' ground rays find it.</summary>
