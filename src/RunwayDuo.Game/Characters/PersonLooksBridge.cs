@@ -13,4 +13,7 @@ public sealed partial class Person
         _ = point;
         return false;
     }
+
+    /// <summary>Back to the starting looks before lying down.</summary>
+    private void DeactivateAllLooks() { }
 }

@@ -14,6 +14,8 @@ public sealed class FinaleFile
     public float limit = 4.4f;
     /// <summary>Width of the last step's tile; tiles narrow evenly from the full width to this.</summary>
     public float narrowest = 1.6f;
+    /// <summary>What stands past the last step: "podium" (they dance there) or "bed" (the bedroom behind a curtain).</summary>
+    public string ending = "podium";
     public string fromColor = "#8FD8FF";
     public string toColor = "#FF4F8B";
 }

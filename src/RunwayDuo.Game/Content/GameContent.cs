@@ -156,6 +156,7 @@ public sealed partial class GameContent
         if (!(f.limit > 1 && f.limit <= level.roadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.roadWidth}, not {f.limit}"));
         if (!(f.narrowest > 0.5f && f.narrowest <= f.limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.narrowest}"));
         if (!(f.startX > 0) || !(f.increaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
+        if (f.ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.ending}' is not \"podium\" or \"bed\""));
         if (!Engine.Math.Color.TryFromHex(f.fromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.fromColor}' is not a colour like #RRGGBB"));
         if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
     }

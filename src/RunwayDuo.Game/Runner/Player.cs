@@ -343,6 +343,46 @@ public sealed class Player : Component
         if (gameCameraFollower != null) CameraManager.Instance?.Stop(gameCameraFollower);
     }
 
+    /// <summary>
+    /// The couple reached the bed: both still walking go to bed (the camera to the bedroom's view);
+    /// if either already stopped on the steps, both dance and the level is won at once.
+    /// </summary>
+    public void FinalSetBedPoints(Transform[] left, Transform[] right, Transform? cameraPoint, float cameraSmoothValue)
+    {
+        canMove = false;
+        if (female.finalDance || male.finalDance)
+        {
+            GameManager.Instance.LevelSucceeded(1);
+            if (!female.finalDance) female.FinalDance();
+            if (!male.finalDance) male.FinalDance();
+            return;
+        }
+        var camera = CameraManager.Instance;
+        if (camera != null)
+        {
+            camera.smoothValue = cameraSmoothValue;
+            camera.SetTarget(cameraPoint);
+        }
+        // A crossed couple (the female on the male's right) takes the bed's sides the other way round.
+        reverseBed = normalPosValue < 0;
+        if (!reverseBed)
+        {
+            female.SetFinalBedPoints(left);
+            male.SetFinalBedPoints(right);
+        }
+        else
+        {
+            female.SetFinalBedPoints(right);
+            male.SetFinalBedPoints(left);
+        }
+        BedHeart?.Invoke(true);
+    }
+
+    public bool ReverseBed() => reverseBed;
+
+    /// <summary>The heart over the couple: speeds up at the bed (true), closes when they lie down (false).</summary>
+    public Action<bool>? BedHeart;
+
     /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
     public IJumpProfile? jumper;
 }

@@ -82,6 +82,13 @@ public static class FinaleTemplate
 
         var ending = root.CreateChild("EndingHolder");
         final.endingHolder = ending.transform;
+        if (f.ending == "bed")
+        {
+            final.PathRefresher();
+            final.RefreshAll();
+            BedroomTemplate.Build(ending.transform, f.limit, 0);
+            return final;
+        }
         var podium = ending.CreateChild("Podium");
         podium.layer = GameLayers.Ground;
         podium.transform.localPosition = new Vector3(0, -0.2f - f.offset, 4f);
