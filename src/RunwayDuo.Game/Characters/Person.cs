@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Characters;
 /// walk fitted to the runner's speed, the ground check that drops it off the road's edge, its fall
 /// and its partner's despair. Its looks and events arrive with the dress-up loop.
 /// </summary>
-public sealed class Person : Component
+public sealed partial class Person : Component
 {
     public Gender gender;
     public Animator? anim;
@@ -113,6 +113,10 @@ public sealed class Person : Component
                 && !Physics.Raycast(origin + right, down, 10f, groundLayer)
                 && !Physics.Raycast(origin - right, down, 10f, groundLayer))
                 Fall();
+        }
+        else
+        {
+            FinalGroundControl(origin, forward, right, down, up);
         }
     }
 
