@@ -166,6 +166,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Draw(ref item);
                     break;
             }
+            // Let go of the component, so a destroyed effect is not kept alive by this list.
+            item.effect = null;
         }
         _effects.Suspend();
         DrawCalls += _effects.Batches;

@@ -9,8 +9,9 @@ namespace RunwayDuo.Desktop.Rendering;
 /// <summary>
 /// Camera-facing labels and status bars, drawn after the 3D pass with the UI painter at the
 /// screen position of their objects: farthest first, so nearer ones cover them. Their size
-/// follows the world size seen from the camera, held within each one's readable range; anything
-/// behind the camera or far off screen is left out.
+/// follows the world size seen from the camera, held within each one's readable range; they fade
+/// into the distance fog like the scene, and anything behind the camera, past the far plane or
+/// far off screen is left out.
 /// </summary>
 internal sealed class WorldOverlay
 {
@@ -29,6 +30,8 @@ internal sealed class WorldOverlay
         public Vector2 screen;
         /// <summary>Font height (labels) or bar height (bars) in pixels.</summary>
         public float pixels;
+        /// <summary>1 in clear air, less in the fog.</summary>
+        public float opacity;
     }
 
     /// <summary>Labels and bars drawn in the last frame.</summary>
@@ -43,34 +46,42 @@ internal sealed class WorldOverlay
         {
             var l = labels[i];
             if (!l.faceCamera || string.IsNullOrEmpty(l.text) || !(l.size > 0)) continue;
-            if (!view.Project(l.transform.position, out var s, out float depth) || !OnScreen(s, view)) continue;
+            var p = l.transform.position;
+            if (!Visible(p, view, out var s, out float depth, out float opacity)) continue;
             float px = Clamp(l.size * ppu / depth, l.minScreenSize * view.height, l.maxScreenSize * view.height);
-            Add(new Entry { label = l, screen = s, pixels = px }, depth, l.sortingOrder);
+            Add(new Entry { label = l, screen = s, pixels = px, opacity = opacity }, depth, l.sortingOrder);
         }
         var bars = WorldBar.Active;
         for (int i = 0; i < bars.Count; i++)
         {
             var b = bars[i];
             if (!(b.height > 0) || !(b.width > 0)) continue;
-            if (!view.Project(b.transform.position, out var s, out float depth) || !OnScreen(s, view)) continue;
+            if (!Visible(b.transform.position, view, out var s, out float depth, out float opacity)) continue;
             float px = Clamp(b.height * ppu / depth, b.minScreenSize * view.height, b.maxScreenSize * view.height);
-            Add(new Entry { bar = b, screen = s, pixels = px }, depth, b.sortingOrder);
+            Add(new Entry { bar = b, screen = s, pixels = px, opacity = opacity }, depth, b.sortingOrder);
         }
         if (_count == 0) return;
         Array.Sort(_keys, _order, 0, _count);
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _entries[_order[i]];
-            if (e.label != null) DrawLabel(painter, e.label, e.screen, e.pixels);
-            else if (e.bar != null) DrawBar(painter, e.bar, e.screen, e.pixels);
+            if (e.label != null) DrawLabel(painter, e.label, e.screen, e.pixels, e.opacity);
+            else if (e.bar != null) DrawBar(painter, e.bar, e.screen, e.pixels, e.opacity);
+            e = default; // no references kept to components that may be destroyed
         }
     }
 
-    private static bool OnScreen(Vector2 s, in FrameView view)
+    private static bool Visible(Vector3 world, in FrameView view, out Vector2 s, out float depth, out float opacity)
     {
+        opacity = 0;
+        if (!view.Project(world, out s, out depth) || depth > view.far) return false;
         float mx = view.width * OffScreenMargin, my = view.height * OffScreenMargin;
-        return s.X > -mx && s.X < view.width + mx && s.Y > -my && s.Y < view.height + my;
+        if (!(s.X > -mx && s.X < view.width + mx && s.Y > -my && s.Y < view.height + my)) return false;
+        opacity = 1f - view.Fog(Vector3.Distance(world, view.eye));
+        return opacity > 0.01f;
     }
+
+    private static EngineColor Fade(EngineColor c, float opacity) => new(c.r, c.g, c.b, c.a * opacity);
 
     private static float Clamp(float v, float min, float max)
     {
@@ -94,24 +105,24 @@ internal sealed class WorldOverlay
         _count++;
     }
 
-    private static void DrawLabel(IUiPainter painter, TextLabel l, Vector2 at, float px)
+    private static void DrawLabel(IUiPainter painter, TextLabel l, Vector2 at, float px, float opacity)
     {
         var size = painter.MeasureText(l.text, px);
         if (l.background && l.backgroundColor.a > 0)
         {
             float pad = l.padding * px;
             var pill = new RectF(at.X - size.X * 0.5f - pad - px * 0.2f, at.Y - size.Y * 0.5f - pad, size.X + 2 * pad + px * 0.4f, size.Y + 2 * pad);
-            painter.FillRect(pill, l.backgroundColor, pill.height * 0.5f);
+            painter.FillRect(pill, Fade(l.backgroundColor, opacity), pill.height * 0.5f);
         }
         var rect = new RectF(at.X - size.X * 0.5f - 2, at.Y - size.Y * 0.5f, size.X + 4, size.Y);
-        Text(painter, l.text, rect, px, l.color, l.outlineColor, l.outlineWidth * px, l.bold);
+        Text(painter, l.text, rect, px, Fade(l.color, opacity), Fade(l.outlineColor, opacity), l.outlineWidth * px, l.bold);
     }
 
-    private static void DrawBar(IUiPainter painter, WorldBar b, Vector2 at, float h)
+    private static void DrawBar(IUiPainter painter, WorldBar b, Vector2 at, float h, float opacity)
     {
         float w = h * (b.width / b.height);
         var back = new RectF(at.X - w * 0.5f, at.Y - h * 0.5f, w, h);
-        painter.FillRect(back, b.backgroundColor, h * 0.5f);
+        painter.FillRect(back, Fade(b.backgroundColor, opacity), h * 0.5f);
         float fill = b.fill > 0 ? (b.fill < 1 ? b.fill : 1f) : 0f;
         if (fill > 0)
         {
@@ -119,15 +130,15 @@ internal sealed class WorldOverlay
             float inset = MathF.Max(1f, h * 0.16f);
             float iw = (w - 2 * inset) * fill, ih = h - 2 * inset;
             if (iw > 0.5f && ih > 0.5f)
-                painter.FillRect(new RectF(back.x + inset, back.y + inset, iw, ih), b.fillColor, ih * 0.5f);
+                painter.FillRect(new RectF(back.x + inset, back.y + inset, iw, ih), Fade(b.fillColor, opacity), ih * 0.5f);
         }
-        if (b.borderColor.a > 0) painter.StrokeRect(back, b.borderColor, MathF.Max(1f, h * 0.08f), h * 0.5f);
+        if (b.borderColor.a > 0) painter.StrokeRect(back, Fade(b.borderColor, opacity), MathF.Max(1f, h * 0.08f), h * 0.5f);
         if (!string.IsNullOrEmpty(b.title))
         {
             float px = h * b.titleScale;
             var size = painter.MeasureText(b.title, px);
             var rect = new RectF(at.X - size.X * 0.5f - 2, back.y - px * 0.15f - size.Y, size.X + 4, size.Y);
-            Text(painter, b.title, rect, px, b.titleColor, b.titleOutlineColor, px * 0.08f, true);
+            Text(painter, b.title, rect, px, Fade(b.titleColor, opacity), Fade(b.titleOutlineColor, opacity), px * 0.08f, true);
         }
     }
 

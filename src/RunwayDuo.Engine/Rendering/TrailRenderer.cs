@@ -19,6 +19,8 @@ public sealed class TrailRenderer : Component, IActiveEntry
     private double[] _born = Array.Empty<double>();
     private int _oldest;
     private int _count;
+    private Vector3 _lastLaid;
+    private bool _hasLaid;
 
     /// <summary>The trails on active objects, for the backend to draw.</summary>
     public static IReadOnlyList<TrailRenderer> Active => _active;
@@ -79,6 +81,7 @@ public sealed class TrailRenderer : Component, IActiveEntry
     {
         _count = 0;
         _oldest = 0;
+        _hasLaid = false;
     }
 
     private static double Now => Time.time;
@@ -106,13 +109,12 @@ public sealed class TrailRenderer : Component, IActiveEntry
         if (!emitting) return;
 
         Vector3 p = transform.position;
-        if (_count > 0)
-        {
-            int newest = (_oldest + _count - 1) % _points.Length;
-            float min = minVertexDistance > 0 ? minVertexDistance : 0f;
-            if (Vector3.DistanceSquared(_points[newest], p) < min * min) return;
-        }
+        // Measured from the last point laid even after it faded, so an object at rest stays bare.
+        float min = minVertexDistance > 0 ? minVertexDistance : 0f;
+        if (_hasLaid && Vector3.DistanceSquared(_lastLaid, p) < min * min) return;
         Add(p, now);
+        _lastLaid = p;
+        _hasLaid = true;
     }
 
     private void Add(Vector3 p, double now)
