@@ -26,6 +26,7 @@ public sealed class RunReport
         public (int step, string end)? femaleFinale, maleFinale;
         internal GameManager? manager;
         internal double nextTrace;
+        internal GameManager.GameStates lastState;
     }
 
     /// <summary>One sample of the run, taken once per simulated second of a level play.</summary>
@@ -66,10 +67,15 @@ public sealed class RunReport
                 loop = lm?.LoopCount ?? 0,
             };
             _current.states.Add(gm.GameState.ToString());
+            _current.lastState = gm.GameState;
             _levels.Add(_current);
         }
-        var state = gm.GameState.ToString();
-        if (_current.states[^1] != state) _current.states.Add(state);
+        // PERF: the state's name is made only when it changes, so watching a run allocates nothing per frame.
+        if (gm.GameState != _current.lastState)
+        {
+            _current.lastState = gm.GameState;
+            _current.states.Add(gm.GameState.ToString());
+        }
         _current.outcome = gm.GameState switch
         {
             GameManager.GameStates.WaitingStart => "waiting",
