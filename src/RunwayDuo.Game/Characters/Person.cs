@@ -14,7 +14,7 @@ namespace RunwayDuo.Game.Characters;
 /// it received, its animation keys with history and the walk fitted to the runner's speed, the
 /// ground check that drops it off the road's edge, its fall and its partner's despair.
 /// </summary>
-public sealed class Person : Component
+public sealed partial class Person : Component
 {
     public Gender gender;
 
@@ -318,6 +318,10 @@ public sealed class Person : Component
                 && !Physics.Raycast(origin + right, down, 10f, groundLayer)
                 && !Physics.Raycast(origin - right, down, 10f, groundLayer))
                 Fall();
+        }
+        else
+        {
+            FinalGroundControl(origin, forward, right, down, up);
         }
     }
 

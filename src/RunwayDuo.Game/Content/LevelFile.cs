@@ -22,4 +22,7 @@ public sealed class LevelFile
 
     /// <summary>Colour of the ground around the road, "#RRGGBB".</summary>
     public string groundColor = "#B8E0C8";
+
+    /// <summary>The multiplier steps after the road's end.</summary>
+    public FinaleFile finale = new();
 }

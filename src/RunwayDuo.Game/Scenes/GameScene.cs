@@ -42,6 +42,8 @@ public static class GameScene
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
         swerve.sensitivity = settings.swerveSensitivity;
         new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("RemoteManager").AddComponent<RemoteManager>();
+        new SceneObject("VibrationManager").AddComponent<VibrationManager>();
 
         var ui = BuildUi();
 

@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Templates;
 public static class LevelTemplates
 {
     /// <summary>Length of one ground collider along the road; short enough to follow its curves.</summary>
-    public const float ColliderStep = 1.5f;
+    public const float ColliderStep = 3f;
 
     public static Template[] Build(IReadOnlyList<LevelFile> levels, RunnerSettings runner)
     {
@@ -40,7 +40,11 @@ public static class LevelTemplates
         AddGroundColliders(roadObj, path, level.roadWidth);
 
         Scenery.Build(root, path, level);
+        FinaleTemplate.Build(root, path, level);
         CoupleTemplate.Build(root, path, runner);
+
+        // What the editor's refresh command would have saved: every placed piece back on the road.
+        root.AddComponent<Track.Placement.PathRefresher>().Refresh();
     }
 
     /// <summary>Thin boxes on the ground layer along the road, so the characters' ground rays find it.</summary>
