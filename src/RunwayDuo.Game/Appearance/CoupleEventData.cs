@@ -69,7 +69,7 @@ public sealed class CoupleEventData
             else person.SetAnimation(key);
         }
         if (!starting && visualEffect.Length > 0) person.SetVisualEffect(Choose(visualEffect, person.Gender));
-        VibrationManager.Pulse(MyVibrationType.Light);
+        VibrationManager.CollectItem();
     }
 
     private static bool Contains(ReadOnlySpan<BodyPart> parts, BodyPart part)

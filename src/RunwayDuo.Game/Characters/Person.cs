@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Characters;
@@ -50,12 +51,6 @@ public sealed partial class Person : Component
     /// <summary>Every model by its key.</summary>
     public readonly Dictionary<string, Model> models = new();
 
-    /// <summary>
-    /// Spawns the pooled effect of a couple event at the hips, parented to them. The game points it
-    /// at its object pool; without one, events show no effect.
-    /// </summary>
-    public static Action<string, Transform>? visualEffectSpawner;
-
     /// <summary>Layers the ground check stands on; the steps of the finale are on their own layer.</summary>
     public int groundLayer;
     public int finalGroundLayer;
@@ -98,6 +93,13 @@ public sealed partial class Person : Component
             models[model.GetKey()] = model;
             model.SetPerson(this);
         }
+    }
+
+    /// <summary>A full bar means as many points as the finale has steps.</summary>
+    protected override void OnFirstFrame()
+    {
+        var final = Finale.Final.Instance;
+        if (final != null) statusBar?.SetMaxValue(final.StepCount);
     }
 
     /// <summary>Lists every <see cref="Model"/> under the character, inactive ones included (a step of putting it together).</summary>
@@ -244,8 +246,20 @@ public sealed partial class Person : Component
         if (skate != null) skate.localPosition -= offset / myMesh.localScale.X;
     }
 
-    /// <summary>A couple event's effect, at the hips and following them.</summary>
-    public void SetVisualEffect(string key) => visualEffectSpawner?.Invoke(key, hips ?? transform);
+    /// <summary>A couple event's effect from the scene's pool, at the hips and following them.</summary>
+    public void SetVisualEffect(string key)
+    {
+        var pool = PoolingSystem.Instance;
+        if (pool == null) return;
+        // An effect tag the scene has no pool for is an authoring slip; the event still applies.
+        if (!pool.poolDictionary.ContainsKey(key))
+        {
+            Log.Error("No effect pool '" + key + "' for " + gender);
+            return;
+        }
+        var at = hips ?? transform;
+        pool.GetPoolObject(key, at.position, at.rotation, at, true);
+    }
 
     /// <summary>A tanning spot: a third darker along the theme's skin colours.</summary>
     public void Tanning()

@@ -13,20 +13,27 @@ namespace RunwayDuo.Game.Tests.Appearance;
 public sealed class CoupleEventTests : IDisposable
 {
     private readonly LooksWorld _world = new();
-    private readonly List<(string tag, Transform at)> _effects = new();
+    private readonly PoolingSystem _effects;
 
     public CoupleEventTests()
     {
         Log.Clear();
-        Person.visualEffectSpawner = (tag, at) => _effects.Add((tag, at));
+        var system = new PoolingSystem();
+        foreach (var tag in new[] { "A", "B", "Sparkle" })
+            system.pools.Add(new Pool { poolTag = tag, objectTemplate = new Template(tag, _ => { }) });
+        _effects = new SceneObject("Pooling").AddComponent(system);
     }
 
     public void Dispose()
     {
-        Person.visualEffectSpawner = null;
         VibrationManager.ResetListeners();
         _world.Dispose();
     }
+
+    /// <summary>Every effect shown so far: its pool and what it follows.</summary>
+    private List<(string tag, Transform? at)> Shown() => _effects.poolDictionary.Values
+        .SelectMany(p => SceneObject.FindObjectsOfType<PoolObject>().Where(o => o.pool == p && o.g.activeSelf).Select(o => (p.poolTag, o.t.parent)))
+        .ToList();
 
     private static CoupleEventData Event(string name, Gender gender, params ModelData[] models) => new(name)
     {
@@ -97,7 +104,7 @@ public sealed class CoupleEventTests : IDisposable
 
         Assert.Equal(expected, person.animHistory[^1]);
         Assert.Equal(expected, person.anim!.state);
-        Assert.Equal((expected, person.hips!), Assert.Single(_effects));
+        Assert.Equal((expected, person.hips), Assert.Single(Shown()));
     }
 
     [Fact]
@@ -136,15 +143,17 @@ public sealed class CoupleEventTests : IDisposable
     public void An_event_with_no_walk_and_no_effect_still_gives_a_point_and_a_haptic_pulse()
     {
         var pulses = new List<MyVibrationType>();
+        new SceneObject("Haptics").AddComponent<VibrationManager>().collectItem = MyVibrationType.Medium;
+        _world.Step();
         VibrationManager.Pulsed += pulses.Add;
         var person = new CharacterBuilder(Gender.Female).Build();
 
         new CoupleEventData("Nothing").Execute(person);
 
         Assert.Equal(1f, person.statusBar!.currentValue);
-        Assert.Single(pulses);
+        Assert.Equal(new[] { MyVibrationType.Medium }, pulses);
         Assert.Empty(person.animHistory);
-        Assert.Empty(_effects);
+        Assert.Empty(Shown());
     }
 
     [Fact]
@@ -159,7 +168,7 @@ public sealed class CoupleEventTests : IDisposable
 
         Assert.Equal("CatWalk", person.startAnim);
         Assert.Empty(person.animHistory);
-        Assert.Empty(_effects);
+        Assert.Empty(Shown());
         Assert.Equal(new[] { "Top" }, person.Worn());
         Assert.Equal(1f, person.statusBar!.currentValue);
     }
@@ -213,6 +222,19 @@ public sealed class CoupleEventTests : IDisposable
 
         person.DeactivateBodyPart(new[] { BodyPart.Shoes });
         AssertClose(mesh + new Vector3(0, 0.1f, 0.02f), person.myMesh.localPosition);
+    }
+
+    [Fact]
+    public void An_effect_the_scene_has_no_pool_for_is_reported_and_the_event_still_applies()
+    {
+        var person = Wardrobe();
+        var data = Event("Top", Gender.Female, new ModelData("Top", BodyPart.UpperBody));
+        data.visualEffect = new[] { "Confetti" };
+
+        data.Execute(person);
+
+        Assert.True(Log.Contains("No effect pool 'Confetti' for Female"));
+        Assert.Equal(new[] { "Top" }, person.Worn());
     }
 
     [Fact]
