@@ -9,12 +9,13 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed partial class GameContent
 {
-    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels)
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance)
     {
         Root = root;
         Settings = settings;
         Runner = runner;
         Levels = levels;
+        Appearance = appearance;
     }
 
     public string Root { get; }
@@ -26,6 +27,9 @@ public sealed partial class GameContent
 
     /// <summary>The levels in play order.</summary>
     public IReadOnlyList<LevelFile> Levels { get; }
+
+    /// <summary>The couple's wardrobe: models, palettes, couple events, themes, pets and special items.</summary>
+    public AppearanceContent Appearance { get; }
 
     [GeneratedRegex("^[a-z0-9]{6}$")]
     private static partial Regex TokenPattern();
@@ -86,8 +90,10 @@ public sealed partial class GameContent
             }
         }
 
+        var appearance = AppearanceContent.Load(root, errors);
+
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels);
+        return new GameContent(root, settings!, runner!, levels, appearance!);
     }
 
     private static void ValidateSettings(GameSettings s, List<ContentError> errors)
