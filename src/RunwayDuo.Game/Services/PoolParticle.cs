@@ -1,31 +1,7 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Rendering;
 
 namespace RunwayDuo.Game.Services;
-
-/// <summary>
-/// What a pooled effect needs of one of its particle systems.
-/// <para>
-/// Stand-in until the engine's particle system is in: then <see cref="PoolParticle.particleSystems"/>
-/// takes those systems directly (or a one-line adapter over them) and this interface goes. A system
-/// without a simulation speed of its own runs at 1.
-/// </para>
-/// </summary>
-internal interface IParticleEffect
-{
-    void Play();
-
-    void Stop();
-
-    void Clear();
-
-    bool isPlaying { get; }
-
-    /// <summary>Length of one emission cycle, in seconds of the system's own time.</summary>
-    float duration { get; }
-
-    /// <summary>How fast the system's own time runs against game time.</summary>
-    float simulationSpeed { get; }
-}
 
 /// <summary>
 /// A pooled particle effect that goes back to its pool by itself: every time it is shown it plays
@@ -38,7 +14,7 @@ public sealed class PoolParticle : Component
     public const float FadeOutSeconds = 1f;
 
     /// <summary>The effect's particle systems.</summary>
-    internal IParticleEffect[] particleSystems = Array.Empty<IParticleEffect>();
+    public ParticleSystem[] particleSystems = Array.Empty<ParticleSystem>();
 
     /// <summary>Game seconds the longest system needs for its cycle; found when the effect is created.</summary>
     public float maxDuration;
@@ -72,14 +48,10 @@ public sealed class PoolParticle : Component
 
     protected override void OnDisabled()
     {
-        // Hidden early (a scene change, a parent hidden): the next showing starts afresh.
+        // Hidden early (a scene change, a parent hidden): the systems stop and clear with their
+        // object, and the next showing starts afresh.
         _playing = false;
         _fading = false;
-        foreach (var system in particleSystems)
-        {
-            system.Stop();
-            system.Clear();
-        }
     }
 
     protected override void OnFrame()

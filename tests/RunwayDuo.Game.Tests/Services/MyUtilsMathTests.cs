@@ -40,17 +40,6 @@ public sealed class MyUtilsMathTests
         AssertNear(MyUtils.GetVectorFromAngle(angle + turn), MyUtils.ApplyRotationToVector(dir, turn));
     }
 
-    [Fact]
-    public void A_random_direction_is_a_unit_vector_in_the_xy_plane()
-    {
-        for (int i = 0; i < 100; i++)
-        {
-            Vector3 dir = MyUtils.GetRandomDir();
-            Assert.Equal(0f, dir.Z);
-            Assert.Equal(1f, dir.Length(), 4);
-        }
-    }
-
     [Theory]
     [InlineData(0f)]
     [InlineData(0.25f)]
@@ -179,5 +168,21 @@ public sealed class MyUtilsMathTests
     {
         Assert.True(MyUtils.ColorMatch(new Color(0.5f, 0.5f, 0.5f, 0f), new Color(0.54f, 0.46f, 0.5f, 1f), 0.05f));
         Assert.False(MyUtils.ColorMatch(new Color(0.5f, 0.5f, 0.5f), new Color(0.5f, 0.5f, 0.6f), 0.05f));
+    }
+}
+
+/// <summary>The helpers that draw from the run's random source, which seeded game runs share.</summary>
+[Collection("Static game state")]
+public sealed class MyUtilsRandomTests
+{
+    [Fact]
+    public void A_random_direction_is_a_unit_vector_in_the_xy_plane()
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            Vector3 dir = MyUtils.GetRandomDir();
+            Assert.Equal(0f, dir.Z);
+            Assert.Equal(1f, dir.Length(), 4);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Services;
 
 namespace RunwayDuo.Game.Tests.Services;
@@ -182,69 +183,52 @@ public sealed class PoolingSystemTests : IDisposable
         Assert.Contains("\"Heart\"", error.Message);
     }
 
-    private sealed class RecordingParticles(float duration, float simulationSpeed, List<string> calls) : IParticleEffect
-    {
-        public float duration { get; } = duration;
-        public float simulationSpeed { get; } = simulationSpeed;
-        public bool isPlaying { get; private set; }
-        public double? stoppedAt;
-
-        public void Play()
-        {
-            isPlaying = true;
-            stoppedAt = null;
-            calls.Add("Play");
-        }
-
-        public void Stop()
-        {
-            if (isPlaying) stoppedAt = Time.time;
-            isPlaying = false;
-            calls.Add("Stop");
-        }
-
-        public void Clear() => calls.Add("Clear");
-    }
-
     [Fact]
     public void A_particle_effect_stops_after_its_longest_system_and_is_back_a_second_later()
     {
-        var calls = new List<string>();
-        RecordingParticles? slow = null;
+        ParticleSystem? slow = null;
         var sparkle = new Template("Sparkle", o =>
         {
-            slow = new RecordingParticles(2f, 0.5f, calls); // 4 s of game time
-            var quick = new RecordingParticles(3f, 1f, calls);
-            var idle = new RecordingParticles(9f, 0f, calls); // a system that does not run
-            o.AddComponent<PoolParticle>().particleSystems = new IParticleEffect[] { slow, quick, idle };
+            // Looping systems never stop by themselves: only the effect can stop them.
+            ParticleSystem Looping(string name, float duration, float speed)
+            {
+                var ps = o.CreateChild(name).AddComponent<ParticleSystem>();
+                (ps.duration, ps.simulationSpeed, ps.loop) = (duration, speed, true);
+                return ps;
+            }
+            slow = Looping("Slow", 2f, 0.5f); // 4 s of game time
+            var quick = Looping("Quick", 3f, 1f);
+            var idle = Looping("Idle", 9f, 0f); // a system that does not run
+            o.AddComponent<PoolParticle>().particleSystems = new[] { slow, quick, idle };
         });
         var effects = new Pool { poolTag = "Sparkle", objectTemplate = sparkle, startCapacity = 1 };
         var system = System(effects);
         var hips = new SceneObject("Hips");
         Step();
+        Assert.False(slow!.isPlaying); // waiting in the pool
 
-        calls.Clear();
         var effect = system.GetPoolObject("Sparkle", Vector3.Zero, Quaternion.Identity, hips.transform, worldSpace: true);
         double shown = Time.time;
+        var systems = effect.GetComponent<PoolParticle>()!.particleSystems;
         Assert.Equal(4f, effect.GetComponent<PoolParticle>()!.maxDuration, 5);
-        Assert.True(slow!.isPlaying);
-        Assert.Equal(3, calls.Count(c => c == "Play"));
+        Assert.All(systems, ps => Assert.True(ps.isPlaying));
 
         RunUntil(() => !slow.isPlaying, 5);
-        Assert.InRange(slow.stoppedAt!.Value - shown, 4.0, 4.0 + Frame + 1e-6);
+        double stopped = Time.time;
+        Assert.InRange(stopped - shown, 4.0, 4.0 + Frame + 1e-6);
+        Assert.All(systems, ps => Assert.False(ps.isPlaying));
         Assert.True(effect.g.activeSelf); // the last particles still fade
 
         RunUntil(() => !effect.g.activeSelf, 2);
-        Assert.InRange(Time.time - slow.stoppedAt.Value, 1.0, 1.0 + Frame + 1e-6);
+        Assert.InRange(Time.time - stopped, 1.0, 1.0 + Frame + 1e-6);
         AssertCounts(effects, 1, 0, 1);
         Assert.Null(effect.t.parent);
 
         // Shown again, it plays again from the start.
-        calls.Clear();
         system.GetPoolObject("Sparkle");
-        Assert.Equal(3, calls.Count(c => c == "Play"));
+        Assert.All(systems, ps => Assert.True(ps.isPlaying));
         shown = Time.time;
         RunUntil(() => !slow.isPlaying, 5);
-        Assert.InRange(slow.stoppedAt!.Value - shown, 4.0, 4.0 + Frame + 1e-6);
+        Assert.InRange(Time.time - shown, 4.0, 4.0 + Frame + 1e-6);
     }
 }
