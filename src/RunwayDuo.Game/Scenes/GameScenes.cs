@@ -17,10 +17,12 @@ public static class GameScenes
         // Level templates are built once per run: every reload of the game scene copies the same ones.
         GameLayers.Define();
         var levels = LevelTemplates.Build(content.Levels, content.Runner);
+        // The collections' records live for the whole run; every reload of the game scene shares them.
+        var records = content.Appearance.CreateRecords();
         return new[]
         {
             new SceneDefinition(Boot, BootScene.Build),
-            new SceneDefinition(Game, scene => GameScene.Build(scene, content.Settings, content.Runner.cameraSmooth, levels, options)),
+            new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, options)),
             new SceneDefinition(Marketplace, MarketplaceScene.Build),
         };
     }
