@@ -3,16 +3,40 @@ using RunwayDuo.Engine.Core;
 namespace RunwayDuo.Engine.Animation;
 
 /// <summary>
-/// Plays a character's animation by trigger: firing a trigger switches to the state of that name.
-/// <see cref="speed"/> scales how fast the state's clip plays. Clips read <see cref="state"/> and
-/// <see cref="normalizedTime"/> to pose the rig.
+/// Plays a character's animation by trigger: firing a trigger switches to the state of that name
+/// and cross-fades the bones from what they showed into that state's clip. <see cref="speed"/>
+/// scales how fast clips play. Late in every frame, after the game has moved things, it moves
+/// clip time on and poses the <see cref="rig"/>; the rig's constraints come after it. Disabled,
+/// it leaves the bones where they are (a ragdoll takes them over).
 /// </summary>
+[ExecutionOrder(LateOrder)]
 public sealed class Animator : Component
 {
-    private readonly List<string> _fired = new();
+    /// <summary>Animators pose in the late frame before the rig constraints (<see cref="RigBuilder"/>).</summary>
+    public const int LateOrder = 900;
 
-    /// <summary>Playback rate of the current clip (1 = authored speed).</summary>
+    private readonly List<string> _fired = new();
+    private readonly Pose _from = new();
+    private readonly Pose _to = new();
+    private readonly Pose _output = new();
+    private AnimationClip? _clip;
+    private AnimationClip? _fromClip;
+    private float _fromTime;
+    private bool _fromSnapshot;
+    private float _fadeElapsed;
+    private float _fadeDuration;
+    private bool _fading;
+
+    /// <summary>Playback rate of the clips (1 = authored speed).</summary>
     public float speed = 1f;
+
+    /// <summary>Seconds a trigger takes to blend from the old pose into the new clip (game time, not scaled by <see cref="speed"/>).</summary>
+    public float crossFadeDuration = 0.2f;
+
+    /// <summary>The bones posed; without a rig the animator only keeps time.</summary>
+    public BoneRig? rig;
+
+    public ClipLibrary library = ClipLibrary.Default;
 
     /// <summary>The state playing now: the last trigger fired, or "Idle".</summary>
     public string state { get; private set; } = "Idle";
@@ -20,15 +44,115 @@ public sealed class Animator : Component
     /// <summary>Seconds of clip time since the state began (scaled by <see cref="speed"/>).</summary>
     public float stateTime { get; private set; }
 
+    /// <summary>Cycles of the state's clip played (1.5 = halfway through the second cycle).</summary>
+    public float normalizedTime => stateTime / clip.length;
+
+    /// <summary>The clip of the state (the library's fallback for a key without one).</summary>
+    public AnimationClip clip => _clip ??= library.Get(state);
+
+    /// <summary>How much of the pose is the state's clip: rises from 0 to 1 over the cross-fade, then stays 1.</summary>
+    public float stateWeight => _fading ? System.Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;
+
+    public bool IsFading => _fading;
+
+    /// <summary>The pose put on the bones last (or to be put, when there is no rig).</summary>
+    public Pose CurrentPose => _output;
+
     /// <summary>Every trigger fired, in order (for inspection and tests).</summary>
     public IReadOnlyList<string> FiredTriggers => _fired;
 
+    /// <summary>Switches to the state named <paramref name="trigger"/>, cross-fading from the pose shown now.</summary>
     public void SetTrigger(string trigger)
     {
         _fired.Add(trigger);
-        state = trigger;
-        stateTime = 0;
+        CrossFade(trigger, crossFadeDuration);
     }
 
-    protected internal override void OnFrame() => stateTime += Time.deltaTime * speed;
+    /// <summary>Switches to a state over <paramref name="duration"/> seconds; a fade already running is frozen where it stands and faded from.</summary>
+    public void CrossFade(string newState, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(newState);
+        if (duration > 0f)
+        {
+            if (_fading)
+            {
+                Evaluate(_output);
+                _from.CopyFrom(_output);
+                _fromSnapshot = true;
+                _fromClip = null;
+            }
+            else
+            {
+                _fromClip = clip;
+                _fromTime = stateTime;
+                _fromSnapshot = false;
+            }
+            _fading = true;
+            _fadeElapsed = 0f;
+            _fadeDuration = duration;
+        }
+        else
+        {
+            _fading = false;
+        }
+        state = newState;
+        _clip = library.Get(newState);
+        stateTime = 0f;
+    }
+
+    /// <summary>Jumps to a state at a normalised time, with no cross-fade (seeking).</summary>
+    public void Play(string newState, float normalizedTime = 0f)
+    {
+        CrossFade(newState, 0f);
+        stateTime = normalizedTime * clip.length;
+    }
+
+    /// <summary>Moves clip time on by <paramref name="seconds"/> of game time (times <see cref="speed"/>); the cross-fade runs on game time.</summary>
+    public void Advance(float seconds)
+    {
+        float clipSeconds = seconds * speed;
+        stateTime += clipSeconds;
+        if (!_fading) return;
+        _fromTime += clipSeconds;
+        _fadeElapsed += seconds;
+        if (_fadeElapsed >= _fadeDuration)
+        {
+            _fading = false;
+            _fromClip = null;
+        }
+    }
+
+    /// <summary>Writes the present pose (clip, cross-fade) into <paramref name="into"/>.</summary>
+    public void Evaluate(Pose into)
+    {
+        var measures = rig != null ? rig.measures : RigMeasures.Default;
+        var current = clip;
+        if (!_fading)
+        {
+            into.measures = measures;
+            current.Sample(current.NormalizedTime(stateTime), into);
+            return;
+        }
+        _to.measures = measures;
+        current.Sample(current.NormalizedTime(stateTime), _to);
+        if (!_fromSnapshot && _fromClip != null)
+        {
+            _from.measures = measures;
+            _fromClip.Sample(_fromClip.NormalizedTime(_fromTime), _from);
+        }
+        into.Blend(_from, _to, stateWeight);
+    }
+
+    /// <summary>Poses the rig as the animator stands now, without moving time.</summary>
+    public void ApplyPose()
+    {
+        Evaluate(_output);
+        if (rig != null && rig.IsBound) rig.Apply(_output);
+    }
+
+    protected internal override void OnLateFrame()
+    {
+        Advance(Time.deltaTime);
+        ApplyPose();
+    }
 }

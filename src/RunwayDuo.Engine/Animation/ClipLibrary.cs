@@ -1,0 +1,38 @@
+namespace RunwayDuo.Engine.Animation;
+
+/// <summary>
+/// Clips by animation key. A key with no clip plays the library's fallback (standing idle), so a
+/// new walking style in event data never leaves a character without a pose.
+/// </summary>
+public sealed class ClipLibrary
+{
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+
+    public ClipLibrary(AnimationClip fallback)
+    {
+        this.fallback = fallback ?? throw new ArgumentNullException(nameof(fallback));
+        Add(fallback);
+    }
+
+    /// <summary>The characters' clips: every walking style, the travel modes, the finale and market poses.</summary>
+    public static ClipLibrary Default { get; } = StandardClips.CreateLibrary();
+
+    public AnimationClip fallback { get; }
+
+    public IReadOnlyCollection<string> Keys => _clips.Keys;
+
+    /// <summary>Adds a clip, replacing any clip of the same key.</summary>
+    public ClipLibrary Add(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _clips[clip.key] = clip;
+        return this;
+    }
+
+    public bool Contains(string key) => _clips.ContainsKey(key);
+
+    public bool TryGet(string key, out AnimationClip clip) => _clips.TryGetValue(key, out clip!);
+
+    /// <summary>The clip of that key, or the fallback.</summary>
+    public AnimationClip Get(string key) => _clips.TryGetValue(key, out var clip) ? clip : fallback;
+}

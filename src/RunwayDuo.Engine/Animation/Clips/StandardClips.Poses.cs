@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace RunwayDuo.Engine.Animation;
+
+public static partial class StandardClips
+{
+    private static void AddPoses(ClipLibrary library)
+    {
+        library.Add(new ProceduralClip("Dance", 1.2f, true, Dance));
+        library.Add(new ProceduralClip("LyingDown", 3f, true, LyingDown));
+        library.Add(new ProceduralClip("Lose", 1.2f, false, Lose));
+        library.Add(new ProceduralClip("Pose1", 2.5f, true, HandOnHip));
+        library.Add(new ProceduralClip("Pose2", 2.5f, true, HandsOnHips));
+        library.Add(new ProceduralClip("Wave", 1.2f, true, Wave));
+    }
+
+    /// <summary>Bouncing on the knees with the weight going side to side, arms pumping in turn, head nodding.</summary>
+    private static void Dance(float t, Pose pose)
+    {
+        float side = Sin(t);
+        float beat = 0.5f - 0.5f * Cos(t, 2);
+        pose.hipsOffset.X = 0.06f * side;
+        pose.Set(HumanBone.Hips, 0f, 10f * side, -8f * side);
+        pose.Set(HumanBone.Spine, 4f * beat, -6f * side, 6f * side);
+        pose.Add(HumanBone.Spine, 0f, -8f * side, 4f * side);
+        pose.Set(HumanBone.Head, 10f * beat - 4f, 6f * side, -6f * side);
+        float knee = 10f + 22f * beat;
+        PlantLegs(pose, knee * 0.5f, 6f + 5f * side, knee, knee * 0.5f, 6f - 5f * side, knee, 12f);
+        float upL = MathF.Max(0f, side);
+        float upR = MathF.Max(0f, -side);
+        pose.Arm(Side.Left, 40f + 40f * upL, 30f + 90f * upL, 0f, 70f - 30f * upL, 0f);
+        pose.Arm(Side.Right, 40f + 40f * upR, 30f + 90f * upR, 0f, 70f - 30f * upR, 0f);
+    }
+
+    /// <summary>
+    /// Lying on the back, hips a little over the feet' origin, body stretched out behind it (the
+    /// head towards -Z) and the feet towards +Z, one knee up, breathing.
+    /// </summary>
+    private static void LyingDown(float t, Pose pose)
+    {
+        pose.Set(HumanBone.Hips, -90f, 0f, 0f);
+        pose.hipsOffset = new Vector3(0f, 0.12f - pose.measures.hipsHeight, 0f);
+        pose.Set(HumanBone.Head, 12f, 10f, 0f);
+        pose.Leg(Side.Left, 25f, 3f, 5f, 50f, 10f);
+        pose.Leg(Side.Right, 0f, 6f, 10f, 4f, 35f);
+        pose.Arm(Side.Left, 0f, 18f, 0f, 15f, 0f);
+        pose.Arm(Side.Right, 10f, 25f, 0f, 30f, 0f);
+        Breathe(pose, t, 1.5f);
+    }
+
+    /// <summary>The partner is gone: arms thrown up, then hands on the head, shaking it, shoulders slumping.</summary>
+    private static void Lose(float t, Pose pose)
+    {
+        float up = Smooth(0f, 0.3f, t);
+        float hold = Smooth(0.35f, 0.85f, t);
+        float after = t > 1f ? t - 1f : 0f;
+        float shake = hold * 12f * MathF.Sin(after * 2.2f * Tau + t * 4f);
+        float throwUp = up * (1f - hold);
+        pose.Set(HumanBone.Spine, Lerp(-6f * throwUp, 10f, hold), 0f, 0f);
+        pose.Add(HumanBone.Spine, Lerp(-8f * throwUp, 6f, hold), 0f, 0f);
+        pose.Set(HumanBone.Head, Lerp(-20f * throwUp, 18f, hold), shake, 0f);
+        // Hands onto the head: arms out and up, turned out so the elbows fold over the head.
+        float armForward = Lerp(30f * throwUp, 22f, hold);
+        float armOut = Lerp(150f * throwUp, 118f, hold);
+        float elbow = Lerp(15f * throwUp, 125f, hold);
+        pose.Arm(Side.Left, armForward, armOut, 90f * hold, elbow, 10f * hold);
+        pose.Arm(Side.Right, armForward, armOut, 90f * hold, elbow, 10f * hold);
+        float knee = 6f + 8f * hold;
+        PlantLegs(pose, knee * 0.5f, 5f, knee, knee * 0.5f, 5f, knee);
+        Breathe(pose, after, 1.2f);
+    }
+
+    /// <summary>A market pose: weight on one leg, the other knee forward, left hand on the hip, head tilted.</summary>
+    private static void HandOnHip(float t, Pose pose)
+    {
+        pose.hipsOffset.X = -0.04f;
+        pose.Set(HumanBone.Hips, 0f, 8f, 7f);
+        pose.Set(HumanBone.Spine, 0f, -4f, -5f);
+        pose.Add(HumanBone.Spine, -3f, -4f, -3f);
+        pose.Set(HumanBone.Head, -4f, 6f, 8f + 2f * Sin(t));
+        PlantLegs(pose, 0f, -4f, 2f, 16f, -10f, 22f, 10f);
+        pose.Arm(Side.Left, -20f, 42f, -60f, 110f, 0f);
+        pose.Arm(Side.Right, 6f, 10f, 10f, 15f, 10f);
+        Breathe(pose, t);
+    }
+
+    /// <summary>A market pose: feet apart, both hands on the hips, chest out, chin up.</summary>
+    private static void HandsOnHips(float t, Pose pose)
+    {
+        pose.Add(HumanBone.Spine, -6f, 0f, 0f);
+        pose.Set(HumanBone.Head, -8f, 5f * Sin(t, 1, 0.2f), 0f);
+        PlantLegs(pose, 0f, 9f, 2f, 0f, 9f, 2f, 10f);
+        pose.Arm(Side.Left, -20f, 42f, -60f, 110f, 0f);
+        pose.Arm(Side.Right, -20f, 42f, -60f, 110f, 0f);
+        pose.Shoulder(Side.Left, 3f, -4f);
+        pose.Shoulder(Side.Right, 3f, -4f);
+        Breathe(pose, t);
+    }
+
+    /// <summary>Waving hello with the right hand up, the other arm relaxed.</summary>
+    private static void Wave(float t, Pose pose)
+    {
+        float wave = Sin(t, 2);
+        pose.Set(HumanBone.Hips, 0f, 0f, 2f);
+        pose.Add(HumanBone.Spine, -2f, -4f, -2f);
+        pose.Set(HumanBone.Head, -4f, 6f, 6f);
+        PlantLegs(pose, 0f, 3f, 3f, 0f, 3f, 3f);
+        pose.Arm(Side.Right, 15f, 130f + 14f * wave, 40f, 45f, -10f * wave);
+        pose.Arm(Side.Left, 4f, 8f, 0f, 12f, 0f);
+        Breathe(pose, t);
+    }
+}
