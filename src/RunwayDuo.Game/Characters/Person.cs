@@ -39,6 +39,12 @@ public sealed partial class Person : Component
     /// <summary>Where effects of couple events appear.</summary>
     public Transform? hips;
 
+    /// <summary>The body's bones as limp bodies, frozen until the character falls.</summary>
+    public MyRagdoll? ragdoll;
+
+    /// <summary>Switches the arm IK and head look off (the finale, a fall).</summary>
+    public Engine.Animation.RigBuilder? rigBuilder;
+
     public StatusBarLinear? statusBar;
     public ColoringManager? coloringManager;
 
@@ -346,8 +352,10 @@ public sealed partial class Person : Component
         isDead = true;
         if (rb != null) SceneObject.Destroy(rb);
         if (col != null) SceneObject.Destroy(col);
+        if (rigBuilder != null) rigBuilder.enabled = false;
         if (anim != null) anim.enabled = false;
-        StartRoutine(Tumble());
+        if (ragdoll != null) ragdoll.Activate(Vector3.UnitZ * 10f);
+        else StartRoutine(Tumble());
         Player.Instance.PersonFall(gender);
         if (useStatusBar)
         {
@@ -356,7 +364,7 @@ public sealed partial class Person : Component
         }
     }
 
-    /// <summary>Until the ragdoll exists, a fall is a topple and a drop off the road's edge.</summary>
+    /// <summary>A character built without a ragdoll topples and drops off the road's edge instead.</summary>
     private IEnumerator Tumble()
     {
         _t.SetParent(null, true);

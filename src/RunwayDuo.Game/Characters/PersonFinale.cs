@@ -52,6 +52,7 @@ public sealed partial class Person
         finalBedPoints = points;
         SetAnimation("HappyWalk");
         transform.SetParent(null, true);
+        if (rigBuilder != null) rigBuilder.enabled = false;
         DeactivateAllLooks();
         var t = transform;
         Tweens.Sequence()
@@ -106,6 +107,7 @@ public sealed partial class Person
         finalDance = true;
         transform.localRotation = Engine.Math.Rotation.Euler(0, 180, 0);
         transform.SetParent(null, true);
+        if (rigBuilder != null) rigBuilder.enabled = false;
         SetAnimation("Dance");
     }
 }

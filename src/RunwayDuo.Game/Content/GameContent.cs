@@ -9,8 +9,10 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed partial class GameContent
 {
-    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance)
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance, CharacterFile female, CharacterFile male)
     {
+        Female = female;
+        Male = male;
         Root = root;
         Settings = settings;
         Runner = runner;
@@ -30,6 +32,12 @@ public sealed partial class GameContent
 
     /// <summary>The couple's wardrobe: models, palettes, couple events, themes, pets and special items.</summary>
     public AppearanceContent Appearance { get; }
+
+    /// <summary>The two bodies: proportions, bones and body parts.</summary>
+    public CharacterFile Female { get; }
+    public CharacterFile Male { get; }
+
+    public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 
     [GeneratedRegex("^[a-z0-9]{6}$")]
     private static partial Regex TokenPattern();
@@ -91,9 +99,23 @@ public sealed partial class GameContent
         }
 
         var appearance = AppearanceContent.Load(root, errors);
+        CharacterFile? female = null, male = null;
+        foreach (var gender in new[] { Characters.Gender.Female, Characters.Gender.Male })
+        {
+            var name = CharacterFile.FileName(gender);
+            try
+            {
+                var body = CharacterFile.Load(Path.Combine(root, "characters", name), "content/characters/" + name);
+                if (gender == Characters.Gender.Female) female = body; else male = body;
+            }
+            catch (ContentException e)
+            {
+                errors.AddRange(e.Errors);
+            }
+        }
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels, appearance!);
+        return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!);
     }
 
     private static void ValidateSettings(GameSettings s, List<ContentError> errors)

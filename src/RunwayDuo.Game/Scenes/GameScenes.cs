@@ -16,9 +16,9 @@ public static class GameScenes
         options ??= new GameSceneOptions();
         // Level templates are built once per run: every reload of the game scene copies the same ones.
         GameLayers.Define();
-        var levels = LevelTemplates.Build(content.Levels, content.Runner);
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
+        var levels = LevelTemplates.Build(content, records);
         return new[]
         {
             new SceneDefinition(Boot, BootScene.Build),

@@ -9,6 +9,7 @@ using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Templates;
 
@@ -18,8 +19,9 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class CoupleTemplate
 {
-    public static Player Build(SceneObject levelRoot, SplinePath path, RunnerSettings r)
+    public static Player Build(SceneObject levelRoot, SplinePath path, GameContent content, CollectionRecords records)
     {
+        var r = content.Runner;
         var start = path.Evaluate(r.startPercent);
         var obj = levelRoot.CreateChild("Player");
         obj.transform.localPosition = start.position;
@@ -51,8 +53,8 @@ public static class CoupleTemplate
         player.iceSlide = r.iceSlide;
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
-        player.female = BuildPerson(femalePivot, Gender.Female);
-        player.male = BuildPerson(malePivot, Gender.Male);
+        player.female = BuildPerson(femalePivot, Gender.Female, content, records);
+        player.male = BuildPerson(malePivot, Gender.Male, content, records);
         player.rigManager = obj.AddComponent<RigManager>();
         player.startCameraFollower = CameraPoint(obj, "StartCamera", r.startCamera);
         player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.gameCamera);
@@ -71,7 +73,7 @@ public static class CoupleTemplate
         return obj.transform;
     }
 
-    private static Person BuildPerson(SceneObject pivot, Gender gender)
+    private static Person BuildPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records)
     {
         var obj = pivot.CreateChild(gender == Gender.Female ? "Female" : "Male");
         obj.tag = "Person";
@@ -85,10 +87,11 @@ public static class CoupleTemplate
         col.center = new Vector3(0, 0.9f, 0);
         col.direction = 1;
 
+        // The body first (the character's first child is its visible body), then its wardrobe on the bones.
         var anim = obj.AddComponent<Animator>();
-        var mesh = obj.CreateChild("Mesh");
-        StandInFigure.Build(mesh, gender);
-        mesh.AddComponent<StandInWalk>().animator = anim;
+        var parts = CharacterFigure.Build(obj, content.Body(gender), anim);
+        var wardrobe = obj.CreateChild("Models");
+        var models = ModelTemplates.Build(wardrobe, gender, parts.bones, content.Appearance, records.SpecialItemsById);
 
         var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
         bar.transform.localPosition = new Vector3(0, 2.3f, 0);
@@ -98,10 +101,17 @@ public static class CoupleTemplate
         person.anim = anim;
         person.col = col;
         person.rb = rb;
-        person.myMesh = mesh.transform;
+        person.myMesh = parts.meshRoot;
+        person.hips = parts.hips;
+        person.ragdoll = parts.ragdoll;
+        person.rigBuilder = parts.rigBuilder;
         person.statusBar = bar;
+        person.allModels = models.ToArray();
+        person.defaultModels = content.Appearance.DefaultModels(gender);
+        person.coloringManager = obj.AddComponent<ColoringManager>();
         person.groundLayer = GameLayers.GroundMask;
         person.finalGroundLayer = GameLayers.FinalGroundMask;
+        obj.AddComponent<StartingLook>();
         return person;
     }
 }

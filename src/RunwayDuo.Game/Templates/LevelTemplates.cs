@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;
@@ -15,8 +16,9 @@ public static class LevelTemplates
     /// <summary>Length of one ground collider along the road; short enough to follow its curves.</summary>
     public const float ColliderStep = 3f;
 
-    public static Template[] Build(IReadOnlyList<LevelFile> levels, RunnerSettings runner)
+    public static Template[] Build(GameContent content, CollectionRecords records)
     {
+        var levels = content.Levels;
         var templates = new Template[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
@@ -24,12 +26,12 @@ public static class LevelTemplates
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.path);
             var road = RoadMesh.Build(path, level.roadWidth, Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
-            templates[i] = new Template(level.name, root => BuildLevel(root, level, path, road, runner));
+            templates[i] = new Template(level.name, root => BuildLevel(root, level, path, road, content, records));
         }
         return templates;
     }
 
-    private static void BuildLevel(SceneObject root, LevelFile level, SplinePath path, Mesh roadMesh, RunnerSettings runner)
+    private static void BuildLevel(SceneObject root, LevelFile level, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records)
     {
         root.tag = "Level";
         root.AddComponent<SplinePathComponent>().path = path;
@@ -41,7 +43,7 @@ public static class LevelTemplates
 
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level);
-        CoupleTemplate.Build(root, path, runner);
+        CoupleTemplate.Build(root, path, content, records);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();
