@@ -53,9 +53,11 @@ public static class CoupleTemplate
         player.iceSlide = r.iceSlide;
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
-        player.female = BuildPerson(femalePivot, Gender.Female, content, records);
-        player.male = BuildPerson(malePivot, Gender.Male, content, records);
-        player.rigManager = obj.AddComponent<RigManager>();
+        var (female, femaleParts) = BuildPerson(femalePivot, Gender.Female, content, records);
+        var (male, maleParts) = BuildPerson(malePivot, Gender.Male, content, records);
+        player.female = female;
+        player.male = male;
+        player.rigManager = BuildHands(obj, femalePivot, malePivot, femaleParts, maleParts);
         player.startCameraFollower = CameraPoint(obj, "StartCamera", r.startCamera);
         player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.gameCamera);
         player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.finalCamera);
@@ -73,7 +75,38 @@ public static class CoupleTemplate
         return obj.transform;
     }
 
-    private static Person BuildPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records)
+    /// <summary>
+    /// The couple's hands: the four arm rigs, where the male's hands rest on her belly when he hugs
+    /// her from behind, and the points between them where their hands meet.
+    /// </summary>
+    private static RigManager BuildHands(SceneObject player, SceneObject femalePivot, SceneObject malePivot, CharacterRigParts f, CharacterRigParts m)
+    {
+        var rigs = player.AddComponent<RigManager>();
+        rigs.femalePivot = femalePivot.transform;
+        rigs.malePivot = malePivot.transform;
+        rigs.rigs = new[]
+        {
+            Hand("FemaleLeft", f.leftArm),
+            Hand("FemaleRight", f.rightArm),
+            Hand("MaleLeft", m.leftArm),
+            Hand("MaleRight", m.rightArm),
+        };
+        var belly = f.hips.sceneObject;
+        var bl = belly.CreateChild("BellyLeft");
+        bl.transform.localPosition = new Vector3(-0.1f, 0.08f, 0.17f);
+        var br = belly.CreateChild("BellyRight");
+        br.transform.localPosition = new Vector3(0.1f, 0.08f, 0.17f);
+        rigs.bellyLeft = bl.transform;
+        rigs.bellyRight = br.transform;
+        var points = player.CreateChild("HandPoints");
+        string[] names = { "FemaleLeftHand", "FemaleRightHand", "MaleLeftHand", "MaleRightHand" };
+        for (int i = 0; i < 4; i++) rigs.middleHands[i] = points.CreateChild(names[i]).transform;
+        return rigs;
+    }
+
+    private static RigProperties Hand(string key, Engine.Animation.TwoBoneIK arm) => new() { key = key, rig = arm, handle = arm.target };
+
+    private static (Person, CharacterRigParts) BuildPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records)
     {
         var obj = pivot.CreateChild(gender == Gender.Female ? "Female" : "Male");
         obj.tag = "Person";
@@ -112,6 +145,22 @@ public static class CoupleTemplate
         person.groundLayer = GameLayers.GroundMask;
         person.finalGroundLayer = GameLayers.FinalGroundMask;
         obj.AddComponent<StartingLook>();
-        return person;
+        var punch = obj.AddComponent<Punch>();
+        punch.person = person;
+        punch.leftRig = parts.leftArm;
+        punch.rightRig = parts.rightArm;
+        punch.leftStartTarget = parts.leftArm.target;
+        punch.rightStartTarget = parts.rightArm.target;
+        punch.leftBoxingTarget = GuardPose(parts.leftArm.target!, -1);
+        punch.rightBoxingTarget = GuardPose(parts.rightArm.target!, 1);
+        return (person, parts);
+    }
+
+    /// <summary>A fist raised in front of the chest, beside the arm's own target.</summary>
+    private static Transform GuardPose(Transform armTarget, int side)
+    {
+        var guard = armTarget.parent!.sceneObject.CreateChild(side < 0 ? "LeftGuard" : "RightGuard");
+        guard.transform.localPosition = new Vector3(side * 0.18f, 1.3f, 0.3f);
+        return guard.transform;
     }
 }
