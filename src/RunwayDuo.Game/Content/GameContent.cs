@@ -177,6 +177,15 @@ public sealed partial class GameContent
         if (!(level.roadWidth > 0.5f) || level.roadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.roadWidth}"));
         if (!Engine.Math.Color.TryFromHex(level.roadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.roadColor}' is not a colour like #RRGGBB"));
         if (!Engine.Math.Color.TryFromHex(level.groundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.groundColor}' is not a colour like #RRGGBB"));
+        for (int i = 0; i < level.narrows.Length; i++)
+        {
+            var n = level.narrows[i];
+            var at = $"$.narrows[{i}]";
+            if (!(n.from > 0.05 && n.to < 0.95 && n.from < n.to)) errors.Add(new ContentError(file, at, $"a bridge runs between percents 0.05 and 0.95 with from below to, not {n.from} to {n.to}"));
+            if (!(n.width >= 1.2f && n.width < level.roadWidth)) errors.Add(new ContentError(file, at + ".width", $"must be at least 1.2 and narrower than the road, not {n.width}"));
+            // The centre line must stay on the bridge, or a couple kept together would fall too.
+            if (!(System.Math.Abs(n.shift) <= n.width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.width * 0.5f - 0.4f:0.##}, not {n.shift}"));
+        }
         var f = level.finale;
         if (f.steps < 8 || f.steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.steps}"));
         if (!(f.size >= 1 && f.size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.size}"));
