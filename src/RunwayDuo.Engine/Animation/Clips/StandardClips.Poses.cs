@@ -106,7 +106,8 @@ public static partial class StandardClips
         pose.Add(HumanBone.Spine, -2f, -4f, -2f);
         pose.Set(HumanBone.Head, -4f, 6f, 6f);
         PlantLegs(pose, 0f, 3f, 3f, 0f, 3f, 3f);
-        pose.Arm(Side.Right, 15f, 130f + 14f * wave, 40f, 45f, -10f * wave);
+        // Upper arm out and a little up, turned out so the forearm stands up; the turn swings the hand.
+        pose.Arm(Side.Right, 12f, 105f, 85f + 22f * wave, 85f, 0f);
         pose.Arm(Side.Left, 4f, 8f, 0f, 12f, 0f);
         Breathe(pose, t);
     }
