@@ -31,6 +31,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly UiAtlas _atlas;
     private readonly SceneRenderer _scene;
     private readonly RaylibUiPainter _painter;
+    private readonly WorldOverlay _overlay = new();
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly int[] _previousTouchIds = new int[MaxTouches];
@@ -93,11 +94,17 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>Draws of the 3D pass in the last frame: one per mesh, one per batch of shadows or effects.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
-    /// <summary>Triangles drawn in the last frame.</summary>
+    /// <summary>Triangles of the 3D pass in the last frame, effect quads included.</summary>
     public int Triangles => _scene.Triangles;
+
+    /// <summary>Particle, trail and world-text quads in the last frame.</summary>
+    public int EffectQuads => _scene.EffectQuads;
+
+    /// <summary>Camera-facing labels and bars drawn over the last frame.</summary>
+    public int OverlayItems => _overlay.Drawn;
 
     public float BeginFrame(bool readDevices)
     {
@@ -117,9 +124,11 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Draw()
     {
         EnsureDrawing();
-        if (!_scene.Render(Screen.width, Screen.height))
-            Raylib.ClearBackground(NoCameraBackground);
+        bool scene = _scene.Render(Screen.width, Screen.height);
+        if (!scene) Raylib.ClearBackground(NoCameraBackground);
         _painter.BeginUi();
+        // Labels and bars belong to the world: under the UI, over the scene.
+        if (scene) _overlay.Draw(_painter, _scene.View);
         CanvasRenderer.DrawAll(_painter);
     }
 

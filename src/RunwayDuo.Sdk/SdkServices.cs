@@ -1,5 +1,6 @@
 using RunwayDuo.Sdk.Analytics;
 using RunwayDuo.Sdk.Attribution;
+using RunwayDuo.Sdk.RemoteConfig;
 
 namespace RunwayDuo.Sdk;
 
@@ -12,4 +13,6 @@ public static class SdkServices
     public static IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
 
     public static IAttributionSdk Attribution { get; set; } = new RecordingAttributionSdk();
+
+    public static IRemoteConfig RemoteConfig { get; set; } = new DictionaryRemoteConfig();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RunwayDuo.Engine.Core;
 using EngineMesh = RunwayDuo.Engine.Rendering.Mesh;
+using BlendShapeMesh = RunwayDuo.Engine.Rendering.BlendShapeMesh;
 using PrimitiveShape = RunwayDuo.Engine.Rendering.PrimitiveShape;
 
 namespace RunwayDuo.Desktop.Rendering;
@@ -42,8 +43,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
         if (_custom.TryGetValue(mesh.id, out gpu))
         {
-            if (gpu.version == mesh.version)
+            if (gpu.version == mesh.version || (mesh is BlendShapeMesh && UpdateInPlace(mesh, gpu)))
             {
+                gpu.version = mesh.version;
                 gpu.lastUsedFrame = frame;
                 return gpu;
             }
@@ -69,6 +71,28 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib.UnloadMesh(gpu.mesh);
             _custom.Remove(id);
         }
+    }
+
+    /// <summary>
+    /// A blend-shape mesh changes only its positions and normals, often every frame while its
+    /// weights are tweened: write those two buffers over the old ones instead of uploading anew.
+    /// </summary>
+    private static bool UpdateInPlace(EngineMesh mesh, GpuMesh gpu)
+    {
+        var verts = mesh.vertices;
+        int n = verts.Length;
+        if (gpu.mesh.Indices == null || gpu.mesh.VertexCount != n || mesh.normals.Length != n) return false;
+        Raylib.UpdateMeshBuffer(gpu.mesh, 0, new ReadOnlySpan<Vector3>(verts), 0);
+        Raylib.UpdateMeshBuffer(gpu.mesh, 2, new ReadOnlySpan<Vector3>(mesh.normals), 0);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            lo = Vector3.Min(lo, verts[i]);
+            hi = Vector3.Max(hi, verts[i]);
+        }
+        gpu.SetBounds(lo, hi);
+        return true;
     }
 
     private GpuMesh? UploadCustom(EngineMesh mesh)
@@ -139,7 +163,7 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
 
-        var gpu = Finish(ref m);
+        var gpu = Finish(ref m, dynamic: mesh is BlendShapeMesh);
         gpu.SetBounds(lo, hi);
         return gpu;
     }
@@ -167,9 +191,9 @@ internal sealed unsafe class MeshCache : IDisposable
         return gpu;
     }
 
-    private GpuMesh Finish(ref Raylib_cs.Mesh m)
+    private GpuMesh Finish(ref Raylib_cs.Mesh m, bool dynamic = false)
     {
-        Raylib.UploadMesh(ref m, false);
+        Raylib.UploadMesh(ref m, dynamic);
         // The GPU holds the data now; keep only the indices, whose presence tells DrawMesh to draw indexed.
         FreeCpu(ref m.Vertices);
         FreeCpu(ref m.Normals);

@@ -9,7 +9,8 @@ namespace RunwayDuo.Desktop.Rendering;
 
 /// <summary>
 /// Draws every active mesh renderer as <c>Camera.main</c> sees it: opaque meshes sorted by kind,
-/// then blob shadows in one batch, then transparent meshes back to front without depth writes.
+/// then blob shadows in one batch, then the transparent meshes and the effects (particles,
+/// trails, text printed in the world) together back to front without depth writes.
 /// <para>
 /// The engine is left-handed (+X right, +Y up, +Z forward) and OpenGL is right-handed, so
 /// everything is drawn mirrored in Z: world matrices get their Z column negated and the camera is
@@ -31,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
     private readonly UiAtlas _atlas;
+    private readonly EffectRenderer _effects;
 
     private DrawItem[] _opaque = new DrawItem[512];
     private long[] _opaqueKeys = new long[512];
@@ -43,16 +45,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _planes = new Vector4[6];
     private int _frame;
 
-    public SceneRenderer(UiAtlas atlas) => _atlas = atlas;
+    public SceneRenderer(UiAtlas atlas)
+    {
+        _atlas = atlas;
+        _effects = new EffectRenderer(atlas);
+    }
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>Draws in the last frame: one per mesh, one per batch of shadows or effects.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Triangles drawn in the last frame.</summary>
+    /// <summary>Triangles drawn in the last frame, effect quads included.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>Effect quads (particles, trail pieces, glyphs in the world) in the last frame.</summary>
+    public int EffectQuads { get; private set; }
+
+    /// <summary>The camera of the last frame drawn, for what is laid over it (labels, bars).</summary>
+    public FrameView View => _view;
+
+    private FrameView _view;
 
     /// <summary>Renderers left out in the last frame because they were outside the view.</summary>
     public int Culled { get; private set; }
+
+    private enum ItemKind : byte { Mesh, Particles, Trail, FlatLabel }
 
     private struct DrawItem
     {
@@ -60,6 +76,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public GpuMesh mesh;
         public Raylib_cs.Color color;
         public bool unlit;
+        public ItemKind kind;
+        /// <summary>The effect component for the kinds other than meshes.</summary>
+        public object? effect;
     }
 
     private struct Blob
@@ -72,7 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool Render(int width, int height)
     {
         _frame++;
-        DrawCalls = Triangles = Culled = 0;
+        DrawCalls = Triangles = Culled = EffectQuads = 0;
         var cam = EngineCamera.main;
         if (cam == null || width <= 0 || height <= 0)
         {
@@ -94,8 +113,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * (MathF.PI / 180f), width / (float)height, near, far);
         ExtractPlanes(view * proj);
+        _view = new FrameView
+        {
+            eye = ct.position,
+            forward = Vector3.Transform(Vector3.UnitZ, rot),
+            right = Vector3.Transform(Vector3.UnitX, rot),
+            up = Vector3.Transform(Vector3.UnitY, rot),
+            viewProjection = view * proj,
+            width = width,
+            height = height,
+            fov = fov * (MathF.PI / 180f),
+            near = near,
+            far = far,
+            fogRange = FogRange(),
+            fogColor = Rgb(RenderSettings.fogColor),
+        };
 
         Collect(eye);
+        CollectEffects(eye);
         _meshes.Trim(_frame);
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
         Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
@@ -117,7 +152,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawBlobs();
-        for (int i = 0; i < _transparentCount; i++) Draw(ref _transparent[_transparentOrder[i]]);
+        _effects.BeginFrame(in _view);
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref var item = ref _transparent[_transparentOrder[i]];
+            switch (item.kind)
+            {
+                case ItemKind.Particles: _effects.Draw((ParticleSystem)item.effect!); break;
+                case ItemKind.Trail: _effects.Draw((TrailRenderer)item.effect!); break;
+                case ItemKind.FlatLabel: _effects.DrawFlat((TextLabel)item.effect!); break;
+                default:
+                    _effects.Suspend();
+                    Draw(ref item);
+                    break;
+            }
+            // Let go of the component, so a destroyed effect is not kept alive by this list.
+            item.effect = null;
+        }
+        _effects.Suspend();
+        DrawCalls += _effects.Batches;
+        EffectQuads = _effects.Quads;
+        Triangles += 2 * _effects.Quads;
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
@@ -185,6 +240,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Effects join the transparent list, sorted by the distance of their object.</summary>
+    private void CollectEffects(Vector3 eye)
+    {
+        var systems = ParticleSystem.Active;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.particleCount > 0) AddEffect(ItemKind.Particles, ps, ps.transform.position, eye);
+        }
+        var trails = TrailRenderer.Active;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var t = trails[i];
+            if (t.positionCount + (t.emitting ? 1 : 0) >= 2) AddEffect(ItemKind.Trail, t, t.transform.position, eye);
+        }
+        var labels = TextLabel.Active;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!l.faceCamera && !string.IsNullOrEmpty(l.text)) AddEffect(ItemKind.FlatLabel, l, l.transform.position, eye);
+        }
+    }
+
+    private void AddEffect(ItemKind kind, object effect, Vector3 position, Vector3 eye)
+    {
+        Vector3 p = Mirror(position);
+        // The far plane is the only cull: an effect's extent is not known before it is drawn.
+        if (Vector3.DistanceSquared(p, eye) > _view.far * _view.far) return;
+        Grow(ref _transparent, ref _transparentKeys, ref _transparentOrder, _transparentCount);
+        _transparent[_transparentCount] = new DrawItem { kind = kind, effect = effect };
+        _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(p, eye);
+        _transparentOrder[_transparentCount] = _transparentCount;
+        _transparentCount++;
+    }
+
     /// <summary>
     /// A soft dark disc under the renderer. The ground height is not known here, so the disc sits at
     /// the bottom of the renderer's own bounds: right for things standing on the road, and an
@@ -245,12 +335,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(DefaultSunDirection);
 
-        Vector2 fog = RenderSettings.fog && RenderSettings.fogEnd > RenderSettings.fogStart
-            ? new Vector2(RenderSettings.fogStart, RenderSettings.fogEnd)
-            : new Vector2(1e9f, 2e9f);
+        Vector2 fog = FogRange();
         _shader.SetFrame(dir, Rgb(color), Rgb(RenderSettings.ambientSky), Rgb(RenderSettings.ambientGround),
             Rgb(RenderSettings.fogColor), fog, eye);
     }
+
+    private static Vector2 FogRange() => RenderSettings.fog && RenderSettings.fogEnd > RenderSettings.fogStart
+        ? new Vector2(RenderSettings.fogStart, RenderSettings.fogEnd)
+        : new Vector2(1e9f, 2e9f);
 
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 

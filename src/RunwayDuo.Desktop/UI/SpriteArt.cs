@@ -5,7 +5,8 @@ namespace RunwayDuo.Desktop.UI;
 /// <summary>
 /// The built-in icons, drawn procedurally. Shape sprites (white, circle, rounded, arrow, gear) are
 /// white so the UI tints them; the item icons (heart, star, coin, key) carry their own colours and
-/// are shown as they are under a white tint.
+/// are shown as they are under a white tint. The effect sprites (sparkle, glow, streak, confetti, ribbon, heart-white)
+/// are white with soft edges, for particles and trails to tint.
 /// </summary>
 internal static class SpriteArt
 {
@@ -24,6 +25,12 @@ internal static class SpriteArt
         yield return Key();
         yield return Arrow();
         yield return Gear();
+        yield return Sparkle();
+        yield return Glow();
+        yield return Streak();
+        yield return Confetti();
+        yield return Ribbon();
+        yield return HeartShapeSprite();
     }
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
@@ -135,5 +142,85 @@ internal static class SpriteArt
             return MathF.Max(d, -(p.Length() - 0.27f));
         }, White);
         return new Picture("gear", c.Size, c.ToRgba(Vector3.One));
+    }
+
+    /// <summary>A four-pointed twinkle with a soft halo.</summary>
+    private static Picture Sparkle()
+    {
+        const int size = 128;
+        return Soft("sparkle", size, p =>
+        {
+            float ax = MathF.Abs(p.X), ay = MathF.Abs(p.Y);
+            // Rays thin towards their tips: the star's edge runs as (|x|^k + |y|^k) = 1 with k below 1.
+            float star = MathF.Pow(ax, 0.55f) + MathF.Pow(ay, 0.55f);
+            float core = Smooth(1.02f, 0.82f, star);
+            float halo = MathF.Exp(-p.LengthSquared() * 9f) * 0.55f;
+            return MathF.Min(1f, core + halo);
+        });
+    }
+
+    /// <summary>A soft round glow, brightest in the middle.</summary>
+    private static Picture Glow() => Soft("glow", 64, p =>
+    {
+        float t = System.Math.Clamp(1f - p.LengthSquared(), 0f, 1f);
+        return t * t;
+    });
+
+    /// <summary>A thin line, soft across and tapering to both ends, for streaks stretched along their motion.</summary>
+    private static Picture Streak() => Soft("streak", 64, p =>
+    {
+        float across = System.Math.Clamp(1f - p.Y * p.Y, 0f, 1f);
+        float along = MathF.Sin(System.Math.Clamp((p.X + 1f) * 0.5f, 0f, 1f) * MathF.PI);
+        return across * across * MathF.Sqrt(along);
+    });
+
+    /// <summary>A white heart with a faint shine, for effects to tint in any pink.</summary>
+    private static Picture HeartShapeSprite()
+    {
+        var c = new SpriteCanvas(IconSize);
+        c.Fill(p => HeartShape(p, -0.02f), White);
+        c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.42f) * 1.4f, p.Y - 0.42f), Vector2.Zero, 0.16f), new Vector4(1, 1, 1, 0.6f));
+        return new Picture("heart-white", c.Size, c.ToRgba(Vector3.One));
+    }
+
+    /// <summary>Solid in the middle with soft sides: trails sample it across their width, along its centre column.</summary>
+    private static Picture Ribbon() => Soft("ribbon", 32, p =>
+    {
+        float t = System.Math.Clamp((1f - MathF.Abs(p.Y)) / 0.45f, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    });
+
+    /// <summary>A small rounded paper strip, twice as wide as tall.</summary>
+    private static Picture Confetti()
+    {
+        var c = new SpriteCanvas(64);
+        c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.8f, 0.42f), 0.12f), White);
+        return new Picture("confetti", c.Size, c.ToRgba(Vector3.One));
+    }
+
+    private static float Smooth(float edge0, float edge1, float x)
+    {
+        float t = System.Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A white picture whose alpha is <paramref name="alpha"/> over -1..1 (y up), zero at the border.</summary>
+    private static Picture Soft(string name, int size, Func<Vector2, float> alpha)
+    {
+        var rgba = new byte[size * size * 4];
+        float pixel = 2f / size;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
+                int i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                // The outermost ring stays empty so filtering never smears the edge of the cell.
+                bool border = x == 0 || y == 0 || x == size - 1 || y == size - 1;
+                rgba[i + 3] = border ? (byte)0 : ColorConvert.ToByte(alpha(p));
+            }
+        }
+        return new Picture(name, size, rgba);
     }
 }

@@ -131,6 +131,24 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     public bool TryGetSprite(string name, out Rectangle source) => _sprites.TryGetValue(name, out source);
 
+    /// <summary>Texture coordinates (u0, v0, u1, v1) of a sprite, half a texel inside its cell.</summary>
+    public bool TryGetUv(string name, out Vector4 uv)
+    {
+        if (!_sprites.TryGetValue(name, out var r))
+        {
+            uv = default;
+            return false;
+        }
+        uv = Uv(r);
+        return true;
+    }
+
+    public Vector4 Uv(Rectangle r)
+    {
+        float w = Texture.Width, h = Texture.Height;
+        return new Vector4((r.X + 0.5f) / w, (r.Y + 0.5f) / h, (r.X + r.Width - 0.5f) / w, (r.Y + r.Height - 0.5f) / h);
+    }
+
     /// <summary>The rounded patch whose corner radius is nearest (in ratio) to <paramref name="radius"/>.</summary>
     public (Rectangle cell, int radius) Patch(float radius)
     {

@@ -16,19 +16,35 @@ internal sealed unsafe class UiFont
 
     private readonly float[] _asciiAdvance = new float[128];
     private readonly Dictionary<int, float> _advance = new();
+    private readonly int[] _asciiGlyph = new int[128];
+    private readonly Dictionary<int, int> _glyph = new();
     private readonly float _fallbackAdvance;
+    private readonly int _fallbackGlyph;
 
     public UiFont(Font font)
     {
         Font = font;
-        for (int i = 0; i < _asciiAdvance.Length; i++) _asciiAdvance[i] = -1;
+        for (int i = 0; i < _asciiAdvance.Length; i++)
+        {
+            _asciiAdvance[i] = -1;
+            _asciiGlyph[i] = -1;
+        }
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
             float advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            if ((uint)g.Value < 128u) _asciiAdvance[g.Value] = advance;
-            else _advance.TryAdd(g.Value, advance);
+            if ((uint)g.Value < 128u)
+            {
+                if (_asciiGlyph[g.Value] < 0) _asciiGlyph[g.Value] = i;
+                _asciiAdvance[g.Value] = advance;
+            }
+            else
+            {
+                _advance.TryAdd(g.Value, advance);
+                _glyph.TryAdd(g.Value, i);
+            }
         }
+        _fallbackGlyph = _asciiGlyph['?'];
         _fallbackAdvance = _asciiAdvance['?'] >= 0 ? _asciiAdvance['?'] : font.BaseSize * 0.5f;
     }
 
@@ -59,6 +75,13 @@ internal sealed unsafe class UiFont
             return a >= 0 ? a : _fallbackAdvance;
         }
         return _advance.TryGetValue(codepoint, out float adv) ? adv : _fallbackAdvance;
+    }
+
+    /// <summary>The font's glyph for a codepoint (the '?' glyph for one it lacks), or -1 when it has neither.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        int i = (uint)codepoint < 128u ? _asciiGlyph[codepoint] : _glyph.TryGetValue(codepoint, out int g) ? g : -1;
+        return i >= 0 ? i : _fallbackGlyph;
     }
 
     /// <summary>Size of possibly several lines: widest line, and one font size plus a line step per extra line.</summary>

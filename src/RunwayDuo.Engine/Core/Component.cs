@@ -36,6 +36,8 @@ public abstract class Component
         set => sceneObject.tag = value;
     }
 
+    public bool CompareTag(string t) => sceneObject.tag == t;
+
     /// <summary>True once destroyed; a destroyed component counts as empty everywhere.</summary>
     public bool IsDestroyed => _destroyed;
 

@@ -51,6 +51,10 @@ public sealed class Runtime : IDisposable
         Log.TimeSource = static () => Time.unscaledTime;
     }
 
+    /// <summary>
+    /// Adds an engine service. Services may be added while the others are being stepped (a contact
+    /// callback that starts the first tween, a collider first enabled from a tween's completion).
+    /// </summary>
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IRuntimeSystem
@@ -86,7 +90,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Call(_physics, static c => c.OnPhysicsStep());
-                foreach (var s in _systems) s.AfterPhysicsStep(Time.FixedStep);
+                for (int i = 0; i < _systems.Count; i++) _systems[i].AfterPhysicsStep(Time.FixedStep);
             }
             finally
             {
@@ -99,7 +103,7 @@ public sealed class Runtime : IDisposable
         Call(_frame, static c => c.OnFrame());
         Routines.Tick(endOfFrame: false);
         Invokes.Tick();
-        foreach (var s in _systems) s.AfterFrame(scaled, unscaledDelta);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFrame(scaled, unscaledDelta);
         Call(_late, static c => c.OnLateFrame());
     }
 
@@ -110,7 +114,7 @@ public sealed class Runtime : IDisposable
         ProcessDestroys();
         Scenes.ProcessEndOfFrame();
         ProcessDestroys();
-        foreach (var s in _systems) s.EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
         if (_listsDirty) Compact();
     }
 
@@ -302,7 +306,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnObjectDestroyed(SceneObject obj)
     {
-        foreach (var s in _systems) s.ObjectDestroyed(obj);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].ObjectDestroyed(obj);
     }
 
     private void Compact()

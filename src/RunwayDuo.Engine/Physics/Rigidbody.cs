@@ -223,13 +223,13 @@ public sealed class Rigidbody : Component
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         var centre = worldCenterOfMass;
-        var from = explosionPosition - new Vector3(0, upwardsModifier, 0);
-        var away = centre - from;
-        float distance = away.Length();
-        if (radius > 0 && (centre - explosionPosition).Length() > radius) return;
-        float falloff = radius > 0 ? 1f - System.Math.Clamp((centre - explosionPosition).Length() / radius, 0f, 1f) : 1f;
-        var dir = distance > 1e-6f ? away / distance : Vector3.UnitY;
-        AddForce(dir * (explosionForce * falloff), mode);
+        float distance = Vector3.Distance(centre, explosionPosition);
+        if (radius > 0 && distance > radius) return;
+        float falloff = radius > 0 ? 1f - distance / radius : 1f;
+        var away = centre - (explosionPosition - new Vector3(0, upwardsModifier, 0));
+        float length = away.Length();
+        var direction = length > 1e-6f ? away / length : Vector3.UnitY;
+        AddForce(direction * (explosionForce * falloff), mode);
     }
 
     /// <summary>Puts the body to sleep until something touches or pushes it.</summary>

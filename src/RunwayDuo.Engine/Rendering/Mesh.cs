@@ -6,8 +6,9 @@ namespace RunwayDuo.Engine.Rendering;
 /// <summary>
 /// Geometry that renderers share: a built-in primitive, or custom vertex data (the road ribbon).
 /// Backends upload a mesh once and again only when its <see cref="version"/> changes.
+/// Shape-changing meshes (<see cref="BlendShapeMesh"/>) derive from it and rewrite their arrays.
 /// </summary>
-public sealed class Mesh
+public class Mesh
 {
     private static int _nextId;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Flow;
 
@@ -14,7 +16,31 @@ public sealed class StatusBarLinear : Component
     public string title = "";
     public bool isOpen = true;
 
+    /// <summary>The finale's step count; 0 until the owner sets it.</summary>
+    public float maxValue;
+
+    /// <summary>Points received: one per couple event.</summary>
+    public float currentValue;
+
     public void SetGender(Gender value) => gender = value;
+
+    /// <summary>The shown fill, 0 to 1: beyond the maximum the bar stays full.</summary>
+    public float Fill => maxValue > 0 ? System.Math.Clamp(currentValue / maxValue, 0f, 1f) : currentValue > 0 ? 1f : 0f;
+
+    public void SetMaxValue(float max) => maxValue = max;
+
+    /// <summary>One point more.</summary>
+    public void SetValue() => currentValue += 1;
+
+    /// <summary>Back to no points, then the stored name if the couple is named.</summary>
+    public void ResetValues()
+    {
+        currentValue = 0;
+        title = "";
+        NameControl();
+    }
+
+    public void SetRotation(Vector3 euler) => transform.localRotation = Rotation.Euler(euler);
 
     /// <summary>Shows the stored name of this character, if the couple has been named.</summary>
     public void NameControl()

@@ -9,12 +9,15 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed partial class GameContent
 {
-    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels)
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance, CharacterFile female, CharacterFile male)
     {
+        Female = female;
+        Male = male;
         Root = root;
         Settings = settings;
         Runner = runner;
         Levels = levels;
+        Appearance = appearance;
     }
 
     public string Root { get; }
@@ -26,6 +29,15 @@ public sealed partial class GameContent
 
     /// <summary>The levels in play order.</summary>
     public IReadOnlyList<LevelFile> Levels { get; }
+
+    /// <summary>The couple's wardrobe: models, palettes, couple events, themes, pets and special items.</summary>
+    public AppearanceContent Appearance { get; }
+
+    /// <summary>The two bodies: proportions, bones and body parts.</summary>
+    public CharacterFile Female { get; }
+    public CharacterFile Male { get; }
+
+    public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 
     [GeneratedRegex("^[a-z0-9]{6}$")]
     private static partial Regex TokenPattern();
@@ -86,8 +98,24 @@ public sealed partial class GameContent
             }
         }
 
+        var appearance = AppearanceContent.Load(root, errors);
+        CharacterFile? female = null, male = null;
+        foreach (var gender in new[] { Characters.Gender.Female, Characters.Gender.Male })
+        {
+            var name = CharacterFile.FileName(gender);
+            try
+            {
+                var body = CharacterFile.Load(Path.Combine(root, "characters", name), "content/characters/" + name);
+                if (gender == Characters.Gender.Female) female = body; else male = body;
+            }
+            catch (ContentException e)
+            {
+                errors.AddRange(e.Errors);
+            }
+        }
+
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels);
+        return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!);
     }
 
     private static void ValidateSettings(GameSettings s, List<ContentError> errors)
@@ -149,5 +177,24 @@ public sealed partial class GameContent
         if (!(level.roadWidth > 0.5f) || level.roadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.roadWidth}"));
         if (!Engine.Math.Color.TryFromHex(level.roadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.roadColor}' is not a colour like #RRGGBB"));
         if (!Engine.Math.Color.TryFromHex(level.groundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.groundColor}' is not a colour like #RRGGBB"));
+        for (int i = 0; i < level.narrows.Length; i++)
+        {
+            var n = level.narrows[i];
+            var at = $"$.narrows[{i}]";
+            if (!(n.from > 0.05 && n.to < 0.95 && n.from < n.to)) errors.Add(new ContentError(file, at, $"a bridge runs between percents 0.05 and 0.95 with from below to, not {n.from} to {n.to}"));
+            if (!(n.width >= 1.2f && n.width < level.roadWidth)) errors.Add(new ContentError(file, at + ".width", $"must be at least 1.2 and narrower than the road, not {n.width}"));
+            // The centre line must stay on the bridge, or a couple kept together would fall too.
+            if (!(System.Math.Abs(n.shift) <= n.width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.width * 0.5f - 0.4f:0.##}, not {n.shift}"));
+        }
+        var f = level.finale;
+        if (f.steps < 8 || f.steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.steps}"));
+        if (!(f.size >= 1 && f.size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.size}"));
+        if (!(f.offset >= 0 && f.offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.offset}"));
+        if (!(f.limit > 1 && f.limit <= level.roadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.roadWidth}, not {f.limit}"));
+        if (!(f.narrowest > 0.5f && f.narrowest <= f.limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.narrowest}"));
+        if (!(f.startX > 0) || !(f.increaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
+        if (f.ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.ending}' is not \"podium\" or \"bed\""));
+        if (!Engine.Math.Color.TryFromHex(f.fromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.fromColor}' is not a colour like #RRGGBB"));
+        if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
     }
 }

@@ -17,6 +17,9 @@ public sealed class PetBehavior : Component
 
     public void Stop() => isFollowing = false;
 
+    /// <summary>The pet reached the finale gate and stays there.</summary>
+    public void FinalStop() => isFollowing = false;
+
     public void Stumble() => isStumbling = true;
 
     public void StumbleDone() => isStumbling = false;

@@ -300,6 +300,89 @@ public sealed class Player : Component
     public void ActivateJetpackSpecialItem(bool value) => _JetpackActive = value;
     public void ActivateWingsSpecialItem(bool value) => _WingsActive = value;
 
+    /// <summary>
+    /// The couple reached the finale: the runner leaves the path, stands on the gate and walks
+    /// straight ahead over the steps at the finale's pace, still steered by the player.
+    /// </summary>
+    public void FinalRun(Transform final)
+    {
+        _playerFollower.follow = false;
+        _playerFollower.enabled = false;
+        transform.SetPositionAndRotation(final.position, final.rotation);
+        female.StatusBar?.Close();
+        male.StatusBar?.Close();
+        var camera = CameraManager.Instance;
+        if (camera != null)
+        {
+            camera.smoothValue = 1;
+            camera.SetTarget(finalCameraFollower);
+        }
+        SetSpeed(finalSpeed);
+        isFinalRun = true;
+    }
+
+    /// <summary>A character stopped on the steps; when the second one does, the level is won.</summary>
+    public void FinalRunStop()
+    {
+        if (!isFinalRun) return;
+        finalDoneCounter++;
+        if (finalDoneCounter < 2) return;
+        isFinalRun = false;
+        GameManager.Instance.LevelSucceeded(1);
+        if (gameCameraFollower != null) CameraManager.Instance?.Stop(gameCameraFollower);
+    }
+
+    /// <summary>The older ending: a plain stop line ends the walk and wins the level.</summary>
+    public void FinalRunStopSetActiveFalse()
+    {
+        Log.Info("Old V");
+        isFinalRun = false;
+        female.sceneObject.SetActive(false);
+        male.sceneObject.SetActive(false);
+        GameManager.Instance.LevelSucceeded(1);
+        if (gameCameraFollower != null) CameraManager.Instance?.Stop(gameCameraFollower);
+    }
+
+    /// <summary>
+    /// The couple reached the bed: both still walking go to bed (the camera to the bedroom's view);
+    /// if either already stopped on the steps, both dance and the level is won at once.
+    /// </summary>
+    public void FinalSetBedPoints(Transform[] left, Transform[] right, Transform? cameraPoint, float cameraSmoothValue)
+    {
+        canMove = false;
+        if (female.finalDance || male.finalDance)
+        {
+            GameManager.Instance.LevelSucceeded(1);
+            if (!female.finalDance) female.FinalDance();
+            if (!male.finalDance) male.FinalDance();
+            return;
+        }
+        var camera = CameraManager.Instance;
+        if (camera != null)
+        {
+            camera.smoothValue = cameraSmoothValue;
+            camera.SetTarget(cameraPoint);
+        }
+        // A crossed couple (the female on the male's right) takes the bed's sides the other way round.
+        reverseBed = normalPosValue < 0;
+        if (!reverseBed)
+        {
+            female.SetFinalBedPoints(left);
+            male.SetFinalBedPoints(right);
+        }
+        else
+        {
+            female.SetFinalBedPoints(right);
+            male.SetFinalBedPoints(left);
+        }
+        BedHeart?.Invoke(true);
+    }
+
+    public bool ReverseBed() => reverseBed;
+
+    /// <summary>The heart over the couple: speeds up at the bed (true), closes when they lie down (false).</summary>
+    public Action<bool>? BedHeart;
+
     /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
     public IJumpProfile? jumper;
 }

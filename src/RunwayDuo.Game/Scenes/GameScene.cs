@@ -3,7 +3,10 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
+using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Services;
@@ -17,8 +20,19 @@ namespace RunwayDuo.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(Scene scene, GameSettings settings, float cameraSmooth, Template[] levels, GameSceneOptions options)
+    public static void Build(Scene scene, GameContent content, CollectionRecords records, Template[] levels, GameSceneOptions options)
     {
+        var settings = content.Settings;
+        float cameraSmooth = content.Runner.cameraSmooth;
+
+        // Registries first: the couple reads the selected theme and the events when it is created.
+        var collections = new SceneObject("Collections");
+        collections.AddComponent<CharacterThemeInitializer>().marketItems = records.themes;
+        collections.AddComponent<PetInitializer>().petDatas = records.pets;
+        collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
+        collections.AddComponent<CoupleEventManager>().coupleEventDatas = content.Appearance.Events.ToArray();
+        EffectTemplates.Build(collections);
+
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 7.5f, -7f);
         cam.transform.rotation = Rotation.Euler(new Vector3(28, 0, 0));
@@ -42,6 +56,8 @@ public static class GameScene
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
         swerve.sensitivity = settings.swerveSensitivity;
         new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("RemoteManager").AddComponent<RemoteManager>();
+        new SceneObject("VibrationManager").AddComponent<VibrationManager>();
 
         var ui = BuildUi();
 

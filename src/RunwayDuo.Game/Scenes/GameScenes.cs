@@ -16,11 +16,13 @@ public static class GameScenes
         options ??= new GameSceneOptions();
         // Level templates are built once per run: every reload of the game scene copies the same ones.
         GameLayers.Define();
-        var levels = LevelTemplates.Build(content.Levels, content.Runner);
+        // The collections' records live for the whole run; every reload of the game scene shares them.
+        var records = content.Appearance.CreateRecords();
+        var levels = LevelTemplates.Build(content, records);
         return new[]
         {
             new SceneDefinition(Boot, BootScene.Build),
-            new SceneDefinition(Game, scene => GameScene.Build(scene, content.Settings, content.Runner.cameraSmooth, levels, options)),
+            new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, options)),
             new SceneDefinition(Marketplace, MarketplaceScene.Build),
         };
     }

@@ -9,6 +9,7 @@ using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Templates;
 
@@ -18,8 +19,9 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class CoupleTemplate
 {
-    public static Player Build(SceneObject levelRoot, SplinePath path, RunnerSettings r)
+    public static Player Build(SceneObject levelRoot, SplinePath path, GameContent content, CollectionRecords records)
     {
+        var r = content.Runner;
         var start = path.Evaluate(r.startPercent);
         var obj = levelRoot.CreateChild("Player");
         obj.transform.localPosition = start.position;
@@ -51,9 +53,11 @@ public static class CoupleTemplate
         player.iceSlide = r.iceSlide;
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
-        player.female = BuildPerson(femalePivot, Gender.Female);
-        player.male = BuildPerson(malePivot, Gender.Male);
-        player.rigManager = obj.AddComponent<RigManager>();
+        var (female, femaleParts) = BuildPerson(femalePivot, Gender.Female, content, records);
+        var (male, maleParts) = BuildPerson(malePivot, Gender.Male, content, records);
+        player.female = female;
+        player.male = male;
+        player.rigManager = BuildHands(obj, femalePivot, malePivot, femaleParts, maleParts);
         player.startCameraFollower = CameraPoint(obj, "StartCamera", r.startCamera);
         player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.gameCamera);
         player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.finalCamera);
@@ -71,7 +75,38 @@ public static class CoupleTemplate
         return obj.transform;
     }
 
-    private static Person BuildPerson(SceneObject pivot, Gender gender)
+    /// <summary>
+    /// The couple's hands: the four arm rigs, where the male's hands rest on her belly when he hugs
+    /// her from behind, and the points between them where their hands meet.
+    /// </summary>
+    private static RigManager BuildHands(SceneObject player, SceneObject femalePivot, SceneObject malePivot, CharacterRigParts f, CharacterRigParts m)
+    {
+        var rigs = player.AddComponent<RigManager>();
+        rigs.femalePivot = femalePivot.transform;
+        rigs.malePivot = malePivot.transform;
+        rigs.rigs = new[]
+        {
+            Hand("FemaleLeft", f.leftArm),
+            Hand("FemaleRight", f.rightArm),
+            Hand("MaleLeft", m.leftArm),
+            Hand("MaleRight", m.rightArm),
+        };
+        var belly = f.hips.sceneObject;
+        var bl = belly.CreateChild("BellyLeft");
+        bl.transform.localPosition = new Vector3(-0.1f, 0.08f, 0.17f);
+        var br = belly.CreateChild("BellyRight");
+        br.transform.localPosition = new Vector3(0.1f, 0.08f, 0.17f);
+        rigs.bellyLeft = bl.transform;
+        rigs.bellyRight = br.transform;
+        var points = player.CreateChild("HandPoints");
+        string[] names = { "FemaleLeftHand", "FemaleRightHand", "MaleLeftHand", "MaleRightHand" };
+        for (int i = 0; i < 4; i++) rigs.middleHands[i] = points.CreateChild(names[i]).transform;
+        return rigs;
+    }
+
+    private static RigProperties Hand(string key, Engine.Animation.TwoBoneIK arm) => new() { key = key, rig = arm, handle = arm.target };
+
+    private static (Person, CharacterRigParts) BuildPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records)
     {
         var obj = pivot.CreateChild(gender == Gender.Female ? "Female" : "Male");
         obj.tag = "Person";
@@ -85,10 +120,11 @@ public static class CoupleTemplate
         col.center = new Vector3(0, 0.9f, 0);
         col.direction = 1;
 
+        // The body first (the character's first child is its visible body), then its wardrobe on the bones.
         var anim = obj.AddComponent<Animator>();
-        var mesh = obj.CreateChild("Mesh");
-        StandInFigure.Build(mesh, gender);
-        mesh.AddComponent<StandInWalk>().animator = anim;
+        var parts = CharacterFigure.Build(obj, content.Body(gender), anim);
+        var wardrobe = obj.CreateChild("Models");
+        var models = ModelTemplates.Build(wardrobe, gender, parts.bones, content.Appearance, records.SpecialItemsById);
 
         var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
         bar.transform.localPosition = new Vector3(0, 2.3f, 0);
@@ -98,10 +134,33 @@ public static class CoupleTemplate
         person.anim = anim;
         person.col = col;
         person.rb = rb;
-        person.myMesh = mesh.transform;
+        person.myMesh = parts.meshRoot;
+        person.hips = parts.hips;
+        person.ragdoll = parts.ragdoll;
+        person.rigBuilder = parts.rigBuilder;
         person.statusBar = bar;
+        person.allModels = models.ToArray();
+        person.defaultModels = content.Appearance.DefaultModels(gender);
+        person.coloringManager = obj.AddComponent<ColoringManager>();
         person.groundLayer = GameLayers.GroundMask;
         person.finalGroundLayer = GameLayers.FinalGroundMask;
-        return person;
+        obj.AddComponent<StartingLook>();
+        var punch = obj.AddComponent<Punch>();
+        punch.person = person;
+        punch.leftRig = parts.leftArm;
+        punch.rightRig = parts.rightArm;
+        punch.leftStartTarget = parts.leftArm.target;
+        punch.rightStartTarget = parts.rightArm.target;
+        punch.leftBoxingTarget = GuardPose(parts.leftArm.target!, -1);
+        punch.rightBoxingTarget = GuardPose(parts.rightArm.target!, 1);
+        return (person, parts);
+    }
+
+    /// <summary>A fist raised in front of the chest, beside the arm's own target.</summary>
+    private static Transform GuardPose(Transform armTarget, int side)
+    {
+        var guard = armTarget.parent!.sceneObject.CreateChild(side < 0 ? "LeftGuard" : "RightGuard");
+        guard.transform.localPosition = new Vector3(side * 0.18f, 1.3f, 0.3f);
+        return guard.transform;
     }
 }

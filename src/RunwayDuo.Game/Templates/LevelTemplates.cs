@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;
@@ -13,23 +14,25 @@ namespace RunwayDuo.Game.Templates;
 public static class LevelTemplates
 {
     /// <summary>Length of one ground collider along the road; short enough to follow its curves.</summary>
-    public const float ColliderStep = 1.5f;
+    public const float ColliderStep = 3f;
 
-    public static Template[] Build(IReadOnlyList<LevelFile> levels, RunnerSettings runner)
+    public static Template[] Build(GameContent content, CollectionRecords records)
     {
+        var levels = content.Levels;
         var templates = new Template[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.path);
-            var road = RoadMesh.Build(path, level.roadWidth, Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
-            templates[i] = new Template(level.name, root => BuildLevel(root, level, path, road, runner));
+            double length = path.Length;
+            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
+            templates[i] = new Template(level.name, root => BuildLevel(root, level, path, road, content, records));
         }
         return templates;
     }
 
-    private static void BuildLevel(SceneObject root, LevelFile level, SplinePath path, Mesh roadMesh, RunnerSettings runner)
+    private static void BuildLevel(SceneObject root, LevelFile level, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records)
     {
         root.tag = "Level";
         root.AddComponent<SplinePathComponent>().path = path;
@@ -37,14 +40,30 @@ public static class LevelTemplates
         var roadObj = root.CreateChild("Road");
         roadObj.layer = GameLayers.Ground;
         roadObj.AddComponent<MeshRenderer>().Set(roadMesh, Materials.Get("Road", Color.white));
-        AddGroundColliders(roadObj, path, level.roadWidth);
+        AddGroundColliders(roadObj, path, level);
 
         Scenery.Build(root, path, level);
-        CoupleTemplate.Build(root, path, runner);
+        FinaleTemplate.Build(root, path, level);
+        CoupleTemplate.Build(root, path, content, records);
+
+        // What the editor's refresh command would have saved: every placed piece back on the road.
+        root.AddComponent<Track.Placement.PathRefresher>().Refresh();
+    }
+
+    private static (float left, float right) NarrowestEdges(LevelFile level, double length, double from, double to)
+    {
+        float left = float.MinValue, right = float.MaxValue;
+        for (int k = 0; k <= 4; k++)
+        {
+            var (l, r) = level.EdgesAt((from + (to - from) * k / 4) * length, length);
+            left = System.Math.Max(left, l);
+            right = System.Math.Min(right, r);
+        }
+        return (left, right);
     }
 
     /// <summary>Thin boxes on the ground layer along the road, so the characters' ground rays find it.</summary>
-    private static void AddGroundColliders(SceneObject road, SplinePath path, float width)
+    private static void AddGroundColliders(SceneObject road, SplinePath path, LevelFile level)
     {
         var colliders = road.CreateChild("Colliders");
         int count = System.Math.Max(1, (int)System.Math.Ceiling(path.Length / ColliderStep));
@@ -54,12 +73,14 @@ public static class LevelTemplates
             var a = path.EvaluatePosition(from);
             var b = path.EvaluatePosition(to);
             var mid = path.Evaluate((from + to) * 0.5);
+            // A piece never reaches past the road's edges anywhere along it (bridges narrow quickly).
+            var (left, right) = NarrowestEdges(level, path.Length, from, to);
             var piece = colliders.CreateChild($"Ground {i}");
             piece.layer = GameLayers.Ground;
-            piece.transform.localPosition = mid.position - mid.up * 0.2f;
+            piece.transform.localPosition = mid.position - mid.up * 0.2f + mid.right * ((left + right) * 0.5f);
             piece.transform.localRotation = mid.rotation;
             var box = piece.AddComponent<BoxCollider>();
-            box.size = new Vector3(width, 0.4f, Vector3.Distance(a, b) + 0.05f);
+            box.size = new Vector3(right - left, 0.4f, Vector3.Distance(a, b) + 0.05f);
         }
     }
 }

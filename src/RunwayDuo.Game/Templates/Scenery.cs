@@ -25,6 +25,16 @@ public static class Scenery
         lawn.transform.localScale = new Vector3((max.X - min.X + 160f) / 10f, 1f, (max.Z - min.Z + 160f) / 10f);
         lawn.AddComponent<MeshRenderer>().Set(Mesh.Plane, Materials.Get("Lawn", Color.FromHex(level.groundColor)));
 
+        // Water under every bridge, so a step off its edge is plainly a fall.
+        foreach (var narrow in level.narrows)
+        {
+            var water = root.CreateChild("Water");
+            double pad = 3.0 / path.Length;
+            var mesh = Track.WaterMesh.Build(path, System.Math.Max(0, narrow.from - pad), System.Math.Min(1, narrow.to + pad), level.roadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
+            var material = Materials.Get("Water", Color.white);
+            water.AddComponent<MeshRenderer>().Set(mesh, material);
+        }
+
         var props = root.CreateChild("Scenery");
         var trunk = Materials.Get("Trunk", Color.FromHex("#9B6B52"));
         var crowns = new[] { Materials.Get("Crown", Color.FromHex("#7CCB8E")), Materials.Get("Crown", Color.FromHex("#F59CC0")), Materials.Get("Crown", Color.FromHex("#A8D8F0")) };

@@ -14,7 +14,7 @@ public static class RoadMesh
     /// <summary>Length of one stripe of the surface pattern, in world units.</summary>
     public const float StripeLength = 2f;
 
-    public static Mesh Build(SplinePath path, float width, Color surface, Color stripe, Color kerb, float step = 0.5f)
+    public static Mesh Build(SplinePath path, Func<double, (float left, float right)> edges, Color surface, Color stripe, Color kerb, float step = 0.5f)
     {
         int samples = System.Math.Max(2, (int)System.Math.Ceiling(path.Length / step) + 1);
         // Per sample: 3 surface vertices (left, centre, right) + 2 kerbs of 4 vertices each.
@@ -25,7 +25,6 @@ public static class RoadMesh
         var uv = new Vector2[vertices.Length];
         var tris = new List<int>((samples - 1) * 3 * 6 * 2);
 
-        float half = width * 0.5f;
         const float kerbWidth = 0.35f, kerbHeight = 0.18f;
         var dash = Color.Lerp(surface, Color.white, 0.85f);
 
@@ -38,10 +37,12 @@ public static class RoadMesh
             bool dashed = ((int)(distance / 1.5f) % 3) == 0;
             var c = striped ? stripe : surface;
             int b = i * perSample;
+            var (left, right) = edges(distance);
+            float width = right - left;
 
-            vertices[b] = s.position - s.right * half;
-            vertices[b + 1] = s.position;
-            vertices[b + 2] = s.position + s.right * half;
+            vertices[b] = s.position + s.right * left;
+            vertices[b + 1] = s.position + s.right * ((left + right) * 0.5f);
+            vertices[b + 2] = s.position + s.right * right;
             colors[b] = c;
             colors[b + 1] = dashed ? dash : c;
             colors[b + 2] = c;
@@ -55,8 +56,9 @@ public static class RoadMesh
             {
                 float sign = side == 0 ? -1f : 1f;
                 int o = b + 3 + side * 4;
-                var inner = s.position + s.right * (sign * half);
-                var outer = s.position + s.right * (sign * (half + kerbWidth));
+                float edge = side == 0 ? left : right;
+                var inner = s.position + s.right * edge;
+                var outer = s.position + s.right * (edge + sign * kerbWidth);
                 vertices[o] = inner;
                 vertices[o + 1] = inner + s.up * kerbHeight;
                 vertices[o + 2] = outer + s.up * kerbHeight;

@@ -88,10 +88,11 @@ public sealed class UIManager : Component
     public void StartMenuActivate(bool activate)
     {
         tutorial?.SetActive(activate);
-        // Until the remote feature switches exist, the market button stays as the scene lays it out.
+        var remote = RemoteManager.Instance;
+        if (remote != null && (remote.IsCharacterThemeActive() || remote.IsPetActive())) marketplaceButton?.SetActive(activate);
+        // On the first level there are no start upgrades and no naming button.
         if (LevelManager.Instance.FakeLevel < 2) return;
-        // From level 2 the naming button follows the start menu (when the scene has one).
-        nameChangeButton?.SetActive(activate);
+        if (remote != null && remote.IsNamingActive()) nameChangeButton?.SetActive(activate);
     }
 
     private void LevelStarted()

@@ -93,6 +93,7 @@ public sealed class GameHost : IDisposable
         GameSettings.Current = _content.Settings;
         var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
         SdkServices.Analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
+        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
         SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
 
         _runtime.Scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev }));

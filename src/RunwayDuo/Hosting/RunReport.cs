@@ -22,8 +22,11 @@ public sealed class RunReport
         public string? condition;
         public double? percent;
         public readonly List<TracePoint> trace = new();
+        public float? multiplier;
+        public (int step, string end)? femaleFinale, maleFinale;
         internal GameManager? manager;
         internal double nextTrace;
+        internal GameManager.GameStates lastState;
     }
 
     /// <summary>One sample of the run, taken once per simulated second of a level play.</summary>
@@ -64,10 +67,15 @@ public sealed class RunReport
                 loop = lm?.LoopCount ?? 0,
             };
             _current.states.Add(gm.GameState.ToString());
+            _current.lastState = gm.GameState;
             _levels.Add(_current);
         }
-        var state = gm.GameState.ToString();
-        if (_current.states[^1] != state) _current.states.Add(state);
+        // PERF: the state's name is made only when it changes, so watching a run allocates nothing per frame.
+        if (gm.GameState != _current.lastState)
+        {
+            _current.lastState = gm.GameState;
+            _current.states.Add(gm.GameState.ToString());
+        }
         _current.outcome = gm.GameState switch
         {
             GameManager.GameStates.WaitingStart => "waiting",
@@ -81,11 +89,31 @@ public sealed class RunReport
             _current.trace.Add(new TracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed));
             _current.nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
+        var final = Game.Finale.Final.Instance;
+        if (final != null && !final.IsDestroyed) _current.multiplier = final._multiplier;
+        if (Component.Exists(runner))
+        {
+            if (runner.female.finalStepIndex >= 0 || runner.female.finalEnd.Length > 0) _current.femaleFinale = (runner.female.finalStepIndex, runner.female.finalEnd);
+            if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
+        }
         if (gm.GameState == GameManager.GameStates.LevelFailed)
         {
             _current.condition = gm.FailCondition;
             _current.percent = gm.FailPercent;
         }
+    }
+
+    private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
+    {
+        if (f == null)
+        {
+            w.WriteNull(who);
+            return;
+        }
+        w.WriteStartObject(who);
+        w.WriteNumber("step", f.Value.step);
+        if (f.Value.end.Length == 0) w.WriteNull("end"); else w.WriteString("end", f.Value.end);
+        w.WriteEndObject();
     }
 
     private static GameManager? FindManager()
@@ -135,6 +163,11 @@ public sealed class RunReport
             w.WriteString("outcome", l.outcome);
             if (l.condition == null) w.WriteNull("condition"); else w.WriteString("condition", l.condition);
             if (l.percent == null) w.WriteNull("percent"); else w.WriteNumber("percent", System.Math.Round(l.percent.Value, 6));
+            if (l.multiplier == null) w.WriteNull("multiplier"); else w.WriteNumber("multiplier", System.Math.Round(l.multiplier.Value, 4));
+            w.WriteStartObject("finale");
+            WriteFinale(w, "female", l.femaleFinale);
+            WriteFinale(w, "male", l.maleFinale);
+            w.WriteEndObject();
             w.WriteStartArray("trace");
             foreach (var p in l.trace)
             {

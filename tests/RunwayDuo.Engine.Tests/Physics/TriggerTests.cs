@@ -197,6 +197,32 @@ public sealed class TriggerTests
         Assert.Empty(maleLog.entries);
     }
 
+    private sealed class LateService : IRuntimeSystem
+    {
+        public int steps;
+
+        public void AfterPhysicsStep(float stepSeconds) => steps++;
+    }
+
+    [Fact]
+    public void A_trigger_callback_may_start_another_engine_service()
+    {
+        using var f = new PhysicsFixture();
+        var item = PhysicsFixture.Box("Item", Vector3.Zero, Vector3.One, trigger: true);
+        var log = item.AddComponent<ContactLog>();
+        var service = new LateService();
+        log.onEnter = _ => f.Runtime.AddSystem(service);
+        var mover = PhysicsFixture.Sphere("Mover", new Vector3(0, 0, -5), 0.5f);
+        PhysicsFixture.Kinematic(mover);
+        f.Steps(1);
+
+        mover.transform.position = Vector3.Zero;
+        f.Steps(3);
+
+        Assert.Equal(new[] { "enter:Mover" }, log.entries);
+        Assert.True(service.steps >= 2);
+    }
+
     [Fact]
     public void Ignored_layer_pairs_and_bones_of_one_ragdoll_do_not_overlap()
     {

@@ -31,7 +31,7 @@ public sealed class EventSystemTests
         switch (hitCase)
         {
             case HitCase.TextOnly:
-                Core.SceneObject.Destroy(button.sceneObject);
+                RunwayDuo.Engine.Core.SceneObject.Destroy(button.sceneObject);
                 f.Step();
                 UiFixture.Place(holder, "Label", 100, 100, 200, 100).AddComponent<Text>().text = "LEVEL 3";
                 break;
@@ -129,7 +129,7 @@ public sealed class EventSystemTests
         using var f = new UiFixture();
         int clicks = 0;
         UiFixture.AddButton(f.ui, "A", 100, 100, 200, 100).onClick.AddListener(() => clicks++);
-        var popUp = new Core.SceneObject("PopUp");
+        var popUp = new RunwayDuo.Engine.Core.SceneObject("PopUp");
         popUp.AddComponent<Canvas>().sortingOrder = 5;
         popUp.CreateChild("Shade").AddComponent<Image>().color = new RunwayDuo.Engine.Math.Color(0, 0, 0, 0.5f);
 

@@ -115,7 +115,7 @@ public sealed class RectTransformTests
     public void An_object_made_at_a_world_position_keeps_it_when_it_joins_the_layout()
     {
         using var f = new UiFixture(1080, 1920);
-        var template = new Core.Template("Coin", o =>
+        var template = new RunwayDuo.Engine.Core.Template("Coin", o =>
         {
             var rt = RectTransform.Of(o);
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
@@ -123,7 +123,7 @@ public sealed class RectTransformTests
         });
         _ = RectTransform.Of(f.ui).GetScreenRect(); // the canvas has been laid out once, as after any frame
 
-        var coin = Core.SceneObject.Instantiate(template, new Vector3(300, 1500, 0), System.Numerics.Quaternion.Identity, f.ui.transform);
+        var coin = RunwayDuo.Engine.Core.SceneObject.Instantiate(template, new Vector3(300, 1500, 0), System.Numerics.Quaternion.Identity, f.ui.transform);
 
         var rect = RectTransform.Of(coin).GetScreenRect();
         Assert.Equal(new Vector2(300, 1920 - 1500), rect.center);

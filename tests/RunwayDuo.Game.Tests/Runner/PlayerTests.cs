@@ -140,13 +140,15 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void Kept_together_the_couple_walks_the_whole_road_without_falling()
+    public void Kept_together_the_couple_walks_the_whole_road_without_falling_into_the_finale()
     {
         using var game = new TestGame().UntilInGame();
         var player = Player.Instance;
         game.TapToStart();
-        game.RunUntil(() => player.GetPercent() >= 0.999 || player.isDead, 60, "the couple reaches the end");
+        game.RunUntil(() => player.isFinalRun || player.isDead, 60, "the couple reaches the finale");
         Assert.False(player.isDead);
-        Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);
+        Assert.True(player.GetPercent() > 0.98);
+        Assert.False(player.Follower.follow);
+        Assert.Equal(player.finalSpeed, player.moveSpeed);
     }
 }

@@ -1,0 +1,34 @@
+namespace RunwayDuo.Engine.Rendering;
+
+/// <summary>A drawable that keeps its place in its type's list of active instances.</summary>
+internal interface IActiveEntry
+{
+    int ActiveIndex { get; set; }
+}
+
+/// <summary>
+/// The lists of active drawables the backend walks. Removal swaps the last entry into the hole,
+/// so hiding and showing pooled effects costs the same however many there are; the backend sorts
+/// what it draws anyway.
+/// </summary>
+internal static class ActiveRegistry
+{
+    public static void Add<T>(List<T> list, T item) where T : class, IActiveEntry
+    {
+        if (item.ActiveIndex >= 0) return;
+        item.ActiveIndex = list.Count;
+        list.Add(item);
+    }
+
+    public static void Remove<T>(List<T> list, T item) where T : class, IActiveEntry
+    {
+        int index = item.ActiveIndex;
+        if (index < 0) return;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        moved.ActiveIndex = index;
+        list.RemoveAt(last);
+        item.ActiveIndex = -1;
+    }
+}

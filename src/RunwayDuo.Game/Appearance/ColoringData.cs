@@ -1,0 +1,16 @@
+namespace RunwayDuo.Game.Appearance;
+
+/// <summary>One colour choice of a couple event: the palettes a gate may pick from.</summary>
+public sealed class ColoringData
+{
+    public ColoringData(string name) => this.name = name;
+
+    public readonly string name;
+
+    public List<ColorPalette> colorPalettes = new();
+
+    /// <summary>The keys the choice's palettes are meant to colour; a note for the author, not read in play.</summary>
+    public List<string> materialKeys = new();
+
+    public override string ToString() => name;
+}

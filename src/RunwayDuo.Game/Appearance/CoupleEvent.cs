@@ -1,0 +1,14 @@
+namespace RunwayDuo.Game.Appearance;
+
+/// <summary>An entry of the scene's event table.</summary>
+public sealed class CoupleEvent
+{
+    public CoupleEvent(CoupleEventData eventData)
+    {
+        this.eventData = eventData;
+    }
+
+    public CoupleEventData eventData;
+
+    public bool isActive;
+}

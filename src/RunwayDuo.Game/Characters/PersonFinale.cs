@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Collections;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Tweening;
+using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Runner;
+
+namespace RunwayDuo.Game.Characters;
+
+/// <summary>How a character ends its walk on the multiplier steps: handing back looks, dancing.</summary>
+public sealed partial class Person
+{
+    /// <summary>The last step (from 0) this character reached, or -1 before the steps.</summary>
+    public int finalStepIndex = -1;
+
+    /// <summary>How its walk ended: "out of looks", "off the steps" or "bed"; empty while walking.</summary>
+    public string finalEnd = "";
+    /// <summary>
+    /// On the steps: still on a tile, keep walking; stepped off the tiles onto the ground below,
+    /// stand there, dance, and tell the runner this one has stopped.
+    /// </summary>
+    private void FinalGroundControl(Vector3 origin, Vector3 forward, Vector3 right, Vector3 down, Vector3 up)
+    {
+        if (Physics.Raycast(origin + forward, down, 10f, finalGroundLayer)
+            || Physics.Raycast(origin - forward, down, 10f, finalGroundLayer)
+            || Physics.Raycast(origin + right, down, 10f, finalGroundLayer)
+            || Physics.Raycast(origin - right, down, 10f, finalGroundLayer))
+            return;
+        _ = up;
+        if (!Physics.Raycast(transform.position, down, out var hit, 10f, groundLayer)) return;
+        transform.position = hit.point;
+        finalEnd = "off the steps";
+        FinalDance();
+        Player.Instance.FinalRunStop();
+    }
+
+    /// <summary>A step reached: give back the newest look and set it down on the step, or stop and dance.</summary>
+    public void FinalPartUse(Transform point)
+    {
+        isFinalWalk = true;
+        var step = point.parent?.sceneObject.GetComponent<Finale.FinalStep>();
+        if (step != null) finalStepIndex = step.transform.GetSiblingIndex();
+        if (GiveBackLook(point)) return;
+        finalEnd = "out of looks";
+        FinalDance();
+        Player.Instance.FinalRunStop();
+    }
+
+    /// <summary>The walk to the bed: two points, the second with the lying spot as its first child.</summary>
+    public void SetFinalBedPoints(Transform[] points)
+    {
+        finalBedPoints = points;
+        SetAnimation("HappyWalk");
+        transform.SetParent(null, true);
+        if (rigBuilder != null) rigBuilder.enabled = false;
+        DeactivateAllLooks();
+        var t = transform;
+        Tweens.Sequence()
+            // Each leg turns towards its point while it walks there; the walk sets the pace.
+            .Append(t.DOMove(points[0].position, 1.25f).SetEase(Ease.Linear))
+            .Join(t.DOLookAt(points[0].position, 0.2f, yawOnly: true).SetEase(Ease.Linear))
+            .Append(t.DOMove(points[1].position, 0.75f).SetEase(Ease.Linear))
+            .Join(t.DOLookAt(points[1].position, 0.35f, yawOnly: true).SetEase(Ease.Linear))
+            .AppendCallback(ActivateSleep)
+            .SetTarget(this);
+    }
+
+    public Transform[] finalBedPoints = Array.Empty<Transform>();
+
+    private void ActivateSleep()
+    {
+        var spot = finalBedPoints[1].childCount > 0 ? finalBedPoints[1].GetChild(0) : finalBedPoints[1];
+        transform.SetParent(spot, true);
+        Finale.BedController.Instance?.OpenBed();
+        if (gender == Gender.Female) Player.Instance.BedHeart?.Invoke(false);
+        SetAnimation("LyingDown");
+        finalEnd = "bed";
+        StartRoutine(Sleeping());
+    }
+
+    private IEnumerator Sleeping()
+    {
+        bool reversed = Player.Instance.ReverseBed();
+        // The female lies on the negative side unless the couple crossed; the male mirrors her.
+        float sign = (gender == Gender.Female) != reversed ? -1f : 1f;
+        float d = reversed ? 0.5f : 0.45f;
+        var t = transform;
+        t.DOLocalRotateQuaternion(Quaternion.Identity, 0.2f);
+        t.DOLocalMove(Vector3.Zero, 0.2f);
+        yield return new WaitForSeconds(1f);
+        t.DOLocalRotate(new Vector3(0, 60 * sign, 0), 0.5f);
+        t.DOLocalMove(new Vector3(0.33f * sign, -0.05f, -0.462f), 0.5f);
+        yield return new WaitForSeconds(0.5f);
+        t.DOLocalRotate(new Vector3(5.225f, 90 * sign, 0), d);
+        t.DOLocalMove(new Vector3(0.628f * sign, -0.1f, -0.481f), d);
+        yield return new WaitForSeconds(0.65f);
+        Finale.BedController.Instance?.CloseBed();
+        yield return new WaitForSeconds(0.6f);
+        if (t.childCount > 0) t.GetChild(0).sceneObject.SetActive(false);
+        if (gender == Gender.Female) Finale.BedController.Instance?.StartMakeLove();
+    }
+
+    /// <summary>Turns back to face the camera, leaves the couple's pivot and dances.</summary>
+    public void FinalDance()
+    {
+        if (finalDance) return;
+        finalDance = true;
+        transform.localRotation = Engine.Math.Rotation.Euler(0, 180, 0);
+        transform.SetParent(null, true);
+        if (rigBuilder != null) rigBuilder.enabled = false;
+        SetAnimation("Dance");
+    }
+}

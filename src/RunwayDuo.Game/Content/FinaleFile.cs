@@ -1,0 +1,21 @@
+namespace RunwayDuo.Game.Content;
+
+/// <summary>How a level's multiplier steps are laid out (all optional; the defaults make a ten-step finale).</summary>
+public sealed class FinaleFile
+{
+    public int steps = 10;
+    /// <summary>Depth of each step along the walk.</summary>
+    public float size = 2.6f;
+    public float offset = 0.25f;
+    public float startX = 1f;
+    public float increaseX = 0.5f;
+    public string textX = "x";
+    /// <summary>Full width of a step; the tiles of later steps are narrower, so only a close couple goes far.</summary>
+    public float limit = 4.4f;
+    /// <summary>Width of the last step's tile; tiles narrow evenly from the full width to this.</summary>
+    public float narrowest = 1.6f;
+    /// <summary>What stands past the last step: "podium" (they dance there) or "bed" (the bedroom behind a curtain).</summary>
+    public string ending = "podium";
+    public string fromColor = "#8FD8FF";
+    public string toColor = "#FF4F8B";
+}

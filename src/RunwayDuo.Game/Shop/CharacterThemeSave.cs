@@ -1,0 +1,132 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Runner;
+using Status = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>
+/// The character themes of the game and their stored status and unlock progress. Everything that
+/// reads or changes a theme goes through here; the records keep their state for the whole run.
+/// </summary>
+public static class CharacterThemeSave
+{
+    private static CharacterThemeData[] _marketItems = Array.Empty<CharacterThemeData>();
+    private static readonly Dictionary<string, CharacterThemeData> _marketItemsMap = new();
+    private static readonly string _statusTag = "_status";
+    private static readonly string _progressTag = "_progress";
+
+    /// <summary>The themes in their authored order.</summary>
+    public static IReadOnlyList<CharacterThemeData> Items => _marketItems;
+
+    /// <summary>Loads the themes; a stored status or progress wins over the authored one, and a missing one is stored.</summary>
+    public static void Initialize(CharacterThemeData[] items)
+    {
+        _marketItemsMap.Clear();
+        _marketItems = items;
+        foreach (var item in items)
+        {
+            _marketItemsMap[item.ID] = item;
+            int stored = MyPrefs.GetInt(item.ID + _statusTag, -1);
+            if (stored < 0) MyPrefs.SetInt(item.ID + _statusTag, (int)item.status);
+            else item.status = (Status)stored;
+
+            // Only a theme still being unlocked keeps its progress in the store.
+            if (item.status != Status.Locked) continue;
+            float progress = MyPrefs.GetFloat(item.ID + _progressTag, -1f);
+            if (progress < 0) MyPrefs.SetFloat(item.ID + _progressTag, item.progress);
+            else item.progress = progress;
+        }
+    }
+
+    /// <summary>The stored status (Locked when none is stored).</summary>
+    public static Status GetStatus(string id) => (Status)MyPrefs.GetInt(id + _statusTag, (int)Status.Locked);
+
+    /// <summary>The first theme, in authored order, with that status; the empty string when none has it.</summary>
+    public static string GetID(Status status)
+    {
+        foreach (var item in _marketItems)
+            if (item.status == status) return item.ID;
+        return "";
+    }
+
+    public static void SetStatus(string id, Status status)
+    {
+        if (!TryGet(id, out var item)) return;
+        if (status == Status.Selected)
+        {
+            // Only one theme is worn: the one worn so far goes back to the owned ones.
+            var current = GetID(Status.Selected);
+            if (current.Length > 0)
+            {
+                SetStatus(current, Status.Purchased);
+                var button = _marketItemsMap[current].button;
+                if (IsLive(button)) button!.SetPurchased();
+            }
+        }
+        else if (status == Status.Locked)
+        {
+            Log.Info(id + "Why Locked?");
+        }
+
+        item.status = status;
+        MyPrefs.SetInt(id + _statusTag, (int)status);
+
+        if (status == Status.Selected) RestyleCouples();
+    }
+
+    private static void RestyleCouples()
+    {
+        var runner = Player.Instance;
+        if (Component.Exists(runner))
+        {
+            if (Component.Exists(runner.female)) runner.female.SetSelectedTheme();
+            if (Component.Exists(runner.male)) runner.male.SetSelectedTheme();
+        }
+        var market = SceneObject.FindObjectOfType<IMarketCouple>();
+        if (market != null)
+        {
+            market.Female.SetSelectedTheme();
+            market.Male.SetSelectedTheme();
+        }
+    }
+
+    public static string GetDisplayName(string id) => TryGet(id, out var item) ? item.displayName : "";
+
+    public static string GetEventName(string id) => TryGet(id, out var item) ? item.eventName : "";
+
+    public static float GetProgress(string id) => TryGet(id, out var item) ? item.progress : 0f;
+
+    public static void SetProgress(string id, float progress)
+    {
+        if (!TryGet(id, out var item)) return;
+        item.progress = progress;
+        MyPrefs.SetFloat(id + _progressTag, progress);
+    }
+
+    public static string? GetProgressImage(string id) => TryGet(id, out var item) ? item.progressImage : null;
+
+    public static string? GetProgressSilhouette(string id) => TryGet(id, out var item) ? item.progressSilhouette : null;
+
+    public static string? GetSoloFemaleImage(string id) => TryGet(id, out var item) ? item.soloFemaleImage : null;
+
+    public static string? GetSoloMaleImage(string id) => TryGet(id, out var item) ? item.soloMaleImage : null;
+
+    /// <summary>The theme's skin at a tan level.</summary>
+    public static Color GetSkinColor(string id, float value) => TryGet(id, out var item) ? item.skinColor.Evaluate(value) : Color.white;
+
+    public static ThemeEvent? GetTheme(string id) => TryGet(id, out var item) ? item.themeEvent : null;
+
+    public static CharacterThemeData? GetRecord(string id) => _marketItemsMap.GetValueOrDefault(id);
+
+    private static bool TryGet(string id, out CharacterThemeData item)
+    {
+        if (_marketItemsMap.TryGetValue(id, out item!)) return true;
+        Log.Error("No character theme with ID '" + id + "'");
+        return false;
+    }
+
+    internal static bool IsLive(IMarketButton? button) => button is Component c ? Component.Exists(c) : button != null;
+}

@@ -1,0 +1,37 @@
+using RunwayDuo.Engine.Core;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>One pet: met on a level, then kept and selected to follow the couple.</summary>
+public sealed class PetData
+{
+    public enum PropertyStatus
+    {
+        Locked = 0,
+        Ads = 1,
+        Purchased = 2,
+        Selected = 3,
+    }
+
+    public PetData(string id) => ID = id;
+
+    public readonly string ID;
+
+    public string displayName = "";
+
+    public string eventName = "";
+
+    /// <summary>The pet with its behaviour, created on the track or with the couple.</summary>
+    public Template? objectTemplate;
+
+    public string? progressImage, marketImage, marketSilhouette;
+
+    /// <summary>Levels in which the pet reached the finale with the couple.</summary>
+    public int viewCount;
+
+    public PropertyStatus status;
+
+    public IMarketButton? button;
+
+    public override string ToString() => ID;
+}

@@ -1,0 +1,107 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
+using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>The pets of the game and their stored status and view counts.</summary>
+public static class PetSave
+{
+    private static PetData[] _petDatas = Array.Empty<PetData>();
+    private static readonly Dictionary<string, PetData> _petDataMap = new();
+    private static readonly string _statusTag = "_status";
+    private static readonly string _viewCountTag = "_viewCount";
+
+    public static IReadOnlyList<PetData> Items => _petDatas;
+
+    public static void Initialize(PetData[] items)
+    {
+        _petDataMap.Clear();
+        _petDatas = items;
+        foreach (var item in items)
+        {
+            _petDataMap[item.ID] = item;
+            int stored = MyPrefs.GetInt(item.ID + _statusTag, -1);
+            if (stored < 0) MyPrefs.SetInt(item.ID + _statusTag, (int)item.status);
+            else item.status = (Status)stored;
+
+            int views = MyPrefs.GetInt(item.ID + _viewCountTag, -1);
+            if (views < 0) MyPrefs.SetInt(item.ID + _viewCountTag, item.viewCount);
+            else item.viewCount = views;
+        }
+    }
+
+    public static Status GetStatus(string id) => (Status)MyPrefs.GetInt(id + _statusTag, (int)Status.Locked);
+
+    /// <summary>Every pet with that status, in authored order; possibly none.</summary>
+    public static List<string> GetIDs(Status status)
+    {
+        var ids = new List<string>();
+        foreach (var item in _petDatas)
+            if (item.status == status) ids.Add(item.ID);
+        return ids;
+    }
+
+    public static void SetStatus(string id, Status status)
+    {
+        if (!TryGet(id, out var item)) return;
+        if (status == Status.Selected)
+        {
+            var selected = GetIDs(Status.Selected);
+            for (int i = 0; i < selected.Count; i++)
+            {
+                if (i == 0)
+                {
+                    SetStatus(selected[0], Status.Purchased);
+                    var button = _petDataMap[selected[0]].button;
+                    if (CharacterThemeSave.IsLive(button)) button!.SetPurchased();
+                }
+                else
+                {
+                    Log.Info("Multiple Selected! ID: " + selected[i]);
+                }
+            }
+        }
+        else if (status == Status.Locked)
+        {
+            Log.Info(id + " Why Locked?");
+        }
+
+        // The pet that goes with the couple is read from here when a level starts; nothing to restyle.
+        item.status = status;
+        MyPrefs.SetInt(id + _statusTag, (int)status);
+    }
+
+    public static string GetDisplayName(string id) => TryGet(id, out var item) ? item.displayName : "";
+
+    public static string GetEventName(string id) => TryGet(id, out var item) ? item.eventName : "";
+
+    public static string? GetProgressImage(string id) => TryGet(id, out var item) ? item.progressImage : null;
+
+    public static Template? GetObjectTemplate(string id) => TryGet(id, out var item) ? item.objectTemplate : null;
+
+    public static int GetViewCount(string id) => TryGet(id, out var item) ? item.viewCount : 0;
+
+    public static void IncreaseViewCount(string id)
+    {
+        if (!TryGet(id, out var item)) return;
+        item.viewCount++;
+        MyPrefs.SetInt(id + _viewCountTag, item.viewCount);
+    }
+
+    public static bool HasAnyPurchasedOrSelected()
+    {
+        foreach (var item in _petDatas)
+            if (item.status is Status.Purchased or Status.Selected) return true;
+        return false;
+    }
+
+    public static PetData? GetRecord(string id) => _petDataMap.GetValueOrDefault(id);
+
+    private static bool TryGet(string id, out PetData item)
+    {
+        if (_petDataMap.TryGetValue(id, out item!)) return true;
+        Log.Error("No pet with ID '" + id + "'");
+        return false;
+    }
+}

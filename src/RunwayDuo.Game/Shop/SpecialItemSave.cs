@@ -1,0 +1,96 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
+using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>The special items of the game, their stored status and how often each was the chest offer.</summary>
+public static class SpecialItemSave
+{
+    // In authored order: the chest offer walks the items in this order.
+    private static readonly OrderedDictionary<string, SpecialItemData> _specialItemsMap = new();
+    private static readonly string _statusTag = "_status";
+    private static readonly string _viewCountTag = "_viewCount";
+
+    public static IEnumerable<SpecialItemData> Items => _specialItemsMap.Values;
+
+    public static void Initialize(SpecialItemData[] items)
+    {
+        _specialItemsMap.Clear();
+        foreach (var item in items)
+        {
+            _specialItemsMap[item.ID] = item;
+            int stored = MyPrefs.GetInt(item.ID + _statusTag, -1);
+            if (stored < 0) MyPrefs.SetInt(item.ID + _statusTag, (int)item.status);
+            else item.status = (Status)stored;
+
+            int views = MyPrefs.GetInt(item.ID + _viewCountTag, -1);
+            if (views < 0) MyPrefs.SetInt(item.ID + _viewCountTag, item.viewCount);
+            else item.viewCount = views;
+        }
+    }
+
+    public static Status GetStatus(string id) => (Status)MyPrefs.GetInt(id + _statusTag, (int)Status.Locked);
+
+    public static bool IsStatus(string id, Status status) => GetStatus(id) == status;
+
+    public static void SetStatus(string id, Status status)
+    {
+        if (!TryGet(id, out var item)) return;
+        if (status == Status.Selected) Log.Info(id + " Why Selected?");
+        else if (status == Status.Locked) Log.Info(id + " Why Locked?");
+        item.status = status;
+        MyPrefs.SetInt(id + _statusTag, (int)status);
+    }
+
+    /// <summary>
+    /// The chest page's offer: among the items not owned and offered at most once before, the one
+    /// offered least (the earlier one on a tie). It becomes Ads and its count grows; the empty
+    /// string when there is none.
+    /// </summary>
+    public static string GetOfferID()
+    {
+        SpecialItemData? chosen = null;
+        foreach (var item in _specialItemsMap.Values)
+        {
+            if (item.status is not (Status.Locked or Status.Ads) || item.viewCount > 1) continue;
+            if (chosen == null || item.viewCount < chosen.viewCount) chosen = item;
+        }
+        if (chosen == null) return "";
+        IncreaseViewCount(chosen.ID);
+        SetStatus(chosen.ID, Status.Ads);
+        return chosen.ID;
+    }
+
+    public static string GetOfferTitle(string id) => TryGet(id, out var item) ? item.offerTitle : "";
+
+    public static string? GetOfferImage(string id) => TryGet(id, out var item) ? item.offerImage : null;
+
+    public static string GetEventName(string id) => TryGet(id, out var item) ? item.eventName : "";
+
+    public static Template? GetObjectTemplate(string id) => TryGet(id, out var item) ? item.objectTemplate : null;
+
+    public static int GetViewCount(string id) => TryGet(id, out var item) ? item.viewCount : 0;
+
+    public static void IncreaseViewCount(string id)
+    {
+        if (!TryGet(id, out var item)) return;
+        item.viewCount++;
+        MyPrefs.SetInt(id + _viewCountTag, item.viewCount);
+    }
+
+    /// <summary>Switches the item's ability on the runner on or off.</summary>
+    public static void Execute(string id, bool value)
+    {
+        if (TryGet(id, out var item)) item.Execute(value);
+    }
+
+    public static SpecialItemData? GetRecord(string id) => _specialItemsMap.GetValueOrDefault(id);
+
+    private static bool TryGet(string id, out SpecialItemData item)
+    {
+        if (_specialItemsMap.TryGetValue(id, out item!)) return true;
+        Log.Error("No special item with ID '" + id + "'");
+        return false;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Paths;
+using RunwayDuo.Engine.Physics;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Finale;
+
+namespace RunwayDuo.Game.Templates;
+
+/// <summary>
+/// Builds a level's finale as the editor would have: a gate at the road's end, the row of
+/// multiplier steps (a broad floor with a coloured tile and its trigger each), and a podium past
+/// the last step, then runs the layout so every step carries its multiplier, label and colour.
+/// </summary>
+public static class FinaleTemplate
+{
+    public static Final Build(SceneObject levelRoot, SplinePath path, LevelFile level)
+    {
+        var f = level.finale;
+        var root = levelRoot.CreateChild("Final");
+        var final = root.AddComponent<Final>();
+        final.partCount = f.steps;
+        final.size = f.size;
+        final.offset = f.offset;
+        final.start_X = f.startX;
+        final.increase_X = f.increaseX;
+        final.text_X = f.textX;
+        final.gradient = Gradient.TwoColor(Color.FromHex(f.fromColor), Color.FromHex(f.toColor));
+        final.passiveColor = Color.white;
+        final.passiveColorPercent = 0.35f;
+
+        // The gate into the finale stands on the last stretch of road, across its whole width.
+        var gate = levelRoot.CreateChild("FinalTrigger");
+        var gateAt = path.Evaluate(path.Travel(1, -1.0));
+        gate.transform.localPosition = gateAt.position + gateAt.up * 1f;
+        gate.transform.localRotation = gateAt.rotation;
+        var gateBox = gate.AddComponent<BoxCollider>();
+        gateBox.isTrigger = true;
+        gateBox.size = new Vector3(level.roadWidth + 1, 2, 0.5f);
+        gate.AddComponent<FinalTrigger>();
+
+        var floor = Materials.Get("StepFloor", Color.FromHex("#FFF7FB"));
+        var tileMaterial = Materials.Get("StepTile", Color.white);
+        for (int i = 0; i < f.steps; i++)
+        {
+            var stepObj = root.CreateChild($"Step {i + 1}");
+            var step = stepObj.AddComponent<FinalStep>();
+
+            var ground = stepObj.CreateChild("Ground");
+            ground.layer = GameLayers.Ground;
+            ground.transform.localScale = new Vector3(f.limit + 1f, 1f, 1f);
+            var slab = ground.CreateChild("Slab");
+            slab.layer = GameLayers.Ground;
+            slab.transform.localPosition = new Vector3(0, -0.15f, 0.5f);
+            slab.transform.localScale = new Vector3(1, 0.3f, 1);
+            slab.AddComponent<MeshRenderer>().Set(Mesh.Cube, floor);
+            slab.AddComponent<BoxCollider>();
+            step.ground = ground.transform;
+
+            var holder = stepObj.CreateChild("Parts");
+            step.partsHolder = holder.transform;
+            step.female = stepObj.CreateChild("FemalePoint").transform;
+            step.male = stepObj.CreateChild("MalePoint").transform;
+
+            var tile = BuildTile(holder, step, tileMaterial);
+            float t = f.steps > 1 ? (float)i / (f.steps - 1) : 0;
+            var values = new FinalStep.PartValues
+            {
+                finalStep = step,
+                finalStepPart = tile,
+                limit = f.limit,
+                Size = f.limit + (f.narrowest - f.limit) * t,
+                // A gentle weave so the narrowing tiles ask the couple to follow them.
+                Pos = MathF.Sin(i * 1.3f) * 0.6f,
+            };
+            step._partValues.Add(values);
+            step.finalStepParts.Add(tile);
+            final._finalSteps.Add(step);
+        }
+
+        var ending = root.CreateChild("EndingHolder");
+        final.endingHolder = ending.transform;
+        if (f.ending == "bed")
+        {
+            final.PathRefresher();
+            final.RefreshAll();
+            BedroomTemplate.Build(ending.transform, f.limit, 0);
+            return final;
+        }
+        var podium = ending.CreateChild("Podium");
+        podium.layer = GameLayers.Ground;
+        podium.transform.localPosition = new Vector3(0, -0.2f - f.offset, 4f);
+        podium.transform.localScale = new Vector3(f.limit + 3f, 0.4f, 8f);
+        podium.AddComponent<MeshRenderer>().Set(Mesh.Cube, Materials.Get("Podium", Color.FromHex("#FFD6E6")));
+        podium.AddComponent<BoxCollider>();
+
+        // What the editor saved: the finale at the path's end and its steps laid out.
+        final.PathRefresher();
+        final.RefreshAll();
+        return final;
+    }
+
+    private static FinalStepPart BuildTile(SceneObject holder, FinalStep step, Material material)
+    {
+        var obj = holder.CreateChild("Tile");
+        var part = obj.AddComponent<FinalStepPart>();
+
+        var groundT = obj.CreateChild("Floor");
+        var mesh = groundT.CreateChild("Mesh");
+        mesh.layer = GameLayers.FinalGround;
+        mesh.transform.localPosition = new Vector3(0, 0.05f, 0.5f);
+        mesh.transform.localScale = new Vector3(1, 0.1f, 1);
+        var renderer = mesh.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
+        mesh.AddComponent<BoxCollider>();
+        part._groundT = groundT.transform;
+        part._mesh = renderer;
+
+        var trigger = obj.CreateChild("Trigger");
+        var box = trigger.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0, 0.6f, 0);
+        box.size = new Vector3(1, 1.2f, 1);
+        var partTrigger = trigger.AddComponent<FinalStepPartTrigger>();
+        partTrigger._finalStep = step;
+        part._triggerT = trigger.transform;
+        part._trigger = partTrigger;
+
+        var labelT = obj.CreateChild("Label");
+        part._textT = labelT.transform;
+        // The label floats over the tile's middle; its own child so the tile's shaping never stretches it.
+        var labelObj = obj.CreateChild("LabelText");
+        var label = labelObj.AddComponent<TextLabel>();
+        label.size = 0.55f;
+        label.faceCamera = true;
+        part.setLabel = (text, colour) =>
+        {
+            label.text = text;
+            label.color = colour;
+            labelObj.transform.localPosition = new Vector3(0, 0.45f, labelT.transform.localPosition.Z);
+        };
+        return part;
+    }
+}

@@ -1,0 +1,87 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
+
+namespace RunwayDuo.Game.Templates;
+
+/// <summary>
+/// Dresses a character's rig with its wardrobe: one <see cref="Model"/> object per model it can
+/// wear, whose primitives hang under the bones so they follow the animation. Everything starts
+/// taken off; the character puts on what its theme and events say.
+/// </summary>
+public static class ModelTemplates
+{
+    /// <summary>The bones of a character's rig, by object name.</summary>
+    public static readonly string[] BoneNames =
+    {
+        "Hips", "Spine", "Chest", "Neck", "Head", "HeadTop",
+        "Shoulder.L", "UpperArm.L", "LowerArm.L", "Hand.L",
+        "Shoulder.R", "UpperArm.R", "LowerArm.R", "Hand.R",
+        "UpperLeg.L", "LowerLeg.L", "Foot.L",
+        "UpperLeg.R", "LowerLeg.R", "Foot.R",
+    };
+
+    /// <summary>The rig's bones found under <paramref name="mesh"/> by name; missing ones are left out.</summary>
+    public static Dictionary<string, Transform> FindBones(Transform mesh)
+    {
+        var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var name in BoneNames)
+            if (mesh.FindDeep(name) is { } bone) bones[name] = bone;
+        return bones;
+    }
+
+    /// <summary>
+    /// Builds every model <paramref name="gender"/> can wear. Model objects go under
+    /// <paramref name="holder"/>; their parts under the named bones. <paramref name="specials"/>
+    /// gives the run's special item records, for models that carry one.
+    /// </summary>
+    public static List<Model> Build(SceneObject holder, Gender gender, IReadOnlyDictionary<string, Transform> bones,
+        AppearanceContent content, IReadOnlyDictionary<string, SpecialItemData>? specials = null)
+    {
+        var built = new List<Model>();
+        foreach (var look in content.Looks(gender))
+        {
+            var key = look.model.name;
+            var obj = holder.CreateChild(key);
+            var model = obj.AddComponent<Model>();
+            model.model = look.model;
+            model.offset = look.offset;
+            if (look.special != null && specials != null && specials.TryGetValue(look.special, out var special)) model.special = special;
+            for (int i = 0; i < look.parts.Count; i++)
+            {
+                var part = look.parts[i];
+                if (!bones.TryGetValue(part.bone, out var bone))
+                {
+                    Log.Error("No bone '" + part.bone + "' for model '" + key + "' on " + gender);
+                    continue;
+                }
+                var piece = bone.sceneObject.CreateChild(key + "#" + i);
+                piece.transform.localPosition = part.position;
+                piece.transform.localRotation = Rotation.Euler(part.rotation);
+                piece.transform.localScale = part.scale;
+                var color = content.Materials.TryGetValue(part.material, out var c) ? c : Color.white;
+                piece.AddComponent<MeshRenderer>().Set(MeshOf(part.shape), Materials.Get(part.material, color));
+                piece.SetActive(false);
+                model.parts.Add(piece);
+            }
+            obj.SetActive(false);
+            built.Add(model);
+        }
+        return built;
+    }
+
+    private static Mesh MeshOf(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Mesh.Sphere,
+        PrimitiveShape.Capsule => Mesh.Capsule,
+        PrimitiveShape.Cylinder => Mesh.Cylinder,
+        PrimitiveShape.Plane => Mesh.Plane,
+        PrimitiveShape.Quad => Mesh.Quad,
+        PrimitiveShape.Cone => Mesh.Cone,
+        _ => Mesh.Cube,
+    };
+}

@@ -1,0 +1,119 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Finale;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Tests.Support;
+
+namespace RunwayDuo.Game.Tests.Finale;
+
+[Collection("Static game state")]
+public sealed class BedEndingTests
+{
+    /// <summary>The second level ends in the bedroom; start it and stand the couple at the bed trigger.</summary>
+    private static (TestGame game, FinalGoToBed bed) AtTheBed(float spread)
+    {
+        var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 1)).UntilInGame();
+        game.TapToStart();
+        var bed = Component.FindObjectOfType<FinalGoToBed>()!;
+        var player = Player.Instance;
+        // As if the couple had walked the steps into the bedroom: on the final walk, at the bed trigger.
+        player.FinalRun(bed.transform);
+        player.transform.position -= player.transform.forward * 1.5f;
+        player.female.isFinalWalk = player.male.isFinalWalk = true;
+        player.normalPosValue = spread;
+        return (game, bed);
+    }
+
+    [Fact]
+    public void A_couple_still_walking_goes_to_bed_and_the_level_succeeds_once_as_the_cover_closes()
+    {
+        var (game, bed) = AtTheBed(0.3f);
+        using var _ = game;
+        int successes = 0;
+        game.Game.OnLevelSucceeded += () => successes++;
+        var player = Player.Instance;
+        game.RunUntil(() => !player.canMove, 2, "the couple walks into the bed trigger");
+        Assert.False(bed.isActive);
+        Assert.False(player.ReverseBed());
+        Assert.Same(bed.cameraPoint, CameraManager.Instance.target);
+
+        game.Run(4.6);
+        Assert.Equal(0, successes); // the bodies are hidden, and the level won, at 4.75 s
+        game.Run(0.3);
+        Assert.True(successes == 1, $"female {string.Join(",", player.female.animHistory)} end '{player.female.finalEnd}' dead {player.female.isDead} at {player.female.transform.position}; male {string.Join(",", player.male.animHistory)} '{player.male.finalEnd}' {player.male.isDead}; state {game.Game.GameState}; bed {BedController.Instance != null}");
+        Assert.Equal(GameManager.GameStates.LevelSucceeded, game.Game.GameState);
+        Assert.Equal("LyingDown", player.female.animHistory[^1]);
+        Assert.Equal("bed", player.female.finalEnd);
+        Assert.False(player.female.transform.GetChild(0).sceneObject.activeSelf);
+
+        var controller = BedController.Instance!;
+        int poses = controller.PoseChanges;
+        game.Run(controller.makeLoveDuration); // a pose every third of the duration, for as long as the scene lives
+        Assert.InRange(controller.PoseChanges - poses, 3, 4);
+        Assert.Equal(1, successes);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-0.01f, true)]
+    [InlineData(0.5f, false)]
+    public void The_bed_is_reversed_only_when_the_couple_has_crossed(float spread, bool reversed)
+    {
+        var (game, bed) = AtTheBed(spread);
+        using var _ = game;
+        game.RunUntil(() => !Player.Instance.canMove, 2, "the couple walks into the bed trigger");
+        Assert.Equal(reversed, Player.Instance.ReverseBed());
+        Assert.Same(reversed ? bed.rightPoints : bed.leftPoints, Player.Instance.female.finalBedPoints);
+    }
+
+    [Fact]
+    public void If_one_already_dances_both_dance_and_the_level_succeeds_at_once_with_the_camera_unmoved()
+    {
+        var (game, bed) = AtTheBed(0.3f);
+        using var _ = game;
+        var player = Player.Instance;
+        player.female.FinalDance();
+        var cameraTarget = CameraManager.Instance.target;
+        player.FinalSetBedPoints(bed.leftPoints, bed.rightPoints, bed.cameraPoint, 2f);
+        Assert.Equal(GameManager.GameStates.LevelSucceeded, game.Game.GameState);
+        bed.isActive = false;
+        Assert.True(player.male.finalDance);
+        Assert.Same(cameraTarget, CameraManager.Instance.target);
+        game.Run(6);
+        Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_completed");
+    }
+
+    [Fact]
+    public void The_curtain_opens_once_per_curtain_per_step_and_closes_after_the_couple_passes()
+    {
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 1)).UntilInGame();
+        var curtain = Component.FindObjectOfType<Curtain>()!;
+        Assert.Equal(2, curtain.curtains.Length);
+        // Two curtains: the shared interpolation gains 2 x step x speed per physics step until it passes 1.
+        Assert.True(curtain.open || curtain.interpolation > 0);
+        game.Run(2);
+        Assert.True(curtain.open);
+        var openScale = curtain.curtains[0].localScale;
+        Assert.True(openScale.X < 0.5f);
+        curtain.completed = true;
+        game.Run(3);
+        Assert.True(curtain.curtains[0].localScale.X > 0.95f);
+        Assert.All(curtain.rings, r => Assert.True(System.Numerics.Vector3.Distance(r.transform.localPosition, r.closeVector) < 0.01f));
+    }
+
+    [Fact]
+    public void Interpolation_advances_once_per_curtain_per_step()
+    {
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 1)).UntilInGame();
+        var curtain = Component.FindObjectOfType<Curtain>()!;
+        curtain.open = false;
+        curtain.interpolation = 0;
+        float before = curtain.interpolation;
+        double fixedBefore = Time.fixedTime;
+        while (Time.fixedTime == fixedBefore) game.Host.Step();
+        int steps = (int)System.Math.Round((Time.fixedTime - fixedBefore) / Time.fixedDeltaTime);
+        Assert.Equal(before + steps * curtain.curtains.Length * Time.fixedDeltaTime * curtain.speed, curtain.interpolation, 4);
+        _ = typeof(Physics);
+    }
+}
