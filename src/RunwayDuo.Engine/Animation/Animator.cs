@@ -16,6 +16,7 @@ public sealed class Animator : Component
     public const int LateOrder = 900;
 
     private readonly List<string> _fired = new();
+    private ClipLibrary _library = ClipLibrary.Default;
     private readonly Pose _from = new();
     private readonly Pose _to = new();
     private readonly Pose _output = new();
@@ -36,7 +37,16 @@ public sealed class Animator : Component
     /// <summary>The bones posed; without a rig the animator only keeps time.</summary>
     public BoneRig? rig;
 
-    public ClipLibrary library = ClipLibrary.Default;
+    /// <summary>Where states find their clips.</summary>
+    public ClipLibrary library
+    {
+        get => _library;
+        set
+        {
+            _library = value ?? throw new ArgumentNullException(nameof(value));
+            _clip = null;
+        }
+    }
 
     /// <summary>The state playing now: the last trigger fired, or "Idle".</summary>
     public string state { get; private set; } = "Idle";
@@ -48,7 +58,7 @@ public sealed class Animator : Component
     public float normalizedTime => stateTime / clip.length;
 
     /// <summary>The clip of the state (the library's fallback for a key without one).</summary>
-    public AnimationClip clip => _clip ??= library.Get(state);
+    public AnimationClip clip => _clip ??= _library.Get(state);
 
     /// <summary>How much of the pose is the state's clip: rises from 0 to 1 over the cross-fade, then stays 1.</summary>
     public float stateWeight => _fading ? System.Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;
@@ -96,7 +106,7 @@ public sealed class Animator : Component
             _fading = false;
         }
         state = newState;
-        _clip = library.Get(newState);
+        _clip = _library.Get(newState);
         stateTime = 0f;
     }
 

@@ -100,7 +100,8 @@ public sealed class MyRagdoll : Component
     /// <summary>
     /// Lets the bodies go, once: each becomes dynamic (keeping the speed the animation carried it
     /// at) with its collider on, and a force above zero pushes every body once. The animation and
-    /// the rig constraints stop posing the bones the physics now owns.
+    /// the rig constraints stop posing the bones the physics now owns, and the skeleton (with what
+    /// is worn on it) is taken out from under the character.
     /// </summary>
     public void Activate(Vector3 force)
     {
@@ -114,6 +115,10 @@ public sealed class MyRagdoll : Component
         if (rigBuilder != null) rigBuilder.enabled = false;
         foreach (var c in cols)
             if (c != null) c.enabled = true;
+        // The skeleton leaves the character, so that a runner still moving the character cannot drag
+        // the falling bodies along with it.
+        var hips = rig != null ? rig[HumanBone.Hips] : null;
+        if (hips != null) hips.SetParent(null, true);
         RunwayDuo.Engine.Physics.Physics.Release(rbs, force.Length() > 0f ? force : Vector3.Zero, ForceMode.Force);
     }
 

@@ -62,6 +62,11 @@ public sealed class CharacterFile
         public bool mirror;
         /// <summary>Casts the blob shadow (give it to the feet).</summary>
         public bool shadow;
+        /// <summary>
+        /// Parts on the same bone with the same group are drawn as one mesh of that name (fewer draws);
+        /// a group of several fixed colours keeps them as vertex colours. Empty: the part is its own.
+        /// </summary>
+        public string group = "";
         /// <summary>Around the ring: more is rounder and costs more triangles.</summary>
         public int slices;
 
@@ -176,6 +181,17 @@ public sealed class CharacterFile
             }
         }
 
+        var groups = new Dictionary<(string, string), string>();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            if (string.IsNullOrEmpty(p.group)) continue;
+            var key = (p.bone, p.group);
+            if (!groups.TryGetValue(key, out var first)) groups[key] = p.material;
+            else if ((first == "Skin") != (p.material == "Skin"))
+                errors.Add(new ContentError(file, $"$.parts[{i}].group", $"group \"{p.group}\" mixes skin with fixed colours; skin must stay recolourable on its own"));
+        }
+
         for (int i = 0; i < ragdoll.Length; i++)
         {
             var b = ragdoll[i];
@@ -226,7 +242,10 @@ public sealed class CharacterFile
             if (!p.mirror) continue;
             var r = p.Clone();
             r.name = MirrorName(p.name);
-            r.bone = p.bone.EndsWith(".L", StringComparison.Ordinal) ? p.bone[..^2] + ".R" : p.bone;
+            bool sideBone = p.bone.EndsWith(".L", StringComparison.Ordinal);
+            r.bone = sideBone ? p.bone[..^2] + ".R" : p.bone;
+            // A group on a middle bone (the face) takes both sides; on a side bone it is mirrored with it.
+            r.group = sideBone && p.group.Length > 0 ? MirrorName(p.group) : p.group;
             r.to = p.to.EndsWith(".L", StringComparison.Ordinal) ? p.to[..^2] + ".R" : p.to;
             r.position = Mirror(p.position);
             r.rotation = new Vector3(p.rotation.X, -p.rotation.Y, -p.rotation.Z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 
 namespace RunwayDuo.Game.Templates;
@@ -123,6 +124,42 @@ public static class BodyMeshes
             rings.Add(new Ring(length + MathF.Sin(a) * r1, c * r1, c * r1 * depth));
         }
         return Lathe(name, rings, slices, Vector3.Zero, u, w);
+    }
+
+    /// <summary>One mesh placed in a combined mesh, with the colour its vertices take (null: none).</summary>
+    public readonly record struct Piece(Mesh mesh, Vector3 position, Quaternion rotation, Color? color);
+
+    /// <summary>Several meshes as one, each moved into place; with colours, every vertex carries its piece's colour.</summary>
+    public static Mesh Combine(string name, IReadOnlyList<Piece> pieces)
+    {
+        bool colored = false;
+        int vertexCount = 0, indexCount = 0;
+        foreach (var p in pieces)
+        {
+            colored |= p.color.HasValue;
+            vertexCount += p.mesh.vertices.Length;
+            indexCount += p.mesh.triangles.Length;
+        }
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = colored ? new Color[vertexCount] : Array.Empty<Color>();
+        var triangles = new int[indexCount];
+        int v = 0, t = 0;
+        foreach (var p in pieces)
+        {
+            int start = v;
+            var src = p.mesh;
+            for (int i = 0; i < src.vertices.Length; i++, v++)
+            {
+                vertices[v] = p.position + Vector3.Transform(src.vertices[i], p.rotation);
+                normals[v] = Vector3.Transform(src.normals[i], p.rotation);
+                if (colored) colors[v] = p.color ?? Color.white;
+            }
+            for (int i = 0; i < src.triangles.Length; i++) triangles[t++] = start + src.triangles[i];
+        }
+        var mesh = new Mesh(name) { vertices = vertices, normals = normals, colors = colors, triangles = triangles };
+        mesh.MarkChanged();
+        return mesh;
     }
 
     public static int TriangleCount(Mesh mesh) => mesh.triangles.Length / 3;

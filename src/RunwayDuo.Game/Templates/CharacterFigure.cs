@@ -39,13 +39,14 @@ public sealed class CharacterRigParts
 /// </summary>
 public static class CharacterFigure
 {
+    // Meshes are made once per body and shared by every character built from it.
     private static readonly Dictionary<(CharacterFile, string), Mesh> _meshes = new();
 
     public static CharacterRigParts Build(SceneObject characterRoot, CharacterFile body, Animator? animator = null)
     {
         var meshObj = characterRoot.CreateChild("Mesh");
         var bones = BuildBones(meshObj, body);
-        foreach (var part in body.parts) BuildPart(bones, body, part);
+        foreach (var group in Groups(body)) BuildGroup(bones, body, group);
 
         var rig = meshObj.AddComponent<BoneRig>();
         rig.Bind();
@@ -85,8 +86,40 @@ public static class CharacterFigure
     public static int TriangleCount(CharacterFile body)
     {
         int total = 0;
-        foreach (var part in body.parts) total += BodyMeshes.TriangleCount(MeshOf(body, part, body.bones));
+        foreach (var group in Groups(body)) total += BodyMeshes.TriangleCount(GroupMesh(body, group).mesh);
         return total;
+    }
+
+    /// <summary>The parts drawn together: a named group on one bone, or a part on its own.</summary>
+    private sealed record PartGroup(string name, string bone, List<CharacterFile.Part> parts);
+
+    private static readonly Dictionary<CharacterFile, List<PartGroup>> _groups = new();
+
+    private static List<PartGroup> Groups(CharacterFile body)
+    {
+        lock (_groups)
+        {
+            if (_groups.TryGetValue(body, out var cached)) return cached;
+            var list = new List<PartGroup>();
+            var byKey = new Dictionary<(string, string), PartGroup>();
+            foreach (var part in body.parts)
+            {
+                if (part.group.Length == 0)
+                {
+                    list.Add(new PartGroup(part.name, part.bone, new List<CharacterFile.Part> { part }));
+                    continue;
+                }
+                if (!byKey.TryGetValue((part.bone, part.group), out var group))
+                {
+                    group = new PartGroup(part.group, part.bone, new List<CharacterFile.Part>());
+                    byKey[(part.bone, part.group)] = group;
+                    list.Add(group);
+                }
+                group.parts.Add(part);
+            }
+            _groups[body] = list;
+            return list;
+        }
     }
 
     private static Dictionary<HumanBone, Transform> BuildBones(SceneObject meshObj, CharacterFile body)
@@ -103,45 +136,72 @@ public static class CharacterFigure
         return map;
     }
 
-    private static void BuildPart(Dictionary<HumanBone, Transform> bones, CharacterFile body, CharacterFile.Part part)
+    private static void BuildGroup(Dictionary<HumanBone, Transform> bones, CharacterFile body, PartGroup group)
     {
-        HumanBones.TryParse(part.bone, out var bone);
-        var obj = bones[bone].sceneObject.CreateChild(part.name);
-        obj.transform.localPosition = part.position;
-        obj.transform.localRotation = Rotation.Euler(part.rotation);
-        var material = Materials.Get(part.material, body.materials[part.material]);
-        obj.AddComponent<MeshRenderer>().Set(MeshOf(body, part, body.bones), material, part.shadow);
+        HumanBones.TryParse(group.bone, out var bone);
+        var obj = bones[bone].sceneObject.CreateChild(group.name);
+        var (mesh, material, shadow) = GroupMesh(body, group);
+        if (group.parts.Count == 1)
+        {
+            obj.transform.localPosition = group.parts[0].position;
+            obj.transform.localRotation = Rotation.Euler(group.parts[0].rotation);
+        }
+        obj.AddComponent<MeshRenderer>().Set(mesh, material, shadow);
     }
 
-    private static Mesh MeshOf(CharacterFile body, CharacterFile.Part part, Dictionary<string, Vector3> bonePositions)
+    /// <summary>
+    /// A group's mesh (in the bone's space, or the part's own for a single part) and material: one
+    /// colour keeps its material; several fixed colours become vertex colours under a white "S_" material.
+    /// </summary>
+    private static (Mesh mesh, Material material, bool shadow) GroupMesh(CharacterFile body, PartGroup group)
     {
         lock (_meshes)
         {
-            if (_meshes.TryGetValue((body, part.name), out var cached)) return cached;
-            var name = $"{body.gender}.{part.name}";
+            bool shadow = group.parts.Exists(p => p.shadow);
+            var first = group.parts[0].material;
+            bool oneColour = group.parts.TrueForAll(p => p.material == first);
+            var material = oneColour
+                ? Materials.Get(first, body.materials[first])
+                : Materials.Get("S_" + group.name, Color.white);
+            if (_meshes.TryGetValue((body, group.bone + "/" + group.name), out var cached)) return (cached, material, shadow);
             Mesh mesh;
-            switch (part.shape)
+            if (group.parts.Count == 1)
             {
-                case CharacterFile.Shape.Limb:
-                    var to = bonePositions[part.to] * part.reach - part.position;
-                    // The limb's length runs in the part's own space, which may be turned.
-                    var local = Vector3.Transform(to, Quaternion.Inverse(Rotation.Euler(part.rotation)));
-                    mesh = BodyMeshes.Limb(name, local, local.Length(), part.radii, part.depth, Slices(part, 10));
-                    break;
-                case CharacterFile.Shape.Profile:
-                    var rings = new BodyMeshes.Ring[part.rings.Length];
-                    for (int i = 0; i < rings.Length; i++) rings[i] = new BodyMeshes.Ring(part.rings[i].X, part.rings[i].Y, part.rings[i].Z);
-                    // Along Y the rings are [y, half width, half depth]; along Z (a foot) [z, half width, half height].
-                    mesh = part.axis == CharacterFile.Axis.Y
-                        ? BodyMeshes.Lathe(name, rings, Slices(part, 12), Vector3.Zero, Vector3.UnitX, Vector3.UnitY)
-                        : BodyMeshes.Lathe(name, rings, Slices(part, 10), Vector3.Zero, Vector3.UnitX, Vector3.UnitZ);
-                    break;
-                default:
-                    mesh = BodyMeshes.Ellipsoid(name, part.size, Slices(part, 10), part.detail != 0 ? part.detail : 6);
-                    break;
+                mesh = MeshOf(body, group.parts[0]);
             }
-            _meshes[(body, part.name)] = mesh;
-            return mesh;
+            else
+            {
+                var pieces = new List<BodyMeshes.Piece>(group.parts.Count);
+                foreach (var part in group.parts)
+                    pieces.Add(new BodyMeshes.Piece(MeshOf(body, part), part.position, Rotation.Euler(part.rotation),
+                        oneColour ? null : body.materials[part.material]));
+                mesh = BodyMeshes.Combine($"{body.gender}.{group.name}", pieces);
+            }
+            _meshes[(body, group.bone + "/" + group.name)] = mesh;
+            return (mesh, material, shadow);
+        }
+    }
+
+    /// <summary>One part's shape in its own space (made fresh: groups cache what they build from it).</summary>
+    private static Mesh MeshOf(CharacterFile body, CharacterFile.Part part)
+    {
+        var name = $"{body.gender}.{part.name}";
+        switch (part.shape)
+        {
+            case CharacterFile.Shape.Limb:
+                var to = body.bones[part.to] * part.reach - part.position;
+                // The limb's length runs in the part's own space, which may be turned.
+                var local = Vector3.Transform(to, Quaternion.Inverse(Rotation.Euler(part.rotation)));
+                return BodyMeshes.Limb(name, local, local.Length(), part.radii, part.depth, Slices(part, 10));
+            case CharacterFile.Shape.Profile:
+                var rings = new BodyMeshes.Ring[part.rings.Length];
+                for (int i = 0; i < rings.Length; i++) rings[i] = new BodyMeshes.Ring(part.rings[i].X, part.rings[i].Y, part.rings[i].Z);
+                // Along Y the rings are [y, half width, half depth]; along Z (a foot) [z, half width, half height].
+                return part.axis == CharacterFile.Axis.Y
+                    ? BodyMeshes.Lathe(name, rings, Slices(part, 12), Vector3.Zero, Vector3.UnitX, Vector3.UnitY)
+                    : BodyMeshes.Lathe(name, rings, Slices(part, 10), Vector3.Zero, Vector3.UnitX, Vector3.UnitZ);
+            default:
+                return BodyMeshes.Ellipsoid(name, part.size, Slices(part, 10), part.detail != 0 ? part.detail : 6);
         }
     }
 

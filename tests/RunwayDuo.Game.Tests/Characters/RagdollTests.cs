@@ -54,14 +54,18 @@ public sealed class RagdollTests
             c.meshRoot.parent!.position += new Vector3(0, 0, 0.05f);
             world.Frame();
         }
-        Assert.False(c.ragdoll.rbs[0].IsSleeping() && c.ragdoll.isActive);
-        c.meshRoot.parent!.SetParent(null, true);
         c.ragdoll.Activate(new Vector3(0, 0, 10f));
         Assert.True(c.ragdoll.isActive);
         Assert.False(c.animator.enabled);
         Assert.False(c.rigBuilder.enabled);
 
-        world.Seconds(5f);
+        // The runner goes on moving the character a while; the falling bodies are not dragged along.
+        for (int i = 0; i < 300; i++)
+        {
+            if (i < 60) c.meshRoot.parent!.position += new Vector3(0, 0, 0.05f);
+            world.Frame();
+        }
+        Assert.True(c.hips.position.Z < 4.5f, $"the ragdoll was dragged to {c.hips.position.Z}");
         foreach (var t in Bodies(c))
         {
             var p = t.position;

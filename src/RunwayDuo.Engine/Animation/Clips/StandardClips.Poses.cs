@@ -14,7 +14,7 @@ public static partial class StandardClips
         library.Add(new ProceduralClip("Wave", 1.2f, true, Wave));
     }
 
-    /// <summary>Bouncing on the knees with the weight going side to side, arms pumping in turn, head nodding.</summary>
+    /// <summary>Bouncing on the knees with the weight going side to side, fists pumping up in turn, head nodding.</summary>
     private static void Dance(float t, Pose pose)
     {
         float side = Sin(t);
@@ -26,10 +26,11 @@ public static partial class StandardClips
         pose.Set(HumanBone.Head, 10f * beat - 4f, 6f * side, -6f * side);
         float knee = 10f + 22f * beat;
         PlantLegs(pose, knee * 0.5f, 6f + 5f * side, knee, knee * 0.5f, 6f - 5f * side, knee, 12f);
-        float upL = MathF.Max(0f, side);
-        float upR = MathF.Max(0f, -side);
-        pose.Arm(Side.Left, 40f + 40f * upL, 30f + 90f * upL, 0f, 70f - 30f * upL, 0f);
-        pose.Arm(Side.Right, 40f + 40f * upR, 30f + 90f * upR, 0f, 70f - 30f * upR, 0f);
+        // Each hand punches up into the air in turn; the other drops to the chest.
+        float upL = 0.5f + 0.5f * side;
+        float upR = 1f - upL;
+        pose.Arm(Side.Left, 15f + 10f * upL, 35f + 120f * upL, 20f, 95f - 75f * upL, 0f);
+        pose.Arm(Side.Right, 15f + 10f * upR, 35f + 120f * upR, 20f, 95f - 75f * upR, 0f);
     }
 
     /// <summary>
@@ -105,7 +106,8 @@ public static partial class StandardClips
         pose.Add(HumanBone.Spine, -2f, -4f, -2f);
         pose.Set(HumanBone.Head, -4f, 6f, 6f);
         PlantLegs(pose, 0f, 3f, 3f, 0f, 3f, 3f);
-        pose.Arm(Side.Right, 15f, 130f + 14f * wave, 40f, 45f, -10f * wave);
+        // Upper arm out and a little up, turned out so the forearm stands up; the turn swings the hand.
+        pose.Arm(Side.Right, 12f, 105f, 85f + 22f * wave, 85f, 0f);
         pose.Arm(Side.Left, 4f, 8f, 0f, 12f, 0f);
         Breathe(pose, t);
     }

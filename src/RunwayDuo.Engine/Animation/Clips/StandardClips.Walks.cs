@@ -55,14 +55,14 @@ public static partial class StandardClips
         shoulderRaise = 4f, bounce = 0.07f,
     };
 
-    /// <summary>Hips swaying, steps close to the line, arms swinging softly with the hands flicked back.</summary>
+    /// <summary>Hips swaying wide, steps close to the line, elbows in and the hands turned out with the wrists flicked.</summary>
     public static readonly WalkStyle Feminine = new()
     {
-        stride = 22f, crossing = 6f, knee = 46f, footRoll = 15f, tiptoe = 6f,
-        hipSway = 10f, hipShift = 0.035f, hipTwist = 10f, chestTwist = 4f, chestSway = 0.15f,
-        lean = -2f, headPitch = -4f, headTilt = 5f,
-        armSwing = 18f, armOut = 8f, armTwist = 25f, elbow = 18f, elbowSwing = 12f, wrist = 22f,
-        shoulderRaise = -2f, shoulderForward = -3f, bounce = 0.008f,
+        stride = 20f, crossing = 6f, knee = 46f, footRoll = 15f, tiptoe = 8f,
+        hipSway = 13f, hipShift = 0.05f, hipTwist = 10f, chestTwist = 5f, chestSway = 0.1f,
+        lean = -3f, headPitch = -6f, headTilt = 6f,
+        armSwing = 16f, armOut = 13f, armTwist = 45f, elbow = 28f, elbowSwing = 14f, wrist = 38f,
+        shoulderRaise = -2f, shoulderForward = -4f, bounce = 0.008f,
     };
 
     /// <summary>Broad: shoulders up and back, arms held away from the body, a wide heavy step and a swinging chest.</summary>
