@@ -76,6 +76,9 @@ public sealed class MyRagdoll : Component
         for (int i = 0; i < rbs.Length; i++)
         {
             rbs[i].isKinematic = true;
+            // PERF: frozen bones are kept out of the physics world entirely; they join it, at the
+            // pose the animation left them in, only when the character falls.
+            rbs[i].enabled = false;
             var col = rbs[i].GetComponent<Collider>();
             cols[i] = col!;
             if (col != null) col.enabled = false;
@@ -84,10 +87,20 @@ public sealed class MyRagdoll : Component
         OnValidateState = State.Freeze;
     }
 
-    protected override void OnFirstFrame()
+    private Vector3 _lastHips;
+    private Vector3 _carried;
+    private bool _tracked;
+
+    protected override void OnFirstFrame() => ShareRagdollId();
+
+    /// <summary>While frozen, only the speed the body is carried at is kept, for the moment it is let go.</summary>
+    protected override void OnPhysicsStep()
     {
-        ShareRagdollId();
-        MakeJoints();
+        if (isActive || rbs.Length == 0 || rbs[0] == null) return;
+        var p = rbs[0].transform.position;
+        if (_tracked) _carried = (p - _lastHips) / Time.fixedDeltaTime;
+        _lastHips = p;
+        _tracked = true;
     }
 
     private void ShareRagdollId()
@@ -108,21 +121,26 @@ public sealed class MyRagdoll : Component
         if (isActive) return;
         isActive = true;
         ShareRagdollId();
-        MakeJoints();
         var animator = GetComponentInParent<Animator>();
         if (animator != null) animator.enabled = false;
         var rigBuilder = GetComponent<RigBuilder>();
         if (rigBuilder != null) rigBuilder.enabled = false;
+        foreach (var rb in rbs)
+            if (rb != null) rb.enabled = true;
         foreach (var c in cols)
             if (c != null) c.enabled = true;
         // The skeleton leaves the character, so that a runner still moving the character cannot drag
         // the falling bodies along with it.
         var hips = rig != null ? rig[HumanBone.Hips] : null;
         if (hips != null) hips.SetParent(null, true);
+        RunwayDuo.Engine.Physics.Physics.SyncTransforms();
+        MakeJoints();
         RunwayDuo.Engine.Physics.Physics.Release(rbs, force.Length() > 0f ? force : Vector3.Zero, ForceMode.Force);
+        foreach (var rb in rbs)
+            if (rb != null) rb.velocity += _carried;
     }
 
-    /// <summary>Makes the joints in the rig's bind pose (the bones are put back as they were after).</summary>
+    /// <summary>Makes the joints in the rig's bind pose (the bones are put back as they were after), as the bodies join the world.</summary>
     private void MakeJoints()
     {
         if (_jointsMade || joints.Count == 0) return;

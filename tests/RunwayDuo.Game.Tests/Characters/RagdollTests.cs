@@ -120,15 +120,19 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void Frozen_the_bodies_are_kinematic_with_their_colliders_off_and_one_joint_between_each_pair_of_bones()
+    public void Frozen_the_bodies_stay_out_of_the_world_and_join_it_with_one_joint_between_each_pair_of_bones()
     {
         using var world = new CharacterWorld();
         var c = Character(Gender.Female, Vector3.Zero);
         world.Frame();
         Assert.Equal(MyRagdoll.State.Freeze, c.ragdoll.OnValidateState);
         Assert.Equal(11, c.ragdoll.rbs.Length);
-        Assert.All(c.ragdoll.rbs, rb => Assert.True(rb.isKinematic));
+        // Frozen bones cost the physics nothing: kinematic, switched off, their colliders off.
+        Assert.All(c.ragdoll.rbs, rb => Assert.True(rb.isKinematic && !rb.enabled));
         Assert.All(c.ragdoll.cols, col => Assert.False(col.enabled));
+        Assert.Empty(c.ragdoll.MadeJoints);
+        c.ragdoll.Activate(Vector3.Zero);
+        Assert.All(c.ragdoll.rbs, rb => Assert.True(rb.enabled && !rb.isKinematic));
         Assert.Equal(c.ragdoll.rbs.Length - 1, c.ragdoll.MadeJoints.Count);
         Assert.Equal(c.ragdoll.RagdollId, c.meshRoot.parent!.sceneObject.GetComponent<CapsuleCollider>()!.ragdollId);
     }
