@@ -163,6 +163,8 @@ public sealed class Animator : Component
     protected internal override void OnLateFrame()
     {
         Advance(Time.deltaTime);
-        ApplyPose();
+        // PERF: posing the bones is only for the eye; a run that draws nothing keeps the state and
+        // clip time (what the game reads) and skips the pose.
+        if (Runtime.Current?.DrawsFrames ?? true) ApplyPose();
     }
 }

@@ -35,5 +35,9 @@ public sealed class RigBuilder : Component
         }
     }
 
-    protected internal override void OnLateFrame() => Solve();
+    // PERF: hands and head only show; a run that draws nothing skips the solve.
+    protected internal override void OnLateFrame()
+    {
+        if (Runtime.Current?.DrawsFrames ?? true) Solve();
+    }
 }

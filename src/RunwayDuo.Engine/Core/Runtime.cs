@@ -37,6 +37,12 @@ public sealed class Runtime : IDisposable
 
     public IClock Clock { get; }
 
+    /// <summary>
+    /// False in runs that draw nothing (headless): work that only changes what is seen, such as
+    /// posing bones, may skip itself. Game state never depends on it.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     public SceneManagerCore Scenes { get; }
 
     public RoutineScheduler Routines { get; }

@@ -81,7 +81,7 @@ public sealed class GameHost : IDisposable
     {
         Directory.CreateDirectory(_options.DataDirectory);
         Log.Clear();
-        _runtime = new Runtime(_backend.Clock);
+        _runtime = new Runtime(_backend.Clock) { DrawsFrames = !_backend.IsHeadless };
         _runtime.MakeCurrent();
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
