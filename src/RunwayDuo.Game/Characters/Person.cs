@@ -300,6 +300,7 @@ public sealed partial class Person : Component
         if (runner == null) return;
         doGroundControl = AnimationSpeeds.KeepsGroundCheck(key);
         if (anim != null) anim.speed = AnimationSpeeds.AnimatorSpeed(key, runner.MoveSpeed, runner.AnimFixing);
+        SetStatusBar(key);
     }
 
     public void SetColliderDirection(int i)

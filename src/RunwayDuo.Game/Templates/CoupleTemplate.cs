@@ -138,6 +138,8 @@ public static class CoupleTemplate
         person.hips = parts.hips;
         person.ragdoll = parts.ragdoll;
         person.rigBuilder = parts.rigBuilder;
+        person.headRig = parts.head;
+        person.headRigTarget = parts.head.target;
         person.statusBar = bar;
         person.allModels = models.ToArray();
         person.defaultModels = content.Appearance.DefaultModels(gender);

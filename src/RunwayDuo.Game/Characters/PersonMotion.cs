@@ -1,0 +1,124 @@
+using System.Numerics;
+using RunwayDuo.Engine.Animation;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Rendering;
+
+namespace RunwayDuo.Game.Characters;
+
+/// <summary>A character's bar placement per pose, head look, seat on the scooter, and flying trails.</summary>
+public sealed partial class Person
+{
+    public AimConstraint? headRig;
+    public Transform? headRigTarget;
+    public HeadLookType headLookType;
+    public Transform? headFollowTarget;
+    public TrailRenderer[] wingTrails = Array.Empty<TrailRenderer>();
+    public TrailRenderer[] angelWingsTrails = Array.Empty<TrailRenderer>();
+    public ParticleSystem[] jetpackParticles = Array.Empty<ParticleSystem>();
+
+    private Vector3? _barRest;
+
+    /// <summary>The bar sits lower while swimming or seated, and turns with a carried female.</summary>
+    private void SetStatusBar(string key)
+    {
+        if (!useStatusBar || statusBar == null) return;
+        _barRest ??= statusBar.transform.localPosition;
+        Vector3 offset, euler;
+        switch (key)
+        {
+            case "Swimming":
+            case "Sitting":
+            case "SittingBack":
+                offset = new Vector3(0, -0.1f, 0);
+                euler = Vector3.Zero;
+                break;
+            case "BeingCarried":
+                offset = new Vector3(0, -0.1f, -0.12f);
+                euler = new Vector3(0, -99.3f, 0);
+                break;
+            default:
+                offset = Vector3.Zero;
+                euler = Vector3.Zero;
+                break;
+        }
+        statusBar.transform.localPosition = _barRest.Value + offset;
+        statusBar.SetRotation(euler);
+    }
+
+    /// <summary>The market's poses: the trigger alone, no history and no pace fitting.</summary>
+    public void SetMarketAnim(string animKey) => anim?.SetTrigger(animKey);
+
+    public void HeadLookFollow(Transform tar)
+    {
+        headFollowTarget = tar;
+        headLookType = HeadLookType.Follow;
+        if (headRig != null) headRig.weight = 1;
+    }
+
+    public void HeadLookRandom()
+    {
+        headLookType = HeadLookType.Random;
+        if (headRig != null) headRig.weight = 1;
+    }
+
+    public void HeadLookOff()
+    {
+        headLookType = HeadLookType.None;
+        if (headRig != null) headRig.weight = 0;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (headRigTarget == null) return;
+        if (headLookType == HeadLookType.Follow && headFollowTarget != null) headRigTarget.position = headFollowTarget.position;
+        else if (headLookType == HeadLookType.Random)
+            headRigTarget.localPosition = new Vector3(MathF.Sin((float)Time.time * 0.75f) * 1.5f, 0.3f, 0.1f);
+    }
+
+    /// <summary>Takes a seat on the scooter: the male in front, the female behind him.</summary>
+    public void Sit(Transform sitPoint)
+    {
+        ColliderActivate(false);
+        SetAnimation(gender == Gender.Male ? "Sitting" : "SittingBack");
+        transform.SetParent(sitPoint, false);
+        transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    public void StandUp(Transform personPivot)
+    {
+        ColliderActivate(true);
+        SetPreviousAnimation();
+        transform.SetParent(personPivot, false);
+        transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    public void WindTrailsActivate(bool value) => Trails(wingTrails, value);
+
+    public void AngelWindsTrailsActivate(bool value) => Trails(angelWingsTrails, value);
+
+    private static void Trails(TrailRenderer[] trails, bool value)
+    {
+        foreach (var t in trails)
+        {
+            if (value) t.Clear();
+            t.emitting = value;
+        }
+    }
+
+    public void JetpackParticlesActivate(bool value)
+    {
+        foreach (var p in jetpackParticles)
+        {
+            if (value)
+            {
+                p.Clear();
+                p.Play();
+            }
+            else
+            {
+                p.Stop();
+            }
+        }
+    }
+}
