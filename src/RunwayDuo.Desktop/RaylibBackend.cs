@@ -62,7 +62,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
         try
         {
-            ContentRoot = _options.ContentRoot ?? ContentLocator.FindContentRoot();
+            ContentRoot = _options.ContentRoot ?? RunwayDuo.Engine.Content.ContentRoot.Find();
             string? fontPath = ContentRoot != null ? Path.Combine(ContentRoot, "fonts", "DejaVuSans-Bold.ttf") : null;
             _atlas = new UiAtlas(fontPath);
             _scene = new SceneRenderer(_atlas);
