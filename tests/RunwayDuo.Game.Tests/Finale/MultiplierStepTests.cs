@@ -100,3 +100,29 @@ public sealed class MultiplierStepTests
         Assert.NotNull(entry.femaleFinale);
     }
 }
+
+[Collection("Static game state")]
+public sealed class GivingBackLooksTests
+{
+    [Fact]
+    public void A_character_with_three_looks_gives_one_back_per_step_and_dances_on_the_fourth()
+    {
+        using var game = new TestGame().UntilInGame();
+        game.TapToStart();
+        var female = Player.Instance.female;
+        var empty = new List<Game.Appearance.ColorPalette>();
+        female.ExecuteEvent("Crown", empty);
+        female.ExecuteEvent("HairBob", empty);
+        female.ExecuteEvent("SequinTop", empty);
+        Assert.Equal(3, female.EventLogs.Count);
+
+        game.RunUntil(() => female.finalDance, 90, "the female stops on the steps");
+        Assert.Equal(3, female.finalStepIndex);
+        Assert.Equal("out of looks", female.finalEnd);
+        Assert.Empty(female.EventLogs);
+        // Every step she reached lit up for her, the one she stopped on included.
+        var steps = Final.Instance!._finalSteps;
+        Assert.All(steps.Take(4), s => Assert.True(s.femaleUse));
+        Assert.False(steps[4].femaleUse);
+    }
+}
