@@ -1,20 +1,27 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Flow;
 
 namespace RunwayDuo.Game.Appearance;
 
 /// <summary>
-/// The bar over a character's head: its title is the character's given name when the player named
-/// the couple. The fill and the level titles arrive with the dress-up loop.
+/// The bar over a character's head: it fills by one point per couple event and shows a title that
+/// rises with the fill ("Cute" to "Diva", "Sharp" to "Godly"), or the character's given name once
+/// the player has named the couple. It is drawn by a <see cref="WorldBar"/> on its object, which
+/// keeps one readable size on screen.
 /// </summary>
 public sealed class StatusBarLinear : Component
 {
     public Gender gender;
-    public string title = "";
-    public bool isOpen = true;
+
+    /// <summary>The drawn bar; one is added to the bar's object when none was set.</summary>
+    public WorldBar? bar;
+
+    /// <summary>Added to the draw order of the bar's direct children when it is created.</summary>
+    public int sort;
 
     /// <summary>The finale's step count; 0 until the owner sets it.</summary>
     public float maxValue;
@@ -22,40 +29,139 @@ public sealed class StatusBarLinear : Component
     /// <summary>Points received: one per couple event.</summary>
     public float currentValue;
 
-    public void SetGender(Gender value) => gender = value;
+    /// <summary>The local position when created; offsets are relative to it.</summary>
+    public Vector3 startingLocalPos;
+
+    /// <summary>The title shows a stored name, so the level titles stay away.</summary>
+    public bool isNamesSetted;
+
+    public bool isOpen = true;
+
+    private string _title = "";
+
+    /// <summary>The word shown over the bar: the level title or the character's name.</summary>
+    public string Title => _title;
+
+    public static readonly Color FemaleFill = Color.FromHex("#FF5FA2");
+    public static readonly Color MaleFill = Color.FromHex("#4C8DFF");
 
     /// <summary>The shown fill, 0 to 1: beyond the maximum the bar stays full.</summary>
     public float Fill => maxValue > 0 ? System.Math.Clamp(currentValue / maxValue, 0f, 1f) : currentValue > 0 ? 1f : 0f;
 
-    public void SetMaxValue(float max) => maxValue = max;
+    protected override void OnCreated()
+    {
+        startingLocalPos = transform.localPosition;
+        bar ??= GetComponent<WorldBar>() ?? AddBar();
+        bar.fillColor = gender == Gender.Male ? MaleFill : FemaleFill;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i).sceneObject;
+            if (child.GetComponent<WorldBar>() is { } childBar) childBar.sortingOrder += sort;
+            else if (child.GetComponent<TextLabel>() is { } label) label.sortingOrder += sort;
+        }
+        Show();
+    }
+
+    protected override void OnFirstFrame() => NameControl();
+
+    /// <summary>A bar narrow enough that the two of a close couple stay apart on screen.</summary>
+    private WorldBar AddBar()
+    {
+        var added = sceneObject.AddComponent<WorldBar>();
+        added.width = 0.6f;
+        added.height = 0.12f;
+        return added;
+    }
+
+    public void SetGender(Gender value)
+    {
+        gender = value;
+        if (bar != null) bar.fillColor = value == Gender.Male ? MaleFill : FemaleFill;
+    }
+
+    public void SetMaxValue(float max)
+    {
+        maxValue = max;
+        TitleControl();
+        Show();
+    }
 
     /// <summary>One point more.</summary>
-    public void SetValue() => currentValue += 1;
+    public void SetValue()
+    {
+        currentValue += 1;
+        TitleControl();
+        Show();
+    }
 
-    /// <summary>Back to no points, then the stored name if the couple is named.</summary>
+    /// <summary>Back to no points and no title, then the stored name if the couple is named.</summary>
     public void ResetValues()
     {
         currentValue = 0;
-        title = "";
+        _title = "";
+        Show();
         NameControl();
     }
 
-    public void SetRotation(Vector3 euler) => transform.localRotation = Rotation.Euler(euler);
-
-    /// <summary>Shows the stored name of this character, if the couple has been named.</summary>
+    /// <summary>
+    /// Shows the stored name of this character when the couple has been named (an empty name shows
+    /// no title), or the level title when it has not.
+    /// </summary>
     public void NameControl()
     {
         var names = NamingSave.GetCharacterNames();
-        if (names.Count == 0) return;
-        var name = gender == Gender.Female ? names[0] : names[1];
-        if (name.Length > 0) title = name;
+        if (names.Count == 0)
+        {
+            isNamesSetted = false;
+            TitleControl();
+        }
+        else
+        {
+            isNamesSetted = true;
+            if (gender == Gender.Female) _title = names[0];
+            else if (gender == Gender.Male) _title = names[1];
+        }
+        Show();
     }
 
-    public void GiveName(string text) => title = text;
+    /// <summary>Shows a name as the title (while the player types it).</summary>
+    public void GiveName(string text)
+    {
+        _title = text;
+        Show();
+    }
 
+    public void SetOffset(Vector3 offset) => transform.localPosition = startingLocalPos + offset;
+
+    public void SetRotation(Vector3 euler) => transform.localRotation = Rotation.Euler(euler);
+
+    /// <summary>Hides the bar (a fall, a lost level, the finale run).</summary>
     public void Close()
     {
         isOpen = false;
         sceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows the bar again.</summary>
+    public void Open()
+    {
+        isOpen = true;
+        sceneObject.SetActive(true);
+    }
+
+    private void TitleControl()
+    {
+        if (isNamesSetted) return;
+        // Without a finale the maximum stays 0: no points read as nothing, any point as the top word.
+        float x = maxValue > 0 ? currentValue / maxValue : currentValue > 0 ? float.PositiveInfinity : 0f;
+        var word = StatusTitles.For(gender, x);
+        if (word != null) _title = word;
+    }
+
+    private void Show()
+    {
+        if (bar == null) return;
+        bar.fill = Fill;
+        bar.title = _title;
     }
 }

@@ -383,7 +383,10 @@ public sealed partial class AppearanceContent
         c._specialOrder = Order(specialFiles, f => f.order, errors);
         c.SpecialItemEvents = specialEvents;
 
-        return errors.Count > before ? null : c;
+        if (errors.Count > before) return null;
+        // Every event gets its item, which the gates place and the finale stands on its steps.
+        ItemTemplates.AssignAll(c);
+        return c;
     }
 
     private static void CheckLook(ModelLookFile? look, string at, string display, HashSet<string> allowed, Dictionary<string, Color> materials,

@@ -68,6 +68,7 @@ public sealed partial class GameContent
         }
 
         var levels = new List<LevelFile>();
+        var levelFiles = new List<string>();
         if (settings != null)
         {
             ValidateSettings(settings, errors);
@@ -90,6 +91,7 @@ public sealed partial class GameContent
                     var level = ContentJson.Load<LevelFile>(file, display);
                     ValidateLevel(level, display, errors);
                     levels.Add(level);
+                    levelFiles.Add(display);
                 }
                 catch (ContentException e)
                 {
@@ -113,6 +115,9 @@ public sealed partial class GameContent
                 errors.AddRange(e.Errors);
             }
         }
+        // Gates name couple events and palettes, so they are checked against the wardrobe once it is in.
+        if (appearance != null)
+            for (int i = 0; i < levels.Count; i++) ValidateGates(levels[i], levelFiles[i], appearance, runner, errors);
 
         if (errors.Count > 0) throw new ContentException(errors);
         return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!);
@@ -196,5 +201,58 @@ public sealed partial class GameContent
         if (f.ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.ending}' is not \"podium\" or \"bed\""));
         if (!Engine.Math.Color.TryFromHex(f.fromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.fromColor}' is not a colour like #RRGGBB"));
         if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
+    }
+
+    private static void ValidateGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
+    {
+        for (int g = 0; g < level.gates.Length; g++)
+        {
+            var gate = level.gates[g];
+            var at = $"$.gates[{g}]";
+            if (!(gate.percent > 0 && gate.percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.percent}"));
+            else if (runner != null && gate.percent <= runner.startPercent)
+                errors.Add(new ContentError(file, at + ".percent", $"{gate.percent} is behind the couple's start at {runner.startPercent} (content/runner.json): nobody would ever reach the gate"));
+            if (!(gate.offset >= -1.5f && gate.offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.offset}"));
+            if (!(gate.height >= 0 && gate.height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.height}"));
+            if (gate.left == null && gate.center == null && gate.right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
+            ValidateSlot(gate.left, gate.mustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors);
+            ValidateSlot(gate.center, null, file, at + ".center", appearance, errors);
+            ValidateSlot(gate.right, gate.mustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors);
+        }
+    }
+
+    /// <summary>
+    /// One slot: its event exists and suits whoever may take the item there (a side item of a gate
+    /// without mustTake is for either character, so its event must be unisex; the left item of a
+    /// mustTake gate is the female's, the right one the male's), and each palette belongs to its
+    /// colour choice.
+    /// </summary>
+    private static void ValidateSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
+    {
+        if (slot == null) return;
+        if (!appearance.EventsByKey.TryGetValue(slot.eventKey, out var data))
+        {
+            errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.eventKey}' does not exist in content/events"));
+            return;
+        }
+        if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
+        {
+            var why = who == Characters.Gender.Unisex
+                ? "either character may take a side item of a gate without mustTake, so its event must be Unisex"
+                : $"this side of a mustTake gate is the {who}'s";
+            errors.Add(new ContentError(file, at + ".event", $"'{slot.eventKey}' is a {data.gender} event, but {why}"));
+        }
+        if (slot.palettes.Length > data.colorDatas.Length)
+            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.eventKey}' offers {data.colorDatas.Length} colour choices, not {slot.palettes.Length}"));
+        var indices = new int[System.Math.Min(slot.palettes.Length, data.colorDatas.Length)];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            var choice = data.colorDatas[i];
+            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.palettes[i]);
+            if (indices[i] < 0)
+                errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
+        }
+        slot.Event = data;
+        slot.PaletteIndices = indices;
     }
 }

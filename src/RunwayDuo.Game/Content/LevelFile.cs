@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
+using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 
 /// <summary>
-/// One authored level as the editor would have saved it: the road's path and width, and where
-/// the couple stands at the start.
+/// One authored level as the editor would have saved it: the road's path and width, where the
+/// couple stands at the start, the choice gates along the road and the finale.
 /// </summary>
 public sealed class LevelFile
 {
@@ -49,4 +51,52 @@ public sealed class LevelFile
 
     /// <summary>The multiplier steps after the road's end.</summary>
     public FinaleFile finale = new();
+
+    /// <summary>The choice gates along the road, in any order.</summary>
+    public GateFile[] gates = Array.Empty<GateFile>();
+}
+
+/// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>
+public sealed class GateFile
+{
+    /// <summary>Where along the road, 0 to 1.</summary>
+    public double percent;
+
+    /// <summary>How far the side slots stand from the road's middle (-1.5 to 1.5); negative swaps them.</summary>
+    public float offset = 1.3f;
+
+    /// <summary>Lift above the road (0 to 5).</summary>
+    public float height;
+
+    /// <summary>The left item is the female's and the right one the male's.</summary>
+    public bool mustTake;
+
+    public GateSlotFile? left;
+    public GateSlotFile? center;
+    public GateSlotFile? right;
+}
+
+/// <summary>What one slot of a gate holds: the item of a couple event, its look and its colours.</summary>
+public sealed class GateSlotFile
+{
+    /// <summary>The couple event whose item stands in the slot.</summary>
+    [JsonPropertyName("event")]
+    public required string eventKey;
+
+    /// <summary>The item shows its shadow look: what it gives stays a surprise.</summary>
+    public bool shadow;
+
+    /// <summary>
+    /// The palette chosen for each of the event's colour choices, in the event's order, by name;
+    /// a choice left out takes its first palette.
+    /// </summary>
+    public string[] palettes = Array.Empty<string>();
+
+    /// <summary>The event, found when the content is checked.</summary>
+    [JsonIgnore]
+    public CoupleEventData? Event { get; internal set; }
+
+    /// <summary>Each named palette's place in its colour choice, found when the content is checked.</summary>
+    [JsonIgnore]
+    public int[] PaletteIndices { get; internal set; } = Array.Empty<int>();
 }

@@ -45,6 +45,7 @@ public static class LevelTemplates
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level);
         CoupleTemplate.Build(root, path, content, records);
+        TrackContentTemplate.Build(root, level);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();

@@ -8,7 +8,8 @@ namespace RunwayDuo.Hosting;
 
 /// <summary>
 /// Watches a run and writes what happened as JSON: one entry per level play (its slot, shown
-/// number, states in order and outcome), the frame and time totals, and every console line.
+/// number, states in order, outcome and the couple events each character received), the frame
+/// and time totals, and every console line.
 /// </summary>
 public sealed class RunReport
 {
@@ -24,6 +25,10 @@ public sealed class RunReport
         public readonly List<TracePoint> trace = new();
         public float? multiplier;
         public (int step, string end)? femaleFinale, maleFinale;
+
+        /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
+        public readonly List<string> femaleEvents = new(), maleEvents = new();
+        internal int femaleSeen, maleSeen;
         internal GameManager? manager;
         internal double nextTrace;
         internal GameManager.GameStates lastState;
@@ -93,6 +98,8 @@ public sealed class RunReport
         if (final != null && !final.IsDestroyed) _current.multiplier = final._multiplier;
         if (Component.Exists(runner))
         {
+            if (Component.Exists(runner.female)) _current.femaleSeen = Received(runner.female.EventLogs, _current.femaleSeen, _current.femaleEvents);
+            if (Component.Exists(runner.male)) _current.maleSeen = Received(runner.male.EventLogs, _current.maleSeen, _current.maleEvents);
             if (runner.female.finalStepIndex >= 0 || runner.female.finalEnd.Length > 0) _current.femaleFinale = (runner.female.finalStepIndex, runner.female.finalEnd);
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
@@ -101,6 +108,18 @@ public sealed class RunReport
             _current.condition = gm.FailCondition;
             _current.percent = gm.FailPercent;
         }
+    }
+
+    /// <summary>
+    /// Adds the keys of the entries logged since the last look; returns how many the log holds now.
+    /// The finale takes entries off the end, which only lowers the mark, so a look given back is
+    /// still reported as received.
+    /// </summary>
+    private static int Received(IReadOnlyList<Game.Appearance.EventLog> logs, int seen, List<string> received)
+    {
+        // PERF: nothing is read or added unless the log grew.
+        for (int i = seen; i < logs.Count; i++) received.Add(logs[i].key);
+        return logs.Count;
     }
 
     private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
@@ -167,6 +186,14 @@ public sealed class RunReport
             w.WriteStartObject("finale");
             WriteFinale(w, "female", l.femaleFinale);
             WriteFinale(w, "male", l.maleFinale);
+            w.WriteEndObject();
+            w.WriteStartObject("events");
+            w.WriteStartArray("female");
+            foreach (var key in l.femaleEvents) w.WriteStringValue(key);
+            w.WriteEndArray();
+            w.WriteStartArray("male");
+            foreach (var key in l.maleEvents) w.WriteStringValue(key);
+            w.WriteEndArray();
             w.WriteEndObject();
             w.WriteStartArray("trace");
             foreach (var p in l.trace)

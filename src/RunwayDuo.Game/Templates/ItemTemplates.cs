@@ -1,0 +1,293 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Physics;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
+
+namespace RunwayDuo.Game.Templates;
+
+/// <summary>
+/// The collectable item of every couple event, made from the wardrobe: what the event puts on,
+/// built small on a round stand, so the player reads at a glance what walking into it gives. A
+/// ring under the stand shows who may take it; the shadow look is the same shape in one dark
+/// colour under a question mark.
+/// </summary>
+public static class ItemTemplates
+{
+    /// <summary>Where the display's middle floats above the stand, and how big its largest side is.</summary>
+    public const float DisplayHeight = 0.95f;
+    public const float DisplaySize = 0.9f;
+
+    /// <summary>The trigger box stands on the road, as tall as a character.</summary>
+    public static readonly Vector3 BoxCenter = new(0f, 1f, 0f);
+
+    private static readonly Material _stand = new("S_Stand", Color.FromHex("#FFF6FA"));
+    private static readonly Material _shadow = new("S_Shadow", Color.FromHex("#3C2F52"));
+    private static readonly Material _gift = new("S_Gift", Color.FromHex("#FF8FC0"));
+    private static readonly Material _ribbon = new("S_Ribbon", Color.FromHex("#FFFFFF"));
+
+    public static readonly Template FemaleParticle = new("ItemGlowFemale", root =>
+        Glow(root, Color.FromBytes(255, 120, 175), Color.FromBytes(255, 190, 215), "heart-white"));
+
+    public static readonly Template MaleParticle = new("ItemGlowMale", root =>
+        Glow(root, Color.FromBytes(90, 150, 255), Color.FromBytes(170, 210, 255), "sparkle"));
+
+    public static readonly Template ShadowParticle = new("ItemGlowShadow", root =>
+        Glow(root, Color.FromBytes(130, 90, 200), Color.FromBytes(190, 160, 240), "sparkle"));
+
+    public static readonly Template SpecialParticle = new("ItemGlowSpecial", root =>
+        Glow(root, Color.FromBytes(255, 206, 92), Color.FromBytes(255, 240, 170), "sparkle"));
+
+    /// <summary>Gives every event its item, so a look given back at the finale can stand on its step.</summary>
+    public static void AssignAll(AppearanceContent content)
+    {
+        var female = LooksByKey(content, Gender.Female);
+        var male = LooksByKey(content, Gender.Male);
+        foreach (var data in content.Events) data.item = Build(data, female, male, content.Materials);
+    }
+
+    /// <summary>The template name of an event's item.</summary>
+    public static string NameOf(string eventKey) => "Item_" + eventKey;
+
+    private static Dictionary<string, ModelLook> LooksByKey(AppearanceContent content, Gender gender)
+    {
+        var map = new Dictionary<string, ModelLook>(StringComparer.Ordinal);
+        foreach (var look in content.Looks(gender)) map[look.model.name] = look;
+        return map;
+    }
+
+    /// <summary>
+    /// The item of one event. Its models are shown as the event's own gender wears them (a unisex
+    /// event as the female does, or the male when she has no look of it); an event that changes no
+    /// models shows a gift box.
+    /// </summary>
+    public static Template Build(CoupleEventData data, IReadOnlyDictionary<string, ModelLook> female, IReadOnlyDictionary<string, ModelLook> male,
+        IReadOnlyDictionary<string, Color> materials)
+    {
+        var parts = new List<(ModelPartFile part, Gender on)>();
+        var places = new HashSet<BodyPart>();
+        Gender shownOn = data.gender == Gender.Male ? Gender.Male : Gender.Female;
+        if (data.modelChange.isActive)
+        {
+            foreach (var model in data.modelChange.models)
+            {
+                var look = data.gender == Gender.Male
+                    ? (male.TryGetValue(model.name, out var m) ? m : null)
+                    : (female.TryGetValue(model.name, out var f) ? f : male.GetValueOrDefault(model.name));
+                if (look == null) continue;
+                shownOn = look.gender;
+                places.UnionWith(model.use);
+                foreach (var part in look.parts) parts.Add((part, look.gender));
+            }
+        }
+        var forms = Forms(places, shownOn);
+        var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts);
+        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials));
+    }
+
+    /// <summary>
+    /// A plain mannequin piece under what would otherwise float without a body to read it by: a head
+    /// under hair, hats, glasses and moustaches, a neck and shoulders under necklaces, a forearm
+    /// under wrist pieces, a torso in front of what is worn on the back.
+    /// </summary>
+    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on)
+    {
+        var forms = new List<(ModelPartFile, Gender)>();
+        void Add(PrimitiveShape shape, string bone, Vector3 position, Vector3 size) =>
+            forms.Add((new ModelPartFile { shape = shape, bone = bone, position = position, scale = size, material = FormMaterial }, on));
+        bool male = on == Gender.Male;
+        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache))
+        {
+            // The skull as the wardrobe was fitted on it.
+            float r = male ? 0.24f : 0.23f;
+            Add(PrimitiveShape.Sphere, "Head", new Vector3(0, male ? 0.11f : 0.105f, 0), new Vector3(r, r * 1.05f, r));
+            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.06f, 0.1f));
+        }
+        if (places.Contains(BodyPart.Neck))
+        {
+            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, 0.0f, 0), new Vector3(0.1f, 0.08f, 0.1f));
+            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, 0.1f, 0), new Vector3(male ? 0.36f : 0.3f, 0.1f, male ? 0.2f : 0.17f));
+        }
+        if (places.Contains(BodyPart.LeftWrist)) Add(PrimitiveShape.Capsule, "LowerArm.L", new Vector3(0, -0.13f, 0), new Vector3(0.07f, 0.14f, 0.07f));
+        if (places.Contains(BodyPart.RightWrist)) Add(PrimitiveShape.Capsule, "LowerArm.R", new Vector3(0, -0.13f, 0), new Vector3(0.07f, 0.14f, 0.07f));
+        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody))
+            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, -0.05f, 0), new Vector3(male ? 0.36f : 0.3f, 0.22f, male ? 0.22f : 0.19f));
+        return forms;
+    }
+
+    /// <summary>The mannequin's material: never recoloured.</summary>
+    public const string FormMaterial = "S_Form";
+
+    private static readonly Material _form = new(FormMaterial, Color.FromHex("#D8CBE0"));
+
+    private static void BuildItem(SceneObject root, CoupleEventData data, List<(ModelPartFile part, Gender on)> parts,
+        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials)
+    {
+        root.layer = GameLayers.Track;
+        var item = root.AddComponent<Item>();
+        item.coupleEvent = data;
+        item.femaleParticle = FemaleParticle;
+        item.maleParticle = MaleParticle;
+        item.shadowParticle = ShadowParticle;
+        item.specialParticle = SpecialParticle;
+
+        var col = root.AddComponent<BoxCollider>();
+        col.isTrigger = true;
+        col.center = BoxCenter;
+        item.col = col;
+
+        var pivot = root.CreateChild("Pivot");
+        item.pivot = pivot.transform;
+
+        var stand = pivot.CreateChild("Stand");
+        stand.transform.localPosition = new Vector3(0, 0.06f, 0);
+        stand.transform.localScale = new Vector3(0.78f, 0.06f, 0.78f);
+        stand.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, _stand, castShadows: true);
+        var mark = pivot.CreateChild("Mark");
+        mark.transform.localPosition = new Vector3(0, 0.025f, 0);
+        mark.transform.localScale = new Vector3(0.95f, 0.025f, 0.95f);
+        item.genderMark = mark.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, Item.GenderMarkMaterial(data.gender));
+
+        var normal = pivot.CreateChild("Normal");
+        item.normalItem = normal;
+        BuildDisplay(normal, parts, forms, centre, scale, materials, shadow: false);
+
+        var shadowLook = pivot.CreateChild("Shadow");
+        item.shadowItem = shadowLook;
+        BuildDisplay(shadowLook, parts, forms, centre, scale, materials, shadow: true);
+        var question = shadowLook.CreateChild("Question");
+        question.transform.localPosition = new Vector3(0, DisplayHeight + DisplaySize * 0.5f + 0.35f, 0);
+        var label = question.AddComponent<TextLabel>();
+        label.text = "?";
+        label.size = 0.7f;
+        label.color = Color.FromHex("#FFFFFF");
+        label.outlineColor = Color.FromHex("#3C2F52");
+        label.outlineWidth = 0.12f;
+        shadowLook.SetActive(false);
+
+        item.SetRenderers();
+        item.SetGender(data.gender);
+    }
+
+    /// <summary>The parts as they sit on the body, moved and scaled so the whole shows centred above the stand.</summary>
+    private static void BuildDisplay(SceneObject parent, List<(ModelPartFile part, Gender on)> parts, List<(ModelPartFile part, Gender on)> forms,
+        Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, bool shadow)
+    {
+        var display = parent.CreateChild("Display");
+        // Turned to face the couple coming down the road.
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        display.transform.localRotation = facing;
+        display.transform.localPosition = new Vector3(0, DisplayHeight, 0) - Vector3.Transform(centre * scale, facing);
+        display.transform.localScale = new Vector3(scale);
+        if (parts.Count == 0)
+        {
+            Gift(display, shadow);
+            return;
+        }
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (part, on) = parts[i];
+            var material = shadow ? _shadow : Materials.Get(part.material, materials.TryGetValue(part.material, out var c) ? c : Color.white);
+            Piece(display, "Part " + i, part, on, material, castShadows: !shadow);
+        }
+        for (int i = 0; i < forms.Count; i++) Piece(display, "Form " + i, forms[i].part, forms[i].on, _form, castShadows: false);
+    }
+
+    private static void Piece(SceneObject display, string name, ModelPartFile part, Gender on, Material material, bool castShadows)
+    {
+        var piece = display.CreateChild(name);
+        piece.transform.localPosition = RestPose.BonePosition(on, part.bone) + part.position;
+        piece.transform.localRotation = Rotation.Euler(part.rotation);
+        piece.transform.localScale = part.scale;
+        piece.AddComponent<MeshRenderer>().Set(MeshOf(part.shape), material, castShadows);
+    }
+
+    /// <summary>A wrapped box for an event that only changes the walk or the colours.</summary>
+    private static void Gift(SceneObject display, bool shadow)
+    {
+        var box = display.CreateChild("Box");
+        box.transform.localScale = new Vector3(0.6f, 0.5f, 0.6f);
+        box.AddComponent<MeshRenderer>().Set(Mesh.Cube, shadow ? _shadow : _gift, castShadows: true);
+        var band = display.CreateChild("Band");
+        band.transform.localScale = new Vector3(0.14f, 0.52f, 0.62f);
+        band.AddComponent<MeshRenderer>().Set(Mesh.Cube, shadow ? _shadow : _ribbon);
+        var band2 = display.CreateChild("Band2");
+        band2.transform.localScale = new Vector3(0.62f, 0.52f, 0.14f);
+        band2.AddComponent<MeshRenderer>().Set(Mesh.Cube, shadow ? _shadow : _ribbon);
+    }
+
+    /// <summary>The middle of the parts' bounds on the body and the scale that makes their largest side <see cref="DisplaySize"/>.</summary>
+    internal static (Vector3 centre, float scale) Fit(List<(ModelPartFile part, Gender on)> parts)
+    {
+        if (parts.Count == 0) return (Vector3.Zero, 1f);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (part, on) in parts)
+        {
+            var (middle, halfSides) = LocalBox(part.shape);
+            var rotation = Rotation.Euler(part.rotation);
+            var at = RestPose.BonePosition(on, part.bone) + part.position + Vector3.Transform(middle * part.scale, rotation);
+            var half = halfSides * part.scale;
+            // The rotated box's extent on each axis: the sum of its rotated half-sides' projections.
+            var m = Matrix4x4.CreateFromQuaternion(rotation);
+            var extent = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            min = Vector3.Min(min, at - extent);
+            max = Vector3.Max(max, at + extent);
+        }
+        var size = max - min;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        // Small pieces (a moustache, a watch) are blown up, but not without end.
+        float scale = System.Math.Clamp(DisplaySize / MathF.Max(largest, 1e-3f), 0.5f, 5f);
+        return ((min + max) * 0.5f, scale);
+    }
+
+    /// <summary>The middle and half sides of a unit shape's box in its own space.</summary>
+    private static (Vector3 middle, Vector3 half) LocalBox(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Capsule or PrimitiveShape.Cylinder => (Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)),
+        PrimitiveShape.Plane => (Vector3.Zero, new Vector3(5f, 0f, 5f)),
+        PrimitiveShape.Quad => (Vector3.Zero, new Vector3(0.5f, 0.5f, 0f)),
+        // The cone stands on its base, so its middle is half way up.
+        PrimitiveShape.Cone => (new Vector3(0f, 0.5f, 0f), new Vector3(0.5f)),
+        _ => (Vector3.Zero, new Vector3(0.5f)),
+    };
+
+    private static Mesh MeshOf(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Mesh.Sphere,
+        PrimitiveShape.Capsule => Mesh.Capsule,
+        PrimitiveShape.Cylinder => Mesh.Cylinder,
+        PrimitiveShape.Plane => Mesh.Plane,
+        PrimitiveShape.Quad => Mesh.Quad,
+        PrimitiveShape.Cone => Mesh.Cone,
+        _ => Mesh.Cube,
+    };
+
+    /// <summary>A slow glitter rising around the item: the colour says whose it is.</summary>
+    private static void Glow(SceneObject root, Color from, Color to, string sprite)
+    {
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.duration = 2f;
+        ps.loop = true;
+        ps.maxParticles = 16;
+        ps.rateOverTime = 4f;
+        ps.shape = ParticleShape.Cone(20f, 0.4f).Facing(Vector3.UnitY);
+        ps.startLifetime = new FloatRange(1.0f, 1.6f);
+        ps.startSpeed = new FloatRange(0.35f, 0.7f);
+        ps.startSize = new FloatRange(0.12f, 0.22f);
+        ps.startRotation = new FloatRange(-20f, 20f);
+        ps.startColor = new ColorRange(from, to);
+        ps.colorOverLifetime = new Gradient(
+            new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(Color.white, 1f) },
+            new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.2f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f) });
+        ps.sprite = sprite;
+        ps.blend = ParticleBlend.Alpha;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+    }
+}
