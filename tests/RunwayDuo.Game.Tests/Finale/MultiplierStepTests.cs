@@ -108,6 +108,9 @@ public sealed class GivingBackLooksTests
     public void A_character_with_three_looks_gives_one_back_per_step_and_dances_on_the_fourth()
     {
         using var game = new TestGame().UntilInGame();
+        // Only the three looks given here: the road's gates are cleared away.
+        foreach (var item in SceneObject.FindObjectsOfType<Game.Appearance.Item>()) SceneObject.Destroy(item.sceneObject);
+        game.Run(0.1);
         game.TapToStart();
         var female = Player.Instance.female;
         var empty = new List<Game.Appearance.ColorPalette>();
