@@ -53,6 +53,8 @@ public sealed class StatusBarLinear : Component
         startingLocalPos = transform.localPosition;
         bar ??= GetComponent<WorldBar>() ?? AddBar();
         bar.fillColor = gender == Gender.Male ? MaleFill : FemaleFill;
+        // The bar draws itself on its own object, so its order moves with its children's.
+        if (bar.sceneObject == sceneObject) bar.sortingOrder += sort;
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i).sceneObject;
