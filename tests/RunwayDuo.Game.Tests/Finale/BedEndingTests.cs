@@ -117,3 +117,21 @@ public sealed class BedEndingTests
         _ = typeof(Physics);
     }
 }
+
+[Collection("Static game state")]
+public sealed class BedroomLevelTests
+{
+    [Fact]
+    public void Walked_through_its_gates_the_third_level_ends_in_bed_and_succeeds_once()
+    {
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 2)).UntilInGame();
+        game.TapToStart();
+        game.RunUntil(() => game.Game.GameState != GameManager.GameStates.GameRunning, 90, "the level ends");
+        game.Run(3);
+        var entry = game.Host.Report.Levels[^1];
+        Assert.Equal("succeeded", entry.outcome);
+        Assert.Equal(("bed", "bed"), (entry.femaleFinale?.end, entry.maleFinale?.end));
+        Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_completed");
+        Assert.True(BedController.Instance!.PoseChanges > 0);
+    }
+}
