@@ -213,7 +213,49 @@ public sealed class ParticleSystem : Component, IActiveEntry
     }
 
     /// <summary>After the frame's movement, so emission starts where the emitter really is this frame.</summary>
-    protected internal override void OnLateFrame() => Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    protected internal override void OnLateFrame()
+    {
+        float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        // PERF: particles are only seen; a run that draws nothing keeps the system's clock (playing,
+        // emitting, its cycle) and makes no particles.
+        if (Runtime.Current is { DrawsFrames: false }) AdvanceClock(dt);
+        else Simulate(dt);
+    }
+
+    /// <summary>The emission clock alone: the cycle, the delay and the end of a non-looping run, with no particles.</summary>
+    private void AdvanceClock(float seconds)
+    {
+        if (!(seconds > 0) || !_playing) return;
+        float dt = seconds * (simulationSpeed > 0 ? simulationSpeed : 0f);
+        if (dt <= 0) return;
+        _count = 0;
+        if (_emitting)
+        {
+            if (_delayLeft > 0)
+            {
+                float used = System.Math.Min(dt, _delayLeft);
+                _delayLeft -= used;
+                dt -= used;
+            }
+            float cycle = MathF.Max(duration, MinimumDuration);
+            for (int guard = 0; dt > 0 && guard < 64; guard++)
+            {
+                float end = MathF.Min(_time + dt, cycle);
+                dt -= end - _time;
+                _time = end;
+                if (end < cycle) break;
+                if (!loop)
+                {
+                    _emitting = false;
+                    _time = cycle;
+                    break;
+                }
+                _time = 0;
+                Array.Clear(_burstsFired);
+            }
+        }
+        if (!_emitting) _playing = false;
+    }
 
     private void EnsureStore()
     {
