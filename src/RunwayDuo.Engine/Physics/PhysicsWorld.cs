@@ -589,8 +589,16 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         Sync(scanStatics: true);
 
         if (_depthOrderDirty) SortByDepth();
-        for (int i = 0; i < _rigidbodies.Count; i++) BeforeStep(_rigidbodies[i], dt);
-        _world.Step(dt, false);
+        bool simulate = false;
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            var rb = _rigidbodies[i];
+            if (!rb.isKinematic || rb._hasMovePosition || rb._hasMoveRotation) simulate = true;
+            BeforeStep(rb, dt);
+        }
+        // PERF: with nothing dynamic and nothing driven by velocity, the solver has no work; bodies
+        // placed by their transforms are already in the tree, and overlaps are our own pass.
+        if (simulate) _world.Step(dt, false);
         for (int i = 0; i < _rigidbodies.Count; i++) AfterStep(_rigidbodies[i], dt);
 
         FindOverlaps();
