@@ -113,6 +113,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * (MathF.PI / 180f), width / (float)height, near, far);
         ExtractPlanes(view * proj);
+        _eyeDrawn = eye;
+        // Past the end of the fog everything is the fog's colour: nothing there needs drawing.
+        _cullDistance = RenderSettings.fog && RenderSettings.fogEnd > RenderSettings.fogStart ? System.Math.Min(far, RenderSettings.fogEnd) : far;
         _view = new FrameView
         {
             eye = ct.position,
@@ -213,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 drawn = MirrorMatrix(world);
             Vector3 center = Vector3.Transform(gpu.center, drawn);
             float radius = gpu.radius * MaxScale(drawn);
-            if (!Visible(center, radius))
+            if (!Visible(center, radius) || TooFarOrSmall(center, radius))
             {
                 Culled++;
                 continue;
@@ -385,6 +388,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float len = new Vector3(p.X, p.Y, p.Z).Length();
             _planes[i] = len > 0 ? p / len : p;
         }
+    }
+
+    private Vector3 _eyeDrawn;
+    private float _cullDistance = float.MaxValue;
+
+    /// <summary>
+    /// PERF: beyond the fog's end, or smaller than about two pixels, a renderer adds draws and
+    /// triangles the player cannot see (the road's far props and gate items are many).
+    /// </summary>
+    private bool TooFarOrSmall(Vector3 c, float radius)
+    {
+        float d = Vector3.Distance(c, _eyeDrawn);
+        if (d - radius > _cullDistance) return true;
+        return d > 1f && radius / d < 0.0012f;
     }
 
     private bool Visible(Vector3 c, float radius)

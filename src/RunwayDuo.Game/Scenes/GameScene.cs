@@ -49,8 +49,8 @@ public static class GameScene
         RenderSettings.ambientSky = new Color(0.5f, 0.47f, 0.55f);
         RenderSettings.ambientGround = new Color(0.32f, 0.27f, 0.3f);
         RenderSettings.fogColor = camera.backgroundColor;
-        RenderSettings.fogStart = 45f;
-        RenderSettings.fogEnd = 140f;
+        RenderSettings.fogStart = 40f;
+        RenderSettings.fogEnd = 115f;
 
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
