@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace RunwayDuo.Sdk;
@@ -56,6 +55,4 @@ public sealed class JsonLinesFile(string path, Action<string>? onError = null)
             default: w.WriteString(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)); break;
         }
     }
-
-    internal static string Utf8(MemoryStream s) => Encoding.UTF8.GetString(s.ToArray());
 }
