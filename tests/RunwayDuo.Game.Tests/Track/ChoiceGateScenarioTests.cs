@@ -13,27 +13,6 @@ namespace RunwayDuo.Game.Tests.Track;
 [Collection("Static game state")]
 public sealed class ChoiceGateScenarioTests
 {
-    /// <summary>
-    /// Gives a character its wardrobe when the couple was built without one (the stand-in figures
-    /// have no rig): bones at their rest places under the body, then every model it can wear, as
-    /// the character indexes them when it is created.
-    /// </summary>
-    private static void FitWardrobe(Person person)
-    {
-        if (person.allModels.Length > 0) return;
-        var mesh = person.myMesh!;
-        foreach (var bone in ModelTemplates.BoneNames)
-            if (mesh.FindDeep(bone) == null)
-                mesh.sceneObject.CreateChild(bone).transform.localPosition = RestPose.BonePosition(person.Gender, bone);
-        var built = ModelTemplates.Build(person.sceneObject.CreateChild("Models"), person.Gender, ModelTemplates.FindBones(mesh), TestGame.Content.Appearance);
-        person.allModels = built.ToArray();
-        foreach (var model in built)
-        {
-            person.models[model.GetKey()] = model;
-            model.SetPerson(person);
-        }
-    }
-
     [Fact]
     public void The_gates_of_the_first_level_stand_on_the_road_with_the_items_and_colours_of_its_file()
     {
@@ -57,8 +36,8 @@ public sealed class ChoiceGateScenarioTests
         using var game = new TestGame().UntilInGame();
         var runner = Player.Instance;
         var female = runner.female;
-        FitWardrobe(female);
-        FitWardrobe(runner.male);
+        Assert.NotEmpty(female.allModels); // the couple is built with its whole wardrobe
+        Assert.NotEmpty(runner.male.allModels);
         var gate = TestGame.Content.Levels[0].gates[0];
         Assert.False(gate.mustTake); // whoever walks through a side item takes it
         var given = gate.left!.Event!;
