@@ -27,18 +27,19 @@ public static class Program
         };
         var dev = new Option<bool>("--dev") { Description = "Developer keys: S reports the level won, F reports it lost." };
         var content = new Option<string?>("--content") { Description = "Use another content folder (for checking a copy)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: start, steer gently, and go on to the next level (soak runs, demos)." };
 
         seconds.Validators.Add(r => { if (r.GetValue(seconds) is double s && !(s > 0)) r.AddError("--seconds must be above 0."); });
         frames.Validators.Add(r => { if (r.GetValue(frames) is int f && f <= 0) r.AddError("--frames must be at least 1."); });
 
-        Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content };
+        Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content, autoplay };
 
         int Play(ParseResult r)
         {
             var (w, h) = r.GetValue(window);
             return PlayCommand.Run(new PlayArguments(
                 r.GetValue(headless), r.GetValue(dataDir), r.GetValue(seed), r.GetValue(script), r.GetValue(seconds),
-                r.GetValue(frames), r.GetValue(screenshot), r.GetValue(report), w, h, r.GetValue(dev), r.GetValue(content)), output, errors);
+                r.GetValue(frames), r.GetValue(screenshot), r.GetValue(report), w, h, r.GetValue(dev), r.GetValue(content), r.GetValue(autoplay)), output, errors);
         }
 
         var root = new RootCommand("Runway Duo: walk the runway as a couple, dress up on the way, and strut the finale.");

@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
     private readonly IBackend _backend;
     private readonly GameContent _content;
     private readonly InputScriptPlayer? _script;
+    private readonly AutoPilot? _pilot;
     private readonly Stopwatch _wall = new();
     private PreferenceStore? _store;
     private Runtime? _runtime;
@@ -35,8 +36,9 @@ public sealed class GameHost : IDisposable
         _backend = backend;
         _content = content;
         // Headless runs always play a script (maybe empty) so tests can add steps as they go.
-        if (options.Script != null || backend.IsHeadless)
+        if (options.Script != null || backend.IsHeadless || options.Autoplay)
             _script = new InputScriptPlayer(options.Script ?? new InputScript(Array.Empty<InputScript.Step>()));
+        if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed);
         Report = new RunReport(options.Seed, content);
         Recording = new RecordingAnalyticsSdk();
         Attribution = new RecordingAttributionSdk();
@@ -142,6 +144,7 @@ public sealed class GameHost : IDisposable
     {
         double frameStart = Time.unscaledTime;
         float dt = _backend.BeginFrame(readDevices: _script == null);
+        _pilot?.Plan(frameStart);
         _script?.Feed(frameStart);
         Runtime.RunFrame(dt);
         Report.Observe();

@@ -15,6 +15,7 @@ public sealed record HostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Dev { get; init; }
+    public bool Autoplay { get; init; }
     public string? ContentDirectory { get; init; }
 
     /// <summary>Headless runs without a limit stop after this many simulated seconds.</summary>

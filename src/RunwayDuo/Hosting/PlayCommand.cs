@@ -43,6 +43,7 @@ public static class PlayCommand
             WindowWidth = a.Width,
             WindowHeight = a.Height,
             Dev = a.Dev,
+            Autoplay = a.Autoplay,
         };
 
         IBackend backend;
