@@ -29,15 +29,11 @@ public static class CharacterThemeSave
         foreach (var item in items)
         {
             _marketItemsMap[item.ID] = item;
-            int stored = MyPrefs.GetInt(item.ID + _statusTag, -1);
-            if (stored < 0) MyPrefs.SetInt(item.ID + _statusTag, (int)item.status);
-            else item.status = (Status)stored;
+            item.status = (Status)StoredRecordValue.LoadOrStore(item.ID + _statusTag, (int)item.status);
 
             // Only a theme still being unlocked keeps its progress in the store.
             if (item.status != Status.Locked) continue;
-            float progress = MyPrefs.GetFloat(item.ID + _progressTag, -1f);
-            if (progress < 0) MyPrefs.SetFloat(item.ID + _progressTag, item.progress);
-            else item.progress = progress;
+            item.progress = StoredRecordValue.LoadOrStore(item.ID + _progressTag, item.progress);
         }
     }
 

@@ -21,13 +21,8 @@ public static class PetSave
         foreach (var item in items)
         {
             _petDataMap[item.ID] = item;
-            int stored = MyPrefs.GetInt(item.ID + _statusTag, -1);
-            if (stored < 0) MyPrefs.SetInt(item.ID + _statusTag, (int)item.status);
-            else item.status = (Status)stored;
-
-            int views = MyPrefs.GetInt(item.ID + _viewCountTag, -1);
-            if (views < 0) MyPrefs.SetInt(item.ID + _viewCountTag, item.viewCount);
-            else item.viewCount = views;
+            item.status = (Status)StoredRecordValue.LoadOrStore(item.ID + _statusTag, (int)item.status);
+            item.viewCount = StoredRecordValue.LoadOrStore(item.ID + _viewCountTag, item.viewCount);
         }
     }
 

@@ -1,0 +1,26 @@
+using RunwayDuo.Game.Flow;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>
+/// A collection record's value kept in the store: the stored one wins; on first sight the authored
+/// value is stored so the record has it from then on. Stored values are never negative.
+/// </summary>
+internal static class StoredRecordValue
+{
+    public static int LoadOrStore(string key, int authored)
+    {
+        int stored = MyPrefs.GetInt(key, -1);
+        if (stored >= 0) return stored;
+        MyPrefs.SetInt(key, authored);
+        return authored;
+    }
+
+    public static float LoadOrStore(string key, float authored)
+    {
+        float stored = MyPrefs.GetFloat(key, -1f);
+        if (stored >= 0) return stored;
+        MyPrefs.SetFloat(key, authored);
+        return authored;
+    }
+}
