@@ -66,19 +66,25 @@ public static class ContentJson
         return cut > 0 ? message[..cut] : message;
     }
 
+    /// <summary>Reads an array of exactly <c>values.Length</c> numbers; anything else is <paramref name="shape"/>.</summary>
+    private static void ReadNumbers(ref Utf8JsonReader reader, scoped Span<float> values, string shape)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException(shape);
+        int n = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || n >= values.Length) throw new JsonException(shape);
+            values[n++] = reader.GetSingle();
+        }
+        if (n != values.Length) throw new JsonException(shape);
+    }
+
     private sealed class Vector3ArrayConverter : JsonConverter<Vector3>
     {
         public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a point must be an array [x, y, z]");
             Span<float> v = stackalloc float[3];
-            int n = 0;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            {
-                if (reader.TokenType != JsonTokenType.Number || n >= 3) throw new JsonException("a point must be an array of three numbers [x, y, z]");
-                v[n++] = reader.GetSingle();
-            }
-            if (n != 3) throw new JsonException("a point must be an array of three numbers [x, y, z]");
+            ReadNumbers(ref reader, v, "a point must be an array of three numbers [x, y, z]");
             return new Vector3(v[0], v[1], v[2]);
         }
 
@@ -96,15 +102,8 @@ public static class ContentJson
     {
         public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a 2D value must be an array [x, y]");
             Span<float> v = stackalloc float[2];
-            int n = 0;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            {
-                if (reader.TokenType != JsonTokenType.Number || n >= 2) throw new JsonException("a 2D value must be an array of two numbers [x, y]");
-                v[n++] = reader.GetSingle();
-            }
-            if (n != 2) throw new JsonException("a 2D value must be an array of two numbers [x, y]");
+            ReadNumbers(ref reader, v, "a 2D value must be an array of two numbers [x, y]");
             return new Vector2(v[0], v[1]);
         }
 
