@@ -147,7 +147,6 @@ public sealed class GameHost : IDisposable
         _pilot?.Plan(frameStart);
         _script?.Feed(frameStart);
         Runtime.RunFrame(dt);
-        Report.Observe();
         _backend.Draw();
         if (screenshot && _options.ScreenshotPath != null) _backend.SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath));
         _backend.EndFrame();
