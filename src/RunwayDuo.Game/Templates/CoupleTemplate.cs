@@ -10,6 +10,7 @@ using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Shop;
+using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;
 

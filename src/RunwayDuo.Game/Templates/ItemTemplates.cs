@@ -6,6 +6,7 @@ using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;
 

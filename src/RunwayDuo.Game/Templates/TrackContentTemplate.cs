@@ -2,6 +2,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Track.Placement;
+using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;
 

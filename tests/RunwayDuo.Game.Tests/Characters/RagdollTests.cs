@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
+using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Tests.Characters;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 
-namespace RunwayDuo.Game.Track;
+namespace RunwayDuo.Game.Finale;
 
 /// <summary>A curtain ring sliding along its rail as the curtain opens and closes.</summary>
 public sealed class Ring : Component

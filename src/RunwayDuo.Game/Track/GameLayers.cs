@@ -1,6 +1,6 @@
 using RunwayDuo.Engine.Physics;
 
-namespace RunwayDuo.Game.Content;
+namespace RunwayDuo.Game.Track;
 
 /// <summary>The physics layers the game uses, named once so every template agrees.</summary>
 public static class GameLayers
