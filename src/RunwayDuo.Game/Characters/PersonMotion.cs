@@ -3,12 +3,20 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Runner;
 
 namespace RunwayDuo.Game.Characters;
 
-/// <summary>A character's bar placement per pose, head look, seat on the scooter, and flying trails.</summary>
+/// <summary>
+/// How a character moves and poses: its animation keys with their history and the walk's pace
+/// fitted to the runner's speed, the bar's place per pose, the head look, its seat on the scooter,
+/// and the trails and flames of flying.
+/// </summary>
 public sealed partial class Person
 {
+    public readonly List<string> animHistory = new();
+    public string startAnim = "StartWalk";
+
     public AimConstraint? headRig;
     public Transform? headRigTarget;
     public HeadLookType headLookType;
@@ -18,6 +26,34 @@ public sealed partial class Person
     public ParticleSystem[] jetpackParticles = Array.Empty<ParticleSystem>();
 
     private Vector3? _barRest;
+
+    public void SetStartAnim(string key) => startAnim = key;
+
+    public void SetAnimation(string key)
+    {
+        if (animHistory.Count > 0 && animHistory[^1] == key) return;
+        animHistory.Add(key);
+        anim?.SetTrigger(key);
+        AnimSpeedControl(key);
+    }
+
+    public void SetPreviousAnimation()
+    {
+        if (animHistory.Count <= 1) return;
+        animHistory.RemoveAt(animHistory.Count - 1);
+        var key = animHistory[^1];
+        anim?.SetTrigger(key);
+        AnimSpeedControl(key);
+    }
+
+    private void AnimSpeedControl(string key)
+    {
+        var runner = FindObjectOfType<Player>();
+        if (runner == null) return;
+        doGroundControl = AnimationSpeeds.KeepsGroundCheck(key);
+        if (anim != null) anim.speed = AnimationSpeeds.AnimatorSpeed(key, runner.MoveSpeed, runner.AnimFixing);
+        SetStatusBar(key);
+    }
 
     /// <summary>The bar sits lower while swimming or seated, and turns with a carried female.</summary>
     private void SetStatusBar(string key)
