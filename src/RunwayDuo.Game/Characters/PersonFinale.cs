@@ -53,7 +53,7 @@ public sealed partial class Person
         SetAnimation("HappyWalk");
         transform.SetParent(null, true);
         if (rigBuilder != null) rigBuilder.enabled = false;
-        DeactivateAllLooks();
+        DeactivateAll();
         var t = transform;
         Tweens.Sequence()
             // Each leg turns towards its point while it walks there; the walk sets the pace.

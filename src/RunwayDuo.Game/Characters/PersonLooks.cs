@@ -202,9 +202,6 @@ public sealed partial class Person
         return true;
     }
 
-    /// <summary>Back to the starting looks before lying down.</summary>
-    private void DeactivateAllLooks() => DeactivateAll();
-
     /// <summary>Raises or lowers the body; the skate anchor moves the other way so it stays on the ground.</summary>
     public void AddOffset(Vector3 offset)
     {
