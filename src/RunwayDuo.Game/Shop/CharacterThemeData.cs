@@ -7,7 +7,7 @@ namespace RunwayDuo.Game.Shop;
 /// One character theme: a complete look for the couple, unlocked by winning levels. The record is
 /// the authored asset itself; its status and progress change in it for the rest of the run.
 /// </summary>
-public sealed class CharacterThemeData
+public sealed class CharacterThemeData : ICollectionRecord
 {
     public enum PropertyStatus
     {
@@ -49,6 +49,14 @@ public sealed class CharacterThemeData
 
     /// <summary>The market button showing this theme while the market is open; not owned.</summary>
     public IMarketButton? button;
+
+    string ICollectionRecord.ID => ID;
+
+    int ICollectionRecord.StoredStatus
+    {
+        get => (int)status;
+        set => status = (PropertyStatus)value;
+    }
 
     public override string ToString() => ID;
 }

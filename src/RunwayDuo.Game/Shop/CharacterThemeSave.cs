@@ -1,7 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using Status = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
 
@@ -13,44 +12,34 @@ namespace RunwayDuo.Game.Shop;
 /// </summary>
 public static class CharacterThemeSave
 {
-    private static CharacterThemeData[] _marketItems = Array.Empty<CharacterThemeData>();
-    private static readonly Dictionary<string, CharacterThemeData> _marketItemsMap = new();
-    private static readonly string _statusTag = "_status";
-    private static readonly string _progressTag = "_progress";
+    private static readonly CollectionRegistry<CharacterThemeData> _marketItems = new("character theme");
 
     /// <summary>The themes in their authored order.</summary>
-    public static IReadOnlyList<CharacterThemeData> Items => _marketItems;
+    public static IReadOnlyList<CharacterThemeData> Items => _marketItems.Items;
 
     /// <summary>Loads the themes; a stored status or progress wins over the authored one, and a missing one is stored.</summary>
-    public static void Initialize(CharacterThemeData[] items)
-    {
-        _marketItemsMap.Clear();
-        _marketItems = items;
-        foreach (var item in items)
-        {
-            _marketItemsMap[item.ID] = item;
-            item.status = (Status)StoredRecordValue.LoadOrStore(item.ID + _statusTag, (int)item.status);
+    public static void Initialize(CharacterThemeData[] items) => _marketItems.Initialize(items, LoadProgress);
 
-            // Only a theme still being unlocked keeps its progress in the store.
-            if (item.status != Status.Locked) continue;
-            item.progress = StoredRecordValue.LoadOrStore(item.ID + _progressTag, item.progress);
-        }
+    // Only a theme still being unlocked keeps its progress in the store.
+    private static void LoadProgress(CharacterThemeData item)
+    {
+        if (item.status == Status.Locked) item.progress = _marketItems.LoadProgress(item, item.progress);
     }
 
     /// <summary>The stored status (Locked when none is stored).</summary>
-    public static Status GetStatus(string id) => (Status)MyPrefs.GetInt(id + _statusTag, (int)Status.Locked);
+    public static Status GetStatus(string id) => (Status)_marketItems.GetStoredStatus(id, (int)Status.Locked);
 
     /// <summary>The first theme, in authored order, with that status; the empty string when none has it.</summary>
     public static string GetID(Status status)
     {
-        foreach (var item in _marketItems)
+        foreach (var item in _marketItems.InOrder)
             if (item.status == status) return item.ID;
         return "";
     }
 
     public static void SetStatus(string id, Status status)
     {
-        if (!TryGet(id, out var item)) return;
+        if (!_marketItems.TryGet(id, out var item)) return;
         if (status == Status.Selected)
         {
             // Only one theme is worn: the one worn so far goes back to the owned ones.
@@ -58,7 +47,7 @@ public static class CharacterThemeSave
             if (current.Length > 0)
             {
                 SetStatus(current, Status.Purchased);
-                var button = _marketItemsMap[current].button;
+                var button = _marketItems.GetRecord(current)!.button;
                 if (IsLive(button)) button!.SetPurchased();
             }
         }
@@ -67,8 +56,7 @@ public static class CharacterThemeSave
             Log.Info(id + "Why Locked?");
         }
 
-        item.status = status;
-        MyPrefs.SetInt(id + _statusTag, (int)status);
+        _marketItems.SetStatus(item, (int)status);
 
         if (status == Status.Selected) RestyleCouples();
     }
@@ -89,40 +77,33 @@ public static class CharacterThemeSave
         }
     }
 
-    public static string GetDisplayName(string id) => TryGet(id, out var item) ? item.displayName : "";
+    public static string GetDisplayName(string id) => _marketItems.TryGet(id, out var item) ? item.displayName : "";
 
-    public static string GetEventName(string id) => TryGet(id, out var item) ? item.eventName : "";
+    public static string GetEventName(string id) => _marketItems.TryGet(id, out var item) ? item.eventName : "";
 
-    public static float GetProgress(string id) => TryGet(id, out var item) ? item.progress : 0f;
+    public static float GetProgress(string id) => _marketItems.TryGet(id, out var item) ? item.progress : 0f;
 
     public static void SetProgress(string id, float progress)
     {
-        if (!TryGet(id, out var item)) return;
+        if (!_marketItems.TryGet(id, out var item)) return;
         item.progress = progress;
-        MyPrefs.SetFloat(id + _progressTag, progress);
+        _marketItems.StoreProgress(item, progress);
     }
 
-    public static string? GetProgressImage(string id) => TryGet(id, out var item) ? item.progressImage : null;
+    public static string? GetProgressImage(string id) => _marketItems.TryGet(id, out var item) ? item.progressImage : null;
 
-    public static string? GetProgressSilhouette(string id) => TryGet(id, out var item) ? item.progressSilhouette : null;
+    public static string? GetProgressSilhouette(string id) => _marketItems.TryGet(id, out var item) ? item.progressSilhouette : null;
 
-    public static string? GetSoloFemaleImage(string id) => TryGet(id, out var item) ? item.soloFemaleImage : null;
+    public static string? GetSoloFemaleImage(string id) => _marketItems.TryGet(id, out var item) ? item.soloFemaleImage : null;
 
-    public static string? GetSoloMaleImage(string id) => TryGet(id, out var item) ? item.soloMaleImage : null;
+    public static string? GetSoloMaleImage(string id) => _marketItems.TryGet(id, out var item) ? item.soloMaleImage : null;
 
     /// <summary>The theme's skin at a tan level.</summary>
-    public static Color GetSkinColor(string id, float value) => TryGet(id, out var item) ? item.skinColor.Evaluate(value) : Color.white;
+    public static Color GetSkinColor(string id, float value) => _marketItems.TryGet(id, out var item) ? item.skinColor.Evaluate(value) : Color.white;
 
-    public static ThemeEvent? GetTheme(string id) => TryGet(id, out var item) ? item.themeEvent : null;
+    public static ThemeEvent? GetTheme(string id) => _marketItems.TryGet(id, out var item) ? item.themeEvent : null;
 
-    public static CharacterThemeData? GetRecord(string id) => _marketItemsMap.GetValueOrDefault(id);
-
-    private static bool TryGet(string id, out CharacterThemeData item)
-    {
-        if (_marketItemsMap.TryGetValue(id, out item!)) return true;
-        Log.Error("No character theme with ID '" + id + "'");
-        return false;
-    }
+    public static CharacterThemeData? GetRecord(string id) => _marketItems.GetRecord(id);
 
     internal static bool IsLive(IMarketButton? button) => button is Component c ? Component.Exists(c) : button != null;
 }

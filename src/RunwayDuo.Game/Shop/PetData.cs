@@ -3,7 +3,7 @@ using RunwayDuo.Engine.Core;
 namespace RunwayDuo.Game.Shop;
 
 /// <summary>One pet: met on a level, then kept and selected to follow the couple.</summary>
-public sealed class PetData
+public sealed class PetData : ICollectionRecord
 {
     public enum PropertyStatus
     {
@@ -32,6 +32,14 @@ public sealed class PetData
     public PropertyStatus status;
 
     public IMarketButton? button;
+
+    string ICollectionRecord.ID => ID;
+
+    int ICollectionRecord.StoredStatus
+    {
+        get => (int)status;
+        set => status = (PropertyStatus)value;
+    }
 
     public override string ToString() => ID;
 }

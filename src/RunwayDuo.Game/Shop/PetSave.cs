@@ -1,5 +1,4 @@
 using RunwayDuo.Engine.Core;
-using RunwayDuo.Game.Flow;
 using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
@@ -7,39 +6,27 @@ namespace RunwayDuo.Game.Shop;
 /// <summary>The pets of the game and their stored status and view counts.</summary>
 public static class PetSave
 {
-    private static PetData[] _petDatas = Array.Empty<PetData>();
-    private static readonly Dictionary<string, PetData> _petDataMap = new();
-    private static readonly string _statusTag = "_status";
-    private static readonly string _viewCountTag = "_viewCount";
+    private static readonly CollectionRegistry<PetData> _petDatas = new("pet");
 
-    public static IReadOnlyList<PetData> Items => _petDatas;
+    public static IReadOnlyList<PetData> Items => _petDatas.Items;
 
-    public static void Initialize(PetData[] items)
-    {
-        _petDataMap.Clear();
-        _petDatas = items;
-        foreach (var item in items)
-        {
-            _petDataMap[item.ID] = item;
-            item.status = (Status)StoredRecordValue.LoadOrStore(item.ID + _statusTag, (int)item.status);
-            item.viewCount = StoredRecordValue.LoadOrStore(item.ID + _viewCountTag, item.viewCount);
-        }
-    }
+    public static void Initialize(PetData[] items) =>
+        _petDatas.Initialize(items, item => item.viewCount = _petDatas.LoadViewCount(item, item.viewCount));
 
-    public static Status GetStatus(string id) => (Status)MyPrefs.GetInt(id + _statusTag, (int)Status.Locked);
+    public static Status GetStatus(string id) => (Status)_petDatas.GetStoredStatus(id, (int)Status.Locked);
 
     /// <summary>Every pet with that status, in authored order; possibly none.</summary>
     public static List<string> GetIDs(Status status)
     {
         var ids = new List<string>();
-        foreach (var item in _petDatas)
+        foreach (var item in _petDatas.InOrder)
             if (item.status == status) ids.Add(item.ID);
         return ids;
     }
 
     public static void SetStatus(string id, Status status)
     {
-        if (!TryGet(id, out var item)) return;
+        if (!_petDatas.TryGet(id, out var item)) return;
         if (status == Status.Selected)
         {
             var selected = GetIDs(Status.Selected);
@@ -48,7 +35,7 @@ public static class PetSave
                 if (i == 0)
                 {
                     SetStatus(selected[0], Status.Purchased);
-                    var button = _petDataMap[selected[0]].button;
+                    var button = _petDatas.GetRecord(selected[0])!.button;
                     if (CharacterThemeSave.IsLive(button)) button!.SetPurchased();
                 }
                 else
@@ -63,40 +50,32 @@ public static class PetSave
         }
 
         // The pet that goes with the couple is read from here when a level starts; nothing to restyle.
-        item.status = status;
-        MyPrefs.SetInt(id + _statusTag, (int)status);
+        _petDatas.SetStatus(item, (int)status);
     }
 
-    public static string GetDisplayName(string id) => TryGet(id, out var item) ? item.displayName : "";
+    public static string GetDisplayName(string id) => _petDatas.TryGet(id, out var item) ? item.displayName : "";
 
-    public static string GetEventName(string id) => TryGet(id, out var item) ? item.eventName : "";
+    public static string GetEventName(string id) => _petDatas.TryGet(id, out var item) ? item.eventName : "";
 
-    public static string? GetProgressImage(string id) => TryGet(id, out var item) ? item.progressImage : null;
+    public static string? GetProgressImage(string id) => _petDatas.TryGet(id, out var item) ? item.progressImage : null;
 
-    public static Template? GetObjectTemplate(string id) => TryGet(id, out var item) ? item.objectTemplate : null;
+    public static Template? GetObjectTemplate(string id) => _petDatas.TryGet(id, out var item) ? item.objectTemplate : null;
 
-    public static int GetViewCount(string id) => TryGet(id, out var item) ? item.viewCount : 0;
+    public static int GetViewCount(string id) => _petDatas.TryGet(id, out var item) ? item.viewCount : 0;
 
     public static void IncreaseViewCount(string id)
     {
-        if (!TryGet(id, out var item)) return;
+        if (!_petDatas.TryGet(id, out var item)) return;
         item.viewCount++;
-        MyPrefs.SetInt(id + _viewCountTag, item.viewCount);
+        _petDatas.StoreViewCount(item, item.viewCount);
     }
 
     public static bool HasAnyPurchasedOrSelected()
     {
-        foreach (var item in _petDatas)
+        foreach (var item in _petDatas.InOrder)
             if (item.status is Status.Purchased or Status.Selected) return true;
         return false;
     }
 
-    public static PetData? GetRecord(string id) => _petDataMap.GetValueOrDefault(id);
-
-    private static bool TryGet(string id, out PetData item)
-    {
-        if (_petDataMap.TryGetValue(id, out item!)) return true;
-        Log.Error("No pet with ID '" + id + "'");
-        return false;
-    }
+    public static PetData? GetRecord(string id) => _petDatas.GetRecord(id);
 }

@@ -4,7 +4,7 @@ using RunwayDuo.Game.Runner;
 namespace RunwayDuo.Game.Shop;
 
 /// <summary>One special item: a power-up offered on the chest page, then placed at the start of every level.</summary>
-public sealed class SpecialItemData
+public sealed class SpecialItemData : ICollectionRecord
 {
     /// <summary>Special items are never Selected.</summary>
     public enum PropertyStatus
@@ -65,6 +65,14 @@ public sealed class SpecialItemData
             case SpecialType.Jetpack: runner.ActivateJetpackSpecialItem(value); break;
             case SpecialType.IceSkates: runner.ActivateIceSkatesSpecialItem(value); break;
         }
+    }
+
+    string ICollectionRecord.ID => ID;
+
+    int ICollectionRecord.StoredStatus
+    {
+        get => (int)status;
+        set => status = (PropertyStatus)value;
     }
 
     public override string ToString() => ID;

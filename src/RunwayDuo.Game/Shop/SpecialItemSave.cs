@@ -1,5 +1,4 @@
 using RunwayDuo.Engine.Core;
-using RunwayDuo.Game.Flow;
 using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
@@ -8,34 +7,23 @@ namespace RunwayDuo.Game.Shop;
 public static class SpecialItemSave
 {
     // In authored order: the chest offer walks the items in this order.
-    private static readonly OrderedDictionary<string, SpecialItemData> _specialItemsMap = new();
-    private static readonly string _statusTag = "_status";
-    private static readonly string _viewCountTag = "_viewCount";
+    private static readonly CollectionRegistry<SpecialItemData> _specialItems = new("special item");
 
-    public static IEnumerable<SpecialItemData> Items => _specialItemsMap.Values;
+    public static IReadOnlyList<SpecialItemData> Items => _specialItems.Items;
 
-    public static void Initialize(SpecialItemData[] items)
-    {
-        _specialItemsMap.Clear();
-        foreach (var item in items)
-        {
-            _specialItemsMap[item.ID] = item;
-            item.status = (Status)StoredRecordValue.LoadOrStore(item.ID + _statusTag, (int)item.status);
-            item.viewCount = StoredRecordValue.LoadOrStore(item.ID + _viewCountTag, item.viewCount);
-        }
-    }
+    public static void Initialize(SpecialItemData[] items) =>
+        _specialItems.Initialize(items, item => item.viewCount = _specialItems.LoadViewCount(item, item.viewCount));
 
-    public static Status GetStatus(string id) => (Status)MyPrefs.GetInt(id + _statusTag, (int)Status.Locked);
+    public static Status GetStatus(string id) => (Status)_specialItems.GetStoredStatus(id, (int)Status.Locked);
 
     public static bool IsStatus(string id, Status status) => GetStatus(id) == status;
 
     public static void SetStatus(string id, Status status)
     {
-        if (!TryGet(id, out var item)) return;
+        if (!_specialItems.TryGet(id, out var item)) return;
         if (status == Status.Selected) Log.Info(id + " Why Selected?");
         else if (status == Status.Locked) Log.Info(id + " Why Locked?");
-        item.status = status;
-        MyPrefs.SetInt(id + _statusTag, (int)status);
+        _specialItems.SetStatus(item, (int)status);
     }
 
     /// <summary>
@@ -46,7 +34,7 @@ public static class SpecialItemSave
     public static string GetOfferID()
     {
         SpecialItemData? chosen = null;
-        foreach (var item in _specialItemsMap.Values)
+        foreach (var item in _specialItems.InOrder)
         {
             if (item.status is not (Status.Locked or Status.Ads) || item.viewCount > 1) continue;
             if (chosen == null || item.viewCount < chosen.viewCount) chosen = item;
@@ -57,35 +45,28 @@ public static class SpecialItemSave
         return chosen.ID;
     }
 
-    public static string GetOfferTitle(string id) => TryGet(id, out var item) ? item.offerTitle : "";
+    public static string GetOfferTitle(string id) => _specialItems.TryGet(id, out var item) ? item.offerTitle : "";
 
-    public static string? GetOfferImage(string id) => TryGet(id, out var item) ? item.offerImage : null;
+    public static string? GetOfferImage(string id) => _specialItems.TryGet(id, out var item) ? item.offerImage : null;
 
-    public static string GetEventName(string id) => TryGet(id, out var item) ? item.eventName : "";
+    public static string GetEventName(string id) => _specialItems.TryGet(id, out var item) ? item.eventName : "";
 
-    public static Template? GetObjectTemplate(string id) => TryGet(id, out var item) ? item.objectTemplate : null;
+    public static Template? GetObjectTemplate(string id) => _specialItems.TryGet(id, out var item) ? item.objectTemplate : null;
 
-    public static int GetViewCount(string id) => TryGet(id, out var item) ? item.viewCount : 0;
+    public static int GetViewCount(string id) => _specialItems.TryGet(id, out var item) ? item.viewCount : 0;
 
     public static void IncreaseViewCount(string id)
     {
-        if (!TryGet(id, out var item)) return;
+        if (!_specialItems.TryGet(id, out var item)) return;
         item.viewCount++;
-        MyPrefs.SetInt(id + _viewCountTag, item.viewCount);
+        _specialItems.StoreViewCount(item, item.viewCount);
     }
 
     /// <summary>Switches the item's ability on the runner on or off.</summary>
     public static void Execute(string id, bool value)
     {
-        if (TryGet(id, out var item)) item.Execute(value);
+        if (_specialItems.TryGet(id, out var item)) item.Execute(value);
     }
 
-    public static SpecialItemData? GetRecord(string id) => _specialItemsMap.GetValueOrDefault(id);
-
-    private static bool TryGet(string id, out SpecialItemData item)
-    {
-        if (_specialItemsMap.TryGetValue(id, out item!)) return true;
-        Log.Error("No special item with ID '" + id + "'");
-        return false;
-    }
+    public static SpecialItemData? GetRecord(string id) => _specialItems.GetRecord(id);
 }

@@ -1,0 +1,93 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>
+/// The record keeping the three collection registries share: the authored records in their order
+/// (the assets themselves, never copies), a lookup by ID, and each record's status and counter in
+/// the store under its ID and a suffix. All three collections write into one key space, so an ID
+/// belongs to one record across them.
+/// </summary>
+internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollectionRecord
+{
+    private const string _statusTag = "_status";
+    private const string _progressTag = "_progress";
+    private const string _viewCountTag = "_viewCount";
+
+    private readonly string _kind;
+    private readonly Dictionary<string, TRecord> _byId = new();
+    private TRecord[] _records = Array.Empty<TRecord>();
+
+    /// <param name="kind">What one record is called in the console when an ID is not held ("pet").</param>
+    public CollectionRegistry(string kind) => _kind = kind;
+
+    /// <summary>The records in their authored order.</summary>
+    public IReadOnlyList<TRecord> Items => _records;
+
+    // PERF: the same records as a span, so walking them in play (a tanning spot asks for the worn
+    // theme) allocates no enumerator.
+    public ReadOnlySpan<TRecord> InOrder => _records;
+
+    /// <summary>
+    /// Takes the authored records. For each, in order: a stored status wins over the authored one
+    /// and a missing one is stored; then <paramref name="loadCounter"/> does the same for the
+    /// record's counter (through <see cref="LoadProgress"/> or <see cref="LoadViewCount"/>).
+    /// </summary>
+    public void Initialize(TRecord[] records, Action<TRecord> loadCounter)
+    {
+        _byId.Clear();
+        _records = records;
+        foreach (var record in records)
+        {
+            _byId[record.ID] = record;
+            record.StoredStatus = LoadOrStore(record.ID + _statusTag, record.StoredStatus);
+            loadCounter(record);
+        }
+    }
+
+    /// <summary>The status in the store, not in the record; <paramref name="absent"/> when none is stored.</summary>
+    public int GetStoredStatus(string id, int absent) => MyPrefs.GetInt(id + _statusTag, absent);
+
+    public void SetStatus(TRecord record, int status)
+    {
+        record.StoredStatus = status;
+        MyPrefs.SetInt(record.ID + _statusTag, status);
+    }
+
+    public float LoadProgress(TRecord record, float authored) => LoadOrStore(record.ID + _progressTag, authored);
+
+    public void StoreProgress(TRecord record, float progress) => MyPrefs.SetFloat(record.ID + _progressTag, progress);
+
+    public int LoadViewCount(TRecord record, int authored) => LoadOrStore(record.ID + _viewCountTag, authored);
+
+    public void StoreViewCount(TRecord record, int viewCount) => MyPrefs.SetInt(record.ID + _viewCountTag, viewCount);
+
+    public TRecord? GetRecord(string id) => _byId.GetValueOrDefault(id);
+
+    /// <summary>The record of that ID; an ID the registry does not hold is reported, and the caller leaves things as they are.</summary>
+    public bool TryGet(string id, out TRecord record)
+    {
+        if (_byId.TryGetValue(id, out record!)) return true;
+        Log.Error("No " + _kind + " with ID '" + id + "'");
+        return false;
+    }
+
+    // Stored values are never negative, so -1 reads as "nothing stored yet": the authored value
+    // is stored then, and the record has it from that start on.
+    private static int LoadOrStore(string key, int authored)
+    {
+        int stored = MyPrefs.GetInt(key, -1);
+        if (stored >= 0) return stored;
+        MyPrefs.SetInt(key, authored);
+        return authored;
+    }
+
+    private static float LoadOrStore(string key, float authored)
+    {
+        float stored = MyPrefs.GetFloat(key, -1f);
+        if (stored >= 0) return stored;
+        MyPrefs.SetFloat(key, authored);
+        return authored;
+    }
+}
