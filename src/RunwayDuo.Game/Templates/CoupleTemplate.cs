@@ -107,9 +107,21 @@ public static class CoupleTemplate
 
     private static RigProperties Hand(string key, Engine.Animation.TwoBoneIK arm) => new() { key = key, rig = arm, handle = arm.target };
 
-    private static (Person, CharacterRigParts) BuildPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records)
+    private static (Person, CharacterRigParts) BuildPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records) =>
+        BuildCharacter(pivot, gender, content.Body(gender), content.Appearance.DefaultModels(gender),
+            (wardrobe, bones) => ModelTemplates.Build(wardrobe, gender, bones, content.Appearance, records.SpecialItemsById));
+
+    /// <summary>
+    /// One character of the couple under <paramref name="parent"/>: tagged and layered for the road,
+    /// its kinematic body and capsule, the figure of <paramref name="body"/>, the wardrobe that
+    /// <paramref name="dress"/> hangs on the figure's bones under the "Models" holder, its status
+    /// bar, colouring, ground layers, starting look and punches. Tests build their characters here
+    /// too, with a wardrobe of their own.
+    /// </summary>
+    public static (Person person, CharacterRigParts parts) BuildCharacter(SceneObject parent, Gender gender, CharacterFile body,
+        List<ModelData> defaultModels, Func<SceneObject, IReadOnlyDictionary<string, Transform>, List<Model>> dress)
     {
-        var obj = pivot.CreateChild(gender == Gender.Female ? "Female" : "Male");
+        var obj = parent.CreateChild(gender == Gender.Female ? "Female" : "Male");
         obj.tag = "Person";
         obj.layer = GameLayers.Person;
         var rb = obj.AddComponent<Rigidbody>();
@@ -123,9 +135,8 @@ public static class CoupleTemplate
 
         // The body first (the character's first child is its visible body), then its wardrobe on the bones.
         var anim = obj.AddComponent<Animator>();
-        var parts = CharacterFigure.Build(obj, content.Body(gender), anim);
-        var wardrobe = obj.CreateChild("Models");
-        var models = ModelTemplates.Build(wardrobe, gender, parts.bones, content.Appearance, records.SpecialItemsById);
+        var parts = CharacterFigure.Build(obj, body, anim);
+        var models = dress(obj.CreateChild("Models"), parts.bones);
 
         var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
         bar.transform.localPosition = new Vector3(0, 2.3f, 0);
@@ -143,7 +154,7 @@ public static class CoupleTemplate
         person.headRigTarget = parts.head.target;
         person.statusBar = bar;
         person.allModels = models.ToArray();
-        person.defaultModels = content.Appearance.DefaultModels(gender);
+        person.defaultModels = defaultModels;
         person.coloringManager = obj.AddComponent<ColoringManager>();
         person.groundLayer = GameLayers.GroundMask;
         person.finalGroundLayer = GameLayers.FinalGroundMask;

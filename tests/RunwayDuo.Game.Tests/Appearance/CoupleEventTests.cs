@@ -211,6 +211,8 @@ public sealed class CoupleEventTests : IDisposable
             .Model("Platforms", "Shoes", new Vector3(0, 0.04f, 0), null, BodyPart.Shoes)
             .Model("Skates", "Skates", new Vector3(0, 0.1f, 0.02f), null, BodyPart.Vehicle)
             .Build();
+        // The couple's figure has no skate anchor of its own; this one gets one to see it held on the ground.
+        person.skate = person.sceneObject.CreateChild("Skate").transform;
         person.myMesh!.localScale = new Vector3(2, 2, 2);
         var mesh = person.myMesh.localPosition;
         var skate = person.skate!.localPosition;

@@ -83,24 +83,14 @@ internal sealed class ItemWorld : IDisposable
         return item;
     }
 
-    /// <summary>A character who can walk into items: its collider tagged "Person" on a kinematic body, wearing nothing yet.</summary>
+    /// <summary>A character who can walk into items (the couple's own collider tagged "Person" on a kinematic body), wearing nothing yet.</summary>
     public static Person Walker(Gender gender, float x, float z = -3f)
     {
         var person = new CharacterBuilder(gender)
             .Model("Cap", "G_Cap_Red", BodyPart.Hat)
             .Model("Gown", "G_Gown_Red", BodyPart.UpperBody, BodyPart.LowerBody)
             .Build();
-        var obj = person.sceneObject;
-        obj.tag = "Person";
-        var rb = obj.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        var col = obj.AddComponent<CapsuleCollider>();
-        col.radius = 0.3f;
-        col.height = 1.8f;
-        col.center = new Vector3(0, 0.9f, 0);
-        col.direction = 1;
-        obj.transform.position = new Vector3(x, 0, z);
+        person.transform.position = new Vector3(x, 0, z);
         return person;
     }
 

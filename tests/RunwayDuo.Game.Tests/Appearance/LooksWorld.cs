@@ -5,15 +5,22 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
+using RunwayDuo.Game.Templates;
+using RunwayDuo.Game.Tests.Characters;
 
 namespace RunwayDuo.Game.Tests.Appearance;
 
-/// <summary>An empty loaded scene to put characters and managers in; ends the runtime when disposed.</summary>
+/// <summary>
+/// An empty loaded scene to put characters and managers in, with no character theme loaded (so a
+/// character's starting look is only what the test gives it); ends the runtime when disposed.
+/// </summary>
 internal sealed class LooksWorld : IDisposable
 {
     public LooksWorld()
     {
+        CharacterThemeSave.Initialize(Array.Empty<CharacterThemeData>());
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
         Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
@@ -40,8 +47,9 @@ internal sealed class LooksWorld : IDisposable
 }
 
 /// <summary>
-/// A character put together by hand: a few bones, a skin renderer, and one-part models of the
-/// given keys and places, each on the bone its first place is worn on.
+/// A character built by the game's own template (<see cref="CoupleTemplate.BuildCharacter"/>) on
+/// the shipped body, wearing a small wardrobe of the test's own: one-part models of the given keys
+/// and places, each on the bone its first place is worn on, drawn grey in the given material.
 /// </summary>
 internal sealed class CharacterBuilder(Gender gender)
 {
@@ -68,6 +76,7 @@ internal sealed class CharacterBuilder(Gender gender)
         return this;
     }
 
+    /// <summary>A body with nothing drawn in skin: its skin parts take a never-recoloured material.</summary>
     public CharacterBuilder WithoutSkin()
     {
         _skin = false;
@@ -76,55 +85,48 @@ internal sealed class CharacterBuilder(Gender gender)
 
     public Person Build()
     {
+        var body = CharacterWorld.Body(gender);
+        if (!_skin) body = Skinless(body);
         Person person = null!;
         new Template(gender.ToString(), root =>
         {
-            var mesh = root.CreateChild("Mesh");
-            var bones = new Dictionary<string, Transform>();
-            SceneObject Bone(string name, SceneObject parent, float y)
-            {
-                var b = parent.CreateChild(name);
-                b.transform.localPosition = new Vector3(0, y, 0);
-                bones[name] = b.transform;
-                return b;
-            }
-            var hips = Bone("Hips", mesh, 0.95f);
-            var chest = Bone("Chest", hips, 0.3f);
-            Bone("Head", chest, 0.28f);
-            Bone("Foot.L", hips, -0.87f);
-            Bone("Hand.L", chest, -0.5f);
-
-            if (_skin) Part(hips.CreateChild("Body"), new Material("Skin", Color.white));
-            foreach (var (bone, material) in _renderers) Part(bones[bone].sceneObject.CreateChild("Body"), material);
-
-            var holder = root.CreateChild("Models");
-            foreach (var (key, material, use, offset, special) in _models)
-            {
-                var obj = holder.CreateChild(key);
-                var model = obj.AddComponent<Model>();
-                model.model = new ModelData(key, use);
-                model.offset = offset;
-                model.special = special;
-                var piece = bones[BoneOf(use[0])].sceneObject.CreateChild(key + "#0");
-                Part(piece, new Material(material, Color.gray));
-                piece.SetActive(false);
-                model.parts.Add(piece);
-                obj.SetActive(false);
-            }
-
-            var skate = root.CreateChild("Skate");
-            var bar = root.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
-            var coloring = root.AddComponent<ColoringManager>();
-            person = root.AddComponent<Person>();
-            person.gender = gender;
-            person.anim = root.AddComponent<Animator>();
-            person.myMesh = mesh.transform;
-            person.skate = skate.transform;
-            person.hips = hips.transform;
-            person.statusBar = bar;
-            person.coloringManager = coloring;
+            var (built, parts) = CoupleTemplate.BuildCharacter(root, gender, body, new List<ModelData>(), Dress);
+            foreach (var (bone, material) in _renderers) Part(parts.bones[bone].sceneObject.CreateChild("Body"), material);
+            person = built;
         }).Instantiate();
         return person;
+    }
+
+    private List<Model> Dress(SceneObject holder, IReadOnlyDictionary<string, Transform> bones)
+    {
+        var built = new List<Model>();
+        foreach (var (key, material, use, offset, special) in _models)
+        {
+            var obj = holder.CreateChild(key);
+            var model = obj.AddComponent<Model>();
+            model.model = new ModelData(key, use);
+            model.offset = offset;
+            model.special = special;
+            var piece = bones[BoneOf(use[0])].sceneObject.CreateChild(key + "#0");
+            Part(piece, new Material(material, Color.gray));
+            piece.SetActive(false);
+            model.parts.Add(piece);
+            obj.SetActive(false);
+            built.Add(model);
+        }
+        return built;
+    }
+
+    private static CharacterFile Skinless(CharacterFile body)
+    {
+        var parts = new CharacterFile.Part[body.parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = body.parts[i].Clone();
+            if (parts[i].material == MaterialKeyRule.Skin) parts[i].material = "S_Body";
+        }
+        var materials = new Dictionary<string, Color>(body.materials, StringComparer.Ordinal) { ["S_Body"] = body.materials[MaterialKeyRule.Skin] };
+        return new CharacterFile { gender = body.gender, bones = body.bones, ragdoll = body.ragdoll, materials = materials, parts = parts };
     }
 
     private static void Part(SceneObject obj, Material material) => obj.AddComponent<MeshRenderer>().sharedMaterial = material;
@@ -148,8 +150,9 @@ internal static class LooksExtensions
     public static Material MaterialOf(this Person person, string modelKey) =>
         person.models[modelKey].parts[0].GetComponent<MeshRenderer>()!.sharedMaterial;
 
+    /// <summary>The material the first of the body's skin parts draws with now.</summary>
     public static Material SkinMaterial(this Person person) =>
-        person.transform.Find("Mesh/Hips/Body")!.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial;
+        person.myMesh!.sceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.sharedMaterial.name == MaterialKeyRule.Skin).sharedMaterial;
 
     public static ColorPalette Palette(string name, params (string key, Color color)[] entries)
     {

@@ -1,8 +1,11 @@
+using System.Numerics;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Tests.Characters;
@@ -27,6 +30,16 @@ internal sealed class CharacterWorld : IDisposable
     public static string ContentFolder => ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
 
     public static CharacterFile Body(Gender gender) => CharacterFile.Get(ContentFolder, gender);
+
+    /// <summary>A character as the couple has it, built by the game's template on the shipped body with no wardrobe, standing at <paramref name="position"/>.</summary>
+    public static (Person person, CharacterRigParts parts) Character(Gender gender, Vector3 position)
+    {
+        (Person, CharacterRigParts) built = default;
+        new Template(gender.ToString(), root =>
+            built = CoupleTemplate.BuildCharacter(root, gender, Body(gender), new List<ModelData>(), (_, _) => new List<Model>()))
+            .Instantiate(null, position, Quaternion.Identity);
+        return built;
+    }
 
     public void Frame(float dt = 1f / 60)
     {

@@ -3,7 +3,6 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Characters;
-using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 
@@ -13,20 +12,7 @@ namespace RunwayDuo.Game.Tests.Characters;
 public sealed class RagdollTests
 {
     /// <summary>A character as the couple has it: a kinematic body and a solid capsule on its root, the figure below.</summary>
-    private static CharacterRigParts Character(Gender gender, Vector3 position)
-    {
-        var root = new SceneObject(gender.ToString());
-        root.layer = GameLayers.Person;
-        root.transform.position = position;
-        var rb = root.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
-        return CharacterFigure.Build(root, CharacterWorld.Body(gender));
-    }
+    private static CharacterRigParts Character(Gender gender, Vector3 position) => CharacterWorld.Character(gender, position).parts;
 
     private static void Ground(Vector3 size)
     {
