@@ -32,10 +32,6 @@ public sealed partial class Person : Component
     public StatusBarLinear? statusBar;
     public ColoringManager? coloringManager;
 
-    /// <summary>Walking the multiplier steps: the ground check looks for the steps' tiles instead of the road.</summary>
-    public bool isFinalWalk;
-    public bool finalDance;
-
     /// <summary>The bar is still shown; a fall or the partner's despair closes it for good.</summary>
     public bool useStatusBar = true;
 

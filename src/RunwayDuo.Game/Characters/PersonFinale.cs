@@ -10,6 +10,10 @@ namespace RunwayDuo.Game.Characters;
 /// <summary>How a character ends its walk on the multiplier steps: handing back looks, dancing.</summary>
 public sealed partial class Person
 {
+    /// <summary>Walking the multiplier steps: the ground check looks for the steps' tiles instead of the road.</summary>
+    public bool isFinalWalk;
+    public bool finalDance;
+
     /// <summary>The last step (from 0) this character reached, or -1 before the steps.</summary>
     public int finalStepIndex = -1;
 
