@@ -101,7 +101,7 @@ public static class PlayCommand
             code = host.Run();
         if (host.ReportWritten) output.WriteLine($"Report written to {a.Report}");
         if (code == ExitCodes.Interrupted || code == ExitCodes.Terminated)
-            errors.WriteLine($"Stopped by {(code == ExitCodes.Interrupted ? "Ctrl+C" : "SIGTERM")} after {host.Report.SimulatedSeconds:0.##} simulated seconds; progress is saved.");
+            errors.WriteLine($"Stopped by {(code == ExitCodes.Interrupted ? "Ctrl+C" : "SIGTERM")} after {host.Report.SimulatedSeconds:0.##} simulated seconds.");
         return code;
     }
 
