@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RunwayDuo.Desktop.Rendering;
 using RunwayDuo.Desktop.UI;
@@ -47,6 +48,8 @@ public sealed unsafe class RaylibBackend : IBackend
         _options = options ?? new RaylibBackendOptions();
         if (_windowOpen) throw new InvalidOperationException("A game window is already open; raylib has only one.");
 
+        // raylib's InitWindow carries on into GL calls when GLFW finds no display, and crashes there.
+        if (!HasDisplay()) throw new InvalidOperationException("No display found for the game window.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The loop keeps running while minimised; the game pauses itself on IsMinimized rather than
         // having EndDrawing block until the window comes back.
@@ -77,6 +80,33 @@ public sealed unsafe class RaylibBackend : IBackend
         ApplyFrameRate();
         UpdateScreen();
     }
+
+    /// <summary>
+    /// Whether a window can open here. raylib's GLFW talks to an X server on Linux and the BSDs (also
+    /// XWayland), so that is asked first, exactly as GLFW would; elsewhere the desktop always has one.
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the X library GLFW cannot open a window either.
+            return false;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     public bool IsHeadless => false;
 

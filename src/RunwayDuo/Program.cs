@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using RunwayDuo.Hosting;
 
 namespace RunwayDuo;
@@ -7,16 +8,39 @@ namespace RunwayDuo;
 /// <summary>The command line: play in a window (the default), play headless, or check the content.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand(Console.Out, Console.Error).Parse(args).Invoke();
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses and runs a command line; a malformed one gets its faults listed and exit code 2.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var parsed = BuildCommand(output, errors).Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        foreach (var e in parsed.Errors) errors.WriteLine(e.Message);
+        errors.WriteLine("See --help for the options.");
+        return ExitCodes.BadInput;
+    }
 
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on a virtual clock, as fast as possible." };
         var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for the player's data (default: ${DataFolder.EnvironmentVariable}, else $XDG_DATA_HOME/RunwayDuo, else ~/.local/share/RunwayDuo)." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the game's random numbers.",
+            DefaultValueFactory = _ => 0,
+            CustomParser = r => ParseNumber(r, int.MinValue, int.MaxValue, $"a whole number from {int.MinValue} to {int.MaxValue}"),
+        };
         var script = new Option<string?>("--script") { Description = "Input script (JSON) to play instead of the mouse." };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many simulated seconds." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var seconds = new Option<double?>("--seconds")
+        {
+            Description = $"Stop after this many simulated seconds (above 0, at most {RunLimits.MaxSeconds:0}).",
+            CustomParser = ParseSeconds,
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = $"Stop after this many frames (1 to {RunLimits.MaxFrames}).",
+            CustomParser = r => ParseNumber(r, 1, RunLimits.MaxFrames, $"a whole number of frames from 1 to {RunLimits.MaxFrames}"),
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only)." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file." };
         var window = new Option<(int, int)>("--window")
@@ -28,9 +52,6 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer keys: S reports the level won, F reports it lost." };
         var content = new Option<string?>("--content") { Description = "Use another content folder (for checking a copy)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: start, steer gently, and go on to the next level (soak runs, demos)." };
-
-        seconds.Validators.Add(r => { if (r.GetValue(seconds) is double s && !(s > 0)) r.AddError("--seconds must be above 0."); });
-        frames.Validators.Add(r => { if (r.GetValue(frames) is int f && f <= 0) r.AddError("--frames must be at least 1."); });
 
         Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content, autoplay };
 
@@ -58,17 +79,38 @@ public static class Program
         return root;
     }
 
+    private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+
+    /// <summary>The one way a malformed value is told: the option, the value as typed, and what it should be.</summary>
+    private static void Refuse(ArgumentResult result, string expected) =>
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} '{Token(result)}': expected {expected}.");
+
+    private static int ParseNumber(ArgumentResult result, int min, int max, string expected)
+    {
+        if (long.TryParse(Token(result), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
+            return (int)value;
+        Refuse(result, expected);
+        return min;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        // Non-finite and huge values are refused, not clamped: a run that would never end is a mistake.
+        if (double.TryParse(Token(result), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0 && s <= RunLimits.MaxSeconds)
+            return s;
+        Refuse(result, $"a number of simulated seconds above 0 and at most {RunLimits.MaxSeconds:0}");
+        return null;
+    }
+
     private static (int, int) ParseWindow(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h))
-        {
-            if (w >= 160 && h >= 160 && w <= 7680 && h <= 7680) return (w, h);
-            result.AddError($"--window {text}: each side must be 160 to 7680 pixels.");
-            return (540, 960);
-        }
-        result.AddError($"--window '{text}': expected WIDTHxHEIGHT, like 540x960.");
+        var parts = Token(result).ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= RunLimits.MinWindowSide && h >= RunLimits.MinWindowSide && w <= RunLimits.MaxWindowSide && h <= RunLimits.MaxWindowSide)
+            return (w, h);
+        Refuse(result, $"WIDTHxHEIGHT with each side {RunLimits.MinWindowSide} to {RunLimits.MaxWindowSide} pixels, like 540x960");
         return (540, 960);
     }
 }

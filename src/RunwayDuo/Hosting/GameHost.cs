@@ -27,12 +27,15 @@ public sealed class GameHost : IDisposable
     private PreferenceStore? _store;
     private Runtime? _runtime;
     private StreamWriter? _logFile;
+    private readonly TextWriter _errors;
     private bool _screenshotTaken;
     private Action<LogLine>? _logSink;
+    private int _stopCode;
 
-    public GameHost(HostOptions options, IBackend backend, GameContent content)
+    public GameHost(HostOptions options, IBackend backend, GameContent content, TextWriter? errors = null)
     {
         _options = options;
+        _errors = errors ?? Console.Error;
         _backend = backend;
         _content = content;
         // Headless runs always play a script (maybe empty) so tests can add steps as they go.
@@ -57,13 +60,33 @@ public sealed class GameHost : IDisposable
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("The game has not started.");
 
+    /// <summary>False when the data folder could not be made: progress lives in memory and no files are written.</summary>
+    public bool HasDataFolder { get; private set; }
+
+    /// <summary>True once the run's report has been written whole.</summary>
+    public bool ReportWritten { get; private set; }
+
+    /// <summary>
+    /// Asks the run to end after the frame in progress, as if its limit were reached, and to exit with
+    /// <paramref name="exitCode"/>. Safe from any thread (signal handlers); the loop itself stays on its own thread.
+    /// </summary>
+    public void RequestStop(int exitCode) => Interlocked.CompareExchange(ref _stopCode, exitCode, 0);
+
+    public bool StopRequested => Volatile.Read(ref _stopCode) != 0;
+
     /// <summary>Loads the content folder, printing every fault to <paramref name="errors"/>; null when broken.</summary>
     public static GameContent? LoadContent(string? contentDirectory, TextWriter errors)
     {
-        var root = contentDirectory ?? ContentRoot.Find();
-        if (root == null || !Directory.Exists(root))
+        if (contentDirectory != null && !Directory.Exists(contentDirectory))
         {
-            errors.WriteLine("Cannot find the game's content folder (content/settings.json).");
+            var full = Path.GetFullPath(contentDirectory);
+            errors.WriteLine($"Cannot find the content folder {contentDirectory}{(full == contentDirectory ? "" : $" ({full})")}: no such folder.");
+            return null;
+        }
+        var root = contentDirectory ?? ContentRoot.Find();
+        if (root == null)
+        {
+            errors.WriteLine($"Cannot find the game's content folder: no content/settings.json beside {AppContext.BaseDirectory} or in a folder above it. Name one with --content DIR.");
             return null;
         }
         try
@@ -81,22 +104,32 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the store and services and loads the boot scene.</summary>
     public void Start()
     {
-        Directory.CreateDirectory(_options.DataDirectory);
+        // A folder that cannot be made still lets the game play: the store falls back to memory (and says so).
+        HasDataFolder = DataFolder.Prepare(_options.DataDirectory) == null;
         Log.Clear();
         _runtime = new Runtime(_backend.Clock) { DrawsFrames = !_backend.IsHeadless };
         _runtime.MakeCurrent();
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
-        StartLogFile();
+        if (HasDataFolder) StartLogFile();
 
         _store = PreferenceStore.Open(_options.DataDirectory);
         PreferenceStore.Current = _store;
 
         GameSettings.Current = _content.Settings;
-        var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
-        SdkServices.Analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
+        if (HasDataFolder)
+        {
+            var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
+            SdkServices.Analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
+            SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
+        }
+        else
+        {
+            SdkServices.Analytics = Recording;
+            SdkServices.Attribution = Attribution;
+        }
+        // A missing file is "offline"; without a folder there is none.
         SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
-        SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
 
         _runtime.Scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev }));
         _runtime.Scenes.LoadScene(0);
@@ -115,17 +148,20 @@ public sealed class GameHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write the log file: {e.Message}");
+            _errors.WriteLine($"Cannot write the log file: {e.Message}");
         }
     }
 
-    /// <summary>Runs frames until the window closes or the run's limit is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the run's limit is reached or a stop is requested; writes
+    /// the report and returns the exit code (see <see cref="ExitCodes"/>).
+    /// </summary>
     public int Run()
     {
         if (_runtime == null) Start();
         double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
         int limitFrames = _options.Frames ?? int.MaxValue;
-        while (!_backend.ShouldQuit && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
+        while (!StopRequested && !_backend.ShouldQuit && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
         {
             // The run's last frame is the one drawn into the screenshot.
             bool last = Report.Frames + 1 >= limitFrames
@@ -134,9 +170,16 @@ public sealed class GameHost : IDisposable
             if (last) _screenshotTaken = true;
         }
         // A window run stopped by its clock draws one more frame for the screenshot.
-        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.ShouldQuit) Step(screenshot: true);
-        Finish();
-        return 0;
+        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.ShouldQuit && !StopRequested) Step(screenshot: true);
+        bool reportOk = Finish();
+        if (StopRequested) return Volatile.Read(ref _stopCode);
+        if (_script != null && _script.NotPlayed.Count > 0)
+        {
+            _errors.WriteLine($"The script did not play as written: {_script.NotPlayed.Count} step(s) did nothing.");
+            foreach (var line in _script.NotPlayed) _errors.WriteLine("  " + line);
+            return ExitCodes.ScriptNotPlayed;
+        }
+        return reportOk ? ExitCodes.Ok : ExitCodes.ReportFailed;
     }
 
     /// <summary>One frame: input, simulation, drawing, presenting, end-of-frame work.</summary>
@@ -167,20 +210,22 @@ public sealed class GameHost : IDisposable
         return condition();
     }
 
-    private void Finish()
+    /// <summary>Writes the report, if one was asked for; false when it could not be written.</summary>
+    private bool Finish()
     {
         Report.SimulatedSeconds = Time.unscaledTime;
         Report.WallSeconds = _wall.Elapsed.TotalSeconds;
-        if (_options.ReportPath != null)
+        if (_options.ReportPath == null) return true;
+        try
         {
-            try
-            {
-                Report.Write(_options.ReportPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Cannot write the report {_options.ReportPath}: {e.Message}");
-            }
+            Report.Write(_options.ReportPath);
+            ReportWritten = true;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"Cannot write the report {_options.ReportPath}: {e.Message}");
+            return false;
         }
     }
 
@@ -192,6 +237,7 @@ public sealed class GameHost : IDisposable
         _store?.Dispose();
         if (_logSink != null) Log.RemoveSink(_logSink);
         _logFile?.Dispose();
+        Report.Dispose();
         _backend.Dispose();
     }
 }

@@ -12,9 +12,17 @@ public sealed class InputScript
 
     public enum PointerAction { Down, Move, Up }
 
-    public sealed record Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key);
+    /// <summary>One action; <paramref name="Index"/> is its place in the script file (-1 for steps added while playing).</summary>
+    public sealed record Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key, int Index = -1);
 
-    public InputScript(IReadOnlyList<Step> steps) => Steps = steps;
+    public InputScript(IReadOnlyList<Step> steps, string name = "script")
+    {
+        Steps = steps;
+        Name = name;
+    }
+
+    /// <summary>The file the script came from, for messages.</summary>
+    public string Name { get; }
 
     /// <summary>Steps in time order (steps at the same time keep their written order).</summary>
     public IReadOnlyList<Step> Steps { get; }
@@ -55,12 +63,12 @@ public sealed class InputScript
             int i = 0;
             foreach (var s in steps.EnumerateArray())
             {
-                list.Add(ParseStep(s, $"{name}: steps[{i}]"));
+                list.Add(ParseStep(s, $"{name}: steps[{i}]") with { Index = i });
                 i++;
             }
             // A stable sort: steps written for the same moment happen in the order written.
             var ordered = list.Select((s, index) => (s, index)).OrderBy(p => p.s.T).ThenBy(p => p.index).Select(p => p.s).ToList();
-            return new InputScript(ordered);
+            return new InputScript(ordered, name);
         }
     }
 

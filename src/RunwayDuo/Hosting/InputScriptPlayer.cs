@@ -12,7 +12,21 @@ namespace RunwayDuo.Hosting;
 public sealed class InputScriptPlayer
 {
     private readonly List<InputScript.Step> _steps;
-    public InputScriptPlayer(InputScript script) => _steps = new List<InputScript.Step>(script.Steps);
+    private readonly string _name;
+    private readonly List<string> _notPlayed = new();
+
+    public InputScriptPlayer(InputScript script)
+    {
+        _steps = new List<InputScript.Step>(script.Steps);
+        _name = script.Name;
+    }
+
+    /// <summary>
+    /// The script's own steps that found nothing to act on (a tap on a path with no button, or on a
+    /// button that could not be pressed), each named by its place in the file; the run did not play
+    /// as written when this is not empty. Steps added while playing (tests, the autopilot) are not counted.
+    /// </summary>
+    public IReadOnlyList<string> NotPlayed => _notPlayed;
 
     private int _next;
     private Vector2 _position = new(540, 960);
@@ -96,7 +110,7 @@ public sealed class InputScriptPlayer
                     _dragStart = s.T;
                     break;
                 case InputScript.StepKind.Tap:
-                    EventSystem.Tap(s.Path!);
+                    if (!EventSystem.Tap(s.Path!) && s.Index >= 0) NotPlayedTap(s);
                     break;
                 case InputScript.StepKind.Key:
                     var key = Enum.Parse<Key>(s.Key!, ignoreCase: true);
@@ -108,6 +122,14 @@ public sealed class InputScriptPlayer
 
         InputFeed.SetPointer(ToScreen(_position), _down);
         InputFeed.EndFrame();
+    }
+
+    private void NotPlayedTap(InputScript.Step s)
+    {
+        string why = SceneObject.Find(s.Path!) == null ? "no UI element has that path" : "the element is there but could not be pressed";
+        string text = $"{_name}: steps[{s.Index}] (t = {s.T:0.###} s): the tap on '{s.Path}' did nothing: {why}.";
+        _notPlayed.Add(text);
+        Log.Error(text);
     }
 
     /// <summary>Reference-canvas units to window pixels, with the layout centred as the canvas scaler fits it.</summary>

@@ -1,12 +1,21 @@
+using System.Runtime.InteropServices;
 using RunwayDuo.Engine.Core;
 
 namespace RunwayDuo.Hosting;
 
-/// <summary>Plays the game from command-line arguments; bad input gets a clear message and exit code 2.</summary>
+/// <summary>
+/// Plays the game from command-line arguments. Everything the player typed is checked before the
+/// run starts, so bad input gets a clear message and exit code 2 with nothing in the data folder touched.
+/// </summary>
 public static class PlayCommand
 {
     public static int Run(PlayArguments a, TextWriter output, TextWriter errors)
     {
+        if (a.DataDir != null && string.IsNullOrWhiteSpace(a.DataDir))
+        {
+            errors.WriteLine($"--data-dir '{a.DataDir}': expected a folder for the player's data (leave the option out for the default one).");
+            return ExitCodes.BadInput;
+        }
         InputScript? script = null;
         if (a.Script != null)
         {
@@ -17,22 +26,50 @@ public static class PlayCommand
             catch (InputScriptException e)
             {
                 errors.WriteLine(e.Message);
-                return 2;
+                return ExitCodes.BadInput;
             }
         }
         if (a.Screenshot != null && a.Headless)
         {
             errors.WriteLine("--screenshot needs the window: headless runs draw nothing.");
-            return 2;
+            return ExitCodes.BadInput;
         }
 
         var content = GameHost.LoadContent(a.Content, errors);
-        if (content == null) return 2;
+        if (content == null) return ExitCodes.BadInput;
+
+        if (!a.Headless && !Desktop.RaylibBackend.HasDisplay())
+        {
+            errors.WriteLine("No display found, so the game window cannot open: play under a virtual display (xvfb-run -a RunwayDuo) or without a window (RunwayDuo --headless).");
+            return ExitCodes.NoWindow;
+        }
+
+        if (a.Report != null && ReportFile.Check(a.Report) is { } reportProblem)
+        {
+            errors.WriteLine($"--report {a.Report}: cannot be written: {reportProblem}");
+            return ExitCodes.BadInput;
+        }
+
+        var dataDirectory = DataFolder.Resolve(a.DataDir);
+        if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
+        {
+            // Someone who only launched the game gets to play; a folder asked for, or a run that is
+            // checked afterwards, must not quietly lose what it was meant to keep.
+            if (a.DataDir != null || a.Headless)
+            {
+                string from = a.DataDir != null ? "--data-dir"
+                    : !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)) ? "$" + DataFolder.EnvironmentVariable
+                    : "The data folder";
+                errors.WriteLine($"{from} {dataDirectory}: cannot be used: {folderProblem}.");
+                return ExitCodes.BadInput;
+            }
+            errors.WriteLine($"Warning: the data folder {dataDirectory} cannot be used ({folderProblem}); playing on, but progress will not be saved this session.");
+        }
 
         var options = new HostOptions
         {
             Headless = a.Headless,
-            DataDirectory = DataFolder.Resolve(a.DataDir),
+            DataDirectory = dataDirectory,
             Seed = a.Seed,
             ScriptPath = a.Script,
             Script = script,
@@ -54,12 +91,29 @@ public static class PlayCommand
         catch (Exception e) when (!a.Headless)
         {
             errors.WriteLine($"Cannot open the game window: {e.Message}");
-            return 3;
+            return ExitCodes.NoWindow;
         }
 
-        using var host = new GameHost(options, backend, content);
-        int code = host.Run();
-        if (a.Report != null) output.WriteLine($"Report written to {a.Report}");
+        using var host = new GameHost(options, backend, content, errors);
+        int code;
+        using (StopOn(PosixSignal.SIGINT, host, ExitCodes.Interrupted))
+        using (StopOn(PosixSignal.SIGTERM, host, ExitCodes.Terminated))
+            code = host.Run();
+        if (host.ReportWritten) output.WriteLine($"Report written to {a.Report}");
+        if (code == ExitCodes.Interrupted || code == ExitCodes.Terminated)
+            errors.WriteLine($"Stopped by {(code == ExitCodes.Interrupted ? "Ctrl+C" : "SIGTERM")} after {host.Report.SimulatedSeconds:0.##} simulated seconds.");
         return code;
     }
+
+    /// <summary>
+    /// Turns a signal into a stop at the next frame boundary, so the store is closed and the report
+    /// written as after a normal end. A second signal while the run is still stopping ends the process.
+    /// </summary>
+    private static PosixSignalRegistration StopOn(PosixSignal signal, GameHost host, int exitCode) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            if (host.StopRequested) return;
+            context.Cancel = true;
+            host.RequestStop(exitCode);
+        });
 }

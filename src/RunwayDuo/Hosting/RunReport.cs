@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
@@ -11,7 +12,13 @@ namespace RunwayDuo.Hosting;
 /// number, states in order, outcome and the couple events each character received), the frame
 /// and time totals, and every console line.
 /// </summary>
-public sealed class RunReport
+/// <remarks>
+/// A soak can play for days of simulated time, so nothing here grows with the run: each trace point
+/// goes straight to a spill file, and a level play is written out to a second one as soon as the next
+/// begins. Only the current play is kept in memory. The report itself is put together from the spills
+/// into a temporary file beside its final name and then moved over it, so the file is always whole.
+/// </remarks>
+public sealed class RunReport : IDisposable
 {
     public sealed class LevelEntry
     {
@@ -22,9 +29,11 @@ public sealed class RunReport
         public string outcome = "waiting";
         public string? condition;
         public double? percent;
-        public readonly List<TracePoint> trace = new();
         public float? multiplier;
         public (int step, string end)? femaleFinale, maleFinale;
+
+        /// <summary>Trace points written for this play so far.</summary>
+        public int traceCount;
 
         /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
         public readonly List<string> femaleEvents = new(), maleEvents = new();
@@ -34,17 +43,30 @@ public sealed class RunReport
         internal GameManager.GameStates lastState;
     }
 
-    /// <summary>One sample of the run, taken once per simulated second of a level play.</summary>
-    public readonly record struct TracePoint(double t, double percent, float normalPosValue, float moveSpeed);
+    private static readonly JsonEncodedText T = JsonEncodedText.Encode("t");
+    private static readonly JsonEncodedText Percent = JsonEncodedText.Encode("percent");
+    private static readonly JsonEncodedText NormalPos = JsonEncodedText.Encode("normalPosValue");
+    private static readonly JsonEncodedText MoveSpeed = JsonEncodedText.Encode("moveSpeed");
 
-    private readonly List<LevelEntry> _levels = new();
+    private readonly List<LevelEntry> _levels = new(1);
     private LevelEntry? _current;
+
+    // Finished plays as JSON objects, joined by commas: the inside of the report's "levels" array.
+    private readonly Stream _levelSpill;
+    // The current play's trace: "[" and its points, joined by commas; the closing bracket comes when it is copied out.
+    private readonly Stream _traceSpill;
+    private readonly Utf8JsonWriter _traceWriter;
+    private int _spilledLevels;
 
     public RunReport(int seed, GameContent content)
     {
         Seed = seed;
         LevelCount = content.Levels.Count;
         LoopLevelIgnoreCount = content.Settings.loopLevelIgnoreCount;
+        _levelSpill = OpenSpill();
+        _traceSpill = OpenSpill();
+        // Points are written one at a time into an array that stays open, so the writer must not check the document is whole.
+        _traceWriter = new Utf8JsonWriter(_traceSpill, new JsonWriterOptions { SkipValidation = true });
     }
 
     public int Seed { get; }
@@ -54,7 +76,11 @@ public sealed class RunReport
     public double SimulatedSeconds { get; set; }
     public double WallSeconds { get; set; }
 
+    /// <summary>The level play in progress (empty before the game scene is up). Earlier plays are already written out.</summary>
     public IReadOnlyList<LevelEntry> Levels => _levels;
+
+    /// <summary>Every level play of the run so far, the current one included.</summary>
+    public int LevelPlays => _spilledLevels + _levels.Count;
 
     /// <summary>Called after every frame: notices a new level play and any change of its state.</summary>
     public void Observe()
@@ -63,6 +89,7 @@ public sealed class RunReport
         if (gm == null) return;
         if (_current == null || !ReferenceEquals(_current.manager, gm))
         {
+            if (_current != null) SpillCurrent();
             var lm = LevelManager.Instance;
             _current = new LevelEntry
             {
@@ -74,6 +101,7 @@ public sealed class RunReport
             _current.states.Add(gm.GameState.ToString());
             _current.lastState = gm.GameState;
             _levels.Add(_current);
+            StartTrace();
         }
         // PERF: the state's name is made only when it changes, so watching a run allocates nothing per frame.
         if (gm.GameState != _current.lastState)
@@ -91,7 +119,7 @@ public sealed class RunReport
         var runner = Player.Instance;
         if (Component.Exists(runner) && runner.Follower != null && Time.unscaledTime + 1e-9 >= _current.nextTrace)
         {
-            _current.trace.Add(new TracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed));
+            WriteTracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed);
             _current.nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
         var final = Game.Finale.Final.Instance;
@@ -122,19 +150,6 @@ public sealed class RunReport
         return logs.Count;
     }
 
-    private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
-    {
-        if (f == null)
-        {
-            w.WriteNull(who);
-            return;
-        }
-        w.WriteStartObject(who);
-        w.WriteNumber("step", f.Value.step);
-        if (f.Value.end.Length == 0) w.WriteNull("end"); else w.WriteString("end", f.Value.end);
-        w.WriteEndObject();
-    }
-
     private static GameManager? FindManager()
     {
         if (Runtime.Current == null) return null;
@@ -143,34 +158,42 @@ public sealed class RunReport
         return Component.Exists(gm) ? gm : null;
     }
 
-    public void Write(string path)
+    private void StartTrace()
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        WriteTo(w);
+        _traceSpill.SetLength(0);
+        _traceWriter.Reset(_traceSpill);
+        _traceWriter.WriteStartArray();
+        _traceWriter.Flush();
     }
 
-    public string ToJson()
+    private void WriteTracePoint(double t, double percent, float normalPosValue, float moveSpeed)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true })) WriteTo(w);
-        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+        // PERF: once a simulated second, into the writer's reused buffer; nothing is kept.
+        _traceWriter.WriteStartObject();
+        _traceWriter.WriteNumber(T, System.Math.Round(t, 4));
+        _traceWriter.WriteNumber(Percent, System.Math.Round(percent, 6));
+        _traceWriter.WriteNumber(NormalPos, System.Math.Round(normalPosValue, 4));
+        _traceWriter.WriteNumber(MoveSpeed, System.Math.Round(moveSpeed, 4));
+        _traceWriter.WriteEndObject();
+        _traceWriter.Flush();
+        _current!.traceCount++;
     }
 
-    private void WriteTo(Utf8JsonWriter w)
+    /// <summary>The current play has ended (the next one began): writes it out and lets it go.</summary>
+    private void SpillCurrent()
     {
-        w.WriteStartObject();
-        w.WriteString("product", Game.Services.MyUtils.GetProjectName());
-        w.WriteNumber("seed", Seed);
-        w.WriteNumber("frames", Frames);
-        w.WriteNumber("simulatedSeconds", System.Math.Round(SimulatedSeconds, 4));
-        w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 3));
-        w.WriteNumber("levelCount", LevelCount);
-        w.WriteNumber("loopLevelIgnoreCount", LoopLevelIgnoreCount);
-        w.WriteStartArray("levels");
-        foreach (var l in _levels)
+        _levelSpill.Seek(0, SeekOrigin.End);
+        if (_spilledLevels > 0) WriteRaw(_levelSpill, ",\n");
+        WriteLevel(_levelSpill, _current!);
+        _spilledLevels++;
+        _levels.Clear();
+        _current = null;
+    }
+
+    /// <summary>One level play as a JSON object; its trace is copied from the spill, ending the object.</summary>
+    private void WriteLevel(Stream to, LevelEntry l)
+    {
+        using (var w = new Utf8JsonWriter(to, new JsonWriterOptions { SkipValidation = true }))
         {
             w.WriteStartObject();
             w.WriteNumber("slot", l.slot);
@@ -195,30 +218,139 @@ public sealed class RunReport
             foreach (var key in l.maleEvents) w.WriteStringValue(key);
             w.WriteEndArray();
             w.WriteEndObject();
-            w.WriteStartArray("trace");
-            foreach (var p in l.trace)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("t", System.Math.Round(p.t, 4));
-                w.WriteNumber("percent", System.Math.Round(p.percent, 6));
-                w.WriteNumber("normalPosValue", System.Math.Round(p.normalPosValue, 4));
-                w.WriteNumber("moveSpeed", System.Math.Round(p.moveSpeed, 4));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
+            w.WritePropertyName("trace");
         }
-        w.WriteEndArray();
-        w.WriteStartArray("console");
-        foreach (var line in Log.Lines)
+        CopySpill(_traceSpill, to);
+        WriteRaw(to, "]}");
+    }
+
+    private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
+    {
+        if (f == null)
+        {
+            w.WriteNull(who);
+            return;
+        }
+        w.WriteStartObject(who);
+        w.WriteNumber("step", f.Value.step);
+        if (f.Value.end.Length == 0) w.WriteNull("end"); else w.WriteString("end", f.Value.end);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Writes the report to <paramref name="path"/>: built beside it, then moved over it, so a reader never sees half a report.</summary>
+    public void Write(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var partial = ReportFile.PartialPath(full);
+        try
+        {
+            using (var stream = new FileStream(partial, FileMode.Create, FileAccess.Write))
+            {
+                WriteTo(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(partial, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(partial); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        WriteTo(ms);
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private void WriteTo(Stream to)
+    {
+        var indented = new JsonWriterOptions { Indented = true, SkipValidation = true };
+        using (var w = new Utf8JsonWriter(to, indented))
         {
             w.WriteStartObject();
-            w.WriteNumber("t", System.Math.Round(line.Time, 4));
-            w.WriteString("level", line.Level == LogLevel.Error ? "error" : "info");
-            w.WriteString("text", line.Text);
-            w.WriteEndObject();
+            w.WriteString("product", Game.Services.MyUtils.GetProjectName());
+            w.WriteNumber("seed", Seed);
+            w.WriteNumber("frames", Frames);
+            w.WriteNumber("simulatedSeconds", System.Math.Round(SimulatedSeconds, 4));
+            w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 3));
+            w.WriteNumber("levelCount", LevelCount);
+            w.WriteNumber("loopLevelIgnoreCount", LoopLevelIgnoreCount);
+            w.WritePropertyName("levels");
         }
-        w.WriteEndArray();
-        w.WriteEndObject();
+        // One level play a line.
+        WriteRaw(to, "[\n");
+        CopySpill(_levelSpill, to);
+        if (_current != null)
+        {
+            if (_spilledLevels > 0) WriteRaw(to, ",\n");
+            WriteLevel(to, _current);
+        }
+        WriteRaw(to, "\n],\n\"console\": ");
+        using (var w = new Utf8JsonWriter(to, indented))
+        {
+            w.WriteStartArray();
+            foreach (var line in Log.Lines)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(line.Time, 4));
+                w.WriteString("level", line.Level == LogLevel.Error ? "error" : "info");
+                w.WriteString("text", line.Text);
+                w.WriteEndObject();
+                // The writer keeps what it has not flushed; a long run has thousands of lines.
+                if (w.BytesPending > 32 * 1024) w.Flush();
+            }
+            w.WriteEndArray();
+        }
+        WriteRaw(to, "\n}\n");
+    }
+
+    private static void WriteRaw(Stream to, string ascii)
+    {
+        Span<byte> bytes = stackalloc byte[ascii.Length];
+        for (int i = 0; i < ascii.Length; i++) bytes[i] = (byte)ascii[i];
+        to.Write(bytes);
+    }
+
+    /// <summary>Copies all of a spill into <paramref name="to"/> and leaves the spill ready to append.</summary>
+    private static void CopySpill(Stream spill, Stream to)
+    {
+        spill.Flush();
+        spill.Position = 0;
+        spill.CopyTo(to);
+        spill.Seek(0, SeekOrigin.End);
+    }
+
+    /// <summary>
+    /// A scratch file in the temporary folder, gone once closed (and at once where the system allows
+    /// it, so even a killed run leaves nothing behind); in memory when the temporary folder refuses it.
+    /// </summary>
+    private static Stream OpenSpill()
+    {
+        try
+        {
+            var path = Path.Combine(Path.GetTempPath(), "runwayduo-report-" + Guid.NewGuid().ToString("N") + ".tmp");
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Delete, 64 * 1024, FileOptions.DeleteOnClose);
+            if (!OperatingSystem.IsWindows())
+            {
+                try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            return stream;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new MemoryStream();
+        }
+    }
+
+    public void Dispose()
+    {
+        _traceWriter.Dispose();
+        _traceSpill.Dispose();
+        _levelSpill.Dispose();
     }
 }

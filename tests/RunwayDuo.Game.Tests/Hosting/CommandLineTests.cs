@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = Program.BuildCommand(output, errors).Parse(args).Invoke();
+        int code = Program.Run(args, output, errors);
         return (code, output.ToString(), errors.ToString());
     }
 
@@ -75,17 +75,109 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--no-such-option")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--frames", "0")]
-    [InlineData("--window", "huge")]
-    [InlineData("--window", "20x20")]
-    [InlineData("--seed", "abc")]
-    public void Bad_options_are_refused_with_a_non_zero_exit(params string[] args)
+    [InlineData("--seconds", "-1", "above 0")]
+    [InlineData("--seconds", "abc", "above 0")]
+    [InlineData("--seconds", "Infinity", "at most 1000000")]
+    [InlineData("--seconds", "NaN", "at most 1000000")]
+    [InlineData("--seconds", "1e308", "at most 1000000")]
+    [InlineData("--seconds", "1000001", "at most 1000000")]
+    [InlineData("--frames", "0", "from 1 to 60000000")]
+    [InlineData("--frames", "2.5", "whole number")]
+    [InlineData("--frames", "99999999999", "from 1 to 60000000")]
+    [InlineData("--seed", "abc", "whole number")]
+    [InlineData("--window", "huge", "WIDTHxHEIGHT")]
+    [InlineData("--window", "20x20", "160 to 7680")]
+    [InlineData("--data-dir", "", "expected a folder")]
+    public void A_malformed_value_is_refused_naming_the_option_the_value_and_what_is_expected(string option, string value, string expected)
     {
-        var (code, _, _) = Run(args.Append("--headless").Append("--data-dir").Append(Path.Combine(_dir, "d")).ToArray());
-        Assert.NotEqual(0, code);
+        var data = Path.Combine(_dir, "d");
+        var args = new[] { "--headless", option, value };
+        if (option != "--data-dir") args = args.Concat(new[] { "--data-dir", data }).ToArray();
+        var (code, _, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains($"{option} '{value}': expected", errors);
+        Assert.Contains(expected, errors);
+        Assert.DoesNotContain("   at ", errors); // no stack trace
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void An_unknown_option_is_refused_with_exit_code_2()
+    {
+        var (code, _, errors) = Run("--headless", "--no-such-option", "--data-dir", Path.Combine(_dir, "d"));
+        Assert.Equal(2, code);
+        Assert.Contains("--no-such-option", errors);
         Assert.False(Directory.Exists(Path.Combine(_dir, "d")));
+    }
+
+    [Theory]
+    [InlineData("file", "is a file, not a folder")]
+    [InlineData("file/below", "is a file, not a folder")]
+    public void An_unusable_data_folder_is_named_and_refused_from_the_option_and_from_the_environment(string under, string problem)
+    {
+        Write("file", "not a folder");
+        var data = Path.Combine(_dir, under);
+        var (code, _, errors) = Run("--headless", "--frames", "5", "--data-dir", data);
+        Assert.Equal(2, code);
+        Assert.Contains($"--data-dir {data}: cannot be used", errors);
+        Assert.Contains(problem, errors);
+        Assert.DoesNotContain("   at ", errors);
+
+        Environment.SetEnvironmentVariable("RUNWAYDUO_DATA_DIR", data);
+        try
+        {
+            (code, _, errors) = Run("--headless", "--frames", "5");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("RUNWAYDUO_DATA_DIR", null);
+        }
+        Assert.Equal(2, code);
+        Assert.Contains($"$RUNWAYDUO_DATA_DIR {data}: cannot be used", errors);
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_is_refused_before_the_run()
+    {
+        Write("file", "not a folder");
+        var data = Path.Combine(_dir, "data");
+        foreach (var report in new[] { _dir, Path.Combine(_dir, "file", "report.json") })
+        {
+            var (code, output, errors) = Run("--headless", "--seconds", "2", "--data-dir", data, "--report", report);
+            Assert.Equal(2, code);
+            Assert.Contains($"--report {report}: cannot be written", errors);
+            Assert.DoesNotContain("Report written", output);
+            Assert.False(Directory.Exists(data), "the run started");
+        }
+    }
+
+    [Fact]
+    public void A_scripted_tap_that_finds_nothing_is_named_by_its_step_and_the_run_exits_with_code_4()
+    {
+        // Written out of time order: the step is named by its place in the file, not in the timeline.
+        var script = Write("taps.json", """{ "steps": [ { "t": 2.0, "pointer": "down", "x": 540, "y": 1300 }, { "t": 1.0, "tap": "UI/NoSuchPage/NoSuchButton" }, { "t": 2.1, "pointer": "up" } ] }""");
+        var report = Path.Combine(_dir, "report.json");
+        var (code, output, errors) = Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--seconds", "3", "--report", report);
+        Assert.Equal(4, code);
+        Assert.Contains("did not play as written", errors);
+        Assert.Contains("taps.json: steps[1]", errors);
+        Assert.Contains("UI/NoSuchPage/NoSuchButton", errors);
+        // The run itself went on and was reported, the missed step on its console.
+        Assert.Contains("Report written", output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Contains(doc.RootElement.GetProperty("console").EnumerateArray(),
+            l => l.GetProperty("level").GetString() == "error" && l.GetProperty("text").GetString()!.Contains("steps[1]"));
+    }
+
+    [Theory]
+    [InlineData("play", "--headless")]
+    [InlineData("validate-content")]
+    public void A_missing_content_folder_is_named(params string[] verb)
+    {
+        var missing = Path.Combine(_dir, "no-content-here");
+        var (code, _, errors) = Run(verb.Concat(new[] { "--content", missing }).ToArray());
+        Assert.NotEqual(0, code);
+        Assert.Contains(missing, errors);
     }
 
     [Fact]
