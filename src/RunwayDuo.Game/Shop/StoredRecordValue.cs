@@ -4,7 +4,9 @@ namespace RunwayDuo.Game.Shop;
 
 /// <summary>
 /// A collection record's value kept in the store: the stored one wins; on first sight the authored
-/// value is stored so the record has it from then on. Stored values are never negative.
+/// value is stored so the record has it from then on. Stored values are never negative. A stored
+/// value the game cannot read is left as it is (the store names it in the log) and the record plays
+/// with its authored value until the game sets a new one.
 /// </summary>
 internal static class StoredRecordValue
 {
@@ -12,7 +14,7 @@ internal static class StoredRecordValue
     {
         int stored = MyPrefs.GetInt(key, -1);
         if (stored >= 0) return stored;
-        MyPrefs.SetInt(key, authored);
+        if (!MyPrefs.HasKey(key)) MyPrefs.SetInt(key, authored);
         return authored;
     }
 
@@ -20,7 +22,7 @@ internal static class StoredRecordValue
     {
         float stored = MyPrefs.GetFloat(key, -1f);
         if (stored >= 0) return stored;
-        MyPrefs.SetFloat(key, authored);
+        if (!MyPrefs.HasKey(key)) MyPrefs.SetFloat(key, authored);
         return authored;
     }
 }
