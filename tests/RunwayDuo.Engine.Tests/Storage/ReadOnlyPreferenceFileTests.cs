@@ -138,4 +138,25 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
         }
         Assert.Equal("Level=12\n", File.ReadAllText(PrefsFile));
     }
+
+    [NeedsUnreadableFileFact]
+    public void A_file_the_game_may_not_read_is_left_untouched_and_the_session_is_kept_in_memory()
+    {
+        WriteProgress(killed: false);
+
+        using (var locks = new WriteLock())
+        {
+            locks.DenyAccess(PrefsFile);
+            using var store = PreferenceStore.Open(_folder);
+
+            Assert.Equal(0, store.GetInt("Level", 0));
+            var error = Assert.Single(Log.Lines);
+            Assert.Contains("left untouched", error.Text);
+            Assert.Equal(error.Text, store.SaveProblem);
+            Assert.Empty(Directory.GetFiles(_folder, "prefs.db.corrupt-*"));
+        }
+
+        using var reopened = PreferenceStore.Open(_folder);
+        Assert.Equal(4, reopened.GetInt("Level", 0));
+    }
 }

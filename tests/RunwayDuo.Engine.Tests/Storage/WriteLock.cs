@@ -46,6 +46,21 @@ internal sealed class WriteLock : IDisposable
         }
     }
 
+    /// <summary>Why this machine cannot make a file unreadable to this process; null when it can.</summary>
+    public static string? UnreadableUnavailable =>
+        _available.Value.Method == Method.Permissions
+            ? null
+            : "this user reads every file whatever its permissions (root), so no file can be made unreadable";
+
+    /// <summary>Takes every permission off <paramref name="path"/> until this lock is disposed.</summary>
+    public void DenyAccess(string path)
+    {
+        if (OperatingSystem.IsWindows() || _available.Value.Method != Method.Permissions)
+            throw new PlatformNotSupportedException(UnreadableUnavailable);
+        _locked.Add((path, File.GetUnixFileMode(path)));
+        File.SetUnixFileMode(path, UnixFileMode.None);
+    }
+
     public void Dispose()
     {
         if (OperatingSystem.IsWindows()) return;
@@ -139,5 +154,14 @@ internal sealed class NeedsImmutableFileFactAttribute : FactAttribute
     public NeedsImmutableFileFactAttribute()
     {
         if (WriteLock.ImmutableUnavailable is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>A test that needs a file this process cannot read; skipped, with the reason, where none can be made.</summary>
+internal sealed class NeedsUnreadableFileFactAttribute : FactAttribute
+{
+    public NeedsUnreadableFileFactAttribute()
+    {
+        if (WriteLock.UnreadableUnavailable is { } reason) Skip = reason;
     }
 }
