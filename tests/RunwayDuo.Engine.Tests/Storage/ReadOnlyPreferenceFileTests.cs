@@ -116,6 +116,36 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
         Assert.Empty(Log.Lines);
     }
 
+    [NeedsWriteLockFact]
+    public void A_journal_that_cannot_be_read_in_a_locked_folder_is_named_and_the_file_still_played()
+    {
+        // The journal of a killed game without its index beside it: SQLite cannot rebuild the index
+        // in a folder it may not write, so only the main file can be read.
+        WriteProgress(killed: true);
+        File.Delete(PrefsFile + "-shm");
+        var before = Snapshot();
+
+        using (var locks = new WriteLock())
+        {
+            locks.Lock(Directory.GetFiles(_folder));
+            locks.Lock(_folder);
+            using var store = PreferenceStore.Open(_folder);
+
+            Assert.Equal(-1, store.GetInt("Level", -1));
+            var error = Assert.Single(Log.Lines);
+            Assert.Contains("progress cannot be saved", error.Text);
+            Assert.Contains("prefs.db-wal cannot be read", error.Text);
+        }
+
+        var after = Snapshot();
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.Equal(before["prefs.db-wal"], after["prefs.db-wal"]);
+
+        // Writable again, the journal is applied and nothing of the player's progress is lost.
+        using var reopened = PreferenceStore.Open(_folder);
+        Assert.Equal(4, reopened.GetInt("Level", 0));
+    }
+
     [NeedsImmutableFileFact]
     public void A_damaged_file_that_cannot_be_moved_leaves_no_copy_beside_it()
     {

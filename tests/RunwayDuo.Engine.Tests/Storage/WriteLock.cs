@@ -148,6 +148,15 @@ internal sealed class NeedsWriteLockTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>A test that needs <see cref="WriteLock"/>; skipped, with the reason, where no honest lock exists.</summary>
+internal sealed class NeedsWriteLockFactAttribute : FactAttribute
+{
+    public NeedsWriteLockFactAttribute()
+    {
+        if (WriteLock.Unavailable is { } reason) Skip = reason;
+    }
+}
+
 /// <summary>A test that needs an immutable file; skipped, with the reason, where none can be made.</summary>
 internal sealed class NeedsImmutableFileFactAttribute : FactAttribute
 {
