@@ -23,11 +23,14 @@ internal static class DamagedFileMover
         // Two damaged files in the same second (a restart loop) must not overwrite each other.
         for (var n = 2; IsTaken(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
 
-        if (File.Exists(path)) File.Move(path, target);
+        // Overwriting is a plain rename; the default move falls back to copy-then-delete when the
+        // file refuses to be linked (an immutable file), and the failed delete would leave a new
+        // copy of the player's file beside it at every start. The target is known to be free.
+        if (File.Exists(path)) File.Move(path, target, overwrite: true);
         else if (Directory.Exists(path)) Directory.Move(path, target);
         foreach (var suffix in _siblings)
         {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix, overwrite: true);
         }
         return target;
     }

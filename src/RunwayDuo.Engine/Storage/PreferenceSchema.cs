@@ -49,10 +49,10 @@ internal static class PreferenceSchema
 
     /// <summary>
     /// Reads the file's structure and says what is wrong with it, or null when it is ours (or empty,
-    /// in which case the table is created). Throws <see cref="SqliteException"/> when SQLite cannot
-    /// read the file at all, which the caller treats as damage too.
+    /// in which case the table is created unless <paramref name="createTable"/> is false). Throws
+    /// <see cref="SqliteException"/> when SQLite cannot read the file at all.
     /// </summary>
-    public static string? Check(SqliteConnection connection)
+    public static string? Check(SqliteConnection connection, bool createTable = true)
     {
         // A torn or overwritten page may sit anywhere; quick_check reads them all, which costs
         // nothing on a file of a few hundred rows and spares a surprise in the middle of a level.
@@ -72,7 +72,7 @@ internal static class PreferenceSchema
 
         if (objects.Count == 0)
         {
-            Execute(connection, CreateTable);
+            if (createTable) Execute(connection, CreateTable);
             return null;
         }
         if (objects.Count != 1 || objects[0] != "table " + TableName)

@@ -1,13 +1,15 @@
 using Microsoft.Data.Sqlite;
 using RunwayDuo.Engine.Core;
+using SQLitePCL;
 
 namespace RunwayDuo.Engine.Storage;
 
 /// <summary>
 /// The game's key-value store of progress: int, float and string values under text keys, kept in
 /// <c>prefs.db</c> in the data folder. Every write is committed to disk before it returns, so a
-/// killed game loses nothing it has written. A file the store cannot use is moved aside and the game
-/// starts on defaults; a write the disk refuses is logged and the old value stays.
+/// killed game loses nothing it has written. Only a file that cannot be read as a store is moved
+/// aside (the game then starts on defaults); a store the game may read but not write is played from
+/// a copy in memory and never touched; a write the disk refuses is logged and the old value stays.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -21,14 +23,7 @@ public sealed class PreferenceStore : IDisposable
     // five seconds covers that with a wide margin without freezing the game on a stuck lock forever.
     private const int BusyTimeoutMilliseconds = 5000;
 
-    // SQLite result codes that say "not now" rather than "not a usable file": the file is left where
-    // it is, since moving it would throw away progress that is perfectly readable a moment later.
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteNoMemory = 7;
-    private const int SqliteFull = 13;
-
-    private const string InMemorySource = ":memory:";
+    internal const string InMemorySource = ":memory:";
 
     /// <summary>The store the game's static preference wrapper reads and writes; set by the host after <see cref="Open(string)"/>.</summary>
     public static PreferenceStore? Current { get; set; }
@@ -45,12 +40,16 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteParameter _writeKind;
     private readonly SqliteParameter _writeValue;
 
+    // Keys whose stored value the game could not read, each named once in the log per session.
+    private readonly HashSet<string> _unreadableReported = new(StringComparer.Ordinal);
+
     private bool _disposed;
 
-    private PreferenceStore(SqliteConnection connection, string source)
+    private PreferenceStore(SqliteConnection connection, string source, string? saveProblem)
     {
         _connection = connection;
         _source = source;
+        SaveProblem = saveProblem;
 
         _read = connection.CreateCommand();
         _read.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
@@ -69,9 +68,16 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Why the progress of this session will not be kept, in one line for the player (the same text
+    /// the store logged as an error when it opened); null when every write reaches the file. The host
+    /// shows it on the terminal, where a player who never opens the log still sees it.
+    /// </summary>
+    public string? SaveProblem { get; }
+
+    /// <summary>
     /// Opens (or creates) <c>prefs.db</c> in <paramref name="dataDirectory"/>, creating the folder if
     /// needed. Never throws for a bad file or folder: the problem is logged and the game gets a store
-    /// that serves defaults.
+    /// that serves the stored values or the defaults.
     /// </summary>
     public static PreferenceStore Open(string dataDirectory) => Open(dataDirectory, () => DateTime.UtcNow);
 
@@ -85,22 +91,33 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Preference store: the data folder {dataDirectory} cannot be used ({e.Message}); progress will not be kept this session.");
-            return OpenInMemory();
+            return InMemory($"Preference store: the data folder {dataDirectory} cannot be used ({e.Message}); progress will not be kept this session.");
         }
 
-        var store = TryOpen(path, out var problem, out var transient);
-        if (store != null) return store;
+        var connection = TryOpenFile(path, out var problem, out var failure);
+        if (connection != null) return new PreferenceStore(connection, path, null);
 
-        if (transient)
+        if (failure == OpenFailure.ReadOnly)
         {
-            Log.Error($"Preference store {path} is not available right now ({problem}); it is left untouched and progress will not be kept this session.");
-            return OpenInMemory();
+            var snapshot = ReadOnlySnapshot.TryTake(path, out var readProblem, out var damaged, out var note);
+            if (snapshot != null)
+            {
+                var why = note == null ? problem : $"{problem}; {note}";
+                var message = $"Preference store {path}: progress cannot be saved ({why}). The game plays from the progress stored in it and leaves the file as it is; nothing won this session will be kept.";
+                Log.Error(message);
+                return new PreferenceStore(snapshot, path, message);
+            }
+            if (!damaged)
+                return InMemory($"Preference store {path} cannot be written ({problem}) nor read ({readProblem}); it is left untouched and progress will not be kept this session.");
+            problem = readProblem;
+            failure = OpenFailure.Damaged;
         }
-        if (!File.Exists(path) && !Directory.Exists(path))
+
+        if (failure == OpenFailure.Unavailable)
         {
-            Log.Error($"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
-            return OpenInMemory();
+            return File.Exists(path)
+                ? InMemory($"Preference store {path} cannot be used right now ({problem}); it is left untouched and progress will not be kept this session.")
+                : InMemory($"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
         }
 
         string movedTo;
@@ -110,34 +127,31 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preference store {path} cannot be used ({problem}) and could not be moved aside ({e.Message}); progress will not be kept this session.");
-            return OpenInMemory();
+            return InMemory($"Preference store {path} cannot be used ({problem}) and could not be moved aside ({e.Message}); progress will not be kept this session.");
         }
         Log.Error($"Preference store {path} cannot be used ({problem}); moved it to {movedTo} and started a fresh store with defaults.");
 
-        store = TryOpen(path, out problem, out _);
-        if (store != null) return store;
-        Log.Error($"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
-        return OpenInMemory();
+        connection = TryOpenFile(path, out problem, out _);
+        if (connection != null) return new PreferenceStore(connection, path, null);
+        return InMemory($"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
     }
 
-    public int GetInt(string key, int defaultValue) =>
-        TryRead(key, IntKind, out var value) && value is long stored && stored is >= int.MinValue and <= int.MaxValue
-            ? (int)stored
-            : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        if (!TryRead(key, out var kind, out var stored)) return defaultValue;
+        if (kind == IntKind && StoredValue.TryInt(stored, out var value)) return value;
+        ReportUnreadable(key, IntKind, kind, stored);
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Write(key, IntKind, value);
 
     public float GetFloat(string key, float defaultValue)
     {
-        if (!TryRead(key, FloatKind, out var value)) return defaultValue;
-        return value switch
-        {
-            double stored => (float)stored,
-            // Another writer may have stored a whole number under the float kind.
-            long stored => stored,
-            _ => defaultValue,
-        };
+        if (!TryRead(key, out var kind, out var stored)) return defaultValue;
+        if (kind == FloatKind && StoredValue.TryFloat(stored, out var value)) return value;
+        ReportUnreadable(key, FloatKind, kind, stored);
+        return defaultValue;
     }
 
     public void SetFloat(string key, float value)
@@ -153,8 +167,13 @@ public sealed class PreferenceStore : IDisposable
         Write(key, FloatKind, value);
     }
 
-    public string GetString(string key, string defaultValue) =>
-        TryRead(key, StringKind, out var value) && value is string stored ? stored : defaultValue;
+    public string GetString(string key, string defaultValue)
+    {
+        if (!TryRead(key, out var kind, out var stored)) return defaultValue;
+        if (kind == StringKind && StoredValue.TryString(stored, out var value)) return value;
+        ReportUnreadable(key, StringKind, kind, stored);
+        return defaultValue;
+    }
 
     public void SetString(string key, string value)
     {
@@ -162,8 +181,12 @@ public sealed class PreferenceStore : IDisposable
         Write(key, StringKind, value);
     }
 
-    /// <summary>Whether anything is stored under <paramref name="key"/>, of any kind.</summary>
-    public bool HasKey(string key) => TryRead(key, null, out _);
+    /// <summary>
+    /// Whether anything is stored under <paramref name="key"/>, of any kind, readable or not. Code
+    /// that stores a first value "when there is none" asks this rather than comparing a read with
+    /// its default, so a row it cannot read is never replaced unread.
+    /// </summary>
+    public bool HasKey(string key) => TryRead(key, out _, out _);
 
     public void Dispose()
     {
@@ -178,13 +201,11 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>
-    /// Finds the row of <paramref name="key"/>; false when it is absent, of another kind than
-    /// <paramref name="kind"/> (null accepts any) or unreadable.
-    /// </summary>
-    private bool TryRead(string key, string? kind, out object? value)
+    /// <summary>Finds the row of <paramref name="key"/>; false when it is absent or cannot be read from the file.</summary>
+    private bool TryRead(string key, out string? kind, out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        kind = null;
         value = null;
         lock (_gate)
         {
@@ -194,7 +215,7 @@ public sealed class PreferenceStore : IDisposable
                 _readKey.Value = key;
                 using var reader = _read.ExecuteReader();
                 if (!reader.Read()) return false;
-                if (kind != null && reader.GetString(0) != kind) return false;
+                kind = reader.GetString(0);
                 value = reader.IsDBNull(1) ? null : reader.GetValue(1);
                 return true;
             }
@@ -205,6 +226,24 @@ public sealed class PreferenceStore : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Names, once a session, a key whose row the game cannot read as <paramref name="wanted"/>.
+    /// The row itself is left alone: only the game setting the key replaces it.
+    /// </summary>
+    private void ReportUnreadable(string key, string wanted, string? kind, object? stored)
+    {
+        lock (_gate)
+        {
+            if (!_unreadableReported.Add(key)) return;
+        }
+        var what = kind == wanted
+            ? $"holds {StoredValue.Describe(stored)}, which is not {Article(wanted)} {wanted}"
+            : $"is kept as {Article(kind)} {kind} where the game reads {Article(wanted)} {wanted}";
+        Log.Error($"Preference store {_source}: \"{key}\" {what}; the game uses its default and the stored value stays until the game sets the key.");
+    }
+
+    private static string Article(string? kind) => kind is IntKind ? "an" : "a";
 
     private void Write(string key, string kind, object value)
     {
@@ -228,42 +267,68 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Why a file could not be opened for writing, which decides what becomes of it.</summary>
+    private enum OpenFailure
+    {
+        /// <summary>It cannot be read as a store: moved aside so a fresh one can take its place.</summary>
+        Damaged,
+        /// <summary>A store the game may read but not write (the file or its folder refuse writes).</summary>
+        ReadOnly,
+        /// <summary>Out of reach for now (busy, unreadable, out of space, an I/O error): left untouched.</summary>
+        Unavailable,
+    }
+
     /// <summary>
-    /// Opens the file at <paramref name="dataSource"/> and checks it is ours. On failure returns null
-    /// with what was wrong, and whether the failure is only of the moment (busy, out of space).
+    /// Opens the file at <paramref name="path"/> for reading and writing and checks it is ours. On
+    /// failure returns null with what was wrong and what kind of failure it is.
     /// </summary>
-    private static PreferenceStore? TryOpen(string dataSource, out string? problem, out bool transient)
+    private static SqliteConnection? TryOpenFile(string path, out string? problem, out OpenFailure failure)
     {
         problem = null;
-        transient = false;
-        var connectionString = new SqliteConnectionStringBuilder
+        failure = OpenFailure.Unavailable;
+        if (Directory.Exists(path))
         {
-            DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // Without pooling, Dispose really closes the file, so a damaged one can be renamed and a
-            // data folder deleted as soon as the store is done with it.
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
-        }.ToString();
+            problem = "it is a folder, not a file";
+            failure = OpenFailure.Damaged;
+            return null;
+        }
 
+        try
+        {
+            problem = PreferenceSchema.CheckHeader(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file the game may not even read is not damaged; it is someone else's to fix.
+            problem = $"it cannot be read: {e.Message}";
+            return null;
+        }
+        if (problem != null)
+        {
+            failure = OpenFailure.Damaged;
+            return null;
+        }
+
+        var existed = File.Exists(path);
         SqliteConnection? connection = null;
         try
         {
-            if (dataSource != InMemorySource)
+            connection = OpenConnection(path, SqliteOpenMode.ReadWriteCreate);
+            // SQLite quietly opens a file it may not write read-only. Leave before the first read:
+            // reading a journalled store makes SQLite create its journal files beside it.
+            if (existed && raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
-                problem = PreferenceSchema.CheckHeader(dataSource);
-                if (problem != null) return null;
+                connection.Dispose();
+                problem = "the file is read-only";
+                failure = OpenFailure.ReadOnly;
+                return null;
             }
-
-            connection = new SqliteConnection(connectionString);
-            connection.Open();
-            PreferenceSchema.Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
 
             problem = PreferenceSchema.Check(connection);
             if (problem != null)
             {
                 connection.Dispose();
+                failure = OpenFailure.Damaged;
                 return null;
             }
 
@@ -273,18 +338,70 @@ public sealed class PreferenceStore : IDisposable
             // paying one fsync per write (FULL) for durability against power loss costs nothing.
             PreferenceSchema.Execute(connection, "PRAGMA journal_mode = WAL");
             PreferenceSchema.Execute(connection, "PRAGMA synchronous = FULL");
-            return new PreferenceStore(connection, dataSource);
+            return connection;
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or IOException or UnauthorizedAccessException)
+        catch (SqliteException e)
         {
             connection?.Dispose();
             problem = e.Message;
-            transient = e is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked or SqliteNoMemory or SqliteFull };
+            switch (e.SqliteErrorCode)
+            {
+                case SqliteCodes.Corrupt or SqliteCodes.NotADatabase:
+                    failure = OpenFailure.Damaged;
+                    break;
+                // The file opened for writing, but SQLite could not create its journal beside it:
+                // the folder refuses new files.
+                case SqliteCodes.ReadOnly or SqliteCodes.CantOpen when existed:
+                    problem = "its folder cannot be written, so SQLite cannot keep its journal beside it";
+                    failure = OpenFailure.ReadOnly;
+                    break;
+                default:
+                    failure = OpenFailure.Unavailable;
+                    break;
+            }
+            return null;
+        }
+        catch (InvalidCastException e)
+        {
+            // The schema table holds values of the wrong type: not a file any SQLite tool wrote as ours.
+            connection?.Dispose();
+            problem = e.Message;
+            failure = OpenFailure.Damaged;
             return null;
         }
     }
 
-    private static PreferenceStore OpenInMemory() =>
-        TryOpen(InMemorySource, out var problem, out _)
-        ?? throw new InvalidOperationException($"SQLite cannot open even an in-memory store ({problem}).");
+    internal static SqliteConnection OpenConnection(string dataSource, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = mode,
+            Cache = SqliteCacheMode.Private,
+            // Without pooling, Dispose really closes the file, so a damaged one can be renamed and a
+            // data folder deleted as soon as the store is done with it.
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            PreferenceSchema.Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A store for this session only, after logging why the file cannot be used.</summary>
+    private static PreferenceStore InMemory(string message)
+    {
+        Log.Error(message);
+        var connection = OpenConnection(InMemorySource, SqliteOpenMode.ReadWriteCreate);
+        PreferenceSchema.Execute(connection, PreferenceSchema.CreateTable);
+        return new PreferenceStore(connection, InMemorySource, message);
+    }
 }

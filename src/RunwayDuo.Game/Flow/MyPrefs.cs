@@ -45,4 +45,10 @@ public static class MyPrefs
     public static bool GetBool(string index, bool defaultValue) => GetInt(index, defaultValue ? 1 : 0) == 1;
 
     public static void SetBool(string index, bool newValue) => SetInt(index, newValue ? 1 : 0);
+
+    /// <summary>
+    /// Whether anything is stored under the key, even a value the game cannot read. A first value is
+    /// stored only where this is false, so a stored value is replaced only by the game setting it.
+    /// </summary>
+    public static bool HasKey(string index) => Store.HasKey(Key(index));
 }

@@ -69,7 +69,8 @@ public sealed class RemoteManager : Component
     {
         var remote = Remote.TryGetValue(key, out var v) ? v.Replace(" ", "", StringComparison.Ordinal) : "";
         if (remote.Length > 0) MyPrefs.SetString(key, remote);
-        else if (MyPrefs.GetString(key, "").Length == 0) MyPrefs.SetString(key, builtIn);
+        // An empty stored list gives way to the built-in one; a stored one the game cannot read stays.
+        else if (!MyPrefs.HasKey(key) || MyPrefs.GetString(key, builtIn).Length == 0) MyPrefs.SetString(key, builtIn);
         return MyUtils.GetIntsFromString(MyPrefs.GetString(key, builtIn));
     }
 

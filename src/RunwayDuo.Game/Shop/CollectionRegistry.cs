@@ -74,12 +74,14 @@ internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollec
     }
 
     // Stored values are never negative, so -1 reads as "nothing stored yet": the authored value
-    // is stored then, and the record has it from that start on.
+    // is stored then, and the record has it from that start on. A stored value the game cannot
+    // read is left as it is (the store names it in the log) and the record plays with its
+    // authored value until the game sets a new one.
     private static int LoadOrStore(string key, int authored)
     {
         int stored = MyPrefs.GetInt(key, -1);
         if (stored >= 0) return stored;
-        MyPrefs.SetInt(key, authored);
+        if (!MyPrefs.HasKey(key)) MyPrefs.SetInt(key, authored);
         return authored;
     }
 
@@ -87,7 +89,7 @@ internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollec
     {
         float stored = MyPrefs.GetFloat(key, -1f);
         if (stored >= 0) return stored;
-        MyPrefs.SetFloat(key, authored);
+        if (!MyPrefs.HasKey(key)) MyPrefs.SetFloat(key, authored);
         return authored;
     }
 }

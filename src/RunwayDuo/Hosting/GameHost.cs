@@ -115,6 +115,8 @@ public sealed class GameHost : IDisposable
 
         _store = PreferenceStore.Open(_options.DataDirectory);
         PreferenceStore.Current = _store;
+        // The log has the line already; a player at a terminal sees it too, once.
+        if (_store.SaveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
 
         GameSettings.Current = _content.Settings;
         if (HasDataFolder)

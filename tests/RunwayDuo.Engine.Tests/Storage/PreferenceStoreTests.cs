@@ -77,6 +77,64 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(writtenKind == "string" ? "5" : "default", _store.GetString("Key", "default"));
     }
 
+    // A row as another tool, an older build or a hand edit may leave it: its kind, the value as SQL,
+    // and what the game reads (null: nothing it can read exactly).
+    public static TheoryData<string, string, string?> ForeignRows => new()
+    {
+        { "int", "4.0", "4" },
+        { "int", "-3.0", "-3" },
+        { "int", "'12'", "12" },
+        { "int", "'4.0'", "4" },
+        { "int", "4.5", null },
+        { "int", "2147483648", null },
+        { "int", "-2147483649", null },
+        { "int", "1e20", null },
+        { "int", "'four'", null },
+        { "int", "x'04'", null },
+        { "int", "NULL", null },
+        { "float", "2", "2" },
+        { "float", "'0.25'", "0.25" },
+        { "float", "16777217", null },
+        { "float", "1e300", null },
+        { "float", "'fast'", null },
+        { "string", "12", "12" },
+        { "string", "2.5", "2.5" },
+        { "string", "x'52'", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignRows))]
+    public void A_stored_value_is_read_where_it_is_exact_and_otherwise_named_once_and_kept(string kind, string sql, string? expected)
+    {
+        const string key = "RunwayDuoLumbrookLevel";
+        using (var tool = RawDatabase.Open(_folder.PrefsFile))
+            RawDatabase.Execute(tool, $"INSERT INTO prefs (key, kind, value) VALUES ('{key}', '{kind}', {sql})");
+        string Read() => kind switch
+        {
+            "int" => _store.GetInt(key, -7).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "float" => _store.GetFloat(key, -7f).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => _store.GetString(key, "-7"),
+        };
+
+        Assert.Equal(expected ?? "-7", Read());
+        Assert.Equal(expected ?? "-7", Read());
+
+        if (expected != null)
+        {
+            Assert.Empty(Log.Lines);
+            return;
+        }
+        var error = Assert.Single(Log.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains($"\"{key}\"", error.Text);
+        using (var tool = RawDatabase.Open(_folder.PrefsFile))
+        {
+            Assert.Equal(
+                RawDatabase.Rows(tool, $"SELECT '{kind}', {sql}"),
+                RawDatabase.Rows(tool, $"SELECT kind, value FROM prefs WHERE key = '{key}'"));
+        }
+    }
+
     [Fact]
     public void A_key_takes_the_kind_of_its_last_write()
     {

@@ -76,6 +76,29 @@ public sealed class CollectionRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_value_the_game_cannot_read_is_not_replaced_at_start_only_by_the_games_own_set()
+    {
+        // Kept as texts where the records keep numbers: there, but not readable as a status or progress.
+        _store.Store.SetString(Prefix + "Corgi_status", "owned");
+        _store.Store.SetString(Prefix + "Beach_progress", "most of it");
+        Log.Clear();
+
+        var corgi = Pet("Corgi", PetStatus.Locked, 2);
+        var beach = Theme("Beach", ThemeStatus.Locked, 0.25f);
+        PetSave.Initialize(new[] { corgi });
+        CharacterThemeSave.Initialize(new[] { beach });
+
+        Assert.Equal((PetStatus.Locked, 0.25f), (corgi.status, beach.progress));
+        Assert.Equal("owned", _store.Store.GetString(Prefix + "Corgi_status", ""));
+        Assert.Equal("most of it", _store.Store.GetString(Prefix + "Beach_progress", ""));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"" + Prefix + "Corgi_status\""));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"" + Prefix + "Beach_progress\""));
+
+        PetSave.SetStatus("Corgi", PetStatus.Ads);
+        Assert.Equal((int)PetStatus.Ads, Stored("Corgi_status"));
+    }
+
+    [Fact]
     public void Queries_with_no_match_give_an_empty_id_or_an_empty_list()
     {
         CharacterThemeSave.Initialize(new[] { Theme("Sweetheart", ThemeStatus.Selected) });
