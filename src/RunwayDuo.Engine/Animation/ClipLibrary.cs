@@ -14,8 +14,8 @@ public sealed class ClipLibrary
         Add(fallback);
     }
 
-    /// <summary>The characters' clips: every walking style, the travel modes, the finale and market poses.</summary>
-    public static ClipLibrary Default { get; } = StandardClips.CreateLibrary();
+    /// <summary>A library of one clip: the rig held still in its bind pose, under the animator's first state.</summary>
+    public static ClipLibrary BindPoseOnly() => new(new ProceduralClip(Animator.StartState, 1f, true, static (_, _) => { }));
 
     public AnimationClip fallback { get; }
 
