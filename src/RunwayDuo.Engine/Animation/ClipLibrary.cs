@@ -1,8 +1,9 @@
 namespace RunwayDuo.Engine.Animation;
 
 /// <summary>
-/// Clips by animation key. A key with no clip plays the library's fallback (standing idle), so a
-/// new walking style in event data never leaves a character without a pose.
+/// Clips by animation key. A key with no clip plays the library's fallback, so a key that data
+/// names before anyone has made its clip never leaves a character without a pose. The game owns
+/// its table of clips; the engine only plays them.
 /// </summary>
 public sealed class ClipLibrary
 {

@@ -191,7 +191,7 @@ public sealed class Transform
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
 
-    /// <summary>Finds a descendant by a slash-separated path of names ("Pivot/Female").</summary>
+    /// <summary>Finds a descendant by a slash-separated path of names ("Arm/Hand").</summary>
     public Transform? Find(string path)
     {
         var t = this;
@@ -225,7 +225,7 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>The slash-separated names from the root to this transform ("UI/StartMenu/MarketButton").</summary>
+    /// <summary>The slash-separated names from the root to this transform ("UI/Menu/PlayButton").</summary>
     public string GetPath()
     {
         if (_parent == null) return name;

@@ -4,7 +4,7 @@ namespace RunwayDuo.Engine.Rendering;
 
 /// <summary>
 /// A custom mesh with named blend shapes: per-vertex offsets from the base shape, mixed in by
-/// weights from 0 to 100 (the bed cover opening, closing and its looping poses). Setting a weight
+/// weights from 0 to 100 (a cover opening, closing and its looping poses). Setting a weight
 /// rebuilds <see cref="Mesh.vertices"/> (and the normals) from the base and every shape's weight,
 /// so the result never drifts however often the weights are tweened, and marks the mesh changed
 /// for the backend only when a weight really changed. Give every object its own instance: the
