@@ -37,7 +37,7 @@ public sealed class BlendShapeMesh : Mesh
         vertices = (Vector3[])baseVertices.Clone();
         normals = new Vector3[baseVertices.Length];
         if (baseNormals != null) Array.Copy(baseNormals, normals, normals.Length);
-        else ComputeNormals(_baseVertices, triangles, normals);
+        else MeshNormals.Smooth(_baseVertices, triangles, normals);
         _baseNormals = (Vector3[])normals.Clone();
         if (uv != null) this.uv = uv;
         MarkChanged();
@@ -113,30 +113,8 @@ public sealed class BlendShapeMesh : Mesh
         }
         else
         {
-            ComputeNormals(vertices, triangles, normals);
+            MeshNormals.Smooth(vertices, triangles, normals);
         }
         MarkChanged();
-    }
-
-    /// <summary>Smooth normals weighted by triangle area; a vertex in no triangle points up.</summary>
-    private static void ComputeNormals(Vector3[] verts, int[] tris, Vector3[] result)
-    {
-        Array.Clear(result);
-        int n = verts.Length;
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
-            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
-            // A triangle (a, b, c) faces where cross(b - a, c - a) points; its length is twice the area.
-            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
-            result[a] += face;
-            result[b] += face;
-            result[c] += face;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            float len = result[i].Length();
-            result[i] = len > 1e-12f ? result[i] / len : Vector3.UnitY;
-        }
     }
 }
