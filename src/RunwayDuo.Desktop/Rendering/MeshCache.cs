@@ -3,6 +3,7 @@ using Raylib_cs;
 using RunwayDuo.Engine.Core;
 using EngineMesh = RunwayDuo.Engine.Rendering.Mesh;
 using BlendShapeMesh = RunwayDuo.Engine.Rendering.BlendShapeMesh;
+using MeshNormals = RunwayDuo.Engine.Rendering.MeshNormals;
 using PrimitiveShape = RunwayDuo.Engine.Rendering.PrimitiveShape;
 
 namespace RunwayDuo.Desktop.Rendering;
@@ -110,7 +111,7 @@ internal sealed unsafe class MeshCache : IDisposable
             return null;
         }
 
-        var normals = mesh.normals.Length == n ? mesh.normals : ComputeNormals(verts, tris, indexCount);
+        var normals = mesh.normals.Length == n ? mesh.normals : MeshNormals.Smooth(verts, tris.AsSpan(0, indexCount));
         var uvs = mesh.uv.Length == n ? mesh.uv : null;
         var colors = mesh.colors.Length == n ? mesh.colors : null;
 
@@ -211,24 +212,6 @@ internal sealed unsafe class MeshCache : IDisposable
         if (p == null) return;
         Raylib.MemFree(p);
         p = null;
-    }
-
-    /// <summary>Smooth normals from the triangles, for custom meshes that bring none.</summary>
-    private static Vector3[] ComputeNormals(Vector3[] verts, int[] tris, int indexCount)
-    {
-        var normals = new Vector3[verts.Length];
-        for (int i = 0; i < indexCount; i += 3)
-        {
-            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-            // Area-weighted face normal; front faces follow cross(b - a, c - a).
-            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
-            normals[a] += face;
-            normals[b] += face;
-            normals[c] += face;
-        }
-        for (int i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        return normals;
     }
 
     public void Dispose()

@@ -15,22 +15,40 @@ internal static class SpriteArt
     /// <summary>A painted sprite: its name, side length in pixels and straight-alpha RGBA pixels.</summary>
     public readonly record struct Picture(string name, int size, byte[] rgba);
 
+    private readonly record struct Painting(int size, byte[] rgba);
+
+    /// <summary>
+    /// The sprite names the game declares (its <c>SpriteNames</c>), each with the painter that
+    /// answers to it; a test holds the two lists together. Atlas order is this order.
+    /// </summary>
+    private static readonly (string name, Func<Painting> paint)[] Painters =
+    {
+        ("circle", Circle),
+        ("rounded", Rounded),
+        ("heart", Heart),
+        ("star", Star),
+        ("coin", Coin),
+        ("key", Key),
+        ("arrow", Arrow),
+        ("gear", Gear),
+        ("sparkle", Sparkle),
+        ("glow", Glow),
+        ("streak", Streak),
+        ("confetti", Confetti),
+        ("ribbon", Ribbon),
+        ("heart-white", HeartShapeSprite),
+    };
+
+    /// <summary>Every name a sprite can be asked by.</summary>
+    public static IEnumerable<string> Names => Painters.Select(p => p.name);
+
     public static IEnumerable<Picture> All()
     {
-        yield return Circle();
-        yield return Rounded();
-        yield return Heart();
-        yield return Star();
-        yield return Coin();
-        yield return Key();
-        yield return Arrow();
-        yield return Gear();
-        yield return Sparkle();
-        yield return Glow();
-        yield return Streak();
-        yield return Confetti();
-        yield return Ribbon();
-        yield return HeartShapeSprite();
+        foreach (var (name, paint) in Painters)
+        {
+            var painting = paint();
+            yield return new Picture(name, painting.size, painting.rgba);
+        }
     }
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
@@ -38,18 +56,18 @@ internal static class SpriteArt
     private static Vector4 Rgb(int hex, float a = 1f) =>
         new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
 
-    private static Picture Circle()
+    private static Painting Circle()
     {
         var c = new SpriteCanvas(256);
         c.Fill(p => p.Length() - (1f - 1f / c.Size), White);
-        return new Picture("circle", c.Size, c.ToRgba(Vector3.One));
+        return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
-    private static Picture Rounded()
+    private static Painting Rounded()
     {
         var c = new SpriteCanvas(IconSize);
         c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(1f - 1f / c.Size), 0.35f), White);
-        return new Picture("rounded", c.Size, c.ToRgba(Vector3.One));
+        return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
     private static float HeartShape(Vector2 p, float grow)
@@ -65,17 +83,17 @@ internal static class SpriteArt
         return d - grow;
     }
 
-    private static Picture Heart()
+    private static Painting Heart()
     {
         var c = new SpriteCanvas(IconSize);
         var outline = Rgb(0xC21840);
         c.Fill(p => HeartShape(p, 0.02f), outline);
         c.Fill(p => HeartShape(p, -0.09f), Rgb(0xFF3D68));
         c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.42f) * 1.4f, p.Y - 0.42f), Vector2.Zero, 0.16f), Rgb(0xFFFFFF, 0.55f));
-        return new Picture("heart", c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
+        return new Painting(c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
     }
 
-    private static Picture Star()
+    private static Painting Star()
     {
         var c = new SpriteCanvas(IconSize);
         var outer = Sdf.StarPoints(new Vector2(0, -0.06f), 0.98f, 0.44f);
@@ -83,10 +101,10 @@ internal static class SpriteArt
         var outline = Rgb(0xE08A00);
         c.Fill(p => Sdf.Polygon(p, outer) - 0.02f, outline);
         c.Fill(p => Sdf.Polygon(p, inner) - 0.02f, Rgb(0xFFD23A));
-        return new Picture("star", c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
+        return new Painting(c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
     }
 
-    private static Picture Coin()
+    private static Painting Coin()
     {
         var c = new SpriteCanvas(IconSize);
         var rim = Rgb(0xD08A0C);
@@ -96,7 +114,7 @@ internal static class SpriteArt
         c.Fill(p => MathF.Abs(p.Length() - 0.64f) - 0.035f, Rgb(0xE9A820));
         c.Fill(p => Sdf.Polygon(p, star) - 0.02f, Rgb(0xE29A12));
         c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.38f) * 1.5f, p.Y - 0.45f), Vector2.Zero, 0.13f), Rgb(0xFFF3C4, 0.8f));
-        return new Picture("coin", c.Size, c.ToRgba(new Vector3(rim.X, rim.Y, rim.Z)));
+        return new Painting(c.Size, c.ToRgba(new Vector3(rim.X, rim.Y, rim.Z)));
     }
 
     private static float KeyShape(Vector2 p, float grow)
@@ -109,24 +127,24 @@ internal static class SpriteArt
         return MathF.Min(MathF.Min(bow, shaft), MathF.Min(tooth1, tooth2)) - grow;
     }
 
-    private static Picture Key()
+    private static Painting Key()
     {
         var c = new SpriteCanvas(IconSize);
         var outline = Rgb(0xB87408);
         c.Fill(p => KeyShape(p, 0.06f), outline);
         c.Fill(p => KeyShape(p, -0.01f), Rgb(0xFFC93C));
-        return new Picture("key", c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
+        return new Painting(c.Size, c.ToRgba(new Vector3(outline.X, outline.Y, outline.Z)));
     }
 
-    private static Picture Arrow()
+    private static Painting Arrow()
     {
         var c = new SpriteCanvas(IconSize);
         Vector2[] shape = { new(-0.82f, 0.2f), new(0.05f, 0.2f), new(0.05f, 0.62f), new(0.86f, 0f), new(0.05f, -0.62f), new(0.05f, -0.2f), new(-0.82f, -0.2f) };
         c.Fill(p => Sdf.Polygon(p, shape) - 0.05f, White);
-        return new Picture("arrow", c.Size, c.ToRgba(Vector3.One));
+        return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
-    private static Picture Gear()
+    private static Painting Gear()
     {
         var c = new SpriteCanvas(IconSize);
         const int teeth = 8;
@@ -141,14 +159,14 @@ internal static class SpriteArt
             d = MathF.Min(d, Sdf.Box(q, new Vector2(0.78f, 0), new Vector2(0.18f, 0.15f), 0.05f));
             return MathF.Max(d, -(p.Length() - 0.27f));
         }, White);
-        return new Picture("gear", c.Size, c.ToRgba(Vector3.One));
+        return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
     /// <summary>A four-pointed twinkle with a soft halo.</summary>
-    private static Picture Sparkle()
+    private static Painting Sparkle()
     {
         const int size = 128;
-        return Soft("sparkle", size, p =>
+        return Soft(size, p =>
         {
             float ax = MathF.Abs(p.X), ay = MathF.Abs(p.Y);
             // Rays thin towards their tips: the star's edge runs as (|x|^k + |y|^k) = 1 with k below 1.
@@ -160,14 +178,14 @@ internal static class SpriteArt
     }
 
     /// <summary>A soft round glow, brightest in the middle.</summary>
-    private static Picture Glow() => Soft("glow", 64, p =>
+    private static Painting Glow() => Soft(64, p =>
     {
         float t = System.Math.Clamp(1f - p.LengthSquared(), 0f, 1f);
         return t * t;
     });
 
     /// <summary>A thin line, soft across and tapering to both ends, for streaks stretched along their motion.</summary>
-    private static Picture Streak() => Soft("streak", 64, p =>
+    private static Painting Streak() => Soft(64, p =>
     {
         float across = System.Math.Clamp(1f - p.Y * p.Y, 0f, 1f);
         float along = MathF.Sin(System.Math.Clamp((p.X + 1f) * 0.5f, 0f, 1f) * MathF.PI);
@@ -175,27 +193,27 @@ internal static class SpriteArt
     });
 
     /// <summary>A white heart with a faint shine, for effects to tint in any pink.</summary>
-    private static Picture HeartShapeSprite()
+    private static Painting HeartShapeSprite()
     {
         var c = new SpriteCanvas(IconSize);
         c.Fill(p => HeartShape(p, -0.02f), White);
         c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.42f) * 1.4f, p.Y - 0.42f), Vector2.Zero, 0.16f), new Vector4(1, 1, 1, 0.6f));
-        return new Picture("heart-white", c.Size, c.ToRgba(Vector3.One));
+        return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
     /// <summary>Solid in the middle with soft sides: trails sample it across their width, along its centre column.</summary>
-    private static Picture Ribbon() => Soft("ribbon", 32, p =>
+    private static Painting Ribbon() => Soft(32, p =>
     {
         float t = System.Math.Clamp((1f - MathF.Abs(p.Y)) / 0.45f, 0f, 1f);
         return t * t * (3f - 2f * t);
     });
 
     /// <summary>A small rounded paper strip, twice as wide as tall.</summary>
-    private static Picture Confetti()
+    private static Painting Confetti()
     {
         var c = new SpriteCanvas(64);
         c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.8f, 0.42f), 0.12f), White);
-        return new Picture("confetti", c.Size, c.ToRgba(Vector3.One));
+        return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
     private static float Smooth(float edge0, float edge1, float x)
@@ -205,7 +223,7 @@ internal static class SpriteArt
     }
 
     /// <summary>A white picture whose alpha is <paramref name="alpha"/> over -1..1 (y up), zero at the border.</summary>
-    private static Picture Soft(string name, int size, Func<Vector2, float> alpha)
+    private static Painting Soft(int size, Func<Vector2, float> alpha)
     {
         var rgba = new byte[size * size * 4];
         float pixel = 2f / size;
@@ -221,6 +239,6 @@ internal static class SpriteArt
                 rgba[i + 3] = border ? (byte)0 : ColorConvert.ToByte(alpha(p));
             }
         }
-        return new Picture(name, size, rgba);
+        return new Painting(size, rgba);
     }
 }

@@ -15,8 +15,10 @@ public sealed class Animator : Component
     /// <summary>Animators pose in the late frame before the rig constraints (<see cref="RigBuilder"/>).</summary>
     public const int LateOrder = 900;
 
-    private readonly List<string> _fired = new();
-    private ClipLibrary _library = ClipLibrary.Default;
+    /// <summary>The state an animator starts in, before its first trigger.</summary>
+    public const string StartState = "Idle";
+
+    private ClipLibrary _library = ClipLibrary.BindPoseOnly();
     private readonly Pose _from = new();
     private readonly Pose _to = new();
     private readonly Pose _output = new();
@@ -37,7 +39,7 @@ public sealed class Animator : Component
     /// <summary>The bones posed; without a rig the animator only keeps time.</summary>
     public BoneRig? rig;
 
-    /// <summary>Where states find their clips.</summary>
+    /// <summary>Where states find their clips; until the owner hands one over, every state holds the bind pose.</summary>
     public ClipLibrary library
     {
         get => _library;
@@ -48,8 +50,8 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>The state playing now: the last trigger fired, or "Idle".</summary>
-    public string state { get; private set; } = "Idle";
+    /// <summary>The state playing now: the last trigger fired, or <see cref="StartState"/>.</summary>
+    public string state { get; private set; } = StartState;
 
     /// <summary>Seconds of clip time since the state began (scaled by <see cref="speed"/>).</summary>
     public float stateTime { get; private set; }
@@ -68,13 +70,9 @@ public sealed class Animator : Component
     /// <summary>The pose put on the bones last (or to be put, when there is no rig).</summary>
     public Pose CurrentPose => _output;
 
-    /// <summary>Every trigger fired, in order (for inspection and tests).</summary>
-    public IReadOnlyList<string> FiredTriggers => _fired;
-
     /// <summary>Switches to the state named <paramref name="trigger"/>, cross-fading from the pose shown now.</summary>
     public void SetTrigger(string trigger)
     {
-        _fired.Add(trigger);
         CrossFade(trigger, crossFadeDuration);
     }
 

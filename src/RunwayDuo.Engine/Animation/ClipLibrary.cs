@@ -1,8 +1,9 @@
 namespace RunwayDuo.Engine.Animation;
 
 /// <summary>
-/// Clips by animation key. A key with no clip plays the library's fallback (standing idle), so a
-/// new walking style in event data never leaves a character without a pose.
+/// Clips by animation key. A key with no clip plays the library's fallback, so a key that data
+/// names before anyone has made its clip never leaves a character without a pose. The game owns
+/// its table of clips; the engine only plays them.
 /// </summary>
 public sealed class ClipLibrary
 {
@@ -14,8 +15,8 @@ public sealed class ClipLibrary
         Add(fallback);
     }
 
-    /// <summary>The characters' clips: every walking style, the travel modes, the finale and market poses.</summary>
-    public static ClipLibrary Default { get; } = StandardClips.CreateLibrary();
+    /// <summary>A library of one clip: the rig held still in its bind pose, under the animator's first state.</summary>
+    public static ClipLibrary BindPoseOnly() => new(new ProceduralClip(Animator.StartState, 1f, true, static (_, _) => { }));
 
     public AnimationClip fallback { get; }
 

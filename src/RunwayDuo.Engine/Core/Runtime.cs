@@ -189,7 +189,7 @@ public sealed class Runtime : IDisposable
     {
         if (obj._destroyed) return;
         for (int i = 0; i < obj.Components.Count; i++) RefreshComponentState(obj.Components[i]);
-        // A child may detach itself while it is created (the runner leaves its level); walk a copy.
+        // A child may detach itself while it is created (a character leaving its parent); walk a copy.
         var children = new SceneObject[obj.transform.childCount];
         for (int i = 0; i < children.Length; i++) children[i] = obj.transform.GetChild(i).sceneObject;
         foreach (var child in children) CreateHierarchy(child);

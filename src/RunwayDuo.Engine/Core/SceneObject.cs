@@ -243,7 +243,7 @@ public sealed class SceneObject
         return list;
     }
 
-    /// <summary>Finds an object by its slash path from a root ("UI/StartMenu/MarketButton") in the loaded scenes.</summary>
+    /// <summary>Finds an object by its slash path from a root ("UI/Menu/PlayButton") in the loaded scenes.</summary>
     public static SceneObject? Find(string path)
     {
         var rt = Runtime.Current;

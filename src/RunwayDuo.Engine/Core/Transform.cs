@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayDuo.Engine.Math;
 
 namespace RunwayDuo.Engine.Core;
 
@@ -138,7 +139,7 @@ public sealed class Transform
     {
         var dir = worldTarget - position;
         if (dir.LengthSquared() < 1e-12f) return;
-        rotation = LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        rotation = Rotation.LookRotation(dir, Vector3.UnitY);
     }
 
     /// <summary>Sets the parent. With <paramref name="worldPositionStays"/> the world pose is kept.</summary>
@@ -190,7 +191,7 @@ public sealed class Transform
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
 
-    /// <summary>Finds a descendant by a slash-separated path of names ("Pivot/Female").</summary>
+    /// <summary>Finds a descendant by a slash-separated path of names ("Arm/Hand").</summary>
     public Transform? Find(string path)
     {
         var t = this;
@@ -224,7 +225,7 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>The slash-separated names from the root to this transform ("UI/StartMenu/MarketButton").</summary>
+    /// <summary>The slash-separated names from the root to this transform ("UI/Menu/PlayButton").</summary>
     public string GetPath()
     {
         if (_parent == null) return name;
@@ -260,22 +261,5 @@ public sealed class Transform
             _worldRotation = _localRotation;
         }
         _dirty = false;
-    }
-
-    /// <summary>The rotation whose forward is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
-    internal static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(Vector3.UnitZ, f);
-        if (r.LengthSquared() < 1e-10f) r = Vector3.UnitX;
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 namespace RunwayDuo.Engine.Math;
 
 /// <summary>
-/// A value authored over time as keys joined by cubic Hermite pieces, as the tuning curves of the
-/// runner (spread layouts, jump heights) are drawn. Before the first key and after the last the
+/// A value authored over time as keys joined by cubic Hermite pieces, as tuning curves (spreads,
+/// heights over a run) are drawn. Before the first key and after the last the
 /// curve holds the end values. Evaluation allocates nothing.
 /// </summary>
 [JsonConverter(typeof(AnimationCurveJsonConverter))]

@@ -58,13 +58,15 @@ public static class Rotation
 
     /// <summary>
     /// The rotation whose forward is <paramref name="forward"/> and whose up is as close to
-    /// <paramref name="up"/> as a right angle to forward allows. A zero forward gives identity; a
-    /// forward along up turns the forward axis onto it by the shortest arc.
+    /// <paramref name="up"/> as a right angle to forward allows. The one look-rotation of the
+    /// engine (transforms, tweens and path samples all face through it). A zero or non-finite
+    /// forward gives identity; a forward along up (or a zero up) turns the forward axis onto it by
+    /// the shortest arc, so a character looking straight down keeps its heading as far as it can.
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         float forwardLength = forward.Length();
-        if (!(forwardLength > 1e-9f)) return Quaternion.Identity;
+        if (!(forwardLength > 1e-9f) || !float.IsFinite(forwardLength)) return Quaternion.Identity;
         Vector3 f = forward / forwardLength;
 
         Vector3 r = Vector3.Cross(up, f);

@@ -11,12 +11,12 @@ namespace RunwayDuo.Engine.Paths;
 /// </summary>
 /// <remarks>
 /// While <see cref="follow"/> is off the follower leaves its object alone, so whoever owns the
-/// object may move or parent it freely (the couple on the scooter, the finale walk). Setting the
+/// object may move or parent it freely (a ride on another object, a scripted walk). Setting the
 /// position explicitly (<see cref="spline"/>, <see cref="startPercent"/>, <see cref="SetPercent"/>,
 /// <see cref="SetDistance"/>) still places the object at once.
 /// </remarks>
-// Followers step before the components that read where they put their objects (the couple's
-// pivots, the pet, the camera), so everything in one physics step sees the same road position.
+// Followers step before the components that read where they put their objects (whatever rides
+// or watches them, the camera), so everything in one physics step sees the same road position.
 [ExecutionOrder(-100)]
 public sealed class PathFollower : Component
 {

@@ -2,8 +2,8 @@ namespace RunwayDuo.Engine.Physics;
 
 /// <summary>
 /// The names of the 32 physics layers. Layer 0 is "Default" and layer 2 "Ignore Raycast" (left out
-/// of raycasts unless a mask names it); the game names its own layers ("Ground", "Person",
-/// "Ragdoll", "FinalGround"...) at boot. Names live for the whole process.
+/// of raycasts unless a mask names it); the game names its own layers at boot. Names live for
+/// the whole process.
 /// </summary>
 public static class PhysicsLayers
 {

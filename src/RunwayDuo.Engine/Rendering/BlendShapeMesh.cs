@@ -4,7 +4,7 @@ namespace RunwayDuo.Engine.Rendering;
 
 /// <summary>
 /// A custom mesh with named blend shapes: per-vertex offsets from the base shape, mixed in by
-/// weights from 0 to 100 (the bed cover opening, closing and its looping poses). Setting a weight
+/// weights from 0 to 100 (a cover opening, closing and its looping poses). Setting a weight
 /// rebuilds <see cref="Mesh.vertices"/> (and the normals) from the base and every shape's weight,
 /// so the result never drifts however often the weights are tweened, and marks the mesh changed
 /// for the backend only when a weight really changed. Give every object its own instance: the
@@ -37,7 +37,7 @@ public sealed class BlendShapeMesh : Mesh
         vertices = (Vector3[])baseVertices.Clone();
         normals = new Vector3[baseVertices.Length];
         if (baseNormals != null) Array.Copy(baseNormals, normals, normals.Length);
-        else ComputeNormals(_baseVertices, triangles, normals);
+        else MeshNormals.Smooth(_baseVertices, triangles, normals);
         _baseNormals = (Vector3[])normals.Clone();
         if (uv != null) this.uv = uv;
         MarkChanged();
@@ -113,30 +113,8 @@ public sealed class BlendShapeMesh : Mesh
         }
         else
         {
-            ComputeNormals(vertices, triangles, normals);
+            MeshNormals.Smooth(vertices, triangles, normals);
         }
         MarkChanged();
-    }
-
-    /// <summary>Smooth normals weighted by triangle area; a vertex in no triangle points up.</summary>
-    private static void ComputeNormals(Vector3[] verts, int[] tris, Vector3[] result)
-    {
-        Array.Clear(result);
-        int n = verts.Length;
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
-            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
-            // A triangle (a, b, c) faces where cross(b - a, c - a) points; its length is twice the area.
-            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
-            result[a] += face;
-            result[b] += face;
-            result[c] += face;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            float len = result[i].Length();
-            result[i] = len > 1e-12f ? result[i] / len : Vector3.UnitY;
-        }
     }
 }

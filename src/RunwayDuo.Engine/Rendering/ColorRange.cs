@@ -5,7 +5,7 @@ namespace RunwayDuo.Engine.Rendering;
 /// <summary>
 /// A particle's starting colour: a random blend between two colours, or, when a gradient is set,
 /// a random point of the gradient (a gradient in <see cref="GradientMode.Fixed"/> mode picks one
-/// of its key colours, as confetti wants).
+/// of its key colours, for bits that each keep one colour).
 /// </summary>
 public struct ColorRange
 {

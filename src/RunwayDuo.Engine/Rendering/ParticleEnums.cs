@@ -3,9 +3,9 @@ namespace RunwayDuo.Engine.Rendering;
 /// <summary>How effect sprites mix with what is behind them.</summary>
 public enum ParticleBlend
 {
-    /// <summary>Painted over the scene by their alpha (hearts, coins, confetti).</summary>
+    /// <summary>Painted over the scene by their alpha (shapes and icons that must read on a pale background).</summary>
     Alpha = 0,
-    /// <summary>Added as light (sparkles, flames, glows).</summary>
+    /// <summary>Added as light (flames, glows).</summary>
     Additive = 1,
 }
 

@@ -5,8 +5,8 @@ using RunwayDuo.Engine.Math;
 namespace RunwayDuo.Engine.Rendering;
 
 /// <summary>
-/// Sprites that are emitted, fly, change colour and size, and die: sparkles, hearts, coins,
-/// confetti, streaks and flames. Simulated here on the CPU after the frame's movement, so the
+/// Sprites that are emitted, fly, change colour and size, and die: bursts, fountains, showers,
+/// streaks and flames. Simulated here on the CPU after the frame's movement, so the
 /// same seed gives the same particles in the window and in a headless run; the backend only
 /// draws <see cref="particles"/>.
 /// <para>
@@ -112,10 +112,10 @@ public sealed class ParticleSystem : Component, IActiveEntry
     // ---- renderer ----
 
     /// <summary>
-    /// A sprite of the UI atlas: the white ones take the particle colour ("circle", "sparkle",
-    /// "glow", "streak", "confetti", "heart-white"), the icons keep their own ("heart", "star", "coin").
+    /// The name of the sprite drawn for each particle, passed to the backend as it is (the game
+    /// declares the names); null draws plain squares. White sprites take the particle colour.
     /// </summary>
-    public string sprite = "circle";
+    public string? sprite;
 
     public ParticleBlend blend = ParticleBlend.Alpha;
 

@@ -4,7 +4,7 @@ using RunwayDuo.Engine.Math;
 namespace RunwayDuo.Engine.Rendering;
 
 /// <summary>
-/// Text placed in the world: a character's title, a multiplier step's label. By default it faces
+/// Text placed in the world: a name over a head, a sign by the road. By default it faces
 /// the camera and is drawn over the scene after the 3D pass, at its object's position, shrinking
 /// with distance as the world does but never below <see cref="minScreenSize"/> (so it stays
 /// readable) nor above <see cref="maxScreenSize"/>. With <see cref="faceCamera"/> off it is

@@ -54,10 +54,11 @@ public sealed class TrailRenderer : Component, IActiveEntry
     public ParticleBlend blend = ParticleBlend.Alpha;
 
     /// <summary>
-    /// The atlas sprite whose middle column is laid across the ribbon: "ribbon" is solid with soft
-    /// sides, "glow" is soft all the way across (wind).
+    /// The name of the sprite whose middle column is laid across the ribbon, passed to the backend
+    /// as it is (a sprite solid in the middle with soft sides gives a soft-edged ribbon); null lays
+    /// a plain solid band.
     /// </summary>
-    public string sprite = "ribbon";
+    public string? sprite;
 
     /// <summary>Laid points, oldest first (the live end at the object is not one of them).</summary>
     public int positionCount => _count;

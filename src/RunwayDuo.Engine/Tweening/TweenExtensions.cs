@@ -65,7 +65,7 @@ public static class TweenExtensions
             var direction = worldTarget - transform.position;
             if (yawOnly) direction.Y = 0f;
             if (direction.LengthSquared() < 1e-10f) return transform.rotation;
-            return Transform.LookRotation(direction, Vector3.UnitY);
+            return Rotation.LookRotation(direction, Vector3.UnitY);
         }
         var tween = new Tweener<Quaternion>(() => transform.rotation, default, q => transform.rotation = q, Quaternion.Identity,
             duration, TweenMath.QuaternionLerp, TweenMath.QuaternionAdd, Facing);

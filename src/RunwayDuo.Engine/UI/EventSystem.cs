@@ -73,7 +73,7 @@ public sealed class EventSystem : Component
     public static Graphic? Raycast(Vector2 screenPoint) => UiTree.Raycast(screenPoint);
 
     /// <summary>
-    /// Clicks the button at <paramref name="path"/> ("UI/StartMenu/MarketButton", from a root of a
+    /// Clicks the button at <paramref name="path"/> ("UI/Menu/PlayButton", from a root of a
     /// loaded scene), as a finger would, for input scripts and tests. False, with an error naming the
     /// path, when there is no such object, it has no button, or the button is inactive or not interactable.
     /// </summary>

@@ -9,8 +9,9 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed partial class GameContent
 {
-    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance, CharacterFile female, CharacterFile male)
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance, CharacterFile female, CharacterFile male, IReadOnlyDictionary<string, EffectPresetFile> effects)
     {
+        Effects = effects;
         Female = female;
         Male = male;
         Root = root;
@@ -32,6 +33,9 @@ public sealed partial class GameContent
 
     /// <summary>The couple's wardrobe: models, palettes, couple events, themes, pets and special items.</summary>
     public AppearanceContent Appearance { get; }
+
+    /// <summary>The particle effects by key ("Money" is <c>content/effects/Money.json</c>).</summary>
+    public IReadOnlyDictionary<string, EffectPresetFile> Effects { get; }
 
     /// <summary>The two bodies: proportions, bones and body parts.</summary>
     public CharacterFile Female { get; }
@@ -101,6 +105,7 @@ public sealed partial class GameContent
         }
 
         var appearance = AppearanceContent.Load(root, errors);
+        var effects = EffectPresets.Load(root, errors);
         CharacterFile? female = null, male = null;
         foreach (var gender in new[] { Characters.Gender.Female, Characters.Gender.Male })
         {
@@ -120,7 +125,7 @@ public sealed partial class GameContent
             for (int i = 0; i < levels.Count; i++) ValidateGates(levels[i], levelFiles[i], appearance, runner, errors);
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!);
+        return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!, effects);
     }
 
     private static void ValidateSettings(GameSettings s, List<ContentError> errors)

@@ -31,7 +31,7 @@ public static class GameScene
         collections.AddComponent<PetInitializer>().petDatas = records.pets;
         collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
         collections.AddComponent<CoupleEventManager>().coupleEventDatas = content.Appearance.Events.ToArray();
-        EffectTemplates.Build(collections);
+        EffectTemplates.Build(collections, content.Effects);
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 7.5f, -7f);

@@ -16,7 +16,7 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class BedroomTemplate
 {
-    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook)
+    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook, EffectPresetFile hearts)
     {
         _ = levelIndexForLook;
         var room = endingHolder.sceneObject.CreateChild("Bedroom");
@@ -87,9 +87,9 @@ public static class BedroomTemplate
         var controller = bed.AddComponent<BedController>();
         controller._blendShapesMesh = coverMesh;
         controller.makeLoveDuration = 1.2f;
-        var hearts = bed.CreateChild("Hearts");
-        hearts.transform.localPosition = new Vector3(0, 1.2f, 0);
-        var particle = ParticleEffects.HeartsRising(hearts);
+        var heartsObj = bed.CreateChild("Hearts");
+        heartsObj.transform.localPosition = new Vector3(0, 1.2f, 0);
+        var particle = EffectParticles.AddTo(heartsObj, hearts);
         particle.loop = true;
         particle.playOnAwake = false;
         controller.particle = particle;

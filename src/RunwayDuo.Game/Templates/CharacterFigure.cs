@@ -53,6 +53,7 @@ public static class CharacterFigure
 
         animator ??= characterRoot.GetComponent<Animator>() ?? characterRoot.AddComponent<Animator>();
         animator.rig = rig;
+        animator.library = CharacterClips.Library;
 
         var rigBuilder = meshObj.AddComponent<RigBuilder>();
         var rigRoot = meshObj.CreateChild("Rig");

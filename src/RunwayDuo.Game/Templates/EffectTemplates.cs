@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 
 namespace RunwayDuo.Game.Templates;
@@ -7,26 +8,27 @@ namespace RunwayDuo.Game.Templates;
 /// <summary>The pooled effects of the game scene: one pool per effect key the couple events use, and "Money".</summary>
 public static class EffectTemplates
 {
-    /// <summary>Effect keys and the stock particles each one plays.</summary>
-    private static readonly (string tag, Func<SceneObject, ParticleSystem> make, int capacity)[] Effects =
+    /// <summary>Effect keys and how many of each are ready before the first is asked for.</summary>
+    private static readonly (string tag, int capacity)[] Effects =
     {
-        ("Sparkle", ParticleEffects.Sparkle, 4),
-        ("Hearts", ParticleEffects.HeartsRising, 2),
-        ("Confetti", ParticleEffects.Confetti, 2),
-        ("Money", ParticleEffects.MoneyBurst, 6),
+        (EffectPresets.Sparkle, 4),
+        (EffectPresets.Hearts, 2),
+        (EffectPresets.Confetti, 2),
+        (EffectPresets.Money, 6),
     };
 
     public static IReadOnlyList<string> Tags => Effects.Select(e => e.tag).ToArray();
 
-    public static PoolingSystem Build(SceneObject parent)
+    public static PoolingSystem Build(SceneObject parent, IReadOnlyDictionary<string, EffectPresetFile> presets)
     {
         var obj = parent.CreateChild("PoolingSystem");
         var pooling = obj.AddComponent<PoolingSystem>();
-        foreach (var (tag, make, capacity) in Effects)
+        foreach (var (tag, capacity) in Effects)
         {
+            var preset = presets[tag];
             var template = new Template(tag, root =>
             {
-                var system = make(root);
+                var system = EffectParticles.AddTo(root, preset);
                 system.playOnAwake = false;
                 system.loop = false;
                 root.AddComponent<PoolParticle>().particleSystems = new[] { system };

@@ -17,7 +17,7 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class FinaleTemplate
 {
-    public static Final Build(SceneObject levelRoot, SplinePath path, LevelFile level)
+    public static Final Build(SceneObject levelRoot, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects)
     {
         var f = level.finale;
         var root = levelRoot.CreateChild("Final");
@@ -87,7 +87,7 @@ public static class FinaleTemplate
         {
             final.PathRefresher();
             final.RefreshAll();
-            BedroomTemplate.Build(ending.transform, f.limit, 0);
+            BedroomTemplate.Build(ending.transform, f.limit, 0, effects[EffectPresets.Hearts]);
             return final;
         }
         var podium = ending.CreateChild("Podium");

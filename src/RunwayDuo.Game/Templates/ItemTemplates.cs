@@ -31,16 +31,16 @@ public static class ItemTemplates
     private static readonly Material _ribbon = new("S_Ribbon", Color.FromHex("#FFFFFF"));
 
     public static readonly Template FemaleParticle = new("ItemGlowFemale", root =>
-        Glow(root, Color.FromBytes(255, 120, 175), Color.FromBytes(255, 190, 215), "heart-white"));
+        Glow(root, Color.FromBytes(255, 120, 175), Color.FromBytes(255, 190, 215), SpriteNames.HeartWhite));
 
     public static readonly Template MaleParticle = new("ItemGlowMale", root =>
-        Glow(root, Color.FromBytes(90, 150, 255), Color.FromBytes(170, 210, 255), "sparkle"));
+        Glow(root, Color.FromBytes(90, 150, 255), Color.FromBytes(170, 210, 255), SpriteNames.Sparkle));
 
     public static readonly Template ShadowParticle = new("ItemGlowShadow", root =>
-        Glow(root, Color.FromBytes(130, 90, 200), Color.FromBytes(190, 160, 240), "sparkle"));
+        Glow(root, Color.FromBytes(130, 90, 200), Color.FromBytes(190, 160, 240), SpriteNames.Sparkle));
 
     public static readonly Template SpecialParticle = new("ItemGlowSpecial", root =>
-        Glow(root, Color.FromBytes(255, 206, 92), Color.FromBytes(255, 240, 170), "sparkle"));
+        Glow(root, Color.FromBytes(255, 206, 92), Color.FromBytes(255, 240, 170), SpriteNames.Sparkle));
 
     /// <summary>Gives every event its item, so a look given back at the finale can stand on its step.</summary>
     public static void AssignAll(AppearanceContent content)

@@ -43,7 +43,7 @@ public static class LevelTemplates
         AddGroundColliders(roadObj, path, level);
 
         Scenery.Build(root, path, level);
-        FinaleTemplate.Build(root, path, level);
+        FinaleTemplate.Build(root, path, level, content.Effects);
         CoupleTemplate.Build(root, path, content, records);
         TrackContentTemplate.Build(root, level);
 

@@ -8,9 +8,11 @@ namespace RunwayDuo.Engine.Tests.Animation;
 [Collection("Static game state")]
 public sealed class AnimatorTests
 {
+    private static readonly ClipLibrary Clips = TestClips.Create();
+
     private static Pose Sampled(string key, float seconds)
     {
-        var clip = ClipLibrary.Default.Get(key);
+        var clip = Clips.Get(key);
         var pose = new Pose();
         clip.Sample(clip.NormalizedTime(seconds), pose);
         return pose;
@@ -20,29 +22,28 @@ public sealed class AnimatorTests
     public void A_trigger_switches_state_and_restarts_its_clip_time_and_an_unknown_key_plays_the_fallback()
     {
         using var f = new RigFixture();
-        var anim = new SceneObject("A").AddComponent<Animator>();
+        var anim = TestClips.Animator(new SceneObject("A"));
         Assert.Equal("Idle", anim.state);
 
-        anim.SetTrigger("CatWalk");
+        anim.SetTrigger("Brisk");
         anim.Advance(0.5f);
-        Assert.Equal("CatWalk", anim.state);
-        Assert.Equal("CatWalk", anim.clip.key);
+        Assert.Equal("Brisk", anim.state);
+        Assert.Equal("Brisk", anim.clip.key);
         Assert.Equal(0.5f, anim.stateTime, 5);
 
-        anim.SetTrigger("NoSuchWalk");
-        Assert.Equal("NoSuchWalk", anim.state);
+        anim.SetTrigger("NoSuchClip");
+        Assert.Equal("NoSuchClip", anim.state);
         Assert.Equal(0f, anim.stateTime);
         Assert.Equal("Idle", anim.clip.key);
-        Assert.Equal(new[] { "CatWalk", "NoSuchWalk" }, anim.FiredTriggers);
     }
 
     [Fact]
     public void Speed_scales_clip_time_but_not_the_cross_fade()
     {
         using var f = new RigFixture();
-        var anim = new SceneObject("A").AddComponent<Animator>();
+        var anim = TestClips.Animator(new SceneObject("A"));
         anim.crossFadeDuration = 0.2f;
-        anim.SetTrigger("HappyWalk");
+        anim.SetTrigger("Shuffle");
         anim.speed = 2.5f;
         anim.Advance(0.1f);
         Assert.Equal(0.25f, anim.stateTime, 5);
@@ -60,25 +61,25 @@ public sealed class AnimatorTests
     public void A_cross_fade_blends_the_old_clip_into_the_new_one_by_the_time_elapsed()
     {
         using var f = new RigFixture();
-        var anim = new SceneObject("A").AddComponent<Animator>();
+        var anim = TestClips.Animator(new SceneObject("A"));
         anim.crossFadeDuration = 0.2f;
-        anim.Play("StartWalk", 0.3f);
-        float startWalkTime = anim.stateTime;
-        anim.SetTrigger("SadWalk");
+        anim.Play("Sway", 0.3f);
+        float swayTime = anim.stateTime;
+        anim.SetTrigger("Shuffle");
 
         foreach (var (elapsed, weight) in new[] { (0f, 0f), (0.05f, 0.25f), (0.15f, 0.75f), (0.2f, 1f), (0.5f, 1f) })
         {
-            var probe = new SceneObject("Probe").AddComponent<Animator>();
+            var probe = TestClips.Animator(new SceneObject("Probe"));
             probe.crossFadeDuration = 0.2f;
-            probe.Play("StartWalk", 0.3f);
-            probe.SetTrigger("SadWalk");
+            probe.Play("Sway", 0.3f);
+            probe.SetTrigger("Shuffle");
             probe.Advance(elapsed);
             Assert.Equal(weight, probe.stateWeight, 4);
 
             var got = new Pose();
             probe.Evaluate(got);
             var expected = new Pose();
-            expected.Blend(Sampled("StartWalk", startWalkTime + elapsed), Sampled("SadWalk", elapsed), weight);
+            expected.Blend(Sampled("Sway", swayTime + elapsed), Sampled("Shuffle", elapsed), weight);
             Assert.True(Pose.MaxAngle(got, expected) < 0.01f, $"at {elapsed} s the pose is off by {Pose.MaxAngle(got, expected)} degrees");
             Assert.True(Vector3.Distance(got.hipsOffset, expected.hipsOffset) < 1e-5f);
         }
@@ -88,14 +89,14 @@ public sealed class AnimatorTests
     public void Once_faded_in_the_pose_depends_only_on_the_state_and_its_time_not_on_what_played_before()
     {
         using var f = new RigFixture();
-        var direct = new SceneObject("A").AddComponent<Animator>();
-        direct.SetTrigger("CatWalk");
-        var winding = new SceneObject("B").AddComponent<Animator>();
-        winding.SetTrigger("DrunkWalk");
+        var direct = TestClips.Animator(new SceneObject("A"));
+        direct.SetTrigger("Brisk");
+        var winding = TestClips.Animator(new SceneObject("B"));
+        winding.SetTrigger("Shuffle");
         winding.Advance(0.7f);
-        winding.SetTrigger("Swimming");
+        winding.SetTrigger("Wave");
         winding.Advance(0.05f);
-        winding.SetTrigger("CatWalk");
+        winding.SetTrigger("Brisk");
 
         direct.Advance(1.3f);
         winding.Advance(0.4f);
@@ -108,27 +109,27 @@ public sealed class AnimatorTests
         winding.Evaluate(b);
         Assert.Equal(direct.stateTime, winding.stateTime, 4);
         Assert.True(Pose.MaxAngle(a, b) < 0.01f);
-        Assert.True(Pose.MaxAngle(a, Sampled("CatWalk", 1.3f)) < 0.01f);
+        Assert.True(Pose.MaxAngle(a, Sampled("Brisk", 1.3f)) < 0.01f);
     }
 
     [Fact]
     public void A_trigger_during_a_cross_fade_starts_from_the_pose_on_show_without_a_jump()
     {
         using var f = new RigFixture();
-        var anim = new SceneObject("A").AddComponent<Animator>();
-        anim.SetTrigger("HappyWalk");
+        var anim = TestClips.Animator(new SceneObject("A"));
+        anim.SetTrigger("Shuffle");
         anim.Advance(0.08f);
         var before = new Pose();
         anim.Evaluate(before);
 
-        anim.SetTrigger("Dance");
+        anim.SetTrigger("Wave");
         var after = new Pose();
         anim.Evaluate(after);
         Assert.True(Pose.MaxAngle(before, after) < 0.01f);
 
         anim.Advance(anim.crossFadeDuration);
         anim.Evaluate(after);
-        Assert.True(Pose.MaxAngle(after, Sampled("Dance", anim.stateTime)) < 0.01f);
+        Assert.True(Pose.MaxAngle(after, Sampled("Wave", anim.stateTime)) < 0.01f);
     }
 
     [Fact]
@@ -136,9 +137,9 @@ public sealed class AnimatorTests
     {
         using var f = new RigFixture();
         var (root, rig) = RigFixture.Character();
-        var anim = root.AddComponent<Animator>();
+        var anim = TestClips.Animator(root);
         anim.rig = rig;
-        anim.Play("CatWalk", 0.25f);
+        anim.Play("Brisk", 0.25f);
         f.Frame();
         var thigh = rig[HumanBone.UpperLegL]!;
         var expected = new Pose { measures = rig.measures };

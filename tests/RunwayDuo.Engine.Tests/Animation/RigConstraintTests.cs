@@ -26,9 +26,9 @@ public sealed class RigConstraintTests
             rig = r;
             root.transform.position = new Vector3(1f, 0f, 2f);
             root.transform.rotation = Rotation.Euler(0, 30, 0);
-            animator = root.AddComponent<Animator>();
+            animator = TestClips.Animator(root);
             animator.rig = rig;
-            animator.Play("StartWalk", 0.2f);
+            animator.Play("Brisk", 0.2f);
             var rigObj = rig.sceneObject.CreateChild("Rig");
             builder = rig.sceneObject.AddComponent<RigBuilder>();
             target = new SceneObject("Target").transform;
@@ -166,7 +166,7 @@ public sealed class AnimationAllocationTests
     {
         using var f = new RigFixture();
         var (root, rig) = RigFixture.Character();
-        var anim = root.AddComponent<Animator>();
+        var anim = TestClips.Animator(root);
         anim.rig = rig;
         var builder = rig.sceneObject.AddComponent<RigBuilder>();
         var ik = rig.sceneObject.CreateChild("IK").AddComponent<TwoBoneIK>();
@@ -180,15 +180,15 @@ public sealed class AnimationAllocationTests
         aim.target = ik.target;
         builder.Add(ik);
         builder.Add(aim);
-        foreach (var key in ClipLibrary.Default.Keys)
+        foreach (var key in anim.library.Keys)
         {
             anim.SetTrigger(key);
             anim.Advance(0.1f);
             anim.ApplyPose();
         }
-        anim.SetTrigger("DrunkWalk");
+        anim.SetTrigger("Shuffle");
         anim.Advance(0.05f);
-        anim.SetTrigger("CatWalkCant");
+        anim.SetTrigger("Brisk");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)

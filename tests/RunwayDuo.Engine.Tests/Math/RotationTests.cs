@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 
 namespace RunwayDuo.Engine.Tests.Math;
@@ -84,20 +85,45 @@ public class RotationTests
         AssertNear(new Vector3(315, 0, 0), Rotation.ToEuler(q), 1e-2f);
     }
 
-    [Fact]
-    public void LookRotation_survives_degenerate_inputs()
+    public static TheoryData<string, Vector3, Vector3, Vector3, Vector3> LookEdgeCases => new()
     {
-        Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero, Vector3.UnitY));
+        // case, forward, up hint, where forward goes, where up goes
+        { "zero forward", Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitY },
+        { "NaN forward", new Vector3(float.NaN, 0, 1), Vector3.UnitY, Vector3.UnitZ, Vector3.UnitY },
+        { "infinite forward", new Vector3(float.PositiveInfinity, 0, 0), Vector3.UnitY, Vector3.UnitZ, Vector3.UnitY },
+        { "forward along up", Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, -Vector3.UnitZ },
+        { "forward against up", -Vector3.UnitY * 2f, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ },
+        { "zero up", Vector3.UnitX, Vector3.Zero, Vector3.UnitX, Vector3.UnitY },
+        { "long forward, long up", Vector3.UnitX * 50f, Vector3.UnitY * 3f, Vector3.UnitX, Vector3.UnitY },
+        { "tilted up hint", -Vector3.UnitZ, new Vector3(0.3f, 1f, 0f), -Vector3.UnitZ, Vector3.Normalize(new Vector3(0.3f, 1f, 0f)) },
+    };
 
-        foreach (Vector3 vertical in new[] { Vector3.UnitY, -Vector3.UnitY })
+    [Theory]
+    [MemberData(nameof(LookEdgeCases))]
+    public void LookRotation_edge_cases_give_one_finite_answer(string name, Vector3 forward, Vector3 up, Vector3 expectedForward, Vector3 expectedUp)
+    {
+        Quaternion q = Rotation.LookRotation(forward, up);
+        Assert.True(float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W), name);
+        AssertNear(expectedForward, Rotation.Forward(q));
+        AssertNear(expectedUp, Rotation.Up(q));
+
+        // A transform looking the same way with world up faces exactly as the rotation does.
+        if (up == Vector3.UnitY && float.IsFinite(forward.X) && forward != Vector3.Zero)
         {
-            Quaternion q = Rotation.LookRotation(vertical, Vector3.UnitY);
-            Assert.False(float.IsNaN(q.X) || float.IsNaN(q.W));
-            AssertNear(vertical, Rotation.Forward(q));
+            var t = new SceneObject("Looker").transform;
+            t.position = new Vector3(1, 2, 3);
+            t.LookAt(t.position + forward);
+            Assert.True(Rotation.Angle(q, t.rotation) < 1e-3f, $"{name}: transform faces {Rotation.Forward(t.rotation)}");
         }
+    }
 
-        Quaternion noUp = Rotation.LookRotation(Vector3.UnitX, Vector3.Zero);
-        AssertNear(Vector3.UnitX, Rotation.Forward(noUp));
+    [Fact]
+    public void LookAt_its_own_position_keeps_the_facing()
+    {
+        var t = new SceneObject("Looker").transform;
+        t.rotation = Rotation.Euler(0, 40, 0);
+        t.LookAt(t.position);
+        Assert.True(Rotation.Angle(Rotation.Euler(0, 40, 0), t.rotation) < 1e-3f);
     }
 
     public static TheoryData<Vector3, Vector3> FromToPairs => new()

@@ -26,10 +26,10 @@ public sealed class ParticleSystemTests
         return list;
     }
 
-    private static List<Vector3> RunSparkles(int seed, bool autoSeed = true)
+    private static List<Vector3> RunPops(int seed, bool autoSeed = true)
     {
         using var w = new EffectsWorld(seed);
-        var ps = ParticleEffects.Sparkle(new SceneObject("Item"));
+        var ps = TestEffects.Pop(new SceneObject("Item"));
         ps.loop = true;
         ps.useAutoRandomSeed = autoSeed;
         ps.randomSeed = 42;
@@ -42,14 +42,14 @@ public sealed class ParticleSystemTests
     [Fact]
     public void The_same_game_seed_gives_the_same_particles()
     {
-        var a = RunSparkles(7);
-        var b = RunSparkles(7);
-        var c = RunSparkles(8);
+        var a = RunPops(7);
+        var b = RunPops(7);
+        var c = RunPops(8);
         Assert.NotEmpty(a);
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
         // A fixed seed of the system's own ignores the game's.
-        Assert.Equal(RunSparkles(7, autoSeed: false), RunSparkles(8, autoSeed: false));
+        Assert.Equal(RunPops(7, autoSeed: false), RunPops(8, autoSeed: false));
     }
 
     public static TheoryData<ParticleBurst[], int, bool, float, int> BurstCases => new()
@@ -149,7 +149,7 @@ public sealed class ParticleSystemTests
     {
         using var w = new EffectsWorld();
         var obj = new SceneObject("Pooled");
-        var ps = ParticleEffects.MoneyBurst(obj);
+        var ps = TestEffects.Fountain(obj);
         w.Seconds(0.2f);
         Assert.Contains(ps, ParticleSystem.Active);
         Assert.True(ps.particleCount >= 10);
@@ -244,12 +244,11 @@ public sealed class ParticleSystemTests
         using var w = new EffectsWorld();
         var systems = new List<ParticleSystem>();
         var holder = new SceneObject("Effects");
-        systems.Add(ParticleEffects.Sparkle(holder.CreateChild("Sparkle")));
-        systems.Add(ParticleEffects.HeartsRising(holder.CreateChild("Hearts")));
-        systems.Add(ParticleEffects.MoneyBurst(holder.CreateChild("Money")));
-        systems.Add(ParticleEffects.Confetti(holder.CreateChild("Confetti")));
-        systems.Add(ParticleEffects.WindStreaks(holder.CreateChild("Wind")));
-        systems.Add(ParticleEffects.JetpackFlame(holder.CreateChild("Jet")));
+        systems.Add(TestEffects.Pop(holder.CreateChild("Pop")));
+        systems.Add(TestEffects.Fountain(holder.CreateChild("Fountain")));
+        systems.Add(TestEffects.Shower(holder.CreateChild("Shower")));
+        systems.Add(TestEffects.Streaks(holder.CreateChild("Streaks")));
+        systems.Add(TestEffects.Flame(holder.CreateChild("Flame")));
         foreach (var ps in systems) ps.loop = true;
         var trail = holder.CreateChild("Trail").AddComponent<TrailRenderer>();
         w.Seconds(3f); // every store is made and full cycles have run

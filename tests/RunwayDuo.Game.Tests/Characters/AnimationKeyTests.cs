@@ -40,9 +40,14 @@ public sealed class AnimationKeyTests
         using var game = new TestGame().UntilInGame();
         var female = Player.Instance.female;
         female.SetAnimation("CatWalk");
+        female.anim!.speed = 1f;
+        female.anim.Advance(0.3f);
+        float walked = female.anim.stateTime;
         female.SetAnimation("CatWalk");
         Assert.Equal(new[] { "CatWalk" }, female.animHistory);
-        Assert.Single(female.anim!.FiredTriggers, t => t == "CatWalk");
+        // A repeat fires no trigger: the walk goes on instead of starting over.
+        Assert.Equal(walked, female.anim.stateTime);
+        Assert.True(walked > 0f);
         female.SetPreviousAnimation();
         Assert.Equal(new[] { "CatWalk" }, female.animHistory);
         female.SetAnimation("Stumble");

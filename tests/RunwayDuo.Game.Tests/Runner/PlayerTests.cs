@@ -87,14 +87,17 @@ public sealed class PlayerTests
         player.Stumble();
         game.Run(0.5);
         Assert.Equal(player.stumbleSpeed, player.moveSpeed);
+        float stumbled = player.female.anim!.stateTime;
         player.Stumble();
+        // One stumble animation for both hits: the second does not start it over.
+        Assert.Equal("Stumble", player.female.anim.state);
+        Assert.True(stumbled > 0f && player.female.anim.stateTime >= stumbled);
         game.Run(0.7);
         Assert.Equal(player.stumbleSpeed, player.moveSpeed);
         game.Run(0.1);
         Assert.Equal(player.walkSpeed, player.moveSpeed);
         Assert.False(player.isStumble);
-        // One stumble animation for both hits, then back to the walk before it.
-        Assert.Single(player.female.anim!.FiredTriggers, k => k == "Stumble");
+        // Then back to the walk before it.
         Assert.Equal("StartWalk", player.female.anim!.state);
     }
 

@@ -1,15 +1,19 @@
 using System.Numerics;
+using RunwayDuo.Engine.Animation;
 
-namespace RunwayDuo.Engine.Animation;
+namespace RunwayDuo.Game.Characters;
 
 /// <summary>
 /// The characters' clips. Walk cycles are authored slow: the runner's speed fitting plays them
 /// about three times faster on the road, at a step or two a second. Clips the runner plays at
 /// their own pace (stumble, ice, flight, carrying, the finale) are authored at real time.
 /// </summary>
-public static partial class StandardClips
+public static partial class CharacterClips
 {
     private const float Tau = MathF.PI * 2f;
+
+    /// <summary>The characters' clips: every walking style, the travel modes, the finale and market poses.</summary>
+    public static ClipLibrary Library { get; } = CreateLibrary();
 
     /// <summary>Every clip, keyed by its animation key; "Idle" is the fallback.</summary>
     public static ClipLibrary CreateLibrary()

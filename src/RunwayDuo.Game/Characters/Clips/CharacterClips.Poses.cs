@@ -1,8 +1,9 @@
 using System.Numerics;
+using RunwayDuo.Engine.Animation;
 
-namespace RunwayDuo.Engine.Animation;
+namespace RunwayDuo.Game.Characters;
 
-public static partial class StandardClips
+public static partial class CharacterClips
 {
     private static void AddPoses(ClipLibrary library)
     {

@@ -1,11 +1,14 @@
 using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Templates;
 
-namespace RunwayDuo.Engine.Tests.Animation;
+namespace RunwayDuo.Game.Tests.Characters;
 
 [Collection("Static game state")]
-public sealed class ClipTests
+public sealed class CharacterClipTests
 {
     /// <summary>The keys the game's characters are sent, and the market's poses.</summary>
     public static readonly TheoryData<string> Keys = new()
@@ -27,7 +30,7 @@ public sealed class ClipTests
     [MemberData(nameof(Keys))]
     public void Every_key_has_its_own_clip_with_a_sound_pose_that_loops_without_a_jump(string key)
     {
-        Assert.True(ClipLibrary.Default.TryGet(key, out var clip));
+        Assert.True(CharacterClips.Library.TryGet(key, out var clip));
         var pose = new Pose();
         for (int i = 0; i <= 16; i++)
         {
@@ -45,13 +48,18 @@ public sealed class ClipTests
         Assert.True(Vector3.Distance(start.hipsOffset, end.hipsOffset) < 0.002f);
     }
 
+    /// <summary>A character built as the game builds one, with the game's clips.</summary>
+    private static (Animator anim, BoneRig rig) Figure()
+    {
+        var parts = CharacterFigure.Build(new SceneObject("Character"), CharacterWorld.Body(Gender.Female));
+        return (parts.animator, parts.rig);
+    }
+
     [Fact]
     public void Seeking_a_walk_puts_the_left_heel_down_in_front_at_the_start_and_the_right_one_halfway()
     {
-        using var f = new RigFixture();
-        var (root, rig) = RigFixture.Character();
-        var anim = root.AddComponent<Animator>();
-        anim.rig = rig;
+        using var world = new CharacterWorld();
+        var (anim, rig) = Figure();
         var footL = rig[HumanBone.FootL]!;
         var footR = rig[HumanBone.FootR]!;
         var hips = rig[HumanBone.Hips]!;
@@ -90,10 +98,8 @@ public sealed class ClipTests
     [MemberData(nameof(Walks))]
     public void A_walk_keeps_its_lower_foot_on_the_ground_all_through_the_cycle(string key)
     {
-        using var f = new RigFixture();
-        var (root, rig) = RigFixture.Character();
-        var anim = root.AddComponent<Animator>();
-        anim.rig = rig;
+        using var world = new CharacterWorld();
+        var (anim, rig) = Figure();
         var ankle = rig[HumanBone.FootL]!;
         float standing = ankle.position.Y;
         for (int i = 0; i < 12; i++)

@@ -1,6 +1,8 @@
-namespace RunwayDuo.Engine.Animation;
+using RunwayDuo.Engine.Animation;
 
-public static partial class StandardClips
+namespace RunwayDuo.Game.Characters;
+
+public static partial class CharacterClips
 {
     /// <summary>The plain walk a level starts with.</summary>
     public static readonly WalkStyle Plain = new();

@@ -1,8 +1,9 @@
 using System.Numerics;
+using RunwayDuo.Engine.Animation;
 
-namespace RunwayDuo.Engine.Animation;
+namespace RunwayDuo.Game.Characters;
 
-public static partial class StandardClips
+public static partial class CharacterClips
 {
     /// <summary>Ice skating: long glides over a bent knee with the free leg lifted behind.</summary>
     public static readonly WalkStyle IceSkating = new()

@@ -1,0 +1,8 @@
+namespace RunwayDuo.Engine.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    CollisionEnter,
+    TriggerExit,
+    TriggerEnter,
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using RunwayDuo.Engine.Content;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.Rendering;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>
+/// Loads <c>content/effects/*.json</c>: one particle effect per file, keyed by the file name
+/// ("Money" is <c>Money.json</c>). Every number is checked where it is read, so a broken effect is
+/// reported with its file and place instead of drawing nothing in play.
+/// </summary>
+public static class EffectPresets
+{
+    public const string Folder = "effects";
+
+    // The effects the game plays by key: the pooled ones the couple events and pickups name, and
+    // the bed's hearts. Each must have its file; other files may wait for a feature to use them.
+    public const string Sparkle = "Sparkle";
+    public const string Hearts = "Hearts";
+    public const string Confetti = "Confetti";
+    public const string Money = "Money";
+
+    public static IReadOnlyList<string> Played { get; } = new[] { Sparkle, Hearts, Confetti, Money };
+
+    /// <summary>The system holds a fixed number of bursts; more would be dropped silently.</summary>
+    private const int MaxBursts = 16;
+
+    public static IReadOnlyDictionary<string, EffectPresetFile> Load(string root, List<ContentError> errors)
+    {
+        var presets = new Dictionary<string, EffectPresetFile>(StringComparer.Ordinal);
+        var dir = Path.Combine(root, Folder);
+        if (!Directory.Exists(dir))
+        {
+            errors.Add(new ContentError($"content/{Folder}/", "", "the effects folder is missing"));
+            return presets;
+        }
+        foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var key = Path.GetFileNameWithoutExtension(file);
+            var display = $"content/{Folder}/{key}.json";
+            try
+            {
+                var preset = ContentJson.Load<EffectPresetFile>(file, display);
+                int before = errors.Count;
+                Validate(preset, display, errors);
+                if (errors.Count == before) presets[key] = preset;
+            }
+            catch (ContentException e)
+            {
+                errors.AddRange(e.Errors);
+            }
+        }
+        foreach (var key in Played)
+            if (!presets.ContainsKey(key) && !File.Exists(Path.Combine(dir, key + ".json")))
+                errors.Add(new ContentError($"content/{Folder}/{key}.json", "", $"the effect '{key}' is missing; the game plays it"));
+        return presets;
+    }
+
+    public static void Validate(EffectPresetFile p, string display, List<ContentError> errors)
+    {
+        void Error(string at, string message) => errors.Add(new ContentError(display, at, message));
+
+        void Positive(float value, string at)
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) Error(at, $"must be a number above 0, not {value}");
+        }
+
+        void AtLeastZero(float value, string at)
+        {
+            if (!(value >= 0f) || !float.IsFinite(value)) Error(at, $"must be a number of 0 or more, not {value}");
+        }
+
+        void Finite(float value, string at)
+        {
+            if (!float.IsFinite(value)) Error(at, $"must be a finite number, not {value}");
+        }
+
+        void Range(Vector2 r, string at, bool nonNegative)
+        {
+            if (!float.IsFinite(r.X) || !float.IsFinite(r.Y)) Error(at, $"must be two finite numbers [min, max], not [{r.X}, {r.Y}]");
+            else if (r.X > r.Y) Error(at, $"the minimum {r.X} is above the maximum {r.Y}");
+            else if (nonNegative && r.X < 0f) Error(at, $"must not go below 0, not [{r.X}, {r.Y}]");
+        }
+
+        void Unit(float time, string at)
+        {
+            if (!(time >= 0f && time <= 1f)) Error(at, $"must be 0 to 1 (a share of the particle's life), not {time}");
+        }
+
+        void Colour(Color c, string at)
+        {
+            if (!float.IsFinite(c.r) || !float.IsFinite(c.g) || !float.IsFinite(c.b) || !float.IsFinite(c.a)) Error(at, "has a channel that is not a finite number");
+        }
+
+        void CheckGradient(EffectGradientFile? g, string at)
+        {
+            if (g == null) return;
+            if (g.colors == null || g.colors.Length == 0) Error($"{at}.colors", "needs at least one colour key");
+            for (int i = 0; i < (g.colors?.Length ?? 0); i++)
+            {
+                Unit(g.colors![i].time, $"{at}.colors[{i}].time");
+                Colour(g.colors[i].color, $"{at}.colors[{i}].color");
+            }
+            for (int i = 0; i < (g.alphas?.Length ?? 0); i++)
+            {
+                Unit(g.alphas![i].time, $"{at}.alphas[{i}].time");
+                if (!(g.alphas[i].alpha >= 0f && g.alphas[i].alpha <= 1f)) Error($"{at}.alphas[{i}].alpha", $"must be 0 to 1, not {g.alphas[i].alpha}");
+            }
+        }
+
+        Positive(p.duration, "$.duration");
+        if (p.maxParticles < 1) Error("$.maxParticles", $"must be at least 1, not {p.maxParticles}");
+        AtLeastZero(p.rateOverTime, "$.rateOverTime");
+
+        var bursts = p.bursts ?? Array.Empty<EffectBurstFile>();
+        if (bursts.Length > MaxBursts) Error("$.bursts", $"holds at most {MaxBursts} bursts, not {bursts.Length}");
+        for (int i = 0; i < bursts.Length; i++)
+        {
+            AtLeastZero(bursts[i].time, $"$.bursts[{i}].time");
+            Range(bursts[i].count, $"$.bursts[{i}].count", nonNegative: true);
+        }
+
+        if (p.shape == null) Error("$.shape", "is missing");
+        else
+        {
+            AtLeastZero(p.shape.radius, "$.shape.radius");
+            if (!(p.shape.angle >= 0f && p.shape.angle <= 90f)) Error("$.shape.angle", $"must be 0 to 90 degrees, not {p.shape.angle}");
+            foreach (var (v, at) in new[] { (p.shape.boxSize, "$.shape.boxSize"), (p.shape.position, "$.shape.position") })
+                if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) Error(at, "must be three finite numbers");
+            if (p.shape.facing is { } facing && !(facing.LengthSquared() > 1e-8f && float.IsFinite(facing.LengthSquared())))
+                Error("$.shape.facing", "must be a direction: three finite numbers, not all 0");
+        }
+
+        Range(p.startLifetime, "$.startLifetime", nonNegative: true);
+        if (p.startLifetime.Y <= 0f) Error("$.startLifetime", "particles must live longer than 0 seconds");
+        Range(p.startSpeed, "$.startSpeed", nonNegative: false);
+        Range(p.startSize, "$.startSize", nonNegative: true);
+        Range(p.startRotation, "$.startRotation", nonNegative: false);
+        Range(p.rotationSpeed, "$.rotationSpeed", nonNegative: false);
+
+        if (p.startColor == null) Error("$.startColor", "is missing");
+        else
+        {
+            Colour(p.startColor.from, "$.startColor.from");
+            Colour(p.startColor.to, "$.startColor.to");
+            CheckGradient(p.startColor.gradient, "$.startColor.gradient");
+        }
+        Finite(p.gravityModifier, "$.gravityModifier");
+        AtLeastZero(p.drag, "$.drag");
+        CheckGradient(p.colorOverLifetime, "$.colorOverLifetime");
+
+        var keys = p.sizeOverLifetime;
+        if (keys != null)
+        {
+            if (keys.Length == 0) Error("$.sizeOverLifetime", "needs at least one key, or leave it out");
+            for (int i = 0; i < keys.Length; i++)
+            {
+                Unit(keys[i].time, $"$.sizeOverLifetime[{i}].time");
+                Finite(keys[i].value, $"$.sizeOverLifetime[{i}].value");
+                Finite(keys[i].inTangent, $"$.sizeOverLifetime[{i}].inTangent");
+                Finite(keys[i].outTangent, $"$.sizeOverLifetime[{i}].outTangent");
+            }
+        }
+
+        if (!SpriteNames.IsKnown(p.sprite))
+            Error("$.sprite", $"'{p.sprite}' is not a sprite the game has; it has {string.Join(", ", SpriteNames.All)}");
+        Positive(p.lengthScale, "$.lengthScale");
+        AtLeastZero(p.velocityScale, "$.velocityScale");
+    }
+}
