@@ -176,6 +176,9 @@ public sealed partial class GameContent
     {
         if (string.IsNullOrWhiteSpace(level.name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
         if (level.path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
+        for (int i = 0; i < level.path.Length; i++)
+            if (!(System.Math.Abs(level.path[i].X) <= LevelFile.WorldExtent && System.Math.Abs(level.path[i].Y) <= LevelFile.WorldExtent && System.Math.Abs(level.path[i].Z) <= LevelFile.WorldExtent))
+                errors.Add(new ContentError(file, $"$.path[{i}]", $"must lie within {LevelFile.WorldExtent} units of the origin on every axis, not {level.path[i]}"));
         for (int i = 1; i < level.path.Length; i++)
             if ((level.path[i] - level.path[i - 1]).LengthSquared() < 1e-6f)
                 errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));

@@ -16,6 +16,12 @@ public sealed class LevelFile
     /// <summary>Points the road passes through, in order, in world units.</summary>
     public Vector3[] path = Array.Empty<Vector3>();
 
+    /// <summary>
+    /// How far from the origin a road may run: the path's lengths are summed in floats, so a point
+    /// much further out gives a road of infinite length.
+    /// </summary>
+    public const float WorldExtent = 10000f;
+
     /// <summary>Full width of the road.</summary>
     public float roadWidth = 6f;
 
