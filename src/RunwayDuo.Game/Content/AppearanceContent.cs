@@ -6,7 +6,7 @@ using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Shop;
-using RunwayDuo.Game.Templates;
+using RunwayDuo.Engine.Animation;
 
 namespace RunwayDuo.Game.Content;
 
@@ -383,10 +383,7 @@ public sealed partial class AppearanceContent
         c._specialOrder = Order(specialFiles, f => f.order, errors);
         c.SpecialItemEvents = specialEvents;
 
-        if (errors.Count > before) return null;
-        // Every event gets its item, which the gates place and the finale stands on its steps.
-        ItemTemplates.AssignAll(c);
-        return c;
+        return errors.Count > before ? null : c;
     }
 
     private static void CheckLook(ModelLookFile? look, string at, string display, HashSet<string> allowed, Dictionary<string, Color> materials,
@@ -400,7 +397,7 @@ public sealed partial class AppearanceContent
         {
             var part = look.parts[i];
             var where = $"{at}.parts[{i}]";
-            if (Array.IndexOf(ModelTemplates.BoneNames, part.bone) < 0)
+            if (!HumanBones.TryParse(part.bone, out _))
                 errors.Add(new ContentError(display, where + ".bone", $"'{part.bone}' is not a bone of the characters"));
             else if (!allowed.Contains(part.bone))
                 errors.Add(new ContentError(display, where + ".bone", $"'{part.bone}' is not where the model's body parts are worn ({string.Join(", ", allowed.Order(StringComparer.Ordinal))})"));

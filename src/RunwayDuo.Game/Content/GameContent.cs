@@ -9,8 +9,10 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed partial class GameContent
 {
-    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance, CharacterFile female, CharacterFile male)
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, IReadOnlyList<ResolvedLevel> resolved,
+        AppearanceContent appearance, CharacterFile female, CharacterFile male)
     {
+        ResolvedLevels = resolved;
         Female = female;
         Male = male;
         Root = root;
@@ -29,6 +31,9 @@ public sealed partial class GameContent
 
     /// <summary>The levels in play order.</summary>
     public IReadOnlyList<LevelFile> Levels { get; }
+
+    /// <summary>The levels in play order with their gates' events and palettes found in the wardrobe.</summary>
+    public IReadOnlyList<ResolvedLevel> ResolvedLevels { get; }
 
     /// <summary>The couple's wardrobe: models, palettes, couple events, themes, pets and special items.</summary>
     public AppearanceContent Appearance { get; }
@@ -116,11 +121,12 @@ public sealed partial class GameContent
             }
         }
         // Gates name couple events and palettes, so they are checked against the wardrobe once it is in.
+        var resolved = new List<ResolvedLevel>();
         if (appearance != null)
-            for (int i = 0; i < levels.Count; i++) ValidateGates(levels[i], levelFiles[i], appearance, runner, errors);
+            for (int i = 0; i < levels.Count; i++) resolved.Add(new ResolvedLevel(levels[i], ResolveGates(levels[i], levelFiles[i], appearance, runner, errors)));
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!);
+        return new GameContent(root, settings!, runner!, levels, resolved, appearance!, female!, male!);
     }
 
     private static void ValidateSettings(GameSettings s, List<ContentError> errors)
@@ -206,8 +212,9 @@ public sealed partial class GameContent
         if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
     }
 
-    private static void ValidateGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
+    private static ResolvedGate[] ResolveGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
     {
+        var resolved = new ResolvedGate[level.gates.Length];
         for (int g = 0; g < level.gates.Length; g++)
         {
             var gate = level.gates[g];
@@ -218,10 +225,12 @@ public sealed partial class GameContent
             if (!(gate.offset >= -1.5f && gate.offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.offset}"));
             if (!(gate.height >= 0 && gate.height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.height}"));
             if (gate.left == null && gate.center == null && gate.right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
-            ValidateSlot(gate.left, gate.mustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors);
-            ValidateSlot(gate.center, null, file, at + ".center", appearance, errors);
-            ValidateSlot(gate.right, gate.mustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors);
+            resolved[g] = new ResolvedGate(gate,
+                ResolveSlot(gate.left, gate.mustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors),
+                ResolveSlot(gate.center, null, file, at + ".center", appearance, errors),
+                ResolveSlot(gate.right, gate.mustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors));
         }
+        return resolved;
     }
 
     /// <summary>
@@ -230,13 +239,13 @@ public sealed partial class GameContent
     /// mustTake gate is the female's, the right one the male's), and each palette belongs to its
     /// colour choice.
     /// </summary>
-    private static void ValidateSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
+    private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
     {
-        if (slot == null) return;
+        if (slot == null) return null;
         if (!appearance.EventsByKey.TryGetValue(slot.eventKey, out var data))
         {
             errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.eventKey}' does not exist in content/events"));
-            return;
+            return null;
         }
         if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
         {
@@ -255,7 +264,6 @@ public sealed partial class GameContent
             if (indices[i] < 0)
                 errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
         }
-        slot.Event = data;
-        slot.PaletteIndices = indices;
+        return new ResolvedSlot(slot, data, indices);
     }
 }

@@ -6,9 +6,6 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed class GameSettings
 {
-    /// <summary>The settings of this run; the host sets them after loading the content.</summary>
-    public static GameSettings Current { get; set; } = new();
-
     /// <summary>Level files (without ".json") under <c>content/levels/</c>, in play order.</summary>
     public string[] levels = Array.Empty<string>();
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 
@@ -97,12 +96,4 @@ public sealed class GateSlotFile
     /// a choice left out takes its first palette.
     /// </summary>
     public string[] palettes = Array.Empty<string>();
-
-    /// <summary>The event, found when the content is checked.</summary>
-    [JsonIgnore]
-    public CoupleEventData? Event { get; internal set; }
-
-    /// <summary>Each named palette's place in its colour choice, found when the content is checked.</summary>
-    [JsonIgnore]
-    public int[] PaletteIndices { get; internal set; } = Array.Empty<int>();
 }

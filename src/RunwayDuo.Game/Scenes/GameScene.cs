@@ -20,7 +20,8 @@ namespace RunwayDuo.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(Scene scene, GameContent content, CollectionRecords records, Template[] levels, GameSceneOptions options)
+    public static void Build(Scene scene, GameContent content, CollectionRecords records, Template[] levels, IReadOnlyDictionary<string, Template> items,
+        GameSceneOptions options)
     {
         var settings = content.Settings;
         float cameraSmooth = content.Runner.cameraSmooth;
@@ -30,7 +31,9 @@ public static class GameScene
         collections.AddComponent<CharacterThemeInitializer>().marketItems = records.themes;
         collections.AddComponent<PetInitializer>().petDatas = records.pets;
         collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
-        collections.AddComponent<CoupleEventManager>().coupleEventDatas = content.Appearance.Events.ToArray();
+        var events = collections.AddComponent<CoupleEventManager>();
+        events.coupleEventDatas = content.Appearance.Events.ToArray();
+        events.itemTemplates = items;
         EffectTemplates.Build(collections);
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
@@ -65,6 +68,7 @@ public static class GameScene
         game.levels = levels;
         game.loopLevelIgnoreCount = settings.loopLevelIgnoreCount;
         game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.startEventType);
+        game.settings = settings;
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
     }
 

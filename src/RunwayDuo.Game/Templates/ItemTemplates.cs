@@ -41,12 +41,17 @@ public static class ItemTemplates
     public static readonly Template SpecialParticle = new("ItemGlowSpecial", root =>
         Glow(root, Color.FromBytes(255, 206, 92), Color.FromBytes(255, 240, 170), "sparkle"));
 
-    /// <summary>Gives every event its item, so a look given back at the finale can stand on its step.</summary>
-    public static void AssignAll(AppearanceContent content)
+    /// <summary>
+    /// The item of every couple event by event key, built once per run: the gates stand them on the
+    /// road, and a look given back at the finale stands on its step as its item.
+    /// </summary>
+    public static IReadOnlyDictionary<string, Template> BuildAll(AppearanceContent content)
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
-        foreach (var data in content.Events) data.item = Build(data, female, male, content.Materials);
+        var items = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials);
+        return items;
     }
 
     /// <summary>The template name of an event's item.</summary>

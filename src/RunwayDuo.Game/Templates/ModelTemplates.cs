@@ -1,3 +1,4 @@
+using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
@@ -16,14 +17,7 @@ namespace RunwayDuo.Game.Templates;
 public static class ModelTemplates
 {
     /// <summary>The bones of a character's rig, by object name.</summary>
-    public static readonly string[] BoneNames =
-    {
-        "Hips", "Spine", "Chest", "Neck", "Head", "HeadTop",
-        "Shoulder.L", "UpperArm.L", "LowerArm.L", "Hand.L",
-        "Shoulder.R", "UpperArm.R", "LowerArm.R", "Hand.R",
-        "UpperLeg.L", "LowerLeg.L", "Foot.L",
-        "UpperLeg.R", "LowerLeg.R", "Foot.R",
-    };
+    public static readonly string[] BoneNames = Enumerable.Range(0, HumanBones.Count).Select(i => HumanBones.Name((HumanBone)i)).ToArray();
 
     /// <summary>The rig's bones found under <paramref name="mesh"/> by name; missing ones are left out.</summary>
     public static Dictionary<string, Transform> FindBones(Transform mesh)

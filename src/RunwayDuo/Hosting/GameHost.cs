@@ -92,7 +92,6 @@ public sealed class GameHost : IDisposable
         _store = PreferenceStore.Open(_options.DataDirectory);
         PreferenceStore.Current = _store;
 
-        GameSettings.Current = _content.Settings;
         var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
         SdkServices.Analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
         SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);

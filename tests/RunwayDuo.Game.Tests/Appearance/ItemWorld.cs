@@ -57,9 +57,9 @@ internal sealed class ItemWorld : IDisposable
         var female = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Female, capLook), ["Gown"] = new(gownModel, Gender.Female, gownLook) };
         var male = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Male, capLook) };
         var materials = new Dictionary<string, Color> { ["G_Cap_Red"] = CapRed, ["G_Knob_White"] = KnobWhite, ["S_White"] = Color.white, ["G_Gown_Red"] = CapRed };
-        foreach (var data in new[] { cap, gown, walk }) data.item = ItemTemplates.Build(data, female, male, materials);
-        (capItem, gownItem, walkItem) = (cap.item!, gown.item!, walk.item!);
-        Events = World.Events(cap, gown, walk);
+        (capItem, gownItem, walkItem) = (ItemTemplates.Build(cap, female, male, materials), ItemTemplates.Build(gown, female, male, materials), ItemTemplates.Build(walk, female, male, materials));
+        var items = new Dictionary<string, Template> { [cap.name] = capItem, [gown.name] = gownItem, [walk.name] = walkItem };
+        Events = World.Events(items, cap, gown, walk);
     }
 
     public LooksWorld World { get; }

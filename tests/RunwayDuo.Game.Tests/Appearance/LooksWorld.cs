@@ -30,9 +30,17 @@ internal sealed class LooksWorld : IDisposable
     }
 
     /// <summary>The scene's event table, holding these events.</summary>
-    public CoupleEventManager Events(params CoupleEventData[] events)
+    public CoupleEventManager Events(params CoupleEventData[] events) => Events(new Dictionary<string, Template>(), events);
+
+    /// <summary>The scene's event table, holding these events and the items that stand for them at the finale.</summary>
+    public CoupleEventManager Events(IReadOnlyDictionary<string, Template> items, params CoupleEventData[] events)
     {
-        var manager = new Template("Events", root => root.AddComponent<CoupleEventManager>().coupleEventDatas = events).Instantiate();
+        var manager = new Template("Events", root =>
+        {
+            var table = root.AddComponent<CoupleEventManager>();
+            table.coupleEventDatas = events;
+            table.itemTemplates = items;
+        }).Instantiate();
         return manager.GetComponent<CoupleEventManager>()!;
     }
 

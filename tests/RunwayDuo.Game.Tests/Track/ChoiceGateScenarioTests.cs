@@ -38,9 +38,10 @@ public sealed class ChoiceGateScenarioTests
         var female = runner.female;
         Assert.NotEmpty(female.allModels); // the couple is built with its whole wardrobe
         Assert.NotEmpty(runner.male.allModels);
-        var gate = TestGame.Content.Levels[0].gates[0];
+        var resolved = TestGame.Content.ResolvedLevels[0].gates[0];
+        var gate = resolved.file;
         Assert.False(gate.mustTake); // whoever walks through a side item takes it
-        var given = gate.left!.Event!;
+        var given = resolved.left!.coupleEvent;
 
         game.TapToStart();
         // Drag right: the two move apart until each walks in line with a side item.
