@@ -65,7 +65,7 @@ public sealed partial class GameContent
         try
         {
             runner = ContentJson.Load<RunnerSettings>(Path.Combine(root, "runner.json"), "content/runner.json");
-            ValidateRunner(runner, errors);
+            RecordChecks.Check(runner, "content/runner.json", errors);
         }
         catch (ContentException e)
         {
@@ -149,33 +149,6 @@ public sealed partial class GameContent
         foreach (var key in s.attributionMilestones.Keys)
             if (Array.IndexOf(GameSettings.MilestoneLevels, int.TryParse(key, out var n) ? n : -1) < 0)
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", "only levels 10, 20, 30, 40 and 50 have milestones"));
-    }
-
-    private static void ValidateRunner(RunnerSettings r, List<ContentError> errors)
-    {
-        const string file = "content/runner.json";
-        void Positive(float v, string name)
-        {
-            if (!(v > 0) || float.IsInfinity(v)) errors.Add(new ContentError(file, "$." + name, $"must be above 0, not {v}"));
-        }
-        Positive(r.sensitivity, "sensitivity");
-        Positive(r.horizontalLerpNormal, "horizontalLerpNormal");
-        Positive(r.horizontalLerpIce, "horizontalLerpIce");
-        Positive(r.walkSpeed, "walkSpeed");
-        Positive(r.swimSpeed, "swimSpeed");
-        Positive(r.flySpeed, "flySpeed");
-        Positive(r.iceSpeed, "iceSpeed");
-        Positive(r.carrySpeed, "carrySpeed");
-        Positive(r.jumpSpeed, "jumpSpeed");
-        Positive(r.stumbleSpeed, "stumbleSpeed");
-        Positive(r.finalSpeed, "finalSpeed");
-        Positive(r.slideLimit, "slideLimit");
-        Positive(r.cameraSmooth, "cameraSmooth");
-        if (!(r.animFixing >= 0 && r.animFixing <= 1)) errors.Add(new ContentError(file, "$.animFixing", $"must be 0 to 1, not {r.animFixing}"));
-        if (!(r.startPercent >= 0 && r.startPercent < 1)) errors.Add(new ContentError(file, "$.startPercent", $"must be at least 0 and below 1, not {r.startPercent}"));
-        if (!(r.startSpread >= -1 && r.startSpread <= 1)) errors.Add(new ContentError(file, "$.startSpread", $"must be -1 to 1, not {r.startSpread}"));
-        foreach (var (curve, name) in new[] { (r.walkSlide, "walkSlide"), (r.swimmingSlide, "swimmingSlide"), (r.flyingSlide, "flyingSlide"), (r.iceSlide, "iceSlide") })
-            if (curve.Length == 0) errors.Add(new ContentError(file, "$." + name, "a slide curve needs at least one key"));
     }
 
     private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)

@@ -34,23 +34,7 @@ public static class CoupleTemplate
         malePivot.transform.localPosition = new Vector3(x, 0, 0);
 
         var player = obj.AddComponent<Player>();
-        player.sensitivity = r.sensitivity;
-        player.horizontalLerpNormal = r.horizontalLerpNormal;
-        player.horizontalLerpIce = r.horizontalLerpIce;
-        player.walkSpeed = r.walkSpeed;
-        player.swimSpeed = r.swimSpeed;
-        player.flySpeed = r.flySpeed;
-        player.iceSpeed = r.iceSpeed;
-        player.carrySpeed = r.carrySpeed;
-        player.jumpSpeed = r.jumpSpeed;
-        player.stumbleSpeed = r.stumbleSpeed;
-        player.finalSpeed = r.finalSpeed;
-        player.slideLimit = r.slideLimit;
-        player.animFixing = r.animFixing;
-        player.walkSlide = r.walkSlide;
-        player.swimmingSlide = r.swimmingSlide;
-        player.flyingSlide = r.flyingSlide;
-        player.iceSlide = r.iceSlide;
+        player.tuning = r;
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
         var (female, femaleParts) = BuildPerson(femalePivot, Gender.Female, content, records);
