@@ -18,7 +18,7 @@ public static class GameScenes
         GameLayers.Define();
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
-        var items = ItemTemplates.BuildAll(content.Appearance);
+        var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male);
         var levels = LevelTemplates.Build(content, records, items);
         return new[]
         {

@@ -45,13 +45,20 @@ public static class ItemTemplates
     /// The item of every couple event by event key, built once per run: the gates stand them on the
     /// road, and a look given back at the finale stands on its step as its item.
     /// </summary>
-    public static IReadOnlyDictionary<string, Template> BuildAll(AppearanceContent content)
+    public static IReadOnlyDictionary<string, Template> BuildAll(AppearanceContent content, CharacterFile femaleBody, CharacterFile maleBody)
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
+        var bodies = new Mannequins(Mannequin.Of(femaleBody), Mannequin.Of(maleBody));
         var items = new Dictionary<string, Template>(StringComparer.Ordinal);
-        foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials);
+        foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies);
         return items;
+    }
+
+    /// <summary>The two characters' mannequins.</summary>
+    public sealed record Mannequins(Mannequin female, Mannequin male)
+    {
+        public Mannequin Of(Gender gender) => gender == Gender.Male ? male : female;
     }
 
     /// <summary>The template name of an event's item.</summary>
@@ -70,7 +77,7 @@ public static class ItemTemplates
     /// models shows a gift box.
     /// </summary>
     public static Template Build(CoupleEventData data, IReadOnlyDictionary<string, ModelLook> female, IReadOnlyDictionary<string, ModelLook> male,
-        IReadOnlyDictionary<string, Color> materials)
+        IReadOnlyDictionary<string, Color> materials, Mannequins bodies)
     {
         var parts = new List<(ModelPartFile part, Gender on)>();
         var places = new HashSet<BodyPart>();
@@ -88,7 +95,7 @@ public static class ItemTemplates
                 foreach (var part in look.parts) parts.Add((part, look.gender));
             }
         }
-        var forms = Forms(places, shownOn);
+        var forms = Forms(places, shownOn, bodies.Of(shownOn));
         var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts);
         return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials));
     }
@@ -98,28 +105,36 @@ public static class ItemTemplates
     /// under hair, hats, glasses and moustaches, a neck and shoulders under necklaces, a forearm
     /// under wrist pieces, a torso in front of what is worn on the back.
     /// </summary>
-    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on)
+    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on, Mannequin body)
     {
         var forms = new List<(ModelPartFile, Gender)>();
         void Add(PrimitiveShape shape, string bone, Vector3 position, Vector3 size) =>
             forms.Add((new ModelPartFile { shape = shape, bone = bone, position = position, scale = size, material = FormMaterial }, on));
-        bool male = on == Gender.Male;
+        // Unit cylinders and capsules are two high, so their y scale is half the length.
+        void Neck(float overlap)
+        {
+            if (body.neck is not var (radius, length)) return;
+            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, length * 0.5f, 0), new Vector3(radius * 2, length * 0.5f + overlap, radius * 2));
+        }
         if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache))
         {
-            // The skull as the wardrobe was fitted on it.
-            float r = male ? 0.24f : 0.23f;
-            Add(PrimitiveShape.Sphere, "Head", new Vector3(0, male ? 0.11f : 0.105f, 0), new Vector3(r, r * 1.05f, r));
-            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.06f, 0.1f));
+            if (body.skull is var (centre, size)) Add(PrimitiveShape.Sphere, "Head", centre, size);
+            Neck(overlap: 0);
         }
         if (places.Contains(BodyPart.Neck))
         {
-            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, 0.0f, 0), new Vector3(0.1f, 0.08f, 0.1f));
-            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, 0.1f, 0), new Vector3(male ? 0.36f : 0.3f, 0.1f, male ? 0.2f : 0.17f));
+            // Down into the shoulders, so a necklace hangs on a neck that meets them.
+            Neck(overlap: 0.04f);
+            if (body.chest is var (width, depth, middle, _, _)) Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, middle, 0), new Vector3(width, 0.1f, depth));
         }
-        if (places.Contains(BodyPart.LeftWrist)) Add(PrimitiveShape.Capsule, "LowerArm.L", new Vector3(0, -0.13f, 0), new Vector3(0.07f, 0.14f, 0.07f));
-        if (places.Contains(BodyPart.RightWrist)) Add(PrimitiveShape.Capsule, "LowerArm.R", new Vector3(0, -0.13f, 0), new Vector3(0.07f, 0.14f, 0.07f));
-        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody))
-            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, -0.05f, 0), new Vector3(male ? 0.36f : 0.3f, 0.22f, male ? 0.22f : 0.19f));
+        if (body.forearm is var (armRadius, armLength))
+        {
+            var arm = new Vector3(armRadius * 2, armLength * 0.5f, armRadius * 2);
+            if (places.Contains(BodyPart.LeftWrist)) Add(PrimitiveShape.Capsule, "LowerArm.L", new Vector3(0, -armLength * 0.5f, 0), arm);
+            if (places.Contains(BodyPart.RightWrist)) Add(PrimitiveShape.Capsule, "LowerArm.R", new Vector3(0, -armLength * 0.5f, 0), arm);
+        }
+        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody) && body.chest is var (w, d, _, bottom, top))
+            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, (bottom + top) * 0.5f, 0), new Vector3(w, (top - bottom) * 0.5f, d));
         return forms;
     }
 
@@ -207,7 +222,7 @@ public static class ItemTemplates
         piece.transform.localPosition = RestPose.BonePosition(on, part.bone) + part.position;
         piece.transform.localRotation = Rotation.Euler(part.rotation);
         piece.transform.localScale = part.scale;
-        piece.AddComponent<MeshRenderer>().Set(MeshOf(part.shape), material, castShadows);
+        piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.shape), material, castShadows);
     }
 
     /// <summary>A wrapped box for an event that only changes the walk or the colours.</summary>
@@ -261,17 +276,6 @@ public static class ItemTemplates
         // The cone stands on its base, so its middle is half way up.
         PrimitiveShape.Cone => (new Vector3(0f, 0.5f, 0f), new Vector3(0.5f)),
         _ => (Vector3.Zero, new Vector3(0.5f)),
-    };
-
-    private static Mesh MeshOf(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Sphere => Mesh.Sphere,
-        PrimitiveShape.Capsule => Mesh.Capsule,
-        PrimitiveShape.Cylinder => Mesh.Cylinder,
-        PrimitiveShape.Plane => Mesh.Plane,
-        PrimitiveShape.Quad => Mesh.Quad,
-        PrimitiveShape.Cone => Mesh.Cone,
-        _ => Mesh.Cube,
     };
 
     /// <summary>A slow glitter rising around the item: the colour says whose it is.</summary>

@@ -58,7 +58,7 @@ public static class ModelTemplates
                 piece.transform.localRotation = Rotation.Euler(part.rotation);
                 piece.transform.localScale = part.scale;
                 var color = content.Materials.TryGetValue(part.material, out var c) ? c : Color.white;
-                piece.AddComponent<MeshRenderer>().Set(MeshOf(part.shape), Materials.Get(part.material, color));
+                piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.shape), Materials.Get(part.material, color));
                 piece.SetActive(false);
                 model.parts.Add(piece);
             }
@@ -67,15 +67,4 @@ public static class ModelTemplates
         }
         return built;
     }
-
-    private static Mesh MeshOf(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Sphere => Mesh.Sphere,
-        PrimitiveShape.Capsule => Mesh.Capsule,
-        PrimitiveShape.Cylinder => Mesh.Cylinder,
-        PrimitiveShape.Plane => Mesh.Plane,
-        PrimitiveShape.Quad => Mesh.Quad,
-        PrimitiveShape.Cone => Mesh.Cone,
-        _ => Mesh.Cube,
-    };
 }

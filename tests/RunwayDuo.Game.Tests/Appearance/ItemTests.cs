@@ -195,7 +195,7 @@ public sealed class ItemTests : IDisposable
     public void Every_item_of_our_wardrobe_shows_its_models_in_their_materials_centred_above_its_stand()
     {
         var content = AppearanceContentTests.LoadShipped();
-        var items = ItemTemplates.BuildAll(content);
+        var items = ItemTemplates.BuildAll(content, Tests.Characters.CharacterWorld.Body(Gender.Female), Tests.Characters.CharacterWorld.Body(Gender.Male));
         foreach (var data in content.Events)
         {
             var item = items[data.name].Instantiate(null, Vector3.Zero, Quaternion.Identity).GetComponent<Item>()!;
