@@ -26,6 +26,8 @@ public sealed class CharacterFile
 
     public RagdollBody[] ragdoll = Array.Empty<RagdollBody>();
 
+    public MannequinFile mannequin = new();
+
     public enum Shape
     {
         /// <summary>An ellipsoid of <see cref="Part.size"/> around <see cref="Part.position"/>.</summary>
@@ -100,6 +102,33 @@ public sealed class CharacterFile
         public float radius;
         public float mass = 1f;
         public bool mirror;
+    }
+
+    /// <summary>
+    /// The plain pieces an item shows under what it carries, so a pair of glasses or a necklace is
+    /// read on a body rather than floating; each list is for one place things are worn.
+    /// </summary>
+    public sealed class MannequinFile
+    {
+        /// <summary>Under hair, hats, glasses and moustaches.</summary>
+        public MannequinPiece[] head = Array.Empty<MannequinPiece>();
+        public MannequinPiece[] neck = Array.Empty<MannequinPiece>();
+        public MannequinPiece[] leftWrist = Array.Empty<MannequinPiece>();
+        public MannequinPiece[] rightWrist = Array.Empty<MannequinPiece>();
+        /// <summary>In front of what is worn on the back, when no top is shown with it.</summary>
+        public MannequinPiece[] back = Array.Empty<MannequinPiece>();
+
+        public IEnumerable<(string name, MannequinPiece[] pieces)> Lists() =>
+            new[] { ("head", head), ("neck", neck), ("leftWrist", leftWrist), ("rightWrist", rightWrist), ("back", back) };
+    }
+
+    /// <summary>One unit primitive of the mannequin, placed in its bone's space in the rest pose.</summary>
+    public sealed class MannequinPiece
+    {
+        public Engine.Rendering.PrimitiveShape shape;
+        public string bone = "";
+        public Vector3 position;
+        public Vector3 scale = Vector3.One;
     }
 
     private static readonly ConcurrentDictionary<string, CharacterFile> _loaded = new();
@@ -203,6 +232,20 @@ public sealed class CharacterFile
             if (b.shape == BodyShape.Box && !(b.size.X > 0 && b.size.Y > 0 && b.size.Z > 0)) errors.Add(new ContentError(file, at + ".size", "a box needs a size above zero on every axis"));
             if (b.shape != BodyShape.Box && !(b.radius > 0)) errors.Add(new ContentError(file, at + ".radius", "must be above zero"));
         }
+        ValidateMannequin(file, errors);
+    }
+
+    private void ValidateMannequin(string file, List<ContentError> errors)
+    {
+        foreach (var (name, pieces) in mannequin.Lists())
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var p = pieces[i];
+                var at = $"$.mannequin.{name}[{i}]";
+                if (p.shape == Engine.Rendering.PrimitiveShape.Custom) errors.Add(new ContentError(file, at + ".shape", "a mannequin piece is a built-in shape, not Custom"));
+                if (!HumanBones.TryParse(p.bone, out _)) errors.Add(new ContentError(file, at + ".bone", $"\"{p.bone}\" is not a bone of the rig"));
+                if (!(p.scale.X > 0 && p.scale.Y > 0 && p.scale.Z > 0)) errors.Add(new ContentError(file, at + ".scale", "every scale must be above 0"));
+            }
     }
 
     private static HumanBone Parse(string name)

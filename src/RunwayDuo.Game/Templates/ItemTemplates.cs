@@ -49,16 +49,16 @@ public static class ItemTemplates
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
-        var bodies = new Mannequins(Mannequin.Of(femaleBody), Mannequin.Of(maleBody));
+        var bodies = new Mannequins(femaleBody.mannequin, maleBody.mannequin);
         var items = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies);
         return items;
     }
 
-    /// <summary>The two characters' mannequins.</summary>
-    public sealed record Mannequins(Mannequin female, Mannequin male)
+    /// <summary>The two characters' mannequins, from their character files.</summary>
+    public sealed record Mannequins(CharacterFile.MannequinFile female, CharacterFile.MannequinFile male)
     {
-        public Mannequin Of(Gender gender) => gender == Gender.Male ? male : female;
+        public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? male : female;
     }
 
     /// <summary>The template name of an event's item.</summary>
@@ -105,36 +105,19 @@ public static class ItemTemplates
     /// under hair, hats, glasses and moustaches, a neck and shoulders under necklaces, a forearm
     /// under wrist pieces, a torso in front of what is worn on the back.
     /// </summary>
-    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on, Mannequin body)
+    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on, CharacterFile.MannequinFile body)
     {
         var forms = new List<(ModelPartFile, Gender)>();
-        void Add(PrimitiveShape shape, string bone, Vector3 position, Vector3 size) =>
-            forms.Add((new ModelPartFile { shape = shape, bone = bone, position = position, scale = size, material = FormMaterial }, on));
-        // Unit cylinders and capsules are two high, so their y scale is half the length.
-        void Neck(float overlap)
+        void Add(CharacterFile.MannequinPiece[] pieces)
         {
-            if (body.neck is not var (radius, length)) return;
-            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, length * 0.5f, 0), new Vector3(radius * 2, length * 0.5f + overlap, radius * 2));
+            foreach (var p in pieces)
+                forms.Add((new ModelPartFile { shape = p.shape, bone = p.bone, position = p.position, scale = p.scale, material = FormMaterial }, on));
         }
-        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache))
-        {
-            if (body.skull is var (centre, size)) Add(PrimitiveShape.Sphere, "Head", centre, size);
-            Neck(overlap: 0);
-        }
-        if (places.Contains(BodyPart.Neck))
-        {
-            // Down into the shoulders, so a necklace hangs on a neck that meets them.
-            Neck(overlap: 0.04f);
-            if (body.chest is var (width, depth, middle, _, _)) Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, middle, 0), new Vector3(width, 0.1f, depth));
-        }
-        if (body.forearm is var (armRadius, armLength))
-        {
-            var arm = new Vector3(armRadius * 2, armLength * 0.5f, armRadius * 2);
-            if (places.Contains(BodyPart.LeftWrist)) Add(PrimitiveShape.Capsule, "LowerArm.L", new Vector3(0, -armLength * 0.5f, 0), arm);
-            if (places.Contains(BodyPart.RightWrist)) Add(PrimitiveShape.Capsule, "LowerArm.R", new Vector3(0, -armLength * 0.5f, 0), arm);
-        }
-        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody) && body.chest is var (w, d, _, bottom, top))
-            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, (bottom + top) * 0.5f, 0), new Vector3(w, (top - bottom) * 0.5f, d));
+        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache)) Add(body.head);
+        if (places.Contains(BodyPart.Neck)) Add(body.neck);
+        if (places.Contains(BodyPart.LeftWrist)) Add(body.leftWrist);
+        if (places.Contains(BodyPart.RightWrist)) Add(body.rightWrist);
+        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody)) Add(body.back);
         return forms;
     }
 
