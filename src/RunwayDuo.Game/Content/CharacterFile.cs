@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Content;
@@ -129,15 +128,6 @@ public sealed class CharacterFile
         public string bone = "";
         public Vector3 position;
         public Vector3 scale = Vector3.One;
-    }
-
-    private static readonly ConcurrentDictionary<string, CharacterFile> _loaded = new();
-
-    /// <summary>The body of <paramref name="gender"/> in the content folder, loaded and checked once per process.</summary>
-    public static CharacterFile Get(string contentRoot, Gender gender)
-    {
-        var path = Path.GetFullPath(Path.Combine(contentRoot, "characters", FileName(gender)));
-        return _loaded.GetOrAdd(path, static p => Load(p, "content/characters/" + Path.GetFileName(p)));
     }
 
     public static string FileName(Gender gender) => gender == Gender.Male ? "male.json" : "female.json";

@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Tests.Support;
 
 namespace RunwayDuo.Game.Tests.Characters;
 
@@ -25,7 +26,7 @@ internal sealed class CharacterWorld : IDisposable
 
     public static string ContentFolder => ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
 
-    public static CharacterFile Body(Gender gender) => CharacterFile.Get(ContentFolder, gender);
+    public static CharacterFile Body(Gender gender) => TestGame.Content.Body(gender);
 
     public void Frame(float dt = 1f / 60)
     {
