@@ -21,6 +21,9 @@ public static class ContentJson
             IncludeFields = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             PropertyNameCaseInsensitive = false,
+            // Authored files spell every member in lower camel case; records that expose properties
+            // in upper camel case are read by the same names.
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
             WriteIndented = true,
         };
         o.Converters.Add(new FiniteSingleConverter());

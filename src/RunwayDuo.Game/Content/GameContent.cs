@@ -193,8 +193,8 @@ public sealed partial class GameContent
             var gate = level.gates[g];
             var at = $"$.gates[{g}]";
             if (!(gate.percent > 0 && gate.percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.percent}"));
-            else if (runner != null && gate.percent <= runner.startPercent)
-                errors.Add(new ContentError(file, at + ".percent", $"{gate.percent} is behind the couple's start at {runner.startPercent} (content/runner.json): nobody would ever reach the gate"));
+            else if (runner != null && gate.percent <= runner.StartPercent)
+                errors.Add(new ContentError(file, at + ".percent", $"{gate.percent} is behind the couple's start at {runner.StartPercent} (content/runner.json): nobody would ever reach the gate"));
             if (!(gate.offset >= -1.5f && gate.offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.offset}"));
             if (!(gate.height >= 0 && gate.height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.height}"));
             if (gate.left == null && gate.center == null && gate.right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Math;
 
@@ -16,8 +17,9 @@ internal static class RecordChecks
         foreach (var property in record.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             var value = property.GetValue(record);
+            var at = "$." + JsonNamingPolicy.CamelCase.ConvertName(property.Name);
             if (value is AnimationCurve curve && curve.keys.Length == 0)
-                errors.Add(new ContentError(file, "$." + property.Name, "a curve needs at least one key"));
+                errors.Add(new ContentError(file, at, "a curve needs at least one key"));
             if (property.GetCustomAttribute<InRangeAttribute>() is not { } range) continue;
             double number = value switch
             {
@@ -26,7 +28,7 @@ internal static class RecordChecks
                 int i => i,
                 _ => throw new InvalidOperationException($"{property.DeclaringType?.Name}.{property.Name} has a range but is not a number"),
             };
-            if (!range.Holds(number)) errors.Add(new ContentError(file, "$." + property.Name, $"must be {range.Describe()}, not {value}"));
+            if (!range.Holds(number)) errors.Add(new ContentError(file, at, $"must be {range.Describe()}, not {value}"));
         }
     }
 }

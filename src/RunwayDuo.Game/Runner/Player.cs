@@ -62,18 +62,18 @@ public sealed class Player : Component
         }
     }
 
-    public float WalkSpeed => tuning.walkSpeed;
-    public float SwimSpeed => tuning.swimSpeed;
-    public float FlySpeed => tuning.flySpeed;
-    public float IceSpeed => tuning.iceSpeed;
-    public float CarrySpeed => tuning.carrySpeed;
-    public float JumpSpeed => tuning.jumpSpeed;
-    public float StumbleSpeed => tuning.stumbleSpeed;
+    public float WalkSpeed => tuning.WalkSpeed;
+    public float SwimSpeed => tuning.SwimSpeed;
+    public float FlySpeed => tuning.FlySpeed;
+    public float IceSpeed => tuning.IceSpeed;
+    public float CarrySpeed => tuning.CarrySpeed;
+    public float JumpSpeed => tuning.JumpSpeed;
+    public float StumbleSpeed => tuning.StumbleSpeed;
     public float MoveSpeed => moveSpeed;
-    public float AnimFixing => tuning.animFixing;
+    public float AnimFixing => tuning.AnimFixing;
     public Person Female => female;
     public Person Male => male;
-    public float GroundSlideLimit => tuning.slideLimit;
+    public float GroundSlideLimit => tuning.SlideLimit;
     public bool Boxing => _boxingActive;
     public bool IceSkates => _iceSkatesActive;
     public bool Jetpack => _JetpackActive;
@@ -118,11 +118,11 @@ public sealed class Player : Component
     private void Activate()
     {
         CameraManager.Instance?.SetTarget(gameCameraFollower);
-        horizontalLerpValue = tuning.horizontalLerpNormal;
-        SetSpeed(tuning.walkSpeed);
+        horizontalLerpValue = tuning.HorizontalLerpNormal;
+        SetSpeed(tuning.WalkSpeed);
         SwerveInput.Instance.deltaMove += TouchInput;
         // The run starts from the spread the scene shows.
-        normalPosValue = tuning.slideLimit != 0 ? malePivot.localPosition.X / tuning.slideLimit : 0;
+        normalPosValue = tuning.SlideLimit != 0 ? malePivot.localPosition.X / tuning.SlideLimit : 0;
         SlideControl();
         rigManager.SlideRigControl(normalPosValue);
         femalePivot.localRotation = Quaternion.Identity;
@@ -136,7 +136,7 @@ public sealed class Player : Component
     private void TouchInput(Vector2 delta)
     {
         if (isDead || !canMove) return;
-        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * tuning.sensitivity, -1f, 1f);
+        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * tuning.Sensitivity, -1f, 1f);
         SlideControl();
         rigManager.SlideRigControl(normalPosValue);
     }
@@ -145,35 +145,35 @@ public sealed class Player : Component
     public void SlideControl()
     {
         if (isDead) return;
-        float b = normalPosValue * tuning.slideLimit;
+        float b = normalPosValue * tuning.SlideLimit;
         femaleLocalPos = new Vector3(-b, 0, 0);
         maleLocalPos = new Vector3(b, 0, 0);
         switch (slideType)
         {
             case SlideType.Walk:
                 {
-                    float a = tuning.walkSlide.Evaluate(normalPosValue);
+                    float a = tuning.WalkSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Z = a;
                     maleLocalPos.Z = -a;
                     break;
                 }
             case SlideType.Swimming:
                 {
-                    float a = tuning.swimmingSlide.Evaluate(normalPosValue);
+                    float a = tuning.SwimmingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = -0.95f;
                     maleLocalPos.Y = -(a + 1);
                     break;
                 }
             case SlideType.Flying:
                 {
-                    float a = tuning.flyingSlide.Evaluate(normalPosValue);
+                    float a = tuning.FlyingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = a;
                     maleLocalPos.Y = -a;
                     break;
                 }
             case SlideType.Ice:
                 {
-                    float a = tuning.iceSlide.Evaluate(normalPosValue);
+                    float a = tuning.IceSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Z = a;
                     maleLocalPos.Z = -a;
                     break;
@@ -205,7 +205,7 @@ public sealed class Player : Component
     {
         if (!isStumble)
         {
-            SetSpeed(tuning.stumbleSpeed);
+            SetSpeed(tuning.StumbleSpeed);
             petBehavior?.Stumble();
             female.SetAnimation("Stumble");
             male.SetAnimation("Stumble");
@@ -220,7 +220,7 @@ public sealed class Player : Component
     {
         isStumble = false;
         // Back to walking pace whatever the travel mode: the stumble does not know the mode.
-        SetSpeed(tuning.walkSpeed);
+        SetSpeed(tuning.WalkSpeed);
         petBehavior?.StumbleDone();
         female.SetPreviousAnimation();
         male.SetPreviousAnimation();
@@ -310,7 +310,7 @@ public sealed class Player : Component
             camera.smoothValue = 1;
             camera.SetTarget(finalCameraFollower);
         }
-        SetSpeed(tuning.finalSpeed);
+        SetSpeed(tuning.FinalSpeed);
         isFinalRun = true;
     }
 

@@ -24,7 +24,7 @@ public static class GameScene
         GameSceneOptions options)
     {
         var settings = content.Settings;
-        float cameraSmooth = content.Runner.cameraSmooth;
+        float cameraSmooth = content.Runner.CameraSmooth;
 
         // Registries first: the couple reads the selected theme and the events when it is created.
         var collections = new SceneObject("Collections");
