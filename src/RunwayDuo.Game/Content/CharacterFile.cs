@@ -223,6 +223,37 @@ public sealed class CharacterFile
             if (b.shape != BodyShape.Box && !(b.radius > 0)) errors.Add(new ContentError(file, at + ".radius", "must be above zero"));
         }
         ValidateMannequin(file, errors);
+        ValidateSizes(file, errors);
+    }
+
+    /// <summary>Every length of the body stays within a few metres of its bone, so meshes and the ragdoll stay finite.</summary>
+    private void ValidateSizes(string file, List<ContentError> errors)
+    {
+        const float limit = ContentChecks.BodyExtent;
+        foreach (var (name, position) in bones) ContentChecks.Within(position, limit, file, $"$.bones.{name}", errors);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var at = $"$.parts[{i}]";
+            ContentChecks.Within(p.position, limit, file, at + ".position", errors);
+            ContentChecks.Within(p.size, limit, file, at + ".size", errors);
+            for (int k = 0; k < p.radii.Length; k++) ContentChecks.Within(p.radii[k], limit, file, $"{at}.radii[{k}]", errors);
+            for (int k = 0; k < p.rings.Length; k++) ContentChecks.Within(p.rings[k], limit, file, $"{at}.rings[{k}]", errors);
+        }
+        for (int i = 0; i < ragdoll.Length; i++)
+        {
+            var b = ragdoll[i];
+            ContentChecks.Within(b.center, limit, file, $"$.ragdoll[{i}].center", errors);
+            ContentChecks.Within(b.size, limit, file, $"$.ragdoll[{i}].size", errors);
+            ContentChecks.Within(b.radius, limit, file, $"$.ragdoll[{i}].radius", errors);
+            if (!(b.mass <= 1000)) errors.Add(new ContentError(file, $"$.ragdoll[{i}].mass", $"must be at most 1000, not {b.mass}"));
+        }
+        foreach (var (name, pieces) in mannequin.Lists())
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                ContentChecks.Within(pieces[i].position, limit, file, $"$.mannequin.{name}[{i}].position", errors);
+                ContentChecks.Within(pieces[i].scale, limit, file, $"$.mannequin.{name}[{i}].scale", errors);
+            }
     }
 
     private void ValidateMannequin(string file, List<ContentError> errors)

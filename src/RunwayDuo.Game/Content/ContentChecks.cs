@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Game.Appearance;
 
@@ -6,6 +7,21 @@ namespace RunwayDuo.Game.Content;
 /// <summary>The checks several kinds of content file share: references by asset name, body-part lists, two-entry lists and collection order.</summary>
 internal static class ContentChecks
 {
+    /// <summary>How far from its bone a piece of a body or a model may reach, in metres: a character is under two metres tall.</summary>
+    public const float BodyExtent = 3f;
+
+    /// <summary>A point or size whose every axis lies within <paramref name="limit"/> of zero.</summary>
+    public static void Within(Vector3 v, float limit, string display, string at, List<ContentError> errors)
+    {
+        if (!(System.Math.Abs(v.X) <= limit && System.Math.Abs(v.Y) <= limit && System.Math.Abs(v.Z) <= limit))
+            errors.Add(new ContentError(display, at, $"must lie within {limit} on every axis, not {v}"));
+    }
+
+    public static void Within(float v, float limit, string display, string at, List<ContentError> errors)
+    {
+        if (!(System.Math.Abs(v) <= limit)) errors.Add(new ContentError(display, at, $"must lie within {limit} of zero, not {v}"));
+    }
+
     /// <summary>The asset of that name, or null with a fault saying which folder it is missing from.</summary>
     public static T? Resolve<T>(IReadOnlyDictionary<string, T> table, string key, string display, string at, string what, string folder, List<ContentError> errors) where T : class
     {

@@ -66,6 +66,8 @@ public sealed partial class GameContent
         {
             runner = ContentJson.Load<RunnerSettings>(Path.Combine(root, "runner.json"), "content/runner.json");
             RecordChecks.Check(runner, "content/runner.json", errors);
+            foreach (var (point, name) in new[] { (runner.StartCamera, "startCamera"), (runner.GameCamera, "gameCamera"), (runner.FinalCamera, "finalCamera") })
+                ContentChecks.Within(point.Position, 100, "content/runner.json", $"$.{name}.position", errors);
         }
         catch (ContentException e)
         {

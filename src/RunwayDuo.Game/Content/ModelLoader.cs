@@ -73,6 +73,7 @@ internal static class ModelLoader
         if (look.special != null && !specialIds.Contains(look.special))
             errors.Add(new ContentError(display, at + ".special", $"special item '{look.special}' does not exist in content/special-items"));
         if (look.parts.Length == 0) errors.Add(new ContentError(display, at + ".parts", "a look needs at least one part"));
+        ContentChecks.Within(look.offset, ContentChecks.BodyExtent, display, at + ".offset", errors);
         for (int i = 0; i < look.parts.Length; i++)
         {
             var part = look.parts[i];
@@ -83,6 +84,8 @@ internal static class ModelLoader
                 errors.Add(new ContentError(display, where + ".bone", $"'{part.bone}' is not where the model's body parts are worn ({string.Join(", ", allowed.Order(StringComparer.Ordinal))})"));
             if (part.shape == PrimitiveShape.Custom) errors.Add(new ContentError(display, where + ".shape", "a model part is a built-in shape, not Custom"));
             if (!(part.scale.X > 0 && part.scale.Y > 0 && part.scale.Z > 0)) errors.Add(new ContentError(display, where + ".scale", "every scale must be above 0"));
+            ContentChecks.Within(part.position, ContentChecks.BodyExtent, display, where + ".position", errors);
+            ContentChecks.Within(part.scale, ContentChecks.BodyExtent, display, where + ".scale", errors);
             if (!materials.colors.ContainsKey(part.material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.material}' is not in content/materials.json"));
         }
     }

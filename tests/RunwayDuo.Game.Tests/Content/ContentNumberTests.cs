@@ -20,6 +20,9 @@ public sealed class ContentNumberTests
         { "runner.json", "walkSlide[0].value", "1e300", "content/runner.json at $.walkSlide", "[0].value: 1e300 is not a finite number" },
         { "runner.json", "gameCamera.position[1]", "1e300", "content/runner.json at $.gameCamera.position", "finite" },
         { "characters/female.json", "bones.Hips[1]", "1e300", "content/characters/female.json at $.bones.Hips", "finite" },
+        { "characters/female.json", "parts[0].position[2]", "1e30", "content/characters/female.json at $.parts[0].position", "within 3" },
+        { "models/Sunglasses.json", "female.parts[0].scale[0]", "1e30", "content/models/Sunglasses.json at $.female.parts[0].scale", "within 3" },
+        { "runner.json", "finalCamera.position[2]", "-1e20", "content/runner.json at $.finalCamera.position", "within 100" },
         { "palettes/Sweetheart_Female.json", "colorDatas[0].color", """{"r":1e300,"g":0,"b":0}""", "content/palettes/Sweetheart_Female.json at $.colorDatas[0].color", "finite" },
     };
 
