@@ -79,13 +79,13 @@ public sealed partial class GameContent
         if (settings != null)
         {
             ValidateSettings(settings, errors);
-            for (int i = 0; i < settings.levels.Length; i++)
+            for (int i = 0; i < settings.Levels.Count; i++)
             {
-                var display = $"content/levels/{settings.levels[i]}.json";
-                var file = Path.Combine(root, "levels", settings.levels[i] + ".json");
-                if (settings.levels[i].Contains('/') || settings.levels[i].Contains('\\') || settings.levels[i].Contains(".."))
+                var display = $"content/levels/{settings.Levels[i]}.json";
+                var file = Path.Combine(root, "levels", settings.Levels[i] + ".json");
+                if (settings.Levels[i].Contains('/') || settings.Levels[i].Contains('\\') || settings.Levels[i].Contains(".."))
                 {
-                    errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"'{settings.levels[i]}' must be a plain file name"));
+                    errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"'{settings.Levels[i]}' must be a plain file name"));
                     continue;
                 }
                 if (!File.Exists(file))
@@ -134,21 +134,21 @@ public sealed partial class GameContent
     private static void ValidateSettings(GameSettings s, List<ContentError> errors)
     {
         const string file = "content/settings.json";
-        if (s.levels.Length == 0) errors.Add(new ContentError(file, "$.levels", "the game needs at least one level"));
-        if (s.loopLevelIgnoreCount < 0 || (s.levels.Length > 0 && s.loopLevelIgnoreCount >= s.levels.Length))
-            errors.Add(new ContentError(file, "$.loopLevelIgnoreCount", $"must be 0 to {System.Math.Max(0, s.levels.Length - 1)} (one less than the number of levels), not {s.loopLevelIgnoreCount}"));
-        if (!Enum.TryParse<Flow.GameManager.StartEventType>(s.startEventType, out _))
-            errors.Add(new ContentError(file, "$.startEventType", $"'{s.startEventType}' is not Auto, FirstTouch or Manual"));
-        if (!(s.swerveSensitivity > 0)) errors.Add(new ContentError(file, "$.swerveSensitivity", "must be above 0"));
+        if (s.Levels.Count == 0) errors.Add(new ContentError(file, "$.levels", "the game needs at least one level"));
+        if (s.LoopLevelIgnoreCount < 0 || (s.Levels.Count > 0 && s.LoopLevelIgnoreCount >= s.Levels.Count))
+            errors.Add(new ContentError(file, "$.loopLevelIgnoreCount", $"must be 0 to {System.Math.Max(0, s.Levels.Count - 1)} (one less than the number of levels), not {s.LoopLevelIgnoreCount}"));
+        if (!Enum.TryParse<Flow.GameManager.StartEventType>(s.StartEventType, out _))
+            errors.Add(new ContentError(file, "$.startEventType", $"'{s.StartEventType}' is not Auto, FirstTouch or Manual"));
+        RecordChecks.Check(s, file, errors);
         foreach (var level in GameSettings.MilestoneLevels)
         {
             var key = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!s.attributionMilestones.TryGetValue(key, out var token))
+            if (!s.AttributionMilestones.TryGetValue(key, out var token))
                 errors.Add(new ContentError(file, "$.attributionMilestones", $"the token of level {key} is missing"));
             else if (!TokenPattern().IsMatch(token))
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", $"'{token}' is not six lower-case letters or digits"));
         }
-        foreach (var key in s.attributionMilestones.Keys)
+        foreach (var key in s.AttributionMilestones.Keys)
             if (Array.IndexOf(GameSettings.MilestoneLevels, int.TryParse(key, out var n) ? n : -1) < 0)
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", "only levels 10, 20, 30, 40 and 50 have milestones"));
     }

@@ -57,7 +57,7 @@ public static class GameScene
 
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
-        swerve.sensitivity = settings.swerveSensitivity;
+        swerve.sensitivity = settings.SwerveSensitivity;
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("RemoteManager").AddComponent<RemoteManager>();
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
@@ -66,8 +66,8 @@ public static class GameScene
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.levels = levels;
-        game.loopLevelIgnoreCount = settings.loopLevelIgnoreCount;
-        game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.startEventType);
+        game.loopLevelIgnoreCount = settings.LoopLevelIgnoreCount;
+        game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.StartEventType);
         game.settings = settings;
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
     }

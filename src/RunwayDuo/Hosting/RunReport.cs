@@ -44,7 +44,7 @@ public sealed class RunReport
     {
         Seed = seed;
         LevelCount = content.Levels.Count;
-        LoopLevelIgnoreCount = content.Settings.loopLevelIgnoreCount;
+        LoopLevelIgnoreCount = content.Settings.LoopLevelIgnoreCount;
     }
 
     public int Seed { get; }
