@@ -1,3 +1,5 @@
+using System.Reflection;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Hosting;
 
 namespace RunwayDuo.Game.Tests.Content;
@@ -22,5 +24,16 @@ public sealed class RunnerTuningTests
         Assert.Equal(1, ValidateCommand.Run(copy.Root, TextWriter.Null, errors));
 
         Assert.Contains("content/runner.json at " + fault, errors.ToString());
+    }
+
+    /// <summary>A number of the tuning without a range would let a broken file through unchecked.</summary>
+    [Fact]
+    public void Every_number_of_the_runner_s_file_declares_its_range()
+    {
+        var withoutRange = typeof(RunnerSettings).GetProperties()
+            .Where(p => p.PropertyType == typeof(float) || p.PropertyType == typeof(double) || p.PropertyType == typeof(int))
+            .Where(p => p.GetCustomAttribute<InRangeAttribute>() == null)
+            .Select(p => p.Name);
+        Assert.Empty(withoutRange);
     }
 }
