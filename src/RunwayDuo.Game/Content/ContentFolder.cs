@@ -27,6 +27,11 @@ internal sealed partial class ContentFolder(string root, List<ContentError> erro
         return Parse<T>(path, display);
     }
 
+    /// <summary>One file under the root, read as it is: a missing file is reported as unreadable, with the reason.</summary>
+    public T? ReadFile<T>(string relative) where T : class => Parse<T>(Path.Combine(root, relative), "content/" + relative.Replace('\\', '/'));
+
+    public bool Exists(string relative) => File.Exists(Path.Combine(root, relative));
+
     /// <summary>Every file of a folder, in name order; the asset name is the file name.</summary>
     public List<AssetFile<T>> LoadFolder<T>(string folder) where T : class
     {
