@@ -26,8 +26,8 @@ public sealed class AppearanceContent
         _themes = themes;
         _pets = pets;
         _specials = specials;
-        Materials = materials.colors;
-        Models = models.models;
+        Materials = materials.Colors;
+        Models = models.Models;
         Palettes = palettes;
         Colorings = colorings;
         EventsByKey = events;
@@ -55,7 +55,7 @@ public sealed class AppearanceContent
     public IReadOnlyDictionary<string, string> SpecialItemEvents => _specials.Events;
 
     /// <summary>Every model look one character can wear, in model key order.</summary>
-    public IReadOnlyList<ModelLook> Looks(Gender gender) => gender == Gender.Male ? _models.maleLooks : _models.femaleLooks;
+    public IReadOnlyList<ModelLook> Looks(Gender gender) => gender == Gender.Male ? _models.MaleLooks : _models.FemaleLooks;
 
     /// <summary>The models a character wears under every theme.</summary>
     public List<ModelData> DefaultModels(Gender gender)
@@ -80,7 +80,7 @@ public sealed class AppearanceContent
         var materials = MaterialsLoader.Load(folder);
         // Special items are read first: models name the special item they carry.
         var specialFiles = SpecialItemLoader.Read(folder);
-        var models = ModelLoader.Load(folder, materials, specialFiles.Select(s => s.name).ToHashSet(StringComparer.Ordinal));
+        var models = ModelLoader.Load(folder, materials, specialFiles.Select(s => s.Name).ToHashSet(StringComparer.Ordinal));
         var palettes = PaletteLoader.Load(folder, materials);
         var colorings = ColoringLoader.Load(folder, palettes, materials);
         var events = CoupleEventLoader.Load(folder, models, colorings);

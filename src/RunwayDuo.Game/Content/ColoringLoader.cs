@@ -18,7 +18,7 @@ internal static class ColoringLoader
                 if (ContentChecks.Resolve(palettes, file.colorPalettes[i], display, $"$.colorPalettes[{i}]", "palette", "palettes", errors) is { } p)
                     choice.colorPalettes.Add(p);
             for (int i = 0; i < file.materialKeys.Length; i++)
-                if (!materials.keys.Contains(file.materialKeys[i]))
+                if (!materials.Keys.Contains(file.materialKeys[i]))
                     errors.Add(new ContentError(display, $"$.materialKeys[{i}]", $"no material has the colour key '{file.materialKeys[i]}'"));
             choice.materialKeys.AddRange(file.materialKeys);
             colorings[name] = choice;

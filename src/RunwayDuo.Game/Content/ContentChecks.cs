@@ -66,6 +66,6 @@ internal static class ContentChecks
             if (seen.TryGetValue(n, out var other)) errors.Add(new ContentError(display, "$.order", $"order {n} is already taken by {other}"));
             else seen[n] = display;
         }
-        return files.OrderBy(f => order(f.file)).ThenBy(f => f.name, StringComparer.Ordinal).Select(f => f.name).ToArray();
+        return files.OrderBy(f => order(f.File)).ThenBy(f => f.Name, StringComparer.Ordinal).Select(f => f.Name).ToArray();
     }
 }

@@ -73,4 +73,4 @@ internal sealed partial class ContentFolder(string root, List<ContentError> erro
 }
 
 /// <summary>One file of a content folder: its asset name, the path reports show, and what it holds.</summary>
-internal readonly record struct AssetFile<T>(string name, string display, T file);
+internal readonly record struct AssetFile<T>(string Name, string Display, T File);

@@ -20,7 +20,7 @@ internal static class CoupleEventLoader
             {
                 var key = file.modelChange.models[i];
                 var where = $"$.modelChange.models[{i}]";
-                if (ContentChecks.Resolve(models.models, key, display, where, "model", "models", errors) is not { } model) continue;
+                if (ContentChecks.Resolve(models.Models, key, display, where, "model", "models", errors) is not { } model) continue;
                 changed.Add(model);
                 if (file.gender != Gender.Male && !models.HasLook(key, Gender.Female))
                     errors.Add(new ContentError(display, where, $"model '{key}' has no female look, but a {file.gender} event puts it on the female"));

@@ -57,7 +57,7 @@ public sealed class GameContent
         var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels.Select(l => l.file).ToArray(), resolved, appearance!, female!, male!);
+        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!);
     }
 
     private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)

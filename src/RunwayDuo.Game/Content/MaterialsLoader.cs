@@ -5,7 +5,7 @@ using RunwayDuo.Game.Appearance;
 namespace RunwayDuo.Game.Content;
 
 /// <summary>The material names models use, their base colours and the colour keys palettes may name.</summary>
-internal sealed record MaterialTable(IReadOnlyDictionary<string, Color> colors, IReadOnlySet<string> keys);
+internal sealed record MaterialTable(IReadOnlyDictionary<string, Color> Colors, IReadOnlySet<string> Keys);
 
 /// <summary>Reads <c>content/materials.json</c>.</summary>
 internal static class MaterialsLoader

@@ -7,11 +7,11 @@ using RunwayDuo.Game.Characters;
 namespace RunwayDuo.Game.Content;
 
 /// <summary>The wearable models by key, and each character's looks of them in key order.</summary>
-internal sealed record ModelTable(IReadOnlyDictionary<string, ModelData> models, IReadOnlyList<ModelLook> femaleLooks, IReadOnlyList<ModelLook> maleLooks)
+internal sealed record ModelTable(IReadOnlyDictionary<string, ModelData> Models, IReadOnlyList<ModelLook> FemaleLooks, IReadOnlyList<ModelLook> MaleLooks)
 {
     public bool HasLook(string model, Gender gender)
     {
-        foreach (var look in gender == Gender.Male ? maleLooks : femaleLooks)
+        foreach (var look in gender == Gender.Male ? MaleLooks : FemaleLooks)
             if (look.model.name == model) return true;
         return false;
     }
@@ -86,7 +86,7 @@ internal static class ModelLoader
             if (!(part.scale.X > 0 && part.scale.Y > 0 && part.scale.Z > 0)) errors.Add(new ContentError(display, where + ".scale", "every scale must be above 0"));
             ContentChecks.Within(part.position, ContentChecks.BodyExtent, display, where + ".position", errors);
             ContentChecks.Within(part.scale, ContentChecks.BodyExtent, display, where + ".scale", errors);
-            if (!materials.colors.ContainsKey(part.material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.material}' is not in content/materials.json"));
+            if (!materials.Colors.ContainsKey(part.material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.material}' is not in content/materials.json"));
         }
     }
 }

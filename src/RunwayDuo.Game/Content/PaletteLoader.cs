@@ -17,7 +17,7 @@ internal static class PaletteLoader
             for (int i = 0; i < file.colorDatas.Length; i++)
             {
                 var entry = file.colorDatas[i];
-                if (!materials.keys.Contains(entry.materialName))
+                if (!materials.Keys.Contains(entry.materialName))
                     errors.Add(new ContentError(display, $"$.colorDatas[{i}].materialName", $"no material has the colour key '{entry.materialName}' (see content/materials.json)"));
                 palette.colorDatas.Add(new ColorData(entry.materialName, entry.color, entry.texture));
             }

@@ -61,7 +61,7 @@ internal static class ThemeLoader
             var look = new ThemeEvent(id);
             var worn = new List<ModelData>();
             for (int i = 0; i < file.models.Length; i++)
-                if (ContentChecks.Resolve(models.models, file.models[i], display, $"$.models[{i}]", "model", "models", errors) is { } m) worn.Add(m);
+                if (ContentChecks.Resolve(models.Models, file.models[i], display, $"$.models[{i}]", "model", "models", errors) is { } m) worn.Add(m);
             look.models = worn.ToArray();
             ContentChecks.CheckParts(file.deactive, display, "$.deactive", errors, allowRepeats: true);
             look.deactive = file.deactive;

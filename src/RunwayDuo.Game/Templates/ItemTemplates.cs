@@ -56,9 +56,9 @@ public static class ItemTemplates
     }
 
     /// <summary>The two characters' mannequins, from their character files.</summary>
-    public sealed record Mannequins(CharacterFile.MannequinFile female, CharacterFile.MannequinFile male)
+    public sealed record Mannequins(CharacterFile.MannequinFile Female, CharacterFile.MannequinFile Male)
     {
-        public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? male : female;
+        public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? Male : Female;
     }
 
     /// <summary>The template name of an event's item.</summary>
