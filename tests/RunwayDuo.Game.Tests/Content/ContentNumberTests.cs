@@ -1,4 +1,4 @@
-using RunwayDuo.Hosting;
+using RunwayDuo;
 
 namespace RunwayDuo.Game.Tests.Content;
 
@@ -7,6 +7,7 @@ namespace RunwayDuo.Game.Tests.Content;
 /// turns into Infinity when read, and a point far out in space gives a road of infinite length.
 /// Each must be refused where it is read, so the validator and the game refuse the same file.
 /// </summary>
+[Collection("Static game state")] // a file that slipped through would start the game
 public sealed class ContentNumberTests
 {
     public static TheoryData<string, string, string, string, string> Cases => new()
@@ -32,17 +33,21 @@ public sealed class ContentNumberTests
     {
         using var copy = new ContentCopy();
         copy.Set(file, where, json);
-        var validator = new StringWriter();
-        var game = new StringWriter();
 
-        int exit = ValidateCommand.Run(copy.Root, TextWriter.Null, validator);
-        var loaded = GameHost.LoadContent(copy.Root, game);
+        var (validated, validator) = Run("validate-content", "--content", copy.Root);
+        var (played, game) = Run("--headless", "--content", copy.Root, "--seconds", "1", "--data-dir", Path.Combine(copy.Root, "data"));
 
-        Assert.Equal(1, exit);
-        Assert.Null(loaded);
-        var report = validator.ToString();
-        Assert.Equal(report, game.ToString());
-        Assert.True(report.Contains(place, StringComparison.Ordinal) && report.Contains(words, StringComparison.Ordinal),
-            $"no fault at {place} saying '{words}' in:\n{report}");
+        Assert.Equal(1, validated);
+        Assert.Equal(2, played); // refused before a frame runs, not crashed in the middle of one
+        Assert.Equal(validator, game);
+        Assert.True(validator.Contains(place, StringComparison.Ordinal) && validator.Contains(words, StringComparison.Ordinal),
+            $"no fault at {place} saying '{words}' in:\n{validator}");
+    }
+
+    private static (int code, string errors) Run(params string[] args)
+    {
+        var errors = new StringWriter();
+        int code = Program.BuildCommand(TextWriter.Null, errors).Parse(args).Invoke();
+        return (code, errors.ToString());
     }
 }
