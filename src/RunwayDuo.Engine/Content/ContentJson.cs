@@ -21,8 +21,13 @@ public static class ContentJson
             IncludeFields = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             PropertyNameCaseInsensitive = false,
+            // Authored files spell every member in lower camel case; records that expose properties
+            // in upper camel case are read by the same names.
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
             WriteIndented = true,
         };
+        o.Converters.Add(new FiniteSingleConverter());
+        o.Converters.Add(new FiniteDoubleConverter());
         o.Converters.Add(new Vector3ArrayConverter());
         o.Converters.Add(new Vector2ArrayConverter());
         o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
@@ -66,6 +71,18 @@ public static class ContentJson
         return cut > 0 ? message[..cut] : message;
     }
 
+    /// <summary>
+    /// Reads the current number token, refusing one past what a double holds or that a float would
+    /// turn into Infinity: every later check and computation then works on finite values.
+    /// </summary>
+    public static double ReadFinite(ref Utf8JsonReader reader, bool single)
+    {
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"expected a number, not {reader.TokenType}");
+        if (!reader.TryGetDouble(out double value) || !double.IsFinite(value) || (single && !float.IsFinite((float)value)))
+            throw new JsonException($"{System.Text.Encoding.UTF8.GetString(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray())} is not a finite number the game can hold");
+        return value;
+    }
+
     /// <summary>Reads an array of exactly <c>values.Length</c> numbers; anything else is <paramref name="shape"/>.</summary>
     private static void ReadNumbers(ref Utf8JsonReader reader, scoped Span<float> values, string shape)
     {
@@ -74,9 +91,23 @@ public static class ContentJson
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || n >= values.Length) throw new JsonException(shape);
-            values[n++] = reader.GetSingle();
+            values[n++] = (float)ReadFinite(ref reader, single: true);
         }
         if (n != values.Length) throw new JsonException(shape);
+    }
+
+    private sealed class FiniteSingleConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => (float)ReadFinite(ref reader, single: true);
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
+
+    private sealed class FiniteDoubleConverter : JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadFinite(ref reader, single: false);
+
+        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
     }
 
     private sealed class Vector3ArrayConverter : JsonConverter<Vector3>

@@ -16,7 +16,7 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
             case JsonTokenType.Null:
                 return null;
             case JsonTokenType.StartArray:
-                return Build(JsonSerializer.Deserialize<Keyframe[]>(ref reader, options));
+                return Build(ReadKeys(ref reader, options));
             case JsonTokenType.StartObject:
                 Keyframe[]? keys = null;
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
@@ -25,7 +25,7 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
                         throw new JsonException("A curve object holds only properties.");
                     string? name = reader.GetString();
                     reader.Read();
-                    if (name == "keys") keys = JsonSerializer.Deserialize<Keyframe[]>(ref reader, options);
+                    if (name == "keys") keys = ReadKeys(ref reader, options);
                     else throw new JsonException($"A curve has no property '{name}'; it holds 'keys'.");
                 }
                 return Build(keys);
@@ -37,6 +37,23 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
     public override void Write(Utf8JsonWriter writer, AnimationCurve value, JsonSerializerOptions options)
     {
         JsonSerializer.Serialize(writer, value.keys, options);
+    }
+
+    /// <summary>
+    /// The keys, with a bad one's place told as a key of this curve: a nested read starts its own
+    /// path at "$", which would otherwise hide where in the file the curve is.
+    /// </summary>
+    private static Keyframe[]? ReadKeys(ref Utf8JsonReader reader, JsonSerializerOptions options)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Keyframe[]>(ref reader, options);
+        }
+        catch (JsonException e) when (e.Path != null)
+        {
+            int cut = e.Message.IndexOf(" Path:", StringComparison.Ordinal);
+            throw new JsonException($"key {e.Path[1..]}: {(cut > 0 ? e.Message[..cut] : e.Message)}", e);
+        }
     }
 
     private static AnimationCurve Build(Keyframe[]? keys)

@@ -30,7 +30,7 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
             reader.Read();
             if (reader.TokenType != JsonTokenType.Number)
                 throw new JsonException($"Colour channel '{name}' must be a number.");
-            float channel = reader.GetSingle();
+            float channel = (float)Content.ContentJson.ReadFinite(ref reader, single: true);
             switch (name)
             {
                 case "r": color.r = channel; hasR = true; break;

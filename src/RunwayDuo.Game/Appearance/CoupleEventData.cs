@@ -30,9 +30,6 @@ public sealed class CoupleEventData
     /// <summary>Effect tags of the pool, chosen like <see cref="animationChange"/>.</summary>
     public string[] visualEffect = Array.Empty<string>();
 
-    /// <summary>The item that stands for this event when a character gives it back at the finale.</summary>
-    public Template? item;
-
     /// <summary>The group the test scene's panel lists the event under.</summary>
     public string category = "";
 

@@ -10,6 +10,9 @@ public sealed class CoupleEventManager : Component
 
     public readonly Dictionary<string, CoupleEvent> coupleEvents = new();
 
+    /// <summary>The item template of each event by key, built from the wardrobe when the run starts.</summary>
+    public IReadOnlyDictionary<string, Template> itemTemplates = new Dictionary<string, Template>();
+
     /// <summary>The manager of the loaded game scene; set when it is created.</summary>
     public static CoupleEventManager? Instance { get; private set; }
 
@@ -30,4 +33,7 @@ public sealed class CoupleEventManager : Component
     /// <summary>The event stored under <paramref name="key"/>, or null when there is none.</summary>
     public CoupleEventData? GetEvent(string key) =>
         coupleEvents.TryGetValue(key, out var entry) ? entry.eventData : null;
+
+    /// <summary>The item that stands for the event of <paramref name="key"/> when a character gives it back at the finale, or null.</summary>
+    public Template? GetItem(string key) => itemTemplates.GetValueOrDefault(key);
 }

@@ -190,13 +190,13 @@ public sealed partial class Person
     {
         var entry = TakeBackLastEvent();
         if (entry == null) return false;
-        var data = CoupleEventManager.Instance?.GetEvent(entry.key);
-        if (data?.item == null)
+        var template = CoupleEventManager.Instance?.GetItem(entry.key);
+        if (template == null)
         {
             Log.Info(entry.key);
             return true;
         }
-        var item = data.item.Instantiate();
+        var item = template.Instantiate();
         item.transform.SetPositionAndRotation(point.position, point.rotation);
         item.GetComponent<IGivenBackItem>()?.SetFinal(point, entry.colorPalettes);
         return true;

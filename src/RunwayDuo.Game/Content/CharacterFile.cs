@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Content;
@@ -14,17 +13,19 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed class CharacterFile
 {
-    public Gender gender;
+    public Gender gender { get; init; }
 
     /// <summary>Colours by material name; "Skin" is the skin tone, "S_..." names are never recoloured.</summary>
-    public Dictionary<string, Color> materials = new(StringComparer.Ordinal);
+    public Dictionary<string, Color> materials { get; init; } = new(StringComparer.Ordinal);
 
     /// <summary>Local position of each bone in its parent's space (".L" bones only; ".R" mirror them).</summary>
-    public Dictionary<string, Vector3> bones = new(StringComparer.Ordinal);
+    public Dictionary<string, Vector3> bones { get; init; } = new(StringComparer.Ordinal);
 
-    public Part[] parts = Array.Empty<Part>();
+    public Part[] parts { get; init; } = Array.Empty<Part>();
 
-    public RagdollBody[] ragdoll = Array.Empty<RagdollBody>();
+    public RagdollBody[] ragdoll { get; init; } = Array.Empty<RagdollBody>();
+
+    public MannequinFile mannequin { get; init; } = new();
 
     public enum Shape
     {
@@ -49,66 +50,82 @@ public sealed class CharacterFile
         Capsule,
     }
 
-    public sealed class Part
+    public sealed record Part
     {
-        public string name = "";
-        public string bone = "";
-        public Shape shape;
-        public string material = "Skin";
-        public Vector3 position;
+        public string name { get; init; } = "";
+        public string bone { get; init; } = "";
+        public Shape shape { get; init; }
+        public string material { get; init; } = "Skin";
+        public Vector3 position { get; init; }
         /// <summary>Euler degrees (applied Z, X, Y).</summary>
-        public Vector3 rotation;
+        public Vector3 rotation { get; init; }
         /// <summary>Also make the same part on the right side: on the right bone, or mirrored on a middle bone (an eye).</summary>
-        public bool mirror;
+        public bool mirror { get; init; }
         /// <summary>Casts the blob shadow (give it to the feet).</summary>
-        public bool shadow;
+        public bool shadow { get; init; }
         /// <summary>
         /// Parts on the same bone with the same group are drawn as one mesh of that name (fewer draws);
         /// a group of several fixed colours keeps them as vertex colours. Empty: the part is its own.
         /// </summary>
-        public string group = "";
+        public string group { get; init; } = "";
         /// <summary>Around the ring: more is rounder and costs more triangles.</summary>
-        public int slices;
+        public int slices { get; init; }
 
         // Ellipsoid.
-        public Vector3 size;
+        public Vector3 size { get; init; }
         /// <summary>Rings from pole to pole of an ellipsoid.</summary>
-        public int detail;
+        public int detail { get; init; }
 
         // Limb.
-        public string to = "";
+        public string to { get; init; } = "";
         /// <summary>How much of the way to <see cref="to"/> the limb runs (a boxer short's leg stops early).</summary>
-        public float reach = 1f;
-        public float[] radii = Array.Empty<float>();
+        public float reach { get; init; } = 1f;
+        public float[] radii { get; init; } = Array.Empty<float>();
         /// <summary>Front-to-back thickness over side-to-side width.</summary>
-        public float depth = 1f;
+        public float depth { get; init; } = 1f;
 
         // Profile.
-        public Axis axis = Axis.Y;
-        public Vector3[] rings = Array.Empty<Vector3>();
-
-        public Part Clone() => (Part)MemberwiseClone();
+        public Axis axis { get; init; } = Axis.Y;
+        public Vector3[] rings { get; init; } = Array.Empty<Vector3>();
     }
 
     /// <summary>One frozen body of the ragdoll on a bone. A capsule runs from its bone to the next bone down.</summary>
     public sealed class RagdollBody
     {
-        public string bone = "";
-        public BodyShape shape;
-        public Vector3 center;
-        public Vector3 size;
-        public float radius;
-        public float mass = 1f;
-        public bool mirror;
+        public string bone { get; init; } = "";
+        public BodyShape shape { get; init; }
+        public Vector3 center { get; init; }
+        public Vector3 size { get; init; }
+        public float radius { get; init; }
+        public float mass { get; init; } = 1f;
+        public bool mirror { get; init; }
     }
 
-    private static readonly ConcurrentDictionary<string, CharacterFile> _loaded = new();
-
-    /// <summary>The body of <paramref name="gender"/> in the content folder, loaded and checked once per process.</summary>
-    public static CharacterFile Get(string contentRoot, Gender gender)
+    /// <summary>
+    /// The plain pieces an item shows under what it carries, so a pair of glasses or a necklace is
+    /// read on a body rather than floating; each list is for one place things are worn.
+    /// </summary>
+    public sealed class MannequinFile
     {
-        var path = Path.GetFullPath(Path.Combine(contentRoot, "characters", FileName(gender)));
-        return _loaded.GetOrAdd(path, static p => Load(p, "content/characters/" + Path.GetFileName(p)));
+        /// <summary>Under hair, hats, glasses and moustaches.</summary>
+        public MannequinPiece[] head { get; init; } = Array.Empty<MannequinPiece>();
+        public MannequinPiece[] neck { get; init; } = Array.Empty<MannequinPiece>();
+        public MannequinPiece[] leftWrist { get; init; } = Array.Empty<MannequinPiece>();
+        public MannequinPiece[] rightWrist { get; init; } = Array.Empty<MannequinPiece>();
+        /// <summary>In front of what is worn on the back, when no top is shown with it.</summary>
+        public MannequinPiece[] back { get; init; } = Array.Empty<MannequinPiece>();
+
+        public IEnumerable<(string name, MannequinPiece[] pieces)> Lists() =>
+            new[] { ("head", head), ("neck", neck), ("leftWrist", leftWrist), ("rightWrist", rightWrist), ("back", back) };
+    }
+
+    /// <summary>One unit primitive of the mannequin, placed in its bone's space in the rest pose.</summary>
+    public sealed class MannequinPiece
+    {
+        public Engine.Rendering.PrimitiveShape shape { get; init; }
+        public string bone { get; init; } = "";
+        public Vector3 position { get; init; }
+        public Vector3 scale { get; init; } = Vector3.One;
     }
 
     public static string FileName(Gender gender) => gender == Gender.Male ? "male.json" : "female.json";
@@ -123,8 +140,7 @@ public sealed class CharacterFile
         var errors = new List<ContentError>();
         file.Validate(displayPath, errors);
         if (errors.Count > 0) throw new ContentException(errors);
-        file.Complete();
-        return file;
+        return file.Completed();
     }
 
     public void Validate(string file, List<ContentError> errors)
@@ -203,6 +219,51 @@ public sealed class CharacterFile
             if (b.shape == BodyShape.Box && !(b.size.X > 0 && b.size.Y > 0 && b.size.Z > 0)) errors.Add(new ContentError(file, at + ".size", "a box needs a size above zero on every axis"));
             if (b.shape != BodyShape.Box && !(b.radius > 0)) errors.Add(new ContentError(file, at + ".radius", "must be above zero"));
         }
+        ValidateMannequin(file, errors);
+        ValidateSizes(file, errors);
+    }
+
+    /// <summary>Every length of the body stays within a few metres of its bone, so meshes and the ragdoll stay finite.</summary>
+    private void ValidateSizes(string file, List<ContentError> errors)
+    {
+        const float limit = ContentChecks.BodyExtent;
+        foreach (var (name, position) in bones) ContentChecks.Within(position, limit, file, $"$.bones.{name}", errors);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var at = $"$.parts[{i}]";
+            ContentChecks.Within(p.position, limit, file, at + ".position", errors);
+            ContentChecks.Within(p.size, limit, file, at + ".size", errors);
+            for (int k = 0; k < p.radii.Length; k++) ContentChecks.Within(p.radii[k], limit, file, $"{at}.radii[{k}]", errors);
+            for (int k = 0; k < p.rings.Length; k++) ContentChecks.Within(p.rings[k], limit, file, $"{at}.rings[{k}]", errors);
+        }
+        for (int i = 0; i < ragdoll.Length; i++)
+        {
+            var b = ragdoll[i];
+            ContentChecks.Within(b.center, limit, file, $"$.ragdoll[{i}].center", errors);
+            ContentChecks.Within(b.size, limit, file, $"$.ragdoll[{i}].size", errors);
+            ContentChecks.Within(b.radius, limit, file, $"$.ragdoll[{i}].radius", errors);
+            if (!(b.mass <= 1000)) errors.Add(new ContentError(file, $"$.ragdoll[{i}].mass", $"must be at most 1000, not {b.mass}"));
+        }
+        foreach (var (name, pieces) in mannequin.Lists())
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                ContentChecks.Within(pieces[i].position, limit, file, $"$.mannequin.{name}[{i}].position", errors);
+                ContentChecks.Within(pieces[i].scale, limit, file, $"$.mannequin.{name}[{i}].scale", errors);
+            }
+    }
+
+    private void ValidateMannequin(string file, List<ContentError> errors)
+    {
+        foreach (var (name, pieces) in mannequin.Lists())
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var p = pieces[i];
+                var at = $"$.mannequin.{name}[{i}]";
+                if (p.shape == Engine.Rendering.PrimitiveShape.Custom) errors.Add(new ContentError(file, at + ".shape", "a mannequin piece is a built-in shape, not Custom"));
+                if (!HumanBones.TryParse(p.bone, out _)) errors.Add(new ContentError(file, at + ".bone", $"\"{p.bone}\" is not a bone of the rig"));
+                if (!(p.scale.X > 0 && p.scale.Y > 0 && p.scale.Z > 0)) errors.Add(new ContentError(file, at + ".scale", "every scale must be above 0"));
+            }
     }
 
     private static HumanBone Parse(string name)
@@ -229,30 +290,31 @@ public sealed class CharacterFile
         _ => null,
     };
 
-    /// <summary>Adds the mirrored right side of bones, parts and ragdoll bodies.</summary>
-    private void Complete()
+    /// <summary>The same body with the mirrored right side of its bones, parts and ragdoll bodies added.</summary>
+    private CharacterFile Completed()
     {
-        foreach (var (name, position) in bones.ToArray())
-            if (name.EndsWith(".L", StringComparison.Ordinal)) bones[name[..^2] + ".R"] = Mirror(position);
+        var allBones = new Dictionary<string, Vector3>(bones, StringComparer.Ordinal);
+        foreach (var (name, position) in bones)
+            if (name.EndsWith(".L", StringComparison.Ordinal)) allBones[name[..^2] + ".R"] = Mirror(position);
 
         var all = new List<Part>(parts.Length * 2);
         foreach (var p in parts)
         {
             all.Add(p);
             if (!p.mirror) continue;
-            var r = p.Clone();
-            r.name = MirrorName(p.name);
             bool sideBone = p.bone.EndsWith(".L", StringComparison.Ordinal);
-            r.bone = sideBone ? p.bone[..^2] + ".R" : p.bone;
-            // A group on a middle bone (the face) takes both sides; on a side bone it is mirrored with it.
-            r.group = sideBone && p.group.Length > 0 ? MirrorName(p.group) : p.group;
-            r.to = p.to.EndsWith(".L", StringComparison.Ordinal) ? p.to[..^2] + ".R" : p.to;
-            r.position = Mirror(p.position);
-            r.rotation = new Vector3(p.rotation.X, -p.rotation.Y, -p.rotation.Z);
-            r.mirror = false;
-            all.Add(r);
+            all.Add(p with
+            {
+                name = MirrorName(p.name),
+                bone = sideBone ? p.bone[..^2] + ".R" : p.bone,
+                // A group on a middle bone (the face) takes both sides; on a side bone it is mirrored with it.
+                group = sideBone && p.group.Length > 0 ? MirrorName(p.group) : p.group,
+                to = p.to.EndsWith(".L", StringComparison.Ordinal) ? p.to[..^2] + ".R" : p.to,
+                position = Mirror(p.position),
+                rotation = new Vector3(p.rotation.X, -p.rotation.Y, -p.rotation.Z),
+                mirror = false,
+            });
         }
-        parts = all.ToArray();
 
         var bodies = new List<RagdollBody>(ragdoll.Length * 2);
         foreach (var b in ragdoll)
@@ -269,7 +331,15 @@ public sealed class CharacterFile
                 mass = b.mass,
             });
         }
-        ragdoll = bodies.ToArray();
+        return new CharacterFile
+        {
+            gender = gender,
+            materials = materials,
+            bones = allBones,
+            parts = all.ToArray(),
+            ragdoll = bodies.ToArray(),
+            mannequin = mannequin,
+        };
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

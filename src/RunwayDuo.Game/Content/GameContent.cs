@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using RunwayDuo.Engine.Content;
 
 namespace RunwayDuo.Game.Content;
@@ -7,10 +6,12 @@ namespace RunwayDuo.Game.Content;
 /// Everything the game reads from <c>content/</c>, loaded and checked once at start-up. The game
 /// does not start on broken content: every fault is collected and reported with its file.
 /// </summary>
-public sealed partial class GameContent
+public sealed class GameContent
 {
-    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, AppearanceContent appearance, CharacterFile female, CharacterFile male, IReadOnlyDictionary<string, EffectPresetFile> effects)
+    private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, IReadOnlyList<ResolvedLevel> resolved,
+        AppearanceContent appearance, CharacterFile female, CharacterFile male, IReadOnlyDictionary<string, EffectPresetFile> effects)
     {
+        ResolvedLevels = resolved;
         Effects = effects;
         Female = female;
         Male = male;
@@ -31,6 +32,9 @@ public sealed partial class GameContent
     /// <summary>The levels in play order.</summary>
     public IReadOnlyList<LevelFile> Levels { get; }
 
+    /// <summary>The levels in play order with their gates' events and palettes found in the wardrobe.</summary>
+    public IReadOnlyList<ResolvedLevel> ResolvedLevels { get; }
+
     /// <summary>The couple's wardrobe: models, palettes, couple events, themes, pets and special items.</summary>
     public AppearanceContent Appearance { get; }
 
@@ -43,221 +47,35 @@ public sealed partial class GameContent
 
     public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 
-    [GeneratedRegex("^[a-z0-9]{6}$")]
-    private static partial Regex TokenPattern();
-
     /// <summary>Loads and validates the content folder; throws <see cref="ContentException"/> listing every fault.</summary>
     public static GameContent Load(string root)
     {
         var errors = new List<ContentError>();
-        GameSettings? settings = null;
-        try
-        {
-            settings = ContentJson.Load<GameSettings>(Path.Combine(root, "settings.json"), "content/settings.json");
-        }
-        catch (ContentException e)
-        {
-            errors.AddRange(e.Errors);
-        }
-
-        RunnerSettings? runner = null;
-        try
-        {
-            runner = ContentJson.Load<RunnerSettings>(Path.Combine(root, "runner.json"), "content/runner.json");
-            ValidateRunner(runner, errors);
-        }
-        catch (ContentException e)
-        {
-            errors.AddRange(e.Errors);
-        }
-
-        var levels = new List<LevelFile>();
-        var levelFiles = new List<string>();
-        if (settings != null)
-        {
-            ValidateSettings(settings, errors);
-            for (int i = 0; i < settings.levels.Length; i++)
-            {
-                var display = $"content/levels/{settings.levels[i]}.json";
-                var file = Path.Combine(root, "levels", settings.levels[i] + ".json");
-                if (settings.levels[i].Contains('/') || settings.levels[i].Contains('\\') || settings.levels[i].Contains(".."))
-                {
-                    errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"'{settings.levels[i]}' must be a plain file name"));
-                    continue;
-                }
-                if (!File.Exists(file))
-                {
-                    errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"level file {display} does not exist"));
-                    continue;
-                }
-                try
-                {
-                    var level = ContentJson.Load<LevelFile>(file, display);
-                    ValidateLevel(level, display, errors);
-                    levels.Add(level);
-                    levelFiles.Add(display);
-                }
-                catch (ContentException e)
-                {
-                    errors.AddRange(e.Errors);
-                }
-            }
-        }
-
+        var folder = new ContentFolder(root, errors);
+        var settings = SettingsLoader.Load(folder);
+        var runner = RunnerLoader.Load(folder);
+        var levels = settings != null ? LevelLoader.Read(folder, settings) : new List<AssetFile<LevelFile>>();
         var appearance = AppearanceContent.Load(root, errors);
         var effects = EffectPresets.Load(root, errors);
-        CharacterFile? female = null, male = null;
-        foreach (var gender in new[] { Characters.Gender.Female, Characters.Gender.Male })
-        {
-            var name = CharacterFile.FileName(gender);
-            try
-            {
-                var body = CharacterFile.Load(Path.Combine(root, "characters", name), "content/characters/" + name);
-                if (gender == Characters.Gender.Female) female = body; else male = body;
-            }
-            catch (ContentException e)
-            {
-                errors.AddRange(e.Errors);
-            }
-        }
-        // Gates name couple events and palettes, so they are checked against the wardrobe once it is in.
-        if (appearance != null)
-            for (int i = 0; i < levels.Count; i++) ValidateGates(levels[i], levelFiles[i], appearance, runner, errors);
+        var female = LoadBody(root, Characters.Gender.Female, errors);
+        var male = LoadBody(root, Characters.Gender.Male, errors);
+        var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels, appearance!, female!, male!, effects);
+        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects);
     }
 
-    private static void ValidateSettings(GameSettings s, List<ContentError> errors)
+    private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)
     {
-        const string file = "content/settings.json";
-        if (s.levels.Length == 0) errors.Add(new ContentError(file, "$.levels", "the game needs at least one level"));
-        if (s.loopLevelIgnoreCount < 0 || (s.levels.Length > 0 && s.loopLevelIgnoreCount >= s.levels.Length))
-            errors.Add(new ContentError(file, "$.loopLevelIgnoreCount", $"must be 0 to {System.Math.Max(0, s.levels.Length - 1)} (one less than the number of levels), not {s.loopLevelIgnoreCount}"));
-        if (!Enum.TryParse<Flow.GameManager.StartEventType>(s.startEventType, out _))
-            errors.Add(new ContentError(file, "$.startEventType", $"'{s.startEventType}' is not Auto, FirstTouch or Manual"));
-        if (!(s.swerveSensitivity > 0)) errors.Add(new ContentError(file, "$.swerveSensitivity", "must be above 0"));
-        foreach (var level in GameSettings.MilestoneLevels)
+        var name = CharacterFile.FileName(gender);
+        try
         {
-            var key = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!s.attributionMilestones.TryGetValue(key, out var token))
-                errors.Add(new ContentError(file, "$.attributionMilestones", $"the token of level {key} is missing"));
-            else if (!TokenPattern().IsMatch(token))
-                errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", $"'{token}' is not six lower-case letters or digits"));
+            return CharacterFile.Load(Path.Combine(root, "characters", name), "content/characters/" + name);
         }
-        foreach (var key in s.attributionMilestones.Keys)
-            if (Array.IndexOf(GameSettings.MilestoneLevels, int.TryParse(key, out var n) ? n : -1) < 0)
-                errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", "only levels 10, 20, 30, 40 and 50 have milestones"));
-    }
-
-    private static void ValidateRunner(RunnerSettings r, List<ContentError> errors)
-    {
-        const string file = "content/runner.json";
-        void Positive(float v, string name)
+        catch (ContentException e)
         {
-            if (!(v > 0) || float.IsInfinity(v)) errors.Add(new ContentError(file, "$." + name, $"must be above 0, not {v}"));
+            errors.AddRange(e.Errors);
+            return null;
         }
-        Positive(r.sensitivity, "sensitivity");
-        Positive(r.horizontalLerpNormal, "horizontalLerpNormal");
-        Positive(r.horizontalLerpIce, "horizontalLerpIce");
-        Positive(r.walkSpeed, "walkSpeed");
-        Positive(r.swimSpeed, "swimSpeed");
-        Positive(r.flySpeed, "flySpeed");
-        Positive(r.iceSpeed, "iceSpeed");
-        Positive(r.carrySpeed, "carrySpeed");
-        Positive(r.jumpSpeed, "jumpSpeed");
-        Positive(r.stumbleSpeed, "stumbleSpeed");
-        Positive(r.finalSpeed, "finalSpeed");
-        Positive(r.slideLimit, "slideLimit");
-        Positive(r.cameraSmooth, "cameraSmooth");
-        if (!(r.animFixing >= 0 && r.animFixing <= 1)) errors.Add(new ContentError(file, "$.animFixing", $"must be 0 to 1, not {r.animFixing}"));
-        if (!(r.startPercent >= 0 && r.startPercent < 1)) errors.Add(new ContentError(file, "$.startPercent", $"must be at least 0 and below 1, not {r.startPercent}"));
-        if (!(r.startSpread >= -1 && r.startSpread <= 1)) errors.Add(new ContentError(file, "$.startSpread", $"must be -1 to 1, not {r.startSpread}"));
-        foreach (var (curve, name) in new[] { (r.walkSlide, "walkSlide"), (r.swimmingSlide, "swimmingSlide"), (r.flyingSlide, "flyingSlide"), (r.iceSlide, "iceSlide") })
-            if (curve.Length == 0) errors.Add(new ContentError(file, "$." + name, "a slide curve needs at least one key"));
-    }
-
-    private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)
-    {
-        if (string.IsNullOrWhiteSpace(level.name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
-        if (level.path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
-        for (int i = 1; i < level.path.Length; i++)
-            if ((level.path[i] - level.path[i - 1]).LengthSquared() < 1e-6f)
-                errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));
-        if (!(level.roadWidth > 0.5f) || level.roadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.roadWidth}"));
-        if (!Engine.Math.Color.TryFromHex(level.roadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.roadColor}' is not a colour like #RRGGBB"));
-        if (!Engine.Math.Color.TryFromHex(level.groundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.groundColor}' is not a colour like #RRGGBB"));
-        for (int i = 0; i < level.narrows.Length; i++)
-        {
-            var n = level.narrows[i];
-            var at = $"$.narrows[{i}]";
-            if (!(n.from > 0.05 && n.to < 0.95 && n.from < n.to)) errors.Add(new ContentError(file, at, $"a bridge runs between percents 0.05 and 0.95 with from below to, not {n.from} to {n.to}"));
-            if (!(n.width >= 1.2f && n.width < level.roadWidth)) errors.Add(new ContentError(file, at + ".width", $"must be at least 1.2 and narrower than the road, not {n.width}"));
-            // The centre line must stay on the bridge, or a couple kept together would fall too.
-            if (!(System.Math.Abs(n.shift) <= n.width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.width * 0.5f - 0.4f:0.##}, not {n.shift}"));
-        }
-        var f = level.finale;
-        if (f.steps < 8 || f.steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.steps}"));
-        if (!(f.size >= 1 && f.size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.size}"));
-        if (!(f.offset >= 0 && f.offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.offset}"));
-        if (!(f.limit > 1 && f.limit <= level.roadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.roadWidth}, not {f.limit}"));
-        if (!(f.narrowest > 0.5f && f.narrowest <= f.limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.narrowest}"));
-        if (!(f.startX > 0) || !(f.increaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
-        if (f.ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.ending}' is not \"podium\" or \"bed\""));
-        if (!Engine.Math.Color.TryFromHex(f.fromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.fromColor}' is not a colour like #RRGGBB"));
-        if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
-    }
-
-    private static void ValidateGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
-    {
-        for (int g = 0; g < level.gates.Length; g++)
-        {
-            var gate = level.gates[g];
-            var at = $"$.gates[{g}]";
-            if (!(gate.percent > 0 && gate.percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.percent}"));
-            else if (runner != null && gate.percent <= runner.startPercent)
-                errors.Add(new ContentError(file, at + ".percent", $"{gate.percent} is behind the couple's start at {runner.startPercent} (content/runner.json): nobody would ever reach the gate"));
-            if (!(gate.offset >= -1.5f && gate.offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.offset}"));
-            if (!(gate.height >= 0 && gate.height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.height}"));
-            if (gate.left == null && gate.center == null && gate.right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
-            ValidateSlot(gate.left, gate.mustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors);
-            ValidateSlot(gate.center, null, file, at + ".center", appearance, errors);
-            ValidateSlot(gate.right, gate.mustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors);
-        }
-    }
-
-    /// <summary>
-    /// One slot: its event exists and suits whoever may take the item there (a side item of a gate
-    /// without mustTake is for either character, so its event must be unisex; the left item of a
-    /// mustTake gate is the female's, the right one the male's), and each palette belongs to its
-    /// colour choice.
-    /// </summary>
-    private static void ValidateSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
-    {
-        if (slot == null) return;
-        if (!appearance.EventsByKey.TryGetValue(slot.eventKey, out var data))
-        {
-            errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.eventKey}' does not exist in content/events"));
-            return;
-        }
-        if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
-        {
-            var why = who == Characters.Gender.Unisex
-                ? "either character may take a side item of a gate without mustTake, so its event must be Unisex"
-                : $"this side of a mustTake gate is the {who}'s";
-            errors.Add(new ContentError(file, at + ".event", $"'{slot.eventKey}' is a {data.gender} event, but {why}"));
-        }
-        if (slot.palettes.Length > data.colorDatas.Length)
-            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.eventKey}' offers {data.colorDatas.Length} colour choices, not {slot.palettes.Length}"));
-        var indices = new int[System.Math.Min(slot.palettes.Length, data.colorDatas.Length)];
-        for (int i = 0; i < indices.Length; i++)
-        {
-            var choice = data.colorDatas[i];
-            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.palettes[i]);
-            if (indices[i] < 0)
-                errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
-        }
-        slot.Event = data;
-        slot.PaletteIndices = indices;
     }
 }

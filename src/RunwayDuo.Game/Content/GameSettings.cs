@@ -4,25 +4,22 @@ namespace RunwayDuo.Game.Content;
 /// The game's build settings from <c>content/settings.json</c>: the level list in play order, the
 /// loop rule, and the tokens the attribution service issued for the level milestones.
 /// </summary>
-public sealed class GameSettings
+public sealed record GameSettings
 {
-    /// <summary>The settings of this run; the host sets them after loading the content.</summary>
-    public static GameSettings Current { get; set; } = new();
-
     /// <summary>Level files (without ".json") under <c>content/levels/</c>, in play order.</summary>
-    public string[] levels = Array.Empty<string>();
+    public IReadOnlyList<string> Levels { get; init; } = Array.Empty<string>();
 
     /// <summary>How many leading levels are skipped once the list loops.</summary>
-    public int loopLevelIgnoreCount;
+    public int LoopLevelIgnoreCount { get; init; }
 
     /// <summary>"Auto", "FirstTouch" or "Manual".</summary>
-    public string startEventType = "FirstTouch";
+    public string StartEventType { get; init; } = "FirstTouch";
 
     /// <summary>Gain of the swerve input after division by the screen density.</summary>
-    public float swerveSensitivity = 10f;
+    [InRange(0, AboveMin = true)] public float SwerveSensitivity { get; init; } = 10f;
 
     /// <summary>Attribution event tokens by shown level ("10" to "50"): six lower-case letters or digits each.</summary>
-    public Dictionary<string, string> attributionMilestones = new();
+    public IReadOnlyDictionary<string, string> AttributionMilestones { get; init; } = new Dictionary<string, string>();
 
     /// <summary>The milestone levels that report to the attribution service.</summary>
     public static readonly int[] MilestoneLevels = { 10, 20, 30, 40, 50 };
@@ -30,6 +27,6 @@ public sealed class GameSettings
     public string? AttributionTokenFor(int shownLevel)
     {
         if (Array.IndexOf(MilestoneLevels, shownLevel) < 0) return null;
-        return attributionMilestones.TryGetValue(shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), out var token) ? token : null;
+        return AttributionMilestones.TryGetValue(shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), out var token) ? token : null;
     }
 }

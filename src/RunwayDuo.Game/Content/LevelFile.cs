@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 
@@ -11,22 +10,28 @@ namespace RunwayDuo.Game.Content;
 public sealed class LevelFile
 {
     /// <summary>The level's display name, also the name of its root object.</summary>
-    public string name = "";
+    public string name { get; init; } = "";
 
     /// <summary>Points the road passes through, in order, in world units.</summary>
-    public Vector3[] path = Array.Empty<Vector3>();
+    public Vector3[] path { get; init; } = Array.Empty<Vector3>();
+
+    /// <summary>
+    /// How far from the origin a road may run: the path's lengths are summed in floats, so a point
+    /// much further out gives a road of infinite length.
+    /// </summary>
+    public const float WorldExtent = 10000f;
 
     /// <summary>Full width of the road.</summary>
-    public float roadWidth = 6f;
+    public float roadWidth { get; init; } = 6f;
 
     /// <summary>Colour of the road surface, "#RRGGBB".</summary>
-    public string roadColor = "#F4F1F6";
+    public string roadColor { get; init; } = "#F4F1F6";
 
     /// <summary>Colour of the ground around the road, "#RRGGBB".</summary>
-    public string groundColor = "#B8E0C8";
+    public string groundColor { get; init; } = "#B8E0C8";
 
     /// <summary>Narrow bridges along the road.</summary>
-    public NarrowFile[] narrows = Array.Empty<NarrowFile>();
+    public NarrowFile[] narrows { get; init; } = Array.Empty<NarrowFile>();
 
     /// <summary>Length over which the road narrows into a bridge and widens again.</summary>
     public const float NarrowRamp = 2.5f;
@@ -50,30 +55,30 @@ public sealed class LevelFile
     }
 
     /// <summary>The multiplier steps after the road's end.</summary>
-    public FinaleFile finale = new();
+    public FinaleFile finale { get; init; } = new();
 
     /// <summary>The choice gates along the road, in any order.</summary>
-    public GateFile[] gates = Array.Empty<GateFile>();
+    public GateFile[] gates { get; init; } = Array.Empty<GateFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>
 public sealed class GateFile
 {
     /// <summary>Where along the road, 0 to 1.</summary>
-    public double percent;
+    public double percent { get; init; }
 
     /// <summary>How far the side slots stand from the road's middle (-1.5 to 1.5); negative swaps them.</summary>
-    public float offset = 1.3f;
+    public float offset { get; init; } = 1.3f;
 
     /// <summary>Lift above the road (0 to 5).</summary>
-    public float height;
+    public float height { get; init; }
 
     /// <summary>The left item is the female's and the right one the male's.</summary>
-    public bool mustTake;
+    public bool mustTake { get; init; }
 
-    public GateSlotFile? left;
-    public GateSlotFile? center;
-    public GateSlotFile? right;
+    public GateSlotFile? left { get; init; }
+    public GateSlotFile? center { get; init; }
+    public GateSlotFile? right { get; init; }
 }
 
 /// <summary>What one slot of a gate holds: the item of a couple event, its look and its colours.</summary>
@@ -81,22 +86,14 @@ public sealed class GateSlotFile
 {
     /// <summary>The couple event whose item stands in the slot.</summary>
     [JsonPropertyName("event")]
-    public required string eventKey;
+    public required string eventKey { get; init; }
 
     /// <summary>The item shows its shadow look: what it gives stays a surprise.</summary>
-    public bool shadow;
+    public bool shadow { get; init; }
 
     /// <summary>
     /// The palette chosen for each of the event's colour choices, in the event's order, by name;
     /// a choice left out takes its first palette.
     /// </summary>
-    public string[] palettes = Array.Empty<string>();
-
-    /// <summary>The event, found when the content is checked.</summary>
-    [JsonIgnore]
-    public CoupleEventData? Event { get; internal set; }
-
-    /// <summary>Each named palette's place in its colour choice, found when the content is checked.</summary>
-    [JsonIgnore]
-    public int[] PaletteIndices { get; internal set; } = Array.Empty<int>();
+    public string[] palettes { get; init; } = Array.Empty<string>();
 }

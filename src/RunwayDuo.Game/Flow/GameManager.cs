@@ -49,6 +49,9 @@ public sealed class GameManager : Component
     public int loopLevelIgnoreCount;
     public Template[] levels = Array.Empty<Template>();
 
+    /// <summary>The build settings, for the attribution tokens of the milestone levels.</summary>
+    public GameSettings settings = new();
+
     private string _state = "";
 
     /// <summary>Found in the loaded scenes on first use and cached until destroyed.</summary>
@@ -171,9 +174,9 @@ public sealed class GameManager : Component
         Analytics.Instance?.LevelFailed(percent, condition);
     }
 
-    private static void SendAttributionMilestone(int shownLevel)
+    private void SendAttributionMilestone(int shownLevel)
     {
-        var token = GameSettings.Current.AttributionTokenFor(shownLevel);
+        var token = settings.AttributionTokenFor(shownLevel);
         if (token != null) Sdk.SdkServices.Attribution.TrackEvent(token);
     }
 }

@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Services;
@@ -18,16 +19,8 @@ public sealed class Player : Component
 {
     private static Player? _instance;
 
-    public float sensitivity = 1f;
-    public float horizontalLerpNormal = 8f;
-    public float horizontalLerpIce = 2f;
-    public float walkSpeed = 6f, swimSpeed = 5f, flySpeed = 8f, iceSpeed = 7f, carrySpeed = 5f, jumpSpeed = 8f, stumbleSpeed = 2.5f, finalSpeed = 5f;
-    public float slideLimit = 1.6f;
-    public AnimationCurve walkSlide = AnimationCurve.Constant(-1, 1, 0);
-    public AnimationCurve swimmingSlide = AnimationCurve.Constant(-1, 1, 0);
-    public AnimationCurve flyingSlide = AnimationCurve.Constant(-1, 1, 0);
-    public AnimationCurve iceSlide = AnimationCurve.Constant(-1, 1, 0);
-    public float animFixing = 1f;
+    /// <summary>Speeds, spread and slide curves as the level designer set them (content/runner.json).</summary>
+    public RunnerTuning tuning = new();
     public Transform femalePivot = null!;
     public Transform malePivot = null!;
     public Person female = null!;
@@ -69,18 +62,18 @@ public sealed class Player : Component
         }
     }
 
-    public float WalkSpeed => walkSpeed;
-    public float SwimSpeed => swimSpeed;
-    public float FlySpeed => flySpeed;
-    public float IceSpeed => iceSpeed;
-    public float CarrySpeed => carrySpeed;
-    public float JumpSpeed => jumpSpeed;
-    public float StumbleSpeed => stumbleSpeed;
+    public float WalkSpeed => tuning.WalkSpeed;
+    public float SwimSpeed => tuning.SwimSpeed;
+    public float FlySpeed => tuning.FlySpeed;
+    public float IceSpeed => tuning.IceSpeed;
+    public float CarrySpeed => tuning.CarrySpeed;
+    public float JumpSpeed => tuning.JumpSpeed;
+    public float StumbleSpeed => tuning.StumbleSpeed;
     public float MoveSpeed => moveSpeed;
-    public float AnimFixing => animFixing;
+    public float AnimFixing => tuning.AnimFixing;
     public Person Female => female;
     public Person Male => male;
-    public float GroundSlideLimit => slideLimit;
+    public float GroundSlideLimit => tuning.SlideLimit;
     public bool Boxing => _boxingActive;
     public bool IceSkates => _iceSkatesActive;
     public bool Jetpack => _JetpackActive;
@@ -125,11 +118,11 @@ public sealed class Player : Component
     private void Activate()
     {
         CameraManager.Instance?.SetTarget(gameCameraFollower);
-        horizontalLerpValue = horizontalLerpNormal;
-        SetSpeed(walkSpeed);
+        horizontalLerpValue = tuning.HorizontalLerpNormal;
+        SetSpeed(tuning.WalkSpeed);
         SwerveInput.Instance.deltaMove += TouchInput;
         // The run starts from the spread the scene shows.
-        normalPosValue = slideLimit != 0 ? malePivot.localPosition.X / slideLimit : 0;
+        normalPosValue = tuning.SlideLimit != 0 ? malePivot.localPosition.X / tuning.SlideLimit : 0;
         SlideControl();
         rigManager.SlideRigControl(normalPosValue);
         femalePivot.localRotation = Quaternion.Identity;
@@ -143,7 +136,7 @@ public sealed class Player : Component
     private void TouchInput(Vector2 delta)
     {
         if (isDead || !canMove) return;
-        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * sensitivity, -1f, 1f);
+        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * tuning.Sensitivity, -1f, 1f);
         SlideControl();
         rigManager.SlideRigControl(normalPosValue);
     }
@@ -152,35 +145,35 @@ public sealed class Player : Component
     public void SlideControl()
     {
         if (isDead) return;
-        float b = normalPosValue * slideLimit;
+        float b = normalPosValue * tuning.SlideLimit;
         femaleLocalPos = new Vector3(-b, 0, 0);
         maleLocalPos = new Vector3(b, 0, 0);
         switch (slideType)
         {
             case SlideType.Walk:
                 {
-                    float a = walkSlide.Evaluate(normalPosValue);
+                    float a = tuning.WalkSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Z = a;
                     maleLocalPos.Z = -a;
                     break;
                 }
             case SlideType.Swimming:
                 {
-                    float a = swimmingSlide.Evaluate(normalPosValue);
+                    float a = tuning.SwimmingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = -0.95f;
                     maleLocalPos.Y = -(a + 1);
                     break;
                 }
             case SlideType.Flying:
                 {
-                    float a = flyingSlide.Evaluate(normalPosValue);
+                    float a = tuning.FlyingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = a;
                     maleLocalPos.Y = -a;
                     break;
                 }
             case SlideType.Ice:
                 {
-                    float a = iceSlide.Evaluate(normalPosValue);
+                    float a = tuning.IceSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Z = a;
                     maleLocalPos.Z = -a;
                     break;
@@ -212,7 +205,7 @@ public sealed class Player : Component
     {
         if (!isStumble)
         {
-            SetSpeed(stumbleSpeed);
+            SetSpeed(tuning.StumbleSpeed);
             petBehavior?.Stumble();
             female.SetAnimation("Stumble");
             male.SetAnimation("Stumble");
@@ -227,7 +220,7 @@ public sealed class Player : Component
     {
         isStumble = false;
         // Back to walking pace whatever the travel mode: the stumble does not know the mode.
-        SetSpeed(walkSpeed);
+        SetSpeed(tuning.WalkSpeed);
         petBehavior?.StumbleDone();
         female.SetPreviousAnimation();
         male.SetPreviousAnimation();
@@ -317,7 +310,7 @@ public sealed class Player : Component
             camera.smoothValue = 1;
             camera.SetTarget(finalCameraFollower);
         }
-        SetSpeed(finalSpeed);
+        SetSpeed(tuning.FinalSpeed);
         isFinalRun = true;
     }
 

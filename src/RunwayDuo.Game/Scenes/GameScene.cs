@@ -20,17 +20,20 @@ namespace RunwayDuo.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(Scene scene, GameContent content, CollectionRecords records, Template[] levels, GameSceneOptions options)
+    public static void Build(Scene scene, GameContent content, CollectionRecords records, Template[] levels, IReadOnlyDictionary<string, Template> items,
+        GameSceneOptions options)
     {
         var settings = content.Settings;
-        float cameraSmooth = content.Runner.cameraSmooth;
+        float cameraSmooth = content.Runner.CameraSmooth;
 
         // Registries first: the couple reads the selected theme and the events when it is created.
         var collections = new SceneObject("Collections");
         collections.AddComponent<CharacterThemeInitializer>().marketItems = records.themes;
         collections.AddComponent<PetInitializer>().petDatas = records.pets;
         collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
-        collections.AddComponent<CoupleEventManager>().coupleEventDatas = content.Appearance.Events.ToArray();
+        var events = collections.AddComponent<CoupleEventManager>();
+        events.coupleEventDatas = content.Appearance.Events.ToArray();
+        events.itemTemplates = items;
         EffectTemplates.Build(collections, content.Effects);
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
@@ -54,7 +57,7 @@ public static class GameScene
 
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
-        swerve.sensitivity = settings.swerveSensitivity;
+        swerve.sensitivity = settings.SwerveSensitivity;
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("RemoteManager").AddComponent<RemoteManager>();
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
@@ -63,8 +66,9 @@ public static class GameScene
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.levels = levels;
-        game.loopLevelIgnoreCount = settings.loopLevelIgnoreCount;
-        game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.startEventType);
+        game.loopLevelIgnoreCount = settings.LoopLevelIgnoreCount;
+        game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.StartEventType);
+        game.settings = settings;
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
     }
 

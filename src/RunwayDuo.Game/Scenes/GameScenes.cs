@@ -19,11 +19,12 @@ public static class GameScenes
         GameLayers.Define();
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
-        var levels = LevelTemplates.Build(content, records);
+        var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male);
+        var levels = LevelTemplates.Build(content, records, items);
         return new[]
         {
             new SceneDefinition(Boot, BootScene.Build),
-            new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, options)),
+            new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, items, options)),
             new SceneDefinition(Marketplace, MarketplaceScene.Build),
         };
     }

@@ -23,35 +23,19 @@ public static class CoupleTemplate
     public static Player Build(SceneObject levelRoot, SplinePath path, GameContent content, CollectionRecords records)
     {
         var r = content.Runner;
-        var start = path.Evaluate(r.startPercent);
+        var start = path.Evaluate(r.StartPercent);
         var obj = levelRoot.CreateChild("Player");
         obj.transform.localPosition = start.position;
         obj.transform.localRotation = start.rotation;
 
         var femalePivot = obj.CreateChild("FemalePivot");
         var malePivot = obj.CreateChild("MalePivot");
-        float x = r.startSpread * r.slideLimit;
+        float x = r.StartSpread * r.SlideLimit;
         femalePivot.transform.localPosition = new Vector3(-x, 0, 0);
         malePivot.transform.localPosition = new Vector3(x, 0, 0);
 
         var player = obj.AddComponent<Player>();
-        player.sensitivity = r.sensitivity;
-        player.horizontalLerpNormal = r.horizontalLerpNormal;
-        player.horizontalLerpIce = r.horizontalLerpIce;
-        player.walkSpeed = r.walkSpeed;
-        player.swimSpeed = r.swimSpeed;
-        player.flySpeed = r.flySpeed;
-        player.iceSpeed = r.iceSpeed;
-        player.carrySpeed = r.carrySpeed;
-        player.jumpSpeed = r.jumpSpeed;
-        player.stumbleSpeed = r.stumbleSpeed;
-        player.finalSpeed = r.finalSpeed;
-        player.slideLimit = r.slideLimit;
-        player.animFixing = r.animFixing;
-        player.walkSlide = r.walkSlide;
-        player.swimmingSlide = r.swimmingSlide;
-        player.flyingSlide = r.flyingSlide;
-        player.iceSlide = r.iceSlide;
+        player.tuning = r;
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
         var (female, femaleParts) = BuildPerson(femalePivot, Gender.Female, content, records);
@@ -59,9 +43,9 @@ public static class CoupleTemplate
         player.female = female;
         player.male = male;
         player.rigManager = BuildHands(obj, femalePivot, malePivot, femaleParts, maleParts);
-        player.startCameraFollower = CameraPoint(obj, "StartCamera", r.startCamera);
-        player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.gameCamera);
-        player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.finalCamera);
+        player.startCameraFollower = CameraPoint(obj, "StartCamera", r.StartCamera);
+        player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.GameCamera);
+        player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.FinalCamera);
         var carried = malePivot.CreateChild("BeingCarried");
         carried.transform.localPosition = new Vector3(0, 1.1f, 0.25f);
         player.beingCarried = carried.transform;
@@ -71,8 +55,8 @@ public static class CoupleTemplate
     private static Transform CameraPoint(SceneObject parent, string name, RunnerSettings.CameraPoint point)
     {
         var obj = parent.CreateChild(name);
-        obj.transform.localPosition = point.position;
-        obj.transform.localRotation = Rotation.Euler(point.euler);
+        obj.transform.localPosition = point.Position;
+        obj.transform.localRotation = Rotation.Euler(point.Euler);
         return obj.transform;
     }
 

@@ -42,12 +42,24 @@ public static class ItemTemplates
     public static readonly Template SpecialParticle = new("ItemGlowSpecial", root =>
         Glow(root, Color.FromBytes(255, 206, 92), Color.FromBytes(255, 240, 170), SpriteNames.Sparkle));
 
-    /// <summary>Gives every event its item, so a look given back at the finale can stand on its step.</summary>
-    public static void AssignAll(AppearanceContent content)
+    /// <summary>
+    /// The item of every couple event by event key, built once per run: the gates stand them on the
+    /// road, and a look given back at the finale stands on its step as its item.
+    /// </summary>
+    public static IReadOnlyDictionary<string, Template> BuildAll(AppearanceContent content, CharacterFile femaleBody, CharacterFile maleBody)
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
-        foreach (var data in content.Events) data.item = Build(data, female, male, content.Materials);
+        var bodies = new Mannequins(femaleBody.mannequin, maleBody.mannequin);
+        var items = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies);
+        return items;
+    }
+
+    /// <summary>The two characters' mannequins, from their character files.</summary>
+    public sealed record Mannequins(CharacterFile.MannequinFile Female, CharacterFile.MannequinFile Male)
+    {
+        public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? Male : Female;
     }
 
     /// <summary>The template name of an event's item.</summary>
@@ -66,7 +78,7 @@ public static class ItemTemplates
     /// models shows a gift box.
     /// </summary>
     public static Template Build(CoupleEventData data, IReadOnlyDictionary<string, ModelLook> female, IReadOnlyDictionary<string, ModelLook> male,
-        IReadOnlyDictionary<string, Color> materials)
+        IReadOnlyDictionary<string, Color> materials, Mannequins bodies)
     {
         var parts = new List<(ModelPartFile part, Gender on)>();
         var places = new HashSet<BodyPart>();
@@ -84,7 +96,7 @@ public static class ItemTemplates
                 foreach (var part in look.parts) parts.Add((part, look.gender));
             }
         }
-        var forms = Forms(places, shownOn);
+        var forms = Forms(places, shownOn, bodies.Of(shownOn));
         var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts);
         return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials));
     }
@@ -94,28 +106,19 @@ public static class ItemTemplates
     /// under hair, hats, glasses and moustaches, a neck and shoulders under necklaces, a forearm
     /// under wrist pieces, a torso in front of what is worn on the back.
     /// </summary>
-    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on)
+    internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on, CharacterFile.MannequinFile body)
     {
         var forms = new List<(ModelPartFile, Gender)>();
-        void Add(PrimitiveShape shape, string bone, Vector3 position, Vector3 size) =>
-            forms.Add((new ModelPartFile { shape = shape, bone = bone, position = position, scale = size, material = FormMaterial }, on));
-        bool male = on == Gender.Male;
-        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache))
+        void Add(CharacterFile.MannequinPiece[] pieces)
         {
-            // The skull as the wardrobe was fitted on it.
-            float r = male ? 0.24f : 0.23f;
-            Add(PrimitiveShape.Sphere, "Head", new Vector3(0, male ? 0.11f : 0.105f, 0), new Vector3(r, r * 1.05f, r));
-            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.06f, 0.1f));
+            foreach (var p in pieces)
+                forms.Add((new ModelPartFile { shape = p.shape, bone = p.bone, position = p.position, scale = p.scale, material = FormMaterial }, on));
         }
-        if (places.Contains(BodyPart.Neck))
-        {
-            Add(PrimitiveShape.Cylinder, "Neck", new Vector3(0, 0.0f, 0), new Vector3(0.1f, 0.08f, 0.1f));
-            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, 0.1f, 0), new Vector3(male ? 0.36f : 0.3f, 0.1f, male ? 0.2f : 0.17f));
-        }
-        if (places.Contains(BodyPart.LeftWrist)) Add(PrimitiveShape.Capsule, "LowerArm.L", new Vector3(0, -0.13f, 0), new Vector3(0.07f, 0.14f, 0.07f));
-        if (places.Contains(BodyPart.RightWrist)) Add(PrimitiveShape.Capsule, "LowerArm.R", new Vector3(0, -0.13f, 0), new Vector3(0.07f, 0.14f, 0.07f));
-        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody))
-            Add(PrimitiveShape.Capsule, "Chest", new Vector3(0, -0.05f, 0), new Vector3(male ? 0.36f : 0.3f, 0.22f, male ? 0.22f : 0.19f));
+        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache)) Add(body.head);
+        if (places.Contains(BodyPart.Neck)) Add(body.neck);
+        if (places.Contains(BodyPart.LeftWrist)) Add(body.leftWrist);
+        if (places.Contains(BodyPart.RightWrist)) Add(body.rightWrist);
+        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody)) Add(body.back);
         return forms;
     }
 
@@ -203,7 +206,7 @@ public static class ItemTemplates
         piece.transform.localPosition = RestPose.BonePosition(on, part.bone) + part.position;
         piece.transform.localRotation = Rotation.Euler(part.rotation);
         piece.transform.localScale = part.scale;
-        piece.AddComponent<MeshRenderer>().Set(MeshOf(part.shape), material, castShadows);
+        piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.shape), material, castShadows);
     }
 
     /// <summary>A wrapped box for an event that only changes the walk or the colours.</summary>
@@ -257,17 +260,6 @@ public static class ItemTemplates
         // The cone stands on its base, so its middle is half way up.
         PrimitiveShape.Cone => (new Vector3(0f, 0.5f, 0f), new Vector3(0.5f)),
         _ => (Vector3.Zero, new Vector3(0.5f)),
-    };
-
-    private static Mesh MeshOf(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Sphere => Mesh.Sphere,
-        PrimitiveShape.Capsule => Mesh.Capsule,
-        PrimitiveShape.Cylinder => Mesh.Cylinder,
-        PrimitiveShape.Plane => Mesh.Plane,
-        PrimitiveShape.Quad => Mesh.Quad,
-        PrimitiveShape.Cone => Mesh.Cone,
-        _ => Mesh.Cube,
     };
 
     /// <summary>A slow glitter rising around the item: the colour says whose it is.</summary>

@@ -16,24 +16,27 @@ public static class LevelTemplates
     /// <summary>Length of one ground collider along the road; short enough to follow its curves.</summary>
     public const float ColliderStep = 3f;
 
-    public static Template[] Build(GameContent content, CollectionRecords records)
+    public static Template[] Build(GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items)
     {
-        var levels = content.Levels;
+        var levels = content.ResolvedLevels;
         var templates = new Template[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
-            var level = levels[i];
+            var resolved = levels[i];
+            var level = resolved.file;
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.path);
             double length = path.Length;
             var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
-            templates[i] = new Template(level.name, root => BuildLevel(root, level, path, road, content, records));
+            templates[i] = new Template(level.name, root => BuildLevel(root, resolved, path, road, content, records, items));
         }
         return templates;
     }
 
-    private static void BuildLevel(SceneObject root, LevelFile level, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records)
+    private static void BuildLevel(SceneObject root, ResolvedLevel resolved, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records,
+        IReadOnlyDictionary<string, Template> items)
     {
+        var level = resolved.file;
         root.tag = "Level";
         root.AddComponent<SplinePathComponent>().path = path;
 
@@ -45,7 +48,7 @@ public static class LevelTemplates
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level, content.Effects);
         CoupleTemplate.Build(root, path, content, records);
-        TrackContentTemplate.Build(root, level);
+        TrackContentTemplate.Build(root, resolved, items);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();

@@ -1,3 +1,4 @@
+using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
@@ -16,14 +17,7 @@ namespace RunwayDuo.Game.Templates;
 public static class ModelTemplates
 {
     /// <summary>The bones of a character's rig, by object name.</summary>
-    public static readonly string[] BoneNames =
-    {
-        "Hips", "Spine", "Chest", "Neck", "Head", "HeadTop",
-        "Shoulder.L", "UpperArm.L", "LowerArm.L", "Hand.L",
-        "Shoulder.R", "UpperArm.R", "LowerArm.R", "Hand.R",
-        "UpperLeg.L", "LowerLeg.L", "Foot.L",
-        "UpperLeg.R", "LowerLeg.R", "Foot.R",
-    };
+    public static readonly string[] BoneNames = Enumerable.Range(0, HumanBones.Count).Select(i => HumanBones.Name((HumanBone)i)).ToArray();
 
     /// <summary>The rig's bones found under <paramref name="mesh"/> by name; missing ones are left out.</summary>
     public static Dictionary<string, Transform> FindBones(Transform mesh)
@@ -64,7 +58,7 @@ public static class ModelTemplates
                 piece.transform.localRotation = Rotation.Euler(part.rotation);
                 piece.transform.localScale = part.scale;
                 var color = content.Materials.TryGetValue(part.material, out var c) ? c : Color.white;
-                piece.AddComponent<MeshRenderer>().Set(MeshOf(part.shape), Materials.Get(part.material, color));
+                piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.shape), Materials.Get(part.material, color));
                 piece.SetActive(false);
                 model.parts.Add(piece);
             }
@@ -73,15 +67,4 @@ public static class ModelTemplates
         }
         return built;
     }
-
-    private static Mesh MeshOf(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Sphere => Mesh.Sphere,
-        PrimitiveShape.Capsule => Mesh.Capsule,
-        PrimitiveShape.Cylinder => Mesh.Cylinder,
-        PrimitiveShape.Plane => Mesh.Plane,
-        PrimitiveShape.Quad => Mesh.Quad,
-        PrimitiveShape.Cone => Mesh.Cone,
-        _ => Mesh.Cube,
-    };
 }

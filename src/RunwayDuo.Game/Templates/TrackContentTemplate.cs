@@ -13,16 +13,17 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class TrackContentTemplate
 {
-    public static void Build(SceneObject levelRoot, LevelFile level)
+    public static void Build(SceneObject levelRoot, ResolvedLevel level, IReadOnlyDictionary<string, Template> items)
     {
-        if (level.gates.Length == 0) return;
+        if (level.gates.Count == 0) return;
         var holder = levelRoot.CreateChild("Gates");
-        for (int i = 0; i < level.gates.Length; i++) BuildGate(holder, level.gates[i], $"Gate {i + 1}");
+        for (int i = 0; i < level.gates.Count; i++) BuildGate(holder, level.gates[i], items, $"Gate {i + 1}");
     }
 
-    /// <summary>One gate under <paramref name="parent"/>, placed on its level's road and its slots filled.</summary>
-    public static ObjectPlacer BuildGate(SceneObject parent, GateFile gate, string name)
+    /// <summary>One gate under <paramref name="parent"/>, placed on its level's road and its slots filled with the events' items.</summary>
+    public static ObjectPlacer BuildGate(SceneObject parent, ResolvedGate resolved, IReadOnlyDictionary<string, Template> items, string name)
     {
+        var gate = resolved.file;
         var obj = parent.CreateChild(name);
         obj.layer = GameLayers.Track;
         var placer = obj.AddComponent<ObjectPlacer>();
@@ -33,18 +34,18 @@ public static class TrackContentTemplate
         placer.LeftPoint = obj.CreateChild("LeftPoint").transform;
         placer.CenterPoint = obj.CreateChild("CenterPoint").transform;
         placer.RightPoint = obj.CreateChild("RightPoint").transform;
-        placer.leftSelect = gate.left?.Event?.item;
-        placer.centerSelect = gate.center?.Event?.item;
-        placer.rightSelect = gate.right?.Event?.item;
+        placer.leftSelect = ItemOf(resolved.left, items);
+        placer.centerSelect = ItemOf(resolved.center, items);
+        placer.rightSelect = ItemOf(resolved.right, items);
         placer.items = new[] { placer.leftSelect, placer.centerSelect, placer.rightSelect }.OfType<Template>().Distinct().ToArray();
 
         placer.Place();
         placer.ResetAll();
 
         // What the author chose after picking each slot's item: its colours, then its look.
-        Choose(placer.leftPaletteSelection, gate.left);
-        Choose(placer.centerPaletteSelection, gate.center);
-        Choose(placer.rightPaletteSelection, gate.right);
+        Choose(placer.leftPaletteSelection, resolved.left);
+        Choose(placer.centerPaletteSelection, resolved.center);
+        Choose(placer.rightPaletteSelection, resolved.right);
         placer.leftIsShadowItem = gate.left?.shadow ?? false;
         placer.centerIsShadowItem = gate.center?.shadow ?? false;
         placer.rightIsShadowItem = gate.right?.shadow ?? false;
@@ -54,9 +55,12 @@ public static class TrackContentTemplate
         return placer;
     }
 
-    private static void Choose(List<PaletteSelection> selections, GateSlotFile? slot)
+    private static Template? ItemOf(ResolvedSlot? slot, IReadOnlyDictionary<string, Template> items) =>
+        slot != null ? items.GetValueOrDefault(slot.coupleEvent.name) : null;
+
+    private static void Choose(List<PaletteSelection> selections, ResolvedSlot? slot)
     {
         if (slot == null) return;
-        for (int i = 0; i < selections.Count && i < slot.PaletteIndices.Length; i++) selections[i].SelectPalette(slot.PaletteIndices[i]);
+        for (int i = 0; i < selections.Count && i < slot.paletteIndices.Count; i++) selections[i].SelectPalette(slot.paletteIndices[i]);
     }
 }

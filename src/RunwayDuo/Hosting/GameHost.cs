@@ -118,7 +118,6 @@ public sealed class GameHost : IDisposable
         // The log has the line already; a player at a terminal sees it too, once.
         if (_store.SaveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
 
-        GameSettings.Current = _content.Settings;
         if (HasDataFolder)
         {
             var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);

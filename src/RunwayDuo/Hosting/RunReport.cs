@@ -62,7 +62,7 @@ public sealed class RunReport : IDisposable
     {
         Seed = seed;
         LevelCount = content.Levels.Count;
-        LoopLevelIgnoreCount = content.Settings.loopLevelIgnoreCount;
+        LoopLevelIgnoreCount = content.Settings.LoopLevelIgnoreCount;
         _levelSpill = OpenSpill();
         _traceSpill = OpenSpill();
         // Points are written one at a time into an array that stays open, so the writer must not check the document is whole.

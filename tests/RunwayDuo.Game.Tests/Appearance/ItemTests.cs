@@ -174,7 +174,7 @@ public sealed class ItemTests : IDisposable
     {
         var point = new SceneObject("Step point");
         point.transform.SetPositionAndRotation(new Vector3(2, 1, 30), Rotation.Euler(0, 40, 0));
-        var obj = _w.cap.item!.Instantiate();
+        var obj = _w.capItem.Instantiate();
         obj.GetComponent<Item>()!.SetShadowItem(true);
 
         obj.GetComponent<IGivenBackItem>()!.SetFinal(point.transform, new[] { _w.capRed, _w.capGreen });
@@ -195,10 +195,10 @@ public sealed class ItemTests : IDisposable
     public void Every_item_of_our_wardrobe_shows_its_models_in_their_materials_centred_above_its_stand()
     {
         var content = AppearanceContentTests.LoadShipped();
+        var items = ItemTemplates.BuildAll(content, Tests.Characters.CharacterWorld.Body(Gender.Female), Tests.Characters.CharacterWorld.Body(Gender.Male));
         foreach (var data in content.Events)
         {
-            Assert.NotNull(data.item);
-            var item = data.item.Instantiate(null, Vector3.Zero, Quaternion.Identity).GetComponent<Item>()!;
+            var item = items[data.name].Instantiate(null, Vector3.Zero, Quaternion.Identity).GetComponent<Item>()!;
             var expected = data.modelChange.models
                 .SelectMany(m => content.Looks(data.gender == Gender.Male ? Gender.Male : Gender.Female).Concat(content.Looks(Gender.Male)).First(l => l.model == m).parts)
                 .Select(p => p.material).Distinct().Order().ToArray();

@@ -6,6 +6,7 @@ using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
+using RunwayDuo.Game.Tests.Characters;
 using static RunwayDuo.Game.Tests.Appearance.LooksExtensions;
 
 namespace RunwayDuo.Game.Tests.Appearance;
@@ -57,9 +58,10 @@ internal sealed class ItemWorld : IDisposable
         var female = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Female, capLook), ["Gown"] = new(gownModel, Gender.Female, gownLook) };
         var male = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Male, capLook) };
         var materials = new Dictionary<string, Color> { ["G_Cap_Red"] = CapRed, ["G_Knob_White"] = KnobWhite, ["S_White"] = Color.white, ["G_Gown_Red"] = CapRed };
-        foreach (var data in new[] { cap, gown, walk }) data.item = ItemTemplates.Build(data, female, male, materials);
-        (capItem, gownItem, walkItem) = (cap.item!, gown.item!, walk.item!);
-        Events = World.Events(cap, gown, walk);
+        var bodies = new ItemTemplates.Mannequins(CharacterWorld.Body(Gender.Female).mannequin, CharacterWorld.Body(Gender.Male).mannequin);
+        (capItem, gownItem, walkItem) = (ItemTemplates.Build(cap, female, male, materials, bodies), ItemTemplates.Build(gown, female, male, materials, bodies), ItemTemplates.Build(walk, female, male, materials, bodies));
+        var items = new Dictionary<string, Template> { [cap.name] = capItem, [gown.name] = gownItem, [walk.name] = walkItem };
+        Events = World.Events(items, cap, gown, walk);
     }
 
     public LooksWorld World { get; }

@@ -37,9 +37,17 @@ internal sealed class LooksWorld : IDisposable
     }
 
     /// <summary>The scene's event table, holding these events.</summary>
-    public CoupleEventManager Events(params CoupleEventData[] events)
+    public CoupleEventManager Events(params CoupleEventData[] events) => Events(new Dictionary<string, Template>(), events);
+
+    /// <summary>The scene's event table, holding these events and the items that stand for them at the finale.</summary>
+    public CoupleEventManager Events(IReadOnlyDictionary<string, Template> items, params CoupleEventData[] events)
     {
-        var manager = new Template("Events", root => root.AddComponent<CoupleEventManager>().coupleEventDatas = events).Instantiate();
+        var manager = new Template("Events", root =>
+        {
+            var table = root.AddComponent<CoupleEventManager>();
+            table.coupleEventDatas = events;
+            table.itemTemplates = items;
+        }).Instantiate();
         return manager.GetComponent<CoupleEventManager>()!;
     }
 
@@ -122,8 +130,8 @@ internal sealed class CharacterBuilder(Gender gender)
         var parts = new CharacterFile.Part[body.parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            parts[i] = body.parts[i].Clone();
-            if (parts[i].material == MaterialKeyRule.Skin) parts[i].material = "S_Body";
+            var part = body.parts[i];
+            parts[i] = part.material == MaterialKeyRule.Skin ? part with { material = "S_Body" } : part;
         }
         var materials = new Dictionary<string, Color>(body.materials, StringComparer.Ordinal) { ["S_Body"] = body.materials[MaterialKeyRule.Skin] };
         return new CharacterFile { gender = body.gender, bones = body.bones, ragdoll = body.ragdoll, materials = materials, parts = parts };

@@ -7,6 +7,7 @@ using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
+using RunwayDuo.Game.Tests.Support;
 
 namespace RunwayDuo.Game.Tests.Characters;
 
@@ -29,7 +30,7 @@ internal sealed class CharacterWorld : IDisposable
 
     public static string ContentFolder => ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
 
-    public static CharacterFile Body(Gender gender) => CharacterFile.Get(ContentFolder, gender);
+    public static CharacterFile Body(Gender gender) => TestGame.Content.Body(gender);
 
     /// <summary>A character as the couple has it, built by the game's template on the shipped body with no wardrobe, standing at <paramref name="position"/>.</summary>
     public static (Person person, CharacterRigParts parts) Character(Gender gender, Vector3 position)

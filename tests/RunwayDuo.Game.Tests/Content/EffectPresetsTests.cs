@@ -45,8 +45,8 @@ public sealed class EffectPresetsTests : IDisposable
         { "Sparkle.json", "$.duration", "must be a number above 0" },
         { "Sparkle.json", "$.shape.facing", "must be a direction" },
         { "Hearts.json", "$.sprite", "'hart' is not a sprite the game has" },
-        { "Confetti.json", "$.colorOverLifetime.alphas[1].time", "must be 0 to 1" },
-        { "Confetti.json", "$.sizeOverLifetime[0].value", "must be a finite number" },
+        { "JetpackFlame.json", "$.colorOverLifetime.alphas[1].time", "must be 0 to 1" },
+        { "Confetti.json", "$.sizeOverLifetime[0].value, line 1", "is not a finite number the game can hold" },
         { "WindStreaks.json", "$.sped, line 1", "could not be mapped" },
         { "JetpackFlame.json", "$.maxParticles", "must be at least 1" },
         { "Sparkle.json", "$.bursts", "holds at most 16 bursts" },
@@ -83,13 +83,14 @@ public sealed class EffectPresetsTests : IDisposable
             j["bursts"] = bursts;
         });
         Edit("Hearts.json", j => j["sprite"] = "hart");
-        Edit("Confetti.json", j =>
-        {
-            j["colorOverLifetime"]!["alphas"]![1]!["time"] = 1.5;
-            j["sizeOverLifetime"] = JsonNode.Parse("""[ { "time": 0, "value": 1e39 } ]""");
-        });
+        // A number past a float's range stops the file's reading, so it has a file of its own.
+        Edit("Confetti.json", j => j["sizeOverLifetime"] = JsonNode.Parse("""[ { "time": 0, "value": 1e39 } ]"""));
         Edit("WindStreaks.json", j => j["sped"] = 3);
-        Edit("JetpackFlame.json", j => j["maxParticles"] = 0);
+        Edit("JetpackFlame.json", j =>
+        {
+            j["maxParticles"] = 0;
+            j["colorOverLifetime"]!["alphas"]![1]!["time"] = 1.5;
+        });
 
         var errors = new List<ContentError>();
         presets = EffectPresets.Load(_copy, errors);

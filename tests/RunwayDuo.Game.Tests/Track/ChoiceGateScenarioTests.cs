@@ -38,14 +38,15 @@ public sealed class ChoiceGateScenarioTests
         var female = runner.female;
         Assert.NotEmpty(female.allModels); // the couple is built with its whole wardrobe
         Assert.NotEmpty(runner.male.allModels);
-        var gate = TestGame.Content.Levels[0].gates[0];
+        var resolved = TestGame.Content.ResolvedLevels[0].gates[0];
+        var gate = resolved.file;
         Assert.False(gate.mustTake); // whoever walks through a side item takes it
-        var given = gate.left!.Event!;
+        var given = resolved.left!.coupleEvent;
 
         game.TapToStart();
         // Drag right: the two move apart until each walks in line with a side item.
         game.Drag(540, 1300, 645, 1300, 0.4);
-        Assert.InRange(runner.normalPosValue * runner.slideLimit, gate.offset - 0.3f, gate.offset + 0.3f);
+        Assert.InRange(runner.normalPosValue * runner.tuning.SlideLimit, gate.offset - 0.3f, gate.offset + 0.3f);
         game.RunUntil(() => female.EventLogs.Count > 0, 10, "she walks into the gate");
         game.Run(0.5);
 

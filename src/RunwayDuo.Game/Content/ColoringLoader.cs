@@ -1,0 +1,28 @@
+using RunwayDuo.Engine.Content;
+using RunwayDuo.Game.Appearance;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>Reads <c>content/coloring/</c>: the colour choices events offer, each a list of palettes over some colour keys.</summary>
+internal static class ColoringLoader
+{
+    public static Dictionary<string, ColoringData> Load(ContentFolder folder, IReadOnlyDictionary<string, ColorPalette> palettes, MaterialTable materials)
+    {
+        var errors = folder.Errors;
+        var colorings = new Dictionary<string, ColoringData>(StringComparer.Ordinal);
+        foreach (var (name, display, file) in folder.LoadFolder<ColoringFile>("coloring"))
+        {
+            var choice = new ColoringData(name);
+            if (file.colorPalettes.Length == 0) errors.Add(new ContentError(display, "$.colorPalettes", "a colour choice offers at least one palette"));
+            for (int i = 0; i < file.colorPalettes.Length; i++)
+                if (ContentChecks.Resolve(palettes, file.colorPalettes[i], display, $"$.colorPalettes[{i}]", "palette", "palettes", errors) is { } p)
+                    choice.colorPalettes.Add(p);
+            for (int i = 0; i < file.materialKeys.Length; i++)
+                if (!materials.Keys.Contains(file.materialKeys[i]))
+                    errors.Add(new ContentError(display, $"$.materialKeys[{i}]", $"no material has the colour key '{file.materialKeys[i]}'"));
+            choice.materialKeys.AddRange(file.materialKeys);
+            colorings[name] = choice;
+        }
+        return colorings;
+    }
+}

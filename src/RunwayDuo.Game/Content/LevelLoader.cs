@@ -1,0 +1,133 @@
+using RunwayDuo.Engine.Content;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>
+/// Reads the level files the settings list, in play order, and checks each; once the wardrobe is
+/// in, resolves what each gate slot names into a <see cref="ResolvedLevel"/>.
+/// </summary>
+internal static class LevelLoader
+{
+    /// <summary>Each level that could be read, with the path reports show for it.</summary>
+    public static List<AssetFile<LevelFile>> Read(ContentFolder folder, GameSettings settings)
+    {
+        var errors = folder.Errors;
+        var levels = new List<AssetFile<LevelFile>>();
+        for (int i = 0; i < settings.Levels.Count; i++)
+        {
+            var name = settings.Levels[i];
+            var display = $"content/levels/{name}.json";
+            if (name.Contains('/') || name.Contains('\\') || name.Contains(".."))
+            {
+                errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"'{name}' must be a plain file name"));
+                continue;
+            }
+            if (!folder.Exists(Path.Combine("levels", name + ".json")))
+            {
+                errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"level file {display} does not exist"));
+                continue;
+            }
+            if (folder.ReadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
+            ValidateLevel(level, display, errors);
+            levels.Add(new AssetFile<LevelFile>(name, display, level));
+        }
+        return levels;
+    }
+
+    /// <summary>Gates name couple events and palettes, so they are checked against the wardrobe once it is in.</summary>
+    public static List<ResolvedLevel> Resolve(List<AssetFile<LevelFile>> levels, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
+    {
+        var resolved = new List<ResolvedLevel>(levels.Count);
+        foreach (var (_, display, level) in levels) resolved.Add(new ResolvedLevel(level, ResolveGates(level, display, appearance, runner, errors)));
+        return resolved;
+    }
+
+    private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)
+    {
+        if (string.IsNullOrWhiteSpace(level.name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
+        if (level.path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
+        for (int i = 0; i < level.path.Length; i++)
+            if (!(System.Math.Abs(level.path[i].X) <= LevelFile.WorldExtent && System.Math.Abs(level.path[i].Y) <= LevelFile.WorldExtent && System.Math.Abs(level.path[i].Z) <= LevelFile.WorldExtent))
+                errors.Add(new ContentError(file, $"$.path[{i}]", $"must lie within {LevelFile.WorldExtent} units of the origin on every axis, not {level.path[i]}"));
+        for (int i = 1; i < level.path.Length; i++)
+            if ((level.path[i] - level.path[i - 1]).LengthSquared() < 1e-6f)
+                errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));
+        if (!(level.roadWidth > 0.5f) || level.roadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.roadWidth}"));
+        if (!Engine.Math.Color.TryFromHex(level.roadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.roadColor}' is not a colour like #RRGGBB"));
+        if (!Engine.Math.Color.TryFromHex(level.groundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.groundColor}' is not a colour like #RRGGBB"));
+        for (int i = 0; i < level.narrows.Length; i++)
+        {
+            var n = level.narrows[i];
+            var at = $"$.narrows[{i}]";
+            if (!(n.from > 0.05 && n.to < 0.95 && n.from < n.to)) errors.Add(new ContentError(file, at, $"a bridge runs between percents 0.05 and 0.95 with from below to, not {n.from} to {n.to}"));
+            if (!(n.width >= 1.2f && n.width < level.roadWidth)) errors.Add(new ContentError(file, at + ".width", $"must be at least 1.2 and narrower than the road, not {n.width}"));
+            // The centre line must stay on the bridge, or a couple kept together would fall too.
+            if (!(System.Math.Abs(n.shift) <= n.width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.width * 0.5f - 0.4f:0.##}, not {n.shift}"));
+        }
+        var f = level.finale;
+        if (f.steps < 8 || f.steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.steps}"));
+        if (!(f.size >= 1 && f.size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.size}"));
+        if (!(f.offset >= 0 && f.offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.offset}"));
+        if (!(f.limit > 1 && f.limit <= level.roadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.roadWidth}, not {f.limit}"));
+        if (!(f.narrowest > 0.5f && f.narrowest <= f.limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.narrowest}"));
+        if (!(f.startX > 0) || !(f.increaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
+        if (f.ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.ending}' is not \"podium\" or \"bed\""));
+        if (!Engine.Math.Color.TryFromHex(f.fromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.fromColor}' is not a colour like #RRGGBB"));
+        if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
+    }
+
+    private static ResolvedGate[] ResolveGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
+    {
+        var resolved = new ResolvedGate[level.gates.Length];
+        for (int g = 0; g < level.gates.Length; g++)
+        {
+            var gate = level.gates[g];
+            var at = $"$.gates[{g}]";
+            if (!(gate.percent > 0 && gate.percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.percent}"));
+            else if (runner != null && gate.percent <= runner.StartPercent)
+                errors.Add(new ContentError(file, at + ".percent", $"{gate.percent} is behind the couple's start at {runner.StartPercent} (content/runner.json): nobody would ever reach the gate"));
+            if (!(gate.offset >= -1.5f && gate.offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.offset}"));
+            if (!(gate.height >= 0 && gate.height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.height}"));
+            if (gate.left == null && gate.center == null && gate.right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
+            resolved[g] = new ResolvedGate(gate,
+                ResolveSlot(gate.left, gate.mustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors),
+                ResolveSlot(gate.center, null, file, at + ".center", appearance, errors),
+                ResolveSlot(gate.right, gate.mustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors));
+        }
+        return resolved;
+    }
+
+    /// <summary>
+    /// One slot: its event exists and suits whoever may take the item there (a side item of a gate
+    /// without mustTake is for either character, so its event must be unisex; the left item of a
+    /// mustTake gate is the female's, the right one the male's), and each palette belongs to its
+    /// colour choice.
+    /// </summary>
+    private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
+    {
+        if (slot == null) return null;
+        if (!appearance.EventsByKey.TryGetValue(slot.eventKey, out var data))
+        {
+            errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.eventKey}' does not exist in content/events"));
+            return null;
+        }
+        if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
+        {
+            var why = who == Characters.Gender.Unisex
+                ? "either character may take a side item of a gate without mustTake, so its event must be Unisex"
+                : $"this side of a mustTake gate is the {who}'s";
+            errors.Add(new ContentError(file, at + ".event", $"'{slot.eventKey}' is a {data.gender} event, but {why}"));
+        }
+        if (slot.palettes.Length > data.colorDatas.Length)
+            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.eventKey}' offers {data.colorDatas.Length} colour choices, not {slot.palettes.Length}"));
+        var indices = new int[System.Math.Min(slot.palettes.Length, data.colorDatas.Length)];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            var choice = data.colorDatas[i];
+            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.palettes[i]);
+            if (indices[i] < 0)
+                errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
+        }
+        return new ResolvedSlot(slot, data, indices);
+    }
+}

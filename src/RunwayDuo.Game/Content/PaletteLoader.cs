@@ -1,0 +1,28 @@
+using RunwayDuo.Engine.Content;
+using RunwayDuo.Game.Appearance;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>Reads <c>content/palettes/</c>: each palette's colour (and texture) per colour key.</summary>
+internal static class PaletteLoader
+{
+    public static Dictionary<string, ColorPalette> Load(ContentFolder folder, MaterialTable materials)
+    {
+        var errors = folder.Errors;
+        var palettes = new Dictionary<string, ColorPalette>(StringComparer.Ordinal);
+        foreach (var (name, display, file) in folder.LoadFolder<PaletteFile>("palettes"))
+        {
+            var palette = new ColorPalette(name);
+            if (file.colorDatas.Length == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
+            for (int i = 0; i < file.colorDatas.Length; i++)
+            {
+                var entry = file.colorDatas[i];
+                if (!materials.Keys.Contains(entry.materialName))
+                    errors.Add(new ContentError(display, $"$.colorDatas[{i}].materialName", $"no material has the colour key '{entry.materialName}' (see content/materials.json)"));
+                palette.colorDatas.Add(new ColorData(entry.materialName, entry.color, entry.texture));
+            }
+            palettes[name] = palette;
+        }
+        return palettes;
+    }
+}

@@ -1,0 +1,50 @@
+using RunwayDuo.Engine.Content;
+using RunwayDuo.Game.Shop;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>The pets as authored, in collection order.</summary>
+internal sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFile> files)
+{
+    /// <summary>New records with the authored status and view counts.</summary>
+    public PetData[] CreateRecords()
+    {
+        var pets = new PetData[order.Length];
+        for (int i = 0; i < pets.Length; i++)
+        {
+            var f = files[order[i]];
+            pets[i] = new PetData(order[i])
+            {
+                displayName = f.displayName,
+                eventName = f.eventName,
+                progressImage = f.progressImage,
+                marketImage = f.marketImage,
+                marketSilhouette = f.marketSilhouette,
+                viewCount = f.viewCount,
+                status = f.status,
+            };
+        }
+        return pets;
+    }
+}
+
+/// <summary>Reads <c>content/pets/</c>.</summary>
+internal static class PetLoader
+{
+    public static PetTable Load(ContentFolder folder, CollectionIds ids)
+    {
+        var errors = folder.Errors;
+        var petFiles = folder.LoadFolder<PetFile>("pets");
+        var files = new Dictionary<string, PetFile>(StringComparer.Ordinal);
+        int selected = 0;
+        foreach (var (id, display, file) in petFiles)
+        {
+            ids.Claim(id, display);
+            if (file.viewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
+            if (file.status == PetData.PropertyStatus.Selected) selected++;
+            files[id] = file;
+        }
+        if (selected > 1) errors.Add(new ContentError("content/pets", "", $"at most one pet may be Selected, not {selected}"));
+        return new PetTable(ContentChecks.Order(petFiles, f => f.order, errors), files);
+    }
+}

@@ -1,0 +1,58 @@
+using RunwayDuo.Engine.Content;
+using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Shop;
+
+namespace RunwayDuo.Game.Content;
+
+/// <summary>The special items as authored, in collection order, and the couple event each pickup gives.</summary>
+internal sealed class SpecialItemTable(string[] order, IReadOnlyDictionary<string, SpecialItemFile> files, IReadOnlyDictionary<string, string> events)
+{
+    public IReadOnlyDictionary<string, string> Events => events;
+
+    /// <summary>New records with the authored status and view counts.</summary>
+    public SpecialItemData[] CreateRecords()
+    {
+        var specials = new SpecialItemData[order.Length];
+        for (int i = 0; i < specials.Length; i++)
+        {
+            var f = files[order[i]];
+            specials[i] = new SpecialItemData(order[i])
+            {
+                offerTitle = f.offerTitle,
+                eventName = f.eventName,
+                offerImage = f.offerImage,
+                marketSilhouette = f.marketSilhouette,
+                specialEventType = f.specialEventType,
+                viewCount = f.viewCount,
+                status = f.status,
+            };
+        }
+        return specials;
+    }
+}
+
+/// <summary>
+/// Reads <c>content/special-items/</c> in two steps: the files first, since models name the
+/// special item they carry, and their checks once the couple events they give are known.
+/// </summary>
+internal static class SpecialItemLoader
+{
+    public static List<AssetFile<SpecialItemFile>> Read(ContentFolder folder) => folder.LoadFolder<SpecialItemFile>("special-items");
+
+    public static SpecialItemTable Check(List<AssetFile<SpecialItemFile>> specialFiles, IReadOnlyDictionary<string, CoupleEventData> events, CollectionIds ids,
+        List<ContentError> errors)
+    {
+        var files = new Dictionary<string, SpecialItemFile>(StringComparer.Ordinal);
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (id, display, file) in specialFiles)
+        {
+            ids.Claim(id, display);
+            if (file.viewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
+            if (file.status == SpecialItemData.PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
+            if (file.coupleEvent != null && ContentChecks.Resolve(events, file.coupleEvent, display, "$.coupleEvent", "couple event", "events", errors) != null)
+                given[id] = file.coupleEvent;
+            files[id] = file;
+        }
+        return new SpecialItemTable(ContentChecks.Order(specialFiles, f => f.order, errors), files, given);
+    }
+}
