@@ -16,6 +16,12 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class FinaleTemplate
 {
+    /// <summary>How far before the road's end the gate into the finale stands.</summary>
+    public const float GateLead = 1f;
+
+    /// <summary>Thickness of a step's tile; its top is level with the finale's root, where the couple walks.</summary>
+    public const float TileThickness = 0.1f;
+
     public static Final Build(SceneObject levelRoot, SplinePath path, LevelFile level)
     {
         var f = level.finale;
@@ -31,13 +37,17 @@ public static class FinaleTemplate
         final.passiveColor = Color.white;
         final.passiveColorPercent = 0.35f;
 
-        // The gate into the finale stands on the last stretch of road, across its whole width.
+        // The gate into the finale stands on the road a metre before its end, across its whole
+        // width, facing the way the finale does: the runner takes the gate's pose and walks straight
+        // on from it, so the gate sits on the road surface, on the line through the finale's root.
+        // Its box is raised inside it to stand over the road.
         var gate = levelRoot.CreateChild("FinalTrigger");
-        var gateAt = path.Evaluate(path.Travel(1, -1.0));
-        gate.transform.localPosition = gateAt.position + gateAt.up * 1f;
-        gate.transform.localRotation = gateAt.rotation;
+        var endAt = path.Evaluate(1);
+        gate.transform.localPosition = endAt.position - endAt.forward * GateLead;
+        gate.transform.localRotation = endAt.rotation;
         var gateBox = gate.AddComponent<BoxCollider>();
         gateBox.isTrigger = true;
+        gateBox.center = new Vector3(0, 1, 0);
         gateBox.size = new Vector3(level.roadWidth + 1, 2, 0.5f);
         gate.AddComponent<FinalTrigger>();
 
@@ -110,8 +120,8 @@ public static class FinaleTemplate
         var groundT = obj.CreateChild("Floor");
         var mesh = groundT.CreateChild("Mesh");
         mesh.layer = GameLayers.FinalGround;
-        mesh.transform.localPosition = new Vector3(0, 0.05f, 0.5f);
-        mesh.transform.localScale = new Vector3(1, 0.1f, 1);
+        mesh.transform.localPosition = new Vector3(0, -TileThickness / 2f, 0.5f);
+        mesh.transform.localScale = new Vector3(1, TileThickness, 1);
         var renderer = mesh.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
         mesh.AddComponent<BoxCollider>();
         part._groundT = groundT.transform;
