@@ -34,6 +34,13 @@ public sealed class Player : Component
     public Person male = null!;
     public RigManager rigManager = null!;
     public Transform? startCameraFollower, gameCameraFollower, finalCameraFollower;
+
+    /// <summary>
+    /// The camera's rate over the finale, kept slow: when the walk ends the camera is parked behind
+    /// the runner, far up the stair, and in the second before the result page covers the scene it
+    /// must not leave the one who stopped early below the view.
+    /// </summary>
+    public float finalCameraSmoothValue = 0.25f;
     public Transform? beingCarried;
 
     private PathFollower _playerFollower = null!;
@@ -314,7 +321,10 @@ public sealed class Player : Component
         var camera = CameraManager.Instance;
         if (camera != null)
         {
-            camera.smoothValue = 1;
+            // The finale's view stays behind the gate instead of riding along: from there it frames
+            // the whole stair, the one who stops on the first step as well as the one who goes on.
+            finalCameraFollower?.SetParent(null, true);
+            camera.smoothValue = finalCameraSmoothValue;
             camera.SetTarget(finalCameraFollower);
         }
         SetSpeed(finalSpeed);

@@ -78,11 +78,11 @@ public sealed class FinaleWalkTests
             {
                 // Hidden under the cover at the bed's end: nothing left to keep in view.
                 if (!person.transform.GetChild(0).sceneObject.activeInHierarchy) continue;
-                foreach (var point in new[] { person.transform.position, person.transform.position + Vector3.UnitY * 1.7f })
+                foreach (var point in new[] { person.transform.position, person.transform.position + person.transform.up * 1.7f })
                 {
                     var local = Vector3.Transform(point - pose.position, Quaternion.Inverse(pose.rotation));
                     bool inView = local.Z > cam.nearClip && MathF.Abs(local.X) <= tanH * local.Z && MathF.Abs(local.Y) <= tanV * local.Z;
-                    Assert.True(inView, $"level slot {slot}, {t:0.00} s after the gate: {person.Gender} out of view at {point} (camera space {local})");
+                    Assert.True(inView, $"level slot {slot}, {t:0.00} s after the gate: {person.Gender} out of view at {point} (camera space {local}); walk {player.isFinalRun}, state {GameManager.Instance.GameState}");
                 }
             }
         });
