@@ -34,13 +34,6 @@ public sealed class Player : Component
     public Person male = null!;
     public RigManager rigManager = null!;
     public Transform? startCameraFollower, gameCameraFollower, finalCameraFollower;
-
-    /// <summary>
-    /// The camera's rate over the finale, kept slow: when the walk ends the camera is parked behind
-    /// the runner, far up the stair, and in the second before the result page covers the scene it
-    /// must not leave the one who stopped early below the view.
-    /// </summary>
-    public float finalCameraSmoothValue = 0.25f;
     public Transform? beingCarried;
 
     private PathFollower _playerFollower = null!;
@@ -321,10 +314,13 @@ public sealed class Player : Component
         var camera = CameraManager.Instance;
         if (camera != null)
         {
-            // The finale's view stays behind the gate instead of riding along: from there it frames
-            // the whole stair, the one who stops on the first step as well as the one who goes on.
+            // The runner's camera points stay behind at the gate instead of riding along: from there
+            // the finale's view frames the whole stair, the one who stops on the first step as well
+            // as the one who walks on, and so does the in-game view the camera is parked on when the
+            // walk ends (riding along, it would be far up the stair by then).
             finalCameraFollower?.SetParent(null, true);
-            camera.smoothValue = finalCameraSmoothValue;
+            gameCameraFollower?.SetParent(null, true);
+            camera.smoothValue = 1;
             camera.SetTarget(finalCameraFollower);
         }
         SetSpeed(finalSpeed);

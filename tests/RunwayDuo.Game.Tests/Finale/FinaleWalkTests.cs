@@ -21,9 +21,10 @@ public sealed class FinaleWalkTests
     /// Plays the level in <paramref name="slot"/> untouched to its finale, then calls
     /// <paramref name="watch"/> every frame from the gate until the result page opens.
     /// </summary>
-    private static void PlayFinale(int slot, Action<Player, float> watch)
+    private static void PlayFinale(int slot, Action<Player, float> watch, Action<TestGame>? setUp = null)
     {
         using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, slot)).UntilInGame();
+        setUp?.Invoke(game);
         game.TapToStart();
         var player = Player.Instance;
         game.RunUntil(() => player.isFinalRun, 90, "the couple passes the finale's gate");
@@ -66,9 +67,27 @@ public sealed class FinaleWalkTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_camera_keeps_both_characters_in_view_until_the_result_page(int slot)
+    public void The_camera_keeps_both_characters_in_view_until_the_result_page(int slot) => PlayFinale(slot, BothInView(slot));
+
+    [Fact]
+    public void The_camera_keeps_both_in_view_when_one_stops_on_the_first_step_and_the_other_walks_the_whole_stair()
     {
-        PlayFinale(slot, (player, t) =>
+        PlayFinale(0, BothInView(0), game =>
+        {
+            // No gates on the road: the male arrives with nothing to give back, the female with a
+            // look for every step, and the two walk close enough to stay on the narrowing tiles.
+            foreach (var item in SceneObject.FindObjectsOfType<Game.Appearance.Item>()) SceneObject.Destroy(item.sceneObject);
+            game.Run(0.1);
+            var female = Player.Instance.female;
+            var none = new List<Game.Appearance.ColorPalette>();
+            foreach (var look in new[] { "HairBob", "Crown", "SequinTop", "MiniSkirt", "Stilettos", "Handbag", "Sunglasses", "Bangles", "PearlNecklace", "Scarf", "Backpack", "Wristwatch" })
+                female.ExecuteEvent(look, none);
+            Player.Instance.malePivot.localPosition = Player.Instance.femalePivot.localPosition = Vector3.Zero;
+            Player.Instance.slideLimit = 0;
+        });
+    }
+
+    private static Action<Player, float> BothInView(int slot) => (player, t) =>
         {
             var cam = Camera.main!;
             var pose = cam.transform;
@@ -82,9 +101,8 @@ public sealed class FinaleWalkTests
                 {
                     var local = Vector3.Transform(point - pose.position, Quaternion.Inverse(pose.rotation));
                     bool inView = local.Z > cam.nearClip && MathF.Abs(local.X) <= tanH * local.Z && MathF.Abs(local.Y) <= tanV * local.Z;
-                    Assert.True(inView, $"level slot {slot}, {t:0.00} s after the gate: {person.Gender} out of view at {point} (camera space {local}); walk {player.isFinalRun}, state {GameManager.Instance.GameState}");
+                    Assert.True(inView, $"level slot {slot}, {t:0.00} s after the gate: {person.Gender} out of view at {point} (camera space {local}); walk {player.isFinalRun}, state {GameManager.Instance.GameState}; steps {player.female.finalStepIndex}/{player.male.finalStepIndex}");
                 }
             }
-        });
-    }
+        };
 }
