@@ -381,13 +381,10 @@ public sealed class Player : Component
             female.SetFinalBedPoints(right);
             male.SetFinalBedPoints(left);
         }
-        BedHeart?.Invoke(true);
+        if (Exists(Heart.Instance)) Heart.Instance.TurboTurn();
     }
 
     public bool ReverseBed() => reverseBed;
-
-    /// <summary>The heart over the couple: speeds up at the bed (true), closes when they lie down (false).</summary>
-    public Action<bool>? BedHeart;
 
     /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
     public IJumpProfile? jumper;

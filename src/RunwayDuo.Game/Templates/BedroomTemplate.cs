@@ -16,7 +16,7 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class BedroomTemplate
 {
-    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook)
+    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook, Final final)
     {
         _ = levelIndexForLook;
         var room = endingHolder.sceneObject.CreateChild("Bedroom");
@@ -84,6 +84,8 @@ public static class BedroomTemplate
         cover.transform.localPosition = new Vector3(0, 0.68f, -0.15f);
         var coverMesh = BedMesh.Build();
         cover.AddComponent<MeshRenderer>().Set(coverMesh, Materials.Get("BedCover", Color.FromHex("#FF7FB0")));
+        // The heart over the bed: it closes down into the bed as the couple lies down.
+        FinaleTemplate.BuildHeart(bed, new Vector3(0, 3f, 0), final);
         var controller = bed.AddComponent<BedController>();
         controller._blendShapesMesh = coverMesh;
         controller.makeLoveDuration = 1.2f;

@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Finale;
 
@@ -96,7 +97,7 @@ public static class FinaleTemplate
         {
             final.PathRefresher();
             final.RefreshAll();
-            BedroomTemplate.Build(ending.transform, f.limit, 0);
+            BedroomTemplate.Build(ending.transform, f.limit, 0, final);
             return final;
         }
         var podium = ending.CreateChild("Podium");
@@ -105,11 +106,44 @@ public static class FinaleTemplate
         podium.transform.localScale = new Vector3(f.limit + 3f, 0.4f, 8f);
         podium.AddComponent<MeshRenderer>().Set(Mesh.Cube, Materials.Get("Podium", Color.FromHex("#FFD6E6")));
         podium.AddComponent<BoxCollider>();
+        // The heart hangs over the podium, where the couple walks to.
+        BuildHeart(ending, new Vector3(0, 1.9f, 3f), final);
 
         // What the editor saved: the finale at the path's end and its steps laid out.
         final.PathRefresher();
         final.RefreshAll();
         return final;
+    }
+
+    /// <summary>
+    /// The spinning heart at the end of the finale, at <paramref name="localPosition"/> under
+    /// <paramref name="parent"/>: when it closes it shrinks down into the parent's origin.
+    /// </summary>
+    public static Heart BuildHeart(SceneObject parent, Vector3 localPosition, Final final)
+    {
+        var obj = parent.CreateChild("Heart");
+        obj.transform.localPosition = localPosition;
+        var turner = obj.CreateChild("Turner");
+        turner.transform.localScale = new Vector3(1.9f);
+        var red = Materials.Get("Heart", Color.FromHex("#FF3D68"));
+        // A square on its corner with a round lobe on each upper edge, a little flattened.
+        var point = turner.CreateChild("Point");
+        point.transform.localRotation = Rotation.Euler(0, 0, 45);
+        point.transform.localScale = new Vector3(0.6f, 0.6f, 0.34f);
+        point.AddComponent<MeshRenderer>().Set(Mesh.Cube, red);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var lobe = turner.CreateChild(side < 0 ? "LeftLobe" : "RightLobe");
+            lobe.transform.localPosition = new Vector3(side * 0.212f, 0.212f, 0);
+            lobe.transform.localScale = new Vector3(0.6f, 0.6f, 0.34f);
+            lobe.AddComponent<MeshRenderer>().Set(Mesh.Sphere, red);
+        }
+        var heart = obj.AddComponent<Heart>();
+        heart.turner = turner.transform;
+        heart.final = final.transform;
+        heart.normalSpeed = 90f;
+        heart.turboSpeed = 360f;
+        return heart;
     }
 
     private static FinalStepPart BuildTile(SceneObject holder, FinalStep step, Material material)

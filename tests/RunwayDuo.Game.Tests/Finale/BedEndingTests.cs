@@ -33,12 +33,19 @@ public sealed class BedEndingTests
         int successes = 0;
         game.Game.OnLevelSucceeded += () => successes++;
         var player = Player.Instance;
+        var heart = Game.Characters.Heart.Instance;
+        Assert.Equal(heart.normalSpeed, heart.speed);
         game.RunUntil(() => !player.canMove, 2, "the couple walks into the bed trigger");
         Assert.False(bed.isActive);
         Assert.False(player.ReverseBed());
         Assert.Same(bed.cameraPoint, CameraManager.Instance.target);
+        Assert.Equal(heart.turboSpeed, heart.speed);
+        game.Run(1.9);
+        Assert.True(SceneObject.Exists(heart.sceneObject)); // until she lies down, at 2 s
+        game.Run(0.7);
+        Assert.False(SceneObject.Exists(heart.sceneObject));
 
-        game.Run(4.6);
+        game.Run(2.0);
         Assert.Equal(0, successes); // the bodies are hidden, and the level won, at 4.75 s
         game.Run(0.3);
         Assert.True(successes == 1, $"female {string.Join(",", player.female.animHistory)} end '{player.female.finalEnd}' dead {player.female.isDead} at {player.female.transform.position}; male {string.Join(",", player.male.animHistory)} '{player.male.finalEnd}' {player.male.isDead}; state {game.Game.GameState}; bed {BedController.Instance != null}");

@@ -24,6 +24,11 @@ public sealed class FinaleWalkTests
     private static void PlayFinale(int slot, Action<Player, float> watch, Action<TestGame>? setUp = null)
     {
         using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, slot)).UntilInGame();
+        // Every finale has its heart, over its ending, turning to face the way the finale does.
+        var heart = Heart.Instance;
+        Assert.True(Component.Exists(heart), $"level slot {slot} has no heart");
+        Assert.True(heart.transform.IsChildOf(Game.Finale.Final.Instance!.endingHolder!));
+        Assert.True(Engine.Math.Rotation.Angle(Game.Finale.Final.Instance.transform.rotation, heart.transform.rotation) < 0.1f);
         setUp?.Invoke(game);
         game.TapToStart();
         var player = Player.Instance;
