@@ -79,7 +79,6 @@ public sealed class StatusBarLinear : Component
     /// <summary>Metres this bar stands raised over its place, to clear its partner's on screen.</summary>
     public float lift;
 
-    private Vector3 _offset;
     private bool _upperIsThis = true;
 
     protected override void OnLateFrame()
@@ -119,19 +118,23 @@ public sealed class StatusBarLinear : Component
         return true;
     }
 
-    /// <summary>Where the bar stands with its owner's offset and no rise.</summary>
-    private Vector3 PlaceUnraised()
-    {
-        var local = startingLocalPos + _offset;
-        return transform.parent != null ? transform.parent.TransformPoint(local) : local;
-    }
+    /// <summary>
+    /// Where the bar stands without its rise: where its owner last put it (the owner moves it with
+    /// the animation it plays), or, untouched since it rose, where it stood before.
+    /// </summary>
+    private Vector3 PlaceUnraised() =>
+        transform.localPosition == _raisedLocal ? transform.position - Vector3.UnitY * _raisedBy : transform.position;
+
+    private Vector3 _raisedLocal = new(float.NaN);
+    private float _raisedBy;
 
     private void Raise(float metres)
     {
-        if (lift == metres) return;
         lift = metres;
-        transform.localPosition = startingLocalPos + _offset;
-        if (metres > 0) transform.position += Vector3.UnitY * metres;
+        var at = PlaceUnraised() + Vector3.UnitY * metres;
+        if (transform.position != at) transform.position = at;
+        _raisedLocal = transform.localPosition;
+        _raisedBy = metres;
     }
 
     /// <summary>A bar narrow enough that the two of a close couple stay apart on screen.</summary>
@@ -201,12 +204,7 @@ public sealed class StatusBarLinear : Component
         Show();
     }
 
-    public void SetOffset(Vector3 offset)
-    {
-        _offset = offset;
-        transform.localPosition = startingLocalPos + offset;
-        if (lift > 0) transform.position += Vector3.UnitY * lift;
-    }
+    public void SetOffset(Vector3 offset) => transform.localPosition = startingLocalPos + offset;
 
     public void SetRotation(Vector3 euler) => transform.localRotation = Rotation.Euler(euler);
 

@@ -54,6 +54,11 @@ public sealed class StatusBarLayoutTests
             player.normalPosValue = spread;
             player.SlideControl();
             game.Run(0.6);
+            // A new walking style puts each bar back at its place for the style, raised or not.
+            string style = player.female.animHistory[^1] == "Stumble" ? "HappyWalk" : "Stumble";
+            player.female.SetAnimation(style);
+            player.male.SetAnimation(style);
+            game.Run(0.05);
             var a = Drawn(female);
             var b = Drawn(male);
             Assert.False(StatusBarLayout.Overlap(a, b), $"spread {spread:0.0}: titles at {a.anchor} and {b.anchor}, raised {female.lift:0.00} / {male.lift:0.00} m");
