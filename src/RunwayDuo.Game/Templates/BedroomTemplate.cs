@@ -85,7 +85,7 @@ public static class BedroomTemplate
         var coverMesh = BedMesh.Build();
         cover.AddComponent<MeshRenderer>().Set(coverMesh, Materials.Get("BedCover", Color.FromHex("#FF7FB0")));
         // The heart over the bed: it closes down into the bed as the couple lies down.
-        FinaleTemplate.BuildHeart(bed, new Vector3(0, 3f, 0), final);
+        FinaleTemplate.BuildHeart(bed, new Vector3(0, 2.4f, 0), final);
         var controller = bed.AddComponent<BedController>();
         controller._blendShapesMesh = coverMesh;
         controller.makeLoveDuration = 1.2f;
