@@ -69,6 +69,7 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
     public bool isLocked;
 
     private readonly List<ColorPalette> _colorPalettes = new();
+    private readonly Dictionary<MeshRenderer, string?> _authoredTextures = new();
     private bool _given;
 
     /// <summary>The palettes handed to the item for play, passed on with its event.</summary>
@@ -175,8 +176,8 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
     public ColoringData[] GetColoringDatas() => coupleEvent?.colorDatas ?? Array.Empty<ColoringData>();
 
     /// <summary>
-    /// Recolours the normal look: every slot whose key an entry names takes the entry's colour and
-    /// texture, on the renderer's own material so the shared one never changes. A later entry for a
+    /// Recolours the normal look: every slot whose key an entry names takes the entry's colour and,
+    /// when the entry has one, its texture, on the renderer's own material so the shared one never changes. A later entry for a
     /// slot wins, and so does a later palette.
     /// </summary>
     public void SetColor(ColorPalette palette)
@@ -191,12 +192,20 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
                 for (int s = 0; s < slots.Count; s++)
                 {
                     if (slots[s].key != entry.materialName) continue;
-                    var material = renderer.material;
+                    var material = OwnMaterial(renderer);
                     material.color = entry.color;
-                    material.texture = entry.texture;
+                    // An entry without a texture leaves the material's own texture showing.
+                    material.texture = entry.texture ?? _authoredTextures[renderer];
                 }
             }
         }
+    }
+
+    /// <summary>The renderer's own material, remembering the texture it was authored with the first time.</summary>
+    private Material OwnMaterial(MeshRenderer renderer)
+    {
+        if (!_authoredTextures.ContainsKey(renderer)) _authoredTextures[renderer] = renderer.sharedMaterial.texture;
+        return renderer.material;
     }
 
     /// <summary>Keeps the palette for the character who takes the item, and shows it.</summary>

@@ -64,7 +64,78 @@ public sealed class StatusBarLinear : Component
         Show();
     }
 
-    protected override void OnFirstFrame() => NameControl();
+    protected override void OnFirstFrame()
+    {
+        NameControl();
+        // The couple's other bar, under the same runner: the female's bar keeps the two apart.
+        var bars = transform.root.sceneObject.GetComponentsInChildren<StatusBarLinear>(includeInactive: true);
+        foreach (var other in bars)
+            if (other != this && other.gender != gender) partner = other;
+    }
+
+    /// <summary>The other bar of the couple, kept clear of this one on screen.</summary>
+    public StatusBarLinear? partner;
+
+    /// <summary>Metres this bar stands raised over its place, to clear its partner's on screen.</summary>
+    public float lift;
+
+    private bool _upperIsThis = true;
+
+    protected override void OnLateFrame()
+    {
+        if (gender != Gender.Female || partner == null) return;
+        float mine = 0, theirs = 0;
+        if (partner.isOpen && partner.sceneObject.activeInHierarchy && bar != null && partner.bar != null && Camera.main is { } camera
+            && Measure(this, camera, out var a, out float aPerMetre) && Measure(partner, camera, out var b, out float bPerMetre))
+        {
+            // The one already higher on the screen rises (a near tie keeps the last choice, so the
+            // two do not swap places while walking side by side).
+            float dy = a.anchor.Y - b.anchor.Y;
+            if (MathF.Abs(dy) > a.barHeight * 0.5f) _upperIsThis = dy < 0;
+            // A little slack over the exact rise: a metre up is not quite the same on screen at
+            // every height, and the view moves a little from frame to frame.
+            if (_upperIsThis) mine = Rise(StatusBarLayout.Lift(a, b), a.barHeight) / aPerMetre;
+            else theirs = Rise(StatusBarLayout.Lift(b, a), b.barHeight) / bPerMetre;
+        }
+        Raise(mine);
+        partner.Raise(theirs);
+    }
+
+    private static float Rise(float pixels, float barHeight) => pixels > 0 ? pixels + barHeight * 0.5f : 0f;
+
+    /// <summary>The bar's block on the screen where it stands unraised, and the pixels a metre of rise moves it.</summary>
+    private static bool Measure(StatusBarLinear s, Camera camera, out StatusBarLayout.Block block, out float pixelsPerMetre)
+    {
+        block = default;
+        pixelsPerMetre = 0;
+        var at = s.PlaceUnraised();
+        int w = Engine.Input.Screen.width, h = Engine.Input.Screen.height;
+        if (!StatusBarLayout.Project(camera, w, h, at, out var screen, out float depth, out float ppu)) return false;
+        if (!StatusBarLayout.Project(camera, w, h, at + Vector3.UnitY, out var above, out _, out _)) return false;
+        pixelsPerMetre = screen.Y - above.Y;
+        if (!(pixelsPerMetre > 1f)) return false;
+        block = StatusBarLayout.Block.Of(s.bar!, screen, StatusBarLayout.BarPixels(s.bar!, depth, ppu, h));
+        return true;
+    }
+
+    /// <summary>
+    /// Where the bar stands without its rise: where its owner last put it (the owner moves it with
+    /// the animation it plays), or, untouched since it rose, where it stood before.
+    /// </summary>
+    private Vector3 PlaceUnraised() =>
+        transform.localPosition == _raisedLocal ? transform.position - Vector3.UnitY * _raisedBy : transform.position;
+
+    private Vector3 _raisedLocal = new(float.NaN);
+    private float _raisedBy;
+
+    private void Raise(float metres)
+    {
+        lift = metres;
+        var at = PlaceUnraised() + Vector3.UnitY * metres;
+        if (transform.position != at) transform.position = at;
+        _raisedLocal = transform.localPosition;
+        _raisedBy = metres;
+    }
 
     /// <summary>A bar narrow enough that the two of a close couple stay apart on screen.</summary>
     private WorldBar AddBar()
@@ -142,6 +213,8 @@ public sealed class StatusBarLinear : Component
     {
         isOpen = false;
         sceneObject.SetActive(false);
+        // Alone now: the other bar need not stand aside any more.
+        partner?.Raise(0);
     }
 
     /// <summary>Shows the bar again.</summary>

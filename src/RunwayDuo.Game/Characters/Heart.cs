@@ -21,7 +21,7 @@ public sealed class Heart : Component
     /// <summary>The part that spins.</summary>
     public Transform? turner;
 
-    /// <summary>The finale whose facing the heart takes before its first frame (none: it keeps its own).</summary>
+    /// <summary>The finale whose facing the heart takes before its first frame (none: the level's finale, if any).</summary>
     public Transform? final;
 
     public float speed;
@@ -34,7 +34,8 @@ public sealed class Heart : Component
 
     protected override void OnFirstFrame()
     {
-        if (final != null) transform.rotation = final.rotation;
+        var facing = final ?? Finale.Final.Instance?.transform;
+        if (facing != null) transform.rotation = facing.rotation;
         turn = true;
         speed = normalSpeed;
     }

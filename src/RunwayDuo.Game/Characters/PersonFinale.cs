@@ -76,7 +76,7 @@ public sealed partial class Person
         var spot = finalBedPoints[1].childCount > 0 ? finalBedPoints[1].GetChild(0) : finalBedPoints[1];
         transform.SetParent(spot, true);
         Finale.BedController.Instance?.OpenBed();
-        if (gender == Gender.Female) Player.Instance.BedHeart?.Invoke(false);
+        if (gender == Gender.Female && Exists(Heart.Instance)) Heart.Instance.Close();
         SetAnimation("LyingDown");
         finalEnd = "bed";
         StartRoutine(Sleeping());

@@ -307,6 +307,12 @@ public sealed class Player : Component
         var camera = CameraManager.Instance;
         if (camera != null)
         {
+            // The runner's camera points stay behind at the gate instead of riding along: from there
+            // the finale's view frames the whole stair, the one who stops on the first step as well
+            // as the one who walks on, and so does the in-game view the camera is parked on when the
+            // walk ends (riding along, it would be far up the stair by then).
+            finalCameraFollower?.SetParent(null, true);
+            gameCameraFollower?.SetParent(null, true);
             camera.smoothValue = 1;
             camera.SetTarget(finalCameraFollower);
         }
@@ -368,13 +374,10 @@ public sealed class Player : Component
             female.SetFinalBedPoints(right);
             male.SetFinalBedPoints(left);
         }
-        BedHeart?.Invoke(true);
+        if (Exists(Heart.Instance)) Heart.Instance.TurboTurn();
     }
 
     public bool ReverseBed() => reverseBed;
-
-    /// <summary>The heart over the couple: speeds up at the bed (true), closes when they lie down (false).</summary>
-    public Action<bool>? BedHeart;
 
     /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
     public IJumpProfile? jumper;

@@ -54,8 +54,19 @@ public static class BedMesh
         return mesh;
     }
 
+    /// <summary>
+    /// The two under the cover, each lying along the bed on its own half, head on the pillow and
+    /// feet towards the foot: long, flat-topped mounds, so shoulders and toes stay covered.
+    /// </summary>
     private static float Bodies(float x, float z, float left, float right) =>
-        Bump(x, z, -0.45f, 0f, 0.38f, 1.0f) * 0.28f * left + Bump(x, z, 0.45f, 0f, 0.4f, 1.0f) * 0.3f * right;
+        Mound(x, z, -0.42f, -0.1f, 0.4f, 1.05f) * 0.3f * left + Mound(x, z, 0.42f, -0.1f, 0.42f, 1.05f) * 0.32f * right;
+
+    private static float Mound(float x, float z, float cx, float cz, float rx, float rz)
+    {
+        float dx = (x - cx) / rx, dz = (z - cz) / rz;
+        float r = dx * dx + dz * dz;
+        return r >= 1 ? 0 : 1 - r * r;
+    }
 
     private static float Bump(float x, float z, float cx, float cz, float rx, float rz)
     {

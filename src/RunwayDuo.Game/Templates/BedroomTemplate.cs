@@ -16,7 +16,7 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class BedroomTemplate
 {
-    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook, EffectPresetFile hearts)
+    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook, Final final, EffectPresetFile hearts)
     {
         _ = levelIndexForLook;
         var room = endingHolder.sceneObject.CreateChild("Bedroom");
@@ -84,6 +84,8 @@ public static class BedroomTemplate
         cover.transform.localPosition = new Vector3(0, 0.68f, -0.15f);
         var coverMesh = BedMesh.Build();
         cover.AddComponent<MeshRenderer>().Set(coverMesh, Materials.Get("BedCover", Color.FromHex("#FF7FB0")));
+        // The heart over the bed: it closes down into the bed as the couple lies down.
+        FinaleTemplate.BuildHeart(bed, new Vector3(0, 2.4f, 0), final);
         var controller = bed.AddComponent<BedController>();
         controller._blendShapesMesh = coverMesh;
         controller.makeLoveDuration = 1.2f;
@@ -118,11 +120,12 @@ public static class BedroomTemplate
         walk.transform.localPosition = new Vector3(side * 1.8f, 0, bed.transform.localPosition.Z - 2.2f);
         var atBed = room.CreateChild(side < 0 ? "LeftBed" : "RightBed");
         atBed.transform.localPosition = new Vector3(side * 0.7f, 0, bed.transform.localPosition.Z - 1.1f);
-        // The lying spot is turned a quarter towards the bed's middle: with the settling turns of the
-        // sleeping routine (a further quarter each way) both end up on their backs along the bed,
-        // heads on the pillows, side by side.
+        // The lying spot is on the bed's long edge, turned a quarter away from the middle: lying down
+        // there each falls back across the bed, and the settling turns of the sleeping routine (a
+        // further quarter each way) swing both onto their backs along the bed, heads on the pillows
+        // at the headboard, side by side on the mattress, where the cover closes over them.
         var spot = atBed.CreateChild("LyingSpot");
-        spot.transform.localPosition = new Vector3(side * 0.18f, 0.85f, 1.83f);
+        spot.transform.localPosition = new Vector3(side * 0.18f, 0.8f, 1.83f);
         spot.transform.localRotation = Rotation.Euler(0, side * 90f, 0);
         return new[] { walk.transform, atBed.transform };
     }

@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Finale;
 using RunwayDuo.Game.Track;
@@ -17,6 +18,12 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class FinaleTemplate
 {
+    /// <summary>How far before the road's end the gate into the finale stands.</summary>
+    public const float GateLead = 1f;
+
+    /// <summary>Thickness of a step's tile; its top is level with the finale's root, where the couple walks.</summary>
+    public const float TileThickness = 0.1f;
+
     public static Final Build(SceneObject levelRoot, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects)
     {
         var f = level.finale;
@@ -32,13 +39,17 @@ public static class FinaleTemplate
         final.passiveColor = Color.white;
         final.passiveColorPercent = 0.35f;
 
-        // The gate into the finale stands on the last stretch of road, across its whole width.
+        // The gate into the finale stands on the road a metre before its end, across its whole
+        // width, facing the way the finale does: the runner takes the gate's pose and walks straight
+        // on from it, so the gate sits on the road surface, on the line through the finale's root.
+        // Its box is raised inside it to stand over the road.
         var gate = levelRoot.CreateChild("FinalTrigger");
-        var gateAt = path.Evaluate(path.Travel(1, -1.0));
-        gate.transform.localPosition = gateAt.position + gateAt.up * 1f;
-        gate.transform.localRotation = gateAt.rotation;
+        var endAt = path.Evaluate(1);
+        gate.transform.localPosition = endAt.position - endAt.forward * GateLead;
+        gate.transform.localRotation = endAt.rotation;
         var gateBox = gate.AddComponent<BoxCollider>();
         gateBox.isTrigger = true;
+        gateBox.center = new Vector3(0, 1, 0);
         gateBox.size = new Vector3(level.roadWidth + 1, 2, 0.5f);
         gate.AddComponent<FinalTrigger>();
 
@@ -87,7 +98,7 @@ public static class FinaleTemplate
         {
             final.PathRefresher();
             final.RefreshAll();
-            BedroomTemplate.Build(ending.transform, f.limit, 0, effects[EffectPresets.Hearts]);
+            BedroomTemplate.Build(ending.transform, f.limit, 0, final, effects[EffectPresets.Hearts]);
             return final;
         }
         var podium = ending.CreateChild("Podium");
@@ -96,11 +107,44 @@ public static class FinaleTemplate
         podium.transform.localScale = new Vector3(f.limit + 3f, 0.4f, 8f);
         podium.AddComponent<MeshRenderer>().Set(Mesh.Cube, Materials.Get("Podium", Color.FromHex("#FFD6E6")));
         podium.AddComponent<BoxCollider>();
+        // The heart hangs over the podium, where the couple walks to.
+        BuildHeart(ending, new Vector3(0, 1.9f, 3f), final);
 
         // What the editor saved: the finale at the path's end and its steps laid out.
         final.PathRefresher();
         final.RefreshAll();
         return final;
+    }
+
+    /// <summary>
+    /// The spinning heart at the end of the finale, at <paramref name="localPosition"/> under
+    /// <paramref name="parent"/>: when it closes it shrinks down into the parent's origin.
+    /// </summary>
+    public static Heart BuildHeart(SceneObject parent, Vector3 localPosition, Final final)
+    {
+        var obj = parent.CreateChild("Heart");
+        obj.transform.localPosition = localPosition;
+        var turner = obj.CreateChild("Turner");
+        turner.transform.localScale = new Vector3(1.9f);
+        var red = Materials.Get("Heart", Color.FromHex("#FF3D68"));
+        // A square on its corner with a round lobe on each upper edge, a little flattened.
+        var point = turner.CreateChild("Point");
+        point.transform.localRotation = Rotation.Euler(0, 0, 45);
+        point.transform.localScale = new Vector3(0.6f, 0.6f, 0.34f);
+        point.AddComponent<MeshRenderer>().Set(Mesh.Cube, red);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var lobe = turner.CreateChild(side < 0 ? "LeftLobe" : "RightLobe");
+            lobe.transform.localPosition = new Vector3(side * 0.212f, 0.212f, 0);
+            lobe.transform.localScale = new Vector3(0.6f, 0.6f, 0.34f);
+            lobe.AddComponent<MeshRenderer>().Set(Mesh.Sphere, red);
+        }
+        var heart = obj.AddComponent<Heart>();
+        heart.turner = turner.transform;
+        heart.final = final.transform;
+        heart.normalSpeed = 90f;
+        heart.turboSpeed = 360f;
+        return heart;
     }
 
     private static FinalStepPart BuildTile(SceneObject holder, FinalStep step, Material material)
@@ -111,8 +155,8 @@ public static class FinaleTemplate
         var groundT = obj.CreateChild("Floor");
         var mesh = groundT.CreateChild("Mesh");
         mesh.layer = GameLayers.FinalGround;
-        mesh.transform.localPosition = new Vector3(0, 0.05f, 0.5f);
-        mesh.transform.localScale = new Vector3(1, 0.1f, 1);
+        mesh.transform.localPosition = new Vector3(0, -TileThickness / 2f, 0.5f);
+        mesh.transform.localScale = new Vector3(1, TileThickness, 1);
         var renderer = mesh.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
         mesh.AddComponent<BoxCollider>();
         part._groundT = groundT.transform;

@@ -126,6 +126,24 @@ public sealed class ItemTests : IDisposable
         Assert.Equal(ItemWorld.CapRed, ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.One).itemRenderers[0].renderer.sharedMaterial.color);
     }
 
+    [Fact]
+    public void A_palette_entry_without_a_texture_keeps_the_material_s_own_texture()
+    {
+        var item = ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.Zero);
+        var cap = item.itemRenderers.Select(r => r.renderer).First(r => r.sharedMaterial.name == "G_Cap_Red");
+        cap.sharedMaterial = new Material("G_Cap_Red", ItemWorld.CapRed) { texture = "denim" };
+        var striped = new ColorPalette("Cap_Striped");
+        striped.colorDatas.Add(new ColorData("Cap", Color.FromHex("#1D3557"), "stripes"));
+
+        item.SetColor(_w.capNavy);
+        Assert.Equal(("denim", Color.FromHex("#1D3557")), (cap.sharedMaterial.texture, cap.sharedMaterial.color));
+        item.SetColor(striped);
+        Assert.Equal("stripes", cap.sharedMaterial.texture);
+        // A later plain colour shows the material's own texture again, not the earlier palette's.
+        item.SetColor(_w.capGreen);
+        Assert.Equal(("denim", Color.FromHex("#2A9D8F")), (cap.sharedMaterial.texture, cap.sharedMaterial.color));
+    }
+
     private static ColorPalette Palette(string name, params (string key, Color color)[] entries) => LooksExtensions.Palette(name, entries);
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Finale;
@@ -33,12 +34,19 @@ public sealed class BedEndingTests
         int successes = 0;
         game.Game.OnLevelSucceeded += () => successes++;
         var player = Player.Instance;
+        var heart = Game.Characters.Heart.Instance;
+        Assert.Equal(heart.normalSpeed, heart.speed);
         game.RunUntil(() => !player.canMove, 2, "the couple walks into the bed trigger");
         Assert.False(bed.isActive);
         Assert.False(player.ReverseBed());
         Assert.Same(bed.cameraPoint, CameraManager.Instance.target);
+        Assert.Equal(heart.turboSpeed, heart.speed);
+        game.Run(1.9);
+        Assert.True(SceneObject.Exists(heart.sceneObject)); // until she lies down, at 2 s
+        game.Run(0.7);
+        Assert.False(SceneObject.Exists(heart.sceneObject));
 
-        game.Run(4.6);
+        game.Run(2.0);
         Assert.Equal(0, successes); // the bodies are hidden, and the level won, at 4.75 s
         game.Run(0.3);
         Assert.True(successes == 1, $"female {string.Join(",", player.female.animHistory)} end '{player.female.finalEnd}' dead {player.female.isDead} at {player.female.transform.position}; male {string.Join(",", player.male.animHistory)} '{player.male.finalEnd}' {player.male.isDead}; state {game.Game.GameState}; bed {BedController.Instance != null}");
@@ -52,6 +60,42 @@ public sealed class BedEndingTests
         game.Run(controller.makeLoveDuration); // a pose every third of the duration, for as long as the scene lives
         Assert.InRange(controller.PoseChanges - poses, 3, 4);
         Assert.Equal(1, successes);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(-0.3f)]
+    public void Settled_in_bed_both_lie_along_it_on_their_own_halves_heads_on_the_pillows_before_the_cover_closes(float spread)
+    {
+        var (game, _) = AtTheBed(spread);
+        using var __ = game;
+        var player = Player.Instance;
+        game.RunUntil(() => !player.canMove, 2, "the couple walks into the bed trigger");
+        game.Run(4.1); // settled at 3.95 s, the cover closes at 4.15 s
+        var bed = BedController.Instance!.transform;
+        foreach (var person in new[] { player.female, player.male })
+        {
+            // A run that draws nothing keeps the pose off the bones: put it on to look at it.
+            person.anim!.ApplyPose();
+            var head = bed.InverseTransformPoint(Bone(person.transform, "Head")!.position);
+            var hips = bed.InverseTransformPoint(person.hips!.position);
+            var along = Vector3.Normalize(head - hips);
+            string where = $"{person.Gender} (spread {spread}): head {head}, hips {hips}";
+            Assert.True(along.Z > 0.9f, "lies along the bed, head to the headboard: " + where);
+            Assert.InRange(head.Z, Templates.BedMesh.Length / 2f - 0.55f, Templates.BedMesh.Length / 2f);
+            // The female's half is the left one unless the couple crossed on the way in.
+            bool leftHalf = (person.Gender == Game.Characters.Gender.Female) != player.ReverseBed();
+            Assert.True(leftHalf ? head.X is < -0.15f and > -0.8f : head.X is > 0.15f and < 0.8f, "on its own pillow: " + where);
+            Assert.InRange(hips.Y, 0.7f, 0.95f); // on the mattress, not in it nor over the cover
+        }
+    }
+
+    private static Transform? Bone(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (Bone(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     [Theory]
