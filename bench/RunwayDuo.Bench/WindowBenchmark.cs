@@ -65,7 +65,7 @@ public static class WindowBenchmark
             int measured = 0;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = new Stopwatch();
-            while (measured < frames && GameManager.Instance.GameState == GameManager.GameStates.GameRunning && !backend.ShouldQuit)
+            while (measured < frames && GameManager.Instance.GameState == GameManager.GameStates.GameRunning && !backend.shouldQuit)
             {
                 clock.Restart();
                 host.Step();

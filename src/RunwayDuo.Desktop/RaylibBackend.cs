@@ -108,11 +108,11 @@ public sealed unsafe class RaylibBackend : IBackend
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    public bool IsHeadless => false;
+    public bool isHeadless => false;
 
-    public IClock Clock => _clock;
+    public IClock clock => _clock;
 
-    public bool ShouldQuit => Raylib.WindowShouldClose();
+    public bool shouldQuit => Raylib.WindowShouldClose();
 
     /// <summary>The content folder in use, or null when none was found.</summary>
     public string? ContentRoot { get; }
@@ -138,7 +138,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public float BeginFrame(bool readDevices)
     {
-        double now = _clock.Now;
+        double now = _clock.now;
         float dt = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
         _lastFrameStart = now;
         dt = System.Math.Clamp(dt, 0f, Time.MaximumDeltaTime);

@@ -8,5 +8,5 @@ public sealed class StopwatchClock : IClock
 {
     private readonly long _origin = Stopwatch.GetTimestamp();
 
-    public double Now => (Stopwatch.GetTimestamp() - _origin) / (double)Stopwatch.Frequency;
+    public double now => (Stopwatch.GetTimestamp() - _origin) / (double)Stopwatch.Frequency;
 }

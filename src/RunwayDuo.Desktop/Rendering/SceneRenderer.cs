@@ -198,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Collect(Vector3 eye)
     {
         _opaqueCount = _transparentCount = _blobCount = 0;
-        var active = MeshRenderer.Active;
+        var active = MeshRenderer.active;
         for (int i = 0; i < active.Count; i++)
         {
             var r = active[i];
@@ -246,19 +246,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Effects join the transparent list, sorted by the distance of their object.</summary>
     private void CollectEffects(Vector3 eye)
     {
-        var systems = ParticleSystem.Active;
+        var systems = ParticleSystem.active;
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
             if (ps.particleCount > 0) AddEffect(ItemKind.Particles, ps, ps.transform.position, eye);
         }
-        var trails = TrailRenderer.Active;
+        var trails = TrailRenderer.active;
         for (int i = 0; i < trails.Count; i++)
         {
             var t = trails[i];
             if (t.positionCount + (t.emitting ? 1 : 0) >= 2) AddEffect(ItemKind.Trail, t, t.transform.position, eye);
         }
-        var labels = TextLabel.Active;
+        var labels = TextLabel.active;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];

@@ -41,7 +41,7 @@ internal sealed class WorldOverlay
     {
         _count = 0;
         float ppu = view.PixelsPerUnitAtOne;
-        var labels = TextLabel.Active;
+        var labels = TextLabel.active;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
@@ -51,7 +51,7 @@ internal sealed class WorldOverlay
             float px = Clamp(l.size * ppu / depth, l.minScreenSize * view.height, l.maxScreenSize * view.height);
             Add(new Entry { label = l, screen = s, pixels = px, opacity = opacity }, depth, l.sortingOrder);
         }
-        var bars = WorldBar.Active;
+        var bars = WorldBar.active;
         for (int i = 0; i < bars.Count; i++)
         {
             var b = bars[i];

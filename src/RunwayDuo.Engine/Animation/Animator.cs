@@ -65,10 +65,10 @@ public sealed class Animator : Component
     /// <summary>How much of the pose is the state's clip: rises from 0 to 1 over the cross-fade, then stays 1.</summary>
     public float stateWeight => _fading ? System.Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;
 
-    public bool IsFading => _fading;
+    public bool isFading => _fading;
 
     /// <summary>The pose put on the bones last (or to be put, when there is no rig).</summary>
-    public Pose CurrentPose => _output;
+    public Pose currentPose => _output;
 
     /// <summary>Switches to the state named <paramref name="trigger"/>, cross-fading from the pose shown now.</summary>
     public void SetTrigger(string trigger)
@@ -155,7 +155,7 @@ public sealed class Animator : Component
     public void ApplyPose()
     {
         Evaluate(_output);
-        if (rig != null && rig.IsBound) rig.Apply(_output);
+        if (rig != null && rig.isBound) rig.Apply(_output);
     }
 
     protected internal override void OnLateFrame()
@@ -163,6 +163,6 @@ public sealed class Animator : Component
         Advance(Time.deltaTime);
         // PERF: posing the bones is only for the eye; a run that draws nothing keeps the state and
         // clip time (what the game reads) and skips the pose.
-        if (Runtime.Current?.DrawsFrames ?? true) ApplyPose();
+        if (Runtime.current?.drawsFrames ?? true) ApplyPose();
     }
 }

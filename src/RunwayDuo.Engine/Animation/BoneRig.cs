@@ -19,10 +19,10 @@ public sealed class BoneRig : Component
     /// <summary>Lengths the clips fit their poses to (feet kept on the ground, seats at knee height).</summary>
     public RigMeasures measures = RigMeasures.Default;
 
-    public bool IsBound => _bound;
+    public bool isBound => _bound;
 
     /// <summary>Every bone found, by its object name.</summary>
-    public IReadOnlyDictionary<string, Transform> Bones => _byName;
+    public IReadOnlyDictionary<string, Transform> bones => _byName;
 
     public Transform? this[HumanBone bone] => _bones[(int)bone];
 

@@ -20,7 +20,7 @@ public sealed class ClipLibrary
 
     public AnimationClip fallback { get; }
 
-    public IReadOnlyCollection<string> Keys => _clips.Keys;
+    public IReadOnlyCollection<string> keys => _clips.Keys;
 
     /// <summary>Adds a clip, replacing any clip of the same key.</summary>
     public ClipLibrary Add(AnimationClip clip)

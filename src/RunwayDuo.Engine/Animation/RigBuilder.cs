@@ -38,6 +38,6 @@ public sealed class RigBuilder : Component
     // PERF: hands and head only show; a run that draws nothing skips the solve.
     protected internal override void OnLateFrame()
     {
-        if (Runtime.Current?.DrawsFrames ?? true) Solve();
+        if (Runtime.current?.drawsFrames ?? true) Solve();
     }
 }

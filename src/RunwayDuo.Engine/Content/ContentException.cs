@@ -4,5 +4,5 @@ namespace RunwayDuo.Engine.Content;
 public sealed class ContentException(IReadOnlyList<ContentError> errors)
     : Exception(errors.Count == 1 ? errors[0].ToString() : $"{errors.Count} content errors:\n" + string.Join("\n", errors))
 {
-    public IReadOnlyList<ContentError> Errors { get; } = errors;
+    public IReadOnlyList<ContentError> errors { get; } = errors;
 }

@@ -39,7 +39,7 @@ public abstract class Component
     public bool CompareTag(string t) => sceneObject.tag == t;
 
     /// <summary>True once destroyed; a destroyed component counts as empty everywhere.</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool isDestroyed => _destroyed;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => !_destroyed && _enabled && sceneObject.activeInHierarchy;
@@ -51,7 +51,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Runtime.Current?.RefreshComponentState(this);
+            Runtime.current?.RefreshComponentState(this);
         }
     }
 
@@ -80,27 +80,27 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
 
     /// <summary>Runs a waiting routine owned by this component; it stops when the component is destroyed.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Require().Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Require().routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Runtime.Current?.Routines.StopAll(this);
+    public void StopAllRoutines() => Runtime.current?.routines.StopAll(this);
 
     /// <summary>Calls the named parameterless method of this component after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => Runtime.Require().Invokes.Schedule(this, methodName, delay);
+    public void Invoke(string methodName, float delay) => Runtime.Require().invokes.Schedule(this, methodName, delay);
 
-    public void CancelInvoke(string methodName) => Runtime.Current?.Invokes.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => Runtime.current?.invokes.Cancel(this, methodName);
 
-    public void CancelInvoke() => Runtime.Current?.Invokes.CancelAll(this);
+    public void CancelInvoke() => Runtime.current?.invokes.CancelAll(this);
 
-    public bool IsInvoking(string methodName) => Runtime.Current?.Invokes.IsScheduled(this, methodName) ?? false;
+    public bool IsInvoking(string methodName) => Runtime.current?.invokes.IsScheduled(this, methodName) ?? false;
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         SceneObject.FindObjectOfType<T>(includeInactive);
 
     public override string ToString() => $"{sceneObject?.name} ({GetType().Name})";
 
-    internal int ExecutionOrder => ComponentTypeInfo.Of(GetType()).Order;
+    internal int executionOrder => ComponentTypeInfo.Of(GetType()).order;
 }
 
 /// <summary>What the runtime needs to know about a component type, found once by reflection.</summary>
@@ -108,10 +108,10 @@ internal sealed class ComponentTypeInfo
 {
     private static readonly Dictionary<Type, ComponentTypeInfo> _cache = new();
 
-    public int Order { get; private init; }
-    public bool HasFrame { get; private init; }
-    public bool HasPhysicsStep { get; private init; }
-    public bool HasLateFrame { get; private init; }
+    public int order { get; private init; }
+    public bool hasFrame { get; private init; }
+    public bool hasPhysicsStep { get; private init; }
+    public bool hasLateFrame { get; private init; }
 
     public static ComponentTypeInfo Of(Type type)
     {
@@ -120,10 +120,10 @@ internal sealed class ComponentTypeInfo
             if (_cache.TryGetValue(type, out var info)) return info;
             info = new ComponentTypeInfo
             {
-                Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0,
-                HasFrame = Overrides(type, nameof(Component.OnFrame)),
-                HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep)),
-                HasLateFrame = Overrides(type, nameof(Component.OnLateFrame)),
+                order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.order ?? 0,
+                hasFrame = Overrides(type, nameof(Component.OnFrame)),
+                hasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep)),
+                hasLateFrame = Overrides(type, nameof(Component.OnLateFrame)),
             };
             _cache[type] = info;
             return info;

@@ -7,5 +7,5 @@ namespace RunwayDuo.Engine.Core;
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
-    public int Order { get; } = order;
+    public int order { get; } = order;
 }

@@ -12,11 +12,11 @@ public static class GameRandom
 
     static GameRandom() => Seed(0);
 
-    public static int CurrentSeed { get; private set; }
+    public static int currentSeed { get; private set; }
 
     public static void Seed(int seed)
     {
-        CurrentSeed = seed;
+        currentSeed = seed;
         // SplitMix32 spreads a small seed over the four words of state.
         uint x = unchecked((uint)seed + 0x9E3779B9u);
         _s0 = Mix(ref x); _s1 = Mix(ref x); _s2 = Mix(ref x); _s3 = Mix(ref x);
@@ -47,7 +47,7 @@ public static class GameRandom
     }
 
     /// <summary>A float in [0, 1).</summary>
-    public static float Value => (NextUInt() >> 8) * (1f / 16777216f);
+    public static float value => (NextUInt() >> 8) * (1f / 16777216f);
 
     /// <summary>An integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
@@ -58,5 +58,5 @@ public static class GameRandom
     }
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => min + (max - min) * value;
 }

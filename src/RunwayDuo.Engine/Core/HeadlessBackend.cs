@@ -20,11 +20,11 @@ public sealed class HeadlessBackend : IBackend
         Screen.dpi = 0;
     }
 
-    public bool IsHeadless => true;
+    public bool isHeadless => true;
 
-    public IClock Clock => _clock;
+    public IClock clock => _clock;
 
-    public bool ShouldQuit => false;
+    public bool shouldQuit => false;
 
     public float BeginFrame(bool readDevices)
     {

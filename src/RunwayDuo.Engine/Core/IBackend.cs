@@ -6,13 +6,13 @@ namespace RunwayDuo.Engine.Core;
 /// </summary>
 public interface IBackend : IDisposable
 {
-    bool IsHeadless { get; }
+    bool isHeadless { get; }
 
     /// <summary>The clock that timed delays count (real in the window, virtual headless).</summary>
-    IClock Clock { get; }
+    IClock clock { get; }
 
     /// <summary>True when the player closed the window.</summary>
-    bool ShouldQuit { get; }
+    bool shouldQuit { get; }
 
     /// <summary>Starts a frame: reads the devices into the input state and returns the frame's unscaled seconds.</summary>
     float BeginFrame(bool readDevices);

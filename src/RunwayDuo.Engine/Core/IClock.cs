@@ -7,5 +7,5 @@ namespace RunwayDuo.Engine.Core;
 public interface IClock
 {
     /// <summary>Seconds since some fixed origin; only differences matter.</summary>
-    double Now { get; }
+    double now { get; }
 }

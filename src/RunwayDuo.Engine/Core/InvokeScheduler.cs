@@ -10,11 +10,11 @@ public sealed class InvokeScheduler
 {
     private readonly struct Pending(Component target, string method, double due, long order, Action call)
     {
-        public readonly Component Target = target;
-        public readonly string Method = method;
-        public readonly double Due = due;
-        public readonly long Order = order;
-        public readonly Action Call = call;
+        public readonly Component target = target;
+        public readonly string method = method;
+        public readonly double due = due;
+        public readonly long order = order;
+        public readonly Action call = call;
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
@@ -35,12 +35,12 @@ public sealed class InvokeScheduler
     }
 
     public void Cancel(Component target, string methodName) =>
-        _pending.RemoveAll(p => p.Target == target && p.Method == methodName);
+        _pending.RemoveAll(p => p.target == target && p.method == methodName);
 
-    public void CancelAll(Component target) => _pending.RemoveAll(p => p.Target == target);
+    public void CancelAll(Component target) => _pending.RemoveAll(p => p.target == target);
 
     public bool IsScheduled(Component target, string methodName) =>
-        _pending.Exists(p => p.Target == target && p.Method == methodName);
+        _pending.Exists(p => p.target == target && p.method == methodName);
 
     internal void Tick()
     {
@@ -49,19 +49,19 @@ public sealed class InvokeScheduler
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var p = _pending[i];
-            if (p.Target.IsDestroyed) { _pending.RemoveAt(i); continue; }
-            if (p.Due <= Time.time)
+            if (p.target.isDestroyed) { _pending.RemoveAt(i); continue; }
+            if (p.due <= Time.time)
             {
                 _due.Add(p);
                 _pending.RemoveAt(i);
             }
         }
         if (_due.Count == 0) return;
-        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        _due.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
         foreach (var p in _due)
         {
-            if (p.Target.IsDestroyed) continue;
-            p.Call();
+            if (p.target.isDestroyed) continue;
+            p.call();
         }
         _due.Clear();
     }

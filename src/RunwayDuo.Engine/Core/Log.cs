@@ -11,7 +11,7 @@ public static class Log
     private static readonly object _gate = new();
 
     /// <summary>Supplies the time stamp of new lines; the runtime points it at its unscaled clock.</summary>
-    public static Func<double> TimeSource { get; set; } = () => 0;
+    public static Func<double> timeSource { get; set; } = () => 0;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -23,7 +23,7 @@ public static class Log
         Action<LogLine>[] sinks;
         lock (_gate)
         {
-            line = new LogLine(TimeSource(), level, text);
+            line = new LogLine(timeSource(), level, text);
             _lines.Add(line);
             sinks = _sinks.Count == 0 ? Array.Empty<Action<LogLine>>() : _sinks.ToArray();
         }
@@ -31,19 +31,19 @@ public static class Log
     }
 
     /// <summary>A copy of every line written since the last <see cref="Clear"/>.</summary>
-    public static IReadOnlyList<LogLine> Lines
+    public static IReadOnlyList<LogLine> lines
     {
         get { lock (_gate) return _lines.ToArray(); }
     }
 
     public static bool Contains(string text)
     {
-        lock (_gate) return _lines.Exists(l => l.Text == text);
+        lock (_gate) return _lines.Exists(l => l.text == text);
     }
 
     public static int Count(string text)
     {
-        lock (_gate) return _lines.FindAll(l => l.Text == text).Count;
+        lock (_gate) return _lines.FindAll(l => l.text == text).Count;
     }
 
     public static void AddSink(Action<LogLine> sink)

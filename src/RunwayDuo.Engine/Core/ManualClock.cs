@@ -3,7 +3,7 @@ namespace RunwayDuo.Engine.Core;
 /// <summary>A clock that moves only when told to: the headless host advances it by each frame.</summary>
 public sealed class ManualClock : IClock
 {
-    public double Now { get; private set; }
+    public double now { get; private set; }
 
-    public void Advance(double seconds) => Now += seconds;
+    public void Advance(double seconds) => now += seconds;
 }

@@ -13,15 +13,15 @@ public sealed class Routine : IAwaitableOperation
 
     internal Routine(Component? owner, IEnumerator body)
     {
-        Owner = owner;
+        this.owner = owner;
         _stack.Push(body);
     }
 
-    public Component? Owner { get; }
+    public Component? owner { get; }
 
-    public bool IsFinished { get; internal set; }
+    public bool isFinished { get; internal set; }
 
-    public void Stop() => IsFinished = true;
+    public void Stop() => isFinished = true;
 }
 
 /// <summary>Runs the waiting routines of every component, on the main thread, once per frame.</summary>
@@ -33,21 +33,21 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
-    public int Count => _routines.Count;
+    public int count => _routines.Count;
 
     public Routine Start(Component? owner, IEnumerator body)
     {
         var r = new Routine(owner, body) { _startedFrame = Time.frameCount };
         // Like the usual engine: a routine runs to its first wait immediately.
         Advance(r, endOfFrame: false);
-        if (!r.IsFinished) _routines.Add(r);
+        if (!r.isFinished) _routines.Add(r);
         return r;
     }
 
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines)
-            if (r.Owner == owner) r.IsFinished = true;
+            if (r.owner == owner) r.isFinished = true;
     }
 
     /// <summary>Resumes every routine whose wait is over (after the frame's updates, or after drawing).</summary>
@@ -61,13 +61,13 @@ public sealed class RoutineScheduler
             for (int i = 0; i < count; i++)
             {
                 var r = _routines[i];
-                if (r.IsFinished) continue;
-                if (r.Owner != null && r.Owner.IsDestroyed) { r.IsFinished = true; continue; }
-                if (!endOfFrame && r.Owner != null && !r.Owner.sceneObject.activeInHierarchy) continue;
+                if (r.isFinished) continue;
+                if (r.owner != null && r.owner.isDestroyed) { r.isFinished = true; continue; }
+                if (!endOfFrame && r.owner != null && !r.owner.sceneObject.activeInHierarchy) continue;
                 if (!Ready(r, endOfFrame)) continue;
                 Advance(r, endOfFrame);
             }
-            _routines.RemoveAll(static r => r.IsFinished);
+            _routines.RemoveAll(static r => r.isFinished);
         }
         finally
         {
@@ -80,11 +80,11 @@ public sealed class RoutineScheduler
         if (r._waitingOn != null)
         {
             if (endOfFrame) return false;
-            return r._waitingOn.IsFinished;
+            return r._waitingOn.isFinished;
         }
         if (r._wait != null)
         {
-            if (r._wait.AtEndOfFrame != endOfFrame) return false;
+            if (r._wait.atEndOfFrame != endOfFrame) return false;
             return !r._wait.KeepWaiting(_runtime);
         }
         // A bare "next frame" wait never resumes in the frame that started it.
@@ -107,8 +107,8 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Error($"Routine of {r.Owner} failed: {e.Message}");
-                r.IsFinished = true;
+                Log.Error($"Routine of {r.owner} failed: {e.Message}");
+                r.isFinished = true;
                 return;
             }
             if (!moved)
@@ -124,7 +124,7 @@ public sealed class RoutineScheduler
                     return;
                 case RoutineWait wait:
                     wait.Begin(_runtime);
-                    if (!wait.AtEndOfFrame && !wait.KeepWaiting(_runtime) && wait is not WaitUntil && wait is not WaitWhile)
+                    if (!wait.atEndOfFrame && !wait.KeepWaiting(_runtime) && wait is not WaitUntil && wait is not WaitWhile)
                     {
                         // A zero-length wait still yields one frame, as a player would expect.
                         r._nextFrame = true;
@@ -148,7 +148,7 @@ public sealed class RoutineScheduler
                     return;
             }
         }
-        r.IsFinished = true;
+        r.isFinished = true;
     }
 
     internal void Clear() => _routines.Clear();

@@ -24,37 +24,37 @@ public sealed class Runtime : IDisposable
 
     public Runtime(IClock clock)
     {
-        Clock = clock;
-        Scenes = new SceneManagerCore(this);
-        Routines = new RoutineScheduler(this);
-        Invokes = new InvokeScheduler();
+        this.clock = clock;
+        scenes = new SceneManagerCore(this);
+        routines = new RoutineScheduler(this);
+        invokes = new InvokeScheduler();
     }
 
     /// <summary>The runtime of this process, or null when none is running.</summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? current { get; private set; }
 
-    public static Runtime Require() => Current ?? throw new InvalidOperationException("No game runtime is running.");
+    public static Runtime Require() => current ?? throw new InvalidOperationException("No game runtime is running.");
 
-    public IClock Clock { get; }
+    public IClock clock { get; }
 
     /// <summary>
     /// False in runs that draw nothing (headless): work that only changes what is seen, such as
     /// posing bones, may skip itself. Game state never depends on it.
     /// </summary>
-    public bool DrawsFrames { get; set; } = true;
+    public bool drawsFrames { get; set; } = true;
 
-    public SceneManagerCore Scenes { get; }
+    public SceneManagerCore scenes { get; }
 
-    public RoutineScheduler Routines { get; }
+    public RoutineScheduler routines { get; }
 
-    public InvokeScheduler Invokes { get; }
+    public InvokeScheduler invokes { get; }
 
     /// <summary>Makes this runtime current and resets the game time.</summary>
     public void MakeCurrent()
     {
-        Current = this;
+        current = this;
         Time.Reset();
-        Log.TimeSource = static () => Time.unscaledTime;
+        Log.timeSource = static () => Time.unscaledTime;
     }
 
     /// <summary>
@@ -107,8 +107,8 @@ public sealed class Runtime : IDisposable
         Time.time += scaled;
         RunPendingStarts();
         Call(_frame, static c => c.OnFrame());
-        Routines.Tick(endOfFrame: false);
-        Invokes.Tick();
+        routines.Tick(endOfFrame: false);
+        invokes.Tick();
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFrame(scaled, unscaledDelta);
         Call(_late, static c => c.OnLateFrame());
     }
@@ -116,9 +116,9 @@ public sealed class Runtime : IDisposable
     /// <summary>After drawing: end-of-frame routines, destruction, scene loads.</summary>
     public void EndFrame()
     {
-        Routines.Tick(endOfFrame: true);
+        routines.Tick(endOfFrame: true);
         ProcessDestroys();
-        Scenes.ProcessEndOfFrame();
+        scenes.ProcessEndOfFrame();
         ProcessDestroys();
         for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
         if (_listsDirty) Compact();
@@ -152,7 +152,7 @@ public sealed class Runtime : IDisposable
             _startBatch.Clear();
             _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            _startBatch.Sort(static (a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a._sequence.CompareTo(b._sequence));
+            _startBatch.Sort(static (a, b) => a.executionOrder != b.executionOrder ? a.executionOrder.CompareTo(b.executionOrder) : a._sequence.CompareTo(b._sequence));
             foreach (var c in _startBatch)
             {
                 if (c._started || c._destroyed) continue;
@@ -188,7 +188,7 @@ public sealed class Runtime : IDisposable
     private void CreateHierarchy(SceneObject obj)
     {
         if (obj._destroyed) return;
-        for (int i = 0; i < obj.Components.Count; i++) RefreshComponentState(obj.Components[i]);
+        for (int i = 0; i < obj.components.Count; i++) RefreshComponentState(obj.components[i]);
         // A child may detach itself while it is created (a character leaving its parent); walk a copy.
         var children = new SceneObject[obj.transform.childCount];
         for (int i = 0; i < children.Length; i++) children[i] = obj.transform.GetChild(i).sceneObject;
@@ -204,18 +204,18 @@ public sealed class Runtime : IDisposable
     {
         c._sequence = _sequence++;
         var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasFrame) InsertSorted(_frame, c);
-        if (info.HasPhysicsStep) InsertSorted(_physics, c);
-        if (info.HasLateFrame) InsertSorted(_late, c);
+        if (info.hasFrame) InsertSorted(_frame, c);
+        if (info.hasPhysicsStep) InsertSorted(_physics, c);
+        if (info.hasLateFrame) InsertSorted(_late, c);
         if (_buildDepth > 0 && _built.Contains(c.sceneObject)) return; // created with its hierarchy in EndBuild
         RefreshComponentState(c);
     }
 
     private static void InsertSorted(List<Component> list, Component c)
     {
-        int order = c.ExecutionOrder;
+        int order = c.executionOrder;
         int i = list.Count;
-        while (i > 0 && list[i - 1].ExecutionOrder > order) i--;
+        while (i > 0 && list[i - 1].executionOrder > order) i--;
         list.Insert(i, c);
     }
 
@@ -305,8 +305,8 @@ public sealed class Runtime : IDisposable
             try { c.OnDestroyed(); } catch (Exception e) { ReportFailure(c, e); }
         }
         c._destroyed = true;
-        Routines.StopAll(c);
-        Invokes.CancelAll(c);
+        routines.StopAll(c);
+        invokes.CancelAll(c);
         _listsDirty = true;
     }
 
@@ -327,13 +327,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Unloads everything and stops being current.</summary>
     public void Dispose()
     {
-        Scenes.UnloadAll();
-        Routines.Clear();
-        Invokes.Clear();
+        scenes.UnloadAll();
+        routines.Clear();
+        invokes.Clear();
         Compact();
         // Systems may hold native memory (the physics world does); they end with their runtime.
         foreach (var s in _systems)
             if (s is IDisposable d) d.Dispose();
-        if (Current == this) Current = null;
+        if (current == this) current = null;
     }
 }

@@ -18,7 +18,7 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public IReadOnlyList<SceneObject> roots => _roots;
 
     internal void AddRoot(SceneObject obj)
     {

@@ -8,14 +8,14 @@ public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(SceneDefinition definition, int buildIndex, LoadSceneMode mode)
     {
-        Definition = definition;
-        BuildIndex = buildIndex;
-        Mode = mode;
+        this.definition = definition;
+        this.buildIndex = buildIndex;
+        this.mode = mode;
     }
 
-    internal SceneDefinition Definition { get; }
-    internal int BuildIndex { get; }
-    internal LoadSceneMode Mode { get; }
+    internal SceneDefinition definition { get; }
+    internal int buildIndex { get; }
+    internal LoadSceneMode mode { get; }
 
     /// <summary>0..0.9 while loading; 1 once activated.</summary>
     public float progress { get; internal set; }
@@ -29,7 +29,7 @@ public sealed class SceneLoadOperation
     public Scene? scene { get; internal set; }
 
     /// <summary>Raised when the scene has been activated.</summary>
-    public event Action<SceneLoadOperation>? completed;
+    public event Action<SceneLoadOperation>? Completed;
 
-    internal void RaiseCompleted() => completed?.Invoke(this);
+    internal void RaiseCompleted() => Completed?.Invoke(this);
 }

@@ -16,25 +16,25 @@ public sealed class SceneManagerCore
     internal SceneManagerCore(Runtime runtime)
     {
         _runtime = runtime;
-        PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
-        _loadedWithPersistent.Add(PersistentScene);
+        persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        _loadedWithPersistent.Add(persistentScene);
     }
 
-    public Scene PersistentScene { get; }
+    public Scene persistentScene { get; }
 
-    public Scene? ActiveScene { get; private set; }
+    public Scene? activeScene { get; private set; }
 
-    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    public IReadOnlyList<Scene> loadedScenes => _loaded;
 
     /// <summary>Loaded scenes in load order, then the scene of surviving objects.</summary>
-    public IReadOnlyList<Scene> LoadedScenesWithPersistent => _loadedWithPersistent;
+    public IReadOnlyList<Scene> loadedScenesWithPersistent => _loadedWithPersistent;
 
-    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+    public IReadOnlyList<SceneDefinition> buildList => _buildList;
 
     /// <summary>Raised after a scene has been built and its components created.</summary>
-    public event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
-    public event Action<Scene>? sceneUnloaded;
+    public event Action<Scene>? SceneUnloaded;
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
@@ -42,7 +42,7 @@ public sealed class SceneManagerCore
         _buildList.AddRange(scenes);
     }
 
-    public int IndexOf(string name) => _buildList.FindIndex(d => d.Name == name);
+    public int IndexOf(string name) => _buildList.FindIndex(d => d.name == name);
 
     public Scene? GetSceneByName(string name) => _loaded.Find(s => s.name == name);
 
@@ -50,8 +50,8 @@ public sealed class SceneManagerCore
 
     public bool SetActiveScene(Scene scene)
     {
-        if (!scene.isLoaded || scene == PersistentScene) return false;
-        ActiveScene = scene;
+        if (!scene.isLoaded || scene == persistentScene) return false;
+        activeScene = scene;
         return true;
     }
 
@@ -122,49 +122,49 @@ public sealed class SceneManagerCore
 
     private void Activate(SceneLoadOperation op)
     {
-        if (op.Mode == LoadSceneMode.Single)
+        if (op.mode == LoadSceneMode.Single)
         {
             foreach (var s in _loaded.ToArray()) Unload(s);
             // Pending loads of scenes that were just replaced go on; only their targets changed.
         }
-        var scene = new Scene(op.Definition.Name, op.BuildIndex) { isLoaded = true };
+        var scene = new Scene(op.definition.name, op.buildIndex) { isLoaded = true };
         _loaded.Add(scene);
         _loadedWithPersistent.Insert(_loadedWithPersistent.Count - 1, scene);
-        var previousActive = ActiveScene;
+        var previousActive = activeScene;
         // Objects created by the builder belong to the new scene even when it is additive.
-        ActiveScene = scene;
+        activeScene = scene;
         _runtime.BeginBuild();
         try
         {
-            op.Definition.Build(scene);
+            op.definition.build(scene);
         }
         finally
         {
-            if (op.Mode == LoadSceneMode.Additive && previousActive != null && previousActive.isLoaded) ActiveScene = previousActive;
+            if (op.mode == LoadSceneMode.Additive && previousActive != null && previousActive.isLoaded) activeScene = previousActive;
             _runtime.EndBuild();
         }
         op.scene = scene;
         op.progress = 1f;
         op.isDone = true;
-        sceneLoaded?.Invoke(scene, op.Mode);
+        SceneLoaded?.Invoke(scene, op.mode);
         op.RaiseCompleted();
     }
 
     private void Unload(Scene scene)
     {
         if (!scene.isLoaded) return;
-        foreach (var root in scene.Roots.ToArray()) root.DestroyImmediateInternal(_runtime);
+        foreach (var root in scene.roots.ToArray()) root.DestroyImmediateInternal(_runtime);
         scene.isLoaded = false;
         _loaded.Remove(scene);
         _loadedWithPersistent.Remove(scene);
-        if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
-        sceneUnloaded?.Invoke(scene);
+        if (activeScene == scene) activeScene = _loaded.Count > 0 ? _loaded[0] : null;
+        SceneUnloaded?.Invoke(scene);
     }
 
     internal void UnloadAll()
     {
         foreach (var s in _loaded.ToArray()) Unload(s);
-        foreach (var root in PersistentScene.Roots.ToArray()) root.DestroyImmediateInternal(_runtime);
+        foreach (var root in persistentScene.roots.ToArray()) root.DestroyImmediateInternal(_runtime);
         _operations.Clear();
         _unloadRequests.Clear();
     }

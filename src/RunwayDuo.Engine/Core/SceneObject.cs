@@ -19,8 +19,8 @@ public sealed class SceneObject
     {
         this.name = name;
         transform = new Transform(this);
-        var rt = Runtime.Current;
-        this.scene = scene ?? rt?.Scenes.ActiveScene;
+        var rt = Runtime.current;
+        this.scene = scene ?? rt?.scenes.activeScene;
         this.scene?.AddRoot(this);
         _activeInHierarchy = true;
         rt?.OnObjectCreated(this);
@@ -41,9 +41,9 @@ public sealed class SceneObject
 
     public bool activeInHierarchy => _activeInHierarchy && !_destroyed;
 
-    public bool IsDestroyed => _destroyed;
+    public bool isDestroyed => _destroyed;
 
-    public IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> components => _components;
 
     public static bool Exists(SceneObject? o) => o is not null && !o._destroyed;
 
@@ -75,7 +75,7 @@ public sealed class SceneObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{name}'.");
         c.sceneObject = this;
         _components.Add(c);
-        Runtime.Current?.OnComponentAdded(c);
+        Runtime.current?.OnComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -102,7 +102,7 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
         {
             var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -114,7 +114,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in transform.Children)
+        foreach (var child in transform.children)
             child.sceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -148,7 +148,7 @@ public sealed class SceneObject
     {
         var rt = Runtime.Require();
         if (transform.parent != null) transform.SetParent(null, true);
-        MoveToScene(rt.Scenes.PersistentScene);
+        MoveToScene(rt.scenes.persistentScene);
     }
 
     internal void MoveToScene(Scene target)
@@ -162,7 +162,7 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene target)
     {
         scene = target;
-        foreach (var child in transform.Children) child.sceneObject.SetSceneRecursive(target);
+        foreach (var child in transform.children) child.sceneObject.SetSceneRecursive(target);
     }
 
     internal void OnParentChanged()
@@ -186,10 +186,10 @@ public sealed class SceneObject
         var now = _activeSelf && parentActive && !_destroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        var rt = Runtime.Current;
+        var rt = Runtime.current;
         if (rt != null)
             foreach (var c in _components) rt.RefreshComponentState(c);
-        foreach (var child in transform.Children) child.sceneObject.RecomputeActive();
+        foreach (var child in transform.children) child.sceneObject.RecomputeActive();
     }
 
     /// <summary>Destroys the object at the end of the frame, or after <paramref name="delay"/> scaled seconds.</summary>
@@ -220,10 +220,10 @@ public sealed class SceneObject
     /// <summary>The first component of type T in the loaded scenes, in scene and hierarchy order.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var rt = Runtime.Current;
+        var rt = Runtime.current;
         if (rt == null) return null;
-        foreach (var scene in rt.Scenes.LoadedScenesWithPersistent)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.scenes.loadedScenesWithPersistent)
+            foreach (var root in scene.roots)
             {
                 if (root._destroyed) continue;
                 var found = root.GetComponentInChildren<T>(includeInactive);
@@ -235,10 +235,10 @@ public sealed class SceneObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        var rt = Runtime.Current;
+        var rt = Runtime.current;
         if (rt == null) return list;
-        foreach (var scene in rt.Scenes.LoadedScenesWithPersistent)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.scenes.loadedScenesWithPersistent)
+            foreach (var root in scene.roots)
                 if (!root._destroyed) root.GetComponentsInChildren(list, includeInactive);
         return list;
     }
@@ -246,12 +246,12 @@ public sealed class SceneObject
     /// <summary>Finds an object by its slash path from a root ("UI/Menu/PlayButton") in the loaded scenes.</summary>
     public static SceneObject? Find(string path)
     {
-        var rt = Runtime.Current;
+        var rt = Runtime.current;
         if (rt == null) return null;
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
-        foreach (var scene in rt.Scenes.LoadedScenesWithPersistent)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.scenes.loadedScenesWithPersistent)
+            foreach (var root in scene.roots)
             {
                 if (root._destroyed || root.name != rootName) continue;
                 if (slash < 0) return root;

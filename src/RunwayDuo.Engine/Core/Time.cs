@@ -2,7 +2,7 @@ namespace RunwayDuo.Engine.Core;
 
 /// <summary>
 /// The game's time, advanced by the runtime once per frame and once per physics step.
-/// Game logic reads time only from here (and clock time from <see cref="Runtime.Clock"/>),
+/// Game logic reads time only from here (and clock time from <see cref="Runtime.clock"/>),
 /// never from the wall clock, so headless runs replay exactly.
 /// </summary>
 public static class Time

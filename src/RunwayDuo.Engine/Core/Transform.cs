@@ -32,7 +32,7 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The children in order; do not change the list while walking it.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> children => _children;
 
     /// <summary>Bumped whenever this transform's world pose may have changed; renderers and physics compare it.</summary>
     public int version { get; private set; }

@@ -13,15 +13,15 @@ public abstract class RoutineWait
     internal abstract bool KeepWaiting(Runtime runtime);
 
     /// <summary>End-of-frame waits are resumed after drawing instead of after the updates.</summary>
-    internal virtual bool AtEndOfFrame => false;
+    internal virtual bool atEndOfFrame => false;
 }
 
 /// <summary>Waits a number of scaled game seconds (paused by a time scale of 0).</summary>
 public sealed class WaitForSeconds(float seconds) : RoutineWait
 {
     private double _until;
-    public float Seconds { get; } = seconds;
-    internal override void Begin(Runtime runtime) => _until = Time.time + Seconds;
+    public float seconds { get; } = seconds;
+    internal override void Begin(Runtime runtime) => _until = Time.time + seconds;
     internal override bool KeepWaiting(Runtime runtime) => Time.time < _until;
 }
 
@@ -40,15 +40,15 @@ public sealed class WaitForSecondsRealtime(float seconds) : RoutineWait
 public sealed class WaitForClockMilliseconds(int milliseconds) : RoutineWait
 {
     private double _until;
-    public int Milliseconds { get; } = milliseconds;
-    internal override void Begin(Runtime runtime) => _until = runtime.Clock.Now + Milliseconds / 1000.0;
-    internal override bool KeepWaiting(Runtime runtime) => runtime.Clock.Now < _until;
+    public int milliseconds { get; } = milliseconds;
+    internal override void Begin(Runtime runtime) => _until = runtime.clock.now + milliseconds / 1000.0;
+    internal override bool KeepWaiting(Runtime runtime) => runtime.clock.now < _until;
 }
 
 /// <summary>Waits until the frame has been drawn.</summary>
 public sealed class WaitForEndOfFrame : RoutineWait
 {
-    internal override bool AtEndOfFrame => true;
+    internal override bool atEndOfFrame => true;
     internal override bool KeepWaiting(Runtime runtime) => false;
 }
 
@@ -67,10 +67,10 @@ public sealed class WaitWhile(Func<bool> condition) : RoutineWait
 /// <summary>Anything with a finished flag can be waited on (tweens use this).</summary>
 public interface IAwaitableOperation
 {
-    bool IsFinished { get; }
+    bool isFinished { get; }
 }
 
 internal sealed class WaitForOperation(IAwaitableOperation operation) : RoutineWait
 {
-    internal override bool KeepWaiting(Runtime runtime) => !operation.IsFinished;
+    internal override bool KeepWaiting(Runtime runtime) => !operation.isFinished;
 }

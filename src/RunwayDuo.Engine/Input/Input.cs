@@ -10,13 +10,13 @@ namespace RunwayDuo.Engine.Input;
 /// </summary>
 public static class Input
 {
-    internal static readonly Touch[] _touches = new Touch[10];
+    internal static readonly Touch[] Touches = new Touch[10];
     internal static int _touchCount;
     internal static Vector2 _mousePosition;
     internal static bool _mouseDown, _mousePressed, _mouseReleased;
-    internal static readonly HashSet<Key> _keysDown = new();
-    internal static readonly HashSet<Key> _keysPressed = new();
-    internal static readonly StringBuilder _typed = new();
+    internal static readonly HashSet<Key> KeysDown = new();
+    internal static readonly HashSet<Key> KeysPressed = new();
+    internal static readonly StringBuilder Typed = new();
     internal static string _typedThisFrame = "";
 
     public static int touchCount => _touchCount;
@@ -24,7 +24,7 @@ public static class Input
     public static Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Only {_touchCount} touches this frame.");
-        return _touches[index];
+        return Touches[index];
     }
 
     public static Vector2 mousePosition => _mousePosition;
@@ -36,9 +36,9 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => button == 0 && _mouseReleased;
 
-    public static bool GetKey(Key key) => _keysDown.Contains(key);
+    public static bool GetKey(Key key) => KeysDown.Contains(key);
 
-    public static bool GetKeyDown(Key key) => _keysPressed.Contains(key);
+    public static bool GetKeyDown(Key key) => KeysPressed.Contains(key);
 
     /// <summary>Text typed this frame, in order.</summary>
     public static string inputString => _typedThisFrame;
@@ -48,9 +48,9 @@ public static class Input
         _touchCount = 0;
         _mousePosition = default;
         _mouseDown = _mousePressed = _mouseReleased = false;
-        _keysDown.Clear();
-        _keysPressed.Clear();
-        _typed.Clear();
+        KeysDown.Clear();
+        KeysPressed.Clear();
+        Typed.Clear();
         _typedThisFrame = "";
     }
 }

@@ -15,8 +15,8 @@ public static class InputFeed
     /// <summary>Starts a new frame of input: edges and per-frame keys and text are cleared.</summary>
     public static void BeginFrame()
     {
-        Input._keysPressed.Clear();
-        Input._typed.Clear();
+        Input.KeysPressed.Clear();
+        Input.Typed.Clear();
         Input._touchCount = 0;
         _nextDown = _previousDown;
         _nextPosition = Input._mousePosition;
@@ -33,18 +33,18 @@ public static class InputFeed
 
     public static void AddTouch(Touch touch)
     {
-        if (Input._touchCount < Input._touches.Length) Input._touches[Input._touchCount++] = touch;
+        if (Input._touchCount < Input.Touches.Length) Input.Touches[Input._touchCount++] = touch;
     }
 
     public static void KeyDown(Key key, bool pressedThisFrame)
     {
-        Input._keysDown.Add(key);
-        if (pressedThisFrame) Input._keysPressed.Add(key);
+        Input.KeysDown.Add(key);
+        if (pressedThisFrame) Input.KeysPressed.Add(key);
     }
 
-    public static void KeyUp(Key key) => Input._keysDown.Remove(key);
+    public static void KeyUp(Key key) => Input.KeysDown.Remove(key);
 
-    public static void Type(char c) => Input._typed.Append(c);
+    public static void Type(char c) => Input.Typed.Append(c);
 
     /// <summary>Publishes the reported state for this frame.</summary>
     public static void EndFrame()
@@ -54,7 +54,7 @@ public static class InputFeed
         Input._mouseReleased = !_nextDown && _previousDown;
         Input._mouseDown = _nextDown;
         _previousDown = _nextDown;
-        Input._typedThisFrame = Input._typed.Length == 0 ? "" : Input._typed.ToString();
+        Input._typedThisFrame = Input.Typed.Length == 0 ? "" : Input.Typed.ToString();
     }
 
     public static void Reset()

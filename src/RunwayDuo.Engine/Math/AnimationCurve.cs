@@ -41,7 +41,7 @@ public sealed class AnimationCurve
         }
     }
 
-    public int Length => _keys.Length;
+    public int length => _keys.Length;
 
     public Keyframe this[int index] => _keys[index];
 

@@ -16,11 +16,11 @@ internal sealed class CentripetalCurve
 
     // Five-point Gauss-Legendre on [-1, 1]: exact for polynomials up to degree 9, and the speed of
     // a short piece of cubic is close to one.
-    private static readonly double[] GaussX =
+    private static readonly double[] _gaussX =
     {
         -0.9061798459386640, -0.5384693101056831, 0.0, 0.5384693101056831, 0.9061798459386640,
     };
-    private static readonly double[] GaussW =
+    private static readonly double[] _gaussW =
     {
         0.2369268850561891, 0.4786286704993665, 0.5688888888888889, 0.4786286704993665, 0.2369268850561891,
     };
@@ -56,11 +56,11 @@ internal sealed class CentripetalCurve
         }
     }
 
-    public int SegmentCount => _a.Length;
+    public int segmentCount => _a.Length;
 
-    public Vector3d Start => _points[0];
+    public Vector3d start => _points[0];
 
-    public Vector3d End => _points[^1];
+    public Vector3d end => _points[^1];
 
     /// <summary>The point at local parameter t of a piece; exactly the authored point at either end.</summary>
     public Vector3d Position(int segment, double t)
@@ -85,8 +85,8 @@ internal sealed class CentripetalCurve
         if (half <= 0.0) return 0.0;
         double mid = 0.5 * (t1 + t0);
         double sum = 0.0;
-        for (int i = 0; i < GaussX.Length; i++)
-            sum += GaussW[i] * Speed(segment, mid + half * GaussX[i]);
+        for (int i = 0; i < _gaussX.Length; i++)
+            sum += _gaussW[i] * Speed(segment, mid + half * _gaussX[i]);
         return sum * half;
     }
 }

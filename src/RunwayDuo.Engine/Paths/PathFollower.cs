@@ -62,7 +62,7 @@ public sealed class PathFollower : Component
     /// <summary>Distance along the road from its start to the follower, in world units.</summary>
     public double travelledDistance
     {
-        get => _spline is null ? 0.0 : _percent * _spline.Length;
+        get => _spline is null ? 0.0 : _percent * _spline.length;
         set => SetDistance(value);
     }
 
@@ -79,7 +79,7 @@ public sealed class PathFollower : Component
     public void SetDistance(double distance)
     {
         if (_spline is null) return;
-        SetPercent(distance / _spline.Length);
+        SetPercent(distance / _spline.length);
     }
 
     protected internal override void OnCreated() => Place();

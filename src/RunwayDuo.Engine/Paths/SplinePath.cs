@@ -114,10 +114,10 @@ public sealed class SplinePath
     }
 
     /// <summary>The points the path was made from, as authored.</summary>
-    public IReadOnlyList<Vector3> Points => _points;
+    public IReadOnlyList<Vector3> points => _points;
 
     /// <summary>The length of the whole road in world units.</summary>
-    public double Length => _length;
+    public double length => _length;
 
     /// <summary>The road's point and frame at <paramref name="percent"/> (clamped to [0, 1]).</summary>
     public PathSample Evaluate(double percent)
@@ -340,7 +340,7 @@ public sealed class SplinePath
 
         // Up is world up leaned back against the slope, so the road's frame tilts on hills but
         // never rolls. Heading straight up or down, world forward stands in for world up.
-        var up = new Vector3d(-forward.Y * forward.X, 1.0 - forward.Y * forward.Y, -forward.Y * forward.Z);
+        var up = new Vector3d(-forward.y * forward.x, 1.0 - forward.y * forward.y, -forward.y * forward.z);
         double upLength = up.Length();
         if (upLength > 1e-6)
         {
@@ -348,8 +348,8 @@ public sealed class SplinePath
         }
         else
         {
-            up = new Vector3d(-forward.Z * forward.X, -forward.Z * forward.Y, 1.0 - forward.Z * forward.Z);
-            up = up.Length() > 1e-6 ? up / up.Length() * (forward.Y > 0.0 ? -1.0 : 1.0) : new Vector3d(0, 0, -1);
+            up = new Vector3d(-forward.z * forward.x, -forward.z * forward.y, 1.0 - forward.z * forward.z);
+            up = up.Length() > 1e-6 ? up / up.Length() * (forward.y > 0.0 ? -1.0 : 1.0) : new Vector3d(0, 0, -1);
         }
         Vector3d right = Vector3d.Cross(up, forward);
 
@@ -437,7 +437,7 @@ public sealed class SplinePath
 
     private void Split(double g, out int piece, out double t)
     {
-        int last = _curve.SegmentCount - 1;
+        int last = _curve.segmentCount - 1;
         piece = (int)System.Math.Floor(g);
         if (piece > last) piece = last;
         else if (piece < 0) piece = 0;
@@ -454,9 +454,9 @@ public sealed class SplinePath
 
     private static double DistanceSquaredToBox(Vector3d q, Vector3d min, Vector3d max)
     {
-        double dx = q.X < min.X ? min.X - q.X : q.X > max.X ? q.X - max.X : 0.0;
-        double dy = q.Y < min.Y ? min.Y - q.Y : q.Y > max.Y ? q.Y - max.Y : 0.0;
-        double dz = q.Z < min.Z ? min.Z - q.Z : q.Z > max.Z ? q.Z - max.Z : 0.0;
+        double dx = q.x < min.x ? min.x - q.x : q.x > max.x ? q.x - max.x : 0.0;
+        double dy = q.y < min.y ? min.y - q.y : q.y > max.y ? q.y - max.y : 0.0;
+        double dz = q.z < min.z ? min.z - q.z : q.z > max.z ? q.z - max.z : 0.0;
         return dx * dx + dy * dy + dz * dz;
     }
 
@@ -465,7 +465,7 @@ public sealed class SplinePath
     private static int[] PlanIntervals(CentripetalCurve curve)
     {
         const int probes = 16;
-        int pieces = curve.SegmentCount;
+        int pieces = curve.segmentCount;
         var lengths = new double[pieces];
         var turns = new double[pieces];
         double total = 0.0;
@@ -507,7 +507,7 @@ public sealed class SplinePath
     private void BuildTable(int[] perPiece)
     {
         int j = 0;
-        _node[0] = _curve.Start;
+        _node[0] = _curve.start;
         for (int piece = 0; piece < perPiece.Length; piece++)
         {
             int n = perPiece[piece];

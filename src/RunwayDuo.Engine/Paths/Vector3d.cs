@@ -8,45 +8,45 @@ namespace RunwayDuo.Engine.Paths;
 /// </summary>
 internal readonly struct Vector3d
 {
-    public readonly double X;
-    public readonly double Y;
-    public readonly double Z;
+    public readonly double x;
+    public readonly double y;
+    public readonly double z;
 
     public Vector3d(double x, double y, double z)
     {
-        X = x;
-        Y = y;
-        Z = z;
+        this.x = x;
+        this.y = y;
+        this.z = z;
     }
 
     public static Vector3d From(Vector3 v) => new(v.X, v.Y, v.Z);
 
-    public Vector3 ToVector3() => new((float)X, (float)Y, (float)Z);
+    public Vector3 ToVector3() => new((float)x, (float)y, (float)z);
 
-    public double LengthSquared() => X * X + Y * Y + Z * Z;
+    public double LengthSquared() => x * x + y * y + z * z;
 
-    public double Length() => System.Math.Sqrt(X * X + Y * Y + Z * Z);
+    public double Length() => System.Math.Sqrt(x * x + y * y + z * z);
 
-    public static double Dot(Vector3d a, Vector3d b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z;
+    public static double Dot(Vector3d a, Vector3d b) => a.x * b.x + a.y * b.y + a.z * b.z;
 
     public static Vector3d Cross(Vector3d a, Vector3d b) =>
-        new(a.Y * b.Z - a.Z * b.Y, a.Z * b.X - a.X * b.Z, a.X * b.Y - a.Y * b.X);
+        new(a.y * b.z - a.z * b.y, a.z * b.x - a.x * b.z, a.x * b.y - a.y * b.x);
 
     public static Vector3d Min(Vector3d a, Vector3d b) =>
-        new(System.Math.Min(a.X, b.X), System.Math.Min(a.Y, b.Y), System.Math.Min(a.Z, b.Z));
+        new(System.Math.Min(a.x, b.x), System.Math.Min(a.y, b.y), System.Math.Min(a.z, b.z));
 
     public static Vector3d Max(Vector3d a, Vector3d b) =>
-        new(System.Math.Max(a.X, b.X), System.Math.Max(a.Y, b.Y), System.Math.Max(a.Z, b.Z));
+        new(System.Math.Max(a.x, b.x), System.Math.Max(a.y, b.y), System.Math.Max(a.z, b.z));
 
-    public static Vector3d operator +(Vector3d a, Vector3d b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
+    public static Vector3d operator +(Vector3d a, Vector3d b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
 
-    public static Vector3d operator -(Vector3d a, Vector3d b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
+    public static Vector3d operator -(Vector3d a, Vector3d b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
 
-    public static Vector3d operator -(Vector3d a) => new(-a.X, -a.Y, -a.Z);
+    public static Vector3d operator -(Vector3d a) => new(-a.x, -a.y, -a.z);
 
-    public static Vector3d operator *(Vector3d a, double k) => new(a.X * k, a.Y * k, a.Z * k);
+    public static Vector3d operator *(Vector3d a, double k) => new(a.x * k, a.y * k, a.z * k);
 
-    public static Vector3d operator *(double k, Vector3d a) => new(a.X * k, a.Y * k, a.Z * k);
+    public static Vector3d operator *(double k, Vector3d a) => new(a.x * k, a.y * k, a.z * k);
 
-    public static Vector3d operator /(Vector3d a, double k) => new(a.X / k, a.Y / k, a.Z / k);
+    public static Vector3d operator /(Vector3d a, double k) => new(a.x / k, a.y / k, a.z / k);
 }

@@ -56,7 +56,7 @@ public abstract class Collider : Component
     public Rigidbody? attachedRigidbody => _registered && _attached ? _owner : PhysicsWorld.FindOwner(this);
 
     /// <summary>Our own id, stable for the collider's life; events are ordered by it.</summary>
-    public long ColliderId => _id;
+    public long colliderId => _id;
 
     protected internal override void OnEnabled() => PhysicsWorld.GetOrCreate().Register(this);
 

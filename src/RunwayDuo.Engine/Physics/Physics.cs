@@ -54,7 +54,7 @@ public static class Physics
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var world = PhysicsWorld.Current;
+        var world = PhysicsWorld.current;
         if (world == null)
         {
             hit = default;
@@ -72,7 +72,7 @@ public static class Physics
     /// </summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
     {
-        var world = PhysicsWorld.Current;
+        var world = PhysicsWorld.current;
         if (world == null)
         {
             results.Clear();
@@ -82,7 +82,7 @@ public static class Physics
     }
 
     /// <summary>Brings every body in line with its transform now.</summary>
-    public static void SyncTransforms() => PhysicsWorld.Current?.SyncTransforms();
+    public static void SyncTransforms() => PhysicsWorld.current?.SyncTransforms();
 
     /// <summary>
     /// Lets a set of code-driven bodies go (a ragdoll when its character falls): each becomes dynamic,

@@ -26,7 +26,7 @@ public sealed class PhysicsJoint
         this.body = body;
         _socket = socket;
         _constraints = constraints;
-        IsValid = true;
+        isValid = true;
         body._joints.Add(this);
         connectedBody?._joints.Add(this);
     }
@@ -37,14 +37,14 @@ public sealed class PhysicsJoint
     /// <summary>The child side.</summary>
     public Rigidbody body { get; }
 
-    public bool IsValid { get; private set; }
+    public bool isValid { get; private set; }
 
     public bool enabled
     {
-        get => IsValid && _constraints[0].IsEnabled;
+        get => isValid && _constraints[0].IsEnabled;
         set
         {
-            if (!IsValid) return;
+            if (!isValid) return;
             foreach (var c in _constraints) c.IsEnabled = value;
         }
     }
@@ -59,7 +59,7 @@ public sealed class PhysicsJoint
     {
         var world = Prepare(connectedBody, body, out var b1, out var b2);
         var axis = Vector3.Normalize(twistAxis);
-        var jitter = world.Jitter;
+        var jitter = world.jitter;
         var socket = jitter.CreateConstraint<BallSocket>(b1, b2);
         socket.Initialize(anchor);
         var cone = jitter.CreateConstraint<ConeLimit>(b1, b2);
@@ -73,7 +73,7 @@ public sealed class PhysicsJoint
     public static PhysicsJoint CreateHinge(Rigidbody? connectedBody, Rigidbody body, Vector3 anchor, Vector3 axis, float minDegrees, float maxDegrees)
     {
         var world = Prepare(connectedBody, body, out var b1, out var b2);
-        var hinge = new HingeJoint(world.Jitter, b1, b2, anchor, Vector3.Normalize(axis), AngularLimit.FromDegree(minDegrees, maxDegrees));
+        var hinge = new HingeJoint(world.jitter, b1, b2, anchor, Vector3.Normalize(axis), AngularLimit.FromDegree(minDegrees, maxDegrees));
         var list = hinge.Constraints;
         var constraints = new Constraint[list.Count];
         for (int i = 0; i < constraints.Length; i++) constraints[i] = list[i];
@@ -83,15 +83,15 @@ public sealed class PhysicsJoint
     /// <summary>Removes the joint; its bodies move freely from the next step.</summary>
     public void Destroy()
     {
-        if (!IsValid) return;
+        if (!isValid) return;
         foreach (var c in _constraints)
-            if (c.IsValid) _world.Jitter.Remove(c);
+            if (c.IsValid) _world.jitter.Remove(c);
         Invalidate();
     }
 
     internal void Invalidate()
     {
-        IsValid = false;
+        isValid = false;
         body._joints.Remove(this);
         connectedBody?._joints.Remove(this);
     }
@@ -99,14 +99,14 @@ public sealed class PhysicsJoint
     // A body's origin follows its centre of mass; when that moves, the anchors must stay put on the body.
     internal void SaveAnchors()
     {
-        if (!IsValid || !_socket.IsValid) return;
+        if (!isValid || !_socket.IsValid) return;
         _savedAnchor1 = _socket.Anchor1;
         _savedAnchor2 = _socket.Anchor2;
     }
 
     internal void RestoreAnchors()
     {
-        if (!IsValid || !_socket.IsValid) return;
+        if (!isValid || !_socket.IsValid) return;
         _socket.Anchor1 = _savedAnchor1;
         _socket.Anchor2 = _savedAnchor2;
     }
@@ -122,7 +122,7 @@ public sealed class PhysicsJoint
             if (connectedBody._world != world) throw new InvalidOperationException("Both bodies of a joint must be in the same physics world.");
             world.EnsureBody(connectedBody);
         }
-        b1 = connectedBody?._body ?? world.Jitter.NullBody;
+        b1 = connectedBody?._body ?? world.jitter.NullBody;
         b2 = body._body!;
         return world;
     }

@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
     {
         for (var t = c.transform; t != null; t = t.parent)
         {
-            var comps = t.sceneObject.Components;
+            var comps = t.sceneObject.components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Rigidbody rb && rb._registered) return rb;
         }
@@ -142,8 +142,8 @@ public sealed partial class PhysicsWorld
             rb.ApplySettings(body);
             if (!rb.isKinematic)
             {
-                body.Velocity = rb.StoredVelocity;
-                body.AngularVelocity = rb.StoredAngularVelocity;
+                body.Velocity = rb.storedVelocity;
+                body.AngularVelocity = rb.storedAngularVelocity;
             }
             body.BeginCollide += _onBeginCollide;
             body.EndCollide += _onEndCollide;

@@ -40,12 +40,12 @@ public sealed partial class PhysicsWorld
         var obj = self.sceneObject;
         SendTo(obj, other, kind, collision);
         var owner = self._owner;
-        if (owner != null && owner.sceneObject != obj && !owner.IsDestroyed) SendTo(owner.sceneObject, other, kind, collision);
+        if (owner != null && owner.sceneObject != obj && !owner.isDestroyed) SendTo(owner.sceneObject, other, kind, collision);
     }
 
     private static void SendTo(SceneObject obj, Collider other, PhysicsEventKind kind, Collision? collision)
     {
-        var comps = obj.Components;
+        var comps = obj.components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
         {

@@ -13,10 +13,10 @@ public sealed partial class PhysicsWorld
 {
     private static void CollectAttachedColliders(SceneObject obj, List<Collider> into)
     {
-        var comps = obj.Components;
+        var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider c && c._registered && c._attached) into.Add(c);
-        var children = obj.transform.Children;
+        var children = obj.transform.children;
         for (int i = 0; i < children.Count; i++) CollectAttachedColliders(children[i].sceneObject, into);
     }
 

@@ -38,11 +38,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     }
 
     /// <summary>The physics of the current runtime, or null when it has none yet.</summary>
-    public static PhysicsWorld? Current
+    public static PhysicsWorld? current
     {
         get
         {
-            var rt = Runtime.Current;
+            var rt = Runtime.current;
             if (rt == null) return null;
             if (rt != _cachedRuntime || _cachedWorld == null || _cachedWorld._disposed)
             {
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>The physics of the current runtime, added to it if it has none.</summary>
     public static PhysicsWorld GetOrCreate()
     {
-        var existing = Current;
+        var existing = current;
         if (existing != null) return existing;
         var rt = Runtime.Require();
         var world = new PhysicsWorld();
@@ -86,11 +86,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         set => _world.AllowDeactivation = value;
     }
 
-    internal World Jitter => _world;
+    internal World jitter => _world;
 
-    internal int StaticBodyCount => _statics.Count;
+    internal int staticBodyCount => _statics.Count;
 
-    internal int RigidbodyCount => _rigidbodies.Count;
+    internal int rigidbodyCount => _rigidbodies.Count;
 
     void IRuntimeSystem.AfterPhysicsStep(float stepSeconds) => Step(stepSeconds);
 

@@ -270,9 +270,9 @@ public sealed class Rigidbody : Component
         _angularVelocity = Vector3.Zero;
     }
 
-    internal Vector3 StoredVelocity => _velocity;
+    internal Vector3 storedVelocity => _velocity;
 
-    internal Vector3 StoredAngularVelocity => _angularVelocity;
+    internal Vector3 storedAngularVelocity => _angularVelocity;
 
     private Vector3 ToImpulse(Vector3 v, ForceMode mode) => mode switch
     {

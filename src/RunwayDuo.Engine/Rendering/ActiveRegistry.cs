@@ -3,7 +3,7 @@ namespace RunwayDuo.Engine.Rendering;
 /// <summary>A drawable that keeps its place in its type's list of active instances.</summary>
 internal interface IActiveEntry
 {
-    int ActiveIndex { get; set; }
+    int activeIndex { get; set; }
 }
 
 /// <summary>
@@ -15,20 +15,20 @@ internal static class ActiveRegistry
 {
     public static void Add<T>(List<T> list, T item) where T : class, IActiveEntry
     {
-        if (item.ActiveIndex >= 0) return;
-        item.ActiveIndex = list.Count;
+        if (item.activeIndex >= 0) return;
+        item.activeIndex = list.Count;
         list.Add(item);
     }
 
     public static void Remove<T>(List<T> list, T item) where T : class, IActiveEntry
     {
-        int index = item.ActiveIndex;
+        int index = item.activeIndex;
         if (index < 0) return;
         int last = list.Count - 1;
         var moved = list[last];
         list[index] = moved;
-        moved.ActiveIndex = index;
+        moved.activeIndex = index;
         list.RemoveAt(last);
-        item.ActiveIndex = -1;
+        item.activeIndex = -1;
     }
 }

@@ -10,7 +10,7 @@ public class MeshRenderer : Component
     private int _index = -1;
 
     /// <summary>The renderers that are enabled on active objects, in the order they were enabled.</summary>
-    public static IReadOnlyList<MeshRenderer> Active => _active;
+    public static IReadOnlyList<MeshRenderer> active => _active;
 
     public Mesh mesh = Mesh.Cube;
 

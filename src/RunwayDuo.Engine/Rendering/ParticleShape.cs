@@ -25,7 +25,7 @@ public struct ParticleShape
     /// <summary>Turns the shape (and its +Z direction) relative to the emitter.</summary>
     public Quaternion rotation;
 
-    public static ParticleShape Point => new() { type = ParticleShapeType.Point, rotation = Quaternion.Identity, radiusThickness = 1f };
+    public static ParticleShape point => new() { type = ParticleShapeType.Point, rotation = Quaternion.Identity, radiusThickness = 1f };
 
     public static ParticleShape Sphere(float radius) => new() { type = ParticleShapeType.Sphere, radius = radius, radiusThickness = 1f, rotation = Quaternion.Identity };
 

@@ -41,9 +41,9 @@ public sealed class ParticleSystem : Component, IActiveEntry
     private uint _random = 1;
 
     /// <summary>The systems on active objects, in no particular order, for the backend to draw.</summary>
-    public static IReadOnlyList<ParticleSystem> Active => _active;
+    public static IReadOnlyList<ParticleSystem> active => _active;
 
-    int IActiveEntry.ActiveIndex { get; set; } = -1;
+    int IActiveEntry.activeIndex { get; set; } = -1;
 
     // ---- main ----
 
@@ -218,7 +218,7 @@ public sealed class ParticleSystem : Component, IActiveEntry
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         // PERF: particles are only seen; a run that draws nothing keeps the system's clock (playing,
         // emitting, its cycle) and makes no particles.
-        if (Runtime.Current is { DrawsFrames: false }) AdvanceClock(dt);
+        if (Runtime.current is { drawsFrames: false }) AdvanceClock(dt);
         else Simulate(dt);
     }
 

@@ -16,9 +16,9 @@ public sealed class TextLabel : Component, IActiveEntry
     private static readonly List<TextLabel> _active = new();
 
     /// <summary>The labels on active objects, for the backend to draw.</summary>
-    public static IReadOnlyList<TextLabel> Active => _active;
+    public static IReadOnlyList<TextLabel> active => _active;
 
-    int IActiveEntry.ActiveIndex { get; set; } = -1;
+    int IActiveEntry.activeIndex { get; set; } = -1;
 
     public string text = "";
 

@@ -23,9 +23,9 @@ public sealed class TrailRenderer : Component, IActiveEntry
     private bool _hasLaid;
 
     /// <summary>The trails on active objects, for the backend to draw.</summary>
-    public static IReadOnlyList<TrailRenderer> Active => _active;
+    public static IReadOnlyList<TrailRenderer> active => _active;
 
-    int IActiveEntry.ActiveIndex { get; set; } = -1;
+    int IActiveEntry.activeIndex { get; set; } = -1;
 
     /// <summary>Seconds a point lasts.</summary>
     public float time = 0.5f;
@@ -74,7 +74,7 @@ public sealed class TrailRenderer : Component, IActiveEntry
     public float GetAge(int index)
     {
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-        return (float)(Now - _born[(_oldest + index) % _born.Length]);
+        return (float)(now - _born[(_oldest + index) % _born.Length]);
     }
 
     /// <summary>Forgets every point (a trail switched on somewhere new must not streak from its old place).</summary>
@@ -85,7 +85,7 @@ public sealed class TrailRenderer : Component, IActiveEntry
         _hasLaid = false;
     }
 
-    private static double Now => Time.time;
+    private static double now => Time.time;
 
     protected internal override void OnEnabled()
     {
@@ -101,7 +101,7 @@ public sealed class TrailRenderer : Component, IActiveEntry
     /// <summary>After the frame's movement, so the point is laid where the object ends up this frame.</summary>
     protected internal override void OnLateFrame()
     {
-        double now = Now;
+        double now = TrailRenderer.now;
         while (_count > 0 && now - _born[_oldest] >= time)
         {
             _oldest = (_oldest + 1) % _points.Length;

@@ -15,9 +15,9 @@ public sealed class WorldBar : Component, IActiveEntry
     private static readonly List<WorldBar> _active = new();
 
     /// <summary>The bars on active objects, for the backend to draw.</summary>
-    public static IReadOnlyList<WorldBar> Active => _active;
+    public static IReadOnlyList<WorldBar> active => _active;
 
-    int IActiveEntry.ActiveIndex { get; set; } = -1;
+    int IActiveEntry.activeIndex { get; set; } = -1;
 
     /// <summary>0 (empty) to 1 (full); values outside are clamped when drawn.</summary>
     public float fill;

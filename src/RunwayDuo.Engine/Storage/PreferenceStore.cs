@@ -26,7 +26,7 @@ public sealed class PreferenceStore : IDisposable
     internal const string InMemorySource = ":memory:";
 
     /// <summary>The store the game's static preference wrapper reads and writes; set by the host after <see cref="Open(string)"/>.</summary>
-    public static PreferenceStore? Current { get; set; }
+    public static PreferenceStore? current { get; set; }
 
     private readonly object _gate = new();
     private readonly string _source;
@@ -49,7 +49,7 @@ public sealed class PreferenceStore : IDisposable
     {
         _connection = connection;
         _source = source;
-        SaveProblem = saveProblem;
+        this.saveProblem = saveProblem;
 
         _read = connection.CreateCommand();
         _read.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
@@ -72,7 +72,7 @@ public sealed class PreferenceStore : IDisposable
     /// the store logged as an error when it opened); null when every write reaches the file. The host
     /// shows it on the terminal, where a player who never opens the log still sees it.
     /// </summary>
-    public string? SaveProblem { get; }
+    public string? saveProblem { get; }
 
     /// <summary>
     /// Opens (or creates) <c>prefs.db</c> in <paramref name="dataDirectory"/>, creating the folder if

@@ -50,7 +50,7 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         CheckNotAncestor(tween);
         tween.Adopt(this);
-        Shift(tween.SpanInSequence);
+        Shift(tween.spanInSequence);
         Place(new SequenceItem(tween._delay, tween, null));
         return this;
     }
@@ -107,8 +107,8 @@ public sealed class Sequence : Tween
     private void EnsureEditable()
     {
         if (!_active) throw new InvalidOperationException("This sequence has been killed.");
-        if (HasStarted) throw new InvalidOperationException("A sequence cannot change once it has started.");
-        if (_owner != null && _owner.HasStarted) throw new InvalidOperationException("A sequence cannot change once its sequence has started.");
+        if (hasStarted) throw new InvalidOperationException("A sequence cannot change once it has started.");
+        if (_owner != null && _owner.hasStarted) throw new InvalidOperationException("A sequence cannot change once its sequence has started.");
     }
 
     /// <summary>Keeps the timeline in start order (stable), which is the order a forward step visits it in.</summary>
@@ -117,7 +117,7 @@ public sealed class Sequence : Tween
         int i = _items.Count;
         while (i > 0 && _items[i - 1].at > item.at) i--;
         _items.Insert(i, item);
-        double end = item.at + item.Span;
+        double end = item.at + item.span;
         if (end > _duration) _duration = (float)end;
     }
 
@@ -206,7 +206,7 @@ public sealed class Sequence : Tween
             }
             else
             {
-                double span = item.Span;
+                double span = item.span;
                 if (from > item.at + span) continue;
                 item.tween!.SeekInSequence(System.Math.Clamp(to - item.at, 0, span), silent, forward: true);
             }
@@ -220,7 +220,7 @@ public sealed class Sequence : Tween
         {
             var item = _items[i];
             if (item.tween == null || item.at > from) continue;
-            double span = item.Span;
+            double span = item.span;
             if (to > item.at + span) continue;
             item.tween.SeekInSequence(System.Math.Clamp(to - item.at, 0, span), silent, forward: false);
             if (!_active) return;

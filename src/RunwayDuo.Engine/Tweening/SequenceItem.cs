@@ -7,7 +7,7 @@ internal readonly struct SequenceItem(double at, Tween? tween, Action? callback)
     public readonly Tween? tween = tween;
     public readonly Action? callback = callback;
 
-    public double Span => tween?.TotalDuration ?? 0;
+    public double span => tween?.totalDuration ?? 0;
 
     public SequenceItem Shifted(double by) => new(at + by, tween, callback);
 }

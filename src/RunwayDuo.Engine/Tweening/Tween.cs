@@ -67,25 +67,25 @@ public abstract class Tween : IAwaitableOperation
     }
 
     /// <summary>Length of one loop in seconds (a sequence: the length of its timeline).</summary>
-    public float Duration => _duration;
+    public float duration => _duration;
 
     /// <summary>Length of all loops, without the delay; infinite for a tween that loops forever.</summary>
-    public float TotalDuration => _duration <= 0f ? 0f : _loops < 0 ? float.PositiveInfinity : _duration * _loops;
+    public float totalDuration => _duration <= 0f ? 0f : _loops < 0 ? float.PositiveInfinity : _duration * _loops;
 
     /// <summary>Seconds played since the delay ended, over all loops.</summary>
-    public float Elapsed => (float)_elapsed;
+    public float elapsed => (float)_elapsed;
 
-    public float Delay => _delay;
+    public float delay => _delay;
 
     /// <summary>Number of loops; -1 for forever.</summary>
-    public int Loops => _loops;
+    public int loops => _loops;
 
-    public LoopType LoopType => _loopType;
+    public LoopType loopType => _loopType;
 
-    public Ease Ease => _ease;
+    public Ease ease => _ease;
 
     /// <summary>Loops fully played so far.</summary>
-    public int CompletedLoops
+    public int completedLoops
     {
         get
         {
@@ -95,27 +95,27 @@ public abstract class Tween : IAwaitableOperation
     }
 
     /// <summary>What the tween animates, when it was set (transform tweens set it themselves).</summary>
-    public object? Target => _target;
+    public object? target => _target;
 
-    public object? Id => _id;
+    public object? id => _id;
 
     /// <summary>False once killed (by <see cref="Kill"/>, by completing, or because its target was destroyed).</summary>
-    public bool IsActive => _active;
+    public bool isActive => _active;
 
     /// <summary>Alive, not paused and not yet complete.</summary>
-    public bool IsPlaying => _active && _playing && !_complete;
+    public bool isPlaying => _active && _playing && !_complete;
 
     /// <summary>True once the tween has played to its end (it may have been killed since).</summary>
-    public bool IsComplete => _complete;
+    public bool isComplete => _complete;
 
     /// <summary>True once the tween is complete or killed: what a waiting routine waits for. A tween that loops forever finishes only when killed.</summary>
-    public bool IsFinished => !_active || _complete;
+    public bool isFinished => !_active || _complete;
 
     /// <summary>True once the tween has taken its start value.</summary>
-    public bool HasStarted => _started;
+    public bool hasStarted => _started;
 
     /// <summary>True when the tween belongs to a sequence, which then plays, pauses and kills it.</summary>
-    public bool IsInSequence => _owner != null;
+    public bool isInSequence => _owner != null;
 
     /// <summary>Returns the tween itself, so a routine can write <c>yield return tween.WaitForCompletion();</c>.</summary>
     public Tween WaitForCompletion() => this;
@@ -188,8 +188,8 @@ public abstract class Tween : IAwaitableOperation
         _targetComponent = target as Component;
     }
 
-    internal bool IsTargetDead =>
-        (_targetObject != null && _targetObject.IsDestroyed) || (_targetComponent != null && _targetComponent.IsDestroyed);
+    internal bool isTargetDead =>
+        (_targetObject != null && _targetObject.isDestroyed) || (_targetComponent != null && _targetComponent.isDestroyed);
 
     internal bool Matches(object targetOrId) =>
         ReferenceEquals(_target, targetOrId) || (_id != null && Equals(_id, targetOrId));
@@ -200,7 +200,7 @@ public abstract class Tween : IAwaitableOperation
     internal void Tick(float dt)
     {
         if (!_active || !_playing || _complete) return;
-        if (IsTargetDead)
+        if (isTargetDead)
         {
             KillInternal();
             return;
@@ -217,7 +217,7 @@ public abstract class Tween : IAwaitableOperation
             Begin();
             if (!_active) return;
         }
-        double total = TotalDuration;
+        double total = totalDuration;
         double next = _elapsed + dt;
         if (next > total) next = total;
         GoTo(next, silent: false);
@@ -238,11 +238,11 @@ public abstract class Tween : IAwaitableOperation
             Begin();
             if (!_active) return;
         }
-        if (IsTargetDead) return;
+        if (isTargetDead) return;
         if (_rendered && _elapsed == elapsed) return;
         GoTo(elapsed, silent);
         if (!_active) return;
-        double total = TotalDuration;
+        double total = totalDuration;
         if (_elapsed < total)
         {
             _complete = false;
@@ -297,7 +297,7 @@ public abstract class Tween : IAwaitableOperation
                 Begin();
                 if (!_active) return;
             }
-            double end = TotalDuration;
+            double end = totalDuration;
             // A tween that loops forever completes at the end of the loop it is in.
             if (double.IsInfinity(end)) end = (System.Math.Floor(_elapsed / _duration + 1e-9) + 1) * _duration;
             GoTo(end, silent: false);
@@ -348,7 +348,7 @@ public abstract class Tween : IAwaitableOperation
     }
 
     /// <summary>Seconds of the sequence's timeline the tween covers: its delay, then all its loops.</summary>
-    internal float SpanInSequence => _delay + TotalDuration;
+    internal float spanInSequence => _delay + totalDuration;
 
     internal void ResetDelay() => _delayLeft = _delay;
 

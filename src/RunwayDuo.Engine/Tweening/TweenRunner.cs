@@ -16,7 +16,7 @@ public sealed class TweenRunner : IRuntimeSystem
     private bool _dirty;
 
     /// <summary>The runner of the current runtime, added to it the first time it is asked for.</summary>
-    public static TweenRunner Current
+    public static TweenRunner current
     {
         get
         {
@@ -35,7 +35,7 @@ public sealed class TweenRunner : IRuntimeSystem
     }
 
     /// <summary>Tweens the runner is stepping (not counting those inside sequences).</summary>
-    public int ActiveCount
+    public int activeCount
     {
         get
         {
@@ -116,7 +116,7 @@ public sealed class TweenRunner : IRuntimeSystem
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (IsOwned(t) && !t.IsComplete && t.Matches(targetOrId)) return true;
+            if (IsOwned(t) && !t.isComplete && t.Matches(targetOrId)) return true;
         }
         return false;
     }

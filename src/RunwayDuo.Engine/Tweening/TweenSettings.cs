@@ -55,7 +55,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         tween._delay = seconds > 0f ? seconds : 0f;
-        if (!tween.HasStarted && tween._owner == null) tween.ResetDelay();
+        if (!tween.hasStarted && tween._owner == null) tween.ResetDelay();
         return tween;
     }
 

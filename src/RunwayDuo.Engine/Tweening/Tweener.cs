@@ -31,10 +31,10 @@ public sealed class Tweener<T> : Tween where T : struct
     }
 
     /// <summary>The value the tween started from (meaningful once it has started).</summary>
-    public T StartValue => _start;
+    public T startValue => _start;
 
     /// <summary>The value the tween goes to (for a relative tween, known once it has started).</summary>
-    public T EndValue => _end;
+    public T endValue => _end;
 
     private protected override void CaptureStart()
     {

@@ -46,15 +46,15 @@ public static class Tweens
     public static int Kill(object targetOrId, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(targetOrId);
-        return TweenRunner.Current.Kill(targetOrId, complete);
+        return TweenRunner.current.Kill(targetOrId, complete);
     }
 
-    public static int KillAll(bool complete = false) => TweenRunner.Current.KillAll(complete);
+    public static int KillAll(bool complete = false) => TweenRunner.current.KillAll(complete);
 
     /// <summary>True while a running tween has this target or id.</summary>
-    public static bool IsTweening(object targetOrId) => TweenRunner.Current.IsTweening(targetOrId);
+    public static bool IsTweening(object targetOrId) => TweenRunner.current.IsTweening(targetOrId);
 
-    internal static T Run<T>(T tween) where T : Tween => TweenRunner.Current.Add(tween);
+    internal static T Run<T>(T tween) where T : Tween => TweenRunner.current.Add(tween);
 
     private static Func<T> Require<T>(Func<T> getter) => getter ?? throw new ArgumentNullException(nameof(getter));
 }

@@ -66,7 +66,7 @@ public sealed class Canvas : Component
     public static void ForceUpdateCanvases() => UiTree.LayoutAll();
 
     /// <summary>Enabled canvases in drawing order; sorted again only when the set or an order changed.</summary>
-    internal static List<Canvas> Sorted
+    internal static List<Canvas> sorted
     {
         get
         {

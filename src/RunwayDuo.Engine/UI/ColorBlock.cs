@@ -17,5 +17,5 @@ public struct ColorBlock
     }
 
     /// <summary>Untinted at rest, a fifth darker while held, darker and half transparent when it cannot be used.</summary>
-    public static ColorBlock Default => new(Color.white, new Color(0.78f, 0.78f, 0.78f, 1f), new Color(0.7f, 0.7f, 0.7f, 0.5f));
+    public static ColorBlock defaultColors => new(Color.white, new Color(0.78f, 0.78f, 0.78f, 1f), new Color(0.7f, 0.7f, 0.7f, 0.5f));
 }

@@ -36,7 +36,7 @@ public sealed class EventSystem : Component
     public float dragThreshold = 10f;
 
     /// <summary>The control with the keyboard focus (an input field being edited), or null.</summary>
-    public Selectable? currentSelected => _selected is { IsDestroyed: false } ? _selected : null;
+    public Selectable? currentSelected => _selected is { isDestroyed: false } ? _selected : null;
 
     /// <summary>Moves the keyboard focus; the field that loses it ends its edit.</summary>
     public void SetSelected(Selectable? selectable)
@@ -44,7 +44,7 @@ public sealed class EventSystem : Component
         if (ReferenceEquals(_selected, selectable)) return;
         var previous = _selected;
         _selected = selectable;
-        if (previous is InputField oldField && !previous.IsDestroyed) oldField.Blur();
+        if (previous is InputField oldField && !previous.isDestroyed) oldField.Blur();
         if (selectable is InputField newField) newField.Focus();
     }
 
@@ -140,7 +140,7 @@ public sealed class EventSystem : Component
 
         if (_selected != null)
         {
-            if (_selected.IsDestroyed || !_selected.IsInteractable()) SetSelected(null);
+            if (_selected.isDestroyed || !_selected.IsInteractable()) SetSelected(null);
             else if (_selected is InputField field) field.ProcessKeyboard();
         }
     }
@@ -268,7 +268,7 @@ public sealed class EventSystem : Component
     {
         for (var t = obj?.transform; t != null; t = t.parent)
         {
-            var components = t.sceneObject.Components;
+            var components = t.sceneObject.components;
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
@@ -282,7 +282,7 @@ public sealed class EventSystem : Component
     {
         for (var t = obj?.transform; t != null; t = t.parent)
         {
-            var components = t.sceneObject.Components;
+            var components = t.sceneObject.components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is IDragHandler d && components[i].isActiveAndEnabled) return d;
         }

@@ -19,7 +19,7 @@ public abstract class Graphic : Component
     public bool raycastTarget = true;
 
     public RectTransform rectTransform =>
-        _rectTransform is { IsDestroyed: false } ? _rectTransform : _rectTransform = RectTransform.Of(sceneObject);
+        _rectTransform is { isDestroyed: false } ? _rectTransform : _rectTransform = RectTransform.Of(sceneObject);
 
     /// <summary>
     /// Draws the graphic over <paramref name="screenRect"/> (pixels, y down). <paramref name="alpha"/>
@@ -39,7 +39,7 @@ public abstract class Graphic : Component
             var owner = GetComponent<Selectable>();
             if (owner != null) _ = owner.targetGraphic;
         }
-        if (_tintSource is { IsDestroyed: false } source) c *= source.CurrentTint;
+        if (_tintSource is { isDestroyed: false } source) c *= source.currentTint;
         c.a *= alpha;
         return c;
     }

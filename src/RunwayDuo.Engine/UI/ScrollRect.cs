@@ -100,7 +100,7 @@ public class ScrollRect : Component, IDragHandler
 
     public RectTransform rectTransform => RectTransform.Of(sceneObject);
 
-    private RectTransform ViewRect => _viewport is { IsDestroyed: false } v ? v : rectTransform;
+    private RectTransform viewRect => _viewport is { isDestroyed: false } v ? v : rectTransform;
 
     /// <summary>(horizontal, vertical) positions, each 0..1: 0 shows the left / bottom end, 1 the right / top end.</summary>
     public Vector2 normalizedPosition
@@ -139,7 +139,7 @@ public class ScrollRect : Component, IDragHandler
 
     private void SyncClip()
     {
-        var target = ViewRect;
+        var target = viewRect;
         if (target == _clipped) return;
         if (_clipped != null) _clipped._clipOwners--;
         _clipped = target;
@@ -148,8 +148,8 @@ public class ScrollRect : Component, IDragHandler
 
     protected internal override void OnLateFrame()
     {
-        if (_viewport != null && _viewport.IsDestroyed) SyncClip();
-        if (content == null || content.IsDestroyed || !GetBounds(out var view, out var viewSize, out var contentMin, out var contentSize)) return;
+        if (_viewport != null && _viewport.isDestroyed) SyncClip();
+        if (content == null || content.isDestroyed || !GetBounds(out var view, out var viewSize, out var contentMin, out var contentSize)) return;
 
         float dt = Time.unscaledDeltaTime;
         var position = content.anchoredPosition;
@@ -221,7 +221,7 @@ public class ScrollRect : Component, IDragHandler
 
     void IDragHandler.OnBeginDrag(PointerEventData eventData)
     {
-        if (!isActiveAndEnabled || content == null || content.IsDestroyed) return;
+        if (!isActiveAndEnabled || content == null || content.isDestroyed) return;
         _dragging = true;
         _velocity = Vector2.Zero;
         // From where the finger went down, so the content stays under it (the drag threshold is not lost).
@@ -231,7 +231,7 @@ public class ScrollRect : Component, IDragHandler
 
     void IDragHandler.OnDrag(PointerEventData eventData)
     {
-        if (!_dragging || content == null || content.IsDestroyed) return;
+        if (!_dragging || content == null || content.isDestroyed) return;
         if (!GetBounds(out var view, out var viewSize, out var contentMin, out var contentSize)) return;
         var moved = ScreenToContentParent(eventData.position) - _pointerStart;
         if (!horizontal) moved.X = 0;
@@ -272,10 +272,10 @@ public class ScrollRect : Component, IDragHandler
     private bool GetBounds(out Vector2 viewMin, out Vector2 viewSize, out Vector2 contentMin, out Vector2 contentSize)
     {
         viewMin = viewSize = contentMin = contentSize = default;
-        if (content == null || content.IsDestroyed) return false;
+        if (content == null || content.isDestroyed) return false;
         var parent = content.transform.parent?.sceneObject.GetComponent<RectTransform>();
         if (parent == null) return false;
-        var view = ViewRect;
+        var view = viewRect;
         parent.EnsureLayout();
         view.EnsureLayout();
         content.EnsureLayout();

@@ -48,17 +48,17 @@ public class Scrollbar : Selectable, IPointerPressHandler, IDragHandler, ILayout
         if (notify) onValueChanged.Invoke(newValue);
     }
 
-    private bool IsVertical => direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;
+    private bool isVertical => direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;
 
-    private bool IsReversed => direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
+    private bool isReversed => direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
 
     public void ApplyLayout()
     {
-        if (handleRect == null || handleRect.IsDestroyed) return;
+        if (handleRect == null || handleRect.isDestroyed) return;
         float start = _value * (1f - _size);
-        if (IsReversed) start = 1f - _size - start;
+        if (isReversed) start = 1f - _size - start;
         float end = start + _size;
-        if (IsVertical)
+        if (isVertical)
         {
             handleRect.anchorMin = new Vector2(0f, start);
             handleRect.anchorMax = new Vector2(1f, end);
@@ -87,11 +87,11 @@ public class Scrollbar : Selectable, IPointerPressHandler, IDragHandler, ILayout
         if (!IsInteractable() || handleRect == null) return;
         var track = handleRect.transform.parent?.sceneObject.GetComponent<RectTransform>() ?? rectTransform;
         var r = track.GetScreenRect();
-        float length = (IsVertical ? r.height : r.width) * (1f - _size);
+        float length = (isVertical ? r.height : r.width) * (1f - _size);
         if (length <= 0) return;
         // Screen y grows down while a bottom-to-top value grows up.
-        float along = IsVertical ? -eventData.delta.Y : eventData.delta.X;
-        if (IsReversed) along = -along;
+        float along = isVertical ? -eventData.delta.Y : eventData.delta.X;
+        if (isReversed) along = -along;
         value = _value + along / length;
     }
 

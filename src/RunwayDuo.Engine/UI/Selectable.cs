@@ -14,7 +14,7 @@ public abstract class Selectable : Component
     private bool _targetAssigned;
     internal int _pressCount;
 
-    public ColorBlock colors = ColorBlock.Default;
+    public ColorBlock colors = ColorBlock.defaultColors;
 
     public bool interactable
     {
@@ -62,7 +62,7 @@ public abstract class Selectable : Component
         return true;
     }
 
-    internal Color CurrentTint => !IsInteractable() ? colors.disabledColor : _pressCount > 0 ? colors.pressedColor : colors.normalColor;
+    internal Color currentTint => !IsInteractable() ? colors.disabledColor : _pressCount > 0 ? colors.pressedColor : colors.normalColor;
 
     protected internal override void OnEnabled() => _ = targetGraphic;
 

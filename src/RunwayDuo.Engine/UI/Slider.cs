@@ -66,12 +66,12 @@ public class Slider : Selectable, IPointerPressHandler, IDragHandler, ILayoutDri
     public void ApplyLayout()
     {
         float n = normalizedValue;
-        if (fillRect != null && !fillRect.IsDestroyed)
+        if (fillRect != null && !fillRect.isDestroyed)
         {
             fillRect.anchorMin = new Vector2(0f, fillRect.anchorMin.Y);
             fillRect.anchorMax = new Vector2(n, fillRect.anchorMax.Y);
         }
-        if (handleRect != null && !handleRect.IsDestroyed)
+        if (handleRect != null && !handleRect.isDestroyed)
         {
             handleRect.anchorMin = new Vector2(n, handleRect.anchorMin.Y);
             handleRect.anchorMax = new Vector2(n, handleRect.anchorMax.Y);

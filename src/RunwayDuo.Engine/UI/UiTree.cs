@@ -17,7 +17,7 @@ internal static class UiTree
         RectTransform.BeginPass();
         try
         {
-            var canvases = Canvas.Sorted;
+            var canvases = Canvas.sorted;
             for (int i = 0; i < canvases.Count; i++)
             {
                 var canvas = canvases[i];
@@ -38,7 +38,7 @@ internal static class UiTree
         RectTransform.BeginPass();
         try
         {
-            var canvases = Canvas.Sorted;
+            var canvases = Canvas.sorted;
             for (int i = 0; i < canvases.Count; i++)
             {
                 var canvas = canvases[i];
@@ -58,7 +58,7 @@ internal static class UiTree
         RectTransform.BeginPass();
         try
         {
-            var canvases = Canvas.Sorted;
+            var canvases = Canvas.sorted;
             for (int i = 0; i < canvases.Count; i++)
             {
                 var canvas = canvases[i];
@@ -85,14 +85,14 @@ internal static class UiTree
 
     private static void RunDrivers(SceneObject obj)
     {
-        var components = obj.Components;
+        var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutDriver driver && components[i].isActiveAndEnabled) driver.ApplyLayout();
     }
 
     private static float GroupAlpha(SceneObject obj, float alpha)
     {
-        var components = obj.Components;
+        var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is CanvasGroup g && g.isActiveAndEnabled)
                 return g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
@@ -101,7 +101,7 @@ internal static class UiTree
 
     private static bool GroupBlocks(SceneObject obj, bool blocks)
     {
-        var components = obj.Components;
+        var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is CanvasGroup g && g.isActiveAndEnabled)
                 return g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
@@ -119,7 +119,7 @@ internal static class UiTree
         float pixelScale = MathF.Abs(rt._scale.Y);
         if (alpha > 0 && (!hasClip || clip.Overlaps(screen)))
         {
-            var components = obj.Components;
+            var components = obj.components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Graphic g && g.isActiveAndEnabled) g.Draw(painter, screen, alpha, pixelScale);
             for (int i = 0; i < components.Count; i++)
@@ -157,7 +157,7 @@ internal static class UiTree
         var screen = rt.ScreenRectCached();
         if (blocks && screen.Contains(point))
         {
-            var components = obj.Components;
+            var components = obj.components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Graphic g && g.raycastTarget && g.isActiveAndEnabled) hit = g;
         }

@@ -145,7 +145,7 @@ public sealed class MyRagdoll : Component
     {
         if (_jointsMade || joints.Count == 0) return;
         _jointsMade = true;
-        var bound = rig != null && rig.IsBound;
+        var bound = rig != null && rig.isBound;
         if (bound)
         {
             for (int i = 0; i < HumanBones.Count; i++)

@@ -32,7 +32,7 @@ public sealed class Punch : Component
     private void Throw(RigConstraint? rig, Transform? guard, Transform? target)
     {
         if (rig == null || guard == null || target == null) return;
-        if (_punch != null && _punch.IsActive)
+        if (_punch != null && _punch.isActive)
         {
             if (_punchingRig != null) _punchingRig.weight = 0;
             _punch.Kill();

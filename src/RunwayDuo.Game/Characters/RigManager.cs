@@ -147,7 +147,7 @@ public sealed class RigManager : Component
     protected override void OnPhysicsStep()
     {
         // PERF: the arms only show; a run that draws nothing keeps the chosen weights and skips the easing.
-        if (Runtime.Current is { DrawsFrames: false }) return;
+        if (Runtime.current is { drawsFrames: false }) return;
         PlaceMeetingPoints();
         float t = lerpValue * Time.fixedDeltaTime;
         foreach (var r in rigs) r.Execute(t);

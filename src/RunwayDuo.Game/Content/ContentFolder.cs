@@ -66,7 +66,7 @@ internal sealed partial class ContentFolder(string root, List<ContentError> erro
         }
         catch (ContentException e)
         {
-            errors.AddRange(e.Errors);
+            errors.AddRange(e.errors);
             return null;
         }
     }

@@ -48,7 +48,7 @@ public static class EffectPresets
             }
             catch (ContentException e)
             {
-                errors.AddRange(e.Errors);
+                errors.AddRange(e.errors);
             }
         }
         foreach (var key in Played)

@@ -74,7 +74,7 @@ public sealed class GameContent
         }
         catch (ContentException e)
         {
-            errors.AddRange(e.Errors);
+            errors.AddRange(e.errors);
             return null;
         }
     }

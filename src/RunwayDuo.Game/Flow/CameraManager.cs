@@ -77,7 +77,7 @@ public sealed class CameraManager : Component
             _placed = true;
             transform.SetPositionAndRotation(target.position, target.rotation);
         }
-        if (isActive && target != null && !target.sceneObject.IsDestroyed)
+        if (isActive && target != null && !target.sceneObject.isDestroyed)
         {
             targetPos = target.position;
             targetRot = target.rotation;

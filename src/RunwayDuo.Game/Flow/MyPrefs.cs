@@ -13,7 +13,7 @@ public static class MyPrefs
     public static readonly string unique = "Lumbrook";
 
     private static PreferenceStore Store =>
-        PreferenceStore.Current
+        PreferenceStore.current
         ?? throw new InvalidOperationException(
             "The preference store is not open: the host must open it and set PreferenceStore.Current before the game reads or writes progress.");
 

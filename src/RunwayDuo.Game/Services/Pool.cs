@@ -54,7 +54,7 @@ public sealed class Pool
         // is gone rather than hand out a dead object.
         if (isAutoExpand)
         {
-            while (pool.Count > 0 && pool.Peek().IsDestroyed)
+            while (pool.Count > 0 && pool.Peek().isDestroyed)
             {
                 pool.Dequeue();
                 passive--;
@@ -69,7 +69,7 @@ public sealed class Pool
             return pool.Dequeue();
         }
 
-        while (pool.Count > 0 && pool.Peek().IsDestroyed) pool.Dequeue();
+        while (pool.Count > 0 && pool.Peek().isDestroyed) pool.Dequeue();
         if (pool.Count == 0)
             throw new InvalidOperationException($"The pool \"{poolTag}\" does not expand and has no copies to cycle through; give it a start capacity.");
         if (passive > 0)

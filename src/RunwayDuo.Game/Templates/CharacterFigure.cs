@@ -72,7 +72,7 @@ public static class CharacterFigure
             meshRoot = meshObj.transform,
             rig = rig,
             animator = animator,
-            bones = rig.Bones,
+            bones = rig.bones,
             hips = rig[HumanBone.Hips]!,
             headTop = rig[HumanBone.HeadTop]!,
             rigBuilder = rigBuilder,

@@ -44,7 +44,7 @@ public static class EffectParticles
     {
         var shape = file.type switch
         {
-            ParticleShapeType.Point => ParticleShape.Point,
+            ParticleShapeType.Point => ParticleShape.point,
             ParticleShapeType.Sphere => ParticleShape.Sphere(file.radius),
             ParticleShapeType.Box => ParticleShape.Box(file.boxSize),
             _ => ParticleShape.Cone(file.angle, file.radius),

@@ -26,7 +26,7 @@ public static class LevelTemplates
             var level = resolved.file;
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.path);
-            double length = path.Length;
+            double length = path.length;
             var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
             templates[i] = new Template(level.name, root => BuildLevel(root, resolved, path, road, content, records, items));
         }
@@ -70,7 +70,7 @@ public static class LevelTemplates
     private static void AddGroundColliders(SceneObject road, SplinePath path, LevelFile level)
     {
         var colliders = road.CreateChild("Colliders");
-        int count = System.Math.Max(1, (int)System.Math.Ceiling(path.Length / ColliderStep));
+        int count = System.Math.Max(1, (int)System.Math.Ceiling(path.length / ColliderStep));
         for (int i = 0; i < count; i++)
         {
             double from = (double)i / count, to = (double)(i + 1) / count;
@@ -78,7 +78,7 @@ public static class LevelTemplates
             var b = path.EvaluatePosition(to);
             var mid = path.Evaluate((from + to) * 0.5);
             // A piece never reaches past the road's edges anywhere along it (bridges narrow quickly).
-            var (left, right) = NarrowestEdges(level, path.Length, from, to);
+            var (left, right) = NarrowestEdges(level, path.length, from, to);
             var piece = colliders.CreateChild($"Ground {i}");
             piece.layer = GameLayers.Ground;
             piece.transform.localPosition = mid.position - mid.up * 0.2f + mid.right * ((left + right) * 0.5f);

@@ -29,7 +29,7 @@ public static class Scenery
         foreach (var narrow in level.narrows)
         {
             var water = root.CreateChild("Water");
-            double pad = 3.0 / path.Length;
+            double pad = 3.0 / path.length;
             var mesh = Track.WaterMesh.Build(path, System.Math.Max(0, narrow.from - pad), System.Math.Min(1, narrow.to + pad), level.roadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
             var material = Materials.Get("Water", Color.white);
             water.AddComponent<MeshRenderer>().Set(mesh, material);
@@ -42,10 +42,10 @@ public static class Scenery
         var lampGlow = Materials.Get("LampGlow", Color.FromHex("#FFE9A8"));
         lampGlow.unlit = true;
 
-        int n = (int)(path.Length / Spacing);
+        int n = (int)(path.length / Spacing);
         for (int i = 1; i < n; i++)
         {
-            var s = path.Evaluate(i * Spacing / path.Length);
+            var s = path.Evaluate(i * Spacing / path.length);
             for (int side = -1; side <= 1; side += 2)
             {
                 int pattern = (i * 7 + (side + 1) * 3) % 5;

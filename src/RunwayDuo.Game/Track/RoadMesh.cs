@@ -16,7 +16,7 @@ public static class RoadMesh
 
     public static Mesh Build(SplinePath path, Func<double, (float left, float right)> edges, Color surface, Color stripe, Color kerb, float step = 0.5f)
     {
-        int samples = System.Math.Max(2, (int)System.Math.Ceiling(path.Length / step) + 1);
+        int samples = System.Math.Max(2, (int)System.Math.Ceiling(path.length / step) + 1);
         // Per sample: 3 surface vertices (left, centre, right) + 2 kerbs of 4 vertices each.
         const int perSample = 11;
         var vertices = new Vector3[samples * perSample];
@@ -32,7 +32,7 @@ public static class RoadMesh
         {
             double percent = samples == 1 ? 0 : (double)i / (samples - 1);
             var s = path.Evaluate(percent);
-            float distance = (float)(path.Length * percent);
+            float distance = (float)(path.length * percent);
             bool striped = ((int)(distance / StripeLength) & 1) == 1;
             bool dashed = ((int)(distance / 1.5f) % 3) == 0;
             var c = striped ? stripe : surface;

@@ -10,7 +10,7 @@ public static class WaterMesh
 {
     public static Mesh Build(SplinePath path, double from, double to, float halfWidth, float depth, Color deep, Color light)
     {
-        double length = path.Length * (to - from);
+        double length = path.length * (to - from);
         int samples = System.Math.Max(2, (int)(length / 1.0) + 1);
         var v = new Vector3[samples * 2];
         var n = new Vector3[v.Length];

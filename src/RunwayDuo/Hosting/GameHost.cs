@@ -39,7 +39,7 @@ public sealed class GameHost : IDisposable
         _backend = backend;
         _content = content;
         // Headless runs always play a script (maybe empty) so tests can add steps as they go.
-        if (options.Script != null || backend.IsHeadless || options.Autoplay)
+        if (options.Script != null || backend.isHeadless || options.Autoplay)
             _script = new InputScriptPlayer(options.Script ?? new InputScript(Array.Empty<InputScript.Step>()));
         if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed);
         Report = new RunReport(options.Seed, content);
@@ -96,7 +96,7 @@ public sealed class GameHost : IDisposable
         catch (ContentException e)
         {
             errors.WriteLine("The game's content is broken:");
-            foreach (var err in e.Errors) errors.WriteLine("  " + err);
+            foreach (var err in e.errors) errors.WriteLine("  " + err);
             return null;
         }
     }
@@ -107,16 +107,16 @@ public sealed class GameHost : IDisposable
         // A folder that cannot be made still lets the game play: the store falls back to memory (and says so).
         HasDataFolder = DataFolder.Prepare(_options.DataDirectory) == null;
         Log.Clear();
-        _runtime = new Runtime(_backend.Clock) { DrawsFrames = !_backend.IsHeadless };
+        _runtime = new Runtime(_backend.clock) { drawsFrames = !_backend.isHeadless };
         _runtime.MakeCurrent();
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
 
         _store = PreferenceStore.Open(_options.DataDirectory);
-        PreferenceStore.Current = _store;
+        PreferenceStore.current = _store;
         // The log has the line already; a player at a terminal sees it too, once.
-        if (_store.SaveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
+        if (_store.saveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
 
         if (HasDataFolder)
         {
@@ -132,8 +132,8 @@ public sealed class GameHost : IDisposable
         // A missing file is "offline"; without a folder there is none.
         SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
 
-        _runtime.Scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev }));
-        _runtime.Scenes.LoadScene(0);
+        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev }));
+        _runtime.scenes.LoadScene(0);
         _runtime.EndFrame(); // the boot scene is built at the end of a frame
         _wall.Start();
     }
@@ -162,16 +162,16 @@ public sealed class GameHost : IDisposable
         if (_runtime == null) Start();
         double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
         int limitFrames = _options.Frames ?? int.MaxValue;
-        while (!StopRequested && !_backend.ShouldQuit && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
+        while (!StopRequested && !_backend.shouldQuit && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
         {
             // The run's last frame is the one drawn into the screenshot.
             bool last = Report.Frames + 1 >= limitFrames
-                || (_backend.IsHeadless && Time.unscaledTime + HeadlessBackend.FrameSeconds >= limitSeconds - 1e-9);
+                || (_backend.isHeadless && Time.unscaledTime + HeadlessBackend.FrameSeconds >= limitSeconds - 1e-9);
             Step(last && _options.ScreenshotPath != null);
             if (last) _screenshotTaken = true;
         }
         // A window run stopped by its clock draws one more frame for the screenshot.
-        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.ShouldQuit && !StopRequested) Step(screenshot: true);
+        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.shouldQuit && !StopRequested) Step(screenshot: true);
         bool reportOk = Finish();
         if (StopRequested) return Volatile.Read(ref _stopCode);
         if (_script != null && _script.NotPlayed.Count > 0)
@@ -234,7 +234,7 @@ public sealed class GameHost : IDisposable
     {
         _runtime?.Dispose();
         _runtime = null;
-        if (PreferenceStore.Current == _store) PreferenceStore.Current = null;
+        if (PreferenceStore.current == _store) PreferenceStore.current = null;
         _store?.Dispose();
         if (_logSink != null) Log.RemoveSink(_logSink);
         _logFile?.Dispose();

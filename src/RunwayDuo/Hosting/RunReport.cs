@@ -123,7 +123,7 @@ public sealed class RunReport : IDisposable
             _current.nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
         var final = Game.Finale.Final.Instance;
-        if (final != null && !final.IsDestroyed) _current.multiplier = final._multiplier;
+        if (final != null && !final.isDestroyed) _current.multiplier = final._multiplier;
         if (Component.Exists(runner))
         {
             if (Component.Exists(runner.female)) _current.femaleSeen = Received(runner.female.EventLogs, _current.femaleSeen, _current.femaleEvents);
@@ -152,7 +152,7 @@ public sealed class RunReport : IDisposable
 
     private static GameManager? FindManager()
     {
-        if (Runtime.Current == null) return null;
+        if (Runtime.current == null) return null;
         // The cached lookup finds the new scene's manager after a reload.
         var gm = GameManager.Instance;
         return Component.Exists(gm) ? gm : null;
@@ -294,12 +294,12 @@ public sealed class RunReport : IDisposable
         using (var w = new Utf8JsonWriter(to, indented))
         {
             w.WriteStartArray();
-            foreach (var line in Log.Lines)
+            foreach (var line in Log.lines)
             {
                 w.WriteStartObject();
-                w.WriteNumber("t", System.Math.Round(line.Time, 4));
-                w.WriteString("level", line.Level == LogLevel.Error ? "error" : "info");
-                w.WriteString("text", line.Text);
+                w.WriteNumber("t", System.Math.Round(line.time, 4));
+                w.WriteString("level", line.level == LogLevel.Error ? "error" : "info");
+                w.WriteString("text", line.text);
                 w.WriteEndObject();
                 // The writer keeps what it has not flushed; a long run has thousands of lines.
                 if (w.BytesPending > 32 * 1024) w.Flush();

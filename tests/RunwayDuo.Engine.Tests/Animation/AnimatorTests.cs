@@ -54,7 +54,7 @@ public sealed class AnimatorTests
         anim.speed = 3f;
         f.Frames(6);
         Assert.Equal(0.25f + 6f / 60f * 3f, anim.stateTime, 3);
-        Assert.False(anim.IsFading);
+        Assert.False(anim.isFading);
     }
 
     [Fact]

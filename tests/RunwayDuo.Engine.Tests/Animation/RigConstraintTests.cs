@@ -180,7 +180,7 @@ public sealed class AnimationAllocationTests
         aim.target = ik.target;
         builder.Add(ik);
         builder.Add(aim);
-        foreach (var key in anim.library.Keys)
+        foreach (var key in anim.library.keys)
         {
             anim.SetTrigger(key);
             anim.Advance(0.1f);

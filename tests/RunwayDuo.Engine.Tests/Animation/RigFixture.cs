@@ -35,8 +35,8 @@ internal sealed class RigFixture : IDisposable
     {
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
-        Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        Runtime.Scenes.LoadScene(0);
+        Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        Runtime.scenes.LoadScene(0);
         Frame();
     }
 

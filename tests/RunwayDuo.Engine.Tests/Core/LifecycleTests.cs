@@ -71,10 +71,10 @@ public sealed class LifecycleTests
         Recorder.Calls.Clear();
         SceneObject.Destroy(obj, 0.5f);
         rt.Frames(20);
-        Assert.False(obj.IsDestroyed);
+        Assert.False(obj.isDestroyed);
         rt.Frames(15);
-        Assert.True(obj.IsDestroyed);
-        Assert.True(r.IsDestroyed);
+        Assert.True(obj.isDestroyed);
+        Assert.True(r.isDestroyed);
         Assert.Equal(new[] { "R.Disabled", "R.Destroyed" }, Recorder.Calls.Where(c => c is "R.Disabled" or "R.Destroyed"));
         Recorder.Calls.Clear();
         rt.Frames(3);
@@ -121,10 +121,10 @@ public sealed class LifecycleTests
         survivor.DontDestroyOnLoad();
         rt.Load();
         var second = Keeper.Instance!;
-        Assert.True(first.IsDestroyed);
+        Assert.True(first.isDestroyed);
         Assert.NotSame(first, second);
-        Assert.False(second.IsDestroyed);
-        Assert.False(survivor.IsDestroyed);
+        Assert.False(second.isDestroyed);
+        Assert.False(survivor.isDestroyed);
         Assert.Same(survivor, SceneObject.Find("Survivor"));
     }
 

@@ -74,7 +74,7 @@ public sealed class RoutineTests
         SceneObject.Destroy(host.sceneObject);
         rt.Frames(20);
         Assert.Empty(host.done);
-        Assert.True(r.IsFinished);
+        Assert.True(r.isFinished);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class RoutineTests
         Assert.Single(host.done);
 
         host.Invoke("NoSuchMethod", 0.1f);
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("NoSuchMethod"));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("NoSuchMethod"));
     }
 
     [Fact]

@@ -13,12 +13,12 @@ internal sealed class TestRuntime : IDisposable
         Runtime = new Runtime(Clock);
         Runtime.MakeCurrent();
         Log.Clear();
-        Runtime.Scenes.SetBuildList(scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", _ => { }) });
+        Runtime.scenes.SetBuildList(scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", _ => { }) });
     }
 
     public void Load(int index = 0, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        Runtime.Scenes.LoadScene(index, mode);
+        Runtime.scenes.LoadScene(index, mode);
         Runtime.EndFrame();
     }
 

@@ -104,7 +104,7 @@ public class AnimationCurveTests
     {
         AnimationCurve curve = JsonSerializer.Deserialize<AnimationCurve>(json)!;
 
-        Assert.Equal(2, curve.Length);
+        Assert.Equal(2, curve.length);
         Assert.Equal(new Keyframe(0f, 0f, 0f, 2f), curve[0]);
         Assert.Equal(0.75f, curve.Evaluate(0.5f), 5);
 

@@ -45,7 +45,7 @@ public sealed class PathFollowerTests : IDisposable
         }
         var loop = new SplinePath(points);
         // A quarter of the loop in 100 steps.
-        PathFollower follower = _world.Follower(loop, speed: (float)(loop.Length / 4 / (100 * 0.02)));
+        PathFollower follower = _world.Follower(loop, speed: (float)(loop.length / 4 / (100 * 0.02)));
 
         _world.PhysicsSteps(100);
 
@@ -146,6 +146,6 @@ public sealed class PathFollowerTests : IDisposable
 
         Assert.Equal(new Vector3(1, 2, 3), follower.transform.position);
         Assert.Equal(0.0, follower.travelledDistance);
-        Assert.DoesNotContain(Log.Lines, line => line.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.lines, line => line.level == LogLevel.Error);
     }
 }

@@ -65,7 +65,7 @@ public class SplinePathTests
         SplinePath road = Straight(100);
         PathSample sample = road.Evaluate(percent);
 
-        Assert.Equal(100.0, road.Length, 9);
+        Assert.Equal(100.0, road.length, 9);
         AssertNear(new Vector3(0, 0, z), sample.position, 1e-4f);
         AssertNear(Vector3.UnitZ, sample.forward, 1e-6f);
         AssertNear(Vector3.UnitY, sample.up, 1e-6f);
@@ -81,7 +81,7 @@ public class SplinePathTests
         // Points at 0, 1, 10 and 12: by curve parameter, half-way would be near z = 1.
         var road = new SplinePath(new[] { Vector3.Zero, new Vector3(0, 0, 1), new Vector3(0, 0, 10), new Vector3(0, 0, 12) });
 
-        Assert.Equal(12.0, road.Length, 6);
+        Assert.Equal(12.0, road.length, 6);
         for (int i = 0; i <= 24; i++)
             AssertNear(new Vector3(0, 0, i * 0.5f), road.EvaluatePosition(i / 24.0), 1e-4f);
     }
@@ -99,7 +99,7 @@ public class SplinePathTests
         Assert.Equal(points[^1], road.Evaluate(1).position);
         Assert.Equal(points[^1], road.EvaluatePosition(7));
         Assert.Equal(points[0], road.EvaluatePosition(double.NaN));
-        Assert.Equal(points, road.Points);
+        Assert.Equal(points, road.points);
         Assert.Equal(0.0, road.Project(points[0] + new Vector3(0, 0, -9)));
         Assert.Equal(1.0, road.Project(points[^1] + 9 * road.Evaluate(1).forward));
     }
@@ -109,7 +109,7 @@ public class SplinePathTests
     {
         SplinePath loop = Circle();
 
-        Assert.InRange(loop.Length / (2 * System.Math.PI * Radius), 1 - 1e-4, 1 + 1e-4);
+        Assert.InRange(loop.length / (2 * System.Math.PI * Radius), 1 - 1e-4, 1 + 1e-4);
         // The quarter marks of a uniform circle sit at its quarter lengths.
         AssertNear(new Vector3(10, 0, 0), loop.EvaluatePosition(0.25), 1e-2f);
         AssertNear(new Vector3(0, 0, -10), loop.EvaluatePosition(0.5), 1e-2f);
@@ -171,7 +171,7 @@ public class SplinePathTests
     {
         SplinePath loop = Circle();
 
-        Assert.Equal(loop.Length, loop.CalculateLength(), 9);
+        Assert.Equal(loop.length, loop.CalculateLength(), 9);
         Assert.Equal(System.Math.PI * Radius / 2, loop.CalculateLength(0.25, 0.5), 3);
         Assert.Equal(loop.CalculateLength(0.25, 0.5), loop.CalculateLength(0.5, 0.25), 12);
 
@@ -265,8 +265,8 @@ public class SplinePathTests
     {
         var doubled = new SplinePath(new[] { Vector3.Zero, new Vector3(0, 0, 5), new Vector3(0, 0, 5), new Vector3(0, 0, 10) });
 
-        Assert.Equal(10.0, doubled.Length, 6);
-        Assert.Equal(4, doubled.Points.Count);
+        Assert.Equal(10.0, doubled.length, 6);
+        Assert.Equal(4, doubled.points.Count);
         AssertNear(Vector3.UnitZ, doubled.Evaluate(0.5).forward, 1e-5f);
     }
 }

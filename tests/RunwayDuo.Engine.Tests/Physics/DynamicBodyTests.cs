@@ -96,12 +96,12 @@ public sealed class DynamicBodyTests
         f.Steps(100);
         Assert.InRange(piece.transform.position.Y, 0.22f, 0.26f);
         Assert.Same(rb, piece.GetComponent<BoxCollider>()!.attachedRigidbody);
-        Assert.Equal(1, f.World.StaticBodyCount);
+        Assert.Equal(1, f.World.staticBodyCount);
 
         // Without its rigid body it is static again, where it lies.
         SceneObject.Destroy(rb);
         f.Steps(50);
-        Assert.Equal(2, f.World.StaticBodyCount);
+        Assert.Equal(2, f.World.staticBodyCount);
         Assert.InRange(piece.transform.position.Y, 0.22f, 0.26f);
     }
 

@@ -102,7 +102,7 @@ public sealed class JointTests
         var door = PhysicsFixture.Box("Door", new Vector3(0.5f, 1, 0), new Vector3(1, 2, 0.1f));
         var rb = door.AddComponent<Rigidbody>();
         var hinge = PhysicsJoint.CreateHinge(null, rb, new Vector3(0, 1, 0), Vector3.UnitY, -90f, 45f);
-        Assert.True(hinge.IsValid);
+        Assert.True(hinge.isValid);
         Assert.Null(hinge.connectedBody);
 
         rb.AddForceAtPosition(new Vector3(0, 0, 20), new Vector3(1, 1, 0), ForceMode.Impulse);
@@ -116,7 +116,7 @@ public sealed class JointTests
         Assert.Equal(1f, edge.Y, 2);
 
         hinge.Destroy();
-        Assert.False(hinge.IsValid);
+        Assert.False(hinge.isValid);
     }
 
     [Fact]
@@ -125,11 +125,11 @@ public sealed class JointTests
         using var f = new PhysicsFixture();
         var bones = new TwoBones(new Vector3(0, 3, 0));
         f.Steps(1);
-        Assert.True(bones.shoulder.IsValid);
+        Assert.True(bones.shoulder.isValid);
 
         SceneObject.Destroy(bones.arm);
         f.Steps(1);
-        Assert.False(bones.shoulder.IsValid);
+        Assert.False(bones.shoulder.isValid);
         bones.shoulder.Destroy(); // harmless once ended
         bones.Activate(Vector3.Zero);
         f.Steps(10);

@@ -13,8 +13,8 @@ internal sealed class PhysicsFixture : IDisposable
         RunwayDuo.Engine.Physics.Physics.ResetLayerCollisions();
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
-        Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        Runtime.Scenes.LoadScene(0);
+        Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        Runtime.scenes.LoadScene(0);
         Frame();
     }
 

@@ -141,15 +141,15 @@ public sealed class TriggerTests
         }
         for (int i = 0; i < 10; i++)
         {
-            if (!mover.IsDestroyed) mover.transform.position = new Vector3(i * 0.5f, 0, 0);
+            if (!mover.isDestroyed) mover.transform.position = new Vector3(i * 0.5f, 0, 0);
             f.Steps(1);
         }
 
         Assert.Equal(new[] { "enter:Mover" }, gateLog.entries);
         Assert.Equal(new[] { "enter:Gate" }, moverLog.entries);
         bool gateGone = removal is Removal.DestroyTrigger or Removal.DisableTriggerCollider;
-        Assert.Equal(gateGone ? 0 : 1, f.World.StaticBodyCount);
-        Assert.Equal(gateGone ? 1 : 0, f.World.RigidbodyCount);
+        Assert.Equal(gateGone ? 0 : 1, f.World.staticBodyCount);
+        Assert.Equal(gateGone ? 1 : 0, f.World.rigidbodyCount);
     }
 
     [Fact]

@@ -12,8 +12,8 @@ internal sealed class EffectsWorld : IDisposable
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
         GameRandom.Seed(seed);
-        Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        Runtime.Scenes.LoadScene(0);
+        Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        Runtime.scenes.LoadScene(0);
         Step();
     }
 

@@ -151,11 +151,11 @@ public sealed class ParticleSystemTests
         var obj = new SceneObject("Pooled");
         var ps = TestEffects.Fountain(obj);
         w.Seconds(0.2f);
-        Assert.Contains(ps, ParticleSystem.Active);
+        Assert.Contains(ps, ParticleSystem.active);
         Assert.True(ps.particleCount >= 10);
 
         obj.SetActive(false);
-        Assert.DoesNotContain(ps, ParticleSystem.Active);
+        Assert.DoesNotContain(ps, ParticleSystem.active);
         Assert.Equal(0, ps.particleCount);
         Assert.False(ps.isPlaying);
 
@@ -178,7 +178,7 @@ public sealed class ParticleSystemTests
         foreach (var ps in new[] { world, local })
         {
             ps.startSpeed = 0;
-            ps.shape = ParticleShape.Point;
+            ps.shape = ParticleShape.point;
         }
         w.Step();
         worldObj.transform.position = new Vector3(10, 0, 0);

@@ -89,7 +89,7 @@ public sealed class TrailRendererTests
         Assert.Equal(obj.transform.position, trail.GetPosition(0));
 
         obj.SetActive(false);
-        Assert.DoesNotContain(trail, TrailRenderer.Active);
+        Assert.DoesNotContain(trail, TrailRenderer.active);
         obj.transform.position = new Vector3(50, 0, 0);
         obj.SetActive(true);
         Assert.Equal(0, trail.positionCount); // no streak back to where it was hidden

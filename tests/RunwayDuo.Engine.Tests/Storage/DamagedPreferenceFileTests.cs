@@ -78,17 +78,17 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         }
 
         Assert.Equal(original, File.ReadAllBytes(Moved()));
-        var error = Assert.Single(Log.Lines);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(_folder.PrefsFile, error.Text);
-        Assert.Contains(MovedName, error.Text);
-        Assert.Contains(reason, error.Text);
+        var error = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Contains(_folder.PrefsFile, error.text);
+        Assert.Contains(MovedName, error.text);
+        Assert.Contains(reason, error.text);
 
         // The fresh file is a sound store: it keeps the new progress and is not moved again.
         Log.Clear();
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("RunwayDuoLumbrookLevel", 0));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
         Assert.Equal(new[] { MovedName }, _folder.MovedAside());
     }
 
@@ -116,7 +116,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
 
         Assert.Equal("first damaged file", File.ReadAllText(Moved()));
         Assert.Equal("second damaged file", File.ReadAllText(Moved(MovedName + "-2")));
-        Assert.Contains(MovedName + "-2", Assert.Single(Log.Lines).Text);
+        Assert.Contains(MovedName + "-2", Assert.Single(Log.lines).text);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(13, reopened.GetInt("Level", 0));
         Assert.Equal(1.5f, reopened.GetFloat("Speed", 0f));
         Assert.Equal("Ada", reopened.GetString("LeftCharacter", ""));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
         Assert.Empty(_folder.MovedAside());
     }
 
@@ -69,7 +69,7 @@ public sealed class PreferenceFileTests : IDisposable
         using (var tool = RawDatabase.Open(_folder.PrefsFile))
             RawDatabase.Execute(tool, "INSERT INTO prefs (key, kind, value) VALUES ('ChestKey', 'int', 2)");
         Assert.Equal(2, first.GetInt("ChestKey", 0));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class PreferenceFileTests : IDisposable
 
         Assert.Equal(1, store.GetInt("Level", 0));
         Assert.Empty(_folder.MovedAside());
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class PreferenceFileTests : IDisposable
         store.SetInt("Level", 3);
 
         Assert.Equal(3, store.GetInt("Level", 0));
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(blocked));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains(blocked));
         Assert.Equal("not a folder", File.ReadAllText(blocked));
     }
 }

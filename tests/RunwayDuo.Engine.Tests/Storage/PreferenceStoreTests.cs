@@ -41,7 +41,7 @@ public sealed class PreferenceStoreTests : IDisposable
         for (var i = 0; i < floats.Length; i++) Assert.Equal(floats[i], _store.GetFloat("float" + i, 12345f));
         Assert.Equal("Mia", _store.GetString("Name", "default"));
         Assert.Equal("", _store.GetString("Empty", "default"));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -121,12 +121,12 @@ public sealed class PreferenceStoreTests : IDisposable
 
         if (expected != null)
         {
-            Assert.Empty(Log.Lines);
+            Assert.Empty(Log.lines);
             return;
         }
-        var error = Assert.Single(Log.Lines);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains($"\"{key}\"", error.Text);
+        var error = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Contains($"\"{key}\"", error.text);
         using (var tool = RawDatabase.Open(_folder.PrefsFile))
         {
             Assert.Equal(
@@ -168,7 +168,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(text, _store.GetString(text, "default"));
         Assert.Equal(3, _store.GetInt(text + "#", 0));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(10, _store.GetInt("Money", 0));
         Assert.False(_store.HasKey("PetName"));
-        var errors = Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        var errors = Log.lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
         Assert.Equal(2, errors.Count);
         Assert.Contains("\"Money\"", errors[0]);
         Assert.Contains("disk is full", errors[0]);
@@ -202,6 +202,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Reopen();
 
         Assert.Equal(0.5f, _store.GetFloat("Theme_progress", 0f));
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"Theme_progress\""));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("\"Theme_progress\""));
     }
 }

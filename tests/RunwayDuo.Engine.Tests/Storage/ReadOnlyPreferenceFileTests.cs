@@ -87,18 +87,18 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
                 Assert.Equal(250, store.GetInt("Money", 0));
                 Assert.Equal("Rex", store.GetString("PetName", ""));
 
-                var error = Assert.Single(Log.Lines);
-                Assert.Equal(LogLevel.Error, error.Level);
-                Assert.Contains(PrefsFile, error.Text);
-                Assert.Contains("progress cannot be saved", error.Text);
-                Assert.Contains(locked == "folder" ? "folder cannot be written" : "read-only", error.Text);
-                Assert.Equal(error.Text, store.SaveProblem);
+                var error = Assert.Single(Log.lines);
+                Assert.Equal(LogLevel.Error, error.level);
+                Assert.Contains(PrefsFile, error.text);
+                Assert.Contains("progress cannot be saved", error.text);
+                Assert.Contains(locked == "folder" ? "folder cannot be written" : "read-only", error.text);
+                Assert.Equal(error.text, store.saveProblem);
 
                 // The session plays on (the next level, the wallet) without a word per write.
                 store.SetInt("Level", 5);
                 store.SetFloat("Theme_progress", 0.5f);
                 Assert.Equal(5, store.GetInt("Level", 0));
-                Assert.Single(Log.Lines);
+                Assert.Single(Log.lines);
             }
         }
 
@@ -112,8 +112,8 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
         using var reopened = PreferenceStore.Open(_folder);
         Assert.Equal(4, reopened.GetInt("Level", 0));
         Assert.False(reopened.HasKey("Theme_progress"));
-        Assert.Null(reopened.SaveProblem);
-        Assert.Empty(Log.Lines);
+        Assert.Null(reopened.saveProblem);
+        Assert.Empty(Log.lines);
     }
 
     [NeedsWriteLockFact]
@@ -132,9 +132,9 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
             using var store = PreferenceStore.Open(_folder);
 
             Assert.Equal(-1, store.GetInt("Level", -1));
-            var error = Assert.Single(Log.Lines);
-            Assert.Contains("progress cannot be saved", error.Text);
-            Assert.Contains("prefs.db-wal cannot be read", error.Text);
+            var error = Assert.Single(Log.lines);
+            Assert.Contains("progress cannot be saved", error.text);
+            Assert.Contains("prefs.db-wal cannot be read", error.text);
         }
 
         var after = Snapshot();
@@ -160,9 +160,9 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
                 using var store = PreferenceStore.Open(_folder);
 
                 Assert.Equal(0, store.GetInt("Level", 0));
-                var error = Assert.Single(Log.Lines);
-                Assert.Contains("could not be moved aside", error.Text);
-                Assert.Equal(error.Text, store.SaveProblem);
+                var error = Assert.Single(Log.lines);
+                Assert.Contains("could not be moved aside", error.text);
+                Assert.Equal(error.text, store.saveProblem);
                 Assert.Equal(new[] { "prefs.db" }, Directory.GetFiles(_folder).Select(Path.GetFileName));
             }
         }
@@ -180,9 +180,9 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
             using var store = PreferenceStore.Open(_folder);
 
             Assert.Equal(0, store.GetInt("Level", 0));
-            var error = Assert.Single(Log.Lines);
-            Assert.Contains("left untouched", error.Text);
-            Assert.Equal(error.Text, store.SaveProblem);
+            var error = Assert.Single(Log.lines);
+            Assert.Contains("left untouched", error.text);
+            Assert.Equal(error.text, store.saveProblem);
             Assert.Empty(Directory.GetFiles(_folder, "prefs.db.corrupt-*"));
         }
 

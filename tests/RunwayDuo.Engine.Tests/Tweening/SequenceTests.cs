@@ -36,7 +36,7 @@ public sealed class SequenceTests
     {
         using var world = new TweenWorld();
         var (seq, t, seen) = Build();
-        Assert.Equal(2.5f, seq.Duration);
+        Assert.Equal(2.5f, seq.duration);
 
         world.Seconds(seconds);
 
@@ -89,7 +89,7 @@ public sealed class SequenceTests
             .Insert(0.5f, t.DOLocalMoveY(1f, 0.5f).SetEase(Ease.Linear))
             .Insert(0f, t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
             .PrependInterval(0.5f);
-        Assert.Equal(1.5f, seq.Duration);
+        Assert.Equal(1.5f, seq.duration);
 
         world.Seconds(0.5f);
         Assert.Equal(0f, t.localPosition.X, 4);
@@ -119,7 +119,7 @@ public sealed class SequenceTests
         world.Seconds(1.8f);
         Assert.Equal(3, pauses);
         Assert.Equal(0.96f, t.localScale.X, 3);
-        Assert.True(seq.IsPlaying);
+        Assert.True(seq.isPlaying);
     }
 
     [Fact]
@@ -185,19 +185,19 @@ public sealed class SequenceTests
         var move = t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear);
         var seq = Tweens.Sequence().Append(move).SetDelay(0.5f);
 
-        Assert.True(move.IsInSequence);
+        Assert.True(move.isInSequence);
         world.Seconds(0.25f);
         move.Kill(); // only the sequence controls it
         world.Seconds(0.5f);
         Assert.Equal(0.5f, t.localPosition.X, 3);
-        Assert.True(move.IsActive);
+        Assert.True(move.isActive);
 
         seq.Pause();
         world.Seconds(1f);
         Assert.Equal(0.5f, t.localPosition.X, 3);
 
         seq.Kill();
-        Assert.False(move.IsActive);
+        Assert.False(move.isActive);
         Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(move));
     }
 
@@ -217,7 +217,7 @@ public sealed class SequenceTests
 
         world.Seconds(1f);
 
-        Assert.False(seq.IsActive);
+        Assert.False(seq.isActive);
         Assert.Equal(0, sequenceCompleted);
         Assert.False(laterCalled);
         Assert.Empty(TweenWorld.Errors());
@@ -272,7 +272,7 @@ public sealed class SequenceTests
         Assert.Equal(1, delayed);
         Assert.Equal(1, instant);
         Assert.Equal(1, skipButton);
-        Assert.False(seq.IsActive);
+        Assert.False(seq.isActive);
     }
 
     [Fact]

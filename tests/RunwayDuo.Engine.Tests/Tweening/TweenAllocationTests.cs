@@ -27,7 +27,7 @@ public sealed class TweenAllocationTests
             .SetLoops(-1);
         t.DOShakePosition(2f).SetLoops(-1);
         world.Seconds(1f);
-        var runner = TweenRunner.Current;
+        var runner = TweenRunner.current;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) runner.AfterFrame(TweenWorld.Frame, TweenWorld.Frame);

@@ -25,8 +25,8 @@ public sealed class TweenKillTests
         Assert.Equal(expectedX, t.position.X, 3);
         Assert.Equal(completions, completed);
         Assert.Equal(kills, killed);
-        Assert.False(tween.IsActive);
-        Assert.True(tween.IsFinished);
+        Assert.False(tween.isActive);
+        Assert.True(tween.isFinished);
         tween.Kill(complete); // a second kill is harmless
         Assert.Equal(kills, killed);
     }
@@ -66,7 +66,7 @@ public sealed class TweenKillTests
         Assert.Equal(1, seqCompleted);
         Assert.Equal(1, pieceCompleted);
         Assert.Equal(2f, t.localPosition.Y);
-        Assert.False(seq.IsActive);
+        Assert.False(seq.isActive);
         Assert.Empty(TweenWorld.Errors());
     }
 
@@ -86,16 +86,16 @@ public sealed class TweenKillTests
         Assert.Equal(2, a.DOKill(complete: true));
         Assert.Equal(1, Tweens.Kill("pointer"));
 
-        Assert.False(moveA.IsActive);
-        Assert.False(scaleA.IsActive);
+        Assert.False(moveA.isActive);
+        Assert.False(scaleA.isActive);
         Assert.Equal(1f, a.position.X);
         Assert.Equal(new Vector3(2f), a.localScale);
-        Assert.True(moveB.IsActive);
-        Assert.False(named.IsActive);
+        Assert.True(moveB.isActive);
+        Assert.False(named.isActive);
         Assert.True(Tweens.IsTweening(b));
         Assert.False(Tweens.IsTweening(a));
         world.Step();
-        Assert.Equal(1, TweenRunner.Current.ActiveCount);
+        Assert.Equal(1, TweenRunner.current.activeCount);
     }
 
     [Fact]
@@ -116,11 +116,11 @@ public sealed class TweenKillTests
         SceneObject.Destroy(obj);
         world.Seconds(1f);
 
-        Assert.False(own.IsActive);
-        Assert.False(childs.IsActive);
+        Assert.False(own.isActive);
+        Assert.False(childs.isActive);
         Assert.Equal(0, completed);
         // The sequence skips its dead piece and plays the rest.
-        Assert.True(seq.IsComplete);
+        Assert.True(seq.isComplete);
         Assert.Equal(1f, other.localPosition.Y, 4);
         Assert.Empty(TweenWorld.Errors());
     }
@@ -137,8 +137,8 @@ public sealed class TweenKillTests
         SceneObject.Destroy(holder);
         world.Step(2);
 
-        Assert.False(tween.IsActive);
-        Assert.False(obj.IsDestroyed);
+        Assert.False(tween.isActive);
+        Assert.False(obj.isDestroyed);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class TweenKillTests
         world.Seconds(0.6f);
 
         Assert.Single(TweenWorld.Errors());
-        Assert.True(move.IsComplete);
+        Assert.True(move.isComplete);
         Assert.Equal(1f, t.position.X);
     }
 
@@ -203,7 +203,7 @@ public sealed class TweenKillTests
             var move = transform.DOMoveX(1f, 0.5f);
             yield return move;
             firstResumedAt = Time.time - _startedAt;
-            firstFinished = move.IsComplete && transform.position.X == 1f;
+            firstFinished = move.isComplete && transform.position.X == 1f;
             spinner = transform.DOLocalRotate(new Vector3(0f, 0f, 90f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
             yield return spinner.WaitForCompletion();
             secondResumedAt = Time.time;

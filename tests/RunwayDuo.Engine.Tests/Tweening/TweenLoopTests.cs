@@ -31,7 +31,7 @@ public sealed class TweenLoopTests
 
         Assert.Equal(expected, value, 3);
         bool pastTheEnd = loops > 0 && seconds >= loops;
-        Assert.Equal(!pastTheEnd, tween.IsActive);
+        Assert.Equal(!pastTheEnd, tween.isActive);
     }
 
     [Fact]
@@ -58,13 +58,13 @@ public sealed class TweenLoopTests
         var tween = Tweens.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear).SetLoops(-1).OnComplete(() => completed++);
 
         world.Seconds(30.5f, dt: 0.1f);
-        Assert.True(tween.IsPlaying);
+        Assert.True(tween.isPlaying);
         Assert.Equal(0, completed);
-        Assert.Equal(30, tween.CompletedLoops);
+        Assert.Equal(30, tween.completedLoops);
 
         tween.Kill(complete: true);
         Assert.Equal(1f, value, 4);
         Assert.Equal(1, completed);
-        Assert.True(tween.IsFinished);
+        Assert.True(tween.isFinished);
     }
 }

@@ -29,8 +29,8 @@ public sealed class TweenTimingTests
         world.Step(frames);
 
         Assert.Equal(expectedX, obj.transform.position.X, 3);
-        Assert.True(tween.IsPlaying);
-        Assert.Equal(frames / 60f, tween.Elapsed, 4);
+        Assert.True(tween.isPlaying);
+        Assert.Equal(frames / 60f, tween.elapsed, 4);
     }
 
     [Fact]
@@ -47,8 +47,8 @@ public sealed class TweenTimingTests
         world.Step(1);
         Assert.Equal(new Vector3(-1f, 5f, 0.5f), obj.transform.position);
         Assert.Equal(1, completed);
-        Assert.True(tween.IsComplete);
-        Assert.False(tween.IsActive);
+        Assert.True(tween.isComplete);
+        Assert.False(tween.isActive);
         world.Step(10);
         Assert.Equal(1, completed);
         Assert.Equal(new Vector3(-1f, 5f, 0.5f), obj.transform.position);
@@ -64,7 +64,7 @@ public sealed class TweenTimingTests
 
         world.Step(14);
         Assert.Equal(0, started);
-        Assert.False(tween.HasStarted);
+        Assert.False(tween.hasStarted);
         // Something else moves the object during the delay; the tween carries on from there.
         obj.transform.localPosition = new Vector3(1f, 0f, 0f);
         world.Step(16);
@@ -123,7 +123,7 @@ public sealed class TweenTimingTests
 
         Assert.Equal(0.25f, scaled, 3);
         Assert.Equal(0.75f, unscaled, 3);
-        Assert.True(scaledTween.IsPlaying);
+        Assert.True(scaledTween.isPlaying);
 
         Time.timeScale = 2f;
         world.Step(15);
@@ -141,11 +141,11 @@ public sealed class TweenTimingTests
         tween.Pause();
         world.Step(30);
         Assert.Equal(0.5f, value, 3);
-        Assert.False(tween.IsPlaying);
+        Assert.False(tween.isPlaying);
         tween.Play();
         world.Step(30);
-        Assert.True(tween.IsComplete);
-        Assert.True(tween.IsActive); // kept alive at its end
+        Assert.True(tween.isComplete);
+        Assert.True(tween.isActive); // kept alive at its end
 
         tween.Restart();
         Assert.Equal(0f, value, 4);
@@ -161,7 +161,7 @@ public sealed class TweenTimingTests
         var maker = obj.AddComponent<MakesTweenOnFrame>();
         world.Step(1); // the maker's first frame makes the tween
         Assert.NotNull(maker.tween);
-        Assert.Equal(0f, maker.tween!.Elapsed);
+        Assert.Equal(0f, maker.tween!.elapsed);
 
         world.Step(15);
         Assert.Equal(0.25f, obj.transform.position.X, 3);

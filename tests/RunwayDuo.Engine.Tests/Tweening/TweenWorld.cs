@@ -12,8 +12,8 @@ internal sealed class TweenWorld : IDisposable
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
         Log.Clear();
-        Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        Runtime.Scenes.LoadScene(0);
+        Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        Runtime.scenes.LoadScene(0);
         Step();
     }
 
@@ -34,7 +34,7 @@ internal sealed class TweenWorld : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void Seconds(float seconds, float dt = Frame) => Step((int)MathF.Round(seconds / dt), dt);
 
-    public static IEnumerable<LogLine> Errors() => Log.Lines.Where(l => l.Level == LogLevel.Error);
+    public static IEnumerable<LogLine> Errors() => Log.lines.Where(l => l.level == LogLevel.Error);
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -170,7 +170,7 @@ public sealed class EventSystemTests
 
         Assert.True(EventSystem.Tap("UI/StartMenu/MarketButton"));
         Assert.Equal(1, clicks);
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
     }
 
     public enum TapFailure { MissingPath, NotAButton, NotInteractable, Inactive, LockedByGroup }
@@ -202,7 +202,7 @@ public sealed class EventSystemTests
         Assert.False(EventSystem.Tap(path));
 
         Assert.Equal(0, clicks);
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"'{path}'"));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains($"'{path}'"));
     }
 
     [Fact]
@@ -217,6 +217,6 @@ public sealed class EventSystemTests
         page.SetActive(true);
 
         Assert.False(close.isPressed);
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
     }
 }

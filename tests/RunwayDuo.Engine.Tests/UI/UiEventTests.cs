@@ -49,6 +49,6 @@ public sealed class UiEventTests
         onValueChanged.Invoke("Leo");
 
         Assert.Equal(new[] { "once Mia", "last Mia", "last Leo" }, heard);
-        Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("broken page")));
+        Assert.Equal(2, Log.lines.Count(l => l.level == LogLevel.Error && l.text.Contains("broken page")));
     }
 }

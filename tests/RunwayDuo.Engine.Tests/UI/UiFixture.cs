@@ -28,8 +28,8 @@ internal sealed class UiFixture : IDisposable
         Screen.height = screenHeight;
         runtime = new Runtime(new ManualClock());
         runtime.MakeCurrent();
-        runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        runtime.Scenes.LoadScene(0);
+        runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        runtime.scenes.LoadScene(0);
         runtime.RunFrame(FrameSeconds);
         runtime.EndFrame();
 

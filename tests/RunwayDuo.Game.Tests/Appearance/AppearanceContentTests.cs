@@ -80,7 +80,7 @@ public sealed class AppearanceContentTests : IDisposable
     public void A_broken_copy_names_each_fault_with_its_file_and_place(string file, string location, string message)
     {
         var errors = LoadBrokenCopy();
-        Assert.True(errors.Exists(e => e.File == file && e.Location == location && e.Message.Contains(message, StringComparison.Ordinal)),
+        Assert.True(errors.Exists(e => e.file == file && e.location == location && e.message.Contains(message, StringComparison.Ordinal)),
             $"no fault '{message}' in {file} at {location}; found:\n{string.Join("\n", errors)}");
     }
 
@@ -114,7 +114,7 @@ public sealed class AppearanceContentTests : IDisposable
 
         var e = Assert.Throws<ContentException>(() => GameContent.Load(_copy));
 
-        Assert.Contains(e.Errors, x => x.File == "content/themes/Sweetheart.json" && x.Location == "$.models[1]");
+        Assert.Contains(e.errors, x => x.file == "content/themes/Sweetheart.json" && x.location == "$.models[1]");
     }
 
     private void Edit(string file, Action<JsonNode> change)

@@ -100,8 +100,8 @@ public sealed class ItemTests : IDisposable
         _w.Run(0.2f);
         Assert.False(item.isScaling);
         Assert.Equal(0f, item.pivot.localScale.X, 3);
-        Assert.True(particle.IsDestroyed);
-        Assert.False(item.IsDestroyed);
+        Assert.True(particle.isDestroyed);
+        Assert.False(item.isDestroyed);
     }
 
     [Fact]

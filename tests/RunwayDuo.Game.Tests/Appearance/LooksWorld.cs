@@ -23,8 +23,8 @@ internal sealed class LooksWorld : IDisposable
         CharacterThemeSave.Initialize(Array.Empty<CharacterThemeData>());
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
-        Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        Runtime.Scenes.LoadScene(0);
+        Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        Runtime.scenes.LoadScene(0);
         Step();
     }
 

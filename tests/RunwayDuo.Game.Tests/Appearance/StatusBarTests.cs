@@ -106,9 +106,9 @@ public sealed class StatusBarTests : IDisposable
 
         bar.Close();
         Assert.False(bar.isOpen);
-        Assert.DoesNotContain(bar.GetComponent<WorldBar>(), WorldBar.Active);
+        Assert.DoesNotContain(bar.GetComponent<WorldBar>(), WorldBar.active);
         bar.Open();
-        Assert.Contains(bar.GetComponent<WorldBar>(), WorldBar.Active);
+        Assert.Contains(bar.GetComponent<WorldBar>(), WorldBar.active);
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class EngineWordsTests
     {
         var content = ContentRoot();
         // Clip keys in their own spelling; the animator's first state is the engine's word.
-        foreach (var key in CharacterClips.Library.Keys.Where(k => k != Animator.StartState))
+        foreach (var key in CharacterClips.Library.keys.Where(k => k != Animator.StartState))
             yield return (new Regex($@"\b{key}\b"), $"clip key {key}");
         foreach (var file in Directory.GetFiles(Path.Combine(content, EffectPresets.Folder), "*.json"))
         {

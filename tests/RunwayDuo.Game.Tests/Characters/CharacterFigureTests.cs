@@ -103,6 +103,6 @@ public sealed class CharacterFigureTests
         Assert.Contains(find, json);
         var broken = json.Replace(find, replace);
         var e = Assert.Throws<ContentException>(() => CharacterFile.Parse(broken, "content/characters/female.json"));
-        Assert.Contains(e.Errors, err => err.File == "content/characters/female.json" && err.Location.Contains(location) && err.Message.Contains(message));
+        Assert.Contains(e.errors, err => err.file == "content/characters/female.json" && err.location.Contains(location) && err.message.Contains(message));
     }
 }

@@ -21,8 +21,8 @@ internal sealed class CharacterWorld : IDisposable
         GameLayers.Define();
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
-        Runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        Runtime.Scenes.LoadScene(0);
+        Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        Runtime.scenes.LoadScene(0);
         Frame();
     }
 

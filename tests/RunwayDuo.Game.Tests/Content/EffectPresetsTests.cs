@@ -58,7 +58,7 @@ public sealed class EffectPresetsTests : IDisposable
     {
         var errors = LoadBrokenCopy(out var presets);
         var display = "content/effects/" + file;
-        Assert.True(errors.Exists(e => e.File == display && e.Location == location && e.Message.Contains(message, StringComparison.Ordinal)),
+        Assert.True(errors.Exists(e => e.file == display && e.location == location && e.message.Contains(message, StringComparison.Ordinal)),
             $"no fault '{message}' in {display} at {location}; found:\n{string.Join("\n", errors)}");
         // A broken effect is left out rather than half used.
         Assert.False(presets.ContainsKey(Path.GetFileNameWithoutExtension(file)));
@@ -105,15 +105,15 @@ public sealed class EffectPresetsTests : IDisposable
         File.Copy(Path.Combine(Shipped, EffectPresets.Folder, "Sparkle.json"), Path.Combine(_copy, EffectPresets.Folder, "Sparkle.json"));
         EffectPresets.Load(_copy, errors);
         foreach (var key in new[] { EffectPresets.Hearts, EffectPresets.Confetti, EffectPresets.Money })
-            Assert.Contains(errors, e => e.File == $"content/effects/{key}.json" && e.Message.Contains("the game plays it", StringComparison.Ordinal));
-        Assert.DoesNotContain(errors, e => e.File == "content/effects/Sparkle.json");
+            Assert.Contains(errors, e => e.file == $"content/effects/{key}.json" && e.message.Contains("the game plays it", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.file == "content/effects/Sparkle.json");
 
         CopyDirectory(Shipped, _copy + "-game");
         try
         {
             File.Delete(Path.Combine(_copy + "-game", EffectPresets.Folder, "Money.json"));
             var e = Assert.Throws<ContentException>(() => GameContent.Load(_copy + "-game"));
-            Assert.Contains(e.Errors, x => x.File == "content/effects/Money.json");
+            Assert.Contains(e.errors, x => x.file == "content/effects/Money.json");
         }
         finally
         {

@@ -156,7 +156,7 @@ public sealed class GameFlowTests
     {
         using var game = new TestGame(dir => File.WriteAllText(Path.Combine(dir, "prefs.db"), "this is not a database")).UntilInGame();
         Assert.Single(Directory.GetFiles(game.DataDirectory, "prefs.db.corrupt-*"));
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("prefs.db"));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("prefs.db"));
         Assert.Equal(1, game.Levels.FakeLevel);
         game.TapToStart();
         Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);

@@ -80,7 +80,7 @@ public sealed class MyPrefsTests : IDisposable
     [Fact]
     public void Without_an_open_store_every_call_fails_loudly()
     {
-        PreferenceStore.Current = null;
+        PreferenceStore.current = null;
 
         var read = Assert.Throws<InvalidOperationException>(() => MyPrefs.GetInt("Level", 0));
         Assert.Contains("not open", read.Message);

@@ -18,7 +18,7 @@ internal sealed class OpenStore : IDisposable
         Log.Clear();
         MyUtils.ProductName = MyUtils.BuildProductName;
         Store = PreferenceStore.Open(_folder);
-        PreferenceStore.Current = Store;
+        PreferenceStore.current = Store;
     }
 
     /// <summary>The raw store, to look at keys exactly as they are written to the file.</summary>
@@ -26,7 +26,7 @@ internal sealed class OpenStore : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.Current = null;
+        PreferenceStore.current = null;
         MyUtils.ProductName = MyUtils.BuildProductName;
         Store.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);

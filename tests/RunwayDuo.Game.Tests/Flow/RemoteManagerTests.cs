@@ -26,12 +26,12 @@ public sealed class RemoteManagerTests
         var rm = RemoteManager.Instance!;
         Assert.Equal(16, rm.GetFemaleUpgradeCosts().Count);
         Assert.Equal(16, rm.GetMaleUpgradeCosts().Count);
-        Assert.Equal(rm.StartUpgrade_Costs_Male_Default, PreferenceStore.Current!.GetString("RunwayDuoLumbrookMale_Upgrade_Costs", ""));
-        Assert.Equal(rm.StartUpgrade_Costs_Female_Default, PreferenceStore.Current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
+        Assert.Equal(rm.StartUpgrade_Costs_Male_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookMale_Upgrade_Costs", ""));
+        Assert.Equal(rm.StartUpgrade_Costs_Female_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
 
         remote.Values["Female_Upgrade_Costs"] = "100 * 200";
         Assert.Equal(new[] { 100, 200 }, rm.GetFemaleUpgradeCosts());
-        Assert.Equal("100*200", PreferenceStore.Current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
+        Assert.Equal("100*200", PreferenceStore.current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
         remote.Values.Remove("Female_Upgrade_Costs");
         Assert.Equal(new[] { 100, 200 }, rm.GetFemaleUpgradeCosts());
         remote.Values["Female_Upgrade_Costs"] = "   ";

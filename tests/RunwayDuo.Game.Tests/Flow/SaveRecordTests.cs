@@ -38,7 +38,7 @@ public sealed class SaveRecordTests : IDisposable
         Assert.Equal("Ada", _open.Store.GetString("RunwayDuoLumbrookLeftCharacter", ""));
         Assert.Equal("Ben", _open.Store.GetString("RunwayDuoLumbrookRightCharacter", ""));
         Assert.Equal("Rex", _open.Store.GetString("RunwayDuoLumbrookPetName", ""));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class SaveRecordTests : IDisposable
         NamingSave.SetCharacterNames(new List<string> { "Cleo", "Dan" });
 
         Assert.Equal(new[] { "Ada", "Ben", "Rex" }, NamingSave.GetCharacterNames());
-        Assert.Equal("Wrong Name Count", Assert.Single(Log.Lines).Text);
+        Assert.Equal("Wrong Name Count", Assert.Single(Log.lines).text);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class RunReportTests : IDisposable
         host.Start();
         Assert.False(host.HasDataFolder);
         Assert.True(host.RunUntil(() => host.Report.LevelPlays >= 1 && host.Report.Levels[0].outcome == "running", 30), "the level did not start");
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(file) && l.Text.Contains("progress will not be kept"));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains(file) && l.text.Contains("progress will not be kept"));
         Assert.Equal("", File.ReadAllText(file));
     }
 }

@@ -23,8 +23,8 @@ public sealed class SwerveInputTests : IDisposable
         Screen.width = 1080;
         Screen.height = 1920;
         Screen.dpi = 400;
-        _runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", BuildScene) });
-        _runtime.Scenes.LoadScene(0);
+        _runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", BuildScene) });
+        _runtime.scenes.LoadScene(0);
         _runtime.EndFrame();
         _swerve = SwerveInput.Instance;
         _swerve.touchBegan += () => _heard.Add("began");
@@ -129,7 +129,7 @@ public sealed class SwerveInputTests : IDisposable
     public void Without_a_reported_density_the_desktop_fallback_is_used()
     {
         Screen.dpi = 0;
-        _runtime.Scenes.LoadScene(0);
+        _runtime.scenes.LoadScene(0);
         _runtime.EndFrame();
         Frame();
         Assert.Equal(SwerveInput.FallbackDpi, SwerveInput.Instance.dpi);

@@ -70,7 +70,7 @@ public sealed class MyUtilsStaticTextTests : IDisposable
     public void GetIntsFromString_reads_the_numbers_between_stars(string text, int[] expected)
     {
         Assert.Equal(expected, MyUtils.GetIntsFromString(text));
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -78,14 +78,14 @@ public sealed class MyUtilsStaticTextTests : IDisposable
     {
         Assert.Equal(new[] { 7, 9 }, MyUtils.GetIntsFromString("7*x*9*99999999999"));
 
-        var lines = Log.Lines;
+        var lines = Log.lines;
         Assert.Equal(4, lines.Count);
-        Assert.All(lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        Assert.All(lines, l => Assert.Equal(LogLevel.Error, l.level));
         // Each bad piece: the game's own line first, then what the conversion said.
-        Assert.Equal("Value in string was not an int.", lines[0].Text);
-        Assert.NotEqual("Value in string was not an int.", lines[1].Text);
-        Assert.Equal("Value in string was not an int.", lines[2].Text);
-        Assert.Contains("large or too small", lines[3].Text);
+        Assert.Equal("Value in string was not an int.", lines[0].text);
+        Assert.NotEqual("Value in string was not an int.", lines[1].text);
+        Assert.Equal("Value in string was not an int.", lines[2].text);
+        Assert.Contains("large or too small", lines[3].text);
     }
 
     [Theory]

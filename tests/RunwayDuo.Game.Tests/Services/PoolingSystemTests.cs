@@ -16,8 +16,8 @@ public sealed class PoolingSystemTests : IDisposable
     {
         _runtime.MakeCurrent();
         Log.Clear();
-        _runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        _runtime.Scenes.LoadScene(0);
+        _runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        _runtime.scenes.LoadScene(0);
         Step();
     }
 
@@ -86,7 +86,7 @@ public sealed class PoolingSystemTests : IDisposable
         Assert.Same(second, system.GetPoolObject("Money"));
         Assert.Same(first, system.GetPoolObject("Money"));
         AssertCounts(money, 3, 3, 0);
-        Assert.Same(_runtime.Scenes.ActiveScene, third.g.scene);
+        Assert.Same(_runtime.scenes.activeScene, third.g.scene);
         Assert.Null(third.t.parent);
     }
 
@@ -178,7 +178,7 @@ public sealed class PoolingSystemTests : IDisposable
 
         Assert.Same(first, system.poolDictionary["Money"]);
         Assert.Equal(0, second.size);
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"Money\""));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("\"Money\""));
         var error = Assert.Throws<KeyNotFoundException>(() => system.GetPoolObject("Heart"));
         Assert.Contains("\"Heart\"", error.Message);
     }

@@ -16,8 +16,8 @@ public sealed class VibrationManagerTests : IDisposable
     public VibrationManagerTests()
     {
         _runtime.MakeCurrent();
-        _runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        _runtime.Scenes.LoadScene(0);
+        _runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        _runtime.scenes.LoadScene(0);
         Step();
         VibrationManager.Pulsed += _pulses.Add;
     }

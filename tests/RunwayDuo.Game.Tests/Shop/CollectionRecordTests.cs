@@ -91,8 +91,8 @@ public sealed class CollectionRecordTests : IDisposable
         Assert.Equal((PetStatus.Locked, 0.25f), (corgi.status, beach.progress));
         Assert.Equal("owned", _store.Store.GetString(Prefix + "Corgi_status", ""));
         Assert.Equal("most of it", _store.Store.GetString(Prefix + "Beach_progress", ""));
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"" + Prefix + "Corgi_status\""));
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"" + Prefix + "Beach_progress\""));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("\"" + Prefix + "Corgi_status\""));
+        Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("\"" + Prefix + "Beach_progress\""));
 
         PetSave.SetStatus("Corgi", PetStatus.Ads);
         Assert.Equal((int)PetStatus.Ads, Stored("Corgi_status"));
@@ -163,7 +163,7 @@ public sealed class CollectionRecordTests : IDisposable
         Assert.Equal(new[] { ThemeStatus.Purchased, ThemeStatus.Selected, ThemeStatus.Selected }, themes.Select(t => t.status));
         Assert.Equal("B", CharacterThemeSave.GetID(ThemeStatus.Selected));
         Assert.Equal(1, button.purchased);
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class CollectionRecordTests : IDisposable
         SpecialItemSave.SetStatus("Gloves", ItemStatus.Locked);
         SpecialItemSave.SetStatus("Gloves", ItemStatus.Selected);
 
-        Assert.Equal(new[] { "BeachWhy Locked?", "Corgi Why Locked?", "Gloves Why Locked?", "Gloves Why Selected?" }, Log.Lines.Select(l => l.Text));
+        Assert.Equal(new[] { "BeachWhy Locked?", "Corgi Why Locked?", "Gloves Why Locked?", "Gloves Why Selected?" }, Log.lines.Select(l => l.text));
         Assert.Equal(ThemeStatus.Locked, CharacterThemeSave.GetStatus("Beach"));
         Assert.Equal(PetStatus.Locked, PetSave.GetStatus("Corgi"));
         Assert.Equal(ItemStatus.Selected, SpecialItemSave.GetStatus("Gloves"));
@@ -215,7 +215,7 @@ public sealed class CollectionRecordTests : IDisposable
         SpecialItemSave.Execute("Skates", true);
         SpecialItemSave.Execute("Skates", false);
 
-        Assert.Equal(new[] { "Special Item Used: IceSkates", "Special Item Removed: IceSkates" }, Log.Lines.Select(l => l.Text));
+        Assert.Equal(new[] { "Special Item Used: IceSkates", "Special Item Removed: IceSkates" }, Log.lines.Select(l => l.text));
     }
 
     private static Person Dressable(Gender gender) => new CharacterBuilder(gender).Model("Top", "Top", BodyPart.UpperBody).Build();

@@ -103,7 +103,7 @@ public sealed class TestGame : IDisposable
         store.SetInt("RunwayDuoLumbrookLevel", completed);
     }
 
-    public int StoredInt(string key) => PreferenceStore.Current!.GetInt("RunwayDuoLumbrook" + key, int.MinValue);
+    public int StoredInt(string key) => PreferenceStore.current!.GetInt("RunwayDuoLumbrook" + key, int.MinValue);
 
     public void Dispose()
     {

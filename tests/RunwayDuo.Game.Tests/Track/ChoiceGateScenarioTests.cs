@@ -61,6 +61,6 @@ public sealed class ChoiceGateScenarioTests
         Assert.Equal("Cute", female.StatusBar!.Title);
         Assert.Equal("Cute", female.StatusBar.GetComponent<WorldBar>()!.title);
         Assert.Equal("Sharp", runner.male.StatusBar!.Title);
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
     }
 }

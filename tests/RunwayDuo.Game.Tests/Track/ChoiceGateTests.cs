@@ -147,8 +147,8 @@ public sealed class ChoiceGateTests : IDisposable
         _w.World.Step();
         _w.World.Step();
 
-        Assert.True(gate.IsDestroyed);
-        Assert.False(left.IsDestroyed);
+        Assert.True(gate.isDestroyed);
+        Assert.False(left.isDestroyed);
         Assert.Null(left.transform.parent);
         Assert.Equal(leftAt, left.transform.position);
         Assert.True(Vector3.Distance(new Vector3(-1.3f, 0, 0), leftAt) < 1e-3f, $"the left item stands at {leftAt}");

@@ -23,8 +23,8 @@ public sealed class PlacementTests : IDisposable
     {
         _runtime.MakeCurrent();
         Log.Clear();
-        _runtime.Scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
-        _runtime.Scenes.LoadScene(0);
+        _runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
+        _runtime.scenes.LoadScene(0);
         Step();
         _level = new SceneObject("Level");
         _level.AddComponent<SplinePathComponent>().path = _path;
@@ -168,7 +168,7 @@ public sealed class PlacementTests : IDisposable
 
         Assert.Equal(new Vector3(7, 7, 7), gate.transform.position);
         Assert.Equal(1, row.transform.childCount);
-        Assert.Empty(Log.Lines);
+        Assert.Empty(Log.lines);
     }
 
     /// <summary>Stands for the kinds built elsewhere (jumpers, triggers, the finale) and records what is placed when it runs.</summary>
@@ -235,7 +235,7 @@ public sealed class PlacementTests : IDisposable
             "KeyPlacer p sees [gate,obstacle,key,pet,special]",
         }, record);
         // The coin line comes straight after the coin rows, even when the level has none.
-        var lines = Log.Lines.Select(l => l.Text).ToList();
+        var lines = Log.lines.Select(l => l.text).ToList();
         int money = lines.IndexOf("Money Count: 0");
         Assert.True(money > 0, string.Join(" | ", lines));
         Assert.Equal("probe MoneyPlacer p", lines[money - 1]);
@@ -294,7 +294,7 @@ public sealed class PlacementTests : IDisposable
 
         row.CalculateAll();
 
-        var coins = row.moneyHolder!.Children;
+        var coins = row.moneyHolder!.children;
         Assert.Equal(5, coins.Count);
         double[] percents = { 0.2, 0.225, 0.25, 0.275, 0.3 };
         for (int i = 0; i < 5; i++)
@@ -317,7 +317,7 @@ public sealed class PlacementTests : IDisposable
 
         row.CalculateAll();
 
-        var coins = row.moneyHolder!.Children;
+        var coins = row.moneyHolder!.children;
         Assert.Equal(3, coins.Count); // fractions 0.25, 0.5 and 0.75
         for (int i = 0; i < 3; i++)
         {
@@ -332,7 +332,7 @@ public sealed class PlacementTests : IDisposable
     {
         var row = Row(4, 0.1, 0.2);
         row.CalculateAll();
-        var first = row.moneyHolder!.Children.Select(c => c.sceneObject).ToArray();
+        var first = row.moneyHolder!.children.Select(c => c.sceneObject).ToArray();
         row.CalculateAll();
         Assert.Equal(4, row.moneyHolder.childCount);
         Assert.All(first, c => Assert.False(c.activeInHierarchy));
@@ -341,7 +341,7 @@ public sealed class PlacementTests : IDisposable
         row.PathRefresher();
         Assert.Equal(0, row.moneyHolder.childCount);
         Step();
-        Assert.All(first, c => Assert.True(c.IsDestroyed));
+        Assert.All(first, c => Assert.True(c.isDestroyed));
     }
 
     [Fact]
@@ -349,7 +349,7 @@ public sealed class PlacementTests : IDisposable
     {
         var row = Row(1, 0.3, 0.6);
         row.CalculateAll();
-        AssertNear(_path.Evaluate(0.3).position, Assert.Single(row.moneyHolder!.Children).position);
+        AssertNear(_path.Evaluate(0.3).position, Assert.Single(row.moneyHolder!.children).position);
     }
 
     [Fact]
@@ -378,6 +378,6 @@ public sealed class PlacementTests : IDisposable
         Row(5, 0.5, 0.6);
         Row(0, 0.7, 0.8);
         _level.AddComponent<PathRefresher>().Refresh();
-        Assert.Equal(new[] { "Money Count: 8" }, Log.Lines.Select(l => l.Text));
+        Assert.Equal(new[] { "Money Count: 8" }, Log.lines.Select(l => l.text));
     }
 }

@@ -76,7 +76,7 @@ public sealed partial class ObjectPlacer : LanePlacer
 
     /// <summary>Whether <paramref name="preview"/> is a copy of <paramref name="select"/>: its name without "(Clone)" is the template's.</summary>
     public static bool IsSameObject(SceneObject? preview, Template? select) =>
-        preview != null && select != null && !preview.IsDestroyed && preview.name.Replace("(Clone)", "") == select.name;
+        preview != null && select != null && !preview.isDestroyed && preview.name.Replace("(Clone)", "") == select.name;
 
     /// <summary>
     /// Rebuilds one slot from its selection. The same template again keeps the author's palette
