@@ -18,7 +18,7 @@ public static class SimulationBenchmark
         if (content == null) return 2;
         int longest = 0;
         for (int i = 1; i < content.Levels.Count; i++)
-            if (content.Levels[i].path.Length > content.Levels[longest].path.Length) longest = i;
+            if (content.Levels[i].Path.Length > content.Levels[longest].Path.Length) longest = i;
 
         var ratios = new List<double>();
         for (int run = 0; run <= runs; run++)
@@ -49,7 +49,7 @@ public static class SimulationBenchmark
         }
         ratios.Sort();
         double median = ratios[ratios.Count / 2];
-        output.WriteLine($"simulation: level '{content.Levels[longest].name}' walked to its end at {median:F0} x real time (median of {ratios.Count}; budget at least 500 x)");
+        output.WriteLine($"simulation: level '{content.Levels[longest].Name}' walked to its end at {median:F0} x real time (median of {ratios.Count}; budget at least 500 x)");
         return 0;
     }
 }

@@ -23,7 +23,7 @@ public static class WindowBenchmark
         if (content == null) return 2;
         int longest = 0;
         for (int i = 1; i < content.Levels.Count; i++)
-            if (content.Levels[i].path.Length > content.Levels[longest].path.Length) longest = i;
+            if (content.Levels[i].Path.Length > content.Levels[longest].Path.Length) longest = i;
 
         var dir = Path.Combine(Path.GetTempPath(), "runwayduo-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -90,7 +90,7 @@ public static class WindowBenchmark
             double mean = 0;
             for (int i = 0; i < measured; i++) mean += ms[i];
             mean /= measured;
-            output.WriteLine($"window: level '{content.Levels[longest].name}', {measured} frames of the walk at 540 x 960 (to path percent {percent:F3})");
+            output.WriteLine($"window: level '{content.Levels[longest].Name}', {measured} frames of the walk at 540 x 960 (to path percent {percent:F3})");
             output.WriteLine($"  frame time: median {median:F2} ms, p99 {p99:F2} ms, mean {mean:F2} ms, worst {ms[measured - 1]:F2} ms (budget p99 at most 16.7 ms)");
             output.WriteLine($"  draws per frame: median {draws[measured / 2]}, most {draws[measured - 1]}; triangles: median {triangles[measured / 2]}, most {triangles[measured - 1]}");
             output.WriteLine($"  managed allocation: {allocated / (double)measured:F0} bytes per frame (budget at most 1 KB)");

@@ -23,8 +23,8 @@ public sealed class Coloring : Component
     private Material[] _mats = Array.Empty<Material>();
 
     // Gathered by the manager during one colour change, so each renderer is visited once per call.
-    internal readonly List<ColorData> pending = new();
-    internal bool queued;
+    internal readonly List<ColorData> _pending = new();
+    internal bool _queued;
 
     /// <summary>Reads the renderer's material names by the key rule (a step of putting the character together).</summary>
     public void Initialize(ColoringManager manager)

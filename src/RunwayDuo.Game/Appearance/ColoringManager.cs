@@ -78,21 +78,21 @@ public sealed class ColoringManager : Component
                 for (int c = 0; c < list.Count; c++)
                 {
                     var coloring = list[c];
-                    if (!coloring.queued)
+                    if (!coloring._queued)
                     {
-                        coloring.queued = true;
+                        coloring._queued = true;
                         _touched.Add(coloring);
                     }
-                    coloring.pending.Add(entry);
+                    coloring._pending.Add(entry);
                 }
             }
         }
         for (int i = 0; i < _touched.Count; i++)
         {
             var coloring = _touched[i];
-            coloring.SetColor(coloring.pending);
-            coloring.pending.Clear();
-            coloring.queued = false;
+            coloring.SetColor(coloring._pending);
+            coloring._pending.Clear();
+            coloring._queued = false;
         }
         _touched.Clear();
     }

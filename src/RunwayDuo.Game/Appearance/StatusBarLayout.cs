@@ -17,16 +17,16 @@ public static class StatusBarLayout
     public const float Gap = 0.4f;
 
     /// <summary>A bar on the screen: where it is, how tall it is drawn, and its title.</summary>
-    public readonly record struct Block(Vector2 anchor, float barHeight, float barWidth, float titleScale, int titleLength)
+    public readonly record struct Block(Vector2 Anchor, float BarHeight, float BarWidth, float TitleScale, int TitleLength)
     {
-        public float FontHeight => barHeight * titleScale;
+        public float FontHeight => BarHeight * TitleScale;
 
         /// <summary>The title is drawn centred over the bar, a little above it.</summary>
-        public float Width => System.Math.Max(barWidth, titleLength > 0 ? titleLength * LetterWidth * FontHeight + 4f : 0f);
+        public float Width => System.Math.Max(BarWidth, TitleLength > 0 ? TitleLength * LetterWidth * FontHeight + 4f : 0f);
 
-        public float Top => anchor.Y - barHeight * 0.5f - (titleLength > 0 ? FontHeight * 1.15f : 0f);
+        public float Top => Anchor.Y - BarHeight * 0.5f - (TitleLength > 0 ? FontHeight * 1.15f : 0f);
 
-        public float Bottom => anchor.Y + barHeight * 0.5f;
+        public float Bottom => Anchor.Y + BarHeight * 0.5f;
 
         public static Block Of(WorldBar bar, Vector2 anchor, float barHeight) =>
             new(anchor, barHeight, barHeight * (bar.width / bar.height), bar.titleScale, bar.title?.Length ?? 0);
@@ -35,8 +35,8 @@ public static class StatusBarLayout
     /// <summary>True when the two blocks, with the gap around them, share some of the screen.</summary>
     public static bool Overlap(in Block a, in Block b)
     {
-        float gap = Gap * System.Math.Max(a.barHeight, b.barHeight);
-        bool across = MathF.Abs(a.anchor.X - b.anchor.X) < (a.Width + b.Width) * 0.5f + gap;
+        float gap = Gap * System.Math.Max(a.BarHeight, b.BarHeight);
+        bool across = MathF.Abs(a.Anchor.X - b.Anchor.X) < (a.Width + b.Width) * 0.5f + gap;
         bool down = a.Top < b.Bottom + gap && b.Top < a.Bottom + gap;
         return across && down;
     }
@@ -48,7 +48,7 @@ public static class StatusBarLayout
     public static float Lift(in Block upper, in Block lower)
     {
         if (!Overlap(upper, lower)) return 0f;
-        float gap = Gap * System.Math.Max(upper.barHeight, lower.barHeight);
+        float gap = Gap * System.Math.Max(upper.BarHeight, lower.BarHeight);
         return System.Math.Max(0f, upper.Bottom + gap - lower.Top);
     }
 

@@ -90,12 +90,12 @@ public sealed class StatusBarLinear : Component
         {
             // The one already higher on the screen rises (a near tie keeps the last choice, so the
             // two do not swap places while walking side by side).
-            float dy = a.anchor.Y - b.anchor.Y;
-            if (MathF.Abs(dy) > a.barHeight * 0.5f) _upperIsThis = dy < 0;
+            float dy = a.Anchor.Y - b.Anchor.Y;
+            if (MathF.Abs(dy) > a.BarHeight * 0.5f) _upperIsThis = dy < 0;
             // A little slack over the exact rise: a metre up is not quite the same on screen at
             // every height, and the view moves a little from frame to frame.
-            if (_upperIsThis) mine = Rise(StatusBarLayout.Lift(a, b), a.barHeight) / aPerMetre;
-            else theirs = Rise(StatusBarLayout.Lift(b, a), b.barHeight) / bPerMetre;
+            if (_upperIsThis) mine = Rise(StatusBarLayout.Lift(a, b), a.BarHeight) / aPerMetre;
+            else theirs = Rise(StatusBarLayout.Lift(b, a), b.BarHeight) / bPerMetre;
         }
         Raise(mine);
         partner.Raise(theirs);

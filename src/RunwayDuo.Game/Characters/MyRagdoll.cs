@@ -38,7 +38,7 @@ public sealed class MyRagdoll : Component
 
     private static int _lastId;
 
-    public State OnValidateState = State.Calculate;
+    public State onValidateState = State.Calculate;
     public Rigidbody[] rbs = Array.Empty<Rigidbody>();
     public Collider[] cols = Array.Empty<Collider>();
     public bool isActive;
@@ -69,7 +69,7 @@ public sealed class MyRagdoll : Component
     /// </summary>
     public void OnValidate()
     {
-        if (OnValidateState != State.Calculate) return;
+        if (onValidateState != State.Calculate) return;
         var bodies = sceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
         rbs = bodies.ToArray();
         cols = new Collider[rbs.Length];
@@ -84,7 +84,7 @@ public sealed class MyRagdoll : Component
             if (col != null) col.enabled = false;
         }
         ShareRagdollId();
-        OnValidateState = State.Freeze;
+        onValidateState = State.Freeze;
     }
 
     private Vector3 _lastHips;

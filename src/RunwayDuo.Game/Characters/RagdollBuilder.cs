@@ -16,29 +16,29 @@ public static class RagdollBuilder
     public static MyRagdoll Build(SceneObject meshRoot, BoneRig rig, CharacterFile body)
     {
         var bodies = new Dictionary<HumanBone, Rigidbody>();
-        foreach (var b in body.ragdoll)
+        foreach (var b in body.Ragdoll)
         {
-            HumanBones.TryParse(b.bone, out var bone);
+            HumanBones.TryParse(b.Bone, out var bone);
             var t = rig[bone];
             if (t == null) continue;
             var rb = t.sceneObject.AddComponent<Rigidbody>();
             rb.isKinematic = true;
-            rb.mass = b.mass;
+            rb.mass = b.Mass;
             rb.angularDrag = 0.5f;
             rb.drag = 0.05f;
             Collider col;
-            switch (b.shape)
+            switch (b.Shape)
             {
                 case CharacterFile.BodyShape.Box:
                     var box = t.sceneObject.AddComponent<BoxCollider>();
-                    box.size = b.size;
-                    box.center = b.center;
+                    box.size = b.Size;
+                    box.center = b.Center;
                     col = box;
                     break;
                 case CharacterFile.BodyShape.Sphere:
                     var sphere = t.sceneObject.AddComponent<SphereCollider>();
-                    sphere.radius = b.radius;
-                    sphere.center = b.center;
+                    sphere.radius = b.Radius;
+                    sphere.center = b.Center;
                     col = sphere;
                     break;
                 default:
@@ -46,9 +46,9 @@ public static class RagdollBuilder
                     var next = rig.BindPosition(CharacterFile.NextBoneDown(bone)!.Value);
                     var capsule = t.sceneObject.AddComponent<CapsuleCollider>();
                     capsule.direction = 1;
-                    capsule.radius = b.radius;
-                    capsule.height = MathF.Abs(next.Y) + b.radius;
-                    capsule.center = new Vector3(next.X * 0.5f, next.Y * 0.5f, next.Z * 0.5f) + b.center;
+                    capsule.radius = b.Radius;
+                    capsule.height = MathF.Abs(next.Y) + b.Radius;
+                    capsule.center = new Vector3(next.X * 0.5f, next.Y * 0.5f, next.Z * 0.5f) + b.Center;
                     col = capsule;
                     break;
             }

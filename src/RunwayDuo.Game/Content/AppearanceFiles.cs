@@ -14,139 +14,139 @@ namespace RunwayDuo.Game.Content;
 /// <summary><c>content/materials.json</c>: the base colour of every material name models use.</summary>
 public sealed class MaterialsFile
 {
-    public required Dictionary<string, Color> materials { get; init; }
+    public required Dictionary<string, Color> Materials { get; init; }
 }
 
 /// <summary><c>content/models/NAME.json</c>: one wearable model, with its look on each character that can wear it.</summary>
 public sealed class ModelFile
 {
-    public required BodyPart[] use { get; init; }
-    public ModelLookFile? female { get; init; }
-    public ModelLookFile? male { get; init; }
+    public required BodyPart[] Use { get; init; }
+    public ModelLookFile? Female { get; init; }
+    public ModelLookFile? Male { get; init; }
 }
 
 public sealed class ModelLookFile
 {
     /// <summary>Shift of the body while worn.</summary>
-    public Vector3 offset { get; init; }
+    public Vector3 Offset { get; init; }
 
     /// <summary>ID of the special item whose ability the model carries.</summary>
-    public string? special { get; init; }
+    public string? Special { get; init; }
 
     /// <summary>Worn under every theme (a default model of the character).</summary>
     [JsonPropertyName("default")]
-    public bool isDefault { get; init; }
+    public bool IsDefault { get; init; }
 
-    public required ModelPartFile[] parts { get; init; }
+    public required ModelPartFile[] Parts { get; init; }
 }
 
 /// <summary>One primitive of a model, placed in its bone's space.</summary>
 public sealed class ModelPartFile
 {
-    public required PrimitiveShape shape { get; init; }
-    public required string bone { get; init; }
-    public Vector3 position { get; init; }
+    public required PrimitiveShape Shape { get; init; }
+    public required string Bone { get; init; }
+    public Vector3 Position { get; init; }
 
     /// <summary>Euler angles in degrees.</summary>
-    public Vector3 rotation { get; init; }
+    public Vector3 Rotation { get; init; }
 
-    public Vector3 scale { get; init; } = Vector3.One;
-    public required string material { get; init; }
+    public Vector3 Scale { get; init; } = Vector3.One;
+    public required string Material { get; init; }
 }
 
 /// <summary><c>content/palettes/NAME.json</c>.</summary>
 public sealed class PaletteFile
 {
-    public required ColorEntryFile[] colorDatas { get; init; }
+    public required ColorEntryFile[] ColorDatas { get; init; }
 }
 
 public sealed class ColorEntryFile
 {
-    public required string materialName { get; init; }
-    public required Color color { get; init; }
-    public string? texture { get; init; }
+    public required string MaterialName { get; init; }
+    public required Color Color { get; init; }
+    public string? Texture { get; init; }
 }
 
 /// <summary><c>content/coloring/NAME.json</c>: one colour choice of events.</summary>
 public sealed class ColoringFile
 {
-    public required string[] colorPalettes { get; init; }
-    public string[] materialKeys { get; init; } = Array.Empty<string>();
+    public required string[] ColorPalettes { get; init; }
+    public string[] MaterialKeys { get; init; } = Array.Empty<string>();
 }
 
 /// <summary><c>content/events/NAME.json</c>: one couple event.</summary>
 public sealed class CoupleEventFile
 {
-    public required Gender gender { get; init; }
-    public string category { get; init; } = "";
-    public ModelChangeFile modelChange { get; init; } = new();
-    public string[] colorDatas { get; init; } = Array.Empty<string>();
-    public string[] animationChange { get; init; } = Array.Empty<string>();
-    public string[] visualEffect { get; init; } = Array.Empty<string>();
+    public required Gender Gender { get; init; }
+    public string Category { get; init; } = "";
+    public ModelChangeFile ModelChange { get; init; } = new();
+    public string[] ColorDatas { get; init; } = Array.Empty<string>();
+    public string[] AnimationChange { get; init; } = Array.Empty<string>();
+    public string[] VisualEffect { get; init; } = Array.Empty<string>();
 }
 
 public sealed class ModelChangeFile
 {
-    public bool isActive { get; init; }
-    public string[] models { get; init; } = Array.Empty<string>();
-    public BodyPart[] deactive { get; init; } = Array.Empty<BodyPart>();
+    public bool IsActive { get; init; }
+    public string[] Models { get; init; } = Array.Empty<string>();
+    public BodyPart[] Deactive { get; init; } = Array.Empty<BodyPart>();
 }
 
 /// <summary><c>content/themes/ID.json</c>: a character theme's record and its look.</summary>
 public sealed class ThemeFile
 {
     /// <summary>Place in the collection (the market's order).</summary>
-    public required int order { get; init; }
-    public required string displayName { get; init; }
-    public string eventName { get; init; } = "";
-    public required CharacterThemeData.PropertyStatus status { get; init; }
-    public float progress { get; init; }
-    public string animKey { get; init; } = "";
-    public required SkinKeyFile[] skinColor { get; init; }
-    public string? progressImage { get; init; }
-    public string? progressSilhouette { get; init; }
-    public string? marketImage { get; init; }
-    public string? marketSilhouette { get; init; }
-    public string? soloFemaleImage { get; init; }
-    public string? soloMaleImage { get; init; }
-    public string[] models { get; init; } = Array.Empty<string>();
-    public BodyPart[] deactive { get; init; } = Array.Empty<BodyPart>();
-    public string[] femalePalettes { get; init; } = Array.Empty<string>();
-    public string[] malePalettes { get; init; } = Array.Empty<string>();
+    public required int Order { get; init; }
+    public required string DisplayName { get; init; }
+    public string EventName { get; init; } = "";
+    public required CharacterThemeData.PropertyStatus Status { get; init; }
+    public float Progress { get; init; }
+    public string AnimKey { get; init; } = "";
+    public required SkinKeyFile[] SkinColor { get; init; }
+    public string? ProgressImage { get; init; }
+    public string? ProgressSilhouette { get; init; }
+    public string? MarketImage { get; init; }
+    public string? MarketSilhouette { get; init; }
+    public string? SoloFemaleImage { get; init; }
+    public string? SoloMaleImage { get; init; }
+    public string[] Models { get; init; } = Array.Empty<string>();
+    public BodyPart[] Deactive { get; init; } = Array.Empty<BodyPart>();
+    public string[] FemalePalettes { get; init; } = Array.Empty<string>();
+    public string[] MalePalettes { get; init; } = Array.Empty<string>();
 }
 
 /// <summary>The skin at one tan level (0 untanned to 1).</summary>
 public sealed class SkinKeyFile
 {
-    public required float time { get; init; }
-    public required Color color { get; init; }
+    public required float Time { get; init; }
+    public required Color Color { get; init; }
 }
 
 /// <summary><c>content/pets/ID.json</c>.</summary>
 public sealed class PetFile
 {
-    public required int order { get; init; }
-    public required string displayName { get; init; }
-    public string eventName { get; init; } = "";
-    public required PetData.PropertyStatus status { get; init; }
-    public int viewCount { get; init; }
-    public string? progressImage { get; init; }
-    public string? marketImage { get; init; }
-    public string? marketSilhouette { get; init; }
+    public required int Order { get; init; }
+    public required string DisplayName { get; init; }
+    public string EventName { get; init; } = "";
+    public required PetData.PropertyStatus Status { get; init; }
+    public int ViewCount { get; init; }
+    public string? ProgressImage { get; init; }
+    public string? MarketImage { get; init; }
+    public string? MarketSilhouette { get; init; }
 }
 
 /// <summary><c>content/special-items/ID.json</c>.</summary>
 public sealed class SpecialItemFile
 {
-    public required int order { get; init; }
-    public required string offerTitle { get; init; }
-    public string eventName { get; init; } = "";
-    public required SpecialItemData.SpecialType specialEventType { get; init; }
-    public required SpecialItemData.PropertyStatus status { get; init; }
-    public int viewCount { get; init; }
-    public string? offerImage { get; init; }
-    public string? marketSilhouette { get; init; }
+    public required int Order { get; init; }
+    public required string OfferTitle { get; init; }
+    public string EventName { get; init; } = "";
+    public required SpecialItemData.SpecialType SpecialEventType { get; init; }
+    public required SpecialItemData.PropertyStatus Status { get; init; }
+    public int ViewCount { get; init; }
+    public string? OfferImage { get; init; }
+    public string? MarketSilhouette { get; init; }
 
     /// <summary>The couple event its pickup gives (the item inside the pickup).</summary>
-    public string? coupleEvent { get; init; }
+    public string? CoupleEvent { get; init; }
 }

@@ -13,14 +13,14 @@ internal static class ColoringLoader
         foreach (var (name, display, file) in folder.LoadFolder<ColoringFile>("coloring"))
         {
             var choice = new ColoringData(name);
-            if (file.colorPalettes.Length == 0) errors.Add(new ContentError(display, "$.colorPalettes", "a colour choice offers at least one palette"));
-            for (int i = 0; i < file.colorPalettes.Length; i++)
-                if (ContentChecks.Resolve(palettes, file.colorPalettes[i], display, $"$.colorPalettes[{i}]", "palette", "palettes", errors) is { } p)
+            if (file.ColorPalettes.Length == 0) errors.Add(new ContentError(display, "$.colorPalettes", "a colour choice offers at least one palette"));
+            for (int i = 0; i < file.ColorPalettes.Length; i++)
+                if (ContentChecks.Resolve(palettes, file.ColorPalettes[i], display, $"$.colorPalettes[{i}]", "palette", "palettes", errors) is { } p)
                     choice.colorPalettes.Add(p);
-            for (int i = 0; i < file.materialKeys.Length; i++)
-                if (!materials.Keys.Contains(file.materialKeys[i]))
-                    errors.Add(new ContentError(display, $"$.materialKeys[{i}]", $"no material has the colour key '{file.materialKeys[i]}'"));
-            choice.materialKeys.AddRange(file.materialKeys);
+            for (int i = 0; i < file.MaterialKeys.Length; i++)
+                if (!materials.Keys.Contains(file.MaterialKeys[i]))
+                    errors.Add(new ContentError(display, $"$.materialKeys[{i}]", $"no material has the colour key '{file.MaterialKeys[i]}'"));
+            choice.materialKeys.AddRange(file.MaterialKeys);
             colorings[name] = choice;
         }
         return colorings;

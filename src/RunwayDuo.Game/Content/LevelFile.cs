@@ -10,10 +10,10 @@ namespace RunwayDuo.Game.Content;
 public sealed class LevelFile
 {
     /// <summary>The level's display name, also the name of its root object.</summary>
-    public string name { get; init; } = "";
+    public string Name { get; init; } = "";
 
     /// <summary>Points the road passes through, in order, in world units.</summary>
-    public Vector3[] path { get; init; } = Array.Empty<Vector3>();
+    public Vector3[] Path { get; init; } = Array.Empty<Vector3>();
 
     /// <summary>
     /// How far from the origin a road may run: the path's lengths are summed in floats, so a point
@@ -22,16 +22,16 @@ public sealed class LevelFile
     public const float WorldExtent = 10000f;
 
     /// <summary>Full width of the road.</summary>
-    public float roadWidth { get; init; } = 6f;
+    public float RoadWidth { get; init; } = 6f;
 
     /// <summary>Colour of the road surface, "#RRGGBB".</summary>
-    public string roadColor { get; init; } = "#F4F1F6";
+    public string RoadColor { get; init; } = "#F4F1F6";
 
     /// <summary>Colour of the ground around the road, "#RRGGBB".</summary>
-    public string groundColor { get; init; } = "#B8E0C8";
+    public string GroundColor { get; init; } = "#B8E0C8";
 
     /// <summary>Narrow bridges along the road.</summary>
-    public NarrowFile[] narrows { get; init; } = Array.Empty<NarrowFile>();
+    public NarrowFile[] Narrows { get; init; } = Array.Empty<NarrowFile>();
 
     /// <summary>Length over which the road narrows into a bridge and widens again.</summary>
     public const float NarrowRamp = 2.5f;
@@ -39,15 +39,15 @@ public sealed class LevelFile
     /// <summary>The road's left and right edges (signed offsets from the centre line) at a distance along it.</summary>
     public (float left, float right) EdgesAt(double distance, double length)
     {
-        float half = roadWidth * 0.5f;
+        float half = RoadWidth * 0.5f;
         float left = -half, right = half;
-        foreach (var n in narrows)
+        foreach (var n in Narrows)
         {
-            double a = n.from * length, b = n.to * length;
+            double a = n.From * length, b = n.To * length;
             // 0 outside the bridge, 1 on it, easing in and out over the ramp.
             double k = System.Math.Clamp(System.Math.Min(distance - a, b - distance) / NarrowRamp + 1, 0, 1);
             if (k <= 0) continue;
-            float bl = n.shift - n.width * 0.5f, br = n.shift + n.width * 0.5f;
+            float bl = n.Shift - n.Width * 0.5f, br = n.Shift + n.Width * 0.5f;
             left = (float)(left + (bl - left) * k);
             right = (float)(right + (br - right) * k);
         }
@@ -55,30 +55,30 @@ public sealed class LevelFile
     }
 
     /// <summary>The multiplier steps after the road's end.</summary>
-    public FinaleFile finale { get; init; } = new();
+    public FinaleFile Finale { get; init; } = new();
 
     /// <summary>The choice gates along the road, in any order.</summary>
-    public GateFile[] gates { get; init; } = Array.Empty<GateFile>();
+    public GateFile[] Gates { get; init; } = Array.Empty<GateFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>
 public sealed class GateFile
 {
     /// <summary>Where along the road, 0 to 1.</summary>
-    public double percent { get; init; }
+    public double Percent { get; init; }
 
     /// <summary>How far the side slots stand from the road's middle (-1.5 to 1.5); negative swaps them.</summary>
-    public float offset { get; init; } = 1.3f;
+    public float Offset { get; init; } = 1.3f;
 
     /// <summary>Lift above the road (0 to 5).</summary>
-    public float height { get; init; }
+    public float Height { get; init; }
 
     /// <summary>The left item is the female's and the right one the male's.</summary>
-    public bool mustTake { get; init; }
+    public bool MustTake { get; init; }
 
-    public GateSlotFile? left { get; init; }
-    public GateSlotFile? center { get; init; }
-    public GateSlotFile? right { get; init; }
+    public GateSlotFile? Left { get; init; }
+    public GateSlotFile? Center { get; init; }
+    public GateSlotFile? Right { get; init; }
 }
 
 /// <summary>What one slot of a gate holds: the item of a couple event, its look and its colours.</summary>
@@ -86,14 +86,14 @@ public sealed class GateSlotFile
 {
     /// <summary>The couple event whose item stands in the slot.</summary>
     [JsonPropertyName("event")]
-    public required string eventKey { get; init; }
+    public required string EventKey { get; init; }
 
     /// <summary>The item shows its shadow look: what it gives stays a surprise.</summary>
-    public bool shadow { get; init; }
+    public bool Shadow { get; init; }
 
     /// <summary>
     /// The palette chosen for each of the event's colour choices, in the event's order, by name;
     /// a choice left out takes its first palette.
     /// </summary>
-    public string[] palettes { get; init; } = Array.Empty<string>();
+    public string[] Palettes { get; init; } = Array.Empty<string>();
 }

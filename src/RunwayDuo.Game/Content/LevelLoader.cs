@@ -44,55 +44,55 @@ internal static class LevelLoader
 
     private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)
     {
-        if (string.IsNullOrWhiteSpace(level.name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
-        if (level.path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
-        for (int i = 0; i < level.path.Length; i++)
-            if (!(System.Math.Abs(level.path[i].X) <= LevelFile.WorldExtent && System.Math.Abs(level.path[i].Y) <= LevelFile.WorldExtent && System.Math.Abs(level.path[i].Z) <= LevelFile.WorldExtent))
-                errors.Add(new ContentError(file, $"$.path[{i}]", $"must lie within {LevelFile.WorldExtent} units of the origin on every axis, not {level.path[i]}"));
-        for (int i = 1; i < level.path.Length; i++)
-            if ((level.path[i] - level.path[i - 1]).LengthSquared() < 1e-6f)
+        if (string.IsNullOrWhiteSpace(level.Name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
+        if (level.Path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
+        for (int i = 0; i < level.Path.Length; i++)
+            if (!(System.Math.Abs(level.Path[i].X) <= LevelFile.WorldExtent && System.Math.Abs(level.Path[i].Y) <= LevelFile.WorldExtent && System.Math.Abs(level.Path[i].Z) <= LevelFile.WorldExtent))
+                errors.Add(new ContentError(file, $"$.path[{i}]", $"must lie within {LevelFile.WorldExtent} units of the origin on every axis, not {level.Path[i]}"));
+        for (int i = 1; i < level.Path.Length; i++)
+            if ((level.Path[i] - level.Path[i - 1]).LengthSquared() < 1e-6f)
                 errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));
-        if (!(level.roadWidth > 0.5f) || level.roadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.roadWidth}"));
-        if (!Engine.Math.Color.TryFromHex(level.roadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.roadColor}' is not a colour like #RRGGBB"));
-        if (!Engine.Math.Color.TryFromHex(level.groundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.groundColor}' is not a colour like #RRGGBB"));
-        for (int i = 0; i < level.narrows.Length; i++)
+        if (!(level.RoadWidth > 0.5f) || level.RoadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.RoadWidth}"));
+        if (!Engine.Math.Color.TryFromHex(level.RoadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.RoadColor}' is not a colour like #RRGGBB"));
+        if (!Engine.Math.Color.TryFromHex(level.GroundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.GroundColor}' is not a colour like #RRGGBB"));
+        for (int i = 0; i < level.Narrows.Length; i++)
         {
-            var n = level.narrows[i];
+            var n = level.Narrows[i];
             var at = $"$.narrows[{i}]";
-            if (!(n.from > 0.05 && n.to < 0.95 && n.from < n.to)) errors.Add(new ContentError(file, at, $"a bridge runs between percents 0.05 and 0.95 with from below to, not {n.from} to {n.to}"));
-            if (!(n.width >= 1.2f && n.width < level.roadWidth)) errors.Add(new ContentError(file, at + ".width", $"must be at least 1.2 and narrower than the road, not {n.width}"));
+            if (!(n.From > 0.05 && n.To < 0.95 && n.From < n.To)) errors.Add(new ContentError(file, at, $"a bridge runs between percents 0.05 and 0.95 with from below to, not {n.From} to {n.To}"));
+            if (!(n.Width >= 1.2f && n.Width < level.RoadWidth)) errors.Add(new ContentError(file, at + ".width", $"must be at least 1.2 and narrower than the road, not {n.Width}"));
             // The centre line must stay on the bridge, or a couple kept together would fall too.
-            if (!(System.Math.Abs(n.shift) <= n.width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.width * 0.5f - 0.4f:0.##}, not {n.shift}"));
+            if (!(System.Math.Abs(n.Shift) <= n.Width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.Width * 0.5f - 0.4f:0.##}, not {n.Shift}"));
         }
-        var f = level.finale;
-        if (f.steps < 8 || f.steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.steps}"));
-        if (!(f.size >= 1 && f.size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.size}"));
-        if (!(f.offset >= 0 && f.offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.offset}"));
-        if (!(f.limit > 1 && f.limit <= level.roadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.roadWidth}, not {f.limit}"));
-        if (!(f.narrowest > 0.5f && f.narrowest <= f.limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.narrowest}"));
-        if (!(f.startX > 0) || !(f.increaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
-        if (f.ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.ending}' is not \"podium\" or \"bed\""));
-        if (!Engine.Math.Color.TryFromHex(f.fromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.fromColor}' is not a colour like #RRGGBB"));
-        if (!Engine.Math.Color.TryFromHex(f.toColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.toColor}' is not a colour like #RRGGBB"));
+        var f = level.Finale;
+        if (f.Steps < 8 || f.Steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.Steps}"));
+        if (!(f.Size >= 1 && f.Size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.Size}"));
+        if (!(f.Offset >= 0 && f.Offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.Offset}"));
+        if (!(f.Limit > 1 && f.Limit <= level.RoadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.RoadWidth}, not {f.Limit}"));
+        if (!(f.Narrowest > 0.5f && f.Narrowest <= f.Limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.Narrowest}"));
+        if (!(f.StartX > 0) || !(f.IncreaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
+        if (f.Ending is not ("podium" or "bed")) errors.Add(new ContentError(file, "$.finale.ending", $"'{f.Ending}' is not \"podium\" or \"bed\""));
+        if (!Engine.Math.Color.TryFromHex(f.FromColor, out _)) errors.Add(new ContentError(file, "$.finale.fromColor", $"'{f.FromColor}' is not a colour like #RRGGBB"));
+        if (!Engine.Math.Color.TryFromHex(f.ToColor, out _)) errors.Add(new ContentError(file, "$.finale.toColor", $"'{f.ToColor}' is not a colour like #RRGGBB"));
     }
 
     private static ResolvedGate[] ResolveGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
     {
-        var resolved = new ResolvedGate[level.gates.Length];
-        for (int g = 0; g < level.gates.Length; g++)
+        var resolved = new ResolvedGate[level.Gates.Length];
+        for (int g = 0; g < level.Gates.Length; g++)
         {
-            var gate = level.gates[g];
+            var gate = level.Gates[g];
             var at = $"$.gates[{g}]";
-            if (!(gate.percent > 0 && gate.percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.percent}"));
-            else if (runner != null && gate.percent <= runner.StartPercent)
-                errors.Add(new ContentError(file, at + ".percent", $"{gate.percent} is behind the couple's start at {runner.StartPercent} (content/runner.json): nobody would ever reach the gate"));
-            if (!(gate.offset >= -1.5f && gate.offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.offset}"));
-            if (!(gate.height >= 0 && gate.height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.height}"));
-            if (gate.left == null && gate.center == null && gate.right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
+            if (!(gate.Percent > 0 && gate.Percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.Percent}"));
+            else if (runner != null && gate.Percent <= runner.StartPercent)
+                errors.Add(new ContentError(file, at + ".percent", $"{gate.Percent} is behind the couple's start at {runner.StartPercent} (content/runner.json): nobody would ever reach the gate"));
+            if (!(gate.Offset >= -1.5f && gate.Offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.Offset}"));
+            if (!(gate.Height >= 0 && gate.Height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.Height}"));
+            if (gate.Left == null && gate.Center == null && gate.Right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
             resolved[g] = new ResolvedGate(gate,
-                ResolveSlot(gate.left, gate.mustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors),
-                ResolveSlot(gate.center, null, file, at + ".center", appearance, errors),
-                ResolveSlot(gate.right, gate.mustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors));
+                ResolveSlot(gate.Left, gate.MustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors),
+                ResolveSlot(gate.Center, null, file, at + ".center", appearance, errors),
+                ResolveSlot(gate.Right, gate.MustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors));
         }
         return resolved;
     }
@@ -106,9 +106,9 @@ internal static class LevelLoader
     private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
     {
         if (slot == null) return null;
-        if (!appearance.EventsByKey.TryGetValue(slot.eventKey, out var data))
+        if (!appearance.EventsByKey.TryGetValue(slot.EventKey, out var data))
         {
-            errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.eventKey}' does not exist in content/events"));
+            errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.EventKey}' does not exist in content/events"));
             return null;
         }
         if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
@@ -116,17 +116,17 @@ internal static class LevelLoader
             var why = who == Characters.Gender.Unisex
                 ? "either character may take a side item of a gate without mustTake, so its event must be Unisex"
                 : $"this side of a mustTake gate is the {who}'s";
-            errors.Add(new ContentError(file, at + ".event", $"'{slot.eventKey}' is a {data.gender} event, but {why}"));
+            errors.Add(new ContentError(file, at + ".event", $"'{slot.EventKey}' is a {data.gender} event, but {why}"));
         }
-        if (slot.palettes.Length > data.colorDatas.Length)
-            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.eventKey}' offers {data.colorDatas.Length} colour choices, not {slot.palettes.Length}"));
-        var indices = new int[System.Math.Min(slot.palettes.Length, data.colorDatas.Length)];
+        if (slot.Palettes.Length > data.colorDatas.Length)
+            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Length} colour choices, not {slot.Palettes.Length}"));
+        var indices = new int[System.Math.Min(slot.Palettes.Length, data.colorDatas.Length)];
         for (int i = 0; i < indices.Length; i++)
         {
             var choice = data.colorDatas[i];
-            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.palettes[i]);
+            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.Palettes[i]);
             if (indices[i] < 0)
-                errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
+                errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.Palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
         }
         return new ResolvedSlot(slot, data, indices);
     }

@@ -19,7 +19,7 @@ internal static class MaterialsLoader
         var keys = new HashSet<string>(StringComparer.Ordinal) { MaterialKeyRule.Skin };
         var file = folder.LoadFile<MaterialsFile>("materials.json");
         if (file == null) return new MaterialTable(colors, keys);
-        foreach (var (name, color) in file.materials)
+        foreach (var (name, color) in file.Materials)
         {
             var where = "$.materials." + name;
             if (name.Length == 0 || name.Contains(' ')) errors.Add(new ContentError(display, where, "a material name is one word without spaces"));

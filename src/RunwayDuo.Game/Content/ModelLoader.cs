@@ -50,18 +50,18 @@ internal static class ModelLoader
         var male = new List<ModelLook>();
         foreach (var (name, display, file) in folder.LoadFolder<ModelFile>("models"))
         {
-            ContentChecks.CheckParts(file.use, display, "$.use", errors, allowRepeats: false);
-            if (file.use.Length == 0) errors.Add(new ContentError(display, "$.use", "a model occupies at least one body part"));
-            if (file.female == null && file.male == null) errors.Add(new ContentError(display, "$", "a model needs a female or a male look (or both)"));
+            ContentChecks.CheckParts(file.Use, display, "$.use", errors, allowRepeats: false);
+            if (file.Use.Length == 0) errors.Add(new ContentError(display, "$.use", "a model occupies at least one body part"));
+            if (file.Female == null && file.Male == null) errors.Add(new ContentError(display, "$", "a model needs a female or a male look (or both)"));
             var allowed = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var part in file.use)
+            foreach (var part in file.Use)
                 if (_bonesOf.TryGetValue(part, out var bones)) allowed.UnionWith(bones);
-            CheckLook(file.female, "$.female", display, allowed, materials, specialIds, errors);
-            CheckLook(file.male, "$.male", display, allowed, materials, specialIds, errors);
-            var data = new ModelData(name, file.use);
+            CheckLook(file.Female, "$.female", display, allowed, materials, specialIds, errors);
+            CheckLook(file.Male, "$.male", display, allowed, materials, specialIds, errors);
+            var data = new ModelData(name, file.Use);
             models[name] = data;
-            if (file.female != null) female.Add(new ModelLook(data, Gender.Female, file.female));
-            if (file.male != null) male.Add(new ModelLook(data, Gender.Male, file.male));
+            if (file.Female != null) female.Add(new ModelLook(data, Gender.Female, file.Female));
+            if (file.Male != null) male.Add(new ModelLook(data, Gender.Male, file.Male));
         }
         return new ModelTable(models, female, male);
     }
@@ -70,23 +70,23 @@ internal static class ModelLoader
         IReadOnlySet<string> specialIds, List<ContentError> errors)
     {
         if (look == null) return;
-        if (look.special != null && !specialIds.Contains(look.special))
-            errors.Add(new ContentError(display, at + ".special", $"special item '{look.special}' does not exist in content/special-items"));
-        if (look.parts.Length == 0) errors.Add(new ContentError(display, at + ".parts", "a look needs at least one part"));
-        ContentChecks.Within(look.offset, ContentChecks.BodyExtent, display, at + ".offset", errors);
-        for (int i = 0; i < look.parts.Length; i++)
+        if (look.Special != null && !specialIds.Contains(look.Special))
+            errors.Add(new ContentError(display, at + ".special", $"special item '{look.Special}' does not exist in content/special-items"));
+        if (look.Parts.Length == 0) errors.Add(new ContentError(display, at + ".parts", "a look needs at least one part"));
+        ContentChecks.Within(look.Offset, ContentChecks.BodyExtent, display, at + ".offset", errors);
+        for (int i = 0; i < look.Parts.Length; i++)
         {
-            var part = look.parts[i];
+            var part = look.Parts[i];
             var where = $"{at}.parts[{i}]";
-            if (!HumanBones.TryParse(part.bone, out _))
-                errors.Add(new ContentError(display, where + ".bone", $"'{part.bone}' is not a bone of the characters"));
-            else if (!allowed.Contains(part.bone))
-                errors.Add(new ContentError(display, where + ".bone", $"'{part.bone}' is not where the model's body parts are worn ({string.Join(", ", allowed.Order(StringComparer.Ordinal))})"));
-            if (part.shape == PrimitiveShape.Custom) errors.Add(new ContentError(display, where + ".shape", "a model part is a built-in shape, not Custom"));
-            if (!(part.scale.X > 0 && part.scale.Y > 0 && part.scale.Z > 0)) errors.Add(new ContentError(display, where + ".scale", "every scale must be above 0"));
-            ContentChecks.Within(part.position, ContentChecks.BodyExtent, display, where + ".position", errors);
-            ContentChecks.Within(part.scale, ContentChecks.BodyExtent, display, where + ".scale", errors);
-            if (!materials.Colors.ContainsKey(part.material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.material}' is not in content/materials.json"));
+            if (!HumanBones.TryParse(part.Bone, out _))
+                errors.Add(new ContentError(display, where + ".bone", $"'{part.Bone}' is not a bone of the characters"));
+            else if (!allowed.Contains(part.Bone))
+                errors.Add(new ContentError(display, where + ".bone", $"'{part.Bone}' is not where the model's body parts are worn ({string.Join(", ", allowed.Order(StringComparer.Ordinal))})"));
+            if (part.Shape == PrimitiveShape.Custom) errors.Add(new ContentError(display, where + ".shape", "a model part is a built-in shape, not Custom"));
+            if (!(part.Scale.X > 0 && part.Scale.Y > 0 && part.Scale.Z > 0)) errors.Add(new ContentError(display, where + ".scale", "every scale must be above 0"));
+            ContentChecks.Within(part.Position, ContentChecks.BodyExtent, display, where + ".position", errors);
+            ContentChecks.Within(part.Scale, ContentChecks.BodyExtent, display, where + ".scale", errors);
+            if (!materials.Colors.ContainsKey(part.Material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.Material}' is not in content/materials.json"));
         }
     }
 }

@@ -11,10 +11,10 @@ public sealed class ModelLook
     {
         this.model = model;
         this.gender = gender;
-        offset = file.offset;
-        special = file.special;
-        isDefault = file.isDefault;
-        parts = file.parts;
+        offset = file.Offset;
+        special = file.Special;
+        isDefault = file.IsDefault;
+        parts = file.Parts;
     }
 
     public readonly ModelData model;

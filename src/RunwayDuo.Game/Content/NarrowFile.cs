@@ -7,12 +7,12 @@ namespace RunwayDuo.Game.Content;
 public sealed class NarrowFile
 {
     /// <summary>Where the bridge starts and ends, as path percents.</summary>
-    public double from { get; init; }
-    public double to { get; init; }
+    public double From { get; init; }
+    public double To { get; init; }
 
     /// <summary>Width of the bridge.</summary>
-    public float width { get; init; } = 2.2f;
+    public float Width { get; init; } = 2.2f;
 
     /// <summary>Sideways shift of the bridge's middle from the road's centre line (positive is right).</summary>
-    public float shift { get; init; }
+    public float Shift { get; init; }
 }

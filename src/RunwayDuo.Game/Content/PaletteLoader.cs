@@ -13,13 +13,13 @@ internal static class PaletteLoader
         foreach (var (name, display, file) in folder.LoadFolder<PaletteFile>("palettes"))
         {
             var palette = new ColorPalette(name);
-            if (file.colorDatas.Length == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
-            for (int i = 0; i < file.colorDatas.Length; i++)
+            if (file.ColorDatas.Length == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
+            for (int i = 0; i < file.ColorDatas.Length; i++)
             {
-                var entry = file.colorDatas[i];
-                if (!materials.Keys.Contains(entry.materialName))
-                    errors.Add(new ContentError(display, $"$.colorDatas[{i}].materialName", $"no material has the colour key '{entry.materialName}' (see content/materials.json)"));
-                palette.colorDatas.Add(new ColorData(entry.materialName, entry.color, entry.texture));
+                var entry = file.ColorDatas[i];
+                if (!materials.Keys.Contains(entry.MaterialName))
+                    errors.Add(new ContentError(display, $"$.colorDatas[{i}].materialName", $"no material has the colour key '{entry.MaterialName}' (see content/materials.json)"));
+                palette.colorDatas.Add(new ColorData(entry.MaterialName, entry.Color, entry.Texture));
             }
             palettes[name] = palette;
         }

@@ -15,13 +15,13 @@ internal sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFi
             var f = files[order[i]];
             pets[i] = new PetData(order[i])
             {
-                displayName = f.displayName,
-                eventName = f.eventName,
-                progressImage = f.progressImage,
-                marketImage = f.marketImage,
-                marketSilhouette = f.marketSilhouette,
-                viewCount = f.viewCount,
-                status = f.status,
+                displayName = f.DisplayName,
+                eventName = f.EventName,
+                progressImage = f.ProgressImage,
+                marketImage = f.MarketImage,
+                marketSilhouette = f.MarketSilhouette,
+                viewCount = f.ViewCount,
+                status = f.Status,
             };
         }
         return pets;
@@ -40,11 +40,11 @@ internal static class PetLoader
         foreach (var (id, display, file) in petFiles)
         {
             ids.Claim(id, display);
-            if (file.viewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
-            if (file.status == PetData.PropertyStatus.Selected) selected++;
+            if (file.ViewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
+            if (file.Status == PetData.PropertyStatus.Selected) selected++;
             files[id] = file;
         }
         if (selected > 1) errors.Add(new ContentError("content/pets", "", $"at most one pet may be Selected, not {selected}"));
-        return new PetTable(ContentChecks.Order(petFiles, f => f.order, errors), files);
+        return new PetTable(ContentChecks.Order(petFiles, f => f.Order, errors), files);
     }
 }

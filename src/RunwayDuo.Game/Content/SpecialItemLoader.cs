@@ -18,13 +18,13 @@ internal sealed class SpecialItemTable(string[] order, IReadOnlyDictionary<strin
             var f = files[order[i]];
             specials[i] = new SpecialItemData(order[i])
             {
-                offerTitle = f.offerTitle,
-                eventName = f.eventName,
-                offerImage = f.offerImage,
-                marketSilhouette = f.marketSilhouette,
-                specialEventType = f.specialEventType,
-                viewCount = f.viewCount,
-                status = f.status,
+                offerTitle = f.OfferTitle,
+                eventName = f.EventName,
+                offerImage = f.OfferImage,
+                marketSilhouette = f.MarketSilhouette,
+                specialEventType = f.SpecialEventType,
+                viewCount = f.ViewCount,
+                status = f.Status,
             };
         }
         return specials;
@@ -47,12 +47,12 @@ internal static class SpecialItemLoader
         foreach (var (id, display, file) in specialFiles)
         {
             ids.Claim(id, display);
-            if (file.viewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
-            if (file.status == SpecialItemData.PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
-            if (file.coupleEvent != null && ContentChecks.Resolve(events, file.coupleEvent, display, "$.coupleEvent", "couple event", "events", errors) != null)
-                given[id] = file.coupleEvent;
+            if (file.ViewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
+            if (file.Status == SpecialItemData.PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
+            if (file.CoupleEvent != null && ContentChecks.Resolve(events, file.CoupleEvent, display, "$.coupleEvent", "couple event", "events", errors) != null)
+                given[id] = file.CoupleEvent;
             files[id] = file;
         }
-        return new SpecialItemTable(ContentChecks.Order(specialFiles, f => f.order, errors), files, given);
+        return new SpecialItemTable(ContentChecks.Order(specialFiles, f => f.Order, errors), files, given);
     }
 }

@@ -20,18 +20,18 @@ internal sealed class ThemeTable(string[] order, IReadOnlyDictionary<string, The
             var f = files[id];
             themes[i] = new CharacterThemeData(id, looks[id])
             {
-                displayName = f.displayName,
-                eventName = f.eventName,
-                skinColor = SkinGradient(f.skinColor),
-                animKey = f.animKey,
-                progressImage = f.progressImage,
-                progressSilhouette = f.progressSilhouette,
-                marketImage = f.marketImage,
-                marketSilhouette = f.marketSilhouette,
-                soloFemaleImage = f.soloFemaleImage,
-                soloMaleImage = f.soloMaleImage,
-                progress = f.progress,
-                status = f.status,
+                displayName = f.DisplayName,
+                eventName = f.EventName,
+                skinColor = SkinGradient(f.SkinColor),
+                animKey = f.AnimKey,
+                progressImage = f.ProgressImage,
+                progressSilhouette = f.ProgressSilhouette,
+                marketImage = f.MarketImage,
+                marketSilhouette = f.MarketSilhouette,
+                soloFemaleImage = f.SoloFemaleImage,
+                soloMaleImage = f.SoloMaleImage,
+                progress = f.Progress,
+                status = f.Status,
             };
         }
         return themes;
@@ -40,7 +40,7 @@ internal sealed class ThemeTable(string[] order, IReadOnlyDictionary<string, The
     private static Gradient SkinGradient(SkinKeyFile[] keys)
     {
         var colors = new GradientColorKey[keys.Length];
-        for (int i = 0; i < keys.Length; i++) colors[i] = new GradientColorKey(keys[i].color, keys[i].time);
+        for (int i = 0; i < keys.Length; i++) colors[i] = new GradientColorKey(keys[i].Color, keys[i].Time);
         return new Gradient(colors, new[] { new GradientAlphaKey(1f, 0f) });
     }
 }
@@ -60,24 +60,24 @@ internal static class ThemeLoader
             ids.Claim(id, display);
             var look = new ThemeEvent(id);
             var worn = new List<ModelData>();
-            for (int i = 0; i < file.models.Length; i++)
-                if (ContentChecks.Resolve(models.Models, file.models[i], display, $"$.models[{i}]", "model", "models", errors) is { } m) worn.Add(m);
+            for (int i = 0; i < file.Models.Length; i++)
+                if (ContentChecks.Resolve(models.Models, file.Models[i], display, $"$.models[{i}]", "model", "models", errors) is { } m) worn.Add(m);
             look.models = worn.ToArray();
-            ContentChecks.CheckParts(file.deactive, display, "$.deactive", errors, allowRepeats: true);
-            look.deactive = file.deactive;
-            look.femalePalettes = ContentChecks.ResolvePalettes(palettes, file.femalePalettes, display, "$.femalePalettes", errors);
-            look.malePalettes = ContentChecks.ResolvePalettes(palettes, file.malePalettes, display, "$.malePalettes", errors);
-            if (file.skinColor.Length == 0) errors.Add(new ContentError(display, "$.skinColor", "the skin needs at least one colour"));
-            for (int i = 0; i < file.skinColor.Length; i++)
-                if (!(file.skinColor[i].time >= 0 && file.skinColor[i].time <= 1))
-                    errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.skinColor[i].time}"));
-            if (!(file.progress >= 0 && file.progress <= 1)) errors.Add(new ContentError(display, "$.progress", $"must be 0 to 1, not {file.progress}"));
-            if (file.status == CharacterThemeData.PropertyStatus.Selected) selected++;
+            ContentChecks.CheckParts(file.Deactive, display, "$.deactive", errors, allowRepeats: true);
+            look.deactive = file.Deactive;
+            look.femalePalettes = ContentChecks.ResolvePalettes(palettes, file.FemalePalettes, display, "$.femalePalettes", errors);
+            look.malePalettes = ContentChecks.ResolvePalettes(palettes, file.MalePalettes, display, "$.malePalettes", errors);
+            if (file.SkinColor.Length == 0) errors.Add(new ContentError(display, "$.skinColor", "the skin needs at least one colour"));
+            for (int i = 0; i < file.SkinColor.Length; i++)
+                if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))
+                    errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.SkinColor[i].Time}"));
+            if (!(file.Progress >= 0 && file.Progress <= 1)) errors.Add(new ContentError(display, "$.progress", $"must be 0 to 1, not {file.Progress}"));
+            if (file.Status == CharacterThemeData.PropertyStatus.Selected) selected++;
             looks[id] = look;
             files[id] = file;
         }
         if (themeFiles.Count > 0 && selected != 1)
             errors.Add(new ContentError("content/themes", "", $"exactly one theme must be Selected (the look a new player starts with), not {selected}"));
-        return new ThemeTable(ContentChecks.Order(themeFiles, f => f.order, errors), files, looks);
+        return new ThemeTable(ContentChecks.Order(themeFiles, f => f.Order, errors), files, looks);
     }
 }

@@ -14,12 +14,12 @@ namespace RunwayDuo.Game.Finale;
 /// </summary>
 public sealed class BedController : Component
 {
-    public BlendShapeMesh? _blendShapesMesh;
+    public BlendShapeMesh? blendShapesMesh;
     public float makeLoveDuration = 1.2f;
     public ParticleSystem? particle;
     public float time;
 
-    private static readonly float[,] Poses =
+    private static readonly float[,] _poses =
     {
         { 0, 0, 0, 100 },
         { 0, 100, 0, 0 },
@@ -63,7 +63,7 @@ public sealed class BedController : Component
         {
             for (int step = 0; step < 4; step++)
             {
-                for (int shape = 0; shape < 4; shape++) TweenShape(3 + shape, Poses[step, shape], makeLoveDuration);
+                for (int shape = 0; shape < 4; shape++) TweenShape(3 + shape, _poses[step, shape], makeLoveDuration);
                 PoseChanges++;
                 VibrationManager.MakeLove();
                 yield return new WaitForSeconds(time);
@@ -73,7 +73,7 @@ public sealed class BedController : Component
 
     private void TweenShape(int index, float to, float duration)
     {
-        var mesh = _blendShapesMesh;
+        var mesh = blendShapesMesh;
         if (mesh == null || index >= mesh.blendShapeCount) return;
         Tweens.To(() => mesh.GetBlendShapeWeight(index), w => mesh.SetBlendShapeWeight(index, w), to, duration).SetTarget(this);
     }

@@ -7,13 +7,13 @@ namespace RunwayDuo.Game.Finale;
 /// <summary>The trigger on a tile: a character stepping on it reports to its step.</summary>
 public sealed class FinalStepPartTrigger : Component
 {
-    public FinalStep? _finalStep;
+    public FinalStep? finalStep;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Person")) return;
         var person = other.GetComponent<Person>();
-        if (person == null || _finalStep == null) return;
-        _finalStep.PartTriggered(person);
+        if (person == null || finalStep == null) return;
+        finalStep.PartTriggered(person);
     }
 }

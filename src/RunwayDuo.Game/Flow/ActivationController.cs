@@ -15,14 +15,14 @@ public sealed class ActivationController : Component
     {
         _isUI = canvas != null;
         _game = FindObjectOfType<GameManager>(includeInactive: true);
-        if (_game != null) _game.Activation += Activation;
+        if (_game != null) _game.activation += Activation;
     }
 
     protected override void OnFirstFrame() => Activation(GameManager.Instance.IsInGame);
 
     protected override void OnDestroyed()
     {
-        if (_game != null) _game.Activation -= Activation;
+        if (_game != null) _game.activation -= Activation;
     }
 
     private void Activation(bool value)

@@ -34,11 +34,11 @@ public sealed class GameManager : Component
 
     private static GameManager? _instance;
 
-    public ActivationEvent? Activation;
-    public GameEvents? OnLevelStarted;
-    public GameEvents? OnLevelEnded;
-    public GameEvents? OnLevelSucceeded;
-    public GameEvents? OnLevelFailed;
+    public ActivationEvent? activation;
+    public GameEvents? onLevelStarted;
+    public GameEvents? onLevelEnded;
+    public GameEvents? onLevelSucceeded;
+    public GameEvents? onLevelFailed;
 
     private bool _isInGame = true;
 
@@ -79,8 +79,8 @@ public sealed class GameManager : Component
     public string State() => _state = isEditor ? "Editor" : "";
     public Engine.Math.Color StateColor() => isEditor ? Engine.Math.Color.red : Engine.Math.Color.green;
     public bool StartLevelShow => isEditor && selectLevel;
-    public int maxLevel => levels.Length;
-    public int maxIgnore => levels.Length - 1;
+    public int MaxLevel => levels.Length;
+    public int MaxIgnore => levels.Length - 1;
 
     protected override void OnCreated()
     {
@@ -120,7 +120,7 @@ public sealed class GameManager : Component
     public void SetActivation(bool value)
     {
         _isInGame = value;
-        Activation?.Invoke(value);
+        activation?.Invoke(value);
         if (value) UIManager.Instance.StartMenuActivate(true);
     }
 
@@ -139,7 +139,7 @@ public sealed class GameManager : Component
             return;
         }
         GameState = GameStates.GameRunning;
-        OnLevelStarted?.Invoke();
+        onLevelStarted?.Invoke();
         Analytics.Instance?.LevelStarted();
         SendAttributionMilestone(LevelManager.Instance.FakeLevel);
     }
@@ -154,8 +154,8 @@ public sealed class GameManager : Component
             return;
         }
         GameState = GameStates.LevelSucceeded;
-        OnLevelEnded?.Invoke();
-        OnLevelSucceeded?.Invoke();
+        onLevelEnded?.Invoke();
+        onLevelSucceeded?.Invoke();
         Analytics.Instance?.LevelCompleted();
     }
 
@@ -169,8 +169,8 @@ public sealed class GameManager : Component
         GameState = GameStates.LevelFailed;
         FailPercent = percent;
         FailCondition = condition;
-        OnLevelEnded?.Invoke();
-        OnLevelFailed?.Invoke();
+        onLevelEnded?.Invoke();
+        onLevelFailed?.Invoke();
         Analytics.Instance?.LevelFailed(percent, condition);
     }
 

@@ -5,9 +5,9 @@ namespace RunwayDuo.Game.Flow;
 /// <summary>The names the player gave the female character, the male character and the pet.</summary>
 public static class NamingSave
 {
-    private const string _leftCharacterTag = "LeftCharacter";
-    private const string _rightCharacterTag = "RightCharacter";
-    private const string _petTag = "PetName";
+    private const string LeftCharacterTag = "LeftCharacter";
+    private const string RightCharacterTag = "RightCharacter";
+    private const string PetTag = "PetName";
 
     /// <summary>
     /// Empty when no name was ever given, so the status bars keep their own titles; otherwise
@@ -15,9 +15,9 @@ public static class NamingSave
     /// </summary>
     public static List<string> GetCharacterNames()
     {
-        var left = MyPrefs.GetString(_leftCharacterTag, string.Empty);
-        var right = MyPrefs.GetString(_rightCharacterTag, string.Empty);
-        var pet = MyPrefs.GetString(_petTag, string.Empty);
+        var left = MyPrefs.GetString(LeftCharacterTag, string.Empty);
+        var right = MyPrefs.GetString(RightCharacterTag, string.Empty);
+        var pet = MyPrefs.GetString(PetTag, string.Empty);
         if (left.Length == 0 && right.Length == 0 && pet.Length == 0) return new List<string>();
         return new List<string> { left, right, pet };
     }
@@ -34,8 +34,8 @@ public static class NamingSave
             Log.Info("Wrong Name Count");
             return;
         }
-        MyPrefs.SetString(_leftCharacterTag, names[0]);
-        MyPrefs.SetString(_rightCharacterTag, names[1]);
-        MyPrefs.SetString(_petTag, names[2]);
+        MyPrefs.SetString(LeftCharacterTag, names[0]);
+        MyPrefs.SetString(RightCharacterTag, names[1]);
+        MyPrefs.SetString(PetTag, names[2]);
     }
 }

@@ -49,7 +49,7 @@ public sealed class Player : Component
     public int finalDoneCounter;
     public bool reverseBed;
 
-    private bool _boxingActive, _iceSkatesActive, _JetpackActive, _WingsActive;
+    private bool _boxingActive, _iceSkatesActive, _jetpackActive, _wingsActive;
     private GameManager? _game;
 
     /// <summary>Found in the loaded scenes on first use and cached until destroyed.</summary>
@@ -76,8 +76,8 @@ public sealed class Player : Component
     public float GroundSlideLimit => tuning.SlideLimit;
     public bool Boxing => _boxingActive;
     public bool IceSkates => _iceSkatesActive;
-    public bool Jetpack => _JetpackActive;
-    public bool Wings => _WingsActive;
+    public bool Jetpack => _jetpackActive;
+    public bool Wings => _wingsActive;
 
     /// <summary>The follower that carries the couple along the path.</summary>
     public PathFollower Follower => _playerFollower;
@@ -99,12 +99,12 @@ public sealed class Player : Component
         transform.SetParent(null, true);
         CameraManager.Instance?.SetTarget(startCameraFollower);
         _game = GameManager.Instance;
-        _game.OnLevelStarted += Activate;
+        _game.onLevelStarted += Activate;
     }
 
     protected override void OnDestroyed()
     {
-        if (_game != null) _game.OnLevelStarted -= Activate;
+        if (_game != null) _game.onLevelStarted -= Activate;
         var swerve = FindObjectOfType<SwerveInput>();
         if (swerve != null) swerve.deltaMove -= TouchInput;
     }
@@ -290,8 +290,8 @@ public sealed class Player : Component
 
     public void ActivateBoxingSpecialItem(bool value) => _boxingActive = value;
     public void ActivateIceSkatesSpecialItem(bool value) => _iceSkatesActive = value;
-    public void ActivateJetpackSpecialItem(bool value) => _JetpackActive = value;
-    public void ActivateWingsSpecialItem(bool value) => _WingsActive = value;
+    public void ActivateJetpackSpecialItem(bool value) => _jetpackActive = value;
+    public void ActivateWingsSpecialItem(bool value) => _wingsActive = value;
 
     /// <summary>
     /// The couple reached the finale: the runner leaves the path, stands on the gate and walks

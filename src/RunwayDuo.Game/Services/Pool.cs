@@ -40,7 +40,7 @@ public sealed class Pool
         for (int i = 0; i < startCapacity; i++)
         {
             var copy = InstantiatePoolObject();
-            copy.g.SetActive(false);
+            copy.G.SetActive(false);
             passive++;
             pool.Enqueue(copy);
         }

@@ -13,27 +13,27 @@ public sealed class PoolObject : Component
     public Pool? pool;
 
     /// <summary>The copy's transform.</summary>
-    public Transform t => transform;
+    public Transform T => transform;
 
     /// <summary>The copy's object.</summary>
-    public SceneObject g => sceneObject;
+    public SceneObject G => sceneObject;
 
     public void InitializeObject(Pool p) => pool = p;
 
     /// <summary>Shows the copy where it stands.</summary>
-    public void Activate() => g.SetActive(true);
+    public void Activate() => G.SetActive(true);
 
     /// <summary>Shows the copy at a world position.</summary>
     public void Activate(Vector3 position)
     {
-        t.position = position;
+        T.position = position;
         Activate();
     }
 
     /// <summary>Shows the copy at a world position and rotation.</summary>
     public void Activate(Vector3 position, Quaternion rotation)
     {
-        t.SetPositionAndRotation(position, rotation);
+        T.SetPositionAndRotation(position, rotation);
         Activate();
     }
 
@@ -43,17 +43,17 @@ public sealed class PoolObject : Component
     /// </summary>
     public void Activate(Vector3 position, Quaternion rotation, Transform parent, bool worldSpace)
     {
-        t.SetParent(parent);
-        if (worldSpace) t.SetPositionAndRotation(position, rotation);
-        else t.SetLocalPositionAndRotation(position, rotation);
+        T.SetParent(parent);
+        if (worldSpace) T.SetPositionAndRotation(position, rotation);
+        else T.SetLocalPositionAndRotation(position, rotation);
         Activate();
     }
 
     /// <summary>Shows the copy on <paramref name="parent"/>'s origin, turned as the parent is.</summary>
     public void Activate(Transform parent)
     {
-        t.SetParent(parent);
-        t.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        T.SetParent(parent);
+        T.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         Activate();
     }
 
@@ -61,8 +61,8 @@ public sealed class PoolObject : Component
     public void Deactivate()
     {
         pool?.InsertObjectToPool(this);
-        t.SetParent(null);
-        g.SetActive(false);
+        T.SetParent(null);
+        G.SetActive(false);
     }
 
     /// <summary>Back into the pool after <paramref name="delay"/> seconds of game time.</summary>

@@ -33,7 +33,7 @@ public static class CharacterThemeSave
     public static string GetID(Status status)
     {
         foreach (var item in _marketItems.InOrder)
-            if (item.status == status) return item.ID;
+            if (item.status == status) return item.id;
         return "";
     }
 

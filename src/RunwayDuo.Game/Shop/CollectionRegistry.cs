@@ -11,9 +11,9 @@ namespace RunwayDuo.Game.Shop;
 /// </summary>
 internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollectionRecord
 {
-    private const string _statusTag = "_status";
-    private const string _progressTag = "_progress";
-    private const string _viewCountTag = "_viewCount";
+    private const string StatusTag = "_status";
+    private const string ProgressTag = "_progress";
+    private const string ViewCountTag = "_viewCount";
 
     private readonly string _kind;
     private readonly Dictionary<string, TRecord> _byId = new();
@@ -41,27 +41,27 @@ internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollec
         foreach (var record in records)
         {
             _byId[record.ID] = record;
-            record.StoredStatus = LoadOrStore(record.ID + _statusTag, record.StoredStatus);
+            record.StoredStatus = LoadOrStore(record.ID + StatusTag, record.StoredStatus);
             loadCounter(record);
         }
     }
 
     /// <summary>The status in the store, not in the record; <paramref name="absent"/> when none is stored.</summary>
-    public int GetStoredStatus(string id, int absent) => MyPrefs.GetInt(id + _statusTag, absent);
+    public int GetStoredStatus(string id, int absent) => MyPrefs.GetInt(id + StatusTag, absent);
 
     public void SetStatus(TRecord record, int status)
     {
         record.StoredStatus = status;
-        MyPrefs.SetInt(record.ID + _statusTag, status);
+        MyPrefs.SetInt(record.ID + StatusTag, status);
     }
 
-    public float LoadProgress(TRecord record, float authored) => LoadOrStore(record.ID + _progressTag, authored);
+    public float LoadProgress(TRecord record, float authored) => LoadOrStore(record.ID + ProgressTag, authored);
 
-    public void StoreProgress(TRecord record, float progress) => MyPrefs.SetFloat(record.ID + _progressTag, progress);
+    public void StoreProgress(TRecord record, float progress) => MyPrefs.SetFloat(record.ID + ProgressTag, progress);
 
-    public int LoadViewCount(TRecord record, int authored) => LoadOrStore(record.ID + _viewCountTag, authored);
+    public int LoadViewCount(TRecord record, int authored) => LoadOrStore(record.ID + ViewCountTag, authored);
 
-    public void StoreViewCount(TRecord record, int viewCount) => MyPrefs.SetInt(record.ID + _viewCountTag, viewCount);
+    public void StoreViewCount(TRecord record, int viewCount) => MyPrefs.SetInt(record.ID + ViewCountTag, viewCount);
 
     public TRecord? GetRecord(string id) => _byId.GetValueOrDefault(id);
 

@@ -20,7 +20,7 @@ public static class PetSave
     {
         var ids = new List<string>();
         foreach (var item in _petDatas.InOrder)
-            if (item.status == status) ids.Add(item.ID);
+            if (item.status == status) ids.Add(item.id);
         return ids;
     }
 

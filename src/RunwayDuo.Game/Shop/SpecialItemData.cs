@@ -23,9 +23,9 @@ public sealed class SpecialItemData : ICollectionRecord
         IceSkates = 3,
     }
 
-    public SpecialItemData(string id) => ID = id;
+    public SpecialItemData(string id) => this.id = id;
 
-    public readonly string ID;
+    public readonly string id;
 
     /// <summary>The title of the chest page's offer and of the market button.</summary>
     public string offerTitle = "";
@@ -67,7 +67,7 @@ public sealed class SpecialItemData : ICollectionRecord
         }
     }
 
-    string ICollectionRecord.ID => ID;
+    string ICollectionRecord.ID => id;
 
     int ICollectionRecord.StoredStatus
     {
@@ -75,5 +75,5 @@ public sealed class SpecialItemData : ICollectionRecord
         set => status = (PropertyStatus)value;
     }
 
-    public override string ToString() => ID;
+    public override string ToString() => id;
 }

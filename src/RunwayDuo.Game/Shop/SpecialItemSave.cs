@@ -40,9 +40,9 @@ public static class SpecialItemSave
             if (chosen == null || item.viewCount < chosen.viewCount) chosen = item;
         }
         if (chosen == null) return "";
-        IncreaseViewCount(chosen.ID);
-        SetStatus(chosen.ID, Status.Ads);
-        return chosen.ID;
+        IncreaseViewCount(chosen.id);
+        SetStatus(chosen.id, Status.Ads);
+        return chosen.id;
     }
 
     public static string GetOfferTitle(string id) => _specialItems.TryGet(id, out var item) ? item.offerTitle : "";

@@ -12,7 +12,7 @@ namespace RunwayDuo.Game.Templates;
 public static class BodyMeshes
 {
     /// <summary>One ring: where along the axis, and its half extents across (u) and (v).</summary>
-    public readonly record struct Ring(float along, float halfU, float halfV);
+    public readonly record struct Ring(float Along, float HalfU, float HalfV);
 
     /// <summary>
     /// A surface through <paramref name="rings"/> around the axis <paramref name="w"/>, ring points
@@ -26,9 +26,9 @@ public static class BodyMeshes
         var v = Vector3.Cross(u, w); // with cross(u, v) = -w the windings below face out
 
         var closed = new List<Ring>(rings.Count + 2);
-        if (!IsPole(rings[0])) closed.Add(new Ring(rings[0].along, 0, 0));
+        if (!IsPole(rings[0])) closed.Add(new Ring(rings[0].Along, 0, 0));
         closed.AddRange(rings);
-        if (!IsPole(rings[^1])) closed.Add(new Ring(rings[^1].along, 0, 0));
+        if (!IsPole(rings[^1])) closed.Add(new Ring(rings[^1].Along, 0, 0));
 
         var positions = new List<Vector3>();
         var starts = new int[closed.Count];
@@ -36,7 +36,7 @@ public static class BodyMeshes
         {
             var r = closed[i];
             starts[i] = positions.Count;
-            var centre = origin + w * r.along;
+            var centre = origin + w * r.Along;
             if (IsPole(r))
             {
                 positions.Add(centre);
@@ -45,7 +45,7 @@ public static class BodyMeshes
             for (int j = 0; j < slices; j++)
             {
                 float a = MathF.PI * 2f * j / slices;
-                positions.Add(centre + u * (r.halfU * MathF.Cos(a)) + v * (r.halfV * MathF.Sin(a)));
+                positions.Add(centre + u * (r.HalfU * MathF.Cos(a)) + v * (r.HalfV * MathF.Sin(a)));
             }
         }
 
@@ -127,7 +127,7 @@ public static class BodyMeshes
     }
 
     /// <summary>One mesh placed in a combined mesh, with the colour its vertices take (null: none).</summary>
-    public readonly record struct Piece(Mesh mesh, Vector3 position, Quaternion rotation, Color? color);
+    public readonly record struct Piece(Mesh Mesh, Vector3 Position, Quaternion Rotation, Color? Color);
 
     /// <summary>Several meshes as one, each moved into place; with colours, every vertex carries its piece's colour.</summary>
     public static Mesh Combine(string name, IReadOnlyList<Piece> pieces)
@@ -136,9 +136,9 @@ public static class BodyMeshes
         int vertexCount = 0, indexCount = 0;
         foreach (var p in pieces)
         {
-            colored |= p.color.HasValue;
-            vertexCount += p.mesh.vertices.Length;
-            indexCount += p.mesh.triangles.Length;
+            colored |= p.Color.HasValue;
+            vertexCount += p.Mesh.vertices.Length;
+            indexCount += p.Mesh.triangles.Length;
         }
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
@@ -148,12 +148,12 @@ public static class BodyMeshes
         foreach (var p in pieces)
         {
             int start = v;
-            var src = p.mesh;
+            var src = p.Mesh;
             for (int i = 0; i < src.vertices.Length; i++, v++)
             {
-                vertices[v] = p.position + Vector3.Transform(src.vertices[i], p.rotation);
-                normals[v] = Vector3.Transform(src.normals[i], p.rotation);
-                if (colored) colors[v] = p.color ?? Color.white;
+                vertices[v] = p.Position + Vector3.Transform(src.vertices[i], p.Rotation);
+                normals[v] = Vector3.Transform(src.normals[i], p.Rotation);
+                if (colored) colors[v] = p.Color ?? Color.white;
             }
             for (int i = 0; i < src.triangles.Length; i++) triangles[t++] = start + src.triangles[i];
         }
@@ -164,7 +164,7 @@ public static class BodyMeshes
 
     public static int TriangleCount(Mesh mesh) => mesh.triangles.Length / 3;
 
-    private static bool IsPole(Ring r) => r.halfU <= 0f && r.halfV <= 0f;
+    private static bool IsPole(Ring r) => r.HalfU <= 0f && r.HalfV <= 0f;
 
     private static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
     {

@@ -92,7 +92,7 @@ public static class CharacterFigure
     }
 
     /// <summary>The parts drawn together: a named group on one bone, or a part on its own.</summary>
-    private sealed record PartGroup(string name, string bone, List<CharacterFile.Part> parts);
+    private sealed record PartGroup(string Name, string Bone, List<CharacterFile.Part> Parts);
 
     private static readonly Dictionary<CharacterFile, List<PartGroup>> _groups = new();
 
@@ -103,20 +103,20 @@ public static class CharacterFigure
             if (_groups.TryGetValue(body, out var cached)) return cached;
             var list = new List<PartGroup>();
             var byKey = new Dictionary<(string, string), PartGroup>();
-            foreach (var part in body.parts)
+            foreach (var part in body.Parts)
             {
-                if (part.group.Length == 0)
+                if (part.Group.Length == 0)
                 {
-                    list.Add(new PartGroup(part.name, part.bone, new List<CharacterFile.Part> { part }));
+                    list.Add(new PartGroup(part.Name, part.Bone, new List<CharacterFile.Part> { part }));
                     continue;
                 }
-                if (!byKey.TryGetValue((part.bone, part.group), out var group))
+                if (!byKey.TryGetValue((part.Bone, part.Group), out var group))
                 {
-                    group = new PartGroup(part.group, part.bone, new List<CharacterFile.Part>());
-                    byKey[(part.bone, part.group)] = group;
+                    group = new PartGroup(part.Group, part.Bone, new List<CharacterFile.Part>());
+                    byKey[(part.Bone, part.Group)] = group;
                     list.Add(group);
                 }
-                group.parts.Add(part);
+                group.Parts.Add(part);
             }
             _groups[body] = list;
             return list;
@@ -131,7 +131,7 @@ public static class CharacterFigure
             var bone = (HumanBone)i;
             var parent = bone == HumanBone.Hips ? meshObj.transform : map[HumanBones.Parent(bone)];
             var obj = parent.sceneObject.CreateChild(HumanBones.Name(bone));
-            obj.transform.localPosition = body.bones[HumanBones.Name(bone)];
+            obj.transform.localPosition = body.Bones[HumanBones.Name(bone)];
             map[bone] = obj.transform;
         }
         return map;
@@ -139,13 +139,13 @@ public static class CharacterFigure
 
     private static void BuildGroup(Dictionary<HumanBone, Transform> bones, CharacterFile body, PartGroup group)
     {
-        HumanBones.TryParse(group.bone, out var bone);
-        var obj = bones[bone].sceneObject.CreateChild(group.name);
+        HumanBones.TryParse(group.Bone, out var bone);
+        var obj = bones[bone].sceneObject.CreateChild(group.Name);
         var (mesh, material, shadow) = GroupMesh(body, group);
-        if (group.parts.Count == 1)
+        if (group.Parts.Count == 1)
         {
-            obj.transform.localPosition = group.parts[0].position;
-            obj.transform.localRotation = Rotation.Euler(group.parts[0].rotation);
+            obj.transform.localPosition = group.Parts[0].Position;
+            obj.transform.localRotation = Rotation.Euler(group.Parts[0].Rotation);
         }
         obj.AddComponent<MeshRenderer>().Set(mesh, material, shadow);
     }
@@ -158,27 +158,27 @@ public static class CharacterFigure
     {
         lock (_meshes)
         {
-            bool shadow = group.parts.Exists(p => p.shadow);
-            var first = group.parts[0].material;
-            bool oneColour = group.parts.TrueForAll(p => p.material == first);
+            bool shadow = group.Parts.Exists(p => p.Shadow);
+            var first = group.Parts[0].Material;
+            bool oneColour = group.Parts.TrueForAll(p => p.Material == first);
             var material = oneColour
-                ? Materials.Get(first, body.materials[first])
-                : Materials.Get("S_" + group.name, Color.white);
-            if (_meshes.TryGetValue((body, group.bone + "/" + group.name), out var cached)) return (cached, material, shadow);
+                ? Materials.Get(first, body.Materials[first])
+                : Materials.Get("S_" + group.Name, Color.white);
+            if (_meshes.TryGetValue((body, group.Bone + "/" + group.Name), out var cached)) return (cached, material, shadow);
             Mesh mesh;
-            if (group.parts.Count == 1)
+            if (group.Parts.Count == 1)
             {
-                mesh = MeshOf(body, group.parts[0]);
+                mesh = MeshOf(body, group.Parts[0]);
             }
             else
             {
-                var pieces = new List<BodyMeshes.Piece>(group.parts.Count);
-                foreach (var part in group.parts)
-                    pieces.Add(new BodyMeshes.Piece(MeshOf(body, part), part.position, Rotation.Euler(part.rotation),
-                        oneColour ? null : body.materials[part.material]));
-                mesh = BodyMeshes.Combine($"{body.gender}.{group.name}", pieces);
+                var pieces = new List<BodyMeshes.Piece>(group.Parts.Count);
+                foreach (var part in group.Parts)
+                    pieces.Add(new BodyMeshes.Piece(MeshOf(body, part), part.Position, Rotation.Euler(part.Rotation),
+                        oneColour ? null : body.Materials[part.Material]));
+                mesh = BodyMeshes.Combine($"{body.Gender}.{group.Name}", pieces);
             }
-            _meshes[(body, group.bone + "/" + group.name)] = mesh;
+            _meshes[(body, group.Bone + "/" + group.Name)] = mesh;
             return (mesh, material, shadow);
         }
     }
@@ -186,27 +186,27 @@ public static class CharacterFigure
     /// <summary>One part's shape in its own space (made fresh: groups cache what they build from it).</summary>
     private static Mesh MeshOf(CharacterFile body, CharacterFile.Part part)
     {
-        var name = $"{body.gender}.{part.name}";
-        switch (part.shape)
+        var name = $"{body.Gender}.{part.Name}";
+        switch (part.Shape)
         {
             case CharacterFile.Shape.Limb:
-                var to = body.bones[part.to] * part.reach - part.position;
+                var to = body.Bones[part.To] * part.Reach - part.Position;
                 // The limb's length runs in the part's own space, which may be turned.
-                var local = Vector3.Transform(to, Quaternion.Inverse(Rotation.Euler(part.rotation)));
-                return BodyMeshes.Limb(name, local, local.Length(), part.radii, part.depth, Slices(part, 10));
+                var local = Vector3.Transform(to, Quaternion.Inverse(Rotation.Euler(part.Rotation)));
+                return BodyMeshes.Limb(name, local, local.Length(), part.Radii, part.Depth, Slices(part, 10));
             case CharacterFile.Shape.Profile:
-                var rings = new BodyMeshes.Ring[part.rings.Length];
-                for (int i = 0; i < rings.Length; i++) rings[i] = new BodyMeshes.Ring(part.rings[i].X, part.rings[i].Y, part.rings[i].Z);
+                var rings = new BodyMeshes.Ring[part.Rings.Length];
+                for (int i = 0; i < rings.Length; i++) rings[i] = new BodyMeshes.Ring(part.Rings[i].X, part.Rings[i].Y, part.Rings[i].Z);
                 // Along Y the rings are [y, half width, half depth]; along Z (a foot) [z, half width, half height].
-                return part.axis == CharacterFile.Axis.Y
+                return part.Axis == CharacterFile.Axis.Y
                     ? BodyMeshes.Lathe(name, rings, Slices(part, 12), Vector3.Zero, Vector3.UnitX, Vector3.UnitY)
                     : BodyMeshes.Lathe(name, rings, Slices(part, 10), Vector3.Zero, Vector3.UnitX, Vector3.UnitZ);
             default:
-                return BodyMeshes.Ellipsoid(name, part.size, Slices(part, 10), part.detail != 0 ? part.detail : 6);
+                return BodyMeshes.Ellipsoid(name, part.Size, Slices(part, 10), part.Detail != 0 ? part.Detail : 6);
         }
     }
 
-    private static int Slices(CharacterFile.Part part, int otherwise) => part.slices != 0 ? part.slices : otherwise;
+    private static int Slices(CharacterFile.Part part, int otherwise) => part.Slices != 0 ? part.Slices : otherwise;
 
     /// <summary>
     /// An arm's IK with its target at the hand and its elbow pole out and behind the elbow, as the

@@ -9,7 +9,7 @@ namespace RunwayDuo.Game.Templates;
 public static class EffectTemplates
 {
     /// <summary>Effect keys and how many of each are ready before the first is asked for.</summary>
-    private static readonly (string tag, int capacity)[] Effects =
+    private static readonly (string tag, int capacity)[] _effects =
     {
         (EffectPresets.Sparkle, 4),
         (EffectPresets.Hearts, 2),
@@ -17,13 +17,13 @@ public static class EffectTemplates
         (EffectPresets.Money, 6),
     };
 
-    public static IReadOnlyList<string> Tags => Effects.Select(e => e.tag).ToArray();
+    public static IReadOnlyList<string> Tags => _effects.Select(e => e.tag).ToArray();
 
     public static PoolingSystem Build(SceneObject parent, IReadOnlyDictionary<string, EffectPresetFile> presets)
     {
         var obj = parent.CreateChild("PoolingSystem");
         var pooling = obj.AddComponent<PoolingSystem>();
-        foreach (var (tag, capacity) in Effects)
+        foreach (var (tag, capacity) in _effects)
         {
             var preset = presets[tag];
             var template = new Template(tag, root =>

@@ -26,16 +26,16 @@ public static class FinaleTemplate
 
     public static Final Build(SceneObject levelRoot, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects)
     {
-        var f = level.finale;
+        var f = level.Finale;
         var root = levelRoot.CreateChild("Final");
         var final = root.AddComponent<Final>();
-        final.partCount = f.steps;
-        final.size = f.size;
-        final.offset = f.offset;
-        final.start_X = f.startX;
-        final.increase_X = f.increaseX;
-        final.text_X = f.textX;
-        final.gradient = Gradient.TwoColor(Color.FromHex(f.fromColor), Color.FromHex(f.toColor));
+        final.partCount = f.Steps;
+        final.size = f.Size;
+        final.offset = f.Offset;
+        final.start_X = f.StartX;
+        final.increase_X = f.IncreaseX;
+        final.text_X = f.TextX;
+        final.gradient = Gradient.TwoColor(Color.FromHex(f.FromColor), Color.FromHex(f.ToColor));
         final.passiveColor = Color.white;
         final.passiveColorPercent = 0.35f;
 
@@ -50,19 +50,19 @@ public static class FinaleTemplate
         var gateBox = gate.AddComponent<BoxCollider>();
         gateBox.isTrigger = true;
         gateBox.center = new Vector3(0, 1, 0);
-        gateBox.size = new Vector3(level.roadWidth + 1, 2, 0.5f);
+        gateBox.size = new Vector3(level.RoadWidth + 1, 2, 0.5f);
         gate.AddComponent<FinalTrigger>();
 
         var floor = Materials.Get("StepFloor", Color.FromHex("#FFF7FB"));
         var tileMaterial = Materials.Get("StepTile", Color.white);
-        for (int i = 0; i < f.steps; i++)
+        for (int i = 0; i < f.Steps; i++)
         {
             var stepObj = root.CreateChild($"Step {i + 1}");
             var step = stepObj.AddComponent<FinalStep>();
 
             var ground = stepObj.CreateChild("Ground");
             ground.layer = GameLayers.Ground;
-            ground.transform.localScale = new Vector3(f.limit + 1f, 1f, 1f);
+            ground.transform.localScale = new Vector3(f.Limit + 1f, 1f, 1f);
             var slab = ground.CreateChild("Slab");
             slab.layer = GameLayers.Ground;
             slab.transform.localPosition = new Vector3(0, -0.15f, 0.5f);
@@ -77,34 +77,34 @@ public static class FinaleTemplate
             step.male = stepObj.CreateChild("MalePoint").transform;
 
             var tile = BuildTile(holder, step, tileMaterial);
-            float t = f.steps > 1 ? (float)i / (f.steps - 1) : 0;
+            float t = f.Steps > 1 ? (float)i / (f.Steps - 1) : 0;
             var values = new FinalStep.PartValues
             {
                 finalStep = step,
                 finalStepPart = tile,
-                limit = f.limit,
-                Size = f.limit + (f.narrowest - f.limit) * t,
+                limit = f.Limit,
+                size = f.Limit + (f.Narrowest - f.Limit) * t,
                 // A gentle weave so the narrowing tiles ask the couple to follow them.
-                Pos = MathF.Sin(i * 1.3f) * 0.6f,
+                pos = MathF.Sin(i * 1.3f) * 0.6f,
             };
-            step._partValues.Add(values);
+            step.partValues.Add(values);
             step.finalStepParts.Add(tile);
-            final._finalSteps.Add(step);
+            final.finalSteps.Add(step);
         }
 
         var ending = root.CreateChild("EndingHolder");
         final.endingHolder = ending.transform;
-        if (f.ending == "bed")
+        if (f.Ending == "bed")
         {
             final.PathRefresher();
             final.RefreshAll();
-            BedroomTemplate.Build(ending.transform, f.limit, 0, final, effects[EffectPresets.Hearts]);
+            BedroomTemplate.Build(ending.transform, f.Limit, 0, final, effects[EffectPresets.Hearts]);
             return final;
         }
         var podium = ending.CreateChild("Podium");
         podium.layer = GameLayers.Ground;
-        podium.transform.localPosition = new Vector3(0, -0.2f - f.offset, 4f);
-        podium.transform.localScale = new Vector3(f.limit + 3f, 0.4f, 8f);
+        podium.transform.localPosition = new Vector3(0, -0.2f - f.Offset, 4f);
+        podium.transform.localScale = new Vector3(f.Limit + 3f, 0.4f, 8f);
         podium.AddComponent<MeshRenderer>().Set(Mesh.Cube, Materials.Get("Podium", Color.FromHex("#FFD6E6")));
         podium.AddComponent<BoxCollider>();
         // The heart hangs over the podium, where the couple walks to.
@@ -159,8 +159,8 @@ public static class FinaleTemplate
         mesh.transform.localScale = new Vector3(1, TileThickness, 1);
         var renderer = mesh.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
         mesh.AddComponent<BoxCollider>();
-        part._groundT = groundT.transform;
-        part._mesh = renderer;
+        part.groundT = groundT.transform;
+        part.mesh = renderer;
 
         var trigger = obj.CreateChild("Trigger");
         var box = trigger.AddComponent<BoxCollider>();
@@ -168,12 +168,12 @@ public static class FinaleTemplate
         box.center = new Vector3(0, 0.6f, 0);
         box.size = new Vector3(1, 1.2f, 1);
         var partTrigger = trigger.AddComponent<FinalStepPartTrigger>();
-        partTrigger._finalStep = step;
-        part._triggerT = trigger.transform;
-        part._trigger = partTrigger;
+        partTrigger.finalStep = step;
+        part.triggerT = trigger.transform;
+        part.trigger = partTrigger;
 
         var labelT = obj.CreateChild("Label");
-        part._textT = labelT.transform;
+        part.textT = labelT.transform;
         // The label floats over the tile's middle; its own child so the tile's shaping never stretches it.
         var labelObj = obj.CreateChild("LabelText");
         var label = labelObj.AddComponent<TextLabel>();

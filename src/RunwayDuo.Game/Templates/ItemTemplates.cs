@@ -50,7 +50,7 @@ public static class ItemTemplates
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
-        var bodies = new Mannequins(femaleBody.mannequin, maleBody.mannequin);
+        var bodies = new Mannequins(femaleBody.Mannequin, maleBody.Mannequin);
         var items = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies);
         return items;
@@ -112,13 +112,13 @@ public static class ItemTemplates
         void Add(CharacterFile.MannequinPiece[] pieces)
         {
             foreach (var p in pieces)
-                forms.Add((new ModelPartFile { shape = p.shape, bone = p.bone, position = p.position, scale = p.scale, material = FormMaterial }, on));
+                forms.Add((new ModelPartFile { Shape = p.Shape, Bone = p.Bone, Position = p.Position, Scale = p.Scale, Material = FormMaterial }, on));
         }
-        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache)) Add(body.head);
-        if (places.Contains(BodyPart.Neck)) Add(body.neck);
-        if (places.Contains(BodyPart.LeftWrist)) Add(body.leftWrist);
-        if (places.Contains(BodyPart.RightWrist)) Add(body.rightWrist);
-        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody)) Add(body.back);
+        if (places.Contains(BodyPart.Hair) || places.Contains(BodyPart.Hat) || places.Contains(BodyPart.Head) || places.Contains(BodyPart.Moustache)) Add(body.Head);
+        if (places.Contains(BodyPart.Neck)) Add(body.Neck);
+        if (places.Contains(BodyPart.LeftWrist)) Add(body.LeftWrist);
+        if (places.Contains(BodyPart.RightWrist)) Add(body.RightWrist);
+        if (places.Contains(BodyPart.Back) && !places.Contains(BodyPart.UpperBody)) Add(body.Back);
         return forms;
     }
 
@@ -194,7 +194,7 @@ public static class ItemTemplates
         for (int i = 0; i < parts.Count; i++)
         {
             var (part, on) = parts[i];
-            var material = shadow ? _shadow : Materials.Get(part.material, materials.TryGetValue(part.material, out var c) ? c : Color.white);
+            var material = shadow ? _shadow : Materials.Get(part.Material, materials.TryGetValue(part.Material, out var c) ? c : Color.white);
             Piece(display, "Part " + i, part, on, material, castShadows: !shadow);
         }
         for (int i = 0; i < forms.Count; i++) Piece(display, "Form " + i, forms[i].part, forms[i].on, _form, castShadows: false);
@@ -203,10 +203,10 @@ public static class ItemTemplates
     private static void Piece(SceneObject display, string name, ModelPartFile part, Gender on, Material material, bool castShadows)
     {
         var piece = display.CreateChild(name);
-        piece.transform.localPosition = RestPose.BonePosition(on, part.bone) + part.position;
-        piece.transform.localRotation = Rotation.Euler(part.rotation);
-        piece.transform.localScale = part.scale;
-        piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.shape), material, castShadows);
+        piece.transform.localPosition = RestPose.BonePosition(on, part.Bone) + part.Position;
+        piece.transform.localRotation = Rotation.Euler(part.Rotation);
+        piece.transform.localScale = part.Scale;
+        piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), material, castShadows);
     }
 
     /// <summary>A wrapped box for an event that only changes the walk or the colours.</summary>
@@ -231,10 +231,10 @@ public static class ItemTemplates
         var max = new Vector3(float.MinValue);
         foreach (var (part, on) in parts)
         {
-            var (middle, halfSides) = LocalBox(part.shape);
-            var rotation = Rotation.Euler(part.rotation);
-            var at = RestPose.BonePosition(on, part.bone) + part.position + Vector3.Transform(middle * part.scale, rotation);
-            var half = halfSides * part.scale;
+            var (middle, halfSides) = LocalBox(part.Shape);
+            var rotation = Rotation.Euler(part.Rotation);
+            var at = RestPose.BonePosition(on, part.Bone) + part.Position + Vector3.Transform(middle * part.Scale, rotation);
+            var half = halfSides * part.Scale;
             // The rotated box's extent on each axis: the sum of its rotated half-sides' projections.
             var m = Matrix4x4.CreateFromQuaternion(rotation);
             var extent = new Vector3(

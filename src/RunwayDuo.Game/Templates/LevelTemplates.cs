@@ -25,10 +25,10 @@ public static class LevelTemplates
             var resolved = levels[i];
             var level = resolved.file;
             // The path and its road mesh are computed once per level and shared by every copy.
-            var path = new SplinePath(level.path);
+            var path = new SplinePath(level.Path);
             double length = path.length;
-            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.roadColor), Color.Lerp(Color.FromHex(level.roadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
-            templates[i] = new Template(level.name, root => BuildLevel(root, resolved, path, road, content, records, items));
+            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
+            templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items));
         }
         return templates;
     }

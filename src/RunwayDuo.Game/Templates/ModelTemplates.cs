@@ -48,17 +48,17 @@ public static class ModelTemplates
             for (int i = 0; i < look.parts.Count; i++)
             {
                 var part = look.parts[i];
-                if (!bones.TryGetValue(part.bone, out var bone))
+                if (!bones.TryGetValue(part.Bone, out var bone))
                 {
-                    Log.Error("No bone '" + part.bone + "' for model '" + key + "' on " + gender);
+                    Log.Error("No bone '" + part.Bone + "' for model '" + key + "' on " + gender);
                     continue;
                 }
                 var piece = bone.sceneObject.CreateChild(key + "#" + i);
-                piece.transform.localPosition = part.position;
-                piece.transform.localRotation = Rotation.Euler(part.rotation);
-                piece.transform.localScale = part.scale;
-                var color = content.Materials.TryGetValue(part.material, out var c) ? c : Color.white;
-                piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.shape), Materials.Get(part.material, color));
+                piece.transform.localPosition = part.Position;
+                piece.transform.localRotation = Rotation.Euler(part.Rotation);
+                piece.transform.localScale = part.Scale;
+                var color = content.Materials.TryGetValue(part.Material, out var c) ? c : Color.white;
+                piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), Materials.Get(part.Material, color));
                 piece.SetActive(false);
                 model.parts.Add(piece);
             }

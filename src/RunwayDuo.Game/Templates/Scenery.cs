@@ -23,14 +23,14 @@ public static class Scenery
         lawn.transform.localPosition = new Vector3(centre.X, min.Y - 0.35f, centre.Z);
         // The plane primitive is 10 x 10; leave a wide margin so the fog hides the lawn's edge.
         lawn.transform.localScale = new Vector3((max.X - min.X + 160f) / 10f, 1f, (max.Z - min.Z + 160f) / 10f);
-        lawn.AddComponent<MeshRenderer>().Set(Mesh.Plane, Materials.Get("Lawn", Color.FromHex(level.groundColor)));
+        lawn.AddComponent<MeshRenderer>().Set(Mesh.Plane, Materials.Get("Lawn", Color.FromHex(level.GroundColor)));
 
         // Water under every bridge, so a step off its edge is plainly a fall.
-        foreach (var narrow in level.narrows)
+        foreach (var narrow in level.Narrows)
         {
             var water = root.CreateChild("Water");
             double pad = 3.0 / path.length;
-            var mesh = Track.WaterMesh.Build(path, System.Math.Max(0, narrow.from - pad), System.Math.Min(1, narrow.to + pad), level.roadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
+            var mesh = Track.WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
             var material = Materials.Get("Water", Color.white);
             water.AddComponent<MeshRenderer>().Set(mesh, material);
         }
@@ -49,7 +49,7 @@ public static class Scenery
             for (int side = -1; side <= 1; side += 2)
             {
                 int pattern = (i * 7 + (side + 1) * 3) % 5;
-                float offset = level.roadWidth * 0.5f + 2.2f + pattern * 0.7f;
+                float offset = level.RoadWidth * 0.5f + 2.2f + pattern * 0.7f;
                 var p = s.position + s.right * (side * offset) - s.up * 0.3f;
                 var prop = props.CreateChild($"Prop {i}{(side < 0 ? "L" : "R")}");
                 prop.transform.localPosition = p;

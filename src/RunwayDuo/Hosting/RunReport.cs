@@ -123,7 +123,7 @@ public sealed class RunReport : IDisposable
             _current.nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
         var final = Game.Finale.Final.Instance;
-        if (final != null && !final.isDestroyed) _current.multiplier = final._multiplier;
+        if (final != null && !final.isDestroyed) _current.multiplier = final.multiplier;
         if (Component.Exists(runner))
         {
             if (Component.Exists(runner.female)) _current.femaleSeen = Received(runner.female.EventLogs, _current.femaleSeen, _current.femaleEvents);

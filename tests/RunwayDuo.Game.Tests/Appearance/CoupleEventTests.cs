@@ -32,7 +32,7 @@ public sealed class CoupleEventTests : IDisposable
 
     /// <summary>Every effect shown so far: its pool and what it follows.</summary>
     private List<(string tag, Transform? at)> Shown() => _effects.poolDictionary.Values
-        .SelectMany(p => SceneObject.FindObjectsOfType<PoolObject>().Where(o => o.pool == p && o.g.activeSelf).Select(o => (p.poolTag, o.t.parent)))
+        .SelectMany(p => SceneObject.FindObjectsOfType<PoolObject>().Where(o => o.pool == p && o.G.activeSelf).Select(o => (p.poolTag, o.T.parent)))
         .ToList();
 
     private static CoupleEventData Event(string name, Gender gender, params ModelData[] models) => new(name)

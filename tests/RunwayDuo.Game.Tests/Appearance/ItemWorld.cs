@@ -53,12 +53,12 @@ internal sealed class ItemWorld : IDisposable
         };
         walk = new CoupleEventData("WalkEvent") { gender = Gender.Unisex, animationChange = new[] { "HappyWalk" } };
 
-        var capLook = new ModelLookFile { parts = new[] { Part("Sphere", "Head", "G_Cap_Red"), Part("Sphere", "HeadTop", "G_Knob_White"), Part("Cube", "Head", "S_White") } };
-        var gownLook = new ModelLookFile { parts = new[] { Part("Capsule", "Chest", "G_Gown_Red"), Part("Cone", "Hips", "G_Gown_Red") } };
+        var capLook = new ModelLookFile { Parts = new[] { Part("Sphere", "Head", "G_Cap_Red"), Part("Sphere", "HeadTop", "G_Knob_White"), Part("Cube", "Head", "S_White") } };
+        var gownLook = new ModelLookFile { Parts = new[] { Part("Capsule", "Chest", "G_Gown_Red"), Part("Cone", "Hips", "G_Gown_Red") } };
         var female = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Female, capLook), ["Gown"] = new(gownModel, Gender.Female, gownLook) };
         var male = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Male, capLook) };
         var materials = new Dictionary<string, Color> { ["G_Cap_Red"] = CapRed, ["G_Knob_White"] = KnobWhite, ["S_White"] = Color.white, ["G_Gown_Red"] = CapRed };
-        var bodies = new ItemTemplates.Mannequins(CharacterWorld.Body(Gender.Female).mannequin, CharacterWorld.Body(Gender.Male).mannequin);
+        var bodies = new ItemTemplates.Mannequins(CharacterWorld.Body(Gender.Female).Mannequin, CharacterWorld.Body(Gender.Male).Mannequin);
         (capItem, gownItem, walkItem) = (ItemTemplates.Build(cap, female, male, materials, bodies), ItemTemplates.Build(gown, female, male, materials, bodies), ItemTemplates.Build(walk, female, male, materials, bodies));
         var items = new Dictionary<string, Template> { [cap.name] = capItem, [gown.name] = gownItem, [walk.name] = walkItem };
         Events = World.Events(items, cap, gown, walk);
@@ -70,11 +70,11 @@ internal sealed class ItemWorld : IDisposable
 
     private static ModelPartFile Part(string shape, string bone, string material) => new()
     {
-        shape = Enum.Parse<Engine.Rendering.PrimitiveShape>(shape),
-        bone = bone,
-        position = new Vector3(0, 0.1f, 0),
-        scale = new Vector3(0.2f),
-        material = material,
+        Shape = Enum.Parse<Engine.Rendering.PrimitiveShape>(shape),
+        Bone = bone,
+        Position = new Vector3(0, 0.1f, 0),
+        Scale = new Vector3(0.2f),
+        Material = material,
     };
 
     /// <summary>A copy of an item standing at <paramref name="at"/>, set up for <paramref name="gender"/> as a gate would.</summary>

@@ -127,14 +127,14 @@ internal sealed class CharacterBuilder(Gender gender)
 
     private static CharacterFile Skinless(CharacterFile body)
     {
-        var parts = new CharacterFile.Part[body.parts.Length];
+        var parts = new CharacterFile.Part[body.Parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            var part = body.parts[i];
-            parts[i] = part.material == MaterialKeyRule.Skin ? part with { material = "S_Body" } : part;
+            var part = body.Parts[i];
+            parts[i] = part.Material == MaterialKeyRule.Skin ? part with { Material = "S_Body" } : part;
         }
-        var materials = new Dictionary<string, Color>(body.materials, StringComparer.Ordinal) { ["S_Body"] = body.materials[MaterialKeyRule.Skin] };
-        return new CharacterFile { gender = body.gender, bones = body.bones, ragdoll = body.ragdoll, materials = materials, parts = parts };
+        var materials = new Dictionary<string, Color>(body.Materials, StringComparer.Ordinal) { ["S_Body"] = body.Materials[MaterialKeyRule.Skin] };
+        return new CharacterFile { Gender = body.Gender, Bones = body.Bones, Ragdoll = body.Ragdoll, Materials = materials, Parts = parts };
     }
 
     private static void Part(SceneObject obj, Material material) => obj.AddComponent<MeshRenderer>().sharedMaterial = material;

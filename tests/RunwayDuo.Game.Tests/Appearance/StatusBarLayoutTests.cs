@@ -34,9 +34,9 @@ public sealed class StatusBarLayoutTests
         float lift = StatusBarLayout.Lift(a, b);
         Assert.Equal(overlap, lift > 0);
         // Raised by the lift the upper one clears the lower one, with no more rise than that needs.
-        var raised = a with { anchor = a.anchor - new Vector2(0, lift) };
+        var raised = a with { Anchor = a.Anchor - new Vector2(0, lift) };
         Assert.False(StatusBarLayout.Overlap(raised, b));
-        if (overlap) Assert.True(StatusBarLayout.Overlap(a with { anchor = a.anchor - new Vector2(0, lift - 2) }, b));
+        if (overlap) Assert.True(StatusBarLayout.Overlap(a with { Anchor = a.Anchor - new Vector2(0, lift - 2) }, b));
     }
 
     [Fact]
@@ -61,9 +61,9 @@ public sealed class StatusBarLayoutTests
             game.Run(0.05);
             var a = Drawn(female);
             var b = Drawn(male);
-            Assert.False(StatusBarLayout.Overlap(a, b), $"spread {spread:0.0}: titles at {a.anchor} and {b.anchor}, raised {female.lift:0.00} / {male.lift:0.00} m");
+            Assert.False(StatusBarLayout.Overlap(a, b), $"spread {spread:0.0}: titles at {a.Anchor} and {b.Anchor}, raised {female.lift:0.00} / {male.lift:0.00} m");
             // Apart, neither stands raised for nothing.
-            if (MathF.Abs(a.anchor.X - b.anchor.X) > a.Width + b.Width) Assert.Equal(0f, female.lift + male.lift);
+            if (MathF.Abs(a.Anchor.X - b.Anchor.X) > a.Width + b.Width) Assert.Equal(0f, female.lift + male.lift);
         }
         Assert.True(female.lift + male.lift == 0f || female.lift * male.lift == 0f, "only one of the two rises");
     }

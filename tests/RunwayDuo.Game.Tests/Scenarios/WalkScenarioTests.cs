@@ -47,7 +47,7 @@ public sealed class WalkScenarioTests : IDisposable
         var walking = trace.Where(p => p.t >= 2.0).ToList();
         Assert.All(walking, p => Assert.Equal(6.5, p.speed, 3));
         var content = Support.TestGame.Content;
-        var length = new Engine.Paths.SplinePath(content.Levels[0].path).length;
+        var length = new Engine.Paths.SplinePath(content.Levels[0].Path).length;
         for (int i = 1; i < walking.Count; i++)
         {
             double perSecond = (walking[i].percent - walking[i - 1].percent) * length / (walking[i].t - walking[i - 1].t);

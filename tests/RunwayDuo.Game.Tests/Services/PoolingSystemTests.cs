@@ -68,26 +68,26 @@ public sealed class PoolingSystemTests : IDisposable
         var system = System(money);
         Assert.Same(system, PoolingSystem.Instance);
         AssertCounts(money, 2, 0, 2);
-        Assert.All(money.pool, p => Assert.False(p.g.activeSelf));
+        Assert.All(money.pool, p => Assert.False(p.G.activeSelf));
 
         var first = system.GetPoolObject("Money");
         var second = system.GetPoolObject("Money");
         var third = system.GetPoolObject("Money");
         Assert.Equal(new[] { "Money 1", "Money 2", "Money 3" }, new[] { first.name, second.name, third.name });
-        Assert.All(new[] { first, second, third }, p => Assert.True(p.g.activeInHierarchy));
+        Assert.All(new[] { first, second, third }, p => Assert.True(p.G.activeInHierarchy));
         Assert.Same(money, third.pool);
         AssertCounts(money, 3, 3, 0);
 
         second.Deactivate();
         first.Deactivate();
         AssertCounts(money, 3, 1, 2);
-        Assert.False(second.g.activeSelf);
+        Assert.False(second.G.activeSelf);
         // Oldest returned first, and no new copy while one waits.
         Assert.Same(second, system.GetPoolObject("Money"));
         Assert.Same(first, system.GetPoolObject("Money"));
         AssertCounts(money, 3, 3, 0);
-        Assert.Same(_runtime.scenes.activeScene, third.g.scene);
-        Assert.Null(third.t.parent);
+        Assert.Same(_runtime.scenes.activeScene, third.G.scene);
+        Assert.Null(third.T.parent);
     }
 
     [Fact]
@@ -132,27 +132,27 @@ public sealed class PoolingSystemTests : IDisposable
         var spot = new Vector3(1, 2, 3);
 
         var here = system.GetPoolObject("Money", spot);
-        Assert.Equal(spot, here.t.position);
+        Assert.Equal(spot, here.T.position);
         var turned = system.GetPoolObject("Money", spot, turn);
-        Assert.Equal(turn, turned.t.rotation);
+        Assert.Equal(turn, turned.T.rotation);
 
         var world = system.GetPoolObject("Money", spot, turn, hips.transform, worldSpace: true);
-        Assert.Same(hips.transform, world.t.parent);
-        Assert.True(Vector3.Distance(spot, world.t.position) < 1e-4f);
+        Assert.Same(hips.transform, world.T.parent);
+        Assert.True(Vector3.Distance(spot, world.T.position) < 1e-4f);
         var local = system.GetPoolObject("Money", spot, turn, hips.transform, worldSpace: false);
-        Assert.Equal(spot, local.t.localPosition);
-        Assert.True(Vector3.Distance(hips.transform.TransformPoint(spot), local.t.position) < 1e-4f);
+        Assert.Equal(spot, local.T.localPosition);
+        Assert.True(Vector3.Distance(hips.transform.TransformPoint(spot), local.T.position) < 1e-4f);
 
         var onHips = system.GetPoolObject("Money", hips.transform);
-        Assert.Same(hips.transform, onHips.t.parent);
-        Assert.Equal(Vector3.Zero, onHips.t.localPosition);
-        Assert.Equal(Quaternion.Identity, onHips.t.localRotation);
+        Assert.Same(hips.transform, onHips.T.parent);
+        Assert.Equal(Vector3.Zero, onHips.T.localPosition);
+        Assert.Equal(Quaternion.Identity, onHips.T.localRotation);
 
         // Back in the pool it no longer hangs on the character.
         onHips.Deactivate();
-        Assert.Null(onHips.t.parent);
+        Assert.Null(onHips.T.parent);
         Assert.Contains(onHips, money.pool);
-        Assert.True(new[] { here, turned, world, local, onHips }.All(p => p.g.name.StartsWith("Money ")));
+        Assert.True(new[] { here, turned, world, local, onHips }.All(p => p.G.name.StartsWith("Money ")));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class PoolingSystemTests : IDisposable
         double shown = Time.time;
         coin.Deactivate(0.5f);
 
-        RunUntil(() => !coin.g.activeSelf, 1);
+        RunUntil(() => !coin.G.activeSelf, 1);
 
         Assert.InRange(Time.time - shown, 0.5, 0.5 + Frame + 1e-6);
         AssertCounts(money, 1, 0, 1);
@@ -217,12 +217,12 @@ public sealed class PoolingSystemTests : IDisposable
         double stopped = Time.time;
         Assert.InRange(stopped - shown, 4.0, 4.0 + Frame + 1e-6);
         Assert.All(systems, ps => Assert.False(ps.isPlaying));
-        Assert.True(effect.g.activeSelf); // the last particles still fade
+        Assert.True(effect.G.activeSelf); // the last particles still fade
 
-        RunUntil(() => !effect.g.activeSelf, 2);
+        RunUntil(() => !effect.G.activeSelf, 2);
         Assert.InRange(Time.time - stopped, 1.0, 1.0 + Frame + 1e-6);
         AssertCounts(effects, 1, 0, 1);
-        Assert.Null(effect.t.parent);
+        Assert.Null(effect.T.parent);
 
         // Shown again, it plays again from the start.
         system.GetPoolObject("Sparkle");

@@ -19,11 +19,11 @@ public sealed class ChoiceGateScenarioTests
         using var game = new TestGame().UntilInGame();
         var items = SceneObject.FindObjectsOfType<Item>();
 
-        foreach (var gate in TestGame.Content.Levels[0].gates)
-            foreach (var slot in new[] { gate.left, gate.center, gate.right })
+        foreach (var gate in TestGame.Content.Levels[0].Gates)
+            foreach (var slot in new[] { gate.Left, gate.Center, gate.Right })
             {
                 if (slot == null) continue;
-                var item = Assert.Single(items, i => i.GetEventKey() == slot.eventKey && i.ColorPalettes.Select(p => p.name).SequenceEqual(slot.palettes) && i.isShadow == slot.shadow);
+                var item = Assert.Single(items, i => i.GetEventKey() == slot.EventKey && i.ColorPalettes.Select(p => p.name).SequenceEqual(slot.Palettes) && i.isShadow == slot.Shadow);
                 Assert.Null(item.transform.parent);
                 Assert.True(item.normalItem!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count > 0);
             }
@@ -40,18 +40,18 @@ public sealed class ChoiceGateScenarioTests
         Assert.NotEmpty(runner.male.allModels);
         var resolved = TestGame.Content.ResolvedLevels[0].gates[0];
         var gate = resolved.file;
-        Assert.False(gate.mustTake); // whoever walks through a side item takes it
+        Assert.False(gate.MustTake); // whoever walks through a side item takes it
         var given = resolved.left!.coupleEvent;
 
         game.TapToStart();
         // Drag right: the two move apart until each walks in line with a side item.
         game.Drag(540, 1300, 645, 1300, 0.4);
-        Assert.InRange(runner.normalPosValue * runner.tuning.SlideLimit, gate.offset - 0.3f, gate.offset + 0.3f);
+        Assert.InRange(runner.normalPosValue * runner.tuning.SlideLimit, gate.Offset - 0.3f, gate.Offset + 0.3f);
         game.RunUntil(() => female.EventLogs.Count > 0, 10, "she walks into the gate");
         game.Run(0.5);
 
         Assert.Equal(new[] { given.name }, game.Host.Report.Levels[0].femaleEvents);
-        Assert.Equal(new[] { gate.right!.eventKey }, game.Host.Report.Levels[0].maleEvents);
+        Assert.Equal(new[] { gate.Right!.EventKey }, game.Host.Report.Levels[0].maleEvents);
         using var report = JsonDocument.Parse(game.Host.Report.ToJson());
         var events = report.RootElement.GetProperty("levels")[0].GetProperty("events");
         Assert.Equal(new[] { given.name }, events.GetProperty("female").EnumerateArray().Select(e => e.GetString()));
