@@ -23,7 +23,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private const int MaxTouches = 10;
 
     /// <summary>Shown when no camera is on (between scenes): the game's blush background.</summary>
-    private static readonly Raylib_cs.Color NoCameraBackground = new(250, 214, 226, 255);
+    private static readonly Raylib_cs.Color _noCameraBackground = new(250, 214, 226, 255);
 
     private static bool _windowOpen;
 
@@ -155,7 +155,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         EnsureDrawing();
         bool scene = _scene.Render(Screen.width, Screen.height);
-        if (!scene) Raylib.ClearBackground(NoCameraBackground);
+        if (!scene) Raylib.ClearBackground(_noCameraBackground);
         _painter.BeginUi();
         // Labels and bars belong to the world: under the UI, over the scene.
         if (scene) _overlay.Draw(_painter, _scene.View);

@@ -255,7 +255,7 @@ internal sealed unsafe class EffectRenderer
     public void DrawFlat(TextLabel label)
     {
         var text = label.text.AsSpan();
-        var font = _font.Font;
+        var font = _font.font;
         // Without our own font the glyphs are not in the atlas; such labels are left out.
         if (text.IsEmpty || !(label.size > 0) || font.Texture.Id != _atlas.Texture.Id) return;
         Enter(ParticleBlend.Alpha);
@@ -300,7 +300,7 @@ internal sealed unsafe class EffectRenderer
 
     private void FlatText(ReadOnlySpan<char> text, in Matrix4x4 m, float scale, float size, float lineStep, float blockHeight, float dx, float dy)
     {
-        var font = _font.Font;
+        var font = _font.font;
         float pad = font.GlyphPadding;
         float tw = _atlas.Texture.Width, th = _atlas.Texture.Height;
         // Text space: x to the right from the line's start, y down from the block's top.

@@ -93,7 +93,7 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>One point of a lathe profile: radius, height and the profile normal (radial, up).</summary>
-    private readonly record struct ProfilePoint(float radius, float y, float normalRadial, float normalY);
+    private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadial, float NormalY);
 
     /// <summary>Spins a profile (listed bottom to top) around Y; rings with radius 0 are poles.</summary>
     private static void Lathe(Builder b, ReadOnlySpan<ProfilePoint> profile)
@@ -108,14 +108,14 @@ internal static class PrimitiveMeshes
             {
                 float phi = j * MathF.Tau / Slices;
                 float cos = MathF.Cos(phi), sin = MathF.Sin(phi);
-                var n = Vector3.Normalize(new Vector3(p.normalRadial * cos, p.normalY, p.normalRadial * sin));
-                b.Add(new Vector3(p.radius * cos, p.y, p.radius * sin), n, new Vector2(j / (float)Slices, v));
+                var n = Vector3.Normalize(new Vector3(p.NormalRadial * cos, p.NormalY, p.NormalRadial * sin));
+                b.Add(new Vector3(p.Radius * cos, p.Y, p.Radius * sin), n, new Vector2(j / (float)Slices, v));
             }
         }
         for (int i = 0; i + 1 < profile.Length; i++)
         {
-            bool bottomPole = profile[i].radius == 0;
-            bool topPole = profile[i + 1].radius == 0;
+            bool bottomPole = profile[i].Radius == 0;
+            bool topPole = profile[i + 1].Radius == 0;
             for (int j = 0; j < Slices; j++)
             {
                 int a = first + i * ring + j, bb = a + 1, c = a + ring, d = c + 1;

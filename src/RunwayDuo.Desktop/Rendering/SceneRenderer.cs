@@ -26,8 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowLift = 0.02f;
     private const float ShadowSpread = 1.25f;
 
-    private static readonly EngineColor DefaultSunColor = new(1f, 0.96f, 0.9f);
-    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+    private static readonly EngineColor _defaultSunColor = new(1f, 0.96f, 0.9f);
+    private static readonly Vector3 _defaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
@@ -333,10 +333,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            dir = DefaultSunDirection;
-            color = DefaultSunColor;
+            dir = _defaultSunDirection;
+            color = _defaultSunColor;
         }
-        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(DefaultSunDirection);
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(_defaultSunDirection);
 
         Vector2 fog = FogRange();
         _shader.SetFrame(dir, Rgb(color), Rgb(RenderSettings.ambientSky), Rgb(RenderSettings.ambientGround),

@@ -114,7 +114,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
             _ => rect.yMax - blockHeight,
         };
         float step = fontSize * UiFont.LineSpacing;
-        var font = _font.Font;
+        var font = _font.font;
         foreach (var line in span.EnumerateLines())
         {
             if (!line.IsEmpty)

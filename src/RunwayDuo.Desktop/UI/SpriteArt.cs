@@ -13,15 +13,15 @@ internal static class SpriteArt
     public const int IconSize = 128;
 
     /// <summary>A painted sprite: its name, side length in pixels and straight-alpha RGBA pixels.</summary>
-    public readonly record struct Picture(string name, int size, byte[] rgba);
+    public readonly record struct Picture(string Name, int Size, byte[] Rgba);
 
-    private readonly record struct Painting(int size, byte[] rgba);
+    private readonly record struct Painting(int Size, byte[] Rgba);
 
     /// <summary>
     /// The sprite names the game declares (its <c>SpriteNames</c>), each with the painter that
     /// answers to it; a test holds the two lists together. Atlas order is this order.
     /// </summary>
-    private static readonly (string name, Func<Painting> paint)[] Painters =
+    private static readonly (string name, Func<Painting> paint)[] _painters =
     {
         ("circle", Circle),
         ("rounded", Rounded),
@@ -40,18 +40,18 @@ internal static class SpriteArt
     };
 
     /// <summary>Every name a sprite can be asked by.</summary>
-    public static IEnumerable<string> Names => Painters.Select(p => p.name);
+    public static IEnumerable<string> Names => _painters.Select(p => p.name);
 
     public static IEnumerable<Picture> All()
     {
-        foreach (var (name, paint) in Painters)
+        foreach (var (name, paint) in _painters)
         {
             var painting = paint();
-            yield return new Picture(name, painting.size, painting.rgba);
+            yield return new Picture(name, painting.Size, painting.Rgba);
         }
     }
 
-    private static readonly Vector4 White = new(1, 1, 1, 1);
+    private static readonly Vector4 _white = new(1, 1, 1, 1);
 
     private static Vector4 Rgb(int hex, float a = 1f) =>
         new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
@@ -59,14 +59,14 @@ internal static class SpriteArt
     private static Painting Circle()
     {
         var c = new SpriteCanvas(256);
-        c.Fill(p => p.Length() - (1f - 1f / c.Size), White);
+        c.Fill(p => p.Length() - (1f - 1f / c.Size), _white);
         return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
     private static Painting Rounded()
     {
         var c = new SpriteCanvas(IconSize);
-        c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(1f - 1f / c.Size), 0.35f), White);
+        c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(1f - 1f / c.Size), 0.35f), _white);
         return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
@@ -140,7 +140,7 @@ internal static class SpriteArt
     {
         var c = new SpriteCanvas(IconSize);
         Vector2[] shape = { new(-0.82f, 0.2f), new(0.05f, 0.2f), new(0.05f, 0.62f), new(0.86f, 0f), new(0.05f, -0.62f), new(0.05f, -0.2f), new(-0.82f, -0.2f) };
-        c.Fill(p => Sdf.Polygon(p, shape) - 0.05f, White);
+        c.Fill(p => Sdf.Polygon(p, shape) - 0.05f, _white);
         return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
@@ -158,7 +158,7 @@ internal static class SpriteArt
             var q = Sdf.Rotate(p, -k * step);
             d = MathF.Min(d, Sdf.Box(q, new Vector2(0.78f, 0), new Vector2(0.18f, 0.15f), 0.05f));
             return MathF.Max(d, -(p.Length() - 0.27f));
-        }, White);
+        }, _white);
         return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 
@@ -196,7 +196,7 @@ internal static class SpriteArt
     private static Painting HeartShapeSprite()
     {
         var c = new SpriteCanvas(IconSize);
-        c.Fill(p => HeartShape(p, -0.02f), White);
+        c.Fill(p => HeartShape(p, -0.02f), _white);
         c.Fill(p => Sdf.Circle(new Vector2((p.X + 0.42f) * 1.4f, p.Y - 0.42f), Vector2.Zero, 0.16f), new Vector4(1, 1, 1, 0.6f));
         return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
@@ -212,7 +212,7 @@ internal static class SpriteArt
     private static Painting Confetti()
     {
         var c = new SpriteCanvas(64);
-        c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.8f, 0.42f), 0.12f), White);
+        c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.8f, 0.42f), 0.12f), _white);
         return new Painting(c.Size, c.ToRgba(Vector3.One));
     }
 

@@ -18,10 +18,10 @@ internal sealed unsafe class UiAtlas : IDisposable
     private const int BlobSize = 64;
 
     /// <summary>Corner radii of the rounded patches; a rectangle uses the nearest, scaled by at most 1.4x.</summary>
-    private static readonly int[] PatchRadii = { 3, 6, 12, 24, 48, 96 };
+    private static readonly int[] _patchRadii = { 3, 6, 12, 24, 48, 96 };
 
     private readonly Dictionary<string, Rectangle> _sprites = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Rectangle[] _patches = new Rectangle[PatchRadii.Length];
+    private readonly Rectangle[] _patches = new Rectangle[_patchRadii.Length];
     private readonly bool _ownsFont;
 
     public UiAtlas(string? fontPath)
@@ -44,8 +44,8 @@ internal sealed unsafe class UiAtlas : IDisposable
         var sizes = new List<(int w, int h)>();
         for (int i = 0; i < glyphCount; i++) sizes.Add((glyphs[i].Image.Width + 2 * GlyphPadding, glyphs[i].Image.Height + 2 * GlyphPadding));
         var pictures = new List<SpriteArt.Picture>(SpriteArt.All());
-        foreach (var p in pictures) sizes.Add((p.size, p.size));
-        foreach (int r in PatchRadii) sizes.Add((2 * r + 2, 2 * r + 2));
+        foreach (var p in pictures) sizes.Add((p.Size, p.Size));
+        foreach (int r in _patchRadii) sizes.Add((2 * r + 2, 2 * r + 2));
         sizes.Add((4, 4));
         sizes.Add((BlobSize, BlobSize));
 
@@ -66,14 +66,14 @@ internal sealed unsafe class UiAtlas : IDisposable
         }
         foreach (var p in pictures)
         {
-            Blit(pixels, p.rgba, p.size, places[k].x, places[k].y);
-            _sprites[p.name] = new Rectangle(places[k].x, places[k].y, p.size, p.size);
+            Blit(pixels, p.Rgba, p.Size, places[k].x, places[k].y);
+            _sprites[p.Name] = new Rectangle(places[k].x, places[k].y, p.Size, p.Size);
             k++;
         }
-        for (int i = 0; i < PatchRadii.Length; i++, k++)
+        for (int i = 0; i < _patchRadii.Length; i++, k++)
         {
-            int s = 2 * PatchRadii[i] + 2;
-            Blit(pixels, RoundPatch(PatchRadii[i]), s, places[k].x, places[k].y);
+            int s = 2 * _patchRadii[i] + 2;
+            Blit(pixels, RoundPatch(_patchRadii[i]), s, places[k].x, places[k].y);
             _patches[i] = new Rectangle(places[k].x, places[k].y, s, s);
         }
         var white = places[k++];
@@ -154,16 +154,16 @@ internal sealed unsafe class UiAtlas : IDisposable
     {
         int best = 0;
         float bestRatio = float.MaxValue;
-        for (int i = 0; i < PatchRadii.Length; i++)
+        for (int i = 0; i < _patchRadii.Length; i++)
         {
-            float ratio = radius > PatchRadii[i] ? radius / PatchRadii[i] : PatchRadii[i] / radius;
+            float ratio = radius > _patchRadii[i] ? radius / _patchRadii[i] : _patchRadii[i] / radius;
             if (ratio < bestRatio)
             {
                 bestRatio = ratio;
                 best = i;
             }
         }
-        return (_patches[best], PatchRadii[best]);
+        return (_patches[best], _patchRadii[best]);
     }
 
     private static void BlitGlyph(byte[] pixels, Image img, int x0, int y0)
@@ -221,7 +221,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     {
         if (_ownsFont)
         {
-            var f = TextFont.Font;
+            var f = TextFont.font;
             Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
             Raylib.MemFree(f.Recs);
         }

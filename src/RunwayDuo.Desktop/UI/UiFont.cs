@@ -23,7 +23,7 @@ internal sealed unsafe class UiFont
 
     public UiFont(Font font)
     {
-        Font = font;
+        this.font = font;
         for (int i = 0; i < _asciiAdvance.Length; i++)
         {
             _asciiAdvance[i] = -1;
@@ -48,7 +48,7 @@ internal sealed unsafe class UiFont
         _fallbackAdvance = _asciiAdvance['?'] >= 0 ? _asciiAdvance['?'] : font.BaseSize * 0.5f;
     }
 
-    public Font Font;
+    public Font font;
 
     /// <summary>Width of one line (no line breaks in it) at <paramref name="fontSize"/> pixels.</summary>
     public float LineWidth(ReadOnlySpan<char> line, float fontSize)
@@ -64,7 +64,7 @@ internal sealed unsafe class UiFont
             }
             width += Advance(cp);
         }
-        return width * fontSize / Font.BaseSize;
+        return width * fontSize / font.BaseSize;
     }
 
     private float Advance(int codepoint)

@@ -37,16 +37,16 @@ public sealed class RunReport : IDisposable
 
         /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
         public readonly List<string> femaleEvents = new(), maleEvents = new();
-        internal int femaleSeen, maleSeen;
-        internal GameManager? manager;
-        internal double nextTrace;
-        internal GameManager.GameStates lastState;
+        internal int _femaleSeen, _maleSeen;
+        internal GameManager? _manager;
+        internal double _nextTrace;
+        internal GameManager.GameStates _lastState;
     }
 
-    private static readonly JsonEncodedText T = JsonEncodedText.Encode("t");
-    private static readonly JsonEncodedText Percent = JsonEncodedText.Encode("percent");
-    private static readonly JsonEncodedText NormalPos = JsonEncodedText.Encode("normalPosValue");
-    private static readonly JsonEncodedText MoveSpeed = JsonEncodedText.Encode("moveSpeed");
+    private static readonly JsonEncodedText _t = JsonEncodedText.Encode("t");
+    private static readonly JsonEncodedText _percent = JsonEncodedText.Encode("percent");
+    private static readonly JsonEncodedText _normalPos = JsonEncodedText.Encode("normalPosValue");
+    private static readonly JsonEncodedText _moveSpeed = JsonEncodedText.Encode("moveSpeed");
 
     private readonly List<LevelEntry> _levels = new(1);
     private LevelEntry? _current;
@@ -87,26 +87,26 @@ public sealed class RunReport : IDisposable
     {
         var gm = FindManager();
         if (gm == null) return;
-        if (_current == null || !ReferenceEquals(_current.manager, gm))
+        if (_current == null || !ReferenceEquals(_current._manager, gm))
         {
             if (_current != null) SpillCurrent();
             var lm = LevelManager.Instance;
             _current = new LevelEntry
             {
-                manager = gm,
+                _manager = gm,
                 slot = lm?.LevelIndex ?? 0,
                 shownLevel = lm?.FakeLevel ?? 0,
                 loop = lm?.LoopCount ?? 0,
             };
             _current.states.Add(gm.GameState.ToString());
-            _current.lastState = gm.GameState;
+            _current._lastState = gm.GameState;
             _levels.Add(_current);
             StartTrace();
         }
         // PERF: the state's name is made only when it changes, so watching a run allocates nothing per frame.
-        if (gm.GameState != _current.lastState)
+        if (gm.GameState != _current._lastState)
         {
-            _current.lastState = gm.GameState;
+            _current._lastState = gm.GameState;
             _current.states.Add(gm.GameState.ToString());
         }
         _current.outcome = gm.GameState switch
@@ -117,17 +117,17 @@ public sealed class RunReport : IDisposable
             _ => "failed",
         };
         var runner = Player.Instance;
-        if (Component.Exists(runner) && runner.Follower != null && Time.unscaledTime + 1e-9 >= _current.nextTrace)
+        if (Component.Exists(runner) && runner.Follower != null && Time.unscaledTime + 1e-9 >= _current._nextTrace)
         {
             WriteTracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed);
-            _current.nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
+            _current._nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
         var final = Game.Finale.Final.Instance;
         if (final != null && !final.isDestroyed) _current.multiplier = final.multiplier;
         if (Component.Exists(runner))
         {
-            if (Component.Exists(runner.female)) _current.femaleSeen = Received(runner.female.EventLogs, _current.femaleSeen, _current.femaleEvents);
-            if (Component.Exists(runner.male)) _current.maleSeen = Received(runner.male.EventLogs, _current.maleSeen, _current.maleEvents);
+            if (Component.Exists(runner.female)) _current._femaleSeen = Received(runner.female.EventLogs, _current._femaleSeen, _current.femaleEvents);
+            if (Component.Exists(runner.male)) _current._maleSeen = Received(runner.male.EventLogs, _current._maleSeen, _current.maleEvents);
             if (runner.female.finalStepIndex >= 0 || runner.female.finalEnd.Length > 0) _current.femaleFinale = (runner.female.finalStepIndex, runner.female.finalEnd);
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
@@ -170,10 +170,10 @@ public sealed class RunReport : IDisposable
     {
         // PERF: once a simulated second, into the writer's reused buffer; nothing is kept.
         _traceWriter.WriteStartObject();
-        _traceWriter.WriteNumber(T, System.Math.Round(t, 4));
-        _traceWriter.WriteNumber(Percent, System.Math.Round(percent, 6));
-        _traceWriter.WriteNumber(NormalPos, System.Math.Round(normalPosValue, 4));
-        _traceWriter.WriteNumber(MoveSpeed, System.Math.Round(moveSpeed, 4));
+        _traceWriter.WriteNumber(_t, System.Math.Round(t, 4));
+        _traceWriter.WriteNumber(_percent, System.Math.Round(percent, 6));
+        _traceWriter.WriteNumber(_normalPos, System.Math.Round(normalPosValue, 4));
+        _traceWriter.WriteNumber(_moveSpeed, System.Math.Round(moveSpeed, 4));
         _traceWriter.WriteEndObject();
         _traceWriter.Flush();
         _current!.traceCount++;

@@ -8,11 +8,11 @@ namespace RunwayDuo.Engine.Tests.Animation;
 [Collection("Static game state")]
 public sealed class AnimatorTests
 {
-    private static readonly ClipLibrary Clips = TestClips.Create();
+    private static readonly ClipLibrary _clips = TestClips.Create();
 
     private static Pose Sampled(string key, float seconds)
     {
-        var clip = Clips.Get(key);
+        var clip = _clips.Get(key);
         var pose = new Pose();
         clip.Sample(clip.NormalizedTime(seconds), pose);
         return pose;

@@ -7,7 +7,7 @@ namespace RunwayDuo.Engine.Tests.Animation;
 /// <summary>A running runtime with a bare character: the rig's bones under "Mesh", with human proportions and no meshes.</summary>
 internal sealed class RigFixture : IDisposable
 {
-    private static readonly (HumanBone bone, Vector3 local)[] Layout =
+    private static readonly (HumanBone bone, Vector3 local)[] _layout =
     {
         (HumanBone.Hips, new Vector3(0, 0.9f, 0)),
         (HumanBone.Spine, new Vector3(0, 0.09f, 0)),
@@ -59,7 +59,7 @@ internal sealed class RigFixture : IDisposable
         var root = new SceneObject(name);
         var mesh = root.CreateChild("Mesh");
         var made = new Dictionary<HumanBone, Transform>();
-        foreach (var (bone, local) in Layout)
+        foreach (var (bone, local) in _layout)
         {
             var parent = bone == HumanBone.Hips ? mesh.transform : made[HumanBones.Parent(bone)];
             var obj = parent.sceneObject.CreateChild(HumanBones.Name(bone));

@@ -5,28 +5,28 @@ namespace RunwayDuo.Engine.Tests.Core;
 /// <summary>A runtime on a manual clock with a small build list, stepped one 1/60 s frame at a time.</summary>
 internal sealed class TestRuntime : IDisposable
 {
-    public readonly ManualClock Clock = new();
-    public readonly Runtime Runtime;
+    public readonly ManualClock clock = new();
+    public readonly Runtime runtime;
 
     public TestRuntime(params SceneDefinition[] scenes)
     {
-        Runtime = new Runtime(Clock);
-        Runtime.MakeCurrent();
+        runtime = new Runtime(clock);
+        runtime.MakeCurrent();
         Log.Clear();
-        Runtime.scenes.SetBuildList(scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", _ => { }) });
+        runtime.scenes.SetBuildList(scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", _ => { }) });
     }
 
     public void Load(int index = 0, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        Runtime.scenes.LoadScene(index, mode);
-        Runtime.EndFrame();
+        runtime.scenes.LoadScene(index, mode);
+        runtime.EndFrame();
     }
 
     public void Frame(float seconds = 1f / 60)
     {
-        Clock.Advance(seconds);
-        Runtime.RunFrame(seconds);
-        Runtime.EndFrame();
+        clock.Advance(seconds);
+        runtime.RunFrame(seconds);
+        runtime.EndFrame();
     }
 
     public void Frames(int count)
@@ -34,5 +34,5 @@ internal sealed class TestRuntime : IDisposable
         for (int i = 0; i < count; i++) Frame();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => runtime.Dispose();
 }

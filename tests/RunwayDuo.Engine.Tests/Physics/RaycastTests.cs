@@ -8,7 +8,7 @@ namespace RunwayDuo.Engine.Tests.Physics;
 [Collection("Static game state")]
 public sealed class RaycastTests
 {
-    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 _down = -Vector3.UnitY;
 
     [Fact]
     public void A_ray_reports_the_nearest_solid_hit_with_point_normal_and_distance()
@@ -17,7 +17,7 @@ public sealed class RaycastTests
         var ground = PhysicsFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         PhysicsFixture.Box("Crate", new Vector3(0, 1, 0), Vector3.One);
 
-        Assert.True(PhysicsQueries.Raycast(new Vector3(3, 5, 0), Down, out var hit, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(3, 5, 0), _down, out var hit, 10f, PhysicsQueries.AllLayers));
         Assert.Same(ground.GetComponent<BoxCollider>(), hit.collider);
         Assert.Same(ground.transform, hit.transform);
         Assert.Equal(5f, hit.distance, 4);
@@ -25,7 +25,7 @@ public sealed class RaycastTests
         Assert.Equal(Vector3.UnitY, hit.normal);
         Assert.Null(hit.rigidbody);
 
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 5, 0), Down * 7, out hit, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 5, 0), _down * 7, out hit, 10f, PhysicsQueries.AllLayers));
         Assert.Equal("Crate", hit.collider.name);
         Assert.Equal(3.5f, hit.distance, 4);
     }
@@ -37,7 +37,7 @@ public sealed class RaycastTests
     {
         using var f = new PhysicsFixture();
         PhysicsFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
-        Assert.Equal(expected, PhysicsQueries.Raycast(new Vector3(0, 5, 0), Down, maxDistance, PhysicsQueries.AllLayers));
+        Assert.Equal(expected, PhysicsQueries.Raycast(new Vector3(0, 5, 0), _down, maxDistance, PhysicsQueries.AllLayers));
     }
 
     [Fact]
@@ -61,18 +61,18 @@ public sealed class RaycastTests
         Assert.Equal(1 << groundLayer, groundMask);
 
         // From inside the person's capsule, through the trigger zone above it, down to the ground.
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Down, out var hit, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), _down, out var hit, 10f, PhysicsQueries.AllLayers));
         Assert.Equal("Ground", hit.collider.name);
         // From above: the trigger is skipped, the person is hit unless the mask leaves it out.
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 3, 0), Down, out hit, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 3, 0), _down, out hit, 10f, PhysicsQueries.AllLayers));
         Assert.Equal("Person", hit.collider.name);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 3, 0), Down, out hit, 10f, groundMask));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 3, 0), _down, out hit, 10f, groundMask));
         Assert.Equal("Ground", hit.collider.name);
-        Assert.False(PhysicsQueries.Raycast(new Vector3(0, 3, 0), Down, 10f, LayerMask.GetMask("Person", "NoSuchLayer") & ~(1 << personLayer)));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0, 3, 0), _down, 10f, LayerMask.GetMask("Person", "NoSuchLayer") & ~(1 << personLayer)));
         // "Ignore Raycast" is left out by default and hit when a mask names it.
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), Down, out hit));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), _down, out hit));
         Assert.Equal("Person", hit.collider.name);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), Down, out hit, 20f, 1 << PhysicsLayers.IgnoreRaycast));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), _down, out hit, 20f, 1 << PhysicsLayers.IgnoreRaycast));
         Assert.Equal("Hidden", hit.collider.name);
     }
 
@@ -81,25 +81,25 @@ public sealed class RaycastTests
     {
         using var f = new PhysicsFixture();
         var step = PhysicsFixture.Box("Step", new Vector3(0, -0.5f, 0), Vector3.One);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
 
         // Moved between frames, the old place is empty and the new one solid.
         step.transform.position = new Vector3(20, -0.5f, 0);
         f.Frame();
-        Assert.False(PhysicsQueries.Raycast(new Vector3(0, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
-        Assert.True(PhysicsQueries.Raycast(new Vector3(20, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(20, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
 
         // A body moved by code is seen at once.
         var mover = PhysicsFixture.Sphere("Mover", new Vector3(-20, 0, 0), 0.5f);
         PhysicsFixture.Kinematic(mover);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(-20, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(-20, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
         mover.transform.position = new Vector3(-30, 0, 0);
-        Assert.False(PhysicsQueries.Raycast(new Vector3(-20, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
-        Assert.True(PhysicsQueries.Raycast(new Vector3(-30, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(-20, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(-30, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
 
         // A collider turned off is gone for rays at once.
         mover.GetComponent<SphereCollider>()!.enabled = false;
-        Assert.False(PhysicsQueries.Raycast(new Vector3(-30, 5, 0), Down, 10f, PhysicsQueries.AllLayers));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(-30, 5, 0), _down, 10f, PhysicsQueries.AllLayers));
     }
 
     [Fact]
@@ -114,23 +114,23 @@ public sealed class RaycastTests
         f.Steps(1);
         var besideOrigin = new Vector3(1, 10, 0);
 
-        Assert.False(PhysicsQueries.Raycast(besideOrigin, Down, 20f, PhysicsQueries.AllLayers));
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), Down, out var hit, 20f, PhysicsQueries.AllLayers));
+        Assert.False(PhysicsQueries.Raycast(besideOrigin, _down, 20f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), _down, out var hit, 20f, PhysicsQueries.AllLayers));
         Assert.Equal(8.5f, hit.distance, 3);
 
         capsule.direction = 0;
         f.Steps(1);
-        Assert.True(PhysicsQueries.Raycast(besideOrigin, Down, out hit, 20f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(besideOrigin, _down, out hit, 20f, PhysicsQueries.AllLayers));
         Assert.Equal(10f - 0.25f, hit.distance, 3);
 
         capsule.direction = 2;
         f.Steps(1);
-        Assert.False(PhysicsQueries.Raycast(besideOrigin, Down, 20f, PhysicsQueries.AllLayers));
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 1), Down, 20f, PhysicsQueries.AllLayers));
+        Assert.False(PhysicsQueries.Raycast(besideOrigin, _down, 20f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 1), _down, 20f, PhysicsQueries.AllLayers));
 
         // A new height without a frame in between is seen by the next query too.
         capsule.height = 6f;
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 2.5f), Down, 20f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 2.5f), _down, 20f, PhysicsQueries.AllLayers));
     }
 
     [Fact]
@@ -145,14 +145,14 @@ public sealed class RaycastTests
         box.center = new Vector3(0, 1, 0);
 
         // World: 2 wide, 6 tall, centred 6 up.
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 20, 0), Down, out var hit, 40f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 20, 0), _down, out var hit, 40f, PhysicsQueries.AllLayers));
         Assert.Equal(20f - 9f, hit.distance, 3);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0.9f, 20, 0), Down, 40f, PhysicsQueries.AllLayers));
-        Assert.False(PhysicsQueries.Raycast(new Vector3(1.1f, 20, 0), Down, 40f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0.9f, 20, 0), _down, 40f, PhysicsQueries.AllLayers));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(1.1f, 20, 0), _down, 40f, PhysicsQueries.AllLayers));
 
         parent.transform.localScale = Vector3.One;
         f.Steps(1);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 20, 0), Down, out hit, 40f, PhysicsQueries.AllLayers));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 20, 0), _down, out hit, 40f, PhysicsQueries.AllLayers));
         Assert.Equal(20f - 4.5f, hit.distance, 3);
     }
 

@@ -4,8 +4,8 @@ namespace RunwayDuo.Engine.Tests.Tweening;
 
 public sealed class EaseFunctionsTests
 {
-    private static readonly float Sqrt2 = MathF.Sqrt(2f);
-    private static readonly float Sqrt3 = MathF.Sqrt(3f);
+    private static readonly float _sqrt2 = MathF.Sqrt(2f);
+    private static readonly float _sqrt3 = MathF.Sqrt(3f);
 
     private static float Deg(float degrees) => degrees * MathF.PI / 180f;
 
@@ -13,26 +13,26 @@ public sealed class EaseFunctionsTests
     public static TheoryData<Ease, float, float, float> Quarters => new()
     {
         { Ease.Linear, 0.25f, 0.5f, 0.75f },
-        { Ease.InSine, 1f - MathF.Cos(Deg(22.5f)), 1f - Sqrt2 / 2f, 1f - MathF.Cos(Deg(67.5f)) },
-        { Ease.OutSine, MathF.Sin(Deg(22.5f)), Sqrt2 / 2f, MathF.Sin(Deg(67.5f)) },
-        { Ease.InOutSine, (1f - Sqrt2 / 2f) / 2f, 0.5f, (1f + Sqrt2 / 2f) / 2f },
+        { Ease.InSine, 1f - MathF.Cos(Deg(22.5f)), 1f - _sqrt2 / 2f, 1f - MathF.Cos(Deg(67.5f)) },
+        { Ease.OutSine, MathF.Sin(Deg(22.5f)), _sqrt2 / 2f, MathF.Sin(Deg(67.5f)) },
+        { Ease.InOutSine, (1f - _sqrt2 / 2f) / 2f, 0.5f, (1f + _sqrt2 / 2f) / 2f },
         { Ease.InQuad, 1f / 16f, 1f / 4f, 9f / 16f },
         { Ease.OutQuad, 7f / 16f, 3f / 4f, 15f / 16f },
         { Ease.InOutQuad, 1f / 8f, 1f / 2f, 7f / 8f },
         { Ease.InCubic, 1f / 64f, 1f / 8f, 27f / 64f },
         { Ease.OutCubic, 37f / 64f, 7f / 8f, 63f / 64f },
         { Ease.InOutCubic, 1f / 16f, 1f / 2f, 15f / 16f },
-        { Ease.InCirc, 1f - MathF.Sqrt(15f) / 4f, 1f - Sqrt3 / 2f, 1f - MathF.Sqrt(7f) / 4f },
-        { Ease.OutCirc, MathF.Sqrt(7f) / 4f, Sqrt3 / 2f, MathF.Sqrt(15f) / 4f },
-        { Ease.InOutCirc, (1f - Sqrt3 / 2f) / 2f, 0.5f, (1f + Sqrt3 / 2f) / 2f },
+        { Ease.InCirc, 1f - MathF.Sqrt(15f) / 4f, 1f - _sqrt3 / 2f, 1f - MathF.Sqrt(7f) / 4f },
+        { Ease.OutCirc, MathF.Sqrt(7f) / 4f, _sqrt3 / 2f, MathF.Sqrt(15f) / 4f },
+        { Ease.InOutCirc, (1f - _sqrt3 / 2f) / 2f, 0.5f, (1f + _sqrt3 / 2f) / 2f },
         // s = 1.70158: In(t) = (s + 1)t^3 - s t^2.
         { Ease.InBack, 2.70158f / 64f - 1.70158f / 16f, 2.70158f / 8f - 1.70158f / 4f, 2.70158f * 27f / 64f - 1.70158f * 9f / 16f },
         { Ease.OutBack, 1f - 2.70158f * 27f / 64f + 1.70158f * 9f / 16f, 1f - 2.70158f / 8f + 1.70158f / 4f, 1f - 2.70158f / 64f + 1.70158f / 16f },
         // c = 1.70158 * 1.525: the first half is In(2t) / 2 with that overshoot.
         { Ease.InOutBack, (3.5949095f * 0.125f - 2.5949095f * 0.25f) / 2f, 0.5f, 1f - (3.5949095f * 0.125f - 2.5949095f * 0.25f) / 2f },
         // Period 0.3 puts the phase a quarter turn off, so the swings land on sines of 30, 150 and 90 degrees.
-        { Ease.InElastic, -MathF.Pow(2f, -7.5f), -1f / 64f, Sqrt2 / 16f },
-        { Ease.OutElastic, 1f - Sqrt2 / 16f, 1f + 1f / 64f, 1f + MathF.Pow(2f, -7.5f) },
+        { Ease.InElastic, -MathF.Pow(2f, -7.5f), -1f / 64f, _sqrt2 / 16f },
+        { Ease.OutElastic, 1f - _sqrt2 / 16f, 1f + 1f / 64f, 1f + MathF.Pow(2f, -7.5f) },
         // Period 0.45: at a quarter, half of In(0.5) = -2^-5 sin(-490 degrees) / 2.
         { Ease.InOutElastic, MathF.Sin(Deg(50f)) / 64f, 0.5f, 1f - MathF.Sin(Deg(50f)) / 64f },
         { Ease.InBounce, 1f - 0.97265625f, 1f - 0.765625f, 1f - 7.5625f / 16f },

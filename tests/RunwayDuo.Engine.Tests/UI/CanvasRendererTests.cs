@@ -61,9 +61,9 @@ public sealed class CanvasRendererTests
 
         CanvasRenderer.DrawAll(painter);
 
-        Assert.Equal(0.4f, painter.Sprite("faded").color.a, 5);
-        Assert.Equal(0.25f, painter.Sprite("nested").color.a, 5);
-        Assert.Equal(0.9f, painter.Sprite("own").color.a, 5);
+        Assert.Equal(0.4f, painter.Sprite("faded").Color.a, 5);
+        Assert.Equal(0.25f, painter.Sprite("nested").Color.a, 5);
+        Assert.Equal(0.9f, painter.Sprite("own").Color.a, 5);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class CanvasRendererTests
         money.transform.localScale = new Vector3(1.1f, 1.1f, 1);
         CanvasRenderer.DrawAll(painter);
 
-        var sizes = painter.calls.Where(c => c.kind == "text").Select(c => c.size).ToArray();
+        var sizes = painter.calls.Where(c => c.Kind == "text").Select(c => c.Size).ToArray();
         Assert.Equal(20f, sizes[0], 4);
         Assert.Equal(22f, sizes[1], 4);
     }
@@ -97,8 +97,8 @@ public sealed class CanvasRendererTests
 
         CanvasRenderer.DrawAll(painter);
 
-        Assert.Equal(new RectF(100, 100, 100, 40), painter.calls.Single(c => c.kind == "fill").rect);
-        Assert.Equal(1f, painter.Sprite("progress").size);
+        Assert.Equal(new RectF(100, 100, 100, 40), painter.calls.Single(c => c.Kind == "fill").Rect);
+        Assert.Equal(1f, painter.Sprite("progress").Size);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class CanvasRendererTests
         {
             painter.Clear();
             CanvasRenderer.DrawAll(painter);
-            return painter.calls.Single(c => c.kind == "fill").color.r;
+            return painter.calls.Single(c => c.Kind == "fill").Color.r;
         }
 
         float rest = Brightness();
@@ -125,7 +125,7 @@ public sealed class CanvasRendererTests
         Assert.True(held < rest, $"held {held} should be darker than {rest}");
         Assert.Equal(rest, released);
         Assert.True(disabled < rest);
-        Assert.True(painter.calls.Single(c => c.kind == "fill").color.a < 1f);
+        Assert.True(painter.calls.Single(c => c.Kind == "fill").Color.a < 1f);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class CanvasRendererTests
         CanvasRenderer.DrawAll(painter);
 
         Assert.Equal("frame [ first ] after", painter.Order());
-        Assert.Equal(new RectF(110, 210, 280, 380), painter.calls.Single(c => c.kind == "clip").rect);
+        Assert.Equal(new RectF(110, 210, 280, 380), painter.calls.Single(c => c.Kind == "clip").Rect);
         Assert.Equal(0, painter.openClips);
     }
 
@@ -164,7 +164,7 @@ public sealed class CanvasRendererTests
 
         CanvasRenderer.DrawAll(painter);
 
-        var clips = painter.calls.Where(c => c.kind == "clip").Select(c => c.rect).ToArray();
+        var clips = painter.calls.Where(c => c.Kind == "clip").Select(c => c.Rect).ToArray();
         Assert.Equal(new RectF(0, 0, 500, 500), clips[0]);
         Assert.Equal(new RectF(300, 300, 200, 200), clips[1]);
     }
@@ -185,18 +185,18 @@ public sealed class CanvasRendererTests
 
         CanvasRenderer.DrawAll(painter);
 
-        var clip = painter.calls.Single(c => c.kind == "clip").rect;
-        var text = painter.calls.Single(c => c.kind == "text");
-        var caret = painter.calls.Where(c => c.kind == "fill").Last();
+        var clip = painter.calls.Single(c => c.Kind == "clip").Rect;
+        var text = painter.calls.Single(c => c.Kind == "text");
+        var caret = painter.calls.Where(c => c.Kind == "fill").Last();
         Assert.Equal(new RectF(120, 100, 400, 100), clip);
-        Assert.Equal(clip.xMax, caret.rect.xMax, 3);
-        Assert.Equal(caret.rect.x, text.rect.x + 600, 3);
+        Assert.Equal(clip.xMax, caret.Rect.xMax, 3);
+        Assert.Equal(caret.Rect.x, text.Rect.x + 600, 3);
 
         bool CaretShown()
         {
             painter.Clear();
             CanvasRenderer.DrawAll(painter);
-            return painter.calls.Count(c => c.kind == "fill") == 2;
+            return painter.calls.Count(c => c.Kind == "fill") == 2;
         }
         var seen = new List<bool>();
         for (int i = 0; i < 60; i++)

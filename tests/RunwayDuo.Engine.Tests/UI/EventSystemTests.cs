@@ -8,9 +8,9 @@ namespace RunwayDuo.Engine.Tests.UI;
 [Collection("Static game state")]
 public sealed class EventSystemTests
 {
-    private static readonly Vector2 OnButton = new(150, 150);
-    private static readonly Vector2 OnOther = new(450, 150);
-    private static readonly Vector2 Nowhere = new(800, 1500);
+    private static readonly Vector2 _onButton = new(150, 150);
+    private static readonly Vector2 _onOther = new(450, 150);
+    private static readonly Vector2 _nowhere = new(800, 1500);
 
     public enum HitCase { Button, TextOnly, GroupNotBlocking, GroupFullyTransparent, InactiveObject, DisabledImage, DisabledCanvas, ClippedAway }
 
@@ -57,7 +57,7 @@ public sealed class EventSystemTests
                 break;
         }
 
-        f.Frame(OnButton, down: false);
+        f.Frame(_onButton, down: false);
 
         Assert.Equal(expected, f.events.IsPointerOverGameObject());
     }
@@ -68,7 +68,7 @@ public sealed class EventSystemTests
         using var f = new UiFixture();
         UiFixture.AddButton(f.ui, "Play", 100, 100, 200, 100);
 
-        f.TouchFrame(new Touch(3, OnButton, TouchPhase.Began), new Touch(4, Nowhere, TouchPhase.Began));
+        f.TouchFrame(new Touch(3, _onButton, TouchPhase.Began), new Touch(4, _nowhere, TouchPhase.Began));
 
         Assert.True(f.events.IsPointerOverGameObject(3));
         Assert.False(f.events.IsPointerOverGameObject(4));
@@ -81,7 +81,7 @@ public sealed class EventSystemTests
         using var f = new UiFixture();
         UiFixture.AddButton(f.ui, "Play", 100, 100, 200, 100);
         InputFeed.BeginFrame();
-        InputFeed.SetPointer(OnButton, false);
+        InputFeed.SetPointer(_onButton, false);
         InputFeed.EndFrame();
 
         Assert.True(f.events.IsPointerOverGameObject());
@@ -99,7 +99,7 @@ public sealed class EventSystemTests
         int a = 0, b = 0;
         UiFixture.AddButton(f.ui, "A", 100, 100, 200, 100).onClick.AddListener(() => a++);
         UiFixture.AddButton(f.ui, "B", 400, 100, 200, 100).onClick.AddListener(() => b++);
-        Vector2 At(char c) => c == 'A' ? OnButton : c == 'B' ? OnOther : Nowhere;
+        Vector2 At(char c) => c == 'A' ? _onButton : c == 'B' ? _onOther : _nowhere;
 
         f.Frame(At(press[0]), down: true);
         foreach (var c in release) f.Frame(At(c), down: true);
@@ -115,10 +115,10 @@ public sealed class EventSystemTests
         int clicks = 0;
         UiFixture.AddButton(f.ui, "A", 100, 100, 200, 100).onClick.AddListener(() => clicks++);
 
-        f.TouchFrame(new Touch(0, OnButton, TouchPhase.Began));
-        f.TouchFrame(new Touch(0, OnButton, TouchPhase.Ended));
-        f.TouchFrame(new Touch(1, OnButton, TouchPhase.Began));
-        f.TouchFrame(new Touch(1, OnButton, TouchPhase.Canceled));
+        f.TouchFrame(new Touch(0, _onButton, TouchPhase.Began));
+        f.TouchFrame(new Touch(0, _onButton, TouchPhase.Ended));
+        f.TouchFrame(new Touch(1, _onButton, TouchPhase.Began));
+        f.TouchFrame(new Touch(1, _onButton, TouchPhase.Canceled));
 
         Assert.Equal(1, clicks);
     }
@@ -133,9 +133,9 @@ public sealed class EventSystemTests
         popUp.AddComponent<Canvas>().sortingOrder = 5;
         popUp.CreateChild("Shade").AddComponent<Image>().color = new RunwayDuo.Engine.Math.Color(0, 0, 0, 0.5f);
 
-        f.Click(OnButton);
+        f.Click(_onButton);
         popUp.SetActive(false);
-        f.Click(OnButton);
+        f.Click(_onButton);
 
         Assert.Equal(1, clicks);
     }
@@ -152,11 +152,11 @@ public sealed class EventSystemTests
         locked.onClick.AddListener(() => over++);
         locked.interactable = false;
 
-        f.Click(OnButton);
+        f.Click(_onButton);
 
         Assert.Equal((0, 0), (under, over));
         locked.interactable = true;
-        f.Click(OnButton);
+        f.Click(_onButton);
         Assert.Equal((0, 1), (under, over));
     }
 
@@ -213,7 +213,7 @@ public sealed class EventSystemTests
         var close = UiFixture.AddButton(page, "Close", 100, 100, 200, 100);
         close.onClick.AddListener(() => page.SetActive(false));
 
-        f.Click(OnButton);
+        f.Click(_onButton);
         page.SetActive(true);
 
         Assert.False(close.isPressed);

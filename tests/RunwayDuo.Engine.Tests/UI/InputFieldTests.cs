@@ -7,8 +7,8 @@ namespace RunwayDuo.Engine.Tests.UI;
 [Collection("Static game state")]
 public sealed class InputFieldTests
 {
-    private static readonly Vector2 OnField = new(300, 150);
-    private static readonly Vector2 Elsewhere = new(900, 1500);
+    private static readonly Vector2 _onField = new(300, 150);
+    private static readonly Vector2 _elsewhere = new(900, 1500);
 
     private sealed class NameField
     {
@@ -34,7 +34,7 @@ public sealed class InputFieldTests
         var name = new NameField(f);
 
         f.Type("ignored"); // not focused yet
-        f.Click(OnField);
+        f.Click(_onField);
         f.Type("Al");
         f.Type("ïs😀");
         f.Type("", Key.Backspace);
@@ -53,12 +53,12 @@ public sealed class InputFieldTests
         using var f = new UiFixture();
         var name = new NameField(f);
 
-        f.Click(OnField);
+        f.Click(_onField);
         f.Type("Mia", Key.Enter);
         f.Type("x");
-        f.Click(OnField);
+        f.Click(_onField);
         f.Type("!");
-        f.Click(Elsewhere);
+        f.Click(_elsewhere);
         f.Type("y");
 
         Assert.False(name.field.isFocused);
@@ -72,7 +72,7 @@ public sealed class InputFieldTests
         using var f = new UiFixture();
         var name = new NameField(f, characterLimit: 4);
 
-        f.Click(OnField);
+        f.Click(_onField);
         f.Type("abc😀de");
         Assert.Equal("abcd", name.field.text); // the emoji did not fit whole, so it was left out
 
@@ -101,7 +101,7 @@ public sealed class InputFieldTests
     {
         using var f = new UiFixture();
         var name = new NameField(f);
-        f.Click(OnField);
+        f.Click(_onField);
 
         name.field.interactable = false;
         f.Type("z");

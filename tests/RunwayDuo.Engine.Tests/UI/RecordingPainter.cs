@@ -4,7 +4,7 @@ using RunwayDuo.Engine.UI;
 
 namespace RunwayDuo.Engine.Tests.UI;
 
-internal readonly record struct PaintCall(string kind, string what, RectF rect, Color color, float size);
+internal readonly record struct PaintCall(string Kind, string What, RectF Rect, Color Color, float Size);
 
 /// <summary>A painter that remembers what it was asked to draw. Text is measured as half the font size per character.</summary>
 internal sealed class RecordingPainter : IUiPainter
@@ -36,16 +36,16 @@ internal sealed class RecordingPainter : IUiPainter
 
     public void Clear() => calls.Clear();
 
-    public PaintCall Sprite(string name) => calls.Single(c => c.kind == "sprite" && c.what == name);
+    public PaintCall Sprite(string name) => calls.Single(c => c.Kind == "sprite" && c.What == name);
 
-    public PaintCall TextCall(string text) => calls.Single(c => c.kind == "text" && c.what == text);
+    public PaintCall TextCall(string text) => calls.Single(c => c.Kind == "text" && c.What == text);
 
     /// <summary>The order things were drawn in: sprite names and texts, with "[" and "]" for clips.</summary>
-    public string Order() => string.Join(" ", calls.Select(c => c.kind switch
+    public string Order() => string.Join(" ", calls.Select(c => c.Kind switch
     {
         "clip" => "[",
         "unclip" => "]",
         "fill" => "#",
-        _ => c.what,
+        _ => c.What,
     }));
 }

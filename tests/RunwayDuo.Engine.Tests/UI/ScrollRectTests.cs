@@ -27,7 +27,7 @@ public sealed class ScrollRectTests
         }
     }
 
-    private static readonly Vector2 OnItem = new(150, 650);
+    private static readonly Vector2 _onItem = new(150, 650);
 
     [Fact]
     public void Dragging_over_an_item_scrolls_the_list_under_the_finger_and_is_not_a_tap()

@@ -10,7 +10,7 @@ namespace RunwayDuo.Game.Tests.Appearance;
 
 public sealed class AppearanceContentTests : IDisposable
 {
-    private static readonly string Shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
+    private static readonly string _shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
     private readonly string _copy = Path.Combine(Path.GetTempPath(), "runwayduo-content-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -21,7 +21,7 @@ public sealed class AppearanceContentTests : IDisposable
     internal static AppearanceContent LoadShipped()
     {
         var errors = new List<ContentError>();
-        var content = AppearanceContent.Load(Shipped, errors);
+        var content = AppearanceContent.Load(_shipped, errors);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         return content!;
     }
@@ -86,7 +86,7 @@ public sealed class AppearanceContentTests : IDisposable
 
     private List<ContentError> LoadBrokenCopy()
     {
-        CopyDirectory(Shipped, _copy);
+        CopyDirectory(_shipped, _copy);
         Edit("models/F_Hair_Long.json", j => j["female"]!["parts"]![0]!["bone"] = "Foot.L");
         Edit("models/M_Sneakers.json", j => j["male"]!["parts"]![0]!["material"] = "S_Plastic");
         Edit("palettes/Sweetheart_Female.json", j => j["colorDatas"]![1]!["materialName"] = "Tpo");
@@ -109,7 +109,7 @@ public sealed class AppearanceContentTests : IDisposable
     [Fact]
     public void The_game_does_not_start_on_a_broken_wardrobe()
     {
-        CopyDirectory(Shipped, _copy);
+        CopyDirectory(_shipped, _copy);
         File.Delete(Path.Combine(_copy, "models", "F_Top_Pink.json"));
 
         var e = Assert.Throws<ContentException>(() => GameContent.Load(_copy));

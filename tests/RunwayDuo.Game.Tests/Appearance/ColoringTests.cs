@@ -10,7 +10,7 @@ namespace RunwayDuo.Game.Tests.Appearance;
 [Collection("Static game state")]
 public sealed class ColoringTests : IDisposable
 {
-    private static readonly Color Pink = Color.FromHex("#FF6FA5"), Blue = Color.FromHex("#3F7BE0"), Gold = Color.FromHex("#E8B83A");
+    private static readonly Color _pink = Color.FromHex("#FF6FA5"), _blue = Color.FromHex("#3F7BE0"), _gold = Color.FromHex("#E8B83A");
 
     private readonly LooksWorld _world = new();
 
@@ -25,20 +25,20 @@ public sealed class ColoringTests : IDisposable
             .Build();
         var cm = person.coloringManager!;
 
-        cm.ColorChange(new[] { Palette("A", ("Top", Blue), ("Bottom", Gold)) });
-        cm.ColorChange(new[] { Palette("B", ("Top", Pink)), Palette("C", ("Top", Gold)) });
+        cm.ColorChange(new[] { Palette("A", ("Top", _blue), ("Bottom", _gold)) });
+        cm.ColorChange(new[] { Palette("B", ("Top", _pink)), Palette("C", ("Top", _gold)) });
 
-        Assert.Equal(Gold, person.MaterialOf("Top").color);
-        Assert.Equal(Gold, person.MaterialOf("Skirt").color); // from the first call, untouched by the second
+        Assert.Equal(_gold, person.MaterialOf("Top").color);
+        Assert.Equal(_gold, person.MaterialOf("Skirt").color); // from the first call, untouched by the second
     }
 
     [Fact]
     public void An_entry_without_texture_clears_the_texture_on_the_renderer_s_own_material_only()
     {
-        var shared = new Material("Top", Blue) { texture = "Stripes" };
+        var shared = new Material("Top", _blue) { texture = "Stripes" };
         var person = new CharacterBuilder(Gender.Female).Renderer("Chest", shared).Renderer("Hips", shared).Build();
 
-        person.coloringManager!.ColorChange(new[] { Palette("Plain", ("Top", Pink)) });
+        person.coloringManager!.ColorChange(new[] { Palette("Plain", ("Top", _pink)) });
 
         var renderers = person.sceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Where(r => r.sharedMaterial.name == "Top").ToList();
@@ -46,10 +46,10 @@ public sealed class ColoringTests : IDisposable
         foreach (var r in renderers)
         {
             Assert.NotSame(shared, r.sharedMaterial);
-            Assert.Equal(Pink, r.sharedMaterial.color);
+            Assert.Equal(_pink, r.sharedMaterial.color);
             Assert.Null(r.sharedMaterial.texture);
         }
-        Assert.Equal(Blue, shared.color);
+        Assert.Equal(_blue, shared.color);
         Assert.Equal("Stripes", shared.texture);
     }
 
@@ -68,9 +68,9 @@ public sealed class ColoringTests : IDisposable
     {
         var person = new CharacterBuilder(Gender.Male).WithoutSkin().Model("Piece", material, BodyPart.UpperBody).Build();
 
-        person.coloringManager!.ColorChange(new[] { Palette("P", (entryKey, Pink)) });
+        person.coloringManager!.ColorChange(new[] { Palette("P", (entryKey, _pink)) });
 
-        Assert.Equal(coloured ? Pink : Color.gray, person.MaterialOf("Piece").color);
+        Assert.Equal(coloured ? _pink : Color.gray, person.MaterialOf("Piece").color);
     }
 
     [Theory]
@@ -89,9 +89,9 @@ public sealed class ColoringTests : IDisposable
         var person = new CharacterBuilder(Gender.Female).Model("Top", "Top", BodyPart.UpperBody).Build();
         person.SkinMaterial().texture = "Freckles";
 
-        person.coloringManager!.SetSkinColor(Gold);
+        person.coloringManager!.SetSkinColor(_gold);
 
-        Assert.Equal(Gold, person.SkinMaterial().color);
+        Assert.Equal(_gold, person.SkinMaterial().color);
         Assert.Equal("Freckles", person.SkinMaterial().texture);
         Assert.Equal(Color.gray, person.MaterialOf("Top").color);
     }
@@ -102,9 +102,9 @@ public sealed class ColoringTests : IDisposable
         var person = new CharacterBuilder(Gender.Male).WithoutSkin().Model("Top", "Top", BodyPart.UpperBody).Build();
         var cm = person.coloringManager!;
 
-        cm.SetSkinColor(Gold);
+        cm.SetSkinColor(_gold);
         cm.ColorChange(Array.Empty<ColorPalette>());
-        cm.ColorChange(new[] { Palette("Elsewhere", ("Hat", Pink)) });
+        cm.ColorChange(new[] { Palette("Elsewhere", ("Hat", _pink)) });
 
         Assert.False(cm.coloringsMap.ContainsKey(MaterialKeyRule.Skin));
         Assert.Equal(Color.gray, person.MaterialOf("Top").color);

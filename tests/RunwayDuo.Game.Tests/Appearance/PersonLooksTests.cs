@@ -12,7 +12,7 @@ namespace RunwayDuo.Game.Tests.Appearance;
 [Collection("Static game state")]
 public sealed class PersonLooksTests : IDisposable
 {
-    private static readonly Color Pale = Color.FromHex("#F6CFB5"), Tanned = Color.FromHex("#B9825C");
+    private static readonly Color _pale = Color.FromHex("#F6CFB5"), _tanned = Color.FromHex("#B9825C");
 
     private readonly OpenStore _store = new();
     private readonly LooksWorld _world = new();
@@ -29,7 +29,7 @@ public sealed class PersonLooksTests : IDisposable
         };
         CharacterThemeSave.Initialize(new[]
         {
-            new CharacterThemeData("Sweetheart", look) { status = CharacterThemeData.PropertyStatus.Selected, skinColor = Gradient.TwoColor(Pale, Tanned) },
+            new CharacterThemeData("Sweetheart", look) { status = CharacterThemeData.PropertyStatus.Selected, skinColor = Gradient.TwoColor(_pale, _tanned) },
         });
         _world.Events(
             new CoupleEventData("Gown")
@@ -75,7 +75,7 @@ public sealed class PersonLooksTests : IDisposable
         Assert.Equal(1f, person.statusBar.currentValue); // reset, then the start upgrade's point
         // The theme's female colours come after the upgrade's, and the skin is the untanned end.
         Assert.Equal(Color.FromHex("#FF6FA5"), person.MaterialOf("Top").color);
-        Assert.Equal(Pale, person.SkinMaterial().color);
+        Assert.Equal(_pale, person.SkinMaterial().color);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class PersonLooksTests : IDisposable
         person.Tanning();
 
         Assert.Equal(0.999f, person.TanningValue, 5);
-        var expected = Color.Lerp(Pale, Tanned, person.TanningValue);
+        var expected = Color.Lerp(_pale, _tanned, person.TanningValue);
         var skin = person.SkinMaterial().color;
         Assert.True(System.Math.Abs(expected.r - skin.r) < 1e-4 && System.Math.Abs(expected.b - skin.b) < 1e-4, $"skin {skin}, expected {expected}");
     }

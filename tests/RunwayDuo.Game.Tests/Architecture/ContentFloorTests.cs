@@ -11,17 +11,17 @@ namespace RunwayDuo.Game.Tests.Architecture;
 /// </summary>
 public sealed class ContentFloorTests
 {
-    private static readonly Assembly Game = typeof(GameContent).Assembly;
-    private static readonly string ContentNamespace = typeof(GameContent).Namespace!;
+    private static readonly Assembly _game = typeof(GameContent).Assembly;
+    private static readonly string _contentNamespace = typeof(GameContent).Namespace!;
 
     // The floors above content; content must not reach up into them.
-    private static readonly string[] Above = { "RunwayDuo.Game.Templates", "RunwayDuo.Game.Scenes" };
+    private static readonly string[] _above = { "RunwayDuo.Game.Templates", "RunwayDuo.Game.Scenes" };
 
     [Fact]
     public void Content_uses_nothing_of_the_templates_or_the_scenes()
     {
         var faults = new List<string>();
-        foreach (var type in Game.GetTypes().Where(t => t.Namespace == ContentNamespace))
+        foreach (var type in _game.GetTypes().Where(t => t.Namespace == _contentNamespace))
         {
             foreach (var used in Signatures(type)) Check(type.Name, used, faults);
             foreach (var method in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
@@ -35,7 +35,7 @@ public sealed class ContentFloorTests
     public void No_static_field_or_property_of_the_game_holds_loaded_content()
     {
         var faults = new List<string>();
-        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))))
+        foreach (var type in _game.GetTypes().Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))))
         {
             foreach (var field in type.GetFields(Statics))
                 if (field.DeclaringType == type && !field.IsLiteral && MentionsContent(field.FieldType)) faults.Add($"{type.FullName}.{field.Name}: {field.FieldType.Name}");
@@ -54,7 +54,7 @@ public sealed class ContentFloorTests
         if (used.IsGenericType && !used.IsGenericTypeDefinition)
             foreach (var argument in used.GetGenericArguments()) Check(where, argument, faults);
         if (used.HasElementType) Check(where, used.GetElementType(), faults);
-        if (used.Namespace is { } ns && Above.Any(a => ns == a || ns.StartsWith(a + ".", StringComparison.Ordinal)))
+        if (used.Namespace is { } ns && _above.Any(a => ns == a || ns.StartsWith(a + ".", StringComparison.Ordinal)))
             faults.Add($"{where} uses {used.FullName}");
     }
 
@@ -64,7 +64,7 @@ public sealed class ContentFloorTests
     /// </summary>
     private static bool MentionsContent(Type type)
     {
-        if (type.Namespace == ContentNamespace) return true;
+        if (type.Namespace == _contentNamespace) return true;
         if (type.HasElementType) return MentionsContent(type.GetElementType()!);
         return type.IsGenericType && MentionsContent(type.GetGenericArguments()[^1]);
     }
@@ -83,7 +83,7 @@ public sealed class ContentFloorTests
         }
     }
 
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+    private static readonly Dictionary<short, OpCode> _opCodesByValue = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value);
@@ -101,7 +101,7 @@ public sealed class ContentFloorTests
         {
             short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
             at += il[at] == 0xFE ? 2 : 1;
-            var op = OpCodesByValue[value];
+            var op = _opCodesByValue[value];
             int size = op.OperandType switch
             {
                 OperandType.InlineNone => 0,

@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Tests.Architecture;
 public sealed class EngineWordsTests
 {
     /// <summary>The game's own nouns that no engine type or comment has reason to use.</summary>
-    private static readonly string[] CharacterWords =
+    private static readonly string[] _characterWords =
     {
         "Female", "Male", "Person", "Couple", "Gender", "Wardrobe", "Finale", "Scooter", "Jetpack", "Pet", "Bed",
     };
@@ -38,7 +38,7 @@ public sealed class EngineWordsTests
         // doc reference to a parameter (name="key") and the preference table's "key" column are not.
         foreach (var name in SpriteNames.All)
             yield return (new Regex($"(?<!name=)\"{Regex.Escape(name)}\"(?!, \"TEXT\")"), $"sprite \"{name}\"");
-        foreach (var word in CharacterWords)
+        foreach (var word in _characterWords)
             yield return (new Regex($@"\b{word}s?\b", RegexOptions.IgnoreCase), $"game word {word}");
     }
 

@@ -21,7 +21,7 @@ public sealed class LayeringTests
     }
 
     // Each banned use with the reason it is banned.
-    private static readonly (Regex pattern, string reason)[] Banned =
+    private static readonly (Regex pattern, string reason)[] _banned =
     {
         (new Regex(@"\bDateTime\.(Now|UtcNow|Today)\b"), "game time comes from Time and the runtime's clock, so headless runs replay"),
         (new Regex(@"\bStopwatch\b"), "the wall clock lives in the backends only"),
@@ -46,7 +46,7 @@ public sealed class LayeringTests
             {
                 var line = lines[i].TrimStart();
                 if (line.StartsWith("//") || line.StartsWith("///")) continue;
-                foreach (var (pattern, reason) in Banned)
+                foreach (var (pattern, reason) in _banned)
                 {
                     if (!pattern.IsMatch(line)) continue;
                     if (allowedClockFolder.Length > 0 && relative.StartsWith(allowedClockFolder) && pattern.ToString().Contains("DateTime")) continue;

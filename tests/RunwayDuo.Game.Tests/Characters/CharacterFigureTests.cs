@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Tests.Characters;
 public sealed class CharacterFigureTests
 {
     // The bone names and family every wearable and rig relies on.
-    private static readonly (string bone, string parent)[] Contract =
+    private static readonly (string bone, string parent)[] _contract =
     {
         ("Hips", "Mesh"), ("Spine", "Hips"), ("Chest", "Spine"), ("Neck", "Chest"), ("Head", "Neck"), ("HeadTop", "Head"),
         ("Shoulder.L", "Chest"), ("UpperArm.L", "Shoulder.L"), ("LowerArm.L", "UpperArm.L"), ("Hand.L", "LowerArm.L"),
@@ -32,12 +32,12 @@ public sealed class CharacterFigureTests
         var c = CharacterFigure.Build(root, CharacterWorld.Body(gender));
         Assert.Equal("Mesh", c.meshRoot.name);
         Assert.Same(root.transform, c.meshRoot.parent);
-        foreach (var (bone, parent) in Contract)
+        foreach (var (bone, parent) in _contract)
         {
             Assert.True(c.bones.TryGetValue(bone, out var t), $"no bone {bone}");
             Assert.Equal(parent, t!.parent!.name);
         }
-        Assert.Equal(Contract.Length, c.bones.Count);
+        Assert.Equal(_contract.Length, c.bones.Count);
         Assert.InRange(c.hips.position.Y, 0.85f, 1.0f);
         Assert.InRange(c.headTop.position.Y, minHeight, maxHeight);
         Assert.True(c.bones["Hand.L"].position.X < 0 && c.bones["Hand.R"].position.X > 0);

@@ -7,12 +7,12 @@ namespace RunwayDuo.Game.Tests.Content;
 /// <summary>A throw-away copy of the shipped content folder that a test breaks on purpose.</summary>
 public sealed class ContentCopy : IDisposable
 {
-    private static readonly string Shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
+    private static readonly string _shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
 
     public ContentCopy()
     {
         Root = Path.Combine(Path.GetTempPath(), "runwayduo-content-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(Shipped, Root);
+        CopyDirectory(_shipped, Root);
     }
 
     public string Root { get; }

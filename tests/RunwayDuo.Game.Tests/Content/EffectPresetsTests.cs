@@ -12,7 +12,7 @@ namespace RunwayDuo.Game.Tests.Content;
 [Collection("Static game state")]
 public sealed class EffectPresetsTests : IDisposable
 {
-    private static readonly string Shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
+    private static readonly string _shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
     private readonly string _copy = Path.Combine(Path.GetTempPath(), "runwayduo-effects-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -24,7 +24,7 @@ public sealed class EffectPresetsTests : IDisposable
     public void Every_shipped_effect_loads_and_plays_particles_with_a_sprite_the_game_has()
     {
         var errors = new List<ContentError>();
-        var presets = EffectPresets.Load(Shipped, errors);
+        var presets = EffectPresets.Load(_shipped, errors);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.All(EffectPresets.Played, key => Assert.True(presets.ContainsKey(key), key));
 
@@ -67,7 +67,7 @@ public sealed class EffectPresetsTests : IDisposable
     private List<ContentError> LoadBrokenCopy(out IReadOnlyDictionary<string, EffectPresetFile> presets)
     {
         Directory.CreateDirectory(Path.Combine(_copy, EffectPresets.Folder));
-        foreach (var file in Directory.GetFiles(Path.Combine(Shipped, EffectPresets.Folder)))
+        foreach (var file in Directory.GetFiles(Path.Combine(_shipped, EffectPresets.Folder)))
             File.Copy(file, Path.Combine(_copy, EffectPresets.Folder, Path.GetFileName(file)));
         Edit("Money.json", j =>
         {
@@ -102,13 +102,13 @@ public sealed class EffectPresetsTests : IDisposable
     {
         var errors = new List<ContentError>();
         Directory.CreateDirectory(Path.Combine(_copy, EffectPresets.Folder));
-        File.Copy(Path.Combine(Shipped, EffectPresets.Folder, "Sparkle.json"), Path.Combine(_copy, EffectPresets.Folder, "Sparkle.json"));
+        File.Copy(Path.Combine(_shipped, EffectPresets.Folder, "Sparkle.json"), Path.Combine(_copy, EffectPresets.Folder, "Sparkle.json"));
         EffectPresets.Load(_copy, errors);
         foreach (var key in new[] { EffectPresets.Hearts, EffectPresets.Confetti, EffectPresets.Money })
             Assert.Contains(errors, e => e.file == $"content/effects/{key}.json" && e.message.Contains("the game plays it", StringComparison.Ordinal));
         Assert.DoesNotContain(errors, e => e.file == "content/effects/Sparkle.json");
 
-        CopyDirectory(Shipped, _copy + "-game");
+        CopyDirectory(_shipped, _copy + "-game");
         try
         {
             File.Delete(Path.Combine(_copy + "-game", EffectPresets.Folder, "Money.json"));

@@ -7,7 +7,7 @@ namespace RunwayDuo.Game.Tests.Track;
 
 public sealed class GateContentTests : IDisposable
 {
-    private static readonly string Shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
+    private static readonly string _shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
     private readonly string _copy = Path.Combine(Path.GetTempPath(), "runwayduo-gates-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -18,9 +18,9 @@ public sealed class GateContentTests : IDisposable
     [Fact]
     public void Validation_passes_our_levels_and_names_every_fault_of_a_broken_copy()
     {
-        Assert.Equal(0, ValidateCommand.Run(Shipped, TextWriter.Null, TextWriter.Null));
+        Assert.Equal(0, ValidateCommand.Run(_shipped, TextWriter.Null, TextWriter.Null));
 
-        CopyDirectory(Shipped, _copy);
+        CopyDirectory(_shipped, _copy);
         Edit("level01", j => j["gates"]![0]!["left"]!["event"] = "Sunglases");
         Edit("level01", j => j["gates"]![1]!["mustTake"] = false);
         Edit("level02", j => j["gates"]![0]!["left"]!["event"] = "HairQuiff");
