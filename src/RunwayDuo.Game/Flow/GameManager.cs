@@ -35,10 +35,10 @@ public sealed class GameManager : Component
     private static GameManager? _instance;
 
     public ActivationEvent? activation;
-    public GameEvents? onLevelStarted;
-    public GameEvents? onLevelEnded;
-    public GameEvents? onLevelSucceeded;
-    public GameEvents? onLevelFailed;
+    public event GameEvents? OnLevelStarted;
+    public event GameEvents? OnLevelEnded;
+    public event GameEvents? OnLevelSucceeded;
+    public event GameEvents? OnLevelFailed;
 
     private bool _isInGame = true;
 
@@ -139,7 +139,7 @@ public sealed class GameManager : Component
             return;
         }
         GameState = GameStates.GameRunning;
-        onLevelStarted?.Invoke();
+        OnLevelStarted?.Invoke();
         Analytics.Instance?.LevelStarted();
         SendAttributionMilestone(LevelManager.Instance.FakeLevel);
     }
@@ -154,8 +154,8 @@ public sealed class GameManager : Component
             return;
         }
         GameState = GameStates.LevelSucceeded;
-        onLevelEnded?.Invoke();
-        onLevelSucceeded?.Invoke();
+        OnLevelEnded?.Invoke();
+        OnLevelSucceeded?.Invoke();
         Analytics.Instance?.LevelCompleted();
     }
 
@@ -169,8 +169,8 @@ public sealed class GameManager : Component
         GameState = GameStates.LevelFailed;
         FailPercent = percent;
         FailCondition = condition;
-        onLevelEnded?.Invoke();
-        onLevelFailed?.Invoke();
+        OnLevelEnded?.Invoke();
+        OnLevelFailed?.Invoke();
         Analytics.Instance?.LevelFailed(percent, condition);
     }
 

@@ -99,12 +99,12 @@ public sealed class Player : Component
         transform.SetParent(null, true);
         CameraManager.Instance?.SetTarget(startCameraFollower);
         _game = GameManager.Instance;
-        _game.onLevelStarted += Activate;
+        _game.OnLevelStarted += Activate;
     }
 
     protected override void OnDestroyed()
     {
-        if (_game != null) _game.onLevelStarted -= Activate;
+        if (_game != null) _game.OnLevelStarted -= Activate;
         var swerve = FindObjectOfType<SwerveInput>();
         if (swerve != null) swerve.deltaMove -= TouchInput;
     }

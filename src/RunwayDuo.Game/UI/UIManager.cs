@@ -44,20 +44,20 @@ public sealed class UIManager : Component
     {
         StartMenuActivate(true);
         _subscribed = GameManager.Instance;
-        _subscribed.onLevelStarted += LevelStarted;
-        _subscribed.onLevelEnded += LevelEnded;
-        _subscribed.onLevelFailed += LevelFailed;
-        _subscribed.onLevelSucceeded += LevelSucceeded;
+        _subscribed.OnLevelStarted += LevelStarted;
+        _subscribed.OnLevelEnded += LevelEnded;
+        _subscribed.OnLevelFailed += LevelFailed;
+        _subscribed.OnLevelSucceeded += LevelSucceeded;
         StartRoutine(StartOpenControl());
     }
 
     protected override void OnDestroyed()
     {
         if (_subscribed == null) return;
-        _subscribed.onLevelStarted -= LevelStarted;
-        _subscribed.onLevelEnded -= LevelEnded;
-        _subscribed.onLevelFailed -= LevelFailed;
-        _subscribed.onLevelSucceeded -= LevelSucceeded;
+        _subscribed.OnLevelStarted -= LevelStarted;
+        _subscribed.OnLevelEnded -= LevelEnded;
+        _subscribed.OnLevelFailed -= LevelFailed;
+        _subscribed.OnLevelSucceeded -= LevelSucceeded;
         _subscribed = null;
     }
 

@@ -32,7 +32,7 @@ public sealed class BedEndingTests
         var (game, bed) = AtTheBed(0.3f);
         using var _ = game;
         int successes = 0;
-        game.Game.onLevelSucceeded += () => successes++;
+        game.Game.OnLevelSucceeded += () => successes++;
         var player = Player.Instance;
         var heart = Game.Characters.Heart.Instance;
         Assert.Equal(heart.normalSpeed, heart.speed);

@@ -44,9 +44,9 @@ public sealed class GameFlowTests
     {
         using var game = new TestGame().UntilInGame();
         int events = 0;
-        game.Game.onLevelEnded += () => events++;
-        game.Game.onLevelFailed += () => events++;
-        game.Game.onLevelSucceeded += () => events++;
+        game.Game.OnLevelEnded += () => events++;
+        game.Game.OnLevelFailed += () => events++;
+        game.Game.OnLevelSucceeded += () => events++;
 
         game.Game.LevelFailed(0.2, "Fall");
         game.Game.LevelSucceeded(1);
