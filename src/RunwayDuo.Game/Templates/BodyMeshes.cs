@@ -72,7 +72,7 @@ public static class BodyMeshes
             vertices = positions.ToArray(),
             triangles = triangles.ToArray(),
         };
-        mesh.normals = SmoothNormals(mesh.vertices, mesh.triangles);
+        mesh.normals = MeshNormals.Smooth(mesh.vertices, mesh.triangles);
         mesh.MarkChanged();
         return mesh;
     }
@@ -165,20 +165,4 @@ public static class BodyMeshes
     public static int TriangleCount(Mesh mesh) => mesh.triangles.Length / 3;
 
     private static bool IsPole(Ring r) => r.HalfU <= 0f && r.HalfV <= 0f;
-
-    private static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
-    {
-        var normals = new Vector3[vertices.Length];
-        for (int i = 0; i < triangles.Length; i += 3)
-        {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            normals[a] += n;
-            normals[b] += n;
-            normals[c] += n;
-        }
-        for (int i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        return normals;
-    }
 }

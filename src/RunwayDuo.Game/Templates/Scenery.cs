@@ -30,7 +30,7 @@ public static class Scenery
         {
             var water = root.CreateChild("Water");
             double pad = 3.0 / path.length;
-            var mesh = Track.WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
+            var mesh = WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
             var material = Materials.Get("Water", Color.white);
             water.AddComponent<MeshRenderer>().Set(mesh, material);
         }

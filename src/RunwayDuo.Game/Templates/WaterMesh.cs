@@ -3,7 +3,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Rendering;
 
-namespace RunwayDuo.Game.Track;
+namespace RunwayDuo.Game.Templates;
 
 /// <summary>A flat strip of water along part of the path, under a bridge, with soft ripples of colour.</summary>
 public static class WaterMesh

@@ -3,7 +3,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Rendering;
 
-namespace RunwayDuo.Game.Track;
+namespace RunwayDuo.Game.Templates;
 
 /// <summary>
 /// Builds the road's ribbon mesh along its path: a surface with soft cross stripes every few
