@@ -23,14 +23,13 @@ public sealed partial class Person
     /// On the steps: still on a tile, keep walking; stepped off the tiles onto the ground below,
     /// stand there, dance, and tell the runner this one has stopped.
     /// </summary>
-    private void FinalGroundControl(Vector3 origin, Vector3 forward, Vector3 right, Vector3 down, Vector3 up)
+    private void FinalGroundControl(Vector3 origin, Vector3 forward, Vector3 right, Vector3 down)
     {
         if (Physics.Raycast(origin + forward, down, 10f, finalGroundLayer)
             || Physics.Raycast(origin - forward, down, 10f, finalGroundLayer)
             || Physics.Raycast(origin + right, down, 10f, finalGroundLayer)
             || Physics.Raycast(origin - right, down, 10f, finalGroundLayer))
             return;
-        _ = up;
         if (!Physics.Raycast(transform.position, down, out var hit, 10f, groundLayer)) return;
         transform.position = hit.point;
         finalEnd = "off the steps";

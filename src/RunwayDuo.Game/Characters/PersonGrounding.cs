@@ -49,7 +49,7 @@ public sealed partial class Person
         }
         else
         {
-            FinalGroundControl(origin, forward, right, down, up);
+            FinalGroundControl(origin, forward, right, down);
         }
     }
 

@@ -147,7 +147,6 @@ public sealed class GameManager : Component
     public void LevelSucceeded(float delay)
     {
         // The result page waits on its own; the delay is kept for the callers' sake.
-        _ = delay;
         if (GameState != GameStates.GameRunning)
         {
             Log.Info("Can't 'LevelSucceeded' , GameState : " + GameState);

@@ -69,7 +69,7 @@ public sealed class SwerveInput : Component
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
-                    End(touch.position);
+                    End();
                     break;
             }
             return;
@@ -86,7 +86,7 @@ public sealed class SwerveInput : Component
         }
         else if (Input.GetMouseButtonUp(0))
         {
-            End(mouse);
+            End();
         }
     }
 
@@ -114,9 +114,9 @@ public sealed class SwerveInput : Component
         lastVec = vec;
     }
 
-    private void End(Vector2 vec)
+    // Where the finger lifted is not reported: the last move has said it all.
+    private void End()
     {
-        _ = vec; // where the finger lifted is not reported
         if (isTouch)
         {
             deltaMove?.Invoke(Vector2.Zero);

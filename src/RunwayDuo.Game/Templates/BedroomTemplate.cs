@@ -16,9 +16,8 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class BedroomTemplate
 {
-    public static void Build(Transform endingHolder, float stepWidth, int levelIndexForLook, Final final, EffectPresetFile hearts)
+    public static void Build(Transform endingHolder, float stepWidth, Final final, EffectPresetFile hearts)
     {
-        _ = levelIndexForLook;
         var room = endingHolder.sceneObject.CreateChild("Bedroom");
         var wallMat = Materials.Get("BedroomWall", Color.FromHex("#F8D9E8"));
         var floorMat = Materials.Get("BedroomFloor", Color.FromHex("#E9C3A6"));
@@ -27,8 +26,7 @@ public static class BedroomTemplate
         const float roomWidth = 7f, roomDepth = 8f;
 
         // The floor is final ground, so walking over it to the bed is still walking on the steps.
-        var floor = Box(room, "Floor", new Vector3(0, -0.15f, roomDepth / 2f), new Vector3(roomWidth, 0.3f, roomDepth), floorMat, GameLayers.FinalGround, solid: true);
-        _ = floor;
+        Box(room, "Floor", new Vector3(0, -0.15f, roomDepth / 2f), new Vector3(roomWidth, 0.3f, roomDepth), floorMat, GameLayers.FinalGround, solid: true);
         Box(room, "BackWall", new Vector3(0, 1.8f, roomDepth), new Vector3(roomWidth, 3.6f, 0.2f), wallMat);
         Box(room, "LeftWall", new Vector3(-roomWidth / 2f, 1.8f, roomDepth / 2f), new Vector3(0.2f, 3.6f, roomDepth), wallMat);
         Box(room, "RightWall", new Vector3(roomWidth / 2f, 1.8f, roomDepth / 2f), new Vector3(0.2f, 3.6f, roomDepth), wallMat);

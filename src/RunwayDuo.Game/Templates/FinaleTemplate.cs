@@ -98,7 +98,7 @@ public static class FinaleTemplate
         {
             final.PathRefresher();
             final.RefreshAll();
-            BedroomTemplate.Build(ending.transform, f.Limit, 0, final, effects[EffectPresets.Hearts]);
+            BedroomTemplate.Build(ending.transform, f.Limit, final, effects[EffectPresets.Hearts]);
             return final;
         }
         var podium = ending.CreateChild("Podium");
