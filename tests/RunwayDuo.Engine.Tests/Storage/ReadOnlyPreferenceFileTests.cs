@@ -93,6 +93,7 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
                 Assert.Contains("progress cannot be saved", error.Text);
                 Assert.Contains(locked == "folder" ? "folder cannot be written" : "read-only", error.Text);
                 Assert.Equal(error.Text, store.SaveProblem);
+                Assert.Equal(locked == "folder" ? "The data folder is read-only" : "The save file is read-only", store.SaveProblemBrief);
 
                 // The session plays on (the next level, the wallet) without a word per write.
                 store.SetInt("Level", 5);
@@ -113,6 +114,7 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
         Assert.Equal(4, reopened.GetInt("Level", 0));
         Assert.False(reopened.HasKey("Theme_progress"));
         Assert.Null(reopened.SaveProblem);
+        Assert.Null(reopened.SaveProblemBrief);
         Assert.Empty(Log.Lines);
     }
 
@@ -163,6 +165,7 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
                 var error = Assert.Single(Log.Lines);
                 Assert.Contains("could not be moved aside", error.Text);
                 Assert.Equal(error.Text, store.SaveProblem);
+                Assert.Equal("The damaged save file cannot be moved aside", store.SaveProblemBrief);
                 Assert.Equal(new[] { "prefs.db" }, Directory.GetFiles(_folder).Select(Path.GetFileName));
             }
         }
