@@ -25,6 +25,8 @@ public sealed class PreferenceStore : IDisposable
 
     internal const string InMemorySource = ":memory:";
 
+    private const string FolderReadOnly = "its folder cannot be written, so SQLite cannot keep its journal beside it";
+
     /// <summary>The store the game's static preference wrapper reads and writes; set by the host after <see cref="Open(string)"/>.</summary>
     public static PreferenceStore? current { get; set; }
 
@@ -45,11 +47,12 @@ public sealed class PreferenceStore : IDisposable
 
     private bool _disposed;
 
-    private PreferenceStore(SqliteConnection connection, string source, string? saveProblem)
+    private PreferenceStore(SqliteConnection connection, string source, string? saveProblem = null, string? saveProblemBrief = null)
     {
         _connection = connection;
         _source = source;
         this.saveProblem = saveProblem;
+        this.saveProblemBrief = saveProblemBrief;
 
         _read = connection.CreateCommand();
         _read.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
@@ -74,6 +77,9 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public string? saveProblem { get; }
 
+    /// <summary>The reason of <see cref="SaveProblem"/> in a few words for a screen ("The save file is read-only"); null with it.</summary>
+    public string? saveProblemBrief { get; }
+
     /// <summary>
     /// Opens (or creates) <c>prefs.db</c> in <paramref name="dataDirectory"/>, creating the folder if
     /// needed. Never throws for a bad file or folder: the problem is logged and the game gets a store
@@ -91,11 +97,11 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return InMemory($"Preference store: the data folder {dataDirectory} cannot be used ({e.Message}); progress will not be kept this session.");
+            return InMemory("The data folder cannot be used", $"Preference store: the data folder {dataDirectory} cannot be used ({e.Message}); progress will not be kept this session.");
         }
 
         var connection = TryOpenFile(path, out var problem, out var failure);
-        if (connection != null) return new PreferenceStore(connection, path, null);
+        if (connection != null) return new PreferenceStore(connection, path);
 
         if (failure == OpenFailure.ReadOnly)
         {
@@ -105,10 +111,10 @@ public sealed class PreferenceStore : IDisposable
                 var why = note == null ? problem : $"{problem}; {note}";
                 var message = $"Preference store {path}: progress cannot be saved ({why}). The game plays from the progress stored in it and leaves the file as it is; nothing won this session will be kept.";
                 Log.Error(message);
-                return new PreferenceStore(snapshot, path, message);
+                return new PreferenceStore(snapshot, path, message, problem == FolderReadOnly ? "The data folder is read-only" : "The save file is read-only");
             }
             if (!damaged)
-                return InMemory($"Preference store {path} cannot be written ({problem}) nor read ({readProblem}); it is left untouched and progress will not be kept this session.");
+                return InMemory("The save file can be neither read nor written", $"Preference store {path} cannot be written ({problem}) nor read ({readProblem}); it is left untouched and progress will not be kept this session.");
             problem = readProblem;
             failure = OpenFailure.Damaged;
         }
@@ -116,8 +122,8 @@ public sealed class PreferenceStore : IDisposable
         if (failure == OpenFailure.Unavailable)
         {
             return File.Exists(path)
-                ? InMemory($"Preference store {path} cannot be used right now ({problem}); it is left untouched and progress will not be kept this session.")
-                : InMemory($"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
+                ? InMemory("The save file is busy or out of reach", $"Preference store {path} cannot be used right now ({problem}); it is left untouched and progress will not be kept this session.")
+                : InMemory("The save file cannot be created", $"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
         }
 
         string movedTo;
@@ -127,13 +133,13 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory($"Preference store {path} cannot be used ({problem}) and could not be moved aside ({e.Message}); progress will not be kept this session.");
+            return InMemory("The damaged save file cannot be moved aside", $"Preference store {path} cannot be used ({problem}) and could not be moved aside ({e.Message}); progress will not be kept this session.");
         }
         Log.Error($"Preference store {path} cannot be used ({problem}); moved it to {movedTo} and started a fresh store with defaults.");
 
         connection = TryOpenFile(path, out problem, out _);
-        if (connection != null) return new PreferenceStore(connection, path, null);
-        return InMemory($"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
+        if (connection != null) return new PreferenceStore(connection, path);
+        return InMemory("The save file cannot be created", $"Preference store {path} cannot be created ({problem}); progress will not be kept this session.");
     }
 
     public int GetInt(string key, int defaultValue)
@@ -352,7 +358,7 @@ public sealed class PreferenceStore : IDisposable
                 // The file opened for writing, but SQLite could not create its journal beside it:
                 // the folder refuses new files.
                 case SqliteCodes.ReadOnly or SqliteCodes.CantOpen when existed:
-                    problem = "its folder cannot be written, so SQLite cannot keep its journal beside it";
+                    problem = FolderReadOnly;
                     failure = OpenFailure.ReadOnly;
                     break;
                 default:
@@ -397,11 +403,11 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>A store for this session only, after logging why the file cannot be used.</summary>
-    private static PreferenceStore InMemory(string message)
+    private static PreferenceStore InMemory(string brief, string message)
     {
         Log.Error(message);
         var connection = OpenConnection(InMemorySource, SqliteOpenMode.ReadWriteCreate);
         PreferenceSchema.Execute(connection, PreferenceSchema.CreateTable);
-        return new PreferenceStore(connection, InMemorySource, message);
+        return new PreferenceStore(connection, InMemorySource, message, brief);
     }
 }

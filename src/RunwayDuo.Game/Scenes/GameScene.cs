@@ -62,7 +62,7 @@ public static class GameScene
         new SceneObject("RemoteManager").AddComponent<RemoteManager>();
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
 
-        var ui = BuildUi();
+        var ui = BuildUi(options.SaveProblem);
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.levels = levels;
@@ -72,7 +72,7 @@ public static class GameScene
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
     }
 
-    private static UIManager BuildUi()
+    private static UIManager BuildUi(string? saveProblem)
     {
         var (root, _, scaler) = GameUi.CreateCanvas("UI");
         root.AddComponent<EventSystem>();
@@ -90,6 +90,7 @@ public static class GameScene
         manager.tutorial = tutorial;
         var market = GameUi.Button(startMenu, "MarketButton", "MARKET", new Vector2(1f, 1f), new Vector2(-170, -300), new Vector2(260, 110), () => manager.OpenMarketplace(), GameUi.Plum);
         manager.marketplaceButton = market.sceneObject;
+        if (saveProblem != null) manager.saveNotice = SaveNotice(startMenu, saveProblem);
 
         var lose = GameUi.Group(root, "LosePage");
         GameUi.Backdrop(lose, "Backdrop");
@@ -106,5 +107,20 @@ public static class GameScene
         win.SetActive(false);
         manager.winUI = win;
         return manager;
+    }
+
+    /// <summary>
+    /// A player who never sees the terminal learns here that what is won now will be lost: a small
+    /// card under the start hints, below the couple, gone with the rest of the start menu.
+    /// </summary>
+    private static SceneObject SaveNotice(SceneObject startMenu, string reason)
+    {
+        var card = GameUi.Panel(startMenu, "SaveNotice", new Vector2(0.5f, 0f), new Vector2(0, 165), new Vector2(900, 150), GameUi.Shade with { a = 0.8f }, 30);
+        // Only words: a press on it starts the level like a press anywhere else off the buttons.
+        card.raycastTarget = false;
+        var title = GameUi.Label(card.sceneObject, "Title", "Progress cannot be saved", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(860, 60), 46, GameUi.Paper);
+        title.bold = true;
+        GameUi.Label(card.sceneObject, "Reason", reason, new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(860, 50), 36, GameUi.Paper);
+        return card.sceneObject;
     }
 }

@@ -5,4 +5,7 @@ public sealed record GameSceneOptions
 {
     /// <summary>Adds the developer keys that report a level won (S) or lost (F).</summary>
     public bool DevShortcuts { get; init; }
+
+    /// <summary>Why the progress of this session cannot be saved, in a few words for the start menu; null when it is saved.</summary>
+    public string? SaveProblem { get; init; }
 }

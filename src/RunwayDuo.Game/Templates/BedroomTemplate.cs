@@ -114,16 +114,19 @@ public static class BedroomTemplate
 
     private static Transform[] BedPoints(SceneObject room, SceneObject bed, int side)
     {
+        var bedAt = bed.transform.localPosition;
+        // Past the foot of the bed on its own side, then along the bed's long edge to stand beside
+        // the lying spot, clear of the frame all the way.
         var walk = room.CreateChild(side < 0 ? "LeftWalk" : "RightWalk");
-        walk.transform.localPosition = new Vector3(side * 1.8f, 0, bed.transform.localPosition.Z - 2.2f);
+        walk.transform.localPosition = bedAt + new Vector3(side * 1.8f, 0, -1.2f);
         var atBed = room.CreateChild(side < 0 ? "LeftBed" : "RightBed");
-        atBed.transform.localPosition = new Vector3(side * 0.7f, 0, bed.transform.localPosition.Z - 1.1f);
-        // The lying spot is on the bed's long edge, turned a quarter away from the middle: lying down
-        // there each falls back across the bed, and the settling turns of the sleeping routine (a
-        // further quarter each way) swing both onto their backs along the bed, heads on the pillows
-        // at the headboard, side by side on the mattress, where the cover closes over them.
+        atBed.transform.localPosition = bedAt + new Vector3(side * 1.55f, 0, 0.73f);
+        // The lying spot is on the bed's long edge, turned a quarter away from the middle: each sits
+        // down there facing out, and while the settling turns of the sleeping routine (a further
+        // quarter each way) swing the legs in, lies back along the bed, head on the pillow at the
+        // headboard, side by side on the mattress, where the cover closes over them.
         var spot = atBed.CreateChild("LyingSpot");
-        spot.transform.localPosition = new Vector3(side * 0.18f, 0.8f, 1.83f);
+        spot.transform.localPosition = new Vector3(-side * 0.67f, 0.8f, 0f);
         spot.transform.localRotation = Rotation.Euler(0, side * 90f, 0);
         return new[] { walk.transform, atBed.transform };
     }

@@ -19,6 +19,8 @@ public sealed class UIManager : Component
 
     public SceneObject? tutorial;
     public SceneObject? marketplaceButton;
+    /// <summary>Says on the start menu that progress cannot be saved; only built when it cannot.</summary>
+    public SceneObject? saveNotice;
     public SceneObject? winUI;
     public SceneObject? loseUI;
     public SceneObject? nameChangeButton;
@@ -88,6 +90,7 @@ public sealed class UIManager : Component
     public void StartMenuActivate(bool activate)
     {
         tutorial?.SetActive(activate);
+        saveNotice?.SetActive(activate);
         var remote = RemoteManager.Instance;
         if (remote != null && (remote.IsCharacterThemeActive() || remote.IsPetActive())) marketplaceButton?.SetActive(activate);
         // On the first level there are no start upgrades and no naming button.

@@ -132,7 +132,7 @@ public sealed class GameHost : IDisposable
         // A missing file is "offline"; without a folder there is none.
         SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
 
-        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev }));
+        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev, SaveProblem = _store.saveProblemBrief }));
         _runtime.scenes.LoadScene(0);
         _runtime.EndFrame(); // the boot scene is built at the end of a frame
         _wall.Start();

@@ -93,6 +93,7 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
                 Assert.Contains("progress cannot be saved", error.text);
                 Assert.Contains(locked == "folder" ? "folder cannot be written" : "read-only", error.text);
                 Assert.Equal(error.text, store.saveProblem);
+                Assert.Equal(locked == "folder" ? "The data folder is read-only" : "The save file is read-only", store.saveProblemBrief);
 
                 // The session plays on (the next level, the wallet) without a word per write.
                 store.SetInt("Level", 5);
@@ -113,6 +114,7 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
         Assert.Equal(4, reopened.GetInt("Level", 0));
         Assert.False(reopened.HasKey("Theme_progress"));
         Assert.Null(reopened.saveProblem);
+        Assert.Null(reopened.saveProblemBrief);
         Assert.Empty(Log.lines);
     }
 
@@ -163,6 +165,7 @@ public sealed class ReadOnlyPreferenceFileTests : IDisposable
                 var error = Assert.Single(Log.lines);
                 Assert.Contains("could not be moved aside", error.text);
                 Assert.Equal(error.text, store.saveProblem);
+                Assert.Equal("The damaged save file cannot be moved aside", store.saveProblemBrief);
                 Assert.Equal(new[] { "prefs.db" }, Directory.GetFiles(_folder).Select(Path.GetFileName));
             }
         }

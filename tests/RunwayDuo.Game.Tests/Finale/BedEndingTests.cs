@@ -90,6 +90,54 @@ public sealed class BedEndingTests
         }
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(-0.3f)]
+    public void Getting_into_bed_each_sits_on_the_edge_facing_out_then_lies_back_along_the_bed_never_across_it(float spread)
+    {
+        var (game, _) = AtTheBed(spread);
+        using var __ = game;
+        var player = Player.Instance;
+        var people = new[] { player.female, player.male };
+        game.RunUntil(() => people.All(p => p.anim!.state == "LyingDown"), 5, "both lie down");
+        var bed = BedController.Instance!.transform;
+        var mattress = Bone(bed, "Mattress")!;
+        float mattressTop = mattress.localPosition.Y + mattress.localScale.Y / 2f;
+        float edge = Templates.BedMesh.Width / 2f;
+        double lay = Time.time;
+        while (Time.time - lay < 2.1) // the cover closes over them at 2.15 s
+        {
+            game.Host.Step();
+            float since = (float)(Time.time - lay);
+            foreach (var person in people)
+            {
+                person.anim!.ApplyPose();
+                var head = bed.InverseTransformPoint(Bone(person.transform, "Head")!.position);
+                var hips = bed.InverseTransformPoint(person.hips!.position);
+                var knee = bed.InverseTransformPoint(Bone(person.transform, "LowerLeg.L")!.position);
+                var feet = new[] { Bone(person.transform, "Foot.L")!, Bone(person.transform, "Foot.R")! };
+                var torso = Vector3.Normalize(head - hips);
+                string where = $"{person.Gender} (spread {spread}) at {since:0.00} s: head {head}, hips {hips}, knee {knee}";
+                if (since is > 0.3f and < 0.95f)
+                {
+                    // Sitting on its side's long edge, upright, the knees out past it.
+                    Assert.True(torso.Y > 0.85f, "sits upright: " + where);
+                    Assert.InRange(MathF.Abs(hips.X), edge - 0.35f, edge);
+                    Assert.True(MathF.Sign(hips.X) == MathF.Sign(knee.X) && MathF.Abs(knee.X) > edge, "faces out over the edge: " + where);
+                    Assert.True(hips.Y > mattressTop && hips.Y < mattressTop + 0.15f, "the seat on the mattress: " + where);
+                }
+                // Swung in over the mattress, the legs lie on it, not through it.
+                foreach (var foot in feet)
+                {
+                    var at = bed.InverseTransformPoint(foot.position);
+                    if (MathF.Abs(at.X) < edge - 0.05f) Assert.True(at.Y > mattressTop, $"{foot.name} {at} over the mattress: " + where);
+                }
+                // However it turns, a body tipped back more than halfway lies along the bed.
+                if (torso.Y < 0.5f) Assert.True(MathF.Abs(torso.X) < 0.35f && torso.Z > 0f, "lies along the bed, head to the headboard: " + where);
+            }
+        }
+    }
+
     private static Transform? Bone(Transform t, string name)
     {
         if (t.name == name) return t;

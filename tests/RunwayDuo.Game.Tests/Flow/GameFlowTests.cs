@@ -161,4 +161,52 @@ public sealed class GameFlowTests
         game.TapToStart();
         Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);
     }
+
+    [Theory]
+    [InlineData("sound", null)]
+    [InlineData("damaged, moved aside", null)]
+    [InlineData("in a data folder that is a file", "The data folder cannot be used")]
+    public void The_start_menu_says_when_progress_cannot_be_saved_and_why_until_the_level_starts(string store, string? reason)
+    {
+        Action<string>? seed = store switch
+        {
+            "sound" => null,
+            "damaged, moved aside" => dir => File.WriteAllText(Path.Combine(dir, "prefs.db"), "this is not a database"),
+            _ => dir =>
+            {
+                Directory.Delete(dir);
+                File.WriteAllText(dir, "");
+            },
+        };
+        var game = new TestGame(seed).UntilInGame();
+        try
+        {
+            var notice = SceneObject.Find("UI/StartMenu/SaveNotice");
+            if (reason == null)
+            {
+                Assert.Null(notice);
+                return;
+            }
+            Assert.NotNull(notice);
+            Assert.True(notice.activeInHierarchy);
+            Assert.Equal("Progress cannot be saved", notice.transform.Find("Title")!.sceneObject.GetComponent<Engine.UI.Text>()!.text);
+            Assert.Equal(reason, notice.transform.Find("Reason")!.sceneObject.GetComponent<Engine.UI.Text>()!.text);
+            // On screen, clear of the level number, the start hints and the market button.
+            var card = notice.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+            Assert.True(card.x >= 0 && card.y >= 0 && card.xMax <= 540 && card.yMax <= 960, $"card {card}");
+            foreach (var other in new[] { "UI/Hud/LevelText", "UI/StartMenu/Tutorial/Hint", "UI/StartMenu/Tutorial/SwipeHint", "UI/StartMenu/MarketButton" })
+                Assert.False(card.Overlaps(SceneObject.Find(other)!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect()), other);
+
+            // It is only words: a press on it starts the level, and it goes with the start menu.
+            var scale = 960f / 1920f;
+            game.TapAt(card.center.X / scale, card.center.Y / scale);
+            Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);
+            Assert.False(notice.activeInHierarchy);
+        }
+        finally
+        {
+            game.Dispose();
+            File.Delete(game.DataDirectory);
+        }
+    }
 }

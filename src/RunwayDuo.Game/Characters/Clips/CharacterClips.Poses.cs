@@ -8,7 +8,7 @@ public static partial class CharacterClips
     private static void AddPoses(ClipLibrary library)
     {
         library.Add(new ProceduralClip("Dance", 1.2f, true, Dance));
-        library.Add(new ProceduralClip("LyingDown", 3f, true, LyingDown));
+        library.Add(new ProceduralClip("LyingDown", 2f, false, LyingDown));
         library.Add(new ProceduralClip("Lose", 1.2f, false, Lose));
         library.Add(new ProceduralClip("Pose1", 2.5f, true, HandOnHip));
         library.Add(new ProceduralClip("Pose2", 2.5f, true, HandsOnHips));
@@ -35,19 +35,37 @@ public static partial class CharacterClips
     }
 
     /// <summary>
-    /// Lying on the back, hips a little over the feet' origin, body stretched out behind it (the
-    /// head towards -Z) and the feet towards +Z, one knee up, breathing.
+    /// Getting into bed, timed to the settling turns at the bed: sitting on the bed's edge facing
+    /// out (the seat just under the feet' origin, thighs forward, shins hanging down), swinging the
+    /// legs up while the body turns onto the bed, then lying back flat as the last turn brings it
+    /// along the bed: hips a little over the feet' origin, the body stretched out behind it (the
+    /// head towards -Z), one knee up, breathing. It plays once and stays lying.
     /// </summary>
     private static void LyingDown(float t, Pose pose)
     {
-        pose.Set(HumanBone.Hips, -90f, 0f, 0f);
-        pose.hipsOffset = new Vector3(0f, 0.12f - pose.measures.hipsHeight, 0f);
-        pose.Set(HumanBone.Head, 12f, 10f, 0f);
-        pose.Leg(Side.Left, 25f, 3f, 5f, 50f, 10f);
-        pose.Leg(Side.Right, 0f, 6f, 10f, 4f, 35f);
-        pose.Arm(Side.Left, 0f, 18f, 0f, 15f, 0f);
-        pose.Arm(Side.Right, 10f, 25f, 0f, 30f, 0f);
-        Breathe(pose, t, 1.5f);
+        // Normalised over the clip's 2 s: the first turn runs from 1 s to 1.5 s, the last one from
+        // 1.5 s to about 2 s. The legs come up as the first turn begins, before it swings them in
+        // over the mattress.
+        float up = Smooth(0.4f, 0.58f, t);
+        float back = Smooth(0.72f, 0.97f, t);
+        // Angles of the thighs and shins from straight down, towards where the body faces, so the
+        // legs keep their place while the hips tip back under them.
+        float hipsPitch = Lerp(Lerp(0f, -12f, up), -90f, back);
+        float thighL = Lerp(Lerp(85f, 100f, up), 115f, back);
+        float thighR = Lerp(Lerp(85f, 95f, up), 90f, back);
+        float shinL = Lerp(Lerp(6f, 84f, up), 65f, back);
+        float shinR = Lerp(Lerp(2f, 88f, up), 86f, back);
+        float dangle = 4f * Sin(t, 1.5f) * (1f - up);
+        pose.Set(HumanBone.Hips, hipsPitch, 0f, 0f);
+        pose.hipsOffset = new Vector3(0f, Lerp(Lerp(-0.03f, 0.02f, up), 0.12f, back) - pose.measures.hipsHeight, 0f);
+        pose.Set(HumanBone.Spine, Lerp(8f, 0f, back), 0f, 0f);
+        pose.Set(HumanBone.Head, Lerp(Lerp(6f, -4f, up), 12f, back), Lerp(0f, 10f, back), 0f);
+        pose.Leg(Side.Left, thighL + hipsPitch, 3f, 5f, thighL - shinL + dangle, Lerp(0f, 10f, back));
+        pose.Leg(Side.Right, thighR + hipsPitch, 6f, 10f, thighR - shinR - dangle, Lerp(0f, 35f, back));
+        // Hands on the mattress beside the hips, leaning back on them, then resting by the body.
+        pose.Arm(Side.Left, Lerp(Lerp(-18f, -32f, up), 0f, back), 18f, 0f, Lerp(8f, 15f, back), Lerp(-50f, 0f, back));
+        pose.Arm(Side.Right, Lerp(Lerp(-18f, -32f, up), 10f, back), Lerp(18f, 25f, back), 0f, Lerp(8f, 30f, back), Lerp(-50f, 0f, back));
+        Breathe(pose, t, Lerp(1f, 1.5f, back));
     }
 
     /// <summary>The partner is gone: arms thrown up, then hands on the head, shaking it, shoulders slumping.</summary>
