@@ -43,6 +43,10 @@ internal static class CoupleEventLoader
                     errors.Add(new ContentError(display, $"$.animationChange[{i}]", $"'{file.AnimationChange[i]}' is not a walking style the characters know"));
             data.animationChange = file.AnimationChange;
             ContentChecks.CheckChoiceList(file.VisualEffect, display, "$.visualEffect", errors);
+            // The scene keeps a pool only for the effects the game plays; any other key would show nothing.
+            for (int i = 0; i < file.VisualEffect.Length; i++)
+                if (!string.IsNullOrWhiteSpace(file.VisualEffect[i]) && !EffectPresets.Played.Contains(file.VisualEffect[i]))
+                    errors.Add(new ContentError(display, $"$.visualEffect[{i}]", $"'{file.VisualEffect[i]}' is not an effect the game plays; it plays {string.Join(", ", EffectPresets.Played)}"));
             data.visualEffect = file.VisualEffect;
             events[name] = data;
         }

@@ -17,8 +17,6 @@ public static class EffectTemplates
         (EffectPresets.Money, 6),
     };
 
-    public static IReadOnlyList<string> Tags => _effects.Select(e => e.tag).ToArray();
-
     public static PoolingSystem Build(SceneObject parent, IReadOnlyDictionary<string, EffectPresetFile> presets)
     {
         var obj = parent.CreateChild("PoolingSystem");

@@ -66,6 +66,7 @@ public sealed class AppearanceContentTests : IDisposable
         { "content/events/HairSpiky.json", "$.modelChange.models[0]", "model 'M_Hair_Spiky' has no female look" },
         { "content/events/Cap.json", "$.modelChange.models[0]", "model 'Beret' does not exist in content/models" },
         { "content/events/Jeans.json", "$.animationChange[0]", "'MoonWalk' is not a walking style" },
+        { "content/events/Jeans.json", "$.visualEffect[0]", "'Glitter' is not an effect the game plays" },
         { "content/themes/Gala.json", "$.femalePalettes[0]", "palette 'Gala_Femal' does not exist in content/palettes" },
         { "content/themes", "", "exactly one theme must be Selected" },
         { "content/pets/Beach.json", "", "the ID 'Beach' is already used by content/themes/Beach.json" },
@@ -92,7 +93,11 @@ public sealed class AppearanceContentTests : IDisposable
         Edit("palettes/Sweetheart_Female.json", j => j["colorDatas"]![1]!["materialName"] = "Tpo");
         Edit("events/HairSpiky.json", j => j["gender"] = "Female");
         Edit("events/Cap.json", j => j["modelChange"]!["models"]![0] = "Beret");
-        Edit("events/Jeans.json", j => j["animationChange"] = new JsonArray("MoonWalk"));
+        Edit("events/Jeans.json", j =>
+        {
+            j["animationChange"] = new JsonArray("MoonWalk");
+            j["visualEffect"] = new JsonArray("Glitter");
+        });
         Edit("themes/Gala.json", j => j["femalePalettes"]![0] = "Gala_Femal");
         Edit("themes/Beach.json", j => j["status"] = "Selected");
         File.Copy(Path.Combine(_copy, "pets", "Corgi.json"), Path.Combine(_copy, "pets", "Beach.json"));
