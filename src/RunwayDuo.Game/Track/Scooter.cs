@@ -47,6 +47,9 @@ public sealed class Scooter : Component
 
     private SwerveInput? _swerve;
 
+    /// <summary>The scooter the couple is riding now, if any.</summary>
+    public static Scooter? Riding { get; private set; }
+
     protected override void OnCreated() => transform.SetParent(null, true);
 
     protected override void OnFirstFrame()
@@ -57,6 +60,7 @@ public sealed class Scooter : Component
 
     protected override void OnDestroyed()
     {
+        if (Riding == this) Riding = null;
         if (_swerve != null) _swerve.deltaMove -= RideInput;
     }
 
@@ -76,6 +80,7 @@ public sealed class Scooter : Component
         _swerve = SwerveInput.Instance;
         _swerve.deltaMove += RideInput;
         isActive = true;
+        Riding = this;
     }
 
     private void RideInput(Vector2 delta) =>
@@ -124,6 +129,7 @@ public sealed class Scooter : Component
     {
         if (!isActive) return;
         isActive = false;
+        Riding = null;
         follower.follow = false;
         follower.enabled = false;
         if (_swerve != null) _swerve.deltaMove -= RideInput;
@@ -142,6 +148,7 @@ public sealed class Scooter : Component
     {
         if (!isActive) return;
         isActive = false;
+        Riding = null;
         if (col != null) col.enabled = false;
         follower.follow = false;
         Player.Instance.RideToWalk();
