@@ -139,7 +139,12 @@ public sealed class Scooter : Component
         rb.useGravity = true;
         rb.constraints = RigidbodyConstraints.None;
         rb.isKinematic = false;
-        rb.velocity = Vector3.UnitZ * moveSpeed * 10f;
+        // It goes on at the pace it rode, drifting off the side it left by and rolling over that
+        // way: flung ten times faster, as the first tuning had it, it shot out of sight at once and
+        // the crash did not read as a fall.
+        float side = mover.localPosition.X >= 0 ? 1f : -1f;
+        rb.velocity = mover.forward * moveSpeed + mover.right * (side * 1.5f);
+        rb.angularVelocity = mover.forward * (-side * 3f);
         Player.Instance.AllFall(transform, "Scooter");
     }
 
