@@ -164,4 +164,18 @@ public sealed class ScooterRideTests
         Assert.True(player.canMove);
         Assert.False(player.isDead);
     }
+
+    [Fact]
+    public void Riding_allocates_less_than_a_kilobyte_a_frame()
+    {
+        using var game = OnScooterLevel();
+        Mounted(game);
+        game.Run(0.5); // the first steps of the ride warm its caches
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 300;
+        for (int i = 0; i < frames; i++) game.Host.Step();
+        Assert.True(Player.Instance.IsRiding, "still riding at the end of the measure");
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Assert.True(perFrame < 1024, $"{perFrame} bytes a frame");
+    }
 }
