@@ -59,6 +59,12 @@ public sealed class LevelFile
 
     /// <summary>The choice gates along the road, in any order.</summary>
     public GateFile[] Gates { get; init; } = Array.Empty<GateFile>();
+
+    /// <summary>Scooters parked on the road, each ridden up to the next end trigger after it.</summary>
+    public ScooterFile[] Scooters { get; init; } = Array.Empty<ScooterFile>();
+
+    /// <summary>Where the scooter rides end.</summary>
+    public ScooterEndFile[] ScooterEnds { get; init; } = Array.Empty<ScooterEndFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>

@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Track;
 using RunwayDuo.Game.UI;
 
 namespace RunwayDuo.Hosting;
@@ -31,6 +32,11 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 break;
             case GameManager.GameStates.GameRunning:
                 var runner = Player.Instance;
+                if (Component.Exists(runner) && runner.IsRiding)
+                {
+                    SteerScooter(now);
+                    return;
+                }
                 if (!Component.Exists(runner) || !runner.canMove) { _nextAction = now + 0.5; return; }
                 // A gentle sway between holding hands and walking close: never far enough to fall.
                 float target = (float)(_random.NextDouble() * 0.45);
@@ -47,6 +53,21 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 _nextAction = now + 0.5;
                 break;
         }
+    }
+
+    /// <summary>
+    /// On a scooter it keeps to the middle of the road, where every bridge of a ride passes, and
+    /// checks often: the scooter is quick and a bridge comes up fast.
+    /// </summary>
+    private void SteerScooter(double now)
+    {
+        var scooter = Scooter.Riding;
+        _nextAction = now + 0.4;
+        if (scooter == null || scooter.sensitivity <= 0) return;
+        // The same 240 units per spread as walking, scaled by the scooter's gain against the runner's.
+        float dx = -scooter.normalPosValue * 240f * Player.Instance.tuning.Sensitivity / scooter.sensitivity;
+        if (System.Math.Abs(dx) > 4)
+            Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.2, null, null));
     }
 
     private void Tap(double now, string path)

@@ -37,6 +37,9 @@ public sealed class RunReport : IDisposable
 
         /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
         public readonly List<string> femaleEvents = new(), maleEvents = new();
+        /// <summary>The couple's changes of travel mode, with the run time of each.</summary>
+        public readonly List<(double t, string mode)> modes = new();
+        internal Player? _modeSource;
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
@@ -124,6 +127,7 @@ public sealed class RunReport : IDisposable
         }
         var final = Game.Finale.Final.Instance;
         if (final != null && !final.isDestroyed) _current.multiplier = final.multiplier;
+        if (Component.Exists(runner) && !ReferenceEquals(runner, _current._modeSource)) ListenToModes(_current, runner);
         if (Component.Exists(runner))
         {
             if (Component.Exists(runner.female)) _current._femaleSeen = Received(runner.female.EventLogs, _current._femaleSeen, _current.femaleEvents);
@@ -136,6 +140,14 @@ public sealed class RunReport : IDisposable
             _current.condition = gm.FailCondition;
             _current.percent = gm.FailPercent;
         }
+    }
+
+    /// <summary>Hears the runner of this play announce each change of travel mode; a new runner (a retry) is heard instead of the old one.</summary>
+    private static void ListenToModes(LevelEntry entry, Player runner)
+    {
+        var modes = entry.modes;
+        entry._modeSource = runner;
+        runner.OnModeChanged += mode => modes.Add((Time.unscaledTime, mode));
     }
 
     /// <summary>
@@ -218,6 +230,15 @@ public sealed class RunReport : IDisposable
             foreach (var key in l.maleEvents) w.WriteStringValue(key);
             w.WriteEndArray();
             w.WriteEndObject();
+            w.WriteStartArray("modes");
+            foreach (var (t, mode) in l.modes)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(t, 4));
+                w.WriteString("mode", mode);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);

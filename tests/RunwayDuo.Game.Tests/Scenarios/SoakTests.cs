@@ -39,7 +39,9 @@ public sealed class SoakTests : IDisposable
         store.Open();
         using var cmd = store.CreateCommand();
         cmd.CommandText = "SELECT value FROM prefs WHERE key = 'RunwayDuoLumbrookLevel'";
-        Assert.Equal((long)wins, (long)(cmd.ExecuteScalar() ?? 0L));
+        // The counter goes up when "next level" is pressed: a win on the last play may still wait on its page.
+        bool lastWaits = levels[^1].GetProperty("outcome").GetString() == "succeeded";
+        Assert.Equal((long)(lastWaits ? wins - 1 : wins), (long)(cmd.ExecuteScalar() ?? 0L));
         // The shown number climbs by one after each win and stays on a retry.
         int expected = 1;
         foreach (var l in levels)
