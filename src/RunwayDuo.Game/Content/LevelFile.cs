@@ -59,6 +59,9 @@ public sealed class LevelFile
 
     /// <summary>The choice gates along the road, in any order.</summary>
     public GateFile[] Gates { get; init; } = Array.Empty<GateFile>();
+
+    /// <summary>Rows of obstacles across the road, in any order.</summary>
+    public ObstacleFile[] Obstacles { get; init; } = Array.Empty<ObstacleFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>
