@@ -233,8 +233,8 @@ public static class ObstacleTemplates
         var trigger = root.AddComponent<BoxCollider>();
         trigger.center = new Vector3(0, 0.5f, 0);
         trigger.size = new Vector3(1.3f, 1.0f, 0.6f);
+        // Only its pieces turn solid when hit: a solid box round them would burst them out of it.
         trigger.isTrigger = true;
-        p.cols.Add(trigger);
         Material[] candy = { look.pink, look.mint, look.lemon, look.lilac, look.pink };
         for (int k = 0; k < 3; k++)
             Piece(root, p, $"Brick {k + 1}", Mesh.Cube, candy[k], new Vector3(-0.43f + k * 0.43f, 0.22f, 0), new Vector3(0.4f, 0.4f, 0.45f));

@@ -23,7 +23,7 @@ public sealed class ObstacleDoor : Component
     public bool wait;
     public bool isUsed;
 
-    protected override void OnFirstFrame()
+    protected override void OnCreated()
     {
         startRotation = Rotation.ToEuler(transform.localRotation);
         currentTarget = turnVector;

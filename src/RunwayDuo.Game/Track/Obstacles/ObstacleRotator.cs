@@ -13,7 +13,7 @@ public sealed class ObstacleRotator : Component
     public Vector3 angle;
     public bool isUsed;
 
-    protected override void OnFirstFrame() => angle = Rotation.ToEuler(transform.localRotation);
+    protected override void OnCreated() => angle = Rotation.ToEuler(transform.localRotation);
 
     protected override void OnPhysicsStep()
     {

@@ -21,7 +21,7 @@ public sealed class ObstacleScissors : Component
     public bool wait;
     public bool isUsed;
 
-    protected override void OnFirstFrame()
+    protected override void OnCreated()
     {
         startRot = Rotation.ToEuler(transform.localRotation);
         targetRot = -startRot;
