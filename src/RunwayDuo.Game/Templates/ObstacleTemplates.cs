@@ -110,6 +110,11 @@ public static class ObstacleTemplates
         var box = obj.AddComponent<BoxCollider>();
         box.size = size;
         box.isTrigger = true;
+        // Standing, a piece only rides along: the moving part's or the obstacle's own trigger meets
+        // the couple. Its body and box join the world when the piece is thrown, so a road of
+        // standing obstacles costs the physics nothing but their moving parts.
+        box.enabled = false;
+        rb.enabled = false;
         Decor(obj, p, mesh, material, Vector3.Zero, lookScale ?? size);
         p.rbs.Add(rb);
         p.cols.Add(box);

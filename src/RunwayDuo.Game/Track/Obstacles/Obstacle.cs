@@ -94,7 +94,11 @@ public sealed class Obstacle : Component
     public void Hit(Transform personT, float power)
     {
         isUsed = true;
-        foreach (var c in cols) c.isTrigger = false;
+        foreach (var c in cols)
+        {
+            c.isTrigger = false;
+            c.enabled = true;
+        }
         float effective = isStatic ? power + StaticBonus : power;
         var from = personT.position;
         var d = transform.position - from;
@@ -106,6 +110,7 @@ public sealed class Obstacle : Component
             if (rb == null || rb.isDestroyed) continue;
             // A piece riding a swinging part would be dragged back by it; thrown, it flies on its own.
             if (rb.transform.parent != transform) rb.transform.SetParent(transform, true);
+            rb.enabled = true;
             rb.useGravity = true;
             rb.constraints = RigidbodyConstraints.None;
             rb.isKinematic = false;
