@@ -65,6 +65,9 @@ public sealed class LevelFile
 
     /// <summary>Where the scooter rides end.</summary>
     public ScooterEndFile[] ScooterEnds { get; init; } = Array.Empty<ScooterEndFile>();
+
+    /// <summary>Rows of obstacles across the road, in any order.</summary>
+    public ObstacleFile[] Obstacles { get; init; } = Array.Empty<ObstacleFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>

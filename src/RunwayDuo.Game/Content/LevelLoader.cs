@@ -30,6 +30,7 @@ internal static class LevelLoader
             if (folder.ReadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
             ValidateLevel(level, display, errors);
             ScooterChecks.Validate(level, display, errors);
+            ObstacleChecks.Validate(level, display, errors);
             levels.Add(new AssetFile<LevelFile>(name, display, level));
         }
         return levels;

@@ -20,6 +20,7 @@ public static class LevelTemplates
     {
         var levels = content.ResolvedLevels;
         var templates = new Template[levels.Count];
+        var obstacles = ObstacleTemplates.Build(content.Appearance.Materials);
         for (int i = 0; i < levels.Count; i++)
         {
             var resolved = levels[i];
@@ -28,13 +29,13 @@ public static class LevelTemplates
             var path = new SplinePath(level.Path);
             double length = path.length;
             var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
-            templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items));
+            templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles));
         }
         return templates;
     }
 
     private static void BuildLevel(SceneObject root, ResolvedLevel resolved, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records,
-        IReadOnlyDictionary<string, Template> items)
+        IReadOnlyDictionary<string, Template> items, IReadOnlyDictionary<string, Template> obstacles)
     {
         var level = resolved.file;
         root.tag = "Level";
@@ -50,6 +51,7 @@ public static class LevelTemplates
         CoupleTemplate.Build(root, path, content, records);
         TrackContentTemplate.Build(root, resolved, items);
         ScooterTemplate.Build(root, path, level, content.Runner.SlideLimit);
+        ObstacleTemplates.PlaceRows(root, level, obstacles);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();

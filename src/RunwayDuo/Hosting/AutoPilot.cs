@@ -38,13 +38,23 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                     return;
                 }
                 if (!Component.Exists(runner) || !runner.canMove) { _nextAction = now + 0.5; return; }
+                // An obstacle ahead comes first: spread round one in the middle, close up between two at the sides.
+                if (ObstacleSteering.SpreadFor(runner) is { } clear)
+                {
+                    float ddx = (clear - runner.normalPosValue) * 240f;
+                    if (System.Math.Abs(ddx) > 4)
+                        Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + ddx, 1300, 0.2, null, null));
+                    _nextAction = now + 0.3;
+                    break;
+                }
                 // A gentle sway between holding hands and walking close: never far enough to fall.
                 float target = (float)(_random.NextDouble() * 0.45);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
                 if (System.Math.Abs(dx) > 4)
                     Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.3, null, null));
-                _nextAction = now + 1.5 + _random.NextDouble() * 2;
+                // Not so long that an obstacle coming into view waits for the next look.
+                _nextAction = now + 0.6 + _random.NextDouble() * 0.8;
                 break;
             default:
                 var ui = UIManager.Instance;

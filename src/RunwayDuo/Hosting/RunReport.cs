@@ -40,6 +40,9 @@ public sealed class RunReport : IDisposable
         /// <summary>The couple's changes of travel mode, with the run time of each.</summary>
         public readonly List<(double t, string mode)> modes = new();
         internal Player? _modeSource;
+
+        /// <summary>Obstacles the couple touched, in order: when, what kind, and whether it was punched away.</summary>
+        public readonly List<(double t, string kind, bool punched)> hits = new();
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
@@ -70,7 +73,10 @@ public sealed class RunReport : IDisposable
         _traceSpill = OpenSpill();
         // Points are written one at a time into an array that stays open, so the writer must not check the document is whole.
         _traceWriter = new Utf8JsonWriter(_traceSpill, new JsonWriterOptions { SkipValidation = true });
+        Game.Track.Obstacles.Obstacle.Touched += OnObstacleTouched;
     }
+
+    private void OnObstacleTouched(string kind, bool punched) => _current?.hits.Add((Time.unscaledTime, kind, punched));
 
     public int Seed { get; }
     public int LevelCount { get; }
@@ -239,6 +245,16 @@ public sealed class RunReport : IDisposable
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteStartArray("hits");
+            foreach (var (t, kind, punched) in l.hits)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(t, 4));
+                w.WriteString("kind", kind);
+                w.WriteBoolean("punched", punched);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);
@@ -370,6 +386,7 @@ public sealed class RunReport : IDisposable
 
     public void Dispose()
     {
+        Game.Track.Obstacles.Obstacle.Touched -= OnObstacleTouched;
         _traceWriter.Dispose();
         _traceSpill.Dispose();
         _levelSpill.Dispose();

@@ -26,8 +26,8 @@ public sealed class GameFlowTests
         var started = Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_started");
         Assert.Equal(1, started.Level);
         Assert.Equal(new[] { "real_level", "loop", "total_level_count", "loop_level_count" }, started.Parameters.Select(p => p.Name));
-        int count = TestGame.Content.Levels.Count;
-        Assert.Equal(new object[] { 1, 1, count, count - 1 }, started.Parameters.Select(p => p.Value));
+        int count = TestGame.Content.Levels.Count, looped = count - TestGame.Content.Settings.LoopLevelIgnoreCount;
+        Assert.Equal(new object[] { 1, 1, count, looped }, started.Parameters.Select(p => p.Value));
     }
 
     [Fact]
@@ -94,16 +94,16 @@ public sealed class GameFlowTests
     [Fact]
     public void Retrying_a_failed_level_replays_the_same_slot_and_number()
     {
-        int count = TestGame.Content.Levels.Count;
+        int count = TestGame.Content.Levels.Count, looped = count - TestGame.Content.Settings.LoopLevelIgnoreCount;
+        // One level more than the list, the first skipped on the loop: slot 2 of the second loop.
         using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, count + 1)).UntilInGame();
-        // One level skipped on the loop: all of them and one more completed lands on slot 2, loop 2.
         Assert.Equal((2, count + 2, 2), (game.Levels.LevelIndex, game.Levels.FakeLevel, game.Levels.LoopCount));
         game.TapToStart();
         game.Game.LevelFailed(0.4, "Fall");
         game.RunUntil(() => UI.UIManager.Instance.loseUI!.activeInHierarchy, 3, "the lose page opens");
         var failed = Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_failed");
         Assert.Equal(count + 2, failed.Level);
-        Assert.Equal(new object[] { 3, 2, count, count - 1, 0.4, "Fall" }, failed.Parameters.Select(p => p.Value));
+        Assert.Equal(new object[] { 3, 2, count, looped, 0.4, "Fall" }, failed.Parameters.Select(p => p.Value));
 
         var first = game.Game;
         game.TapButton("UI/LosePage/RetryButton");

@@ -1,0 +1,65 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Track.Obstacles;
+
+namespace RunwayDuo.Hosting;
+
+/// <summary>
+/// How a careful player reads the obstacles coming up: each one stands somewhere across the road;
+/// the couple can only spread apart or close up, so the pilot picks the spread that keeps both
+/// characters clear of every obstacle in the next stretch, nearest to the spread it has.
+/// </summary>
+internal static class ObstacleSteering
+{
+    /// <summary>The stretch of road looked at, in world units behind and ahead of the couple.</summary>
+    private const double Behind = 1.2, Ahead = 13;
+
+    /// <summary>Obstacle half width, a character's radius and a little room to spare.</summary>
+    private const float Clearance = 0.7f + 0.3f + 0.3f;
+
+    private static readonly float[] _spreads = { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
+
+    /// <summary>The spread to walk at, or none when no obstacle is near.</summary>
+    public static float? SpreadFor(Player runner)
+    {
+        var follower = runner.Follower;
+        var path = follower?.spline;
+        if (path == null) return null;
+        double here = follower!.GetPercent();
+        double length = path.length;
+        // PERF: no lists; the obstacles near are few and read twice at most.
+        bool any = false;
+        float best = float.NaN, bestCost = float.MaxValue;
+        foreach (var spread in _spreads)
+        {
+            float half = spread * runner.tuning.SlideLimit;
+            bool clear = true;
+            var obstacles = Obstacle.Standing;
+            for (int i = 0; i < obstacles.Count && clear; i++)
+            {
+                var o = obstacles[i];
+                if (o.isUsed || !Component.Exists(o)) continue;
+                var at = o.transform.position;
+                double p = path.Project(at, System.Math.Max(0, here - Behind / length), System.Math.Min(1, here + Ahead / length));
+                double ahead = (p - here) * length;
+                if (ahead < -Behind || ahead > Ahead) continue;
+                var s = path.Evaluate(p);
+                // A projection pinned to the end of the stretch is an obstacle beyond it.
+                if (Vector3.DistanceSquared(at, s.position) > 9) continue;
+                float lateral = Vector3.Dot(at - s.position, s.right);
+                any = true;
+                if (System.Math.Abs(-half - lateral) < Clearance || System.Math.Abs(half - lateral) < Clearance) clear = false;
+            }
+            if (!clear) continue;
+            float cost = System.Math.Abs(spread - runner.normalPosValue);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = spread;
+            }
+        }
+        if (!any || float.IsNaN(best)) return null;
+        return best;
+    }
+}
