@@ -49,6 +49,7 @@ public static class LevelTemplates
         FinaleTemplate.Build(root, path, level, content.Effects);
         CoupleTemplate.Build(root, path, content, records);
         TrackContentTemplate.Build(root, resolved, items);
+        PickupContentTemplate.Build(root, level, path, records);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();
