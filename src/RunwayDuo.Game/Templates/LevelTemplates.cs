@@ -53,6 +53,7 @@ public static class LevelTemplates
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();
+        PickupContentTemplate.StaggerCoins(root);
     }
 
     private static (float left, float right) NarrowestEdges(LevelFile level, double length, double from, double to)

@@ -32,6 +32,28 @@ public static class PickupContentTemplate
         }
     }
 
+    /// <summary>How much further each coin of a row is turned than the one before it.</summary>
+    public const float CoinStagger = 30f;
+
+    /// <summary>
+    /// Turns each coin of every row a little further than the one before it, so a row spins as a
+    /// wave and never stands edge-on all at once. Runs after the level's refresh laid the coins.
+    /// </summary>
+    public static void StaggerCoins(SceneObject levelRoot)
+    {
+        var rows = new List<MoneyPlacer>();
+        levelRoot.GetComponentsInChildren(rows);
+        foreach (var row in rows)
+        {
+            var holder = row.moneyHolder ?? row.transform;
+            for (int i = 0; i < holder.childCount; i++)
+            {
+                var coin = holder.GetChild(i).sceneObject.GetComponent<Track.Pickups.Money>();
+                if (coin?.pivot != null) coin.pivot.localRotation = Rotation.Euler(0, i * CoinStagger, 0);
+            }
+        }
+    }
+
     /// <summary>One coin row's placer; laying the level out makes its coins.</summary>
     public static MoneyPlacer BuildRow(SceneObject parent, CoinRowFile row, string name)
     {
