@@ -34,11 +34,14 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 if (!Component.Exists(runner) || !runner.canMove) { _nextAction = now + 0.5; return; }
                 // A gentle sway between holding hands and walking close: never far enough to fall.
                 float target = (float)(_random.NextDouble() * 0.45);
+                // With a coin just ahead, the spread that brings one of them over it, within the same safe sway.
+                bool coin = NearestCoinAhead(runner, out float side);
+                if (coin) target = System.Math.Clamp(System.Math.Abs(side) / runner.GroundSlideLimit, 0.05f, SafeSpread);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
                 if (System.Math.Abs(dx) > 4)
                     Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.3, null, null));
-                _nextAction = now + 1.5 + _random.NextDouble() * 2;
+                _nextAction = coin ? now + 0.4 : now + 1.5 + _random.NextDouble() * 2;
                 break;
             default:
                 var ui = UIManager.Instance;
@@ -47,6 +50,30 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 _nextAction = now + 0.5;
                 break;
         }
+    }
+
+    /// <summary>The widest spread the pilot walks at: each stays well on a bridge.</summary>
+    private const float SafeSpread = 0.45f;
+
+    /// <summary>How far ahead the pilot looks for coins, in world units.</summary>
+    private const float CoinLookAhead = 9f;
+
+    /// <summary>The sideways offset from the couple's middle of the closest coin a few steps ahead, if any.</summary>
+    private static bool NearestCoinAhead(Player runner, out float side)
+    {
+        side = 0;
+        var at = runner.transform;
+        float best = float.MaxValue;
+        var coins = Game.Track.Pickups.Money.Live;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var d = coins[i].transform.position - at.position;
+            float ahead = System.Numerics.Vector3.Dot(d, at.forward);
+            if (ahead < 1.5f || ahead > CoinLookAhead || ahead >= best) continue;
+            best = ahead;
+            side = System.Numerics.Vector3.Dot(d, at.right);
+        }
+        return best < float.MaxValue;
     }
 
     private void Tap(double now, string path)

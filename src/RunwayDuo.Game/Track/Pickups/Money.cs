@@ -32,6 +32,15 @@ public sealed class Money : Component
     public bool isCollected;
     public bool isPetCollect;
 
+    private static readonly List<Money> _live = new();
+
+    /// <summary>The coins on the road now, still to be taken, in no particular order.</summary>
+    public static IReadOnlyList<Money> Live => _live;
+
+    protected override void OnEnabled() => _live.Add(this);
+
+    protected override void OnDisabled() => _live.Remove(this);
+
     protected override void OnCreated()
     {
         // The row's placer goes before its first frame; the coin stays on the road on its own.
