@@ -11,7 +11,7 @@ namespace RunwayDuo.Game.Templates;
 
 /// <summary>
 /// The road's pickups: a gold coin standing on edge at waist height, a gold key floating a little
-/// higher, and a sun spot painted across the road under a small sun. Shared meshes, one material
+/// higher, and a sun spot painted across the road between two little suns on posts. Shared meshes, one material
 /// each, so a level of many coins costs little to draw.
 /// </summary>
 public static class PickupTemplates
@@ -88,7 +88,7 @@ public static class PickupTemplates
         }
     });
 
-    /// <summary>A sun spot as wide as <paramref name="width"/>: a warm stripe on the road, a sun over it.</summary>
+    /// <summary>A sun spot as wide as <paramref name="width"/>: a warm stripe on the road, a sun on a post at either edge.</summary>
     public static Template SunSpot(float width) => new("TanningSpot", root =>
     {
         root.layer = GameLayers.Track;
@@ -101,17 +101,27 @@ public static class PickupTemplates
         stripe.transform.localPosition = new Vector3(0, 0.015f, 0);
         stripe.transform.localScale = new Vector3(width, 0.02f, 1.6f);
         stripe.AddComponent<MeshRenderer>().Set(Mesh.Cube, Mat("S_SunSpot", "#FFB347"));
-        var sun = root.CreateChild("Sun");
-        sun.transform.localPosition = new Vector3(0, 3.4f, 0);
-        sun.transform.localScale = new Vector3(0.9f, 0.9f, 0.9f);
-        sun.AddComponent<MeshRenderer>().Set(Mesh.Sphere, Mat("S_Sun", "#FFE066"));
-        for (int i = 0; i < 8; i++)
+        // A little sun on a post at each edge of the road: the couple walks between them.
+        for (int side = -1; side <= 1; side += 2)
         {
-            var ray = sun.CreateChild("Ray " + (i + 1));
-            ray.transform.localRotation = Rotation.Euler(0, 0, i * 45f);
-            ray.transform.localPosition = Vector3.Transform(new Vector3(0, 0.85f, 0), ray.transform.localRotation);
-            ray.transform.localScale = new Vector3(0.12f, 0.4f, 0.12f);
-            ray.AddComponent<MeshRenderer>().Set(Mesh.Cube, Mat("S_Sun", "#FFE066"));
+            var post = root.CreateChild(side < 0 ? "Left Post" : "Right Post");
+            post.transform.localPosition = new Vector3(side * (width * 0.5f + 0.35f), 0, 0);
+            var pole = post.CreateChild("Pole");
+            pole.transform.localPosition = new Vector3(0, 1.1f, 0);
+            pole.transform.localScale = new Vector3(0.08f, 1.1f, 0.08f);
+            pole.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, Mat("S_White", "#FFFFFF"));
+            var sun = post.CreateChild("Sun");
+            sun.transform.localPosition = new Vector3(0, 2.5f, 0);
+            sun.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
+            sun.AddComponent<MeshRenderer>().Set(Mesh.Sphere, Mat("S_Sun", "#FFE066"), castShadows: true);
+            for (int i = 0; i < 8; i++)
+            {
+                var ray = sun.CreateChild("Ray " + (i + 1));
+                ray.transform.localRotation = Rotation.Euler(0, 0, i * 45f);
+                ray.transform.localPosition = Vector3.Transform(new Vector3(0, 0.85f, 0), ray.transform.localRotation);
+                ray.transform.localScale = new Vector3(0.12f, 0.4f, 0.12f);
+                ray.AddComponent<MeshRenderer>().Set(Mesh.Cube, Mat("S_Sun", "#FFE066"));
+            }
         }
     });
 

@@ -34,8 +34,8 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 if (!Component.Exists(runner) || !runner.canMove) { _nextAction = now + 0.5; return; }
                 // A gentle sway between holding hands and walking close: never far enough to fall.
                 float target = (float)(_random.NextDouble() * 0.45);
-                // With a coin just ahead, the spread that brings one of them over it, within the same safe sway.
-                bool coin = NearestCoinAhead(runner, out float side);
+                // With a coin or key just ahead, the spread that brings one of them over it, within the same safe sway.
+                bool coin = NearestPickupAhead(runner, out float side);
                 if (coin) target = System.Math.Clamp(System.Math.Abs(side) / runner.GroundSlideLimit, 0.05f, SafeSpread);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
@@ -58,22 +58,25 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
     /// <summary>How far ahead the pilot looks for coins, in world units.</summary>
     private const float CoinLookAhead = 9f;
 
-    /// <summary>The sideways offset from the couple's middle of the closest coin a few steps ahead, if any.</summary>
-    private static bool NearestCoinAhead(Player runner, out float side)
+    /// <summary>The sideways offset from the couple's middle of the closest coin or key a few steps ahead, if any.</summary>
+    private static bool NearestPickupAhead(Player runner, out float side)
     {
         side = 0;
-        var at = runner.transform;
         float best = float.MaxValue;
         var coins = Game.Track.Pickups.Money.Live;
-        for (int i = 0; i < coins.Count; i++)
-        {
-            var d = coins[i].transform.position - at.position;
-            float ahead = System.Numerics.Vector3.Dot(d, at.forward);
-            if (ahead < 1.5f || ahead > CoinLookAhead || ahead >= best) continue;
-            best = ahead;
-            side = System.Numerics.Vector3.Dot(d, at.right);
-        }
+        for (int i = 0; i < coins.Count; i++) Consider(runner.transform, coins[i].transform.position, ref best, ref side);
+        var keys = Game.Track.Pickups.Key.Live;
+        for (int i = 0; i < keys.Count; i++) Consider(runner.transform, keys[i].transform.position, ref best, ref side);
         return best < float.MaxValue;
+    }
+
+    private static void Consider(Transform at, System.Numerics.Vector3 pickup, ref float best, ref float side)
+    {
+        var d = pickup - at.position;
+        float ahead = System.Numerics.Vector3.Dot(d, at.forward);
+        if (ahead < 1.5f || ahead > CoinLookAhead || ahead >= best) return;
+        best = ahead;
+        side = System.Numerics.Vector3.Dot(d, at.right);
     }
 
     private void Tap(double now, string path)

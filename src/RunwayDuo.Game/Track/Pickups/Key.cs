@@ -16,6 +16,15 @@ public sealed class Key : Component
 
     public bool IsCollected => _isCollected;
 
+    private static readonly List<Key> _live = new();
+
+    /// <summary>The keys on the road now, still to be taken, in no particular order.</summary>
+    public static IReadOnlyList<Key> Live => _live;
+
+    protected override void OnEnabled() => _live.Add(this);
+
+    protected override void OnDisabled() => _live.Remove(this);
+
     protected override void OnCreated()
     {
         transform.SetParent(null);
