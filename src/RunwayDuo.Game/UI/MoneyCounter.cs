@@ -17,6 +17,11 @@ public sealed class MoneyCounter : Component
     public Text? text;
     public RectTransform? coin;
 
+    // PERF: each number's text is made once and kept, so counting up allocates nothing after the first time.
+    private static readonly Dictionary<int, string> _texts = new();
+
+    private const int MaxKeptTexts = 2048;
+
     private int _target;
     private float _shown;
     private int _written = int.MinValue;
@@ -59,9 +64,14 @@ public sealed class MoneyCounter : Component
     private void Write()
     {
         int value = (int)_shown;
-        // PERF: the text is rebuilt only when the whole number changes.
         if (text == null || value == _written) return;
         _written = value;
-        text.text = value.ToString(CultureInfo.InvariantCulture);
+        if (!_texts.TryGetValue(value, out var written))
+        {
+            // A long session passes many totals; only the recent ones are worth keeping.
+            if (_texts.Count >= MaxKeptTexts) _texts.Clear();
+            _texts[value] = written = value.ToString(CultureInfo.InvariantCulture);
+        }
+        text.text = written;
     }
 }
