@@ -36,7 +36,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 float target = (float)(_random.NextDouble() * 0.45);
                 // With a coin or key just ahead, the spread that brings one of them over it, within the same safe sway.
                 bool coin = NearestPickupAhead(runner, out float side);
-                if (coin) target = System.Math.Clamp(System.Math.Abs(side) / runner.GroundSlideLimit, 0.05f, SafeSpread);
+                if (coin) target = System.Math.Clamp(System.Math.Abs(side) / runner.GroundSlideLimit, CloseSpread, SafeSpread);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
                 if (System.Math.Abs(dx) > 4)
@@ -54,6 +54,9 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
 
     /// <summary>The widest spread the pilot walks at: each stays well on a bridge.</summary>
     private const float SafeSpread = 0.45f;
+
+    /// <summary>The closest the pilot brings them for a coin in the middle: hand in hand, not one inside the other.</summary>
+    private const float CloseSpread = 0.15f;
 
     /// <summary>How far ahead the pilot looks for coins, in world units.</summary>
     private const float CoinLookAhead = 9f;
