@@ -68,6 +68,18 @@ public sealed class LevelFile
 
     /// <summary>Rows of obstacles across the road, in any order.</summary>
     public ObstacleFile[] Obstacles { get; init; } = Array.Empty<ObstacleFile>();
+
+    /// <summary>Rows of coins along the road.</summary>
+    public CoinRowFile[] Coins { get; init; } = Array.Empty<CoinRowFile>();
+
+    /// <summary>Chest keys on the road.</summary>
+    public KeySpotFile[] Keys { get; init; } = Array.Empty<KeySpotFile>();
+
+    /// <summary>Spots where the bought special item stands, one copy per character.</summary>
+    public SpecialSpotFile[] SpecialItems { get; init; } = Array.Empty<SpecialSpotFile>();
+
+    /// <summary>Sun spots across the road.</summary>
+    public TanningSpotFile[] Tanning { get; init; } = Array.Empty<TanningSpotFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>

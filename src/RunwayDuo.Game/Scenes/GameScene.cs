@@ -61,6 +61,9 @@ public static class GameScene
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("RemoteManager").AddComponent<RemoteManager>();
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
+        var wallet = new SceneObject("Wallet");
+        wallet.AddComponent<MoneyManager>();
+        wallet.AddComponent<KeyManager>();
 
         var ui = BuildUi(options.SaveProblem);
 
@@ -82,6 +85,7 @@ public static class GameScene
         var hud = GameUi.Group(root, "Hud");
         var level = GameUi.Label(hud, "LevelText", "LEVEL 1", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(700, 110), 80, GameUi.Ink);
         manager.levelTexts = new[] { level };
+        WalletHud.Build(hud, manager);
 
         var startMenu = GameUi.Group(root, "StartMenu");
         var tutorial = GameUi.Group(startMenu, "Tutorial");

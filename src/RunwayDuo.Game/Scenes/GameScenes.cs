@@ -20,6 +20,8 @@ public static class GameScenes
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male);
+        PickupTemplates.UseColors(content.Appearance.Materials);
+        PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
         var levels = LevelTemplates.Build(content, records, items);
         return new[]
         {

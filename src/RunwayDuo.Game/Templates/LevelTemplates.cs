@@ -52,9 +52,11 @@ public static class LevelTemplates
         TrackContentTemplate.Build(root, resolved, items);
         ScooterTemplate.Build(root, path, level, content.Runner.SlideLimit);
         ObstacleTemplates.PlaceRows(root, level, obstacles);
+        PickupContentTemplate.Build(root, level, path, records);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();
+        PickupContentTemplate.StaggerCoins(root);
     }
 
     private static (float left, float right) NarrowestEdges(LevelFile level, double length, double from, double to)

@@ -29,6 +29,8 @@ public sealed class UIManager : Component
     public Transform? moneyT;
     public Text[] levelTexts = Array.Empty<Text>();
     public Text? moneyText;
+    public MoneyCounter? moneyCounter;
+    public KeySlots? keySlots;
 
     private bool _isGameRunning;
     private GameManager? _subscribed;
@@ -84,8 +86,19 @@ public sealed class UIManager : Component
 
     public void UpdateMoney(int money)
     {
-        if (moneyText != null) moneyText.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The counter counts up to a total a coin raised; without one the text is written plainly.
+        if (moneyCounter != null) moneyCounter.SetTotal(money, countUp: _isGameRunning);
+        else if (moneyText != null) moneyText.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A coin taken: the counter's coin pulses.</summary>
+    public void MoneyAnim() => moneyCounter?.Pulse();
+
+    /// <summary>The key slots show the banked keys.</summary>
+    public void UpdateKeys(int keys) => keySlots?.Show(keys);
+
+    /// <summary>A key taken: the slots show the keys held now.</summary>
+    public void ShowKeyPage(int keys) => keySlots?.Show(keys);
 
     public void StartMenuActivate(bool activate)
     {
@@ -109,7 +122,25 @@ public sealed class UIManager : Component
 
     private void LevelFailed() => StartRoutine(OpenLosePage());
 
-    private void LevelSucceeded() => StartRoutine(OpenWinPage(1f));
+    private void LevelSucceeded()
+    {
+        BankLevelPlainly();
+        StartRoutine(OpenWinPage(1f));
+    }
+
+    /// <summary>
+    /// A won level keeps what it gathered: its money with the finale's bonus, as the plain claim
+    /// banks it, and its keys. The next level's counter starts from there.
+    /// </summary>
+    private static void BankLevelPlainly()
+    {
+        var final = Finale.Final.Instance;
+        float multiplier = final != null && !final.isDestroyed ? final.multiplier : 1f;
+        var money = MoneyManager.Instance;
+        if (Exists(money)) money.EarnMoney(money.GetLevelMoney(multiplier));
+        var keys = KeyManager.Instance;
+        if (Exists(keys)) keys.SaveKey();
+    }
 
     private IEnumerator OpenLosePage()
     {

@@ -49,12 +49,15 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 }
                 // A gentle sway between holding hands and walking close: never far enough to fall.
                 float target = (float)(_random.NextDouble() * 0.45);
+                // With a coin or key just ahead, the spread that brings one of them over it, within the same safe sway.
+                bool coin = NearestPickupAhead(runner, out float side);
+                if (coin) target = System.Math.Clamp(System.Math.Abs(side) / runner.GroundSlideLimit, CloseSpread, SafeSpread);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
                 if (System.Math.Abs(dx) > 4)
                     Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.3, null, null));
-                // Not so long that an obstacle coming into view waits for the next look.
-                _nextAction = now + 0.6 + _random.NextDouble() * 0.8;
+                // Soon after a coin, and never so long that an obstacle coming into view waits for the next look.
+                _nextAction = coin ? now + 0.4 : now + 0.6 + _random.NextDouble() * 0.8;
                 break;
             default:
                 var ui = UIManager.Instance;
@@ -78,6 +81,36 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         float dx = -scooter.normalPosValue * 240f * Player.Instance.tuning.Sensitivity / scooter.sensitivity;
         if (System.Math.Abs(dx) > 4)
             Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.2, null, null));
+    }
+
+    /// <summary>The widest spread the pilot walks at: each stays well on a bridge.</summary>
+    private const float SafeSpread = 0.45f;
+
+    /// <summary>The closest the pilot brings them for a coin in the middle: hand in hand, not one inside the other.</summary>
+    private const float CloseSpread = 0.15f;
+
+    /// <summary>How far ahead the pilot looks for coins, in world units.</summary>
+    private const float CoinLookAhead = 9f;
+
+    /// <summary>The sideways offset from the couple's middle of the closest coin or key a few steps ahead, if any.</summary>
+    private static bool NearestPickupAhead(Player runner, out float side)
+    {
+        side = 0;
+        float best = float.MaxValue;
+        var coins = Game.Track.Pickups.Money.Live;
+        for (int i = 0; i < coins.Count; i++) Consider(runner.transform, coins[i].transform.position, ref best, ref side);
+        var keys = Game.Track.Pickups.Key.Live;
+        for (int i = 0; i < keys.Count; i++) Consider(runner.transform, keys[i].transform.position, ref best, ref side);
+        return best < float.MaxValue;
+    }
+
+    private static void Consider(Transform at, System.Numerics.Vector3 pickup, ref float best, ref float side)
+    {
+        var d = pickup - at.position;
+        float ahead = System.Numerics.Vector3.Dot(d, at.forward);
+        if (ahead < 1.5f || ahead > CoinLookAhead || ahead >= best) return;
+        best = ahead;
+        side = System.Numerics.Vector3.Dot(d, at.right);
     }
 
     private void Tap(double now, string path)

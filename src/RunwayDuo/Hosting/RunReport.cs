@@ -32,6 +32,8 @@ public sealed class RunReport : IDisposable
         public float? multiplier;
         public (int step, string end)? femaleFinale, maleFinale;
 
+        public int moneyPicked, moneyBanked, keysPicked, keysBanked;
+
         /// <summary>Trace points written for this play so far.</summary>
         public int traceCount;
 
@@ -141,6 +143,7 @@ public sealed class RunReport : IDisposable
             if (runner.female.finalStepIndex >= 0 || runner.female.finalEnd.Length > 0) _current.femaleFinale = (runner.female.finalStepIndex, runner.female.finalEnd);
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
+        ObserveWallet(_current);
         if (gm.GameState == GameManager.GameStates.LevelFailed)
         {
             _current.condition = gm.FailCondition;
@@ -154,6 +157,22 @@ public sealed class RunReport : IDisposable
         var modes = entry.modes;
         entry._modeSource = runner;
         runner.OnModeChanged += mode => modes.Add((Time.unscaledTime, mode));
+    }
+
+    private static void ObserveWallet(LevelEntry entry)
+    {
+        var money = MoneyManager.Instance;
+        if (Component.Exists(money))
+        {
+            entry.moneyPicked = money.levelMoney;
+            entry.moneyBanked = money.savedMoney;
+        }
+        var keys = KeyManager.Instance;
+        if (Component.Exists(keys))
+        {
+            entry.keysPicked = keys.PickedKeys;
+            entry.keysBanked = keys.SavedKeys;
+        }
     }
 
     /// <summary>
@@ -255,10 +274,20 @@ public sealed class RunReport : IDisposable
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            WritePair(w, "money", l.moneyPicked, l.moneyBanked);
+            WritePair(w, "keys", l.keysPicked, l.keysBanked);
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);
         WriteRaw(to, "]}");
+    }
+
+    private static void WritePair(Utf8JsonWriter w, string name, int picked, int banked)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("picked", picked);
+        w.WriteNumber("banked", banked);
+        w.WriteEndObject();
     }
 
     private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
