@@ -15,7 +15,7 @@ namespace RunwayDuo.Game.Runner;
 /// apart or together under the player's swerve. It owns the follower, the travel speed, the
 /// spread value, the stumble clock and the run's one death.
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     private static Player? _instance;
 
@@ -379,6 +379,6 @@ public sealed class Player : Component
 
     public bool ReverseBed() => reverseBed;
 
-    /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
-    public IJumpProfile? jumper;
+    /// <summary>The leg of the jump in progress, or none while on the ground.</summary>
+    public Track.Modes.Jumper? jumper;
 }
