@@ -29,6 +29,7 @@ internal static class LevelLoader
             }
             if (folder.ReadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
             ValidateLevel(level, display, errors);
+            ModeContentChecks.Check(level, display, errors);
             levels.Add(new AssetFile<LevelFile>(name, display, level));
         }
         return levels;

@@ -37,6 +37,8 @@ public sealed class RunReport : IDisposable
 
         /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
         public readonly List<string> femaleEvents = new(), maleEvents = new();
+        /// <summary>The couple's travel mode over the play: when each mode began.</summary>
+        public readonly List<(double t, string mode)> modes = new();
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
@@ -122,6 +124,9 @@ public sealed class RunReport : IDisposable
             WriteTracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed);
             _current._nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
+        // PERF: the mode names are constants, so noting a change allocates only the list's growth.
+        if (Component.Exists(runner) && (_current.modes.Count == 0 || !ReferenceEquals(_current.modes[^1].mode, runner.CurrentMode)))
+            _current.modes.Add((Time.unscaledTime, runner.CurrentMode));
         var final = Game.Finale.Final.Instance;
         if (final != null && !final.isDestroyed) _current.multiplier = final.multiplier;
         if (Component.Exists(runner))
@@ -218,6 +223,15 @@ public sealed class RunReport : IDisposable
             foreach (var key in l.maleEvents) w.WriteStringValue(key);
             w.WriteEndArray();
             w.WriteEndObject();
+            w.WriteStartArray("modes");
+            foreach (var (t, mode) in l.modes)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(t, 4));
+                w.WriteString("mode", mode);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);
