@@ -80,8 +80,8 @@ public static class LevelTemplates
             var mid = path.Evaluate((from + to) * 0.5);
             // A piece never reaches past the road's edges anywhere along it (bridges narrow quickly).
             var (left, right) = NarrowestEdges(level, path.length, from, to);
-            // Nothing to stand on over a gap: a jump that comes down short falls into it.
-            if (ModeContentTemplate.InGap(level, from, to)) continue;
+            // Nothing to stand on over a gap (a jump that comes down short falls into it); in a pool its floor is the ground.
+            if (ModeContentTemplate.InGap(level, from, to) || ModeContentTemplate.InPool(level, from, to)) continue;
             var piece = colliders.CreateChild($"Ground {i}");
             piece.layer = GameLayers.Ground;
             piece.transform.localPosition = mid.position - mid.up * 0.2f + mid.right * ((left + right) * 0.5f);

@@ -56,6 +56,14 @@ public static class ModeContentTemplate
         return false;
     }
 
+    /// <summary>Whether a stretch of road lies within a pool: its floor is the ground there.</summary>
+    public static bool InPool(LevelFile level, double from, double to)
+    {
+        foreach (var (a, b) in Sections(level, "WalkToSwim"))
+            if (from >= a && to <= b) return true;
+        return false;
+    }
+
     /// <summary>The lawn lies under the deepest pool, so the pool's inside is not cut by it.</summary>
     public static float GroundDrop(LevelFile level) => Sections(level, "WalkToSwim").Any() ? PoolDepth + 0.4f : 0f;
 
@@ -145,6 +153,11 @@ public static class ModeContentTemplate
         var across = Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, 1, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 1));
         pool.ground = Box(obj, "Ground", floor).transform;
         pool.ground.localScale = new Vector3(1, 0.1f, 1);
+        // The pool's floor is what the swimmers stand on as they climb out.
+        var floorCollider = obj.CreateChild("FloorCollider");
+        floorCollider.layer = GameLayers.Ground;
+        floorCollider.transform.localPosition = new Vector3(0, -PoolDepth - 0.2f, length * 0.5f);
+        floorCollider.AddComponent<BoxCollider>().size = new Vector3(level.RoadWidth, 0.4f, length);
         pool.lineR = Box(obj, "LineR", tile).transform;
         pool.lineL = Box(obj, "LineL", tile).transform;
         pool.lineT = Box(obj, "LineT", tile).transform;

@@ -14,6 +14,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
 {
     private readonly Random _random = new(seed);
     private double _nextAction;
+    private readonly CarefulSteering _careful = new();
 
     /// <summary>Called before each frame with the simulated time.</summary>
     public void Plan(double now)
@@ -32,13 +33,15 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
             case GameManager.GameStates.GameRunning:
                 var runner = Player.Instance;
                 if (!Component.Exists(runner) || !runner.canMove) { _nextAction = now + 0.5; return; }
-                // A gentle sway between holding hands and walking close: never far enough to fall.
-                float target = (float)(_random.NextDouble() * 0.45);
+                // A gentle sway between holding hands and walking close: never far enough to fall;
+                // together past a killing gate or over a jump.
+                bool careful = _careful.HoldTogether(runner);
+                float target = careful ? 0f : (float)(_random.NextDouble() * 0.45);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
                 if (System.Math.Abs(dx) > 4)
                     Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.3, null, null));
-                _nextAction = now + 1.5 + _random.NextDouble() * 2;
+                _nextAction = careful ? now + 0.4 : now + 1.5 + _random.NextDouble() * 2;
                 break;
             default:
                 var ui = UIManager.Instance;
