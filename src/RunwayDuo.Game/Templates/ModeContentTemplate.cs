@@ -64,8 +64,12 @@ public static class ModeContentTemplate
         return false;
     }
 
-    /// <summary>The lawn lies under the deepest pool, so the pool's inside is not cut by it.</summary>
-    public static float GroundDrop(LevelFile level) => Sections(level, "WalkToSwim").Any() ? PoolDepth + 0.4f : 0f;
+    /// <summary>The lawn lies under the deepest pool or gap, so their insides are not cut by it.</summary>
+    public static float GroundDrop(LevelFile level) =>
+        System.Math.Max(Sections(level, "WalkToSwim").Any() ? PoolDepth + 0.4f : 0f, Gaps(level).Any() ? ChasmDepth + 0.4f : 0f);
+
+    /// <summary>How deep the floor of a gap to jump lies under the road.</summary>
+    public const float ChasmDepth = 2.5f;
 
     /// <summary>Each section opened by <paramref name="into"/>, from its trigger to the one that closes it.</summary>
     private static IEnumerable<(double from, double to)> Sections(LevelFile level, string into)
@@ -100,9 +104,16 @@ public static class ModeContentTemplate
         var holder = root.CreateChild("Modes");
         for (int i = 0; i < level.Triggers.Length; i++) BuildTrigger(holder, level.Triggers[i], level.RoadWidth, i);
         foreach (var (from, to) in Sections(level, "WalkToSwim")) BuildPool(holder, path, level, from, to, effects);
-        foreach (var (from, to) in Sections(level, "WalkToIce")) Strip(holder, path, "Ice", from, to, level.RoadWidth * 0.5f, "#CFEFFF", "#FFFFFF");
+        foreach (var (from, to) in Sections(level, "WalkToIce")) Strip(holder, path, "Ice", from, to, level.RoadWidth * 0.5f, "#7CC8F2", "#E8F8FF");
         foreach (var (from, to) in Sections(level, "WalkToCarry")) Strip(holder, path, "CarryLane", from, to, 1.2f, "#FFC2DC", "#FF8AC4");
         foreach (var (from, to) in Sections(level, "WalkToFly")) BuildSky(holder, path, level, from, to);
+        foreach (var (from, to, _) in Gaps(level))
+        {
+            // A deep chasm under the gap, dark enough that nobody mistakes it for road.
+            var chasm = holder.CreateChild("Chasm");
+            var mesh = WaterMesh.Build(path, System.Math.Max(0, from - 2.0 / path.length), System.Math.Min(1, to + 10.0 / path.length), level.RoadWidth * 0.5f + 4f, ChasmDepth, Color.FromHex("#2B2340"), Color.FromHex("#4A3C6B"));
+            chasm.AddComponent<MeshRenderer>().Set(mesh, Materials.Get("Water", Color.white));
+        }
         BuildJumpers(holder, level);
         for (int i = 0; i < level.KillGates.Length; i++) BuildKillGate(holder, level.KillGates[i], i);
     }
@@ -214,6 +225,10 @@ public static class ModeContentTemplate
     private static void BuildSky(SceneObject parent, SplinePath path, LevelFile level, double from, double to)
     {
         Strip(parent, path, "LaunchStrip", from - 2.0 / path.length, from + 1.0 / path.length, level.RoadWidth * 0.5f, "#7FE0FF", "#FFFFFF");
+        var shadows = parent.CreateChild("FlightShadows").AddComponent<FlightShadows>();
+        var dark = Clear("FlightShadow", "#2A2440", 0.35f);
+        shadows.femaleShadow = Disc(shadows.sceneObject, dark);
+        shadows.maleShadow = Disc(shadows.sceneObject, dark);
         var cloud = Mat("Cloud", "#FFFFFF");
         int n = System.Math.Max(2, (int)((to - from) * path.length / 6));
         for (int i = 0; i <= n; i++)
@@ -227,6 +242,15 @@ public static class ModeContentTemplate
                 puff.AddComponent<MeshRenderer>().Set(Mesh.Sphere, cloud);
             }
         }
+    }
+
+    private static Transform Disc(SceneObject parent, Material material)
+    {
+        var disc = parent.CreateChild("Shadow");
+        disc.transform.localScale = new Vector3(0.8f, 0.01f, 0.8f);
+        disc.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, material);
+        disc.SetActive(false);
+        return disc.transform;
     }
 
     private static readonly Keyframe[] _arc = { new(0, 0, 0, 2f), new(0.5f, 1f, 0, 0), new(1, 0, -2f, 0) };
