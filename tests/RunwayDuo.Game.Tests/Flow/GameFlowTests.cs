@@ -26,7 +26,8 @@ public sealed class GameFlowTests
         var started = Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_started");
         Assert.Equal(1, started.Level);
         Assert.Equal(new[] { "real_level", "loop", "total_level_count", "loop_level_count" }, started.Parameters.Select(p => p.Name));
-        Assert.Equal(new object[] { 1, 1, 5, 4 }, started.Parameters.Select(p => p.Value));
+        int count = TestGame.Content.Levels.Count;
+        Assert.Equal(new object[] { 1, 1, count, count - 1 }, started.Parameters.Select(p => p.Value));
     }
 
     [Fact]
@@ -93,22 +94,23 @@ public sealed class GameFlowTests
     [Fact]
     public void Retrying_a_failed_level_replays_the_same_slot_and_number()
     {
-        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 6)).UntilInGame();
-        // Five levels, one skipped on the loop: six completed lands on slot 2, shown 7, loop 2.
-        Assert.Equal((2, 7, 2), (game.Levels.LevelIndex, game.Levels.FakeLevel, game.Levels.LoopCount));
+        int count = TestGame.Content.Levels.Count;
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, count + 1)).UntilInGame();
+        // The first level skipped on the loop: one past the whole list lands on slot 2, shown count + 2, loop 2.
+        Assert.Equal((2, count + 2, 2), (game.Levels.LevelIndex, game.Levels.FakeLevel, game.Levels.LoopCount));
         game.TapToStart();
         game.Game.LevelFailed(0.4, "Fall");
         game.RunUntil(() => UI.UIManager.Instance.loseUI!.activeInHierarchy, 3, "the lose page opens");
         var failed = Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_failed");
-        Assert.Equal(7, failed.Level);
-        Assert.Equal(new object[] { 3, 2, 5, 4, 0.4, "Fall" }, failed.Parameters.Select(p => p.Value));
+        Assert.Equal(count + 2, failed.Level);
+        Assert.Equal(new object[] { 3, 2, count, count - 1, 0.4, "Fall" }, failed.Parameters.Select(p => p.Value));
 
         var first = game.Game;
         game.TapButton("UI/LosePage/RetryButton");
         game.RunUntil(() => Component.Exists(GameManager.Instance) && GameManager.Instance != first, 3, "the game scene reloads");
         game.Run(0.2);
-        Assert.Equal(6, game.StoredInt("Level"));
-        Assert.Equal((2, 7, 2), (game.Levels.LevelIndex, game.Levels.FakeLevel, game.Levels.LoopCount));
+        Assert.Equal(count + 1, game.StoredInt("Level"));
+        Assert.Equal((2, count + 2, 2), (game.Levels.LevelIndex, game.Levels.FakeLevel, game.Levels.LoopCount));
     }
 
     [Fact]

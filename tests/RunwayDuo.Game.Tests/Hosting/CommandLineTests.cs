@@ -43,7 +43,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(7, root.GetProperty("seed").GetInt32());
         Assert.Equal(180, root.GetProperty("frames").GetInt32());
         Assert.Equal(3.0, root.GetProperty("simulatedSeconds").GetDouble(), 3);
-        Assert.Equal(5, root.GetProperty("levelCount").GetInt32());
+        Assert.Equal(Support.TestGame.Content.Levels.Count, root.GetProperty("levelCount").GetInt32());
         Assert.Equal(1, root.GetProperty("loopLevelIgnoreCount").GetInt32());
         var level = Assert.Single(root.GetProperty("levels").EnumerateArray());
         Assert.Equal(0, level.GetProperty("slot").GetInt32());
