@@ -47,9 +47,9 @@ public static class LevelTemplates
 
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level, content.Effects);
-        CoupleTemplate.Build(root, path, content, records);
+        var couple = CoupleTemplate.Build(root, path, content, records);
         TrackContentTemplate.Build(root, resolved, items);
-        ModeContentTemplate.Build(root, path, level, content.Effects);
+        ModeContentTemplate.Build(root, path, level, content.Effects, couple);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();

@@ -98,7 +98,7 @@ public static class ModeContentTemplate
         }
     }
 
-    public static void Build(SceneObject root, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects)
+    public static void Build(SceneObject root, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects, Runner.Player? couple = null)
     {
         if (level.Triggers.Length == 0 && level.Jumpers.Length == 0 && level.KillGates.Length == 0) return;
         var holder = root.CreateChild("Modes");
@@ -107,6 +107,11 @@ public static class ModeContentTemplate
         foreach (var (from, to) in Sections(level, "WalkToIce")) Strip(holder, path, "Ice", from, to, level.RoadWidth * 0.5f, "#7CC8F2", "#E8F8FF");
         foreach (var (from, to) in Sections(level, "WalkToCarry")) Strip(holder, path, "CarryLane", from, to, 1.2f, "#FFC2DC", "#FF8AC4");
         foreach (var (from, to) in Sections(level, "WalkToFly")) BuildSky(holder, path, level, from, to);
+        if (couple != null && Sections(level, "WalkToFly").Any())
+        {
+            WindTrails(couple.female);
+            WindTrails(couple.male);
+        }
         foreach (var (from, to, _) in Gaps(level))
         {
             // A deep chasm under the gap, dark enough that nobody mistakes it for road.
@@ -242,6 +247,26 @@ public static class ModeContentTemplate
                 puff.AddComponent<MeshRenderer>().Set(Mesh.Sphere, cloud);
             }
         }
+    }
+
+    /// <summary>Streaks of wind off both sides of a flyer, lit only while flying.</summary>
+    private static void WindTrails(Characters.Person person)
+    {
+        if (person.wingTrails.Length > 0) return;
+        var trails = new TrailRenderer[2];
+        for (int k = 0; k < 2; k++)
+        {
+            var at = person.sceneObject.CreateChild(k == 0 ? "WindTrail L" : "WindTrail R");
+            at.transform.localPosition = new Vector3(k == 0 ? -0.35f : 0.35f, 0.9f, 0f);
+            var trail = at.AddComponent<TrailRenderer>();
+            trail.time = 0.35f;
+            trail.startWidth = 0.1f;
+            trail.endWidth = 0f;
+            trail.color = Color.white with { a = 0.7f };
+            trail.emitting = false;
+            trails[k] = trail;
+        }
+        person.wingTrails = trails;
     }
 
     private static Transform Disc(SceneObject parent, Material material)
