@@ -73,11 +73,34 @@ internal static class ModeContentChecks
             else
             {
                 sections.Add((level.Triggers[open].Percent, t.Percent, $"$.triggers[{open}]"));
+                if (t.Type == "SwimToWalk") CheckPoolIsStraight(level, level.Triggers[open].Percent, t.Percent, file, $"$.triggers[{open}]", errors);
                 open = -1;
             }
         }
         if (open >= 0)
             errors.Add(new ContentError(file, $"$.triggers[{open}]", $"{level.Triggers[open].Type} at {level.Triggers[open].Percent} is left open: no {Pairs[level.Triggers[open].Type]} after it"));
+    }
+
+    /// <summary>How far the road may stray sideways from a pool's straight line before the swimmers leave the water.</summary>
+    public const float PoolStraightness = 0.5f;
+
+    /// <summary>A pool is one straight basin: the road through it must not bend out of it.</summary>
+    private static void CheckPoolIsStraight(LevelFile level, double from, double to, string file, string at, List<ContentError> errors)
+    {
+        if (level.Path.Length < 2 || !(from > 0 && to < 1)) return;
+        Engine.Paths.SplinePath path;
+        try { path = new Engine.Paths.SplinePath(level.Path); }
+        catch (ArgumentException) { return; } // the path's own faults are reported where it is read
+        if (!(path.length > 0) || double.IsInfinity(path.length)) return;
+        var start = path.Evaluate(from);
+        float worst = 0;
+        for (int k = 1; k <= 16; k++)
+        {
+            var p = path.EvaluatePosition(from + (to - from) * k / 16);
+            worst = System.Math.Max(worst, System.Math.Abs(System.Numerics.Vector3.Dot(p - start.position, start.right)));
+        }
+        if (worst > PoolStraightness)
+            errors.Add(new ContentError(file, at, $"the pool from {from} to {to} needs a straight road: it bends {worst:0.##} units off the pool's line (at most {PoolStraightness})"));
     }
 
     private static void CheckJumpers(LevelFile level, string file, List<ContentError> errors, List<(double, double, string)> sections)

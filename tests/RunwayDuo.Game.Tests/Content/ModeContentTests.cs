@@ -18,6 +18,7 @@ public sealed class ModeContentTests
         { "level07", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5, "lander": "b"}, {"id": "b", "type": "JumpAgain", "percent": 0.55}]}""", "$.jumpers[1].lander", "a jump without its landing" },
         { "level07", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.3, "lander": "b"}, {"id": "b", "type": "Land", "percent": 0.32}]}""", "$.jumpers[0]", "overlaps the section of $.triggers[0]" },
         { "level07", """{"jumpers": [{"id": "a", "type": "Hop", "percent": 0.5}]}""", "$.jumpers[0].type", "unknown jump marker 'Hop'" },
+        { "level05", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}, {"percent": 0.5, "type": "SwimToWalk"}]}""", "$.triggers[0]", "needs a straight road" },
         { "level07", """{"killGates": [{"percent": 0.6, "offset": 2}]}""", "$.killGates[0].offset", "must be -1.5 to 1.5" },
     };
 
