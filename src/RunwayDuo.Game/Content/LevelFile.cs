@@ -80,6 +80,15 @@ public sealed class LevelFile
 
     /// <summary>Sun spots across the road.</summary>
     public TanningSpotFile[] Tanning { get; init; } = Array.Empty<TanningSpotFile>();
+
+    /// <summary>Path triggers into and out of the travel modes, in pairs.</summary>
+    public ModeTriggerFile[] Triggers { get; init; } = Array.Empty<ModeTriggerFile>();
+
+    /// <summary>Jump markers: each take-off with its legs and its landing.</summary>
+    public JumperFile[] Jumpers { get; init; } = Array.Empty<JumperFile>();
+
+    /// <summary>The killing gates.</summary>
+    public KillGateFile[] KillGates { get; init; } = Array.Empty<KillGateFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>

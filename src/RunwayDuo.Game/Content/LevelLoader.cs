@@ -31,6 +31,7 @@ internal static class LevelLoader
             ValidateLevel(level, display, errors);
             ScooterChecks.Validate(level, display, errors);
             ObstacleChecks.Validate(level, display, errors);
+            ModeContentChecks.Check(level, display, errors);
             levels.Add(new AssetFile<LevelFile>(name, display, level));
         }
         return levels;

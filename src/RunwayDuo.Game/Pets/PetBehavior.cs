@@ -38,4 +38,31 @@ public sealed class PetBehavior : Component
     }
 
     public void SetTitle(string text) => title = text;
+
+    /// <summary>The pet's own travel mode; it mirrors the couple's switches as it passes the same triggers.</summary>
+    public string mode = Runner.TravelModes.Walk;
+    public Track.Modes.Jumper? jumper;
+
+    public void WalkToSwim() => mode = Runner.TravelModes.Swimming;
+    public void SwimToWalk() => mode = Runner.TravelModes.Walk;
+    public void WalkToCarry() => mode = Runner.TravelModes.Carry;
+    public void CarryToWalk() => mode = Runner.TravelModes.Walk;
+    public void WalkToIce() => mode = Runner.TravelModes.Ice;
+    public void IceToWalk() => mode = Runner.TravelModes.Walk;
+    public void WalkToFly() => mode = Runner.TravelModes.Flying;
+    public void FlyToWalk() => mode = Runner.TravelModes.Walk;
+
+    public void WalkToJump(Track.Modes.Jumper j)
+    {
+        jumper = j;
+        mode = Runner.TravelModes.Jump;
+    }
+
+    public void JumpAgain(Track.Modes.Jumper j) => jumper = j;
+
+    public void JumpToWalk()
+    {
+        jumper = null;
+        mode = Runner.TravelModes.Walk;
+    }
 }

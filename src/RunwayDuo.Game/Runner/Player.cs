@@ -379,6 +379,6 @@ public sealed partial class Player : Component
 
     public bool ReverseBed() => reverseBed;
 
-    /// <summary>The jump in progress; its markers arrive with the travel modes.</summary>
-    public IJumpProfile? jumper;
+    /// <summary>The leg of the jump in progress, or none while on the ground.</summary>
+    public Track.Modes.Jumper? jumper;
 }

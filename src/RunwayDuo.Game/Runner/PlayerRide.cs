@@ -10,16 +10,8 @@ public sealed partial class Player
     /// <summary>How far past the point where the couple stood up the walk resumes, in path units.</summary>
     public const double RideResumeAhead = 1.0;
 
-    /// <summary>
-    /// The couple's way of travelling changed ("Walk", "Ride", ...): whoever records a run's modes
-    /// listens here.
-    /// </summary>
-    public event Action<string>? OnModeChanged;
-
     /// <summary>Whether the couple sits on a scooter.</summary>
     public bool IsRiding => _scooterFollower != null;
-
-    internal void RecordMode(string mode) => OnModeChanged?.Invoke(mode);
 
     /// <summary>
     /// The couple sits down on a scooter: it carries them from now on, the runner hangs under its
@@ -41,7 +33,7 @@ public sealed partial class Player
         female.Sit(femaleSitPoint);
         male.Sit(maleSitPoint);
         rigManager.SetRide(handleLeft, handleRight);
-        RecordMode("Ride");
+        SetMode(TravelModes.Ride);
     }
 
     /// <summary>The scooter reached its end: the couple stands up and walks on a unit ahead of where it stopped.</summary>
@@ -60,7 +52,7 @@ public sealed partial class Player
         rigManager.SetSlide(normalPosValue);
         _scooterFollower = null;
         _playerFollower.follow = true;
-        RecordMode("Walk");
+        SetMode(TravelModes.Walk);
     }
 
     /// <summary>

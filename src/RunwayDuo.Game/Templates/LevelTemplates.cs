@@ -28,7 +28,7 @@ public static class LevelTemplates
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.Path);
             double length = path.length;
-            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"));
+            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path));
             templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles));
         }
         return templates;
@@ -48,11 +48,12 @@ public static class LevelTemplates
 
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level, content.Effects);
-        CoupleTemplate.Build(root, path, content, records);
+        var couple = CoupleTemplate.Build(root, path, content, records);
         TrackContentTemplate.Build(root, resolved, items);
         ScooterTemplate.Build(root, path, level, content.Runner.SlideLimit);
         ObstacleTemplates.PlaceRows(root, level, obstacles);
         PickupContentTemplate.Build(root, level, path, records);
+        ModeContentTemplate.Build(root, path, level, content.Effects, couple);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();
@@ -84,6 +85,8 @@ public static class LevelTemplates
             var mid = path.Evaluate((from + to) * 0.5);
             // A piece never reaches past the road's edges anywhere along it (bridges narrow quickly).
             var (left, right) = NarrowestEdges(level, path.length, from, to);
+            // Nothing to stand on over a gap (a jump that comes down short falls into it); in a pool its floor is the ground.
+            if (ModeContentTemplate.InGap(level, from, to) || ModeContentTemplate.InPool(level, from, to)) continue;
             var piece = colliders.CreateChild($"Ground {i}");
             piece.layer = GameLayers.Ground;
             piece.transform.localPosition = mid.position - mid.up * 0.2f + mid.right * ((left + right) * 0.5f);

@@ -14,7 +14,7 @@ public static class RoadMesh
     /// <summary>Length of one stripe of the surface pattern, in world units.</summary>
     public const float StripeLength = 2f;
 
-    public static Mesh Build(SplinePath path, Func<double, (float left, float right)> edges, Color surface, Color stripe, Color kerb, float step = 0.5f)
+    public static Mesh Build(SplinePath path, Func<double, (float left, float right)> edges, Color surface, Color stripe, Color kerb, float step = 0.5f, Func<float, bool>? openAt = null)
     {
         int samples = System.Math.Max(2, (int)System.Math.Ceiling(path.length / step) + 1);
         // Per sample: 3 surface vertices (left, centre, right) + 2 kerbs of 4 vertices each.
@@ -77,9 +77,13 @@ public static class RoadMesh
 
             if (i == 0) continue;
             int a = b - perSample;
-            // Surface: two quads across (left-centre, centre-right), counter-clockwise seen from above.
-            Quad(tris, a, a + 1, b, b + 1);
-            Quad(tris, a + 1, a + 2, b + 1, b + 2);
+            // Surface: two quads across (left-centre, centre-right), counter-clockwise seen from above;
+            // none where the road opens onto a pool or a gap to jump.
+            if (openAt == null || !openAt(distance - (float)(path.length / (samples - 1)) * 0.5f))
+            {
+                Quad(tris, a, a + 1, b, b + 1);
+                Quad(tris, a + 1, a + 2, b + 1, b + 2);
+            }
             // Kerbs: three faces each (inner wall, top, outer wall).
             for (int side = 0; side < 2; side++)
             {

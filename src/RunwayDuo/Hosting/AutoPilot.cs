@@ -15,6 +15,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
 {
     private readonly Random _random = new(seed);
     private double _nextAction;
+    private readonly CarefulSteering _careful = new();
 
     /// <summary>Called before each frame with the simulated time.</summary>
     public void Plan(double now)
@@ -47,17 +48,20 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                     _nextAction = now + 0.3;
                     break;
                 }
-                // A gentle sway between holding hands and walking close: never far enough to fall.
-                float target = (float)(_random.NextDouble() * 0.45);
+                // A gentle sway between holding hands and walking close: never far enough to fall;
+                // together past a killing gate or over a jump.
+                bool careful = _careful.HoldTogether(runner);
+                float target = careful ? 0f : (float)(_random.NextDouble() * 0.45);
+                float side = 0;
                 // With a coin or key just ahead, the spread that brings one of them over it, within the same safe sway.
-                bool coin = NearestPickupAhead(runner, out float side);
+                bool coin = !careful && NearestPickupAhead(runner, out side);
                 if (coin) target = System.Math.Clamp(System.Math.Abs(side) / runner.GroundSlideLimit, CloseSpread, SafeSpread);
                 // About 240 reference units of drag move the spread by 1 (the runner's tuning at 96 dpi).
                 float dx = (target - runner.normalPosValue) * 240f;
                 if (System.Math.Abs(dx) > 4)
                     Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.3, null, null));
-                // Soon after a coin, and never so long that an obstacle coming into view waits for the next look.
-                _nextAction = coin ? now + 0.4 : now + 0.6 + _random.NextDouble() * 0.8;
+                // Soon after a coin or near a gate, and never so long that an obstacle coming into view waits for the next look.
+                _nextAction = coin || careful ? now + 0.4 : now + 0.6 + _random.NextDouble() * 0.8;
                 break;
             default:
                 var ui = UIManager.Instance;

@@ -39,9 +39,8 @@ public sealed class RunReport : IDisposable
 
         /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
         public readonly List<string> femaleEvents = new(), maleEvents = new();
-        /// <summary>The couple's changes of travel mode, with the run time of each.</summary>
+        /// <summary>The couple's travel mode over the play: when each mode began.</summary>
         public readonly List<(double t, string mode)> modes = new();
-        internal Player? _modeSource;
 
         /// <summary>Obstacles the couple touched, in order: when, what kind, and whether it was punched away.</summary>
         public readonly List<(double t, string kind, bool punched)> hits = new();
@@ -133,9 +132,11 @@ public sealed class RunReport : IDisposable
             WriteTracePoint(Time.unscaledTime, runner.GetPercent(), runner.normalPosValue, runner.moveSpeed);
             _current._nextTrace = System.Math.Floor(Time.unscaledTime + 1e-9) + 1;
         }
+        // PERF: the mode names are constants, so noting a change allocates only the list's growth.
+        if (Component.Exists(runner) && (_current.modes.Count == 0 || !ReferenceEquals(_current.modes[^1].mode, runner.CurrentMode)))
+            _current.modes.Add((Time.unscaledTime, runner.CurrentMode));
         var final = Game.Finale.Final.Instance;
         if (final != null && !final.isDestroyed) _current.multiplier = final.multiplier;
-        if (Component.Exists(runner) && !ReferenceEquals(runner, _current._modeSource)) ListenToModes(_current, runner);
         if (Component.Exists(runner))
         {
             if (Component.Exists(runner.female)) _current._femaleSeen = Received(runner.female.EventLogs, _current._femaleSeen, _current.femaleEvents);
@@ -149,14 +150,6 @@ public sealed class RunReport : IDisposable
             _current.condition = gm.FailCondition;
             _current.percent = gm.FailPercent;
         }
-    }
-
-    /// <summary>Hears the runner of this play announce each change of travel mode; a new runner (a retry) is heard instead of the old one.</summary>
-    private static void ListenToModes(LevelEntry entry, Player runner)
-    {
-        var modes = entry.modes;
-        entry._modeSource = runner;
-        runner.OnModeChanged += mode => modes.Add((Time.unscaledTime, mode));
     }
 
     private static void ObserveWallet(LevelEntry entry)

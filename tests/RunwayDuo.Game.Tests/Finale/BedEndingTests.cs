@@ -14,7 +14,7 @@ public sealed class BedEndingTests
     /// <summary>The second level ends in the bedroom; start it and stand the couple at the bed trigger.</summary>
     private static (TestGame game, FinalGoToBed bed) AtTheBed(float spread)
     {
-        var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 1)).UntilInGame();
+        var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf("level02"))).UntilInGame();
         game.TapToStart();
         var bed = Component.FindObjectOfType<FinalGoToBed>()!;
         var player = Player.Instance;
@@ -179,7 +179,7 @@ public sealed class BedEndingTests
     [Fact]
     public void The_curtain_opens_once_per_curtain_per_step_and_closes_after_the_couple_passes()
     {
-        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 1)).UntilInGame();
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf("level02"))).UntilInGame();
         var curtain = Component.FindObjectOfType<Curtain>()!;
         Assert.Equal(2, curtain.curtains.Length);
         // Two curtains: the shared interpolation gains 2 x step x speed per physics step until it passes 1.
@@ -197,7 +197,7 @@ public sealed class BedEndingTests
     [Fact]
     public void Interpolation_advances_once_per_curtain_per_step()
     {
-        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 1)).UntilInGame();
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf("level02"))).UntilInGame();
         var curtain = Component.FindObjectOfType<Curtain>()!;
         curtain.open = false;
         curtain.interpolation = 0;
@@ -216,7 +216,7 @@ public sealed class BedroomLevelTests
     [Fact]
     public void Walked_through_its_gates_the_third_level_ends_in_bed_and_succeeds_once()
     {
-        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 2)).UntilInGame();
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf("level03"))).UntilInGame();
         game.TapToStart();
         game.RunUntil(() => game.Game.GameState != GameManager.GameStates.GameRunning, 90, "the level ends");
         game.Run(3);

@@ -16,7 +16,12 @@ namespace RunwayDuo.Game.Tests.Finale;
 [Collection("Static game state")]
 public sealed class FinaleWalkTests
 {
-    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4 };
+    public static TheoryData<int> Levels()
+    {
+        var slots = new TheoryData<int>();
+        for (int slot = 0; slot < TestGame.Content.Levels.Count; slot++) slots.Add(slot);
+        return slots;
+    }
 
     /// <summary>
     /// Plays the level in <paramref name="slot"/> untouched to its finale, then calls
@@ -30,6 +35,10 @@ public sealed class FinaleWalkTests
         Assert.True(Component.Exists(heart), $"level slot {slot} has no heart");
         Assert.True(heart.transform.IsChildOf(Game.Finale.Final.Instance!.endingHolder!));
         Assert.True(Engine.Math.Rotation.Angle(Game.Finale.Final.Instance.transform.rotation, heart.transform.rotation) < 0.1f);
+        // The finale is under test, not the steering: a couple left untouched would walk into a
+        // killing gate, so the road's gates are taken away.
+        foreach (var gate in SceneObject.FindObjectsOfType<Game.Track.Modes.CPI_GateTrigger>())
+            gate.sceneObject.SetActive(false);
         setUp?.Invoke(game);
         game.TapToStart();
         var player = Player.Instance;
@@ -47,7 +56,7 @@ public sealed class FinaleWalkTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(Levels), MemberType = typeof(FinaleWalkTests))]
     public void From_the_gate_on_the_characters_walk_and_dance_with_their_feet_on_the_tiles(int slot)
     {
         int mask = GameLayers.GroundMask | GameLayers.FinalGroundMask;
@@ -72,7 +81,7 @@ public sealed class FinaleWalkTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(Levels), MemberType = typeof(FinaleWalkTests))]
     public void The_camera_keeps_both_characters_in_view_until_the_result_page(int slot) => PlayFinale(slot, BothInView(slot));
 
     [Fact]

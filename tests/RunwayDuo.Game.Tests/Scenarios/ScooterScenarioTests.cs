@@ -49,7 +49,7 @@ public sealed class ScooterScenarioTests : IDisposable
         Assert.Equal("Scooter", level.GetProperty("condition").GetString());
         // It failed where the road narrows into the pier, not before.
         Assert.InRange(level.GetProperty("percent").GetDouble(), 0.40, 0.54);
-        Assert.Equal(new[] { "Ride" }, Modes(level));
+        Assert.Equal(new[] { "Walk", "Ride" }, Modes(level));
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public sealed class ScooterScenarioTests : IDisposable
     {
         var level = Play("", 30);
         Assert.Equal("running", level.GetProperty("outcome").GetString());
-        Assert.Equal(new[] { "Ride", "Walk" }, Modes(level));
+        Assert.Equal(new[] { "Walk", "Ride", "Walk" }, Modes(level));
         var times = level.GetProperty("modes").EnumerateArray().Select(m => m.GetProperty("t").GetDouble()).ToList();
         // 0.3 to 0.64 of a 260-unit road at the scooter's 9 units a second.
-        Assert.InRange(times[1] - times[0], 9.0, 11.0);
+        Assert.InRange(times[2] - times[1], 9.0, 11.0);
     }
 }

@@ -97,6 +97,14 @@ public sealed class TestGame : IDisposable
         Run(0.05);
     }
 
+    /// <summary>Where a level file stands in the shipped level list, so a test can seed the store to play it.</summary>
+    public static int SlotOf(string levelFile)
+    {
+        int slot = Content.Settings.Levels.ToList().IndexOf(levelFile);
+        if (slot < 0) throw new InvalidOperationException(levelFile + " is not in the shipped level list");
+        return slot;
+    }
+
     public static void SeedLevelCounter(string dataDirectory, int completed)
     {
         using var store = PreferenceStore.Open(dataDirectory);

@@ -115,9 +115,10 @@ public sealed class ObstacleHitTests
     [Fact]
     public void The_obstacle_rows_of_a_level_stand_in_their_slots_once_their_placers_are_gone()
     {
-        // The sixth level in the list has one row of each pattern: middle, both sides, one side.
-        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, 5)).UntilInGame();
-        var level = TestGame.Content.Levels[5];
+        // The candy workshop has one row of each pattern: middle, both sides, one side.
+        int slot = TestGame.SlotOf("level09");
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, slot)).UntilInGame();
+        var level = TestGame.Content.Levels[slot];
         Assert.Null(Component.FindObjectOfType<ObstaclePlacer>());
         var path = Player.Instance.Follower.spline!;
         var expected = new List<(double, float, string)>();

@@ -1,0 +1,11 @@
+namespace RunwayDuo.Game.Content;
+
+/// <summary>An invisible trigger across the road where a travel-mode section begins or ends.</summary>
+public sealed class ModeTriggerFile
+{
+    /// <summary>Where along the road, 0 to 1.</summary>
+    public double Percent { get; init; }
+
+    /// <summary>The switch: WalkToSwim, SwimToWalk, WalkToCarry, CarryToWalk, WalkToIce, IceToWalk, WalkToFly or FlyToWalk.</summary>
+    public string Type { get; init; } = "";
+}
