@@ -22,7 +22,7 @@ public sealed class ObstacleReportTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         // The candy workshop opens with a block in the middle of the road; the couple walks close and never steers.
-        TestGame.SeedLevelCounter(data, TestGame.SlotOf("level09"));
+        TestGame.SeedLevelCounter(data, TestGame.SlotOf("level06"));
         var script = Path.Combine(_dir, "walk.json");
         File.WriteAllText(script, """{ "steps": [ { "t": 1.0, "pointer": "down", "x": 540, "y": 1400 }, { "t": 1.1, "pointer": "up" } ] }""");
         var report = Path.Combine(_dir, "report.json");

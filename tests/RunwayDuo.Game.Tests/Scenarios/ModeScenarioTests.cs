@@ -34,7 +34,7 @@ public sealed class ModeScenarioTests : IDisposable
         File.WriteAllText(script, $$"""{ "steps": [ {{Start}}{{steps.Replace('\'', '"')}} ] }""");
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        TestGame.SeedLevelCounter(data, TestGame.SlotOf("level07"));
+        TestGame.SeedLevelCounter(data, TestGame.SlotOf("level08"));
         var report = Path.Combine(_dir, "report.json");
         var errors = new StringWriter();
         int code = Program.BuildCommand(TextWriter.Null, errors).Parse(new[] { "--headless", "--data-dir", data, "--script", script, "--seconds", "40", "--report", report }).Invoke();

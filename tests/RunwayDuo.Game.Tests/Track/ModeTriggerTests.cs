@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Tests.Track;
 public sealed class ModeTriggerTests
 {
     // The pool level: into the water at 0.26, out at 0.40, carried from 0.60 to 0.68.
-    private static TestGame PoolLevel() => new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf("level06"))).UntilInGame();
+    private static TestGame PoolLevel() => new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf("level07"))).UntilInGame();
 
     private static MasterEventTrigger Trigger(MasterEventType type) =>
         SceneObject.FindObjectsOfType<MasterEventTrigger>().Single(t => t.masterEventType == type);

@@ -116,7 +116,7 @@ public sealed class ObstacleHitTests
     public void The_obstacle_rows_of_a_level_stand_in_their_slots_once_their_placers_are_gone()
     {
         // The candy workshop has one row of each pattern: middle, both sides, one side.
-        int slot = TestGame.SlotOf("level09");
+        int slot = TestGame.SlotOf("level06");
         using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, slot)).UntilInGame();
         var level = TestGame.Content.Levels[slot];
         Assert.Null(Component.FindObjectOfType<ObstaclePlacer>());
