@@ -1,15 +1,21 @@
 using RunwayDuo.Bench;
 
 // Benchmarks of Runway Duo. Each prints its figure; none of them is a test.
-//   dotnet run -c Release --project bench/RunwayDuo.Bench -- simulation [runs]
-//   dotnet run -c Release --project bench/RunwayDuo.Bench -- window [frames]   (needs a display)
+//   dotnet run -c Release --project bench/RunwayDuo.Bench -- simulation [runs] [--level FILE]
+//   dotnet run -c Release --project bench/RunwayDuo.Bench -- window [frames] [--level FILE]   (needs a display)
 var what = args.Length > 0 ? args[0] : "simulation";
+var (count, level, error) = BenchLevel.Parse(args);
+if (error != null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
 switch (what)
 {
     case "simulation":
-        return SimulationBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 5, Console.Out);
+        return SimulationBenchmark.Run(count ?? 5, level, Console.Out);
     case "window":
-        return WindowBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out var frames) && frames > 0 ? frames : 400, Console.Out);
+        return WindowBenchmark.Run(count ?? 400, level, Console.Out);
     default:
         Console.Error.WriteLine($"Unknown benchmark '{what}'. Known: simulation, window");
         return 2;

@@ -7,18 +7,19 @@ using RunwayDuo.Hosting;
 namespace RunwayDuo.Bench;
 
 /// <summary>
-/// How much faster than real time the headless game simulates a whole level: the couple is started
-/// with a tap and walks straight to the end of the longest level's path. Median of several runs.
+/// How much faster than real time the headless game simulates a whole level: the autoplay pilot
+/// starts it and steers it as a careful player would (round obstacles, through the modes, jumps and
+/// rides) to the end of its path. The level is the one named, else the one with the most path
+/// points. Median of several runs.
 /// </summary>
 public static class SimulationBenchmark
 {
-    public static int Run(int runs, TextWriter output)
+    public static int Run(int runs, string? level, TextWriter output)
     {
         var content = GameHost.LoadContent(null, Console.Error);
         if (content == null) return 2;
-        int longest = 0;
-        for (int i = 1; i < content.Levels.Count; i++)
-            if (content.Levels[i].Path.Length > content.Levels[longest].Path.Length) longest = i;
+        int longest = BenchLevel.Pick(content, level, Console.Error);
+        if (longest < 0) return 2;
 
         var ratios = new List<double>();
         for (int run = 0; run <= runs; run++)
@@ -28,11 +29,10 @@ public static class SimulationBenchmark
             using (var store = Engine.Storage.PreferenceStore.Open(dir)) store.SetInt("RunwayDuoLumbrookLevel", longest);
             try
             {
-                using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = dir, Seed = 1 }, new HeadlessBackend(), content);
+                using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = dir, Seed = 1, Autoplay = true }, new HeadlessBackend(), content);
                 host.Start();
                 host.RunUntil(() => Component.Exists(GameManager.Instance) && Component.Exists(Player.Instance), 10);
-                host.Input!.Add(new InputScript.Step(Time.unscaledTime, InputScript.StepKind.Pointer, InputScript.PointerAction.Down, 540, 1300, 0, 0, 0, null, null));
-                host.Input!.Add(new InputScript.Step(Time.unscaledTime + 0.05, InputScript.StepKind.Pointer, InputScript.PointerAction.Up, 540, 1300, 0, 0, 0, null, null));
+                host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart, 30);
                 double simStart = Time.unscaledTime;
                 var wall = Stopwatch.StartNew();
                 host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart
@@ -40,7 +40,7 @@ public static class SimulationBenchmark
                 wall.Stop();
                 double simulated = Time.unscaledTime - simStart;
                 if (run > 0) ratios.Add(simulated / wall.Elapsed.TotalSeconds); // the first run warms the JIT
-                if (run > 0) output.WriteLine($"  run {run}: {simulated:F1} simulated s in {wall.Elapsed.TotalSeconds:F3} wall s, percent {Player.Instance.GetPercent():F3}");
+                if (run > 0) output.WriteLine($"  run {run}: {simulated:F1} simulated s in {wall.Elapsed.TotalSeconds:F3} wall s, percent {Player.Instance.GetPercent():F3}, {GameManager.Instance.GameState}");
             }
             finally
             {
@@ -49,7 +49,7 @@ public static class SimulationBenchmark
         }
         ratios.Sort();
         double median = ratios[ratios.Count / 2];
-        output.WriteLine($"simulation: level '{content.Levels[longest].Name}' walked to its end at {median:F0} x real time (median of {ratios.Count}; budget at least 500 x)");
+        output.WriteLine($"simulation: level '{content.Levels[longest].Name}' played to its end at {median:F0} x real time (median of {ratios.Count}; budget at least 500 x)");
         return 0;
     }
 }

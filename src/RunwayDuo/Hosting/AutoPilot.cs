@@ -40,7 +40,8 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 }
                 if (!Component.Exists(runner) || !runner.canMove) { _nextAction = now + 0.5; return; }
                 // An obstacle ahead comes first: spread round one in the middle, close up between two at the sides.
-                if (ObstacleSteering.SpreadFor(runner) is { } clear)
+                // In boxing gloves the couple walks on and punches it away.
+                if (!runner.Boxing && ObstacleSteering.SpreadFor(runner) is { } clear)
                 {
                     float ddx = (clear - runner.normalPosValue) * 240f;
                     if (System.Math.Abs(ddx) > 4)

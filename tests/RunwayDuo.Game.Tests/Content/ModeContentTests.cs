@@ -9,17 +9,17 @@ public sealed class ModeContentTests
     public static TheoryData<string, string, string, string> Cases => new()
     {
         // level file, what its triggers / jumpers / killGates become, expected place, expected words
-        { "level06", """{"triggers": [{"percent": 0.3, "type": "WalkToSwimm"}]}""", "$.triggers[0].type", "unknown mode switch 'WalkToSwimm'" },
-        { "level06", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}]}""", "$.triggers[0]", "is left open: no SwimToWalk after it" },
-        { "level06", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}, {"percent": 0.4, "type": "IceToWalk"}]}""", "$.triggers[1]", "closes no section" },
-        { "level06", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}, {"percent": 0.35, "type": "WalkToIce"}, {"percent": 0.4, "type": "SwimToWalk"}]}""", "$.triggers[1]", "overlaps the section opened by $.triggers[0]" },
-        { "level07", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5}]}""", "$.jumpers[0].lander", "a jump without its landing" },
-        { "level07", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5, "lander": "b"}, {"id": "b", "type": "Land", "percent": 0.45}]}""", "$.jumpers[0].lander", "lies behind its jump" },
-        { "level07", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5, "lander": "b"}, {"id": "b", "type": "JumpAgain", "percent": 0.55}]}""", "$.jumpers[1].lander", "a jump without its landing" },
-        { "level07", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.3, "lander": "b"}, {"id": "b", "type": "Land", "percent": 0.32}]}""", "$.jumpers[0]", "overlaps the section of $.triggers[0]" },
-        { "level07", """{"jumpers": [{"id": "a", "type": "Hop", "percent": 0.5}]}""", "$.jumpers[0].type", "unknown jump marker 'Hop'" },
+        { "level07", """{"triggers": [{"percent": 0.3, "type": "WalkToSwimm"}]}""", "$.triggers[0].type", "unknown mode switch 'WalkToSwimm'" },
+        { "level07", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}]}""", "$.triggers[0]", "is left open: no SwimToWalk after it" },
+        { "level07", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}, {"percent": 0.4, "type": "IceToWalk"}]}""", "$.triggers[1]", "closes no section" },
+        { "level07", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}, {"percent": 0.35, "type": "WalkToIce"}, {"percent": 0.4, "type": "SwimToWalk"}]}""", "$.triggers[1]", "overlaps the section opened by $.triggers[0]" },
+        { "level08", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5}]}""", "$.jumpers[0].lander", "a jump without its landing" },
+        { "level08", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5, "lander": "b"}, {"id": "b", "type": "Land", "percent": 0.45}]}""", "$.jumpers[0].lander", "lies behind its jump" },
+        { "level08", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.5, "lander": "b"}, {"id": "b", "type": "JumpAgain", "percent": 0.55}]}""", "$.jumpers[1].lander", "a jump without its landing" },
+        { "level08", """{"jumpers": [{"id": "a", "type": "Jump", "percent": 0.3, "lander": "b"}, {"id": "b", "type": "Land", "percent": 0.32}]}""", "$.jumpers[0]", "overlaps the section of $.triggers[0]" },
+        { "level08", """{"jumpers": [{"id": "a", "type": "Hop", "percent": 0.5}]}""", "$.jumpers[0].type", "unknown jump marker 'Hop'" },
         { "level05", """{"triggers": [{"percent": 0.3, "type": "WalkToSwim"}, {"percent": 0.5, "type": "SwimToWalk"}]}""", "$.triggers[0]", "needs a straight road" },
-        { "level07", """{"killGates": [{"percent": 0.6, "offset": 2}]}""", "$.killGates[0].offset", "must be -1.5 to 1.5" },
+        { "level08", """{"killGates": [{"percent": 0.6, "offset": 2}]}""", "$.killGates[0].offset", "must be -1.5 to 1.5" },
     };
 
     [Theory]

@@ -8,7 +8,7 @@ public sealed class ObstacleContentTests
 {
     public static TheoryData<string, string, string, string> Cases => new()
     {
-        // place in content/levels/level09.json, raw JSON value, expected entry, expected words
+        // place in content/levels/level06.json, raw JSON value, expected entry, expected words
         { "obstacles[0].center", "\"Trampoline\"", "$.obstacles[0].center", "'Trampoline' is not an obstacle kind" },
         { "obstacles[1].percent", "1.2", "$.obstacles[1].percent", "above 0 and below 1" },
         { "obstacles[1].percent", "-0.1", "$.obstacles[1].percent", "above 0 and below 1" },
@@ -23,8 +23,8 @@ public sealed class ObstacleContentTests
     public void A_broken_obstacle_row_is_named_by_the_validator_and_refused_by_the_game(string where, string json, string entry, string words)
     {
         using var copy = new ContentCopy();
-        copy.Set("levels/level09.json", where, json);
-        if (where == "obstacles[0].left") copy.Set("levels/level09.json", "obstacles[0].right", "\"Door\"");
+        copy.Set("levels/level06.json", where, json);
+        if (where == "obstacles[0].left") copy.Set("levels/level06.json", "obstacles[0].right", "\"Door\"");
 
         var (validated, validator) = Run("validate-content", "--content", copy.Root);
         var (played, game) = Run("--headless", "--content", copy.Root, "--seconds", "1", "--data-dir", Path.Combine(copy.Root, "data"));
@@ -32,7 +32,7 @@ public sealed class ObstacleContentTests
         Assert.Equal(1, validated);
         Assert.Equal(2, played);
         Assert.Equal(validator, game);
-        var place = "content/levels/level09.json at " + entry;
+        var place = "content/levels/level06.json at " + entry;
         Assert.True(validator.Contains(place, StringComparison.Ordinal) && validator.Contains(words, StringComparison.Ordinal),
             $"no fault at {place} saying '{words}' in:\n{validator}");
         Assert.False(Directory.Exists(Path.Combine(copy.Root, "data")) && Directory.EnumerateFileSystemEntries(Path.Combine(copy.Root, "data")).Any());

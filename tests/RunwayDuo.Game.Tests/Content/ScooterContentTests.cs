@@ -10,7 +10,7 @@ namespace RunwayDuo.Game.Tests.Content;
 [Collection("Static game state")]
 public sealed class ScooterContentTests
 {
-    private const string File = "content/levels/level11.json";
+    private const string File = "content/levels/level09.json";
 
     public static TheoryData<string, string, string, string> Broken => new()
     {
@@ -29,8 +29,8 @@ public sealed class ScooterContentTests
     public void A_ride_laid_out_wrong_is_refused_naming_its_entry(string scooters, string ends, string entry, string words)
     {
         using var copy = new ContentCopy();
-        copy.Set("levels/level11.json", "scooters", scooters);
-        copy.Set("levels/level11.json", "scooterEnds", ends);
+        copy.Set("levels/level09.json", "scooters", scooters);
+        copy.Set("levels/level09.json", "scooterEnds", ends);
 
         var (validated, validator) = Run("validate-content", "--content", copy.Root);
         var (played, game) = Run("--headless", "--content", copy.Root, "--seconds", "1", "--data-dir", Path.Combine(copy.Root, "data"));
@@ -46,8 +46,8 @@ public sealed class ScooterContentTests
     public void Two_rides_each_with_its_own_end_are_accepted()
     {
         using var copy = new ContentCopy();
-        copy.Set("levels/level11.json", "scooters", """[{"percent": 0.3}, {"percent": 0.7}]""");
-        copy.Set("levels/level11.json", "scooterEnds", """[{"percent": 0.8}, {"percent": 0.5}]""");
+        copy.Set("levels/level09.json", "scooters", """[{"percent": 0.3}, {"percent": 0.7}]""");
+        copy.Set("levels/level09.json", "scooterEnds", """[{"percent": 0.8}, {"percent": 0.5}]""");
         var (validated, errors) = Run("validate-content", "--content", copy.Root);
         Assert.True(validated == 0, errors);
     }

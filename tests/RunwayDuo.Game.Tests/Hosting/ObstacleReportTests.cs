@@ -38,4 +38,27 @@ public sealed class ObstacleReportTests : IDisposable
         // The block is hit once however many of the couple walk into it.
         Assert.Equal(1, hits.EnumerateArray().Count(h => h.GetProperty("kind").GetString() == "Block"));
     }
+
+    [Fact]
+    public void Gloves_bought_in_the_market_wait_at_the_spot_before_the_obstacles_and_punch_the_first_block_away()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        TestGame.SeedLevelCounter(data, TestGame.SlotOf("level06"));
+        // The market leaves a bought item Purchased (2) under its ID.
+        using (var store = Engine.Storage.PreferenceStore.Open(data)) store.SetInt("RunwayDuoLumbrookBoxingGloves_status", 2);
+        var script = Path.Combine(_dir, "walk.json");
+        File.WriteAllText(script, """{ "steps": [ { "t": 1.0, "pointer": "down", "x": 540, "y": 1400 }, { "t": 1.1, "pointer": "up" } ] }""");
+        var report = Path.Combine(_dir, "report.json");
+        int code = Program.Run(new[] { "--headless", "--data-dir", data, "--script", script, "--seconds", "8", "--report", report }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var level = doc.RootElement.GetProperty("levels")[0];
+        var first = level.GetProperty("hits")[0];
+        Assert.Equal("Block", first.GetProperty("kind").GetString());
+        Assert.True(first.GetProperty("punched").GetBoolean());
+        // Punched away, the block never trips them: the walk goes on.
+        Assert.Equal("running", level.GetProperty("outcome").GetString());
+    }
 }

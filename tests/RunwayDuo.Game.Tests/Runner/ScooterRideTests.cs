@@ -15,8 +15,8 @@ public sealed class ScooterRideTests
     /// <summary>The game on the seaside level, the couple walking towards its scooter.</summary>
     private static TestGame OnScooterLevel()
     {
-        int slot = TestGame.Content.Settings.Levels.ToList().IndexOf("level11");
-        Assert.True(slot >= 0, "level11 is in the level list");
+        int slot = TestGame.Content.Settings.Levels.ToList().IndexOf("level09");
+        Assert.True(slot >= 0, "level09 is in the level list");
         var game = new TestGame(seedStore: dir => TestGame.SeedLevelCounter(dir, slot)).UntilInGame();
         Assert.Equal("Seaside Scooter", TestGame.Content.Levels[slot].Name);
         game.TapToStart();

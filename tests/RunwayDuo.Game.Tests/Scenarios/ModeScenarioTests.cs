@@ -34,7 +34,8 @@ public sealed class ModeScenarioTests : IDisposable
         File.WriteAllText(script, $$"""{ "steps": [ {{Start}}{{steps.Replace('\'', '"')}} ] }""");
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        TestGame.SeedLevelCounter(data, TestGame.SlotOf("level08"));
+        int slot = TestGame.SlotOf("level08");
+        TestGame.SeedLevelCounter(data, slot);
         var report = Path.Combine(_dir, "report.json");
         var errors = new StringWriter();
         int code = Program.BuildCommand(TextWriter.Null, errors).Parse(new[] { "--headless", "--data-dir", data, "--script", script, "--seconds", "40", "--report", report }).Invoke();
@@ -42,7 +43,7 @@ public sealed class ModeScenarioTests : IDisposable
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var level = doc.RootElement.GetProperty("levels")[0];
-        Assert.Equal(6, level.GetProperty("slot").GetInt32());
+        Assert.Equal(slot, level.GetProperty("slot").GetInt32());
         Assert.Equal("failed", level.GetProperty("outcome").GetString());
         Assert.Equal(condition, level.GetProperty("condition").GetString());
         Assert.InRange(level.GetProperty("percent").GetDouble(), from, to);

@@ -14,7 +14,7 @@ public sealed class ScooterScenarioTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         // The scooter level alone, whatever order the shipped list plays the levels in.
-        _content.Set("settings.json", "levels", "[\"level11\"]");
+        _content.Set("settings.json", "levels", "[\"level09\"]");
         _content.Set("settings.json", "loopLevelIgnoreCount", "0");
     }
 
