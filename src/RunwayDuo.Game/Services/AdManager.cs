@@ -20,9 +20,13 @@ public sealed class AdManager : Component
         Show = 2,
     }
 
-    public static AdManager? Instance
+    /// <summary>
+    /// The surviving instance. The level flow checks that it exists; the pages that trade an advert
+    /// for a reward assume it (the game scene always builds one).
+    /// </summary>
+    public static AdManager Instance
     {
-        get => Exists(_instance) ? _instance : null;
+        get => Exists(_instance) ? _instance! : null!;
         private set => _instance = value;
     }
 
@@ -48,7 +52,7 @@ public sealed class AdManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && Instance != this)
+        if (Exists(_instance) && _instance != this)
         {
             SceneObject.Destroy(sceneObject);
             return;

@@ -145,8 +145,8 @@ public sealed class GameHost : IDisposable
         // A missing file is "offline"; without a folder there is none.
         SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(_options.RemotePath ?? Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
         var adSettings = _options.Ads ?? new DesktopAdSettings();
-        // Nobody is at a headless run to press an interstitial's close button.
-        if (_backend.isHeadless && adSettings.InterstitialCloseSeconds == null) adSettings = adSettings with { InterstitialCloseSeconds = 1 };
+        // Nobody is at a headless run, or watching a game that plays itself, to press an interstitial's close button.
+        if ((_backend.isHeadless || _options.Autoplay) && adSettings.InterstitialCloseSeconds == null) adSettings = adSettings with { InterstitialCloseSeconds = 1 };
         _ads = new DesktopAdsSdk(adSettings);
         _ads.Ended += Report.AdEnded;
         SdkServices.Ads = _ads;
