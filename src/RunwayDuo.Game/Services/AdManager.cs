@@ -129,6 +129,13 @@ public sealed class AdManager : Component
     /// </summary>
     public void ShowRewarded(Action onSucceeded, Action onFailed)
     {
+        if (OnSucceeded != null || OnFailed != null)
+        {
+            // An advert is still playing for an earlier request (a second press got through): that
+            // request keeps its callbacks, and this one fails at once, so each hears exactly once.
+            onFailed?.Invoke();
+            return;
+        }
         OnSucceeded = onSucceeded;
         OnFailed = onFailed;
         if (CanShowRewarded)

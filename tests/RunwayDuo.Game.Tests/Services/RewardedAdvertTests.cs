@@ -62,6 +62,19 @@ public sealed class RewardedAdvertTests
     }
 
     [Fact]
+    public void A_second_request_while_an_advert_plays_fails_at_once_and_the_first_still_hears_its_own_outcome()
+    {
+        using var game = new TestGame().UntilInGame();
+        var first = Ask(AdManager.Instance);
+        game.Run(1);
+        var second = Ask(AdManager.Instance);
+        Assert.Equal((0, 1), (second.succeeded, second.failed));
+        game.Run(5);
+        Assert.Equal((1, 0), (first.succeeded, first.failed));
+        Assert.Equal((0, 1), (second.succeeded, second.failed));
+    }
+
+    [Fact]
     public void The_card_counts_down_in_the_window_time_and_finishes_by_itself()
     {
         using var game = new TestGame().UntilInGame();
