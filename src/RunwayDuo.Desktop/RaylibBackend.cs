@@ -124,6 +124,23 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
+    /// <summary>
+    /// The player cannot see the game: the window is minimised, or it had the focus and lost it. A
+    /// window that never had the focus (a bare virtual display has no window manager to give it) is
+    /// not counted as out of sight, or such a game would never move.
+    /// </summary>
+    public bool IsOutOfSight
+    {
+        get
+        {
+            bool focused = Raylib.IsWindowFocused();
+            if (focused) _hadFocus = true;
+            return Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        }
+    }
+
+    private bool _hadFocus;
+
     /// <summary>Draws of the 3D pass in the last frame: one per mesh, one per batch of shadows or effects.</summary>
     public int DrawCalls => _scene.DrawCalls;
 

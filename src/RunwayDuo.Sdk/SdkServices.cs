@@ -1,6 +1,8 @@
+using RunwayDuo.Sdk.Ads;
 using RunwayDuo.Sdk.Analytics;
 using RunwayDuo.Sdk.Attribution;
 using RunwayDuo.Sdk.RemoteConfig;
+using RunwayDuo.Sdk.Social;
 
 namespace RunwayDuo.Sdk;
 
@@ -12,7 +14,13 @@ public static class SdkServices
 {
     public static IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
 
+    public static IAppAnalyticsSdk AppAnalytics { get; set; } = new RecordingAnalyticsSdk();
+
     public static IAttributionSdk Attribution { get; set; } = new RecordingAttributionSdk();
 
     public static IRemoteConfig RemoteConfig { get; set; } = new DictionaryRemoteConfig();
+
+    public static IAdsSdk Ads { get; set; } = new DesktopAdsSdk(new DesktopAdSettings());
+
+    public static ISocialSdk Social { get; set; } = new DesktopSocialSdk();
 }

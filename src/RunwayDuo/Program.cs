@@ -53,14 +53,22 @@ public static class Program
         var content = new Option<string?>("--content") { Description = "Use another content folder (for checking a copy)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: start, steer gently, and go on to the next level (soak runs, demos)." };
 
-        Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content, autoplay };
+        var remote = new Option<string?>("--remote") { Description = "Play with these remote settings (JSON) instead of remote-config.json in the data folder." };
+        var ads = new Option<string?>("--ads")
+        {
+            Description = "How adverts behave: watch (the default: a rewarded advert finishes after its countdown), close (every advert is closed at once), script (adverts wait for the script's \"ad\" steps or the buttons), fail (rewarded adverts fail to play) or none (no advert is available).",
+            CustomParser = r => PlayCommand.AdModes.Contains(Token(r)) ? Token(r) : Refuse(r, "watch, close, script, fail or none"),
+        };
+
+        Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content, autoplay, remote, ads };
 
         int Play(ParseResult r)
         {
             var (w, h) = r.GetValue(window);
             return PlayCommand.Run(new PlayArguments(
                 r.GetValue(headless), r.GetValue(dataDir), r.GetValue(seed), r.GetValue(script), r.GetValue(seconds),
-                r.GetValue(frames), r.GetValue(screenshot), r.GetValue(report), w, h, r.GetValue(dev), r.GetValue(content), r.GetValue(autoplay)), output, errors);
+                r.GetValue(frames), r.GetValue(screenshot), r.GetValue(report), w, h, r.GetValue(dev), r.GetValue(content), r.GetValue(autoplay),
+                r.GetValue(remote), r.GetValue(ads)), output, errors);
         }
 
         var root = new RootCommand("Runway Duo: walk the runway as a couple, dress up on the way, and strut the finale.");
@@ -82,8 +90,11 @@ public static class Program
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
     /// <summary>The one way a malformed value is told: the option, the value as typed, and what it should be.</summary>
-    private static void Refuse(ArgumentResult result, string expected) =>
+    private static string? Refuse(ArgumentResult result, string expected)
+    {
         result.AddError($"{((OptionResult)result.Parent!).Option.Name} '{Token(result)}': expected {expected}.");
+        return null;
+    }
 
     private static int ParseNumber(ArgumentResult result, int min, int max, string expected)
     {

@@ -3,12 +3,16 @@ using RunwayDuo.Engine.Input;
 
 namespace RunwayDuo.Game.Flow;
 
-/// <summary>Developer keys, on with --dev: S reports the level won, F reports it lost by a fall.</summary>
+/// <summary>
+/// Developer keys, on with --dev: S reports the level won, F reports it lost by a fall, A asks for a
+/// rewarded advert that pays nothing (to try the advert cards and the no-advert notice).
+/// </summary>
 public sealed class DevShortcuts : Component
 {
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.S)) GameManager.Instance.LevelSucceeded(1);
         if (Input.GetKeyDown(Key.F)) GameManager.Instance.LevelFailed(0.5, "Fall");
+        if (Input.GetKeyDown(Key.A)) Services.AdManager.Instance?.ShowRewarded(static () => Log.Info("Dev advert: finished"), static () => Log.Info("Dev advert: not finished"));
     }
 }

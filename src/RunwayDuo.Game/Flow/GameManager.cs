@@ -111,7 +111,7 @@ public sealed class GameManager : Component
         {
             if (slot >= 0 && slot < levels.Length) LevelObject = levels[slot].Instantiate();
             else Log.Error($"Level slot {slot} is outside the {levels.Length} levels");
-            // Optional managers arrive with later features; callers check they exist.
+            AdManager.Instance?.SetLevel(LevelManager.Instance.FakeLevel);
         }
 
         if (startEventType == StartEventType.Auto) LevelStarted();
@@ -171,6 +171,8 @@ public sealed class GameManager : Component
         OnLevelEnded?.Invoke();
         OnLevelFailed?.Invoke();
         Analytics.Instance?.LevelFailed(percent, condition);
+        // Shows only if the interstitial clock allows.
+        AdManager.Instance?.ShowInterstitialDelay(0.1f);
     }
 
     private void SendAttributionMilestone(int shownLevel)

@@ -31,6 +31,12 @@ public sealed class RemoteManager : Component
         }
     }
 
+    public const int InterstitialStartLevelDefault = 2;
+    public const int InterstitialTimeDefault = 30;
+
+    // Each bad value is told once per remote source, not at every read.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRemoteConfig, HashSet<string>> _reported = new();
+
     private static IRemoteConfig Remote => SdkServices.RemoteConfig;
 
     public List<int> GetFemaleUpgradeCosts() => CachedList(startUpgrade_Costs_Female_Tag, startUpgrade_Costs_Female_Default);
@@ -44,9 +50,10 @@ public sealed class RemoteManager : Component
         return CachedList(chestMoneyTag + index, chestMoneyDefault[index - 1]);
     }
 
-    public int GetInterstitialStartLevel() => Int("Interstitial_StartLevel", 2);
+    public int GetInterstitialStartLevel() => Int("Interstitial_StartLevel", InterstitialStartLevelDefault);
 
-    public int GetInterstitialTime() => Int("Interstitial_Time", 30);
+    /// <summary>Seconds of play between interstitials; a negative interval cannot be waited and falls back.</summary>
+    public int GetInterstitialTime() => Int("Interstitial_Time", InterstitialTimeDefault, minimum: 0);
 
     public int GetCharacterUnlockLevel() => Int("SpecialOffer_LevelCount", 5);
 
@@ -68,17 +75,33 @@ public sealed class RemoteManager : Component
     private static List<int> CachedList(string key, string builtIn)
     {
         var remote = Remote.TryGetValue(key, out var v) ? v.Replace(" ", "", StringComparison.Ordinal) : "";
-        if (remote.Length > 0) MyPrefs.SetString(key, remote);
-        // An empty stored list gives way to the built-in one; a stored one the game cannot read stays.
-        else if (!MyPrefs.HasKey(key) || MyPrefs.GetString(key, builtIn).Length == 0) MyPrefs.SetString(key, builtIn);
-        return MyUtils.GetIntsFromString(MyPrefs.GetString(key, builtIn));
+        if (remote.Length > 0)
+        {
+            var received = MyUtils.GetIntsFromString(remote);
+            if (received.Count > 0)
+            {
+                MyPrefs.SetString(key, remote);
+                return received;
+            }
+            // Nothing in it can be read: the last good list (or the built-in one) stays in force.
+            Bad(key, v, "has no whole numbers between its \"*\"");
+        }
+        var stored = MyPrefs.HasKey(key) ? MyPrefs.GetString(key, "") : "";
+        if (stored.Length > 0)
+        {
+            var kept = MyUtils.GetIntsFromString(stored);
+            if (kept.Count > 0) return kept;
+        }
+        MyPrefs.SetString(key, builtIn);
+        return MyUtils.GetIntsFromString(builtIn);
     }
 
-    private static int Int(string key, int builtIn)
+    private static int Int(string key, int builtIn, int minimum = int.MinValue)
     {
         if (!Remote.TryGetValue(key, out var v)) return builtIn;
-        if (JsonFileRemoteConfig.TryParseInt(v, out var n)) return n;
-        Log.Error($"Remote value {key} is not a whole number: '{v}'");
+        if (!JsonFileRemoteConfig.TryParseInt(v, out var n)) Bad(key, v, "is not a whole number");
+        else if (n < minimum) Bad(key, v, $"is below {minimum}");
+        else return n;
         return builtIn;
     }
 
@@ -86,7 +109,15 @@ public sealed class RemoteManager : Component
     {
         if (!Remote.TryGetValue(key, out var v)) return builtIn;
         if (float.TryParse(v.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
-        Log.Error($"Remote value {key} is not a number: '{v}'");
+        Bad(key, v, "is not a number");
         return builtIn;
+    }
+
+    private static void Bad(string key, string value, string why)
+    {
+        var seen = _reported.GetOrCreateValue(Remote);
+        lock (seen)
+            if (!seen.Add(key + "\n" + value)) return;
+        Log.Error($"Remote value {key} {why}: '{value}'; ignored");
     }
 }

@@ -59,6 +59,10 @@ public static class GameScene
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
         swerve.sensitivity = settings.SwerveSensitivity;
         new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("ControllerAnalyticsSdk").AddComponent<ControllerAnalyticsSdk>();
+        // Both outlive the scene; the copies a reload builds remove themselves.
+        AdsCanvas.Build();
+        NoAdsNotice.Build();
         new SceneObject("RemoteManager").AddComponent<RemoteManager>();
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
         var wallet = new SceneObject("Wallet");

@@ -6,8 +6,9 @@ using RunwayDuo.Sdk.Analytics;
 namespace RunwayDuo.Game.Services;
 
 /// <summary>
-/// Reports level progress to the publisher's analytics service, always tagged with the level number
-/// the player sees and the level's place in the loop. Fire-and-forget.
+/// Reports level progress and every reward to the publisher's analytics service, always tagged with
+/// the level number the player sees and the level's place in the loop, and starts the social service,
+/// whose hiding of the game pauses it. Fire-and-forget: nothing comes back into the game.
 /// </summary>
 public sealed class Analytics : Component
 {
@@ -24,7 +25,21 @@ public sealed class Analytics : Component
     {
         Instance = this;
         Time.targetFrameRate = 60;
+        var social = SdkServices.Social;
+        if (social.IsInitialized)
+        {
+            social.ActivateApp();
+            return;
+        }
+        social.Init(() =>
+        {
+            if (social.IsInitialized) social.ActivateApp();
+            else Log.Error("Failed to Initialize the social service");
+        }, HideGame);
     }
+
+    /// <summary>While the social service hides the game, game time stands still.</summary>
+    private static void HideGame(bool hidden) => Time.timeScale = hidden ? 0f : 1f;
 
     protected override void OnDestroyed()
     {
@@ -60,4 +75,28 @@ public sealed class Analytics : Component
         p.Add(AnalyticsParameter.String("condition", condition));
         SdkServices.Analytics.LevelFailed(_fakeLevel, p);
     }
+
+    public void UpgradeFemale() => Custom("upgrade_female");
+
+    public void UpgradeMale() => Custom("upgrade_male");
+
+    public void RewardedUpgradeFemale(int lvl) => Custom("rw_upgrade_female", AnalyticsParameter.Int("upgradeLevel", lvl));
+
+    public void RewardedUpgradeMale(int lvl) => Custom("rw_upgrade_male", AnalyticsParameter.Int("upgradeLevel", lvl));
+
+    public void RewardedMultiplyMoney() => Custom("rw_multiplymoney");
+
+    public void RewardedCharacterUnlocked(string key) => Custom("rw_specialoffer", AnalyticsParameter.String("characterName", key));
+
+    public void RewardedPetUnlocked(string key) => Custom("rw_pet", AnalyticsParameter.String("petName", key));
+
+    public void RewardedNaming() => Custom("rw_naming");
+
+    public void RewardedChestKey() => Custom("rw_chestKey");
+
+    public void RewardedSpecialItem(string key) => Custom("rw_specialItem", AnalyticsParameter.String("itemName", key));
+
+    private void Custom(string name) => SdkServices.Analytics.CustomEvent(name, _fakeLevel, null);
+
+    private void Custom(string name, AnalyticsParameter parameter) => SdkServices.Analytics.CustomEvent(name, _fakeLevel, new[] { parameter });
 }

@@ -4,7 +4,7 @@ namespace RunwayDuo.Sdk.Analytics;
 /// The desktop analytics service: every event, with its parameters, becomes one JSON line in
 /// analytics.jsonl in the data folder. <paramref name="timeSource"/> stamps lines with game time.
 /// </summary>
-public sealed class JsonLinesAnalyticsSdk(JsonLinesFile file, Func<double> timeSource) : IAnalyticsSdk
+public sealed class JsonLinesAnalyticsSdk(JsonLinesFile file, Func<double> timeSource) : IAnalyticsSdk, IAppAnalyticsSdk
 {
     public void LevelStarted(int level, IReadOnlyList<AnalyticsParameter> parameters) => Write("level_started", "level_started", level, parameters);
 
@@ -14,6 +14,29 @@ public sealed class JsonLinesAnalyticsSdk(JsonLinesFile file, Func<double> timeS
 
     public void CustomEvent(string name, int level, IReadOnlyList<AnalyticsParameter>? parameters) =>
         Write("custom", name, level, parameters);
+
+    public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("Available");
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => Volatile.Write(ref _collecting, enabled);
+
+    /// <summary>
+    /// An app analytics event; advert impressions call this from the ad service's thread, so the
+    /// line is stamped with no game time (reading it there would touch game state).
+    /// </summary>
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (!Volatile.Read(ref _collecting)) return;
+        file.Append(w =>
+        {
+            w.WriteString("service", "app-analytics");
+            w.WriteString("event", name);
+            w.WriteStartObject("params");
+            foreach (var p in parameters) JsonLinesFile.WriteValue(w, p.Name, p.Value);
+            w.WriteEndObject();
+        });
+    }
+
+    private bool _collecting = true;
 
     private void Write(string kind, string name, int level, IReadOnlyList<AnalyticsParameter>? parameters)
     {

@@ -1,7 +1,7 @@
 namespace RunwayDuo.Sdk.Analytics;
 
 /// <summary>Keeps every event in memory, for tests and for the run report.</summary>
-public sealed class RecordingAnalyticsSdk : IAnalyticsSdk
+public sealed class RecordingAnalyticsSdk : IAnalyticsSdk, IAppAnalyticsSdk
 {
     private readonly List<AnalyticsEvent> _events = new();
     private readonly object _gate = new();
@@ -19,6 +19,16 @@ public sealed class RecordingAnalyticsSdk : IAnalyticsSdk
 
     public void CustomEvent(string name, int level, IReadOnlyList<AnalyticsParameter>? parameters) =>
         Add("custom", name, level, parameters ?? Array.Empty<AnalyticsParameter>());
+
+    /// <summary>False once the game switched collection off.</summary>
+    public bool CollectionEnabled { get; private set; } = true;
+
+    public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("Available");
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+    /// <summary>App analytics events are kept with the kind "app" and no level.</summary>
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Add("app", name, 0, parameters);
 
     private void Add(string kind, string name, int level, IReadOnlyList<AnalyticsParameter> parameters)
     {

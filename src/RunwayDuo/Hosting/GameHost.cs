@@ -6,7 +6,9 @@ using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
 using RunwayDuo.Sdk;
+using RunwayDuo.Sdk.Ads;
 using RunwayDuo.Sdk.Analytics;
+using RunwayDuo.Sdk.Social;
 using RunwayDuo.Sdk.Attribution;
 
 namespace RunwayDuo.Hosting;
@@ -31,6 +33,8 @@ public sealed class GameHost : IDisposable
     private bool _screenshotTaken;
     private Action<LogLine>? _logSink;
     private int _stopCode;
+    private DesktopAdsSdk? _ads;
+    private DesktopSocialSdk? _social;
 
     public GameHost(HostOptions options, IBackend backend, GameContent content, TextWriter? errors = null)
     {
@@ -57,6 +61,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Every attribution token tracked in this run.</summary>
     public RecordingAttributionSdk Attribution { get; }
+
+    /// <summary>The desktop advert service of this run (cards, decisions, impressions).</summary>
+    public DesktopAdsSdk Ads => _ads ?? throw new InvalidOperationException("The game has not started.");
+
+    /// <summary>The desktop social service, which hides the game while the window is out of sight.</summary>
+    public DesktopSocialSdk Social => _social ?? throw new InvalidOperationException("The game has not started.");
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("The game has not started.");
 
@@ -121,16 +131,27 @@ public sealed class GameHost : IDisposable
         if (HasDataFolder)
         {
             var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
-            SdkServices.Analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
+            var analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
+            SdkServices.Analytics = analytics;
+            SdkServices.AppAnalytics = analytics;
             SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
         }
         else
         {
             SdkServices.Analytics = Recording;
+            SdkServices.AppAnalytics = Recording;
             SdkServices.Attribution = Attribution;
         }
         // A missing file is "offline"; without a folder there is none.
-        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
+        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(_options.RemotePath ?? Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
+        var adSettings = _options.Ads ?? new DesktopAdSettings();
+        // Nobody is at a headless run, or watching a game that plays itself, to press an interstitial's close button.
+        if ((_backend.isHeadless || _options.Autoplay) && adSettings.InterstitialCloseSeconds == null) adSettings = adSettings with { InterstitialCloseSeconds = 1 };
+        _ads = new DesktopAdsSdk(adSettings);
+        _ads.Ended += Report.AdEnded;
+        SdkServices.Ads = _ads;
+        _social = new DesktopSocialSdk();
+        SdkServices.Social = _social;
 
         _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev, SaveProblem = _store.saveProblemBrief }));
         _runtime.scenes.LoadScene(0);
@@ -188,6 +209,8 @@ public sealed class GameHost : IDisposable
     {
         double frameStart = Time.unscaledTime;
         float dt = _backend.BeginFrame(readDevices: _script == null);
+        // The window out of sight (focus lost, minimised) hides the game, which pauses it.
+        if (_backend is Desktop.RaylibBackend window) _social?.SetHidden(window.IsOutOfSight);
         _pilot?.Plan(frameStart);
         _script?.Feed(frameStart);
         Runtime.RunFrame(dt);
@@ -214,6 +237,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the report, if one was asked for; false when it could not be written.</summary>
     private bool Finish()
     {
+        // Impression reports still on their way belong in this run's analytics.
+        _ads?.WaitForImpressions(TimeSpan.FromSeconds(5));
         Report.SimulatedSeconds = Time.unscaledTime;
         Report.WallSeconds = _wall.Elapsed.TotalSeconds;
         if (_options.ReportPath == null) return true;

@@ -18,6 +18,12 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Remote settings to play with instead of <c>remote-config.json</c> in the data folder.</summary>
+    public string? RemotePath { get; init; }
+
+    /// <summary>How the desktop advert cards behave; null for the defaults (headless interstitials close after a second).</summary>
+    public Sdk.Ads.DesktopAdSettings? Ads { get; init; }
+
     /// <summary>Headless runs without a limit stop after this many simulated seconds.</summary>
     public const double DefaultHeadlessSeconds = 60;
 }

@@ -4,11 +4,11 @@ namespace RunwayDuo.Hosting;
 
 /// <summary>
 /// A timed list of player actions for scripted runs: pointer events and drags in reference-canvas
-/// units (1080 x 1920, y down), taps on UI elements by path, and key presses.
+/// units (1080 x 1920, y down), taps on UI elements by path, key presses, and how an advert ends.
 /// </summary>
 public sealed class InputScript
 {
-    public enum StepKind { Pointer, Drag, Tap, Key }
+    public enum StepKind { Pointer, Drag, Tap, Key, Ad }
 
     public enum PointerAction { Down, Move, Up }
 
@@ -77,11 +77,11 @@ public sealed class InputScript
         if (s.ValueKind != JsonValueKind.Object) throw new InputScriptException($"{where}: a step must be an object");
         if (!s.TryGetProperty("t", out var tEl) || tEl.ValueKind != JsonValueKind.Number || !tEl.TryGetDouble(out var t) || t < 0 || double.IsInfinity(t))
             throw new InputScriptException($"{where}: needs \"t\", the time in simulated seconds (a number of at least 0)");
-        var kinds = new[] { "pointer", "drag", "tap", "key" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
+        var kinds = new[] { "pointer", "drag", "tap", "key", "ad" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
         if (kinds.Length != 1)
-            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\" or \"key\"");
+            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\", \"key\" or \"ad\"");
         foreach (var p in s.EnumerateObject())
-            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "x" or "y"))
+            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "ad" or "x" or "y"))
                 throw new InputScriptException($"{where}: unknown member \"{p.Name}\"");
 
         switch (kinds[0])
@@ -120,6 +120,13 @@ public sealed class InputScript
                     var path = s.GetProperty("tap").ValueKind == JsonValueKind.String ? s.GetProperty("tap").GetString() : null;
                     if (string.IsNullOrWhiteSpace(path)) throw new InputScriptException($"{where}: \"tap\" must be the path of a UI element, like \"UI/StartMenu/MarketButton\"");
                     return new Step(t, StepKind.Tap, PointerAction.Down, 0, 0, 0, 0, 0, path, null);
+                }
+            case "ad":
+                {
+                    // The advert showing then, or the next one to show, is watched to the end or closed.
+                    var how = s.GetProperty("ad").ValueKind == JsonValueKind.String ? s.GetProperty("ad").GetString() : null;
+                    if (how is not ("finish" or "close")) throw new InputScriptException($"{where}: \"ad\" must be \"finish\" or \"close\"");
+                    return new Step(t, StepKind.Ad, PointerAction.Down, 0, 0, 0, 0, 0, null, how);
                 }
             default:
                 {

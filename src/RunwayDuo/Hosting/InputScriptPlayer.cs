@@ -112,6 +112,9 @@ public sealed class InputScriptPlayer
                 case InputScript.StepKind.Tap:
                     if (!EventSystem.Tap(s.Path!) && s.Index >= 0) NotPlayedTap(s);
                     break;
+                case InputScript.StepKind.Ad:
+                    (Sdk.SdkServices.Ads as Sdk.Ads.DesktopAdsSdk)?.Decide(s.Key == "close" ? Sdk.Ads.AdDecision.Close : Sdk.Ads.AdDecision.Watch);
+                    break;
                 case InputScript.StepKind.Key:
                     var key = Enum.Parse<Key>(s.Key!, ignoreCase: true);
                     InputFeed.KeyDown(key, pressedThisFrame: true);

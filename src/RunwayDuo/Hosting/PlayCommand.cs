@@ -9,6 +9,19 @@ namespace RunwayDuo.Hosting;
 /// </summary>
 public static class PlayCommand
 {
+    /// <summary>The values of <c>--ads</c>.</summary>
+    public static readonly string[] AdModes = { "watch", "close", "script", "fail", "none" };
+
+    /// <summary>The advert settings of an <c>--ads</c> mode; null leaves the defaults.</summary>
+    public static Sdk.Ads.DesktopAdSettings? AdSettings(string? mode) => mode switch
+    {
+        "close" => new Sdk.Ads.DesktopAdSettings { Decision = Sdk.Ads.AdDecision.Close },
+        "script" => new Sdk.Ads.DesktopAdSettings { Decision = Sdk.Ads.AdDecision.Script },
+        "fail" => new Sdk.Ads.DesktopAdSettings { RewardedFill = 0 },
+        "none" => new Sdk.Ads.DesktopAdSettings { RewardedAvailable = false, InterstitialAvailable = false },
+        _ => null,
+    };
+
     public static int Run(PlayArguments a, TextWriter output, TextWriter errors)
     {
         if (a.DataDir != null && string.IsNullOrWhiteSpace(a.DataDir))
@@ -28,6 +41,12 @@ public static class PlayCommand
                 errors.WriteLine(e.Message);
                 return ExitCodes.BadInput;
             }
+        }
+        if (a.Remote != null && !File.Exists(a.Remote))
+        {
+            // A file that is there but unreadable as settings still plays, on the defaults, with its log lines.
+            errors.WriteLine($"--remote {a.Remote}: no such file.");
+            return ExitCodes.BadInput;
         }
         if (a.Screenshot != null && a.Headless)
         {
@@ -81,6 +100,8 @@ public static class PlayCommand
             WindowHeight = a.Height,
             Dev = a.Dev,
             Autoplay = a.Autoplay,
+            RemotePath = a.Remote,
+            Ads = AdSettings(a.Ads),
         };
 
         IBackend backend;

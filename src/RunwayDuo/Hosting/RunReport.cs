@@ -44,6 +44,9 @@ public sealed class RunReport : IDisposable
 
         /// <summary>Obstacles the couple touched, in order: when, what kind, and whether it was punched away.</summary>
         public readonly List<(double t, string kind, bool punched)> hits = new();
+
+        /// <summary>Adverts of this play, in order: when each ended, its kind and its outcome.</summary>
+        public readonly List<(double t, string kind, string outcome)> ads = new();
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
@@ -78,6 +81,12 @@ public sealed class RunReport : IDisposable
     }
 
     private void OnObstacleTouched(string kind, bool punched) => _current?.hits.Add((Time.unscaledTime, kind, punched));
+
+    private int _noAdsSeen = Game.Services.UINoAds.ShownCount;
+
+    /// <summary>An advert card ended (or failed to play): noted on the level play in progress.</summary>
+    public void AdEnded(Sdk.Ads.AdKind kind, string outcome) =>
+        _current?.ads.Add((Time.unscaledTime, kind == Sdk.Ads.AdKind.Rewarded ? "rewarded" : kind == Sdk.Ads.AdKind.Interstitial ? "interstitial" : "banner", outcome));
 
     public int Seed { get; }
     public int LevelCount { get; }
@@ -145,6 +154,9 @@ public sealed class RunReport : IDisposable
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
         ObserveWallet(_current);
+        // A rewarded advert asked for with none to show never reaches the ad service; the notice tells.
+        for (int shown = Game.Services.UINoAds.ShownCount; _noAdsSeen < shown; _noAdsSeen++)
+            _current.ads.Add((Time.unscaledTime, "rewarded", "unavailable"));
         if (gm.GameState == GameManager.GameStates.LevelFailed)
         {
             _current.condition = gm.FailCondition;
@@ -264,6 +276,16 @@ public sealed class RunReport : IDisposable
                 w.WriteNumber("t", System.Math.Round(t, 4));
                 w.WriteString("kind", kind);
                 w.WriteBoolean("punched", punched);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("ads");
+            foreach (var (t, kind, outcome) in l.ads)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(t, 4));
+                w.WriteString("kind", kind);
+                w.WriteString("outcome", outcome);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -35,6 +35,7 @@ public sealed class InputScriptTests
     [InlineData("{\"steps\": [{\"t\": 1, \"drag\": {\"x\": 1, \"y\": 2, \"toX\": 3, \"toY\": 4}}]}", "needs \"seconds\"")]
     [InlineData("{\"steps\": [{\"t\": 1, \"tap\": \"\"}]}", "\"tap\" must be the path")]
     [InlineData("{\"steps\": [{\"t\": 1, \"key\": \"Hyper\"}]}", "\"key\" must name a key")]
+    [InlineData("{\"steps\": [{\"t\": 5, \"ad\": \"skip\"}]}", "\"ad\" must be \"finish\" or \"close\"")]
     public void A_malformed_script_names_the_file_the_step_and_the_fault(string json, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "my-script.json"));

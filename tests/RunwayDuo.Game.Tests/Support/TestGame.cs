@@ -15,7 +15,8 @@ public sealed class TestGame : IDisposable
 {
     private static GameContent? _content;
 
-    public TestGame(Action<string>? seedStore = null, InputScript? script = null, int seed = 1, bool dev = false, int width = 540, int height = 960)
+    public TestGame(Action<string>? seedStore = null, InputScript? script = null, int seed = 1, bool dev = false, int width = 540, int height = 960,
+        Sdk.Ads.DesktopAdSettings? ads = null, string? remotePath = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "runwayduo-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -29,6 +30,8 @@ public sealed class TestGame : IDisposable
             Dev = dev,
             WindowWidth = width,
             WindowHeight = height,
+            Ads = ads,
+            RemotePath = remotePath,
         }, new HeadlessBackend(width, height), Content);
         Host.Start();
     }
