@@ -118,6 +118,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
     // The win page is claimed plainly and by advert in turn, so a soak goes down both paths.
     private bool _claimByAdvert;
     private bool _askedForKeys;
+    private int _looks;
 
     /// <summary>
     /// After a level: every chest a key can open, more keys by advert whenever offered (skipping once
@@ -146,7 +147,14 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         }
         if (ui.winUI != null && ui.winUI.activeInHierarchy)
         {
-            if (_claimByAdvert) Tap(now, "UI/WinPage/Card/ClaimButton");
+            var win = ui.winPage;
+            // By advert, as a player would: when the pointer is over the best factor, or after a few looks.
+            if (_claimByAdvert && win != null && (win.ClaimFactor >= win.claimValues[^1] || ++_looks > 6))
+            {
+                _looks = 0;
+                Tap(now, "UI/WinPage/Card/ClaimButton");
+            }
+            else if (_claimByAdvert) { _nextAction = now + 0.05 + _random.NextDouble() * 0.1; return; }
             else if (ui.winPage?.getButton != null && ui.winPage.getButton.sceneObject.activeInHierarchy) Tap(now, "UI/WinPage/GetButton");
             else return;
             _claimByAdvert = !_claimByAdvert;

@@ -65,7 +65,7 @@ public sealed class UIChestPage : Component
         else
         {
             if (offerText != null) offerText.text = SpecialItemSave.GetOfferTitle(offerId);
-            if (offerImage != null) offerImage.sprite = SpecialItemSave.GetOfferImage(offerId);
+            if (offerImage != null) offerImage.sprite = OfferSprite(offerId);
         }
         adButton?.SetActive(false);
         skipButton?.SetActive(false);
@@ -117,7 +117,7 @@ public sealed class UIChestPage : Component
     {
         _rewardGiven = true;
         SpecialItemSave.SetStatus(offerId, Status.Purchased);
-        chest.ShowReward(SpecialItemSave.GetOfferImage(offerId));
+        chest.ShowReward(OfferSprite(offerId));
     }
 
     private void OpenButtons()
@@ -160,6 +160,13 @@ public sealed class UIChestPage : Component
         page?.SetActive(false);
     }
 
+    /// <summary>The item's offer picture, or a star where the painter has none of that name.</summary>
+    private static string OfferSprite(string id)
+    {
+        var sprite = SpecialItemSave.GetOfferImage(id);
+        return Content.SpriteNames.IsKnown(sprite) ? sprite! : Content.SpriteNames.Star;
+    }
+
     public void UpdateKeys(int count) => keySlots?.Show(count);
 
     protected override void OnDestroyed() => _seqSkipButton?.Kill();
@@ -176,6 +183,6 @@ public sealed class UIChestPage : Component
         _rewardGiven = false;
         reward?.SetActive(true);
         if (offerText != null) offerText.text = SpecialItemSave.GetOfferTitle(id);
-        if (offerImage != null) offerImage.sprite = SpecialItemSave.GetOfferImage(id);
+        if (offerImage != null) offerImage.sprite = OfferSprite(id);
     }
 }

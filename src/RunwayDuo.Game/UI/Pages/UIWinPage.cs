@@ -77,6 +77,8 @@ public sealed class UIWinPage : Component
         StartRoutine(OpenGetMoney());
         UpdateBar();
         PointerMoveStart();
+        // The pointer sets off from the end of a Low segment: a tap before it has moved is paid at Low, not nothing.
+        if (claimValues.Count >= 3) ShowClaim(claimValues[0]);
     }
 
     private IEnumerator OpenGetMoney()
@@ -119,6 +121,11 @@ public sealed class UIWinPage : Component
     private void CalculateClaim()
     {
         if (!pointerCalculate || !ClaimBar.FactorAt(PointerX, claimValues, out float factor)) return;
+        ShowClaim(factor);
+    }
+
+    private void ShowClaim(float factor)
+    {
         int claim = ClaimBar.Claim(getMoneyAmount, factor);
         // PERF: the texts change only when the segment under the pointer does.
         if (factor == ClaimFactor && claim == claimMoneyAmount) return;

@@ -25,7 +25,7 @@ public static class WinPageView
         var card = GameUi.Card(win, "Card", new Vector2(0, 130), new Vector2(920, 820)).sceneObject;
         var caption = GameUi.Label(card, "Caption", "LEVEL BONUS", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(800, 70), 50, GameUi.Plum);
         caption.bold = true;
-        GameUi.Icon(card, "Coin", SpriteNames.Coin, new Vector2(0.5f, 1f), new Vector2(-170, -195), new Vector2(110, 110));
+        GameUi.Icon(card, "Coin", SpriteNames.Coin, new Vector2(0.5f, 1f), new Vector2(-220, -195), new Vector2(110, 110));
         page.currentMoney = GameUi.Label(card, "CurrentMoney", "+0", new Vector2(0.5f, 1f), new Vector2(60, -195), new Vector2(420, 130), 110, GameUi.Ink, TextAlignment.Left);
         page.currentMoney.bold = true;
 
