@@ -149,7 +149,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         {
             var win = ui.winPage;
             // By advert, as a player would: when the pointer is over the best factor, or after a few looks.
-            if (_claimByAdvert && win != null && (win.ClaimFactor >= win.claimValues[^1] || ++_looks > 6))
+            if (_claimByAdvert && win != null && ((win.claimValues.Count > 0 && win.ClaimFactor >= win.claimValues[^1]) || ++_looks > 6))
             {
                 _looks = 0;
                 Tap(now, "UI/WinPage/Card/ClaimButton");

@@ -55,8 +55,15 @@ public sealed class UIWinPage : Component
         _characterThemeProgressClose = remote != null && !remote.IsCharacterThemeActive();
     }
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => SetUp();
+
+    // The page sleeps hidden until it opens, so opening it may come before its first frame.
+    private bool _setUp;
+
+    private void SetUp()
     {
+        if (_setUp) return;
+        _setUp = true;
         var remote = RemoteManager.Instance;
         if (remote == null) return;
         _value = 1f / System.Math.Max(1, remote.GetCharacterUnlockLevel());
@@ -69,6 +76,7 @@ public sealed class UIWinPage : Component
     /// <summary>The page opens: the bonus over the level's money, the plain take after a pause, the bar and the pointer.</summary>
     public void Activate()
     {
+        SetUp();
         var final = Finale.Final.Instance;
         float multiplier = final != null && !final.isDestroyed ? final.multiplier : 1f;
         getMoneyAmount = MoneyManager.Instance.GetLevelMoney(multiplier);

@@ -55,7 +55,9 @@ public sealed class UIWinPopUpManager : Component
                 characterUnlockedPage(characterID);
                 return;
             }
-            CacheCharacter();
+            // Not offered is not declined: without its pop-up a whole theme waits in the market, which does not open by itself for it.
+            if (characterUnlockedPage == null) _characterCached = true;
+            else CacheCharacter();
         }
         if (!_petPageDone && unlockPetID.Length > 0)
         {
@@ -65,7 +67,7 @@ public sealed class UIWinPopUpManager : Component
                 petUnlockedPage(unlockPetID);
                 return;
             }
-            CachePet();
+            _petCached = true;
         }
         if (_characterCached)
         {
