@@ -1,5 +1,6 @@
 using System.Collections;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Tweening;
 using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
@@ -101,8 +102,32 @@ public sealed class UIManager : Component
         else if (moneyText != null) moneyText.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A coin taken: the counter's coin pulses.</summary>
-    public void MoneyAnim() => moneyCounter?.Pulse();
+    private Sequence? _seqMoney;
+
+    /// <summary>A coin taken or landed: the counter swells a little and settles, its coin pulses. A new one starts the swell again from rest.</summary>
+    public void MoneyAnim()
+    {
+        moneyCounter?.Pulse();
+        if (moneyT == null) return;
+        if (_seqMoney != null && _seqMoney.isActive)
+        {
+            _seqMoney.Kill();
+            moneyT.localScale = System.Numerics.Vector3.One;
+        }
+        _seqMoney = Tweens.Sequence();
+        _seqMoney.Append(moneyT.DOScale(1.1f, 0.25f));
+        _seqMoney.Append(moneyT.DOScale(1f, 0.15f));
+        _seqMoney.SetTarget(moneyT);
+    }
+
+    /// <summary>Runs <paramref name="action"/> after that many seconds of game time, on this manager.</summary>
+    public void AfterSeconds(float seconds, Action action) => StartRoutine(After(seconds, action));
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        if (seconds > 0f) yield return new WaitForSeconds(seconds);
+        action();
+    }
 
     /// <summary>The key pop-up shows the banked keys.</summary>
     public void UpdateKeys(int keys) => keyPopUp?.UpdateKeys(keys);

@@ -165,4 +165,22 @@ public sealed class PageFlowTests
         game.TapButton("UI/WinPage/GetButton");
         Assert.Equal(picked + bonus, game.StoredInt("Money"));
     }
+
+    [Fact]
+    public void The_money_counter_swells_and_settles_and_a_second_pulse_starts_again_from_rest()
+    {
+        using var game = new TestGame().UntilInGame();
+        var ui = UIManager.Instance;
+        var pill = ui.moneyT!;
+        ui.MoneyAnim();
+        game.Run(0.2);
+        float swelling = pill.localScale.X;
+        Assert.InRange(swelling, 1.04f, 1.1f);
+        ui.MoneyAnim();
+        Assert.Equal(1f, pill.localScale.X);
+        game.Run(0.25);
+        Assert.Equal(1.1f, pill.localScale.X, 2);
+        game.Run(0.2);
+        Assert.Equal(1f, pill.localScale.X, 3);
+    }
 }

@@ -18,8 +18,6 @@ public sealed class ChestButton : Component
     public Button? button;
     public Image? rewardImage;
     public SceneObject? closed, opened, openedMoney, openedReward;
-    public Template? moneyIcon;
-    public RectTransform? iconLayer;
     public Transform? rewardBackground;
 
     private bool _isOpened;
@@ -54,32 +52,5 @@ public sealed class ChestButton : Component
     }
 
     /// <summary>Coins burst out of the chest and fly into the money counter, each one pulsing it.</summary>
-    private void MoneyAnim()
-    {
-        var target = UIManager.Instance.MoneyT();
-        iconLayer ??= UIManager.Instance.flyingMoney;
-        if (moneyIcon == null || iconLayer == null || target == null) return;
-        var from = transform.position;
-        for (int i = 0; i < FlyingIcons; i++)
-        {
-            var icon = moneyIcon.Instantiate(iconLayer.transform);
-            var rect = RectTransform.Of(icon);
-            icon.transform.position = from;
-            icon.transform.localScale = new Vector3(0.25f, 0.25f, 1f);
-            int dy = GameRandom.Range(-125, 125), dx = GameRandom.Range(-125, 125);
-            var burst = rect.anchoredPosition + new Vector2(dx, dy);
-            var seq = Tweens.Sequence();
-            seq.Append(icon.transform.DOScale(1f, 0.25f));
-            seq.Join(Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, burst, 0.25f));
-            seq.AppendInterval(GameRandom.Range(0.15f, 0.35f));
-            seq.Append(icon.transform.DOMove(target.position, GameRandom.Range(0.15f, 0.35f)));
-            seq.SetTarget(icon.transform);
-            seq.OnComplete(() =>
-            {
-                if (Exists(UIManager.Instance)) UIManager.Instance.MoneyAnim();
-                VibrationManager.ChestMoney();
-                if (!icon.isDestroyed) SceneObject.Destroy(icon);
-            });
-        }
-    }
+    private void MoneyAnim() => MoneyFlight.Burst(RectTransform.Of(sceneObject), FlyingIcons);
 }

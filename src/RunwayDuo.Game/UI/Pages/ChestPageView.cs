@@ -75,14 +75,6 @@ public static class ChestPageView
         var chest = obj.AddComponent<ChestButton>();
         button.onClick.AddListener(chest.Open);
         chest.button = button;
-        chest.moneyIcon = new Template("MoneyIcon", icon =>
-        {
-            GameUi.Place(icon, _centre, Vector2.Zero, new Vector2(80, 80));
-            var image = icon.AddComponent<Image>();
-            image.sprite = SpriteNames.Coin;
-            image.preserveAspect = true;
-            image.raycastTarget = false;
-        });
 
         var closed = GameUi.Group(obj, "Closed");
         Quiet(GameUi.Panel(closed, "Box", _centre, new Vector2(0, -40), new Vector2(210, 130), GameUi.Plum, 22f));

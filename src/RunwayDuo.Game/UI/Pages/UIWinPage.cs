@@ -172,13 +172,19 @@ public sealed class UIWinPage : Component
         Take("plain", 1f, getMoneyAmount);
     }
 
+    /// <summary>Seconds the coins of a taken bonus fly into the counter before the level's pages go on.</summary>
+    public const float FlightSeconds = 1f;
+
     private void Take(string kind, float factor, int bonus)
     {
         _taken = true;
         var money = MoneyManager.Instance;
         Claimed?.Invoke(kind, factor, MoneyManager.Add(money.levelMoney, bonus));
-        UIWinPopUpManager.Instance.Control();
+        var from = kind == "plain" ? getButton : claimButton;
+        if (from != null && bonus > 0) MoneyFlight.Burst(RectTransform.Of(from.sceneObject), ChestButton.FlyingIcons * 2);
         winUI?.SetActive(false);
+        // The page is hidden, so the wait runs on the manager, which stays.
+        UIManager.Instance.AfterSeconds(bonus > 0 ? FlightSeconds : 0f, UIWinPopUpManager.Instance.Control);
     }
 
     /// <summary>The bar toward the first locked character theme; each won level brings it a step nearer.</summary>
