@@ -183,4 +183,26 @@ public sealed class PageFlowTests
         game.Run(0.2);
         Assert.Equal(1f, pill.localScale.X, 3);
     }
+
+    [Fact]
+    public void A_key_picked_up_slides_the_key_pop_up_in_with_the_keys_held_and_out_again()
+    {
+        using var game = new TestGame(Seed(("ChestKey", 1))).UntilInGame();
+        var popUp = UIManager.Instance.keyPopUp!;
+        Assert.False(popUp.IsShowing);
+        game.TapToStart();
+        KeyManager.Instance.CollectKey();
+        Assert.True(popUp.IsShowing);
+        Assert.Equal(2, popUp.slots!.Shown);
+        game.Run(0.3);
+        Assert.Equal(0f, popUp.popUpRect!.anchoredPosition.X, 1);
+        // A second key while it shows keeps it in view a second longer.
+        game.Run(0.8);
+        KeyManager.Instance.CollectKey();
+        Assert.Equal(3, popUp.slots.Shown);
+        game.Run(1.0);
+        Assert.True(popUp.IsShowing);
+        game.Run(0.6);
+        Assert.False(popUp.IsShowing);
+    }
 }
