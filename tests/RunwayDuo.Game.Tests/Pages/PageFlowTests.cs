@@ -18,6 +18,8 @@ public sealed class PageFlowTests
         foreach (var (key, value) in values) store.SetInt("RunwayDuoLumbrook" + key, value);
     };
 
+    private static Engine.UI.RectTransform RectTransformOf(SceneObject obj) => obj.GetComponent<Engine.UI.RectTransform>()!;
+
     private static bool Open(SceneObject? page) => page != null && page.activeInHierarchy;
 
     [Theory]
@@ -162,7 +164,9 @@ public sealed class PageFlowTests
         int bonus = page.getMoneyAmount;
         Assert.True(bonus >= 180, $"bonus {bonus}");
         int picked = MoneyManager.Instance.levelMoney;
-        game.TapButton("UI/WinPage/GetButton");
+        // Pressed with the mouse where the button is drawn, not by its name: nothing on the page covers it.
+        var at = RectTransformOf(page.getButton.sceneObject).GetScreenRect().center * (1080f / Engine.Input.Screen.width);
+        game.TapAt(at.X, at.Y);
         Assert.Equal(picked + bonus, game.StoredInt("Money"));
     }
 
@@ -204,5 +208,31 @@ public sealed class PageFlowTests
         Assert.True(popUp.IsShowing);
         game.Run(0.6);
         Assert.False(popUp.IsShowing);
+    }
+
+    [Theory]
+    // A theme four fifths along is whole after this win: without its pop-up yet it waits in the market, which does not open by itself.
+    [InlineData(0.8f, "%100 Unlocked", true)]
+    [InlineData(0.2f, "%40 Unlocked", false)]
+    public void Each_win_brings_the_next_theme_a_fifth_nearer_and_taking_the_money_stores_it(float before, string shown, bool whole)
+    {
+        using var game = new TestGame().UntilInGame();
+        string id = Game.Shop.CharacterThemeSave.GetID(Game.Shop.CharacterThemeData.PropertyStatus.Locked);
+        Assert.NotEqual("", id);
+        Game.Shop.CharacterThemeSave.SetProgress(id, before);
+        game.TapToStart();
+        game.Game.LevelSucceeded(1);
+        var page = UIManager.Instance.winPage!;
+        game.RunUntil(() => Open(page.winUI), 1.2, "the win page opens");
+        game.Run(0.8);
+        Assert.Equal(shown, page.percentText!.text);
+        game.RunUntil(() => page.getButton!.sceneObject.activeInHierarchy, 4, "the plain take appears");
+        game.TapButton("UI/WinPage/GetButton");
+        game.Run(0.1);
+
+        var status = Game.Shop.CharacterThemeSave.GetStatus(id);
+        Assert.Equal(whole ? Game.Shop.CharacterThemeData.PropertyStatus.Ads : Game.Shop.CharacterThemeData.PropertyStatus.Locked, status);
+        if (!whole) Assert.Equal(before + 0.2f, Game.Shop.CharacterThemeSave.GetProgress(id), 4);
+        Assert.Equal(AutoPageOpennerSave.NoShop, AutoPageOpennerSave.GetShop());
     }
 }
