@@ -1,6 +1,5 @@
 using System.Collections;
 using RunwayDuo.Engine.Core;
-using RunwayDuo.Engine.Tweening;
 using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
@@ -102,23 +101,8 @@ public sealed class UIManager : Component
         else if (moneyText != null) moneyText.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private Sequence? _seqMoney;
-
     /// <summary>A coin taken or landed: the counter swells a little and settles, its coin pulses. A new one starts the swell again from rest.</summary>
-    public void MoneyAnim()
-    {
-        moneyCounter?.Pulse();
-        if (moneyT == null) return;
-        if (_seqMoney != null && _seqMoney.isActive)
-        {
-            _seqMoney.Kill();
-            moneyT.localScale = System.Numerics.Vector3.One;
-        }
-        _seqMoney = Tweens.Sequence();
-        _seqMoney.Append(moneyT.DOScale(1.1f, 0.25f));
-        _seqMoney.Append(moneyT.DOScale(1f, 0.15f));
-        _seqMoney.SetTarget(moneyT);
-    }
+    public void MoneyAnim() => moneyCounter?.Pulse();
 
     /// <summary>Runs <paramref name="action"/> after that many seconds of game time, on this manager.</summary>
     public void AfterSeconds(float seconds, Action action) => StartRoutine(After(seconds, action));
