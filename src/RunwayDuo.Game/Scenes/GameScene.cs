@@ -88,7 +88,6 @@ public static class GameScene
         var hud = GameUi.Group(root, "Hud");
         var level = GameUi.Label(hud, "LevelText", "LEVEL 1", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(700, 110), 80, GameUi.Ink);
         manager.levelTexts = new[] { level };
-        WalletHud.Build(hud, manager);
 
         var startMenu = GameUi.Group(root, "StartMenu");
         var tutorial = GameUi.Group(startMenu, "Tutorial");
@@ -116,6 +115,8 @@ public static class GameScene
         var (settings, gear) = UI.Settings.SettingsPanel.Build(startMenu, root);
         manager.settingsPage = settings;
         manager.settingsButton = gear;
+        // The wallet is drawn over the pages, so money won on them is seen landing in it.
+        WalletHud.Build(GameUi.Group(root, "Wallet"), manager);
         manager.flyingMoney = GameUi.Group(root, "FlyingMoney").GetComponent<RectTransform>();
         return manager;
     }
