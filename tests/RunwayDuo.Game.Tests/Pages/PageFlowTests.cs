@@ -235,4 +235,21 @@ public sealed class PageFlowTests
         if (!whole) Assert.Equal(before + 0.2f, Game.Shop.CharacterThemeSave.GetProgress(id), 4);
         Assert.Equal(AutoPageOpennerSave.NoShop, AutoPageOpennerSave.GetShop());
     }
+
+    [Fact]
+    public void With_every_theme_unlocked_the_bar_hides_and_taking_the_money_still_starts_the_next_level()
+    {
+        using var game = new TestGame().UntilInGame();
+        foreach (var theme in Game.Shop.CharacterThemeSave.Items)
+            if (theme.status == Game.Shop.CharacterThemeData.PropertyStatus.Locked) Game.Shop.CharacterThemeSave.SetStatus(theme.id, Game.Shop.CharacterThemeData.PropertyStatus.Ads);
+        game.TapToStart();
+        game.Game.LevelSucceeded(1);
+        var page = UIManager.Instance.winPage!;
+        game.RunUntil(() => Open(page.winUI), 1.2, "the win page opens");
+        Assert.False(Open(page.progress));
+        var first = game.Game;
+        game.TapButton("UI/WinPage/Card/ClaimButton");
+        game.RunUntil(() => Component.Exists(GameManager.Instance) && GameManager.Instance != first, 3, "the next level loads");
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
+    }
 }

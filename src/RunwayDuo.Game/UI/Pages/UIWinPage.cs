@@ -182,9 +182,10 @@ public sealed class UIWinPage : Component
         Claimed?.Invoke(kind, factor, MoneyManager.Add(money.levelMoney, bonus));
         var from = kind == "plain" ? getButton : claimButton;
         if (from != null && bonus > 0) MoneyFlight.Burst(RectTransform.Of(from.sceneObject), ChestButton.FlyingIcons * 2);
+        var popUps = UIWinPopUpManager.Instance;
         winUI?.SetActive(false);
         // The page is hidden, so the wait runs on the manager, which stays.
-        UIManager.Instance.AfterSeconds(bonus > 0 ? FlightSeconds : 0f, UIWinPopUpManager.Instance.Control);
+        UIManager.Instance.AfterSeconds(bonus > 0 ? FlightSeconds : 0f, popUps.Control);
     }
 
     /// <summary>The bar toward the first locked character theme; each won level brings it a step nearer.</summary>

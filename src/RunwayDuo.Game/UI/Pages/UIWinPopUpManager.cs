@@ -31,7 +31,8 @@ public sealed class UIWinPopUpManager : Component
     {
         get
         {
-            if (!Exists(_instance)) _instance = FindObjectOfType<UIWinPopUpManager>();
+            // It sits on the win page, which is hidden whenever it is not showing.
+            if (!Exists(_instance)) _instance = FindObjectOfType<UIWinPopUpManager>(includeInactive: true);
             return _instance!;
         }
     }
