@@ -163,6 +163,12 @@ public sealed unsafe class RaylibBackend : IBackend
         ApplyFrameRate();
         // F11 is the window's own key, so it works even while an input script drives the game.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        else if (Screen.requestedFullScreen is bool full)
+        {
+            // The game's settings switch: toggled only when the window is not already as asked.
+            if (full != Screen.fullScreen) Raylib.ToggleBorderlessWindowed();
+        }
+        Screen.requestedFullScreen = null;
         UpdateScreen();
         if (readDevices) ReadDevices();
         return dt;

@@ -29,6 +29,11 @@ public sealed class HeadlessBackend : IBackend
     public float BeginFrame(bool readDevices)
     {
         _clock.Advance(FrameSeconds);
+        if (Screen.requestedFullScreen is bool full)
+        {
+            Screen.fullScreen = full;
+            Screen.requestedFullScreen = null;
+        }
         return FrameSeconds;
     }
 

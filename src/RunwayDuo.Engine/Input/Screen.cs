@@ -17,6 +17,12 @@ public static class Screen
     public static bool fullScreen { get; set; }
 
     /// <summary>
+    /// The window state the game asks for, applied by the window at the start of its next frame and
+    /// then cleared; none when nothing is asked. A window without a full-screen mode takes it as said.
+    /// </summary>
+    public static bool? requestedFullScreen { get; set; }
+
+    /// <summary>
     /// The part of the screen that nothing covers (no notch, no rounded corner, no system bar), in
     /// pixels with the corner at the bottom left, as layout anchors read. A desktop window has no
     /// such cut-outs, so unless a platform sets it this is the whole screen at its current size.

@@ -36,8 +36,8 @@ public sealed class MoneyManager : Component
     /// <summary>A coin taken on the road.</summary>
     public void CollectMoney(int amount)
     {
-        levelMoney += amount;
-        Show(levelMoney + savedMoney);
+        levelMoney = Add(levelMoney, amount);
+        Show(Add(levelMoney, savedMoney));
     }
 
     /// <summary>A start upgrade bought; the caller has checked the balance.</summary>
@@ -51,7 +51,7 @@ public sealed class MoneyManager : Component
     /// <summary>A won level banks its money and the finale's bonus; the reload that follows clears the level's amount.</summary>
     public void EarnMoney(int amount)
     {
-        savedMoney = savedMoney + levelMoney + amount;
+        savedMoney = Add(savedMoney, (long)levelMoney + amount);
         MyPrefs.SetInt(moneyTag, savedMoney);
         Show(savedMoney);
     }
@@ -59,15 +59,25 @@ public sealed class MoneyManager : Component
     /// <summary>A chest's money reward, banked at once.</summary>
     public void SaveMoney(int amount)
     {
-        savedMoney += amount;
+        savedMoney = Add(savedMoney, amount);
         MyPrefs.SetInt(moneyTag, savedMoney);
-        Show(levelMoney + savedMoney);
+        Show(Add(levelMoney, savedMoney));
     }
 
     public int GetSavedMoney() => savedMoney;
 
     /// <summary>The finale's bonus over the money already picked up: floor((multiplier - 1) x level money).</summary>
-    public int GetLevelMoney(float multiplier) => (int)System.Math.Floor((multiplier - 1f) * levelMoney);
+    public int GetLevelMoney(float multiplier) => Add(0, (long)System.Math.Clamp(System.Math.Floor(((double)multiplier - 1.0) * levelMoney), 0.0, int.MaxValue));
+
+    /// <summary>
+    /// A sum of money that stops at the most a wallet holds: a rich player's total must never wrap
+    /// round to a debt.
+    /// </summary>
+    public static int Add(int a, long b)
+    {
+        long sum = a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
 
     private static void Show(int total)
     {

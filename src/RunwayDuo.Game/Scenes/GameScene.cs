@@ -11,6 +11,7 @@ using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.UI;
+using RunwayDuo.Game.UI.Pages;
 
 namespace RunwayDuo.Game.Scenes;
 
@@ -89,31 +90,36 @@ public static class GameScene
         var hud = GameUi.Group(root, "Hud");
         var level = GameUi.Label(hud, "LevelText", "LEVEL 1", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(700, 110), 80, GameUi.Ink);
         manager.levelTexts = new[] { level };
-        WalletHud.Build(hud, manager);
 
         var startMenu = GameUi.Group(root, "StartMenu");
         var tutorial = GameUi.Group(startMenu, "Tutorial");
         GameUi.Label(tutorial, "Hint", "Tap to start", new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 110), 72, GameUi.Plum);
         GameUi.Label(tutorial, "SwipeHint", "drag to move them apart or together", new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1000, 70), 44, GameUi.Ink);
         manager.tutorial = tutorial;
-        var market = GameUi.Button(startMenu, "MarketButton", "MARKET", new Vector2(1f, 1f), new Vector2(-170, -300), new Vector2(260, 110), () => manager.OpenMarketplace(), GameUi.Plum);
+        var market = GameUi.Button(startMenu, "MarketButton", "MARKET", new Vector2(1f, 1f), new Vector2(-170, -330), new Vector2(260, 110), () => manager.OpenMarketplace(), GameUi.Plum);
         manager.marketplaceButton = market.sceneObject;
         if (saveProblem != null) manager.saveNotice = SaveNotice(startMenu, saveProblem);
 
         var lose = GameUi.Group(root, "LosePage");
         GameUi.Backdrop(lose, "Backdrop");
-        GameUi.Label(lose, "Title", "OOPS!", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(900, 180), 130, GameUi.Paper);
-        GameUi.Label(lose, "Subtitle", "Stay together on the runway", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1000, 80), 52, GameUi.Paper);
-        GameUi.Button(lose, "RetryButton", "TRY AGAIN", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(520, 150), () => manager.RetryLevel());
+        var loseCard = GameUi.Card(lose, "Card", new Vector2(0, 60), new Vector2(860, 620)).sceneObject;
+        var loseTitle = GameUi.Label(loseCard, "Title", "OOPS!", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(800, 170), 140, GameUi.Rose);
+        loseTitle.bold = true;
+        GameUi.Label(loseCard, "Subtitle", "Stay together on the runway", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(800, 80), 52, GameUi.Ink);
+        GameUi.Button(lose, "RetryButton", "TRY AGAIN", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(560, 160), () => manager.RetryLevel());
         lose.SetActive(false);
         manager.loseUI = lose;
 
-        var win = GameUi.Group(root, "WinPage");
-        GameUi.Backdrop(win, "Backdrop");
-        GameUi.Label(win, "Title", "GORGEOUS!", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1000, 180), 120, GameUi.Paper);
-        GameUi.Button(win, "NextButton", "NEXT LEVEL", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 150), () => manager.NextLevel());
-        win.SetActive(false);
-        manager.winUI = win;
+        manager.winPage = WinPageView.Build(root);
+        manager.winUI = manager.winPage.winUI;
+        // Coins flying from a chest to the counter stay on top, and outlive the chest page closing under them.
+        manager.chestPage = ChestPageView.Build(root);
+        var (settings, gear) = UI.Settings.SettingsPanel.Build(startMenu, root);
+        manager.settingsPage = settings;
+        manager.settingsButton = gear;
+        // The wallet is drawn over the pages, so money won on them is seen landing in it.
+        WalletHud.Build(GameUi.Group(root, "Wallet"), manager);
+        manager.flyingMoney = GameUi.Group(root, "FlyingMoney").GetComponent<RectTransform>();
         return manager;
     }
 

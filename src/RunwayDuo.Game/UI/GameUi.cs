@@ -16,6 +16,9 @@ public static class GameUi
     public static readonly Color Rose = Color.FromHex("#FF5C93");
     public static readonly Color Plum = Color.FromHex("#7A3FA0");
     public static readonly Color Shade = new(0.16f, 0.07f, 0.2f, 0.55f);
+    public static readonly Color Blush = Color.FromHex("#FFD3E2");
+    public static readonly Color Gold = Color.FromHex("#FFC53D");
+    public static readonly Color Mist = Color.FromHex("#F3E9F6");
 
     /// <summary>A screen-space canvas scaled from the reference layout.</summary>
     public static (SceneObject root, Canvas canvas, CanvasScaler scaler) CreateCanvas(string name, int sortingOrder = 0)
@@ -97,5 +100,37 @@ public static class GameUi
         var label = Label(obj, "Label", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.42f, Paper);
         label.raycastTarget = false;
         return button;
+    }
+
+    /// <summary>A sprite shown whole, tinted, that lets taps through.</summary>
+    public static Image Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var obj = parent.CreateChild(name);
+        Place(obj, anchor, position, size);
+        var image = obj.AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        image.color = color ?? Color.white;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The little "AD" tag on a button that plays a rewarded advert.</summary>
+    public static void AdBadge(SceneObject button, Vector2 size)
+    {
+        var badge = Panel(button, "AdBadge", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0), new Vector2(size.Y * 0.78f, size.Y * 0.5f), Paper, size.Y * 0.14f);
+        badge.raycastTarget = false;
+        var text = Label(badge.sceneObject, "Text", "AD", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.Y * 0.78f, size.Y * 0.5f), size.Y * 0.3f, Rose);
+        text.bold = true;
+        text.raycastTarget = false;
+    }
+
+    /// <summary>A page's white card.</summary>
+    public static Image Card(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var card = Panel(parent, name, new Vector2(0.5f, 0.5f), position, size, Paper, 56f);
+        card.outlineWidth = 6f;
+        card.outlineColor = Blush;
+        return card;
     }
 }

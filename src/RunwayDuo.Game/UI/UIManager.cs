@@ -30,7 +30,16 @@ public sealed class UIManager : Component
     public Text[] levelTexts = Array.Empty<Text>();
     public Text? moneyText;
     public MoneyCounter? moneyCounter;
-    public KeySlots? keySlots;
+    public UIKeyPopUp? keyPopUp;
+    public Pages.UIWinPage? winPage;
+    public Pages.UIChestPage? chestPage;
+    public SceneObject? settingsPage;
+    public SceneObject? settingsButton;
+    /// <summary>Where coins fly from a chest to the counter: over every page, and outliving the chest page.</summary>
+    public RectTransform? flyingMoney;
+
+    /// <summary>Raised when a result page opens, with its name: "Win", "Lose" or "Chest".</summary>
+    public static event Action<string>? PageOpened;
 
     private bool _isGameRunning;
     private GameManager? _subscribed;
@@ -46,6 +55,7 @@ public sealed class UIManager : Component
 
     protected override void OnFirstFrame()
     {
+        Settings.GameSettingsSave.Apply();
         StartMenuActivate(true);
         _subscribed = GameManager.Instance;
         _subscribed.OnLevelStarted += LevelStarted;
@@ -91,19 +101,30 @@ public sealed class UIManager : Component
         else if (moneyText != null) moneyText.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A coin taken: the counter's coin pulses.</summary>
+    /// <summary>A coin taken or landed: the counter swells a little and settles, its coin pulses. A new one starts the swell again from rest.</summary>
     public void MoneyAnim() => moneyCounter?.Pulse();
 
-    /// <summary>The key slots show the banked keys.</summary>
-    public void UpdateKeys(int keys) => keySlots?.Show(keys);
+    /// <summary>Runs <paramref name="action"/> after that many seconds of game time, on this manager.</summary>
+    public void AfterSeconds(float seconds, Action action) => StartRoutine(After(seconds, action));
 
-    /// <summary>A key taken: the slots show the keys held now.</summary>
-    public void ShowKeyPage(int keys) => keySlots?.Show(keys);
+    private static IEnumerator After(float seconds, Action action)
+    {
+        if (seconds > 0f) yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    /// <summary>The key pop-up shows the banked keys.</summary>
+    public void UpdateKeys(int keys) => keyPopUp?.UpdateKeys(keys);
+
+    /// <summary>A key taken: the pop-up slides in with the keys held now.</summary>
+    public void ShowKeyPage(int keys) => keyPopUp?.ShowKeyPage(keys);
 
     public void StartMenuActivate(bool activate)
     {
         tutorial?.SetActive(activate);
         saveNotice?.SetActive(activate);
+        settingsButton?.SetActive(activate);
+        if (!activate) settingsPage?.SetActive(false);
         var remote = RemoteManager.Instance;
         if (remote != null && (remote.IsCharacterThemeActive() || remote.IsPetActive())) marketplaceButton?.SetActive(activate);
         // On the first level there are no start upgrades and no naming button.
@@ -122,36 +143,37 @@ public sealed class UIManager : Component
 
     private void LevelFailed() => StartRoutine(OpenLosePage());
 
+    /// <summary>A won level: the chest page first when three keys are held, the win page otherwise.</summary>
     private void LevelSucceeded()
     {
-        BankLevelPlainly();
-        StartRoutine(OpenWinPage(1f));
-    }
-
-    /// <summary>
-    /// A won level keeps what it gathered: its money with the finale's bonus, as the plain claim
-    /// banks it, and its keys. The next level's counter starts from there.
-    /// </summary>
-    private static void BankLevelPlainly()
-    {
-        var final = Finale.Final.Instance;
-        float multiplier = final != null && !final.isDestroyed ? final.multiplier : 1f;
-        var money = MoneyManager.Instance;
-        if (Exists(money)) money.EarnMoney(money.GetLevelMoney(multiplier));
-        var keys = KeyManager.Instance;
-        if (Exists(keys)) keys.SaveKey();
+        if (KeyManager.Instance.ShowChest) StartRoutine(OpenChestPage(1f));
+        else OpenWinPageAfter(1f);
     }
 
     private IEnumerator OpenLosePage()
     {
         yield return new WaitForSeconds(1f);
         loseUI?.SetActive(true);
+        PageOpened?.Invoke("Lose");
     }
+
+    private IEnumerator OpenChestPage(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Pages.UIChestPage.Instance.Activate();
+        PageOpened?.Invoke("Chest");
+    }
+
+    /// <summary>The win page, after <paramref name="delay"/> seconds; the chest page asks for it when it is done.</summary>
+    public void OpenWinPageAfter(float delay) => StartRoutine(OpenWinPage(delay));
 
     private IEnumerator OpenWinPage(float delay)
     {
         yield return new WaitForSeconds(delay);
         winUI?.SetActive(true);
+        winPage?.Activate();
+        PageOpened?.Invoke("Win");
+        AdManager.Instance?.ShowInterstitialDelay(0.1f);
     }
 
     public void RetryLevel() => LevelManager.Instance.RetryLevel();
@@ -177,6 +199,7 @@ public sealed class UIManager : Component
     {
         StartMenuActivate(true);
         namesChangeUI?.SetActive(false);
+        Player.Instance.UpdateNames();
         if (AutoPageOpennerSave.GetShop() >= 0) OpenMarketplace();
     }
 
@@ -185,4 +208,8 @@ public sealed class UIManager : Component
     public void OpenTutorial() => tutorial?.SetActive(true);
 
     public Transform? MoneyT() => moneyT;
+
+    public Pages.UIWinPage? WinPage() => winPage;
+
+    public UIKeyPopUp? KeyPage() => keyPopUp;
 }

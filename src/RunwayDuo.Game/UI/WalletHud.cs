@@ -31,21 +31,22 @@ public static class WalletHud
         counter.coin = coinRect;
         manager.moneyCounter = counter;
 
-        var keys = GameUi.Group(hud, "Keys");
+        // The key pop-up rests one panel width off the right edge and slides in under the money.
+        var popUpRoot = GameUi.Group(hud, "KeyPopUp");
+        var panel = GameUi.Panel(popUpRoot, "Panel", corner, new Vector2(0, -190), new Vector2(360, 110), new Color(1f, 1f, 1f, 0.85f), 55f);
+        panel.raycastTarget = false;
+        panel.rectTransform.pivot = new Vector2(1f, 0.5f);
+        panel.rectTransform.anchoredPosition = new Vector2(0, -190);
         var slots = new Image[3];
         for (int i = 0; i < slots.Length; i++)
-        {
-            var slot = keys.CreateChild("Key " + (i + 1));
-            GameUi.Place(slot, corner, new Vector2(-290 + i * 100, -175), new Vector2(80, 80));
-            var image = slot.AddComponent<Image>();
-            image.sprite = SpriteNames.Key;
-            image.preserveAspect = true;
-            image.raycastTarget = false;
-            slots[i] = image;
-        }
-        var keySlots = keys.AddComponent<KeySlots>();
+            slots[i] = GameUi.Icon(panel.sceneObject, "Key " + (i + 1), SpriteNames.Key, new Vector2(0f, 0.5f), new Vector2(80 + i * 100, 0), new Vector2(84, 84));
+        var keySlots = panel.sceneObject.AddComponent<KeySlots>();
         keySlots.slots = slots;
         keySlots.Show(0);
-        manager.keySlots = keySlots;
+        var popUp = hud.AddComponent<UIKeyPopUp>();
+        popUp.keyPopUp = popUpRoot;
+        popUp.popUpRect = panel.rectTransform;
+        popUp.slots = keySlots;
+        manager.keyPopUp = popUp;
     }
 }

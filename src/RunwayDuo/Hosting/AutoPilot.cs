@@ -65,10 +65,8 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 _nextAction = coin || careful ? now + 0.4 : now + 0.6 + _random.NextDouble() * 0.8;
                 break;
             default:
-                var ui = UIManager.Instance;
-                if (ui.winUI != null && ui.winUI.activeInHierarchy) Tap(now, "UI/WinPage/NextButton");
-                else if (ui.loseUI != null && ui.loseUI.activeInHierarchy) Tap(now, "UI/LosePage/RetryButton");
                 _nextAction = now + 0.5;
+                HandlePages(now);
                 break;
         }
     }
@@ -116,6 +114,69 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         if (ahead < 1.5f || ahead > CoinLookAhead || ahead >= best) return;
         best = ahead;
         side = System.Numerics.Vector3.Dot(d, at.right);
+    }
+
+    // The win page is claimed plainly and by advert in turn, so a soak goes down both paths.
+    private bool _claimByAdvert;
+    private bool _askedForKeys;
+    private int _looks;
+
+    /// <summary>
+    /// After a level: every chest a key can open, more keys by advert whenever offered (skipping once
+    /// an advert did not come), then the win page's claim; on a lost level, try again.
+    /// </summary>
+    private void HandlePages(double now)
+    {
+        var ui = UIManager.Instance;
+        var chest = ui.chestPage;
+        if (chest != null && chest.page != null && chest.page.activeInHierarchy)
+        {
+            var keys = KeyManager.Instance;
+            if (Component.Exists(keys) && keys.KeyCount > 0)
+            {
+                var chests = ChestPath(chest);
+                if (chests != null) { Tap(now, chests); _nextAction = now + 0.3; _askedForKeys = false; }
+                return;
+            }
+            if (chest.adButton != null && chest.adButton.activeInHierarchy && !_askedForKeys)
+            {
+                _askedForKeys = true;
+                Tap(now, "UI/ChestPage/AdButton");
+            }
+            else if (chest.skipButton != null && chest.skipButton.activeInHierarchy) Tap(now, "UI/ChestPage/SkipButton");
+            return;
+        }
+        if (ui.winUI != null && ui.winUI.activeInHierarchy)
+        {
+            var win = ui.winPage;
+            // By advert, as a player would: when the pointer is over the best factor, or after a few looks.
+            if (_claimByAdvert && win != null && ((win.claimValues.Count > 0 && win.ClaimFactor >= win.claimValues[^1]) || ++_looks > 6))
+            {
+                _looks = 0;
+                Tap(now, "UI/WinPage/Card/ClaimButton");
+            }
+            else if (_claimByAdvert) { _nextAction = now + 0.05 + _random.NextDouble() * 0.1; return; }
+            else if (ui.winPage?.getButton != null && ui.winPage.getButton.sceneObject.activeInHierarchy) Tap(now, "UI/WinPage/GetButton");
+            else return;
+            _claimByAdvert = !_claimByAdvert;
+        }
+        else if (ui.loseUI != null && ui.loseUI.activeInHierarchy) Tap(now, "UI/LosePage/RetryButton");
+    }
+
+    private static string? ChestPath(Game.UI.Pages.UIChestPage page)
+    {
+        var grid = page.page!.transform;
+        for (int i = 0; i < grid.childCount; i++)
+        {
+            var group = grid.GetChild(i);
+            if (group.sceneObject.name != "Chests") continue;
+            for (int c = 0; c < group.childCount; c++)
+            {
+                var button = group.GetChild(c).sceneObject.GetComponent<Game.UI.Pages.ChestButton>();
+                if (button != null && !button.IsOpened) return "UI/ChestPage/Chests/" + button.sceneObject.name;
+            }
+        }
+        return null;
     }
 
     private void Tap(double now, string path)

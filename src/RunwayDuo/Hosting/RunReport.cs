@@ -47,6 +47,12 @@ public sealed class RunReport : IDisposable
 
         /// <summary>Adverts of this play, in order: when each ended, its kind and its outcome.</summary>
         public readonly List<(double t, string kind, string outcome)> ads = new();
+
+        /// <summary>The result pages in the order they opened, with when.</summary>
+        public readonly List<(double t, string page)> pages = new();
+
+        /// <summary>How the win page was taken: plainly or by advert, the factor, and the money banked with it.</summary>
+        public (string kind, float factor, int banked)? claim;
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
@@ -78,6 +84,15 @@ public sealed class RunReport : IDisposable
         // Points are written one at a time into an array that stays open, so the writer must not check the document is whole.
         _traceWriter = new Utf8JsonWriter(_traceSpill, new JsonWriterOptions { SkipValidation = true });
         Game.Track.Obstacles.Obstacle.Touched += OnObstacleTouched;
+        Game.UI.UIManager.PageOpened += OnPageOpened;
+        Game.UI.Pages.UIWinPage.Claimed += OnClaimed;
+    }
+
+    private void OnPageOpened(string page) => _current?.pages.Add((Time.unscaledTime, page));
+
+    private void OnClaimed(string kind, float factor, int banked)
+    {
+        if (_current != null) _current.claim = (kind, factor, banked);
     }
 
     private void OnObstacleTouched(string kind, bool punched) => _current?.hits.Add((Time.unscaledTime, kind, punched));
@@ -289,6 +304,24 @@ public sealed class RunReport : IDisposable
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteStartArray("pages");
+            foreach (var (t, page) in l.pages)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", System.Math.Round(t, 4));
+                w.WriteString("page", page);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            if (l.claim is { } claim)
+            {
+                w.WriteStartObject("claim");
+                w.WriteString("kind", claim.kind);
+                w.WriteNumber("factor", System.Math.Round(claim.factor, 4));
+                w.WriteNumber("banked", claim.banked);
+                w.WriteEndObject();
+            }
+            else w.WriteNull("claim");
             WritePair(w, "money", l.moneyPicked, l.moneyBanked);
             WritePair(w, "keys", l.keysPicked, l.keysBanked);
             w.WritePropertyName("trace");
@@ -431,6 +464,8 @@ public sealed class RunReport : IDisposable
     public void Dispose()
     {
         Game.Track.Obstacles.Obstacle.Touched -= OnObstacleTouched;
+        Game.UI.UIManager.PageOpened -= OnPageOpened;
+        Game.UI.Pages.UIWinPage.Claimed -= OnClaimed;
         _traceWriter.Dispose();
         _traceSpill.Dispose();
         _levelSpill.Dispose();

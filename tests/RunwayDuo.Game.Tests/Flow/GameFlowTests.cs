@@ -80,7 +80,8 @@ public sealed class GameFlowTests
         game.RunUntil(() => UI.UIManager.Instance.winUI!.activeInHierarchy, 3, "the win page opens");
         var first = game.Game;
 
-        game.TapButton("UI/WinPage/NextButton");
+        game.RunUntil(() => UI.UIManager.Instance.winPage!.getButton!.sceneObject.activeInHierarchy, 4, "the plain take appears");
+        game.TapButton("UI/WinPage/GetButton");
         game.RunUntil(() => Component.Exists(GameManager.Instance) && GameManager.Instance != first, 3, "the game scene reloads");
         game.Run(0.2);
 

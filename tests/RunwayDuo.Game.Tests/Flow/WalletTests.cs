@@ -126,4 +126,24 @@ public sealed class WalletTests : IDisposable
         // A lost level after that still has the reward.
         Assert.Equal(3, NewPlay().keys.KeyCount);
     }
+
+    [Fact]
+    public void A_wallet_near_the_largest_sum_stops_there_instead_of_wrapping_negative()
+    {
+        _open.Store.SetInt("RunwayDuoLumbrookMoney", int.MaxValue - 10);
+        var (money, _) = NewPlay();
+        money.CollectMoney(100);
+        Assert.Equal(100, money.levelMoney);
+        money.EarnMoney(money.GetLevelMoney(3f));
+        Assert.Equal(int.MaxValue, Stored("Money"));
+        money.SaveMoney(500);
+        Assert.Equal(int.MaxValue, money.savedMoney);
+
+        // A level's own pickups and its bonus stop there too.
+        (money, _) = NewPlay();
+        money.CollectMoney(int.MaxValue);
+        money.CollectMoney(int.MaxValue);
+        Assert.Equal(int.MaxValue, money.levelMoney);
+        Assert.Equal(int.MaxValue, money.GetLevelMoney(4f));
+    }
 }

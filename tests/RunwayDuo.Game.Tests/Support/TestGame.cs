@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Services;
 using RunwayDuo.Hosting;
 
 namespace RunwayDuo.Game.Tests.Support;
@@ -99,6 +100,10 @@ public sealed class TestGame : IDisposable
         Host.Input!.Add(new InputScript.Step(Time.unscaledTime, InputScript.StepKind.Key, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, key));
         Run(0.05);
     }
+
+    /// <summary>Sits through the rewarded advert that is playing, up to its end (its card counts down by itself).</summary>
+    public void WatchAdvert() =>
+        RunUntil(() => AdManager.Instance is not { } ads || ads.isDestroyed || (ads.OnSucceeded == null && ads.OnFailed == null), 10, "the advert ends");
 
     /// <summary>Where a level file stands in the shipped level list, so a test can seed the store to play it.</summary>
     public static int SlotOf(string levelFile)

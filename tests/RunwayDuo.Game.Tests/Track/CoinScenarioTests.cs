@@ -28,14 +28,17 @@ public sealed class CoinScenarioTests
         int taken = MoneyManager.Instance.levelMoney;
         Assert.Equal(laid - taken, SceneObject.FindObjectsOfType<Money>().Count);
 
-        // Won on the spot (the finale's multiplier is still 1, so no bonus): banked at once, shown at once.
+        // Won on the spot (the finale's multiplier is still 1, so no bonus): nothing is banked until the win page is taken.
         game.Game.LevelSucceeded(1);
-        Assert.Equal(taken, game.StoredInt("Money"));
-        Assert.Equal(taken.ToString(), counter.text.text);
-        game.Run(1.5);
+        Assert.Equal(int.MinValue, game.StoredInt("Money"));
+        game.RunUntil(() => UIManager.Instance.winPage!.getButton!.sceneObject.activeInHierarchy, 6, "the plain take appears");
+        // Won in the middle of the road, the couple walks on over coins until the page is taken.
+        taken = MoneyManager.Instance.levelMoney;
 
         var first = game.Game;
-        game.TapButton("UI/WinPage/NextButton");
+        game.TapButton("UI/WinPage/GetButton");
+        Assert.Equal(taken, game.StoredInt("Money"));
+        Assert.Equal(taken.ToString(), counter.text.text);
         game.RunUntil(() => Component.Exists(GameManager.Instance) && GameManager.Instance != first, 3, "the game scene reloads");
         game.Run(0.2);
         Assert.Equal((0, taken), (MoneyManager.Instance.levelMoney, MoneyManager.Instance.savedMoney));
