@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Track;
 using RunwayDuo.Game.UI;
 
@@ -127,6 +128,9 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
     /// </summary>
     private void HandlePages(double now)
     {
+        // While an advert plays its card covers the pages: a player cannot press what lies under it.
+        if (Sdk.SdkServices.Ads is Sdk.Ads.IAdScreen { Showing: not null }) return;
+        if (AdManager.Instance is { } ads && !ads.isDestroyed && (ads.OnSucceeded != null || ads.OnFailed != null)) return;
         var ui = UIManager.Instance;
         var chest = ui.chestPage;
         if (chest != null && chest.page != null && chest.page.activeInHierarchy)

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
@@ -123,7 +124,13 @@ public sealed class RunReport : IDisposable
         if (gm == null) return;
         if (_current == null || !ReferenceEquals(_current._manager, gm))
         {
-            if (_current != null) SpillCurrent();
+            if (_current != null)
+            {
+                // The win page banks the keys in the frame that loads the next level, after the last
+                // look at the old wallet: the store has what was banked.
+                if (PreferenceStore.current != null) _current.keysBanked = MyPrefs.GetInt("ChestKey", _current.keysBanked);
+                SpillCurrent();
+            }
             var lm = LevelManager.Instance;
             _current = new LevelEntry
             {
