@@ -109,6 +109,8 @@ public sealed class PageFlowTests
             if (part == 1) Assert.True(chest.RewardGiven);
         }
         Assert.Equal(3, chest.PartIndex);
+        Assert.Equal(2, game.Host.Recording.Events.Count(e => e.Name == "rw_chestKey"));
+        if (offer) Assert.Single(game.Host.Recording.Events, e => e.Name == "rw_specialItem");
         if (offer) Assert.Equal(Game.Shop.SpecialItemData.PropertyStatus.Purchased, Game.Shop.SpecialItemSave.GetStatus(chest.offerId));
         game.Run(0.9);
         Assert.False(Open(chest.page));
@@ -148,6 +150,7 @@ public sealed class PageFlowTests
         using var report = JsonDocument.Parse(game.Host.Report.ToJson());
         var claim = report.RootElement.GetProperty("levels")[0].GetProperty("claim");
         Assert.Equal(("rewarded", 3.0, banked), (claim.GetProperty("kind").GetString(), claim.GetProperty("factor").GetDouble(), claim.GetProperty("banked").GetInt32()));
+        Assert.Single(game.Host.Recording.Events, e => e.Name == "rw_multiplymoney");
     }
 
     [Fact]

@@ -116,6 +116,7 @@ public sealed class UIChestPage : Component
     private void GiveReward(ChestButton chest)
     {
         _rewardGiven = true;
+        if (offerId.Length > 0) Analytics.Instance?.RewardedSpecialItem(SpecialItemSave.GetEventName(offerId));
         SpecialItemSave.SetStatus(offerId, Status.Purchased);
         chest.ShowReward(OfferSprite(offerId));
     }
@@ -141,6 +142,7 @@ public sealed class UIChestPage : Component
         skipButton?.SetActive(false);
         adButton?.SetActive(false);
         KeyManager.Instance.EarnKeyReward();
+        Analytics.Instance?.RewardedChestKey();
         UpdateKeys(3);
     }
 

@@ -156,6 +156,7 @@ public sealed class UIWinPage : Component
     private void OnSucceeded()
     {
         if (_taken) return;
+        Analytics.Instance?.RewardedMultiplyMoney();
         MoneyManager.Instance.EarnMoney(claimMoneyAmount);
         PointerMoveStop();
         Take("rewarded", ClaimFactor, claimMoneyAmount);
