@@ -140,18 +140,7 @@ public sealed partial class Player
     public void WalkToFly()
     {
         BothAnimation("Flying");
-        female.WindTrailsActivate(true);
-        male.WindTrailsActivate(true);
-        if (_jetpackActive)
-        {
-            female.JetpackParticlesActivate(true);
-            male.JetpackParticlesActivate(true);
-        }
-        else if (_wingsActive)
-        {
-            female.AngelWindsTrailsActivate(true);
-            male.AngelWindsTrailsActivate(true);
-        }
+        FlightLooks(true);
         SetMode(TravelModes.Flying);
         FlyTween(0f, 2f, 0.2f).OnComplete(() =>
         {
@@ -162,23 +151,32 @@ public sealed partial class Player
         });
     }
 
+    /// <summary>
+    /// Both characters' wind trails, and the jetpack's flames or else the wings' trails: with both
+    /// special items on, the jetpack shows and the wings do not.
+    /// </summary>
+    private void FlightLooks(bool on)
+    {
+        female.WindTrailsActivate(on);
+        male.WindTrailsActivate(on);
+        if (_jetpackActive)
+        {
+            female.JetpackParticlesActivate(on);
+            male.JetpackParticlesActivate(on);
+        }
+        else if (_wingsActive)
+        {
+            female.AngelWindsTrailsActivate(on);
+            male.AngelWindsTrailsActivate(on);
+        }
+    }
+
     public void FlyToWalk()
     {
         FlyTween(2f, 0f, 0.15f).OnComplete(() =>
         {
             BothPrevious();
-            female.WindTrailsActivate(false);
-            male.WindTrailsActivate(false);
-            if (_jetpackActive)
-            {
-                female.JetpackParticlesActivate(false);
-                male.JetpackParticlesActivate(false);
-            }
-            else if (_wingsActive)
-            {
-                female.AngelWindsTrailsActivate(false);
-                male.AngelWindsTrailsActivate(false);
-            }
+            FlightLooks(false);
             SetSpeed(tuning.WalkSpeed);
             slideType = SlideType.Walk;
             SlideControl();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
@@ -282,44 +283,18 @@ public sealed class RunReport : IDisposable
             foreach (var key in l.maleEvents) w.WriteStringValue(key);
             w.WriteEndArray();
             w.WriteEndObject();
-            w.WriteStartArray("modes");
-            foreach (var (t, mode) in l.modes)
+            WriteTimed(w, "modes", l.modes, static (w, e) => w.WriteString("mode", e.mode));
+            WriteTimed(w, "hits", l.hits, static (w, e) =>
             {
-                w.WriteStartObject();
-                w.WriteNumber("t", System.Math.Round(t, 4));
-                w.WriteString("mode", mode);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("hits");
-            foreach (var (t, kind, punched) in l.hits)
+                w.WriteString("kind", e.kind);
+                w.WriteBoolean("punched", e.punched);
+            });
+            WriteTimed(w, "ads", l.ads, static (w, e) =>
             {
-                w.WriteStartObject();
-                w.WriteNumber("t", System.Math.Round(t, 4));
-                w.WriteString("kind", kind);
-                w.WriteBoolean("punched", punched);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("ads");
-            foreach (var (t, kind, outcome) in l.ads)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("t", System.Math.Round(t, 4));
-                w.WriteString("kind", kind);
-                w.WriteString("outcome", outcome);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("pages");
-            foreach (var (t, page) in l.pages)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("t", System.Math.Round(t, 4));
-                w.WriteString("page", page);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+                w.WriteString("kind", e.kind);
+                w.WriteString("outcome", e.outcome);
+            });
+            WriteTimed(w, "pages", l.pages, static (w, e) => w.WriteString("page", e.page));
             if (l.claim is { } claim)
             {
                 w.WriteStartObject("claim");
@@ -343,6 +318,20 @@ public sealed class RunReport : IDisposable
         w.WriteNumber("picked", picked);
         w.WriteNumber("banked", banked);
         w.WriteEndObject();
+    }
+
+    /// <summary>A list of moments of the play: each an object with its time <c>t</c> and the fields <paramref name="fields"/> writes.</summary>
+    private static void WriteTimed<T>(Utf8JsonWriter w, string name, List<T> items, Action<Utf8JsonWriter, T> fields) where T : ITuple
+    {
+        w.WriteStartArray(name);
+        foreach (var item in items)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", System.Math.Round((double)item[0]!, 4));
+            fields(w, item);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
