@@ -34,6 +34,15 @@ public sealed class ContentCopy : IDisposable
         File.WriteAllText(path, node.ToJsonString().Replace("\"" + marker + "\"", json, StringComparison.Ordinal));
     }
 
+    /// <summary>Changes one file of the copy as a JSON tree, comments dropped.</summary>
+    public void Edit(string file, Action<JsonNode> change)
+    {
+        var path = Path.Combine(Root, file);
+        var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        change(node);
+        File.WriteAllText(path, node.ToJsonString());
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);

@@ -3,24 +3,22 @@ using System.Text.Json.Nodes;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Hosting;
 
+using RunwayDuo.Game.Tests.Content;
+
 namespace RunwayDuo.Game.Tests.Track;
 
 public sealed class GateContentTests : IDisposable
 {
     private static readonly string _shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
-    private readonly string _copy = Path.Combine(Path.GetTempPath(), "runwayduo-gates-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_copy)) Directory.Delete(_copy, recursive: true);
-    }
+    public void Dispose() => _copy.Dispose();
 
     [Fact]
     public void Validation_passes_our_levels_and_names_every_fault_of_a_broken_copy()
     {
         Assert.Equal(0, ValidateCommand.Run(_shipped, TextWriter.Null, TextWriter.Null));
 
-        CopyDirectory(_shipped, _copy);
         Edit("level01", j => j["gates"]![0]!["left"]!["event"] = "Sunglases");
         Edit("level01", j => j["gates"]![1]!["mustTake"] = false);
         Edit("level02", j => j["gates"]![0]!["left"]!["event"] = "HairQuiff");
@@ -34,7 +32,7 @@ public sealed class GateContentTests : IDisposable
         Edit("level05", j => j["gates"]![1]!["left"] = new JsonObject { ["evnt"] = "Cap" });
         var errors = new StringWriter();
 
-        Assert.Equal(1, ValidateCommand.Run(_copy, TextWriter.Null, errors));
+        Assert.Equal(1, ValidateCommand.Run(_copy.Root, TextWriter.Null, errors));
 
         var report = errors.ToString();
         foreach (var fault in new[]
@@ -55,18 +53,5 @@ public sealed class GateContentTests : IDisposable
             Assert.True(report.Contains(fault, StringComparison.Ordinal), $"no fault '{fault}' in:\n{report}");
     }
 
-    private void Edit(string level, Action<JsonNode> change)
-    {
-        var path = Path.Combine(_copy, "levels", level + ".json");
-        var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
-        change(node);
-        File.WriteAllText(path, node.ToJsonString());
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
+    private void Edit(string level, Action<JsonNode> change) => _copy.Edit(Path.Combine("levels", level + ".json"), change);
 }

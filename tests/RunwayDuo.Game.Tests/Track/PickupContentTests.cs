@@ -8,25 +8,23 @@ using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Hosting;
 
+using RunwayDuo.Game.Tests.Content;
+
 namespace RunwayDuo.Game.Tests.Track;
 
 [Collection("Static game state")]
 public sealed class PickupContentTests : IDisposable
 {
-    private static readonly string _shipped = ContentRoot.Find() ?? throw new InvalidOperationException("content/ not found above the test folder");
-    private readonly string _copy = Path.Combine(Path.GetTempPath(), "runwayduo-pickups-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_copy)) Directory.Delete(_copy, recursive: true);
-    }
+    public void Dispose() => _copy.Dispose();
 
     [Fact]
     public void Our_levels_all_have_coins_and_some_have_keys_special_item_spots_and_sun_spots()
     {
         var levels = Support.TestGame.Content.Levels;
-        Assert.All(levels.Take(5), l => Assert.NotEmpty(l.Coins));
-        Assert.True(levels.Count(l => l.Keys.Length > 0) >= 2);
+        Assert.All(levels, l => Assert.NotEmpty(l.Coins));
+        Assert.True(levels.Count(l => l.Keys.Length > 0) >= 4);
         Assert.Contains(levels, l => l.SpecialItems.Length > 0);
         Assert.Contains(levels, l => l.Tanning.Length > 0);
     }
@@ -34,7 +32,6 @@ public sealed class PickupContentTests : IDisposable
     [Fact]
     public void Validation_names_each_broken_pickup_entry_and_play_refuses_the_same_copy()
     {
-        CopyDirectory(_shipped, _copy);
         Edit("level01", j => j["coins"]![0]!["count"] = 51);
         Edit("level01", j => j["coins"]![1]!["count"] = -2);
         Edit("level02", j => j["coins"]![0]!["fromOffset"] = 1.8);
@@ -47,7 +44,7 @@ public sealed class PickupContentTests : IDisposable
         Edit("level04", j => j["tanning"]![0]!["percent"] = -0.5);
         var errors = new StringWriter();
 
-        Assert.Equal(1, ValidateCommand.Run(_copy, TextWriter.Null, errors));
+        Assert.Equal(1, ValidateCommand.Run(_copy.Root, TextWriter.Null, errors));
 
         var report = errors.ToString();
         foreach (var fault in new[]
@@ -65,8 +62,8 @@ public sealed class PickupContentTests : IDisposable
             Assert.True(report.Contains(fault, StringComparison.Ordinal), $"no fault '{fault}' in:\n{report}");
 
         var played = new StringWriter();
-        var data = Path.Combine(_copy, "data");
-        Assert.Equal(2, Program.BuildCommand(TextWriter.Null, played).Parse(new[] { "--headless", "--seconds", "1", "--content", _copy, "--data-dir", data }).Invoke());
+        var data = Path.Combine(_copy.Root, "data");
+        Assert.Equal(2, Program.BuildCommand(TextWriter.Null, played).Parse(new[] { "--headless", "--seconds", "1", "--content", _copy.Root, "--data-dir", data }).Invoke());
         Assert.Equal(report, played.ToString());
         Assert.False(Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any());
     }
@@ -105,18 +102,5 @@ public sealed class PickupContentTests : IDisposable
         Assert.Equal(2f, coins[3].position.Y, 3);
     }
 
-    private void Edit(string level, Action<JsonNode> change)
-    {
-        var path = Path.Combine(_copy, "levels", level + ".json");
-        var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
-        change(node);
-        File.WriteAllText(path, node.ToJsonString());
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
+    private void Edit(string level, Action<JsonNode> change) => _copy.Edit(Path.Combine("levels", level + ".json"), change);
 }
