@@ -20,16 +20,25 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
         out vec3 fragPos;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragTint;
         out float fragUnlit;
         void main()
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragTint = colDiffuse * vertexColor;
+            // Sun and sky light per vertex: the shapes are low poly with mostly flat faces, so this
+            // matches per-pixel light, and software GL pays for every instruction per pixel.
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            fragLight = ambient + lightColor * ndl;
             fragUnlit = unlit;
+            fragTint = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,13 +46,9 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragPos;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragTint;
         in float fragUnlit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
@@ -57,11 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float ndl = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = shoulder(fragTint.rgb * (ambient + lightColor * ndl));
-            vec3 c = mix(lit, fragTint.rgb, fragUnlit);
+            vec3 c = mix(shoulder(fragTint.rgb * fragLight), fragTint.rgb, fragUnlit);
             float f = clamp((distance(viewPos, fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f), fragTint.a);
         }
