@@ -20,34 +20,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform float unlit;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        out float fragUnlit;
-        void main()
-        {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragTint = colDiffuse * vertexColor;
-            fragUnlit = unlit;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragTint;
-        in float fragUnlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        out vec4 finalColor;
+        out vec3 fragPos;
+        out vec4 fragTint;
         // Ambient plus a full sun goes past white; roll the top off smoothly instead of clipping,
         // so sunlit faces keep their colour and shape. Values under 0.8 are left alone.
         vec3 shoulder(vec3 x)
@@ -57,13 +35,30 @@ internal sealed unsafe class LitShader : IDisposable
         }
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // Light and its roll-off per vertex: the shapes are low poly with mostly flat faces, so
+            // this matches per-pixel light, and software GL pays for every instruction per pixel.
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = shoulder(fragTint.rgb * (ambient + lightColor * ndl));
-            vec3 c = mix(lit, fragTint.rgb, fragUnlit);
+            vec4 tint = colDiffuse * vertexColor;
+            fragTint = vec4(mix(shoulder(tint.rgb * (ambient + lightColor * ndl)), tint.rgb, unlit), tint.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragTint;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
             float f = clamp((distance(viewPos, fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f), fragTint.a);
+            finalColor = vec4(mix(fragTint.rgb, fogColor, f), fragTint.a);
         }
         """;
 
