@@ -84,6 +84,23 @@ public static class Program
         validate.Options.Add(content);
         validate.SetAction(r => ValidateCommand.Run(r.GetValue(content), output, errors));
         root.Subcommands.Add(validate);
+
+        var wardrobeWindow = new Option<(int, int)>("--window")
+        {
+            Description = "Window size as WIDTHxHEIGHT (default 1280x720).",
+            DefaultValueFactory = _ => (1280, 720),
+            CustomParser = ParseWindow,
+        };
+        var wardrobe = new Command("wardrobe", "Open the wardrobe tool: try every couple event and palette on a test couple (in a window).");
+        Option[] wardrobeOptions = { wardrobeWindow, content, dataDir, script, seconds, frames, screenshot, headless };
+        foreach (var o in wardrobeOptions) wardrobe.Options.Add(o);
+        wardrobe.SetAction(r =>
+        {
+            var (w, h) = r.GetValue(wardrobeWindow);
+            return WardrobeCommand.Run(new WardrobeArguments(w, h, r.GetValue(content), r.GetValue(dataDir), r.GetValue(script), r.GetValue(seconds),
+                r.GetValue(frames), r.GetValue(screenshot), r.GetValue(headless)), output, errors);
+        });
+        root.Subcommands.Add(wardrobe);
         return root;
     }
 

@@ -9,8 +9,9 @@ namespace RunwayDuo.Game.Content;
 public sealed class GameContent
 {
     private GameContent(string root, GameSettings settings, RunnerSettings runner, IReadOnlyList<LevelFile> levels, IReadOnlyList<ResolvedLevel> resolved,
-        AppearanceContent appearance, CharacterFile female, CharacterFile male, IReadOnlyDictionary<string, EffectPresetFile> effects)
+        AppearanceContent appearance, CharacterFile female, CharacterFile male, IReadOnlyDictionary<string, EffectPresetFile> effects, WardrobeFile wardrobe)
     {
+        Wardrobe = wardrobe;
         ResolvedLevels = resolved;
         Effects = effects;
         Female = female;
@@ -45,6 +46,9 @@ public sealed class GameContent
     public CharacterFile Female { get; }
     public CharacterFile Male { get; }
 
+    /// <summary>How the wardrobe tool groups the couple events.</summary>
+    public WardrobeFile Wardrobe { get; }
+
     public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 
     /// <summary>Loads and validates the content folder; throws <see cref="ContentException"/> listing every fault.</summary>
@@ -59,10 +63,11 @@ public sealed class GameContent
         var effects = EffectPresets.Load(root, errors);
         var female = LoadBody(root, Characters.Gender.Female, errors);
         var male = LoadBody(root, Characters.Gender.Male, errors);
+        var wardrobe = WardrobeLoader.Load(folder);
         var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects);
+        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!);
     }
 
     private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)

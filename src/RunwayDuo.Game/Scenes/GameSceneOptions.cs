@@ -8,4 +8,7 @@ public sealed record GameSceneOptions
 
     /// <summary>Why the progress of this session cannot be saved, in a few words for the start menu; null when it is saved.</summary>
     public string? SaveProblem { get; init; }
+
+    /// <summary>Where a tool's screenshot key saves its pictures.</summary>
+    public string ScreenshotFolder { get; init; } = "screenshots";
 }

@@ -5,12 +5,13 @@ using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Scenes;
 
-/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace".</summary>
+/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace", and the wardrobe tool, which only its own command opens.</summary>
 public static class GameScenes
 {
     public const string Boot = "Boot";
     public const string Game = "Game";
     public const string Marketplace = "Marketplace";
+    public const string Wardrobe = "Wardrobe";
 
     public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
     {
@@ -28,6 +29,7 @@ public static class GameScenes
             new SceneDefinition(Boot, BootScene.Build),
             new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, items, options)),
             new SceneDefinition(Marketplace, MarketplaceScene.Build),
+            new SceneDefinition(Wardrobe, scene => WardrobeScene.Build(scene, content, records, items, options.ScreenshotFolder)),
         };
     }
 }

@@ -153,8 +153,14 @@ public sealed class GameHost : IDisposable
         _social = new DesktopSocialSdk();
         SdkServices.Social = _social;
 
-        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions { DevShortcuts = _options.Dev, SaveProblem = _store.saveProblemBrief }));
-        _runtime.scenes.LoadScene(0);
+        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions
+        {
+            DevShortcuts = _options.Dev,
+            SaveProblem = _store.saveProblemBrief,
+            ScreenshotFolder = _options.ScreenshotFolder ?? Path.Combine(_options.DataDirectory, "screenshots"),
+        }));
+        if (_options.StartScene != null) _runtime.scenes.LoadScene(_options.StartScene);
+        else _runtime.scenes.LoadScene(0);
         _runtime.EndFrame(); // the boot scene is built at the end of a frame
         _wall.Start();
     }
@@ -215,6 +221,8 @@ public sealed class GameHost : IDisposable
         _script?.Feed(frameStart);
         Runtime.RunFrame(dt);
         _backend.Draw();
+        // A key of a tool asked for this frame; headless runs draw nothing and let it go.
+        if (Screenshots.TakeRequest() is { } requested && !_backend.isHeadless) _backend.SaveScreenshot(Path.GetFullPath(requested));
         if (screenshot && _options.ScreenshotPath != null) _backend.SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath));
         _backend.EndFrame();
         Runtime.EndFrame();

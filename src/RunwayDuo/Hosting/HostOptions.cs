@@ -24,6 +24,12 @@ public sealed record HostOptions
     /// <summary>How the desktop advert cards behave; null for the defaults (headless interstitials close after a second).</summary>
     public Sdk.Ads.DesktopAdSettings? Ads { get; init; }
 
+    /// <summary>The scene to open instead of the boot scene (a tool's, such as the wardrobe); null plays the game.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Where a tool's screenshot key saves; null for "screenshots" in the data folder.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Headless runs without a limit stop after this many simulated seconds.</summary>
     public const double DefaultHeadlessSeconds = 60;
 }
