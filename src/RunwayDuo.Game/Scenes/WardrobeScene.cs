@@ -67,6 +67,9 @@ public static class WardrobeScene
         studio.turntable = turntable.transform;
         studio.items = items;
         studio.screenshotFolder = screenshotFolder;
+        studio.view = cam.transform;
+        // Zooming slides the camera towards the middle of the two faces.
+        studio.zoomFocus = new Vector3(0f, 1.55f, 0f);
         studio.female = Character(turntable, Gender.Female, new Vector3(-0.45f, 0f, 0f), content, records);
         studio.male = Character(turntable, Gender.Male, new Vector3(0.45f, 0f, 0f), content, records);
         var stand = turntable.CreateChild("ItemStand");

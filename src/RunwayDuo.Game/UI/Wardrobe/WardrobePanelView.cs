@@ -86,7 +86,7 @@ public static class WardrobePanelView
         rows.offsetMax = new Vector2(-24f, -100f);
         studio.paletteRows = rows;
         GameUi.Button(bench, "ResetButton", "RESET", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 84f), studio.ResetLooks, GameUi.Plum);
-        var hint = GameUi.Label(root, "Hint", "drag to turn  ·  F12 or P saves a screenshot", new Vector2(0.5f, 0f), new Vector2(-BenchWidth * 0.5f + PanelWidth * 0.5f, 44f), new Vector2(760f, 44f), 28, GameUi.Ink);
+        var hint = GameUi.Label(root, "Hint", "drag to turn  ·  Up / Down zoom  ·  F12 or P saves a screenshot", new Vector2(0.5f, 0f), new Vector2(-BenchWidth * 0.5f + PanelWidth * 0.5f, 44f), new Vector2(760f, 44f), 28, GameUi.Ink);
         hint.raycastTarget = false;
     }
 

@@ -12,7 +12,8 @@ namespace RunwayDuo.Game.UI.Wardrobe;
 /// <summary>
 /// The wardrobe tool's bench: a tapped couple event goes on the test couple (the female, the male
 /// or both, as the event is made for), its item stands beside them, and each of its colour choices
-/// offers its palettes. A drag off the panel turns the couple; F12 or P saves a screenshot.
+/// offers its palettes. A drag off the panel turns the couple, Up and Down zoom in on the faces
+/// and back out, and F12 or P saves a screenshot.
 /// </summary>
 public sealed class WardrobeStudio : Component
 {
@@ -36,6 +37,18 @@ public sealed class WardrobeStudio : Component
     public string screenshotFolder = "";
 
     public float turnDegreesPerPixel = 0.4f;
+
+    /// <summary>The tool's camera and the point it zooms towards (the couple's faces).</summary>
+    public Transform? view;
+    public Vector3 zoomFocus = new(0f, 1.45f, 0f);
+
+    /// <summary>Each press of Up brings the camera this fraction of the way nearer; Down undoes one.</summary>
+    public const float ZoomStep = 0.25f;
+    public const int MaxZoom = 4;
+
+    private int _zoom;
+    private Vector3 _viewHome;
+    private bool _viewHomeSet;
 
     private CoupleEventData? _current;
     private ColorPalette[] _chosen = Array.Empty<ColorPalette>();
@@ -105,6 +118,8 @@ public sealed class WardrobeStudio : Component
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.F12) || Input.GetKeyDown(Key.P)) SaveScreenshot();
+        if (Input.GetKeyDown(Key.Up)) Zoom(+1);
+        if (Input.GetKeyDown(Key.Down)) Zoom(-1);
         var pointer = Input.mousePosition;
         if (Input.GetMouseButtonDown(0))
         {
@@ -123,6 +138,21 @@ public sealed class WardrobeStudio : Component
             _lastX = pointer.X;
             if (dx != 0f) turntable.localRotation = Rotation.Euler(0f, -dx * turnDegreesPerPixel, 0f) * turntable.localRotation;
         }
+    }
+
+    /// <summary>Steps the camera nearer the faces (positive) or back towards where it started (negative).</summary>
+    public void Zoom(int steps)
+    {
+        if (view == null) return;
+        if (!_viewHomeSet)
+        {
+            _viewHome = view.position;
+            _viewHomeSet = true;
+        }
+        _zoom = Math.Clamp(_zoom + steps, 0, MaxZoom);
+        // The camera keeps its direction and slides along the line from where it started to the faces.
+        float keep = MathF.Pow(1f - ZoomStep, _zoom);
+        view.position = zoomFocus + (_viewHome - zoomFocus) * keep;
     }
 
     private IEnumerable<Person> Wearers(CoupleEventData data)
