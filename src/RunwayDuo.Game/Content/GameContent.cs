@@ -45,6 +45,9 @@ public sealed class GameContent
     public CharacterFile Female { get; }
     public CharacterFile Male { get; }
 
+    /// <summary>The start-upgrade steps of both characters.</summary>
+    public StartUpgradeContent StartUpgrades { get; private init; } = StartUpgradeContent.Empty;
+
     public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 
     /// <summary>Loads and validates the content folder; throws <see cref="ContentException"/> listing every fault.</summary>
@@ -60,9 +63,10 @@ public sealed class GameContent
         var female = LoadBody(root, Characters.Gender.Female, errors);
         var male = LoadBody(root, Characters.Gender.Male, errors);
         var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
+        var upgrades = appearance != null ? StartUpgradeLoader.Load(folder, appearance.EventsByKey) : null;
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects);
+        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects) { StartUpgrades = upgrades! };
     }
 
     private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)
