@@ -46,7 +46,7 @@ public sealed class GameContent
     public CharacterFile Male { get; }
 
     /// <summary>The start-upgrade steps of both characters.</summary>
-    public StartUpgradeContent StartUpgrades { get; private init; } = StartUpgradeContent.Empty;
+    public StartUpgradeContent StartUpgrades { get; private init; } = new(Array.Empty<StartUpgradeStep>(), Array.Empty<StartUpgradeStep>());
 
     public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 

@@ -6,7 +6,4 @@ namespace RunwayDuo.Game.Content;
 public sealed record StartUpgradeStep(CoupleEventData CoupleEvent, IReadOnlyList<int> PaletteIndices);
 
 /// <summary>The start-upgrade steps of both characters as authored, checked against the wardrobe.</summary>
-public sealed record StartUpgradeContent(IReadOnlyList<StartUpgradeStep> Female, IReadOnlyList<StartUpgradeStep> Male)
-{
-    public static readonly StartUpgradeContent Empty = new(Array.Empty<StartUpgradeStep>(), Array.Empty<StartUpgradeStep>());
-}
+public sealed record StartUpgradeContent(IReadOnlyList<StartUpgradeStep> Female, IReadOnlyList<StartUpgradeStep> Male);
