@@ -93,6 +93,19 @@ public sealed class StartUpgradeTests
     }
 
     [Fact]
+    public void A_press_on_a_button_buys_its_level_and_does_not_start_the_level()
+    {
+        using var game = OnSecondLevel(money: 100);
+        // The male's card stands at the left edge beside him, as the camera sees the couple.
+        game.TapAt(145, 990);
+        Assert.Equal((0, 1), (game.StoredInt("Female_Upgrade_Level"), game.StoredInt("Male_Upgrade_Level")));
+        Assert.Equal(GameManager.GameStates.WaitingStart, game.Game.GameState);
+        game.TapToStart();
+        Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);
+        Assert.False(Panel.page!.activeInHierarchy);
+    }
+
+    [Fact]
     public void Short_of_money_an_advert_gives_one_free_level_per_character_and_level_start()
     {
         using var game = OnSecondLevel(money: 99);

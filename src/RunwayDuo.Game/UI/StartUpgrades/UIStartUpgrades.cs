@@ -68,6 +68,9 @@ public sealed class UIStartUpgrades : Component
     private readonly List<Tween> _spins = new();
     private Routine? _calculate;
 
+    /// <summary>Both buttons have been worked out at least once since the panel was made.</summary>
+    public bool HasCalculated { get; private set; }
+
     public StartUpgradeUseType FemaleType => _femaleType;
     public StartUpgradeUseType MaleType => _maleType;
 
@@ -135,6 +138,7 @@ public sealed class UIStartUpgrades : Component
         Show(_maleType, malePrice, maleStartUpgradeButton, maleImage, maleSprites, maleFace, maleFaceColor, maleAdBadge,
             moneyTextMale, levelTextMale, titleTextMale);
         ButtonAnimation();
+        HasCalculated = true;
     }
 
     private StartUpgradeUseType Decide(int money, int price, bool adWatched)
