@@ -49,6 +49,9 @@ public sealed class GameContent
     /// <summary>How the wardrobe tool groups the couple events.</summary>
     public WardrobeFile Wardrobe { get; }
 
+    /// <summary>The start-upgrade steps of both characters.</summary>
+    public StartUpgradeContent StartUpgrades { get; private init; } = new(Array.Empty<StartUpgradeStep>(), Array.Empty<StartUpgradeStep>());
+
     public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
 
     /// <summary>Loads and validates the content folder; throws <see cref="ContentException"/> listing every fault.</summary>
@@ -65,9 +68,10 @@ public sealed class GameContent
         var male = LoadBody(root, Characters.Gender.Male, errors);
         var wardrobe = WardrobeLoader.Load(folder);
         var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
+        var upgrades = appearance != null ? StartUpgradeLoader.Load(folder, appearance.EventsByKey) : null;
 
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!);
+        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!) { StartUpgrades = upgrades! };
     }
 
     private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)

@@ -115,6 +115,7 @@ public sealed class GameManager : Component
         }
 
         if (startEventType == StartEventType.Auto) LevelStarted();
+        Upgrades.StartUpgradeManager.Instance?.Activate();
     }
 
     public void SetActivation(bool value)

@@ -65,6 +65,7 @@ public static class GameScene
         AdsCanvas.Build();
         NoAdsNotice.Build();
         new SceneObject("RemoteManager").AddComponent<RemoteManager>();
+        StartUpgradeTemplates.Place(content.StartUpgrades, content.Appearance.Events);
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
         var wallet = new SceneObject("Wallet");
         wallet.AddComponent<MoneyManager>();
@@ -114,6 +115,7 @@ public static class GameScene
         manager.winUI = manager.winPage.winUI;
         // Coins flying from a chest to the counter stay on top, and outlive the chest page closing under them.
         manager.chestPage = ChestPageView.Build(root);
+        manager.startUpgrades = UI.StartUpgrades.StartUpgradesView.Build(startMenu);
         var (settings, gear) = UI.Settings.SettingsPanel.Build(startMenu, root);
         manager.settingsPage = settings;
         manager.settingsButton = gear;

@@ -111,6 +111,8 @@ public static class ModeContentTemplate
         {
             WindTrails(couple.female);
             WindTrails(couple.male);
+            FlightGear.Build(couple.female, effects);
+            FlightGear.Build(couple.male, effects);
         }
         foreach (var (from, to, _) in Gaps(level))
         {

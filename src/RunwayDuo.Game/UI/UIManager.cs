@@ -35,6 +35,8 @@ public sealed class UIManager : Component
     public Pages.UIChestPage? chestPage;
     public SceneObject? settingsPage;
     public SceneObject? settingsButton;
+    /// <summary>The start upgrades of both characters, offered from the second level on.</summary>
+    public StartUpgrades.UIStartUpgrades? startUpgrades;
     /// <summary>Where coins fly from a chest to the counter: over every page, and outliving the chest page.</summary>
     public RectTransform? flyingMoney;
 
@@ -129,6 +131,7 @@ public sealed class UIManager : Component
         if (remote != null && (remote.IsCharacterThemeActive() || remote.IsPetActive())) marketplaceButton?.SetActive(activate);
         // On the first level there are no start upgrades and no naming button.
         if (LevelManager.Instance.FakeLevel < 2) return;
+        startUpgrades?.Activate(activate);
         if (remote != null && remote.IsNamingActive()) nameChangeButton?.SetActive(activate);
     }
 

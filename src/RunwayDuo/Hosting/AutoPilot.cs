@@ -28,6 +28,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         {
             case GameManager.GameStates.WaitingStart:
                 if (!game.IsInGame) return;
+                if (AutoUpgrades.NextBuy() is { } buy) { if (buy.Length > 0) Tap(now, buy); _nextAction = now + 0.2; break; }
                 Add(new InputScript.Step(now, InputScript.StepKind.Pointer, InputScript.PointerAction.Down, 540, 1300, 0, 0, 0, null, null));
                 Add(new InputScript.Step(now + 0.05, InputScript.StepKind.Pointer, InputScript.PointerAction.Up, 540, 1300, 0, 0, 0, null, null));
                 _nextAction = now + 1.0;

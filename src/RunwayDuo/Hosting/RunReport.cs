@@ -41,6 +41,10 @@ public sealed class RunReport : IDisposable
 
         /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
         public readonly List<string> femaleEvents = new(), maleEvents = new();
+        /// <summary>Per character: the start-upgrade levels bought and the events they dressed it in from the start.</summary>
+        public int femaleUpgradeLevel, maleUpgradeLevel;
+        public readonly List<string> femaleUpgrades = new(), maleUpgrades = new();
+
         /// <summary>The couple's travel mode over the play: when each mode began.</summary>
         public readonly List<(double t, string mode)> modes = new();
 
@@ -177,6 +181,7 @@ public sealed class RunReport : IDisposable
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
         ObserveWallet(_current);
+        ObserveUpgrades(_current, runner);
         // A rewarded advert asked for with none to show never reaches the ad service; the notice tells.
         for (int shown = Game.Services.UINoAds.ShownCount; _noAdsSeen < shown; _noAdsSeen++)
             _current.ads.Add((Time.unscaledTime, "rewarded", "unavailable"));
@@ -185,6 +190,43 @@ public sealed class RunReport : IDisposable
             _current.condition = gm.FailCondition;
             _current.percent = gm.FailPercent;
         }
+    }
+
+    /// <summary>
+    /// What each character wears from the start: bought on the start menu before the level runs,
+    /// fixed once it does. PERF: the store is read only when a character's start list grew.
+    /// </summary>
+    private static void ObserveUpgrades(LevelEntry entry, Player runner)
+    {
+        if (entry._lastState != GameManager.GameStates.WaitingStart) return;
+        if (!Component.Exists(runner)) return;
+        var manager = Game.Upgrades.StartUpgradeManager.Instance;
+        if (manager == null) return;
+        if (Component.Exists(runner.female) && Copied(runner.female.StartEvents, entry.femaleUpgrades)) entry.femaleUpgradeLevel = manager.FemaleLevel;
+        if (Component.Exists(runner.male) && Copied(runner.male.StartEvents, entry.maleUpgrades)) entry.maleUpgradeLevel = manager.MaleLevel;
+    }
+
+    private static bool Copied(IReadOnlyList<Game.Appearance.EventLog> start, List<string> into)
+    {
+        if (start.Count == into.Count) return false;
+        into.Clear();
+        for (int i = 0; i < start.Count; i++) into.Add(start[i].key);
+        return true;
+    }
+
+    private static void WriteUpgrades(Utf8JsonWriter w, LevelEntry l)
+    {
+        w.WriteStartObject("upgrades");
+        foreach (var (name, level, events) in new[] { ("female", l.femaleUpgradeLevel, l.femaleUpgrades), ("male", l.maleUpgradeLevel, l.maleUpgrades) })
+        {
+            w.WriteStartObject(name);
+            w.WriteNumber("level", level);
+            w.WriteStartArray("events");
+            foreach (var key in events) w.WriteStringValue(key);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
 
     private static void ObserveWallet(LevelEntry entry)
@@ -283,6 +325,7 @@ public sealed class RunReport : IDisposable
             foreach (var key in l.maleEvents) w.WriteStringValue(key);
             w.WriteEndArray();
             w.WriteEndObject();
+            WriteUpgrades(w, l);
             WriteTimed(w, "modes", l.modes, static (w, e) => w.WriteString("mode", e.mode));
             WriteTimed(w, "hits", l.hits, static (w, e) =>
             {

@@ -36,10 +36,11 @@ public sealed class RemoteFallbackTests
         { """{ "MoneyMultiplier_Values_Low": "lots", "MoneyMultiplier_Values_High": "NaN" }""", "Multipliers", "1.5 2 3", 2 },
         { """{ "Female_Upgrade_Costs": "" }""", "FemaleCosts", Costs, 0 },
         { """{ "Female_Upgrade_Costs": "**" }""", "FemaleCosts", Costs, 1 },
-        // The list's reader tells each bad piece in two lines; the key adds one when nothing was left.
-        { """{ "Female_Upgrade_Costs": "x" }""", "FemaleCosts", Costs, 3 },
+        // The list's reader tells each bad piece in two lines at every read (the start upgrades read
+        // the list as the scene starts, the test once more); the key adds one when nothing was left.
+        { """{ "Female_Upgrade_Costs": "x" }""", "FemaleCosts", Costs, 5 },
         { """{ "Female_Upgrade_Costs": "100**200" }""", "FemaleCosts", "100*200", 0 },
-        { """{ "Female_Upgrade_Costs": "100*abc*200" }""", "FemaleCosts", "100*200", 2 },
+        { """{ "Female_Upgrade_Costs": "100*abc*200" }""", "FemaleCosts", "100*200", 4 },
         { """{ "ChestMoney_Part2": [500, 600] }""", "Chest2", "500*550*600*650*700*750", 1 },
         { """{ "Naming_IsActive": true, "PetOffer_IsActive": null }""", "Naming", true, 1 },
         { """{ "PetOffer_IsActive": 0 }""", "Pet", false, 0 },

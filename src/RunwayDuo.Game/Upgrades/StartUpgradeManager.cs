@@ -1,0 +1,156 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.UI;
+
+namespace RunwayDuo.Game.Upgrades;
+
+/// <summary>
+/// The start upgrades of both characters: the authored steps, the levels bought so far (stored)
+/// and the price of each next level (remote lists). Every level bought adds one step the character
+/// wears from the start of every later level; past the end of a list its steps come round again.
+/// </summary>
+public sealed class StartUpgradeManager : Component
+{
+    /// <summary>Set when the component is created.</summary>
+    public static StartUpgradeManager? Instance { get; private set; }
+
+    /// <summary>The female's steps, in the order they are bought.</summary>
+    public readonly List<StartUpgradeListElement> female = new();
+
+    public readonly List<StartUpgradeListElement> male = new();
+
+    /// <summary>The events the steps are chosen from.</summary>
+    public readonly List<CoupleEventData> coupleEvents = new();
+
+    public readonly string femaleLevelTag = "Female_Upgrade_Level";
+    public readonly string maleLevelTag = "Male_Upgrade_Level";
+
+    private List<int> _femaleCosts = new();
+    private List<int> _maleCosts = new();
+
+    /// <summary>Levels bought for the female; read from the store each time.</summary>
+    public int FemaleLevel => MyPrefs.GetInt(femaleLevelTag, 0);
+
+    public int MaleLevel => MyPrefs.GetInt(maleLevelTag, 0);
+
+    protected override void OnCreated()
+    {
+        var remote = RemoteManager.Instance;
+        if (remote != null)
+        {
+            _femaleCosts = remote.GetFemaleUpgradeCosts();
+            _maleCosts = remote.GetMaleUpgradeCosts();
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>The price of the female's next level; past the end of the list its last price repeats.</summary>
+    public int FemaleUpgradeCost() => Cost(_femaleCosts, FemaleLevel);
+
+    public int MaleUpgradeCost() => Cost(_maleCosts, MaleLevel);
+
+    private static int Cost(List<int> costs, int level)
+    {
+        if (costs.Count == 0) return 0;
+        return level >= 0 && level < costs.Count ? costs[level] : costs[^1];
+    }
+
+    /// <summary>
+    /// Before the level's first frame: the panel shows the next level to buy, and both characters
+    /// are dressed in their theme and every step bought so far, in order.
+    /// </summary>
+    public void Activate()
+    {
+        int f = FemaleLevel, m = MaleLevel;
+        var panel = Panel;
+        panel?.SetFemaleLevel(f + 1);
+        panel?.SetMaleLevel(m + 1);
+        var runner = Player.Instance;
+        if (!Exists(runner)) return;
+        for (int i = 0; i < f; i++) Save(female, runner.female, i);
+        for (int i = 0; i < m; i++) Save(male, runner.male, i);
+        runner.female.SetSelectedTheme();
+        runner.male.SetSelectedTheme();
+    }
+
+    /// <summary>Buys the female's next level (the caller has paid) and dresses her in its step at once.</summary>
+    public void FemaleUpgrade() => Upgrade(femaleLevelTag, female, Gender.Female);
+
+    public void MaleUpgrade() => Upgrade(maleLevelTag, male, Gender.Male);
+
+    private void Upgrade(string tag, List<StartUpgradeListElement> steps, Gender gender)
+    {
+        MyPrefs.SetInt(tag, MyPrefs.GetInt(tag, 0) + 1);
+        int level = MyPrefs.GetInt(tag, 0);
+        var runner = Player.Instance;
+        var person = Exists(runner) ? (gender == Gender.Female ? runner.female : runner.male) : null;
+        if (person != null) Save(steps, person, level - 1);
+        var panel = Panel;
+        if (gender == Gender.Female) panel?.SetFemaleLevel(level + 1);
+        else panel?.SetMaleLevel(level + 1);
+        panel?.StartUpgradeCalculate();
+        person?.SetSelectedTheme();
+    }
+
+    /// <summary>The step of level index <paramref name="i"/> (from 0), the list coming round again once it runs out.</summary>
+    public static StartUpgradeListElement? StepFor(List<StartUpgradeListElement> steps, int i) =>
+        steps.Count == 0 || i < 0 ? null : steps[i % steps.Count];
+
+    private static void Save(List<StartUpgradeListElement> steps, Person person, int i)
+    {
+        var step = StepFor(steps, i);
+        if (step?.coupleEvent == null) return;
+        person.SaveStartEvent(step.coupleEvent.name, step.colorPalettes);
+    }
+
+    private static UI.StartUpgrades.UIStartUpgrades? Panel
+    {
+        get
+        {
+            var ui = UIManager.Instance;
+            return ui != null && Exists(ui) ? ui.startUpgrades : null;
+        }
+    }
+
+    // Authoring: what the editor's buttons do while the steps are put together.
+
+    public StartUpgradeListElement AddFemaleElement() => Add(female);
+
+    public StartUpgradeListElement AddMaleElement() => Add(male);
+
+    private StartUpgradeListElement Add(List<StartUpgradeListElement> steps)
+    {
+        var step = new StartUpgradeListElement(this);
+        steps.Add(step);
+        return step;
+    }
+
+    /// <summary>Rebuilds the palette choices of every step.</summary>
+    public void RefreshAllElements()
+    {
+        foreach (var step in female) step.SetEvent();
+        foreach (var step in male) step.SetEvent();
+    }
+
+    /// <summary>Keeps in the pool only the events that put models on and none of them a vehicle.</summary>
+    public void CoupleEventsControl()
+    {
+        for (int i = coupleEvents.Count - 1; i >= 0; i--)
+        {
+            var change = coupleEvents[i].modelChange;
+            bool dresses = change.isActive && change.models.Length > 0;
+            if (dresses)
+                foreach (var model in change.models)
+                    if (model.IsUsing(BodyPart.Vehicle)) dresses = false;
+            if (!dresses) coupleEvents.RemoveAt(i);
+        }
+    }
+}
