@@ -25,8 +25,20 @@ public class InputField : Selectable, IPointerPressHandler
     /// <summary>Shown in <see cref="placeholderColor"/> while the text is empty.</summary>
     public string placeholder = "";
 
-    /// <summary>The most UTF-16 characters the text may hold; 0 for no limit.</summary>
+    /// <summary>The most UTF-16 characters the text may hold; 0 for no limit. A cut never splits what a reader sees as one character.</summary>
     public int characterLimit;
+
+    /// <summary>
+    /// The most characters as a reader counts them (text elements: a letter with its accents, an
+    /// emoji, a flag) the text may hold; 0 for no limit. Applies together with <see cref="characterLimit"/>.
+    /// </summary>
+    public int textElementLimit;
+
+    /// <summary>
+    /// Applied to every new text, typed or set, before the limits: returns the text the field keeps
+    /// (say, without the characters a game does not allow). None keeps the text as it comes.
+    /// </summary>
+    public Func<string, string>? textFilter;
 
     /// <summary>Height of the font in canvas units.</summary>
     public float fontSize = 40f;
@@ -76,16 +88,33 @@ public class InputField : Selectable, IPointerPressHandler
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..CutPoint(value, characterLimit)];
+        if (textFilter != null) value = textFilter(value) ?? "";
+        int cut = CutPoint(value, characterLimit, textElementLimit);
+        if (cut < value.Length) value = value[..cut];
         if (value == _text) return;
         _text = value;
         _caretShownAt = Time.unscaledTime;
         if (notify) onValueChanged.Invoke(value);
     }
 
-    /// <summary>Where to cut to keep at most <paramref name="limit"/> characters without splitting a surrogate pair.</summary>
-    private static int CutPoint(string s, int limit) =>
-        limit < s.Length && limit > 0 && char.IsHighSurrogate(s[limit - 1]) && char.IsLowSurrogate(s[limit]) ? limit - 1 : limit;
+    /// <summary>
+    /// Where to cut to keep at most <paramref name="charLimit"/> UTF-16 characters and at most
+    /// <paramref name="elementLimit"/> text elements (0: no such limit), always between whole text elements.
+    /// </summary>
+    public static int CutPoint(string s, int charLimit, int elementLimit)
+    {
+        if ((charLimit <= 0 || s.Length <= charLimit) && (elementLimit <= 0 || s.Length <= elementLimit)) return s.Length;
+        int end = 0, elements = 0;
+        while (end < s.Length)
+        {
+            if (elementLimit > 0 && elements == elementLimit) break;
+            int next = end + StringInfo.GetNextTextElementLength(s.AsSpan(end));
+            if (charLimit > 0 && next > charLimit) break;
+            end = next;
+            elements++;
+        }
+        return end;
+    }
 
     internal void Focus()
     {

@@ -33,6 +33,7 @@ public sealed class UIManager : Component
     public UIKeyPopUp? keyPopUp;
     public Pages.UIWinPage? winPage;
     public Pages.UIChestPage? chestPage;
+    public Naming.UINameChanger? uiNameChanger;
     public SceneObject? settingsPage;
     public SceneObject? settingsButton;
     /// <summary>Where coins fly from a chest to the counter: over every page, and outliving the chest page.</summary>
@@ -193,6 +194,7 @@ public sealed class UIManager : Component
     {
         StartMenuActivate(false);
         namesChangeUI?.SetActive(true);
+        uiNameChanger?.Activate();
     }
 
     public void CloseNamesChangePage()

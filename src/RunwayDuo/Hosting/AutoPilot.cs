@@ -28,6 +28,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         {
             case GameManager.GameStates.WaitingStart:
                 if (!game.IsInGame) return;
+                if (CloseNamingPage(now)) break;
                 Add(new InputScript.Step(now, InputScript.StepKind.Pointer, InputScript.PointerAction.Down, 540, 1300, 0, 0, 0, null, null));
                 Add(new InputScript.Step(now + 0.05, InputScript.StepKind.Pointer, InputScript.PointerAction.Up, 540, 1300, 0, 0, 0, null, null));
                 _nextAction = now + 1.0;
@@ -131,6 +132,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         // While an advert plays its card covers the pages: a player cannot press what lies under it.
         if (Sdk.SdkServices.Ads is Sdk.Ads.IAdScreen { Showing: not null }) return;
         if (AdManager.Instance is { } ads && !ads.isDestroyed && (ads.OnSucceeded != null || ads.OnFailed != null)) return;
+        if (AnswerUnlockPage(now)) return;
         var ui = UIManager.Instance;
         var chest = ui.chestPage;
         if (chest != null && chest.page != null && chest.page.activeInHierarchy)
@@ -181,6 +183,40 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
             }
         }
         return null;
+    }
+
+    // Unlock pages are claimed by advert and turned down in turn; one whose advert did not come is turned down.
+    private bool _claimUnlock = true;
+    private Game.UI.Unlocks.UIUnlockPage? _unlockTried;
+
+    private bool AnswerUnlockPage(double now)
+    {
+        var page = SceneObject.FindObjectOfType<Game.UI.Unlocks.UIUnlockPage>();
+        if (page == null || !page.IsOpen) return false;
+        string path = "UI/" + page.popUp!.name + "/";
+        if (page != _unlockTried && _claimUnlock)
+        {
+            _unlockTried = page;
+            _claimUnlock = false;
+            Tap(now, path + "ClaimButton");
+        }
+        else
+        {
+            // Still open after its advert (skipped or unavailable), or its turn to be declined.
+            if (page != _unlockTried) _claimUnlock = true;
+            _unlockTried = null;
+            Tap(now, path + "DeclineButton");
+        }
+        return true;
+    }
+
+    /// <summary>The naming page, opened by itself after a pet was claimed, is closed: the pilot names no one.</summary>
+    private bool CloseNamingPage(double now)
+    {
+        var naming = UIManager.Instance.namesChangeUI;
+        if (naming == null || !naming.activeInHierarchy) return false;
+        Tap(now, "UI/NamingPage/Card/CloseButton");
+        return true;
     }
 
     private void Tap(double now, string path)

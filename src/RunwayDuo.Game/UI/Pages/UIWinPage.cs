@@ -204,9 +204,10 @@ public sealed class UIWinPage : Component
         percent = p * 100f;
         if (fill != null)
         {
+            fill.sprite = CharacterThemeSave.GetProgressImage(id);
             fill.fillAmount = p;
         }
-        _progress = System.Math.Min(p + _value, 1f);
+        _progress = Unlocks.ThemeProgress.After(p, _value);
         var popUps = UIWinPopUpManager.Instance;
         popUps.characterID = id;
         popUps.characterProgress = _progress;
