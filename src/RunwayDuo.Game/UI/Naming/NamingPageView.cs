@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.UI.Naming;
 
@@ -31,11 +32,12 @@ public static class NamingPageView
         var caption = GameUi.Label(card.sceneObject, "Caption", "Their names show over their heads", _centre, new Vector2(0, 275), new Vector2(860, 60), 40, GameUi.Ink);
         caption.raycastTarget = false;
 
+        // In the order they stand on the road: he walks on the left, she on the right, the pet beside her.
         changer.uiNameSetters = new[]
         {
-            Column(card.sceneObject, "Female", -340, "Her name", changer, lockable: false),
-            Column(card.sceneObject, "Male", 0, "His name", changer, lockable: false),
-            Column(card.sceneObject, "Pet", 340, "Pet's name", changer, lockable: true),
+            Column(card.sceneObject, "Female", 0, "Her name", SpriteNames.Heart, changer, lockable: false),
+            Column(card.sceneObject, "Male", -340, "His name", SpriteNames.Heart, changer, lockable: false),
+            Column(card.sceneObject, "Pet", 340, "Pet's name", SpriteNames.Star, changer, lockable: true),
         };
 
         var saveSize = new Vector2(520, 130);
@@ -56,7 +58,7 @@ public static class NamingPageView
     }
 
     /// <summary>One name: the portrait, whose name it is, and the field.</summary>
-    private static UINameSetter Column(SceneObject card, string name, float x, string placeholder, UINameChanger changer, bool lockable)
+    private static UINameSetter Column(SceneObject card, string name, float x, string placeholder, string noPortrait, UINameChanger changer, bool lockable)
     {
         var column = card.CreateChild(name);
         GameUi.Place(column, _centre, new Vector2(x, 0), new Vector2(330, 660));
@@ -66,9 +68,8 @@ public static class NamingPageView
         frame.raycastTarget = false;
         frame.outlineWidth = 5f;
         frame.outlineColor = GameUi.Blush;
-        var image = GameUi.Icon(frame.sceneObject, "Image", "", _centre, Vector2.Zero, new Vector2(206, 206));
-        image.sprite = null;
-        setter.image = image;
+        setter.image = GameUi.Icon(frame.sceneObject, "Image", noPortrait, _centre, Vector2.Zero, new Vector2(206, 206));
+        setter.placeholder = noPortrait;
 
         var box = GameUi.Panel(column, "Field", _centre, new Vector2(0, -105), new Vector2(316, 100), GameUi.Paper, 26f);
         box.outlineWidth = 5f;
@@ -102,7 +103,7 @@ public static class NamingPageView
         shackle.raycastTarget = false;
         var body = GameUi.Panel(mark, "Body", _centre, new Vector2(0, 70), new Vector2(110, 84), GameUi.Paper, 16f);
         body.raycastTarget = false;
-        var hole = GameUi.Icon(mark, "Keyhole", Content.SpriteNames.Circle, _centre, new Vector2(0, 76), new Vector2(24, 24), GameUi.Ink);
+        var hole = GameUi.Icon(mark, "Keyhole", SpriteNames.Circle, _centre, new Vector2(0, 76), new Vector2(24, 24), GameUi.Ink);
         hole.raycastTarget = false;
         var why = GameUi.Label(mark, "Why", "FIND A PET FIRST", _centre, new Vector2(0, 0), new Vector2(230, 40), 26, GameUi.Paper);
         why.bold = true;

@@ -10,6 +10,9 @@ public sealed class UINameSetter : Component
     public Image? image;
     public SceneObject? lockObj;
 
+    /// <summary>Shown while there is no portrait to show.</summary>
+    public string? placeholder;
+
     public void SetInteractable(bool value)
     {
         if (inputField != null) inputField.interactable = value;
@@ -23,7 +26,7 @@ public sealed class UINameSetter : Component
 
     public void SetImage(string? sprite)
     {
-        if (image != null) image.sprite = sprite;
+        if (image != null) image.sprite = sprite ?? placeholder;
     }
 
     public string GetValue() => inputField?.text ?? "";
