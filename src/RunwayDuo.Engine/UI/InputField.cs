@@ -36,7 +36,8 @@ public class InputField : Selectable, IPointerPressHandler
 
     /// <summary>
     /// Applied to every new text, typed or set, before the limits: returns the text the field keeps
-    /// (say, without the characters a game does not allow). None keeps the text as it comes.
+    /// (say, without the characters a game does not allow). None keeps the text as it comes. With a
+    /// filter, typing past the limits is cut from the end of the filtered text.
     /// </summary>
     public Func<string, string>? textFilter;
 
@@ -158,7 +159,8 @@ public class InputField : Selectable, IPointerPressHandler
             bool pair = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]);
             int need = pair ? 2 : 1;
             if (char.IsSurrogate(c) && !pair) continue; // a lone half of a pair is not text
-            if (characterLimit > 0 && _edit.Length + need > characterLimit) { if (pair) i++; continue; }
+            // A filter may drop some of what is typed, so then only the filtered text is held to the limit.
+            if (characterLimit > 0 && textFilter == null && _edit.Length + need > characterLimit) { if (pair) i++; continue; }
             _edit.Append(c);
             if (pair) _edit.Append(typed[++i]);
         }
