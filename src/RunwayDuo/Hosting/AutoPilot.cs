@@ -27,7 +27,11 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         switch (game.GameState)
         {
             case GameManager.GameStates.WaitingStart:
-                if (!game.IsInGame) return;
+                if (!game.IsInGame)
+                {
+                    LeaveMarket(now);
+                    return;
+                }
                 if (CloseNamingPage(now)) break;
                 Add(new InputScript.Step(now, InputScript.StepKind.Pointer, InputScript.PointerAction.Down, 540, 1300, 0, 0, 0, null, null));
                 Add(new InputScript.Step(now + 0.05, InputScript.StepKind.Pointer, InputScript.PointerAction.Up, 540, 1300, 0, 0, 0, null, null));
@@ -185,8 +189,8 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         return null;
     }
 
-    // Unlock pages are claimed by advert and turned down in turn; one whose advert did not come is turned down.
-    private bool _claimUnlock = true;
+    // An unlock page is claimed by advert; one whose advert did not come is turned down. (A refusal
+    // opens the market at the next start, which the pilot does not shop in.)
     private Game.UI.Unlocks.UIUnlockPage? _unlockTried;
 
     private bool AnswerUnlockPage(double now)
@@ -194,20 +198,23 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         var page = SceneObject.FindObjectOfType<Game.UI.Unlocks.UIUnlockPage>();
         if (page == null || !page.IsOpen) return false;
         string path = "UI/" + page.popUp!.name + "/";
-        if (page != _unlockTried && _claimUnlock)
+        if (page != _unlockTried)
         {
             _unlockTried = page;
-            _claimUnlock = false;
             Tap(now, path + "ClaimButton");
         }
-        else
-        {
-            // Still open after its advert (skipped or unavailable), or its turn to be declined.
-            if (page != _unlockTried) _claimUnlock = true;
-            _unlockTried = null;
-            Tap(now, path + "DeclineButton");
-        }
+        else Tap(now, path + "DeclineButton");
         return true;
+    }
+
+    /// <summary>The path of the market's way back to the game.</summary>
+    private const string MarketBack = "MarketUI/Market/CloseButton";
+
+    /// <summary>The market, opened by itself on a refused item's tab, is left at once: the pilot does not shop.</summary>
+    private void LeaveMarket(double now)
+    {
+        var back = SceneObject.Find(MarketBack);
+        if (back != null && back.activeInHierarchy) Tap(now, MarketBack);
     }
 
     /// <summary>The naming page, opened by itself after a pet was claimed, is closed: the pilot names no one.</summary>

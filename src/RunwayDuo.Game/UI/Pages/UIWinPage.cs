@@ -204,7 +204,6 @@ public sealed class UIWinPage : Component
         percent = p * 100f;
         if (fill != null)
         {
-            fill.sprite = CharacterThemeSave.GetProgressImage(id);
             fill.fillAmount = p;
         }
         _progress = Unlocks.ThemeProgress.After(p, _value);
