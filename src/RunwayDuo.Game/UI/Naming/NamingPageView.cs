@@ -32,7 +32,7 @@ public static class NamingPageView
         var caption = GameUi.Label(card.sceneObject, "Caption", "Their names show over their heads", _centre, new Vector2(0, 275), new Vector2(860, 60), 40, GameUi.Ink);
         caption.raycastTarget = false;
 
-        // In the order they stand on the road: he walks on the left, she on the right, the pet beside her.
+        // In the order they stand on the start screen, facing the player: him on the left, her on the right, the pet beside her.
         changer.uiNameSetters = new[]
         {
             Column(card.sceneObject, "Female", 0, "Her name", SpriteNames.Heart, changer, lockable: false),
