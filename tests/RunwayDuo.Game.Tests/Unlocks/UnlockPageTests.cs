@@ -136,6 +136,19 @@ public sealed class UnlockPageTests
         using var game = new TestGame(OneWinShort, ads: ads).UntilInGame();
         WinAndTakeTheMoney(game, metPet: false);
         var page = Page<UIUnlockedCharacterPage>();
+        // The lights behind the picture go round and the stars pulse.
+        var light = Engine.UI.RectTransform.Of(page.background!.GetChild(0).sceneObject);
+        var star = page.stars[0];
+        var before = light.anchoredPosition;
+        var scales = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            game.Run(0.1);
+            scales.Add(star.localScale.X);
+        }
+        Assert.NotEqual(before, light.anchoredPosition);
+        Assert.Equal(page.background.GetChild(0).sceneObject.GetComponentInParent<RayRing>()!.radius, light.anchoredPosition.Length(), 1);
+        Assert.Contains(scales, s => s > 1.1f && s <= page.scaleValue + 1e-4f);
 
         for (int attempt = 0; attempt < 2; attempt++)
         {

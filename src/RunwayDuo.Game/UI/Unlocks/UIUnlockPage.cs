@@ -51,8 +51,6 @@ public abstract class UIUnlockPage : Component
 
     protected UIUnlockPage(UnlockRules rules) => _rules = rules;
 
-    public UnlockRules Rules => _rules;
-
     /// <summary>Whether the pop-up is up now.</summary>
     public bool IsOpen => popUp != null && popUp.activeInHierarchy;
 
