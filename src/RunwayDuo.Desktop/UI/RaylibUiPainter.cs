@@ -126,7 +126,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
                     1 => rect.x + (rect.width - w) * 0.5f,
                     _ => rect.xMax - w,
                 };
-                UiFont.EncodeLine(line, ref _utf8);
+                _font.EncodeLine(line, ref _utf8);
                 // Whole pixels keep the glyphs as sharp as the atlas allows.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, fontSize, 0, c);

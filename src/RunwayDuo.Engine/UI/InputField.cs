@@ -25,8 +25,21 @@ public class InputField : Selectable, IPointerPressHandler
     /// <summary>Shown in <see cref="placeholderColor"/> while the text is empty.</summary>
     public string placeholder = "";
 
-    /// <summary>The most UTF-16 characters the text may hold; 0 for no limit.</summary>
+    /// <summary>The most UTF-16 characters the text may hold; 0 for no limit. A cut never splits what a reader sees as one character.</summary>
     public int characterLimit;
+
+    /// <summary>
+    /// The most characters as a reader counts them (text elements: a letter with its accents, an
+    /// emoji, a flag) the text may hold; 0 for no limit. Applies together with <see cref="characterLimit"/>.
+    /// </summary>
+    public int textElementLimit;
+
+    /// <summary>
+    /// Applied to every new text, typed or set, before the limits: returns the text the field keeps
+    /// (say, without the characters a game does not allow). None keeps the text as it comes. With a
+    /// filter, typing past the limits is cut from the end of the filtered text.
+    /// </summary>
+    public Func<string, string>? textFilter;
 
     /// <summary>Height of the font in canvas units.</summary>
     public float fontSize = 40f;
@@ -76,16 +89,33 @@ public class InputField : Selectable, IPointerPressHandler
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..CutPoint(value, characterLimit)];
+        if (textFilter != null) value = textFilter(value) ?? "";
+        int cut = CutPoint(value, characterLimit, textElementLimit);
+        if (cut < value.Length) value = value[..cut];
         if (value == _text) return;
         _text = value;
         _caretShownAt = Time.unscaledTime;
         if (notify) onValueChanged.Invoke(value);
     }
 
-    /// <summary>Where to cut to keep at most <paramref name="limit"/> characters without splitting a surrogate pair.</summary>
-    private static int CutPoint(string s, int limit) =>
-        limit < s.Length && limit > 0 && char.IsHighSurrogate(s[limit - 1]) && char.IsLowSurrogate(s[limit]) ? limit - 1 : limit;
+    /// <summary>
+    /// Where to cut to keep at most <paramref name="charLimit"/> UTF-16 characters and at most
+    /// <paramref name="elementLimit"/> text elements (0: no such limit), always between whole text elements.
+    /// </summary>
+    public static int CutPoint(string s, int charLimit, int elementLimit)
+    {
+        if ((charLimit <= 0 || s.Length <= charLimit) && (elementLimit <= 0 || s.Length <= elementLimit)) return s.Length;
+        int end = 0, elements = 0;
+        while (end < s.Length)
+        {
+            if (elementLimit > 0 && elements == elementLimit) break;
+            int next = end + StringInfo.GetNextTextElementLength(s.AsSpan(end));
+            if (charLimit > 0 && next > charLimit) break;
+            end = next;
+            elements++;
+        }
+        return end;
+    }
 
     internal void Focus()
     {
@@ -129,7 +159,8 @@ public class InputField : Selectable, IPointerPressHandler
             bool pair = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]);
             int need = pair ? 2 : 1;
             if (char.IsSurrogate(c) && !pair) continue; // a lone half of a pair is not text
-            if (characterLimit > 0 && _edit.Length + need > characterLimit) { if (pair) i++; continue; }
+            // A filter may drop some of what is typed, so then only the filtered text is held to the limit.
+            if (characterLimit > 0 && textFilter == null && _edit.Length + need > characterLimit) { if (pair) i++; continue; }
             _edit.Append(c);
             if (pair) _edit.Append(typed[++i]);
         }

@@ -1,8 +1,13 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.UI.Naming;
 
 namespace RunwayDuo.Game.Flow;
 
-/// <summary>The names the player gave the female character, the male character and the pet.</summary>
+/// <summary>
+/// The names the player gave the female character, the male character and the pet. A name is
+/// cleaned both ways (<see cref="NameText"/>): what an older build or a hand-edited store left there is
+/// read as a name that fits, and nothing unsafe is ever written.
+/// </summary>
 public static class NamingSave
 {
     private const string LeftCharacterTag = "LeftCharacter";
@@ -15,9 +20,9 @@ public static class NamingSave
     /// </summary>
     public static List<string> GetCharacterNames()
     {
-        var left = MyPrefs.GetString(LeftCharacterTag, string.Empty);
-        var right = MyPrefs.GetString(RightCharacterTag, string.Empty);
-        var pet = MyPrefs.GetString(PetTag, string.Empty);
+        var left = NameText.Clean(MyPrefs.GetString(LeftCharacterTag, string.Empty));
+        var right = NameText.Clean(MyPrefs.GetString(RightCharacterTag, string.Empty));
+        var pet = NameText.Clean(MyPrefs.GetString(PetTag, string.Empty));
         if (left.Length == 0 && right.Length == 0 && pet.Length == 0) return new List<string>();
         return new List<string> { left, right, pet };
     }
@@ -34,8 +39,8 @@ public static class NamingSave
             Log.Info("Wrong Name Count");
             return;
         }
-        MyPrefs.SetString(LeftCharacterTag, names[0]);
-        MyPrefs.SetString(RightCharacterTag, names[1]);
-        MyPrefs.SetString(PetTag, names[2]);
+        MyPrefs.SetString(LeftCharacterTag, NameText.Clean(names[0]));
+        MyPrefs.SetString(RightCharacterTag, NameText.Clean(names[1]));
+        MyPrefs.SetString(PetTag, NameText.Clean(names[2]));
     }
 }

@@ -39,6 +39,9 @@ public sealed class PetBehavior : Component
 
     public void SetTitle(string text) => title = text;
 
+    /// <summary>Shows a name over the pet (while the player types it on the naming page).</summary>
+    public void GiveName(string text) => title = text;
+
     /// <summary>The pet's own travel mode; it mirrors the couple's switches as it passes the same triggers.</summary>
     public string mode = Runner.TravelModes.Walk;
     public Track.Modes.Jumper? jumper;

@@ -285,7 +285,7 @@ public sealed partial class Player : Component
     {
         female.StatusBar?.GiveName(f);
         male.StatusBar?.GiveName(m);
-        petBehavior?.SetTitle(p);
+        petBehavior?.GiveName(p);
     }
 
     public void ActivateBoxingSpecialItem(bool value) => _boxingActive = value;

@@ -113,12 +113,14 @@ public static class GameScene
 
         manager.winPage = WinPageView.Build(root);
         manager.winUI = manager.winPage.winUI;
+        UI.Unlocks.UnlockPageView.Build(root);
         // Coins flying from a chest to the counter stay on top, and outlive the chest page closing under them.
         manager.chestPage = ChestPageView.Build(root);
         manager.startUpgrades = UI.StartUpgrades.StartUpgradesView.Build(startMenu);
         var (settings, gear) = UI.Settings.SettingsPanel.Build(startMenu, root);
         manager.settingsPage = settings;
         manager.settingsButton = gear;
+        UI.Naming.NamingPageView.Build(root, startMenu, manager);
         // The wallet is drawn over the pages, so money won on them is seen landing in it.
         WalletHud.Build(GameUi.Group(root, "Wallet"), manager);
         manager.flyingMoney = GameUi.Group(root, "FlyingMoney").GetComponent<RectTransform>();

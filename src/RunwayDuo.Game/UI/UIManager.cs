@@ -33,6 +33,7 @@ public sealed class UIManager : Component
     public UIKeyPopUp? keyPopUp;
     public Pages.UIWinPage? winPage;
     public Pages.UIChestPage? chestPage;
+    public Naming.UINameChanger? uiNameChanger;
     public SceneObject? settingsPage;
     public SceneObject? settingsButton;
     /// <summary>The start upgrades of both characters, offered from the second level on.</summary>
@@ -196,6 +197,7 @@ public sealed class UIManager : Component
     {
         StartMenuActivate(false);
         namesChangeUI?.SetActive(true);
+        uiNameChanger?.Activate();
     }
 
     public void CloseNamesChangePage()

@@ -27,7 +27,12 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         switch (game.GameState)
         {
             case GameManager.GameStates.WaitingStart:
-                if (!game.IsInGame) return;
+                if (!game.IsInGame)
+                {
+                    LeaveMarket(now);
+                    return;
+                }
+                if (CloseNamingPage(now)) break;
                 if (AutoUpgrades.NextBuy() is { } buy) { if (buy.Length > 0) Tap(now, buy); _nextAction = now + 0.2; break; }
                 Add(new InputScript.Step(now, InputScript.StepKind.Pointer, InputScript.PointerAction.Down, 540, 1300, 0, 0, 0, null, null));
                 Add(new InputScript.Step(now + 0.05, InputScript.StepKind.Pointer, InputScript.PointerAction.Up, 540, 1300, 0, 0, 0, null, null));
@@ -132,6 +137,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         // While an advert plays its card covers the pages: a player cannot press what lies under it.
         if (Sdk.SdkServices.Ads is Sdk.Ads.IAdScreen { Showing: not null }) return;
         if (AdManager.Instance is { } ads && !ads.isDestroyed && (ads.OnSucceeded != null || ads.OnFailed != null)) return;
+        if (AnswerUnlockPage(now)) return;
         var ui = UIManager.Instance;
         var chest = ui.chestPage;
         if (chest != null && chest.page != null && chest.page.activeInHierarchy)
@@ -182,6 +188,43 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
             }
         }
         return null;
+    }
+
+    // An unlock page is claimed by advert; one whose advert did not come is turned down. (A refusal
+    // opens the market at the next start, which the pilot does not shop in.)
+    private Game.UI.Unlocks.UIUnlockPage? _unlockTried;
+
+    private bool AnswerUnlockPage(double now)
+    {
+        var page = SceneObject.FindObjectOfType<Game.UI.Unlocks.UIUnlockPage>();
+        if (page == null || !page.IsOpen) return false;
+        string path = "UI/" + page.popUp!.name + "/";
+        if (page != _unlockTried)
+        {
+            _unlockTried = page;
+            Tap(now, path + "ClaimButton");
+        }
+        else Tap(now, path + "DeclineButton");
+        return true;
+    }
+
+    /// <summary>The path of the market's way back to the game.</summary>
+    private const string MarketBack = "MarketUI/Market/CloseButton";
+
+    /// <summary>The market, opened by itself on a refused item's tab, is left at once: the pilot does not shop.</summary>
+    private void LeaveMarket(double now)
+    {
+        var back = SceneObject.Find(MarketBack);
+        if (back != null && back.activeInHierarchy) Tap(now, MarketBack);
+    }
+
+    /// <summary>The naming page, opened by itself after a pet was claimed, is closed: the pilot names no one.</summary>
+    private bool CloseNamingPage(double now)
+    {
+        var naming = UIManager.Instance.namesChangeUI;
+        if (naming == null || !naming.activeInHierarchy) return false;
+        Tap(now, "UI/NamingPage/Card/CloseButton");
+        return true;
     }
 
     private void Tap(double now, string path)

@@ -59,6 +59,9 @@ public sealed class RunReport : IDisposable
 
         /// <summary>How the win page was taken: plainly or by advert, the factor, and the money banked with it.</summary>
         public (string kind, float factor, int banked)? claim;
+
+        /// <summary>The unlock pages offered after the win, in order: "theme" or "pet", the item, and the answer (null while none is given).</summary>
+        public readonly List<(string page, string id, string? answer)> unlocks = new();
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
@@ -92,6 +95,18 @@ public sealed class RunReport : IDisposable
         Game.Track.Obstacles.Obstacle.Touched += OnObstacleTouched;
         Game.UI.UIManager.PageOpened += OnPageOpened;
         Game.UI.Pages.UIWinPage.Claimed += OnClaimed;
+        Game.UI.Unlocks.UIUnlockPage.Offered += OnUnlockOffered;
+        Game.UI.Unlocks.UIUnlockPage.Answered += OnUnlockAnswered;
+    }
+
+    private void OnUnlockOffered(string page, string id) => _current?.unlocks.Add((page, id, null));
+
+    private void OnUnlockAnswered(string page, string id, string answer)
+    {
+        if (_current == null) return;
+        int i = _current.unlocks.FindLastIndex(u => u.page == page && u.id == id);
+        if (i >= 0) _current.unlocks[i] = (page, id, answer);
+        else _current.unlocks.Add((page, id, answer));
     }
 
     private void OnPageOpened(string page) => _current?.pages.Add((Time.unscaledTime, page));
@@ -347,12 +362,27 @@ public sealed class RunReport : IDisposable
                 w.WriteEndObject();
             }
             else w.WriteNull("claim");
+            WriteUnlocks(w, l.unlocks);
             WritePair(w, "money", l.moneyPicked, l.moneyBanked);
             WritePair(w, "keys", l.keysPicked, l.keysBanked);
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);
         WriteRaw(to, "]}");
+    }
+
+    private static void WriteUnlocks(Utf8JsonWriter w, List<(string page, string id, string? answer)> unlocks)
+    {
+        w.WriteStartArray("unlocks");
+        foreach (var (page, id, answer) in unlocks)
+        {
+            w.WriteStartObject();
+            w.WriteString("page", page);
+            w.WriteString("id", id);
+            if (answer == null) w.WriteNull("answer"); else w.WriteString("answer", answer);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static void WritePair(Utf8JsonWriter w, string name, int picked, int banked)
@@ -505,6 +535,8 @@ public sealed class RunReport : IDisposable
         Game.Track.Obstacles.Obstacle.Touched -= OnObstacleTouched;
         Game.UI.UIManager.PageOpened -= OnPageOpened;
         Game.UI.Pages.UIWinPage.Claimed -= OnClaimed;
+        Game.UI.Unlocks.UIUnlockPage.Offered -= OnUnlockOffered;
+        Game.UI.Unlocks.UIUnlockPage.Answered -= OnUnlockAnswered;
         _traceWriter.Dispose();
         _traceSpill.Dispose();
         _levelSpill.Dispose();

@@ -83,6 +83,41 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void A_letter_limit_counts_what_a_reader_sees_and_an_accent_typed_at_the_limit_joins_its_letter()
+    {
+        using var f = new UiFixture();
+        var name = new NameField(f);
+        name.field.textElementLimit = 3;
+
+        f.Click(_onField);
+        f.Type("🇫🇷e\u0301xyz");
+        Assert.Equal("🇫🇷e\u0301x", name.field.text);
+        f.Type("q");
+        f.Type("\u0308");
+        Assert.Equal("🇫🇷e\u0301x\u0308", name.field.text);
+
+        // With a UTF-16 limit too, the tighter one holds, and neither cuts a letter from its accent.
+        name.field.characterLimit = 3;
+        name.field.text = "abe\u0301";
+        Assert.Equal("ab", name.field.text);
+    }
+
+    [Fact]
+    public void A_filter_decides_what_is_kept_of_typed_and_set_text_before_the_limit()
+    {
+        using var f = new UiFixture();
+        var name = new NameField(f, characterLimit: 4);
+        name.field.textFilter = t => t.Replace("#", "");
+
+        f.Click(_onField);
+        f.Type("a#b##c");
+        Assert.Equal("abc", name.field.text);
+        name.field.text = "#w#x#y#z#q";
+        Assert.Equal("wxyz", name.field.text);
+        Assert.Equal(new[] { "abc", "wxyz" }, name.changes);
+    }
+
+    [Fact]
     public void Setting_the_text_tells_listeners_unless_asked_not_to()
     {
         using var f = new UiFixture();

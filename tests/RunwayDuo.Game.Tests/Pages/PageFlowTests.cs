@@ -216,7 +216,7 @@ public sealed class PageFlowTests
     }
 
     [Theory]
-    // A theme four fifths along is whole after this win: without its pop-up yet it waits in the market, which does not open by itself.
+    // A theme four fifths along is whole after this win: its unlock page opens, and nothing is stored until it is answered.
     [InlineData(0.8f, "%100 Unlocked", true)]
     [InlineData(0.2f, "%40 Unlocked", false)]
     public void Each_win_brings_the_next_theme_a_fifth_nearer_and_taking_the_money_stores_it(float before, string shown, bool whole)
@@ -236,8 +236,11 @@ public sealed class PageFlowTests
         game.Run(0.1);
 
         var status = Game.Shop.CharacterThemeSave.GetStatus(id);
-        Assert.Equal(whole ? Game.Shop.CharacterThemeData.PropertyStatus.Ads : Game.Shop.CharacterThemeData.PropertyStatus.Locked, status);
-        if (!whole) Assert.Equal(before + 0.2f, Game.Shop.CharacterThemeSave.GetProgress(id), 4);
+        Assert.Equal(Game.Shop.CharacterThemeData.PropertyStatus.Locked, status);
+        var themePage = Component.FindObjectOfType<Game.UI.Unlocks.UIUnlockedCharacterPage>(includeInactive: true)!;
+        Assert.Equal(whole, themePage.IsOpen);
+        if (whole) Assert.Equal(id, themePage.id);
+        else Assert.Equal(before + 0.2f, Game.Shop.CharacterThemeSave.GetProgress(id), 4);
         Assert.Equal(AutoPageOpennerSave.NoShop, AutoPageOpennerSave.GetShop());
     }
 

@@ -206,7 +206,7 @@ public sealed class UIWinPage : Component
         {
             fill.fillAmount = p;
         }
-        _progress = System.Math.Min(p + _value, 1f);
+        _progress = Unlocks.ThemeProgress.After(p, _value);
         var popUps = UIWinPopUpManager.Instance;
         popUps.characterID = id;
         popUps.characterProgress = _progress;
