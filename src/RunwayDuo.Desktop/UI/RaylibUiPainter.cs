@@ -18,6 +18,9 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     private int _clipDepth;
     private byte[] _utf8 = new byte[256];
 
+    /// <summary>The rendered portraits, drawn under their names like the atlas's own sprites.</summary>
+    internal Rendering.PortraitBaker? Portraits { get; init; }
+
     internal RaylibUiPainter(UiAtlas atlas)
     {
         _atlas = atlas;
@@ -90,6 +93,13 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         var dst = new Rectangle(rect.x, rect.y, rect.width * fill, rect.height);
         if (sprite == null || !_atlas.TryGetSprite(sprite, out var src))
         {
+            // Collection items' pictures are rendered from their models into a texture of their own.
+            if (sprite != null && Portraits != null && Portraits.TryGet(sprite, out var texture, out src))
+            {
+                src.Width *= fill;
+                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, c);
+                return;
+            }
             Raylib.DrawRectangleRec(dst, c);
             return;
         }

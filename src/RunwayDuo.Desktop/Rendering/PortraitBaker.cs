@@ -1,0 +1,406 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Rendering;
+using EngineColor = RunwayDuo.Engine.Math.Color;
+
+namespace RunwayDuo.Desktop.Rendering;
+
+/// <summary>
+/// Renders the game's portrait requests (<see cref="Portraits"/>) once, the first time it draws
+/// after the list changes: each subject is built, drawn lit and framed into a render texture at
+/// twice the picture's size, read back, shrunk to its size (smooth edges without MSAA), given its
+/// flat silhouette, and packed with the others into one texture the UI painter draws from.
+/// </summary>
+public sealed unsafe class PortraitBaker : IDisposable
+{
+    private const int Supersample = 2;
+    private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT: see SceneRenderer on the mirror
+    private const int CullBack = 1;
+
+    // A soft studio light from above the camera's left shoulder, and a bright sky.
+    private static readonly Vector3 _lightColor = new(0.9f, 0.86f, 0.8f);
+    private static readonly Vector3 _sky = new(0.62f, 0.6f, 0.66f);
+    private static readonly Vector3 _ground = new(0.4f, 0.36f, 0.4f);
+
+    private PortraitAtlas? _atlas;
+    private int _version = -1;
+
+    /// <summary>Wall time of the last rendering of every portrait, from the first build to the packed texture.</summary>
+    public double LastBakeMilliseconds { get; private set; }
+
+    /// <summary>Pictures in the last rendering, silhouettes included.</summary>
+    public int PictureCount => _atlas?.Count ?? 0;
+
+    internal PortraitAtlas? Atlas => _atlas;
+
+    /// <summary>Renders the request list if it changed since the last time. Needs the window and the game's runtime.</summary>
+    public void BakeIfChanged()
+    {
+        if (Portraits.version == _version) return;
+        _version = Portraits.version;
+        var requests = Portraits.requests;
+        _atlas?.Dispose();
+        _atlas = null;
+        if (requests.Count == 0) return;
+
+        var clock = Stopwatch.StartNew();
+        var pictures = new List<PortraitAtlas.Picture>(requests.Count * 2);
+        using (var render = new Renderer())
+        {
+            foreach (var request in requests)
+            {
+                var f = request.framing;
+                int w = System.Math.Clamp(f.width, 8, 1024), h = System.Math.Clamp(f.height, 8, 1024);
+                var rgba = render.Render(request, w, h) ?? Placeholder(w, h);
+                pictures.Add(new PortraitAtlas.Picture(request.name, w, h, rgba));
+                if (request.silhouetteName != null) pictures.Add(new PortraitAtlas.Picture(request.silhouetteName, w, h, Silhouette(rgba, f.silhouetteColor)));
+            }
+        }
+        _atlas = new PortraitAtlas(pictures);
+        LastBakeMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+
+    internal bool TryGet(string name, out Texture2D texture, out Rectangle source)
+    {
+        texture = default;
+        source = default;
+        if (_atlas == null || !_atlas.TryGet(name, out source)) return false;
+        texture = _atlas.Texture;
+        return true;
+    }
+
+    /// <summary>Writes every picture as its own PNG (name with '/' as '_') and a sheet of them all; returns the sheet's path.</summary>
+    public string SaveAll(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var atlas = _atlas ?? throw new InvalidOperationException("No portraits have been rendered.");
+        const int cell = 330, columns = 8;
+        var names = atlas.Names.ToArray();
+        int rows = (names.Length + columns - 1) / columns;
+        var sheet = Raylib.GenImageColor(columns * cell, System.Math.Max(1, rows) * cell, new Color(250, 214, 226, 255));
+        for (int i = 0; i < names.Length; i++)
+        {
+            var p = atlas.PictureOf(names[i])!;
+            fixed (byte* data = p.Rgba)
+            {
+                var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.ExportImage(img, Path.Combine(folder, names[i].Replace('/', '_') + ".png"));
+                var at = new Rectangle(i % columns * cell + (cell - p.Width) / 2f, i / columns * cell + (cell - p.Height) / 2f, p.Width, p.Height);
+                Raylib.ImageDraw(ref sheet, img, new Rectangle(0, 0, p.Width, p.Height), at, Color.White);
+            }
+        }
+        var path = Path.Combine(folder, "sheet.png");
+        Raylib.ExportImage(sheet, path);
+        Raylib.UnloadImage(sheet);
+        return path;
+    }
+
+    /// <summary>The same outline in one flat colour: every pixel keeps its coverage and takes the colour.</summary>
+    internal static byte[] Silhouette(byte[] rgba, EngineColor color)
+    {
+        var c = ColorConvert.ToRaylib(color);
+        var flat = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            flat[i] = c.R;
+            flat[i + 1] = c.G;
+            flat[i + 2] = c.B;
+            flat[i + 3] = (byte)(rgba[i + 3] * c.A / 255);
+        }
+        return flat;
+    }
+
+    /// <summary>What stands where a subject could not be drawn: a pale card with a question mark.</summary>
+    internal static byte[] Placeholder(int w, int h)
+    {
+        var img = Raylib.GenImageColor(w, h, new Color(0, 0, 0, 0));
+        int side = System.Math.Min(w, h) * 3 / 4;
+        var card = new Rectangle((w - side) / 2f, (h - side) / 2f, side, side);
+        Raylib.ImageDrawRectangleRec(ref img, card, new Color(216, 203, 224, 255));
+        Raylib.ImageDrawRectangleLines(ref img, card, 4, new Color(110, 90, 134, 255));
+        int size = side * 2 / 3;
+        int textWidth = Raylib.MeasureText("?", size);
+        Raylib.ImageDrawText(ref img, "?", (w - textWidth) / 2, (h - size) / 2, size, new Color(110, 90, 134, 255));
+        var rgba = new byte[w * h * 4];
+        new ReadOnlySpan<byte>(img.Data, rgba.Length).CopyTo(rgba);
+        Raylib.UnloadImage(img);
+        return rgba;
+    }
+
+    public void Dispose()
+    {
+        _atlas?.Dispose();
+        _atlas = null;
+    }
+
+    /// <summary>The GPU side of one rendering pass: its own shader, mesh copies and render targets, all let go afterwards.</summary>
+    private sealed class Renderer : IDisposable
+    {
+        private readonly LitShader _shader = new();
+        private readonly MeshCache _meshes = new();
+        private readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
+        private readonly List<Item> _items = new();
+        private readonly List<Vector3> _points = new();
+
+        private struct Item
+        {
+            public GpuMesh mesh;
+            public Matrix4x4 world;
+            public Color color;
+            public bool unlit;
+            public bool transparent;
+        }
+
+        /// <summary>The subject's picture, or null (after one logged error) when it could not be drawn.</summary>
+        public byte[]? Render(PortraitRequest request, int w, int h)
+        {
+            SceneObject? subject = null;
+            try
+            {
+                subject = request.build();
+                if (subject == null)
+                {
+                    Log.Error($"The picture '{request.name}' has no subject to draw.");
+                    return null;
+                }
+                Collect(subject);
+                if (_items.Count == 0)
+                {
+                    Log.Error($"The picture '{request.name}' has nothing to draw.");
+                    return null;
+                }
+                return Draw(request.framing, w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The picture '{request.name}' could not be made: {e.GetType().Name}: {e.Message}");
+                return null;
+            }
+            finally
+            {
+                if (subject != null && !subject.isDestroyed)
+                {
+                    // Out of the game's drawing at once; gone at the end of the frame.
+                    subject.SetActive(false);
+                    SceneObject.Destroy(subject);
+                }
+            }
+        }
+
+        private void Collect(SceneObject subject)
+        {
+            _items.Clear();
+            _points.Clear();
+            foreach (var r in subject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.isActiveAndEnabled || r.mesh == null) continue;
+                var gpu = _meshes.Get(r.mesh, 0);
+                if (gpu == null) continue;
+                var material = r.sharedMaterial ?? MeshRenderer.DefaultMaterial;
+                var color = ColorConvert.ToRaylib(material.color);
+                if (color.A == 0) continue;
+                var world = r.transform.localToWorldMatrix;
+                _items.Add(new Item { mesh = gpu, world = world, color = color, unlit = material.unlit, transparent = material.transparent || color.A < 255 });
+                for (int i = 0; i < 8; i++)
+                {
+                    var corner = new Vector3((i & 1) == 0 ? gpu.min.X : gpu.max.X, (i & 2) == 0 ? gpu.min.Y : gpu.max.Y, (i & 4) == 0 ? gpu.min.Z : gpu.max.Z);
+                    _points.Add(Vector3.Transform(corner, world));
+                }
+            }
+        }
+
+        private byte[] Draw(PortraitFraming f, int w, int h)
+        {
+            // The camera in the engine's space: in front of the subject (which faces +Z), turned and raised.
+            float yaw = f.yaw * (MathF.PI / 180f), pitch = f.pitch * (MathF.PI / 180f);
+            var forward = -new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+            var up = Vector3.Cross(forward, right);
+            float fov = System.Math.Clamp(f.fieldOfView, 5f, 90f);
+            float tanV = MathF.Tan(fov * (MathF.PI / 360f)) * (1f - System.Math.Clamp(f.margin, 0f, 0.45f) * 2f);
+            float tanH = tanV * w / h;
+            var (centre, distance, near, far) = Fit(forward, right, up, tanH, tanV);
+            var eye = centre - forward * distance;
+
+            int rw = w * Supersample, rh = h * Supersample;
+            if (!_targets.TryGetValue((rw, rh), out var target))
+            {
+                target = Raylib.LoadRenderTexture(rw, rh);
+                _targets[(rw, rh)] = target;
+            }
+
+            var lightTravel = Vector3.Normalize(forward * 0.75f - up * 0.9f + right * 0.45f);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetClipPlanes(near, far);
+            Raylib.BeginMode3D(new Camera3D
+            {
+                Position = Mirror(eye),
+                Target = Mirror(eye + forward),
+                Up = Mirror(up),
+                FovY = fov,
+                Projection = CameraProjection.Perspective,
+            });
+            _shader.SetFrame(Mirror(lightTravel), _lightColor, _sky, _ground, Vector3.One, new Vector2(1e9f, 2e9f), Mirror(eye));
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            for (int pass = 0; pass < 2; pass++)
+            {
+                // Opaque first, then what blends over it.
+                foreach (var item in _items)
+                {
+                    if (item.transparent != (pass == 1)) continue;
+                    _shader.SetUnlit(item.unlit);
+                    _shader.SetColor(item.color);
+                    Raylib.DrawMesh(item.mesh.mesh, _shader.Material, Matrix4x4.Transpose(MirrorMatrix(item.world)));
+                }
+            }
+            Raylib.EndMode3D();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.EndTextureMode();
+
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                return Shrink(new ReadOnlySpan<byte>(image.Data, rw * rh * 4), w, h);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        /// <summary>
+        /// Where the camera looks and how far back it stands so every corner of every mesh's bounds
+        /// falls inside the view; the aim is moved twice onto the middle of what it then sees.
+        /// </summary>
+        private (Vector3 centre, float distance, float near, float far) Fit(Vector3 forward, Vector3 right, Vector3 up, float tanH, float tanV)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in _points)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            var centre = (min + max) * 0.5f;
+            float distance = 1f, nearest = 0f, farthest = 1f;
+            for (int pass = 0; pass < 3; pass++)
+            {
+                distance = 0.05f;
+                foreach (var p in _points)
+                {
+                    var rel = p - centre;
+                    float x = Vector3.Dot(rel, right), y = Vector3.Dot(rel, up), z = Vector3.Dot(rel, forward);
+                    distance = MathF.Max(distance, MathF.Max(MathF.Abs(x) / tanH, MathF.Abs(y) / tanV) - z);
+                }
+                float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+                nearest = float.MaxValue;
+                farthest = 0f;
+                foreach (var p in _points)
+                {
+                    var rel = p - centre;
+                    float depth = Vector3.Dot(rel, forward) + distance;
+                    float sx = Vector3.Dot(rel, right) / depth, sy = Vector3.Dot(rel, up) / depth;
+                    x0 = MathF.Min(x0, sx);
+                    x1 = MathF.Max(x1, sx);
+                    y0 = MathF.Min(y0, sy);
+                    y1 = MathF.Max(y1, sy);
+                    nearest = MathF.Min(nearest, depth);
+                    farthest = MathF.Max(farthest, depth);
+                }
+                centre += right * ((x0 + x1) * 0.5f * distance) + up * ((y0 + y1) * 0.5f * distance);
+            }
+            return (centre, distance, MathF.Max(0.01f, nearest * 0.5f), farthest * 2f + 1f);
+        }
+
+        /// <summary>
+        /// The render texture's rows run bottom-up; the picture is top-down at a quarter the pixels.
+        /// Each pixel averages its four by coverage, so edges blend; fully clear pixels take a
+        /// neighbour's colour, so filtering never darkens an outline.
+        /// </summary>
+        private static byte[] Shrink(ReadOnlySpan<byte> src, int w, int h)
+        {
+            int sw = w * Supersample, sh = h * Supersample;
+            var dst = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int r = 0, g = 0, b = 0, a = 0;
+                    for (int dy = 0; dy < Supersample; dy++)
+                    {
+                        int row = sh - 1 - (y * Supersample + dy);
+                        for (int dx = 0; dx < Supersample; dx++)
+                        {
+                            int i = (row * sw + x * Supersample + dx) * 4;
+                            int pa = src[i + 3];
+                            r += src[i] * pa;
+                            g += src[i + 1] * pa;
+                            b += src[i + 2] * pa;
+                            a += pa;
+                        }
+                    }
+                    int o = (y * w + x) * 4;
+                    if (a > 0)
+                    {
+                        dst[o] = (byte)(r / a);
+                        dst[o + 1] = (byte)(g / a);
+                        dst[o + 2] = (byte)(b / a);
+                    }
+                    dst[o + 3] = (byte)(a / (Supersample * Supersample));
+                }
+            }
+            Bleed(dst, w, h);
+            return dst;
+        }
+
+        private static void Bleed(byte[] px, int w, int h)
+        {
+            var copy = (byte[])px.Clone();
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int o = (y * w + x) * 4;
+                    if (copy[o + 3] != 0) continue;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int nx = x + (k == 0 ? -1 : k == 1 ? 1 : 0), ny = y + (k == 2 ? -1 : k == 3 ? 1 : 0);
+                        if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                        int n = (ny * w + nx) * 4;
+                        if (copy[n + 3] == 0) continue;
+                        px[o] = copy[n];
+                        px[o + 1] = copy[n + 1];
+                        px[o + 2] = copy[n + 2];
+                        break;
+                    }
+                }
+            }
+        }
+
+        private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+        /// <summary>world * diag(1, 1, -1, 1), as the scene renderer draws (its Z mirror).</summary>
+        private static Matrix4x4 MirrorMatrix(Matrix4x4 m)
+        {
+            m.M13 = -m.M13;
+            m.M23 = -m.M23;
+            m.M33 = -m.M33;
+            m.M43 = -m.M43;
+            return m;
+        }
+
+        public void Dispose()
+        {
+            foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+            _targets.Clear();
+            _meshes.Dispose();
+            _shader.Dispose();
+        }
+    }
+}
