@@ -107,6 +107,14 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         Raylib.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, c);
     }
 
+    /// <summary>Portraits have their own proportions (a character alone is taller than wide); the atlas's sprites stretch.</summary>
+    public Vector2 GetSpriteSize(string sprite)
+    {
+        if (sprite != null && !_atlas.TryGetSprite(sprite, out _) && Portraits != null && Portraits.TryGet(sprite, out _, out var cell))
+            return new Vector2(cell.Width, cell.Height);
+        return Vector2.Zero;
+    }
+
     public void DrawText(string text, RectF rect, float fontSize, EngineColor color, TextAlignment alignment)
     {
         if (string.IsNullOrEmpty(text) || !(fontSize > 0)) return;

@@ -71,6 +71,9 @@ internal static class ThemeLoader
             for (int i = 0; i < file.SkinColor.Length; i++)
                 if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))
                     errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.SkinColor[i].Time}"));
+            // The market's couple plays it when the theme is picked: it must be a move they have.
+            if (file.AnimKey.Length > 0 && !Characters.CharacterClips.Library.keys.Contains(file.AnimKey))
+                errors.Add(new ContentError(display, "$.animKey", $"'{file.AnimKey}' is not a move the characters know"));
             if (!(file.Progress >= 0 && file.Progress <= 1)) errors.Add(new ContentError(display, "$.progress", $"must be 0 to 1, not {file.Progress}"));
             PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);
             PortraitNames.CheckAuthored(file.ProgressSilhouette, display, "$.progressSilhouette", errors);
