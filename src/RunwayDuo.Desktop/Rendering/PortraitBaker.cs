@@ -15,7 +15,7 @@ namespace RunwayDuo.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class PortraitBaker : IDisposable
 {
-    private const int Supersample = 2;
+    private const int Supersample = 2; // the shrink below is written for 2
     private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT: see SceneRenderer on the mirror
     private const int CullBack = 1;
 
@@ -26,6 +26,9 @@ public sealed unsafe class PortraitBaker : IDisposable
 
     private PortraitAtlas? _atlas;
     private int _version = -1;
+    private readonly Dictionary<string, PortraitRequest> _deferred = new(StringComparer.Ordinal);
+    // Deferred pictures, each in a little texture of its own (and its silhouette beside it).
+    private readonly Dictionary<string, PortraitAtlas> _late = new(StringComparer.Ordinal);
 
     /// <summary>Wall time of the last rendering of every portrait, from the first build to the packed texture.</summary>
     public double LastBakeMilliseconds { get; private set; }
@@ -33,7 +36,8 @@ public sealed unsafe class PortraitBaker : IDisposable
     /// <summary>Pictures in the last rendering, silhouettes included.</summary>
     public int PictureCount => _atlas?.Count ?? 0;
 
-    internal PortraitAtlas? Atlas => _atlas;
+    /// <summary>Pictures that wait to be made until they are first drawn.</summary>
+    public int DeferredCount => _deferred.Count;
 
     /// <summary>Renders the request list if it changed since the last time. Needs the window and the game's runtime.</summary>
     public void BakeIfChanged()
@@ -41,8 +45,8 @@ public sealed unsafe class PortraitBaker : IDisposable
         if (Portraits.version == _version) return;
         _version = Portraits.version;
         var requests = Portraits.requests;
-        _atlas?.Dispose();
-        _atlas = null;
+        DisposeTextures();
+        _deferred.Clear();
         if (requests.Count == 0) return;
 
         var clock = Stopwatch.StartNew();
@@ -51,38 +55,79 @@ public sealed unsafe class PortraitBaker : IDisposable
         {
             foreach (var request in requests)
             {
-                var f = request.framing;
-                int w = System.Math.Clamp(f.width, 8, 1024), h = System.Math.Clamp(f.height, 8, 1024);
-                var rgba = render.Render(request, w, h) ?? Placeholder(w, h);
-                pictures.Add(new PortraitAtlas.Picture(request.name, w, h, rgba));
-                if (request.silhouetteName != null) pictures.Add(new PortraitAtlas.Picture(request.silhouetteName, w, h, Silhouette(rgba, f.silhouetteColor)));
+                if (request.deferred)
+                {
+                    _deferred[request.name] = request;
+                    if (request.silhouetteName != null) _deferred[request.silhouetteName] = request;
+                    continue;
+                }
+                Make(render, request, pictures);
             }
         }
         _atlas = new PortraitAtlas(pictures);
         LastBakeMilliseconds = clock.Elapsed.TotalMilliseconds;
     }
 
+    private static void Make(Renderer render, PortraitRequest request, List<PortraitAtlas.Picture> into)
+    {
+        var (w, h) = Size(request.framing);
+        var rgba = render.Render(request, w, h) ?? Placeholder(w, h);
+        into.Add(new PortraitAtlas.Picture(request.name, w, h, rgba));
+        if (request.silhouetteName != null) into.Add(new PortraitAtlas.Picture(request.silhouetteName, w, h, Silhouette(rgba, request.framing.silhouetteColor)));
+    }
+
+    private static (int w, int h) Size(PortraitFraming f) => (System.Math.Clamp(f.width, 8, 1024), System.Math.Clamp(f.height, 8, 1024));
+
+    /// <summary>Where a picture is drawn from; a deferred one is made now, the first time it is asked for.</summary>
     internal bool TryGet(string name, out Texture2D texture, out Rectangle source)
     {
         texture = default;
         source = default;
-        if (_atlas == null || !_atlas.TryGet(name, out source)) return false;
-        texture = _atlas.Texture;
+        var atlas = Find(name);
+        if (atlas == null || !atlas.TryGet(name, out source)) return false;
+        texture = atlas.Texture;
         return true;
+    }
+
+    /// <summary>The picture's size in pixels, known before a deferred one is made.</summary>
+    internal bool TrySize(string name, out Vector2 size)
+    {
+        size = default;
+        if (_atlas != null && _atlas.TryGet(name, out var cell)) size = new Vector2(cell.Width, cell.Height);
+        else if (_late.TryGetValue(name, out var late) && late.TryGet(name, out cell)) size = new Vector2(cell.Width, cell.Height);
+        else if (_deferred.TryGetValue(name, out var request)) size = new Vector2(Size(request.framing).w, Size(request.framing).h);
+        else return false;
+        return true;
+    }
+
+    internal PortraitAtlas? Find(string name)
+    {
+        if (_atlas != null && _atlas.TryGet(name, out _)) return _atlas;
+        if (_late.TryGetValue(name, out var late)) return late;
+        if (!_deferred.TryGetValue(name, out var request) || Runtime.current == null) return null;
+        var pictures = new List<PortraitAtlas.Picture>(2);
+        using (var render = new Renderer()) Make(render, request, pictures);
+        late = new PortraitAtlas(pictures);
+        foreach (var p in pictures)
+        {
+            _late[p.Name] = late;
+            _deferred.Remove(p.Name);
+        }
+        return late;
     }
 
     /// <summary>Writes every picture as its own PNG (name with '/' as '_') and a sheet of them all; returns the sheet's path.</summary>
     public string SaveAll(string folder)
     {
         Directory.CreateDirectory(folder);
-        var atlas = _atlas ?? throw new InvalidOperationException("No portraits have been rendered.");
+        if (_atlas == null) throw new InvalidOperationException("No portraits have been rendered.");
         const int cell = 330, columns = 8;
-        var names = atlas.Names.ToArray();
+        var names = Portraits.Names().Where(n => Find(n) != null).ToArray();
         int rows = (names.Length + columns - 1) / columns;
         var sheet = Raylib.GenImageColor(columns * cell, System.Math.Max(1, rows) * cell, new Color(250, 214, 226, 255));
         for (int i = 0; i < names.Length; i++)
         {
-            var p = atlas.PictureOf(names[i])!;
+            var p = Find(names[i])!.PictureOf(names[i])!;
             fixed (byte* data = p.Rgba)
             {
                 var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -129,11 +174,18 @@ public sealed unsafe class PortraitBaker : IDisposable
         return rgba;
     }
 
-    public void Dispose()
+    /// <summary>The picture as it was made (for saving and checking it), making a deferred one now.</summary>
+    internal PortraitAtlas.Picture? PictureOf(string name) => Find(name)?.PictureOf(name);
+
+    private void DisposeTextures()
     {
         _atlas?.Dispose();
         _atlas = null;
+        foreach (var late in _late.Values.Distinct()) late.Dispose();
+        _late.Clear();
     }
+
+    public void Dispose() => DisposeTextures();
 
     /// <summary>The GPU side of one rendering pass: its own shader, mesh copies and render targets, all let go afterwards.</summary>
     private sealed class Renderer : IDisposable
@@ -327,58 +379,50 @@ public sealed unsafe class PortraitBaker : IDisposable
         {
             int sw = w * Supersample, sh = h * Supersample;
             var dst = new byte[w * h * 4];
-            for (int y = 0; y < h; y++)
+            fixed (byte* s = src)
+            fixed (byte* d = dst)
             {
-                for (int x = 0; x < w; x++)
+                for (int y = 0; y < h; y++)
                 {
-                    int r = 0, g = 0, b = 0, a = 0;
-                    for (int dy = 0; dy < Supersample; dy++)
+                    // Supersample is 2: rows a and b of the source feed row y.
+                    byte* a = s + (sh - 1 - 2 * y) * sw * 4;
+                    byte* b = a - sw * 4;
+                    byte* o = d + y * w * 4;
+                    for (int x = 0; x < w; x++, a += 8, b += 8, o += 4)
                     {
-                        int row = sh - 1 - (y * Supersample + dy);
-                        for (int dx = 0; dx < Supersample; dx++)
-                        {
-                            int i = (row * sw + x * Supersample + dx) * 4;
-                            int pa = src[i + 3];
-                            r += src[i] * pa;
-                            g += src[i + 1] * pa;
-                            b += src[i + 2] * pa;
-                            a += pa;
-                        }
+                        int a0 = a[3], a1 = a[7], a2 = b[3], a3 = b[7];
+                        int sum = a0 + a1 + a2 + a3;
+                        if (sum == 0) continue;
+                        o[0] = (byte)((a[0] * a0 + a[4] * a1 + b[0] * a2 + b[4] * a3) / sum);
+                        o[1] = (byte)((a[1] * a0 + a[5] * a1 + b[1] * a2 + b[5] * a3) / sum);
+                        o[2] = (byte)((a[2] * a0 + a[6] * a1 + b[2] * a2 + b[6] * a3) / sum);
+                        o[3] = (byte)(sum >> 2);
                     }
-                    int o = (y * w + x) * 4;
-                    if (a > 0)
-                    {
-                        dst[o] = (byte)(r / a);
-                        dst[o + 1] = (byte)(g / a);
-                        dst[o + 2] = (byte)(b / a);
-                    }
-                    dst[o + 3] = (byte)(a / (Supersample * Supersample));
                 }
+                Bleed(d, w, h);
             }
-            Bleed(dst, w, h);
             return dst;
         }
 
-        private static void Bleed(byte[] px, int w, int h)
+        /// <summary>Clear pixels beside covered ones take their colour (alpha stays 0), so filtering never darkens an outline.</summary>
+        private static void Bleed(byte* px, int w, int h)
         {
-            var copy = (byte[])px.Clone();
             for (int y = 0; y < h; y++)
             {
+                byte* row = px + y * w * 4;
                 for (int x = 0; x < w; x++)
                 {
-                    int o = (y * w + x) * 4;
-                    if (copy[o + 3] != 0) continue;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int nx = x + (k == 0 ? -1 : k == 1 ? 1 : 0), ny = y + (k == 2 ? -1 : k == 3 ? 1 : 0);
-                        if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
-                        int n = (ny * w + nx) * 4;
-                        if (copy[n + 3] == 0) continue;
-                        px[o] = copy[n];
-                        px[o + 1] = copy[n + 1];
-                        px[o + 2] = copy[n + 2];
-                        break;
-                    }
+                    byte* p = row + x * 4;
+                    if (p[3] != 0) continue;
+                    byte* n = x > 0 && p[-1] != 0 ? p - 4
+                        : x < w - 1 && p[7] != 0 ? p + 4
+                        : y > 0 && p[3 - w * 4] != 0 ? p - w * 4
+                        : y < h - 1 && p[3 + w * 4] != 0 ? p + w * 4
+                        : null;
+                    if (n == null) continue;
+                    p[0] = n[0];
+                    p[1] = n[1];
+                    p[2] = n[2];
                 }
             }
         }

@@ -110,8 +110,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     /// <summary>Portraits have their own proportions (a character alone is taller than wide); the atlas's sprites stretch.</summary>
     public Vector2 GetSpriteSize(string sprite)
     {
-        if (sprite != null && !_atlas.TryGetSprite(sprite, out _) && Portraits != null && Portraits.TryGet(sprite, out _, out var cell))
-            return new Vector2(cell.Width, cell.Height);
+        if (sprite != null && !_atlas.TryGetSprite(sprite, out _) && Portraits != null && Portraits.TrySize(sprite, out var size)) return size;
         return Vector2.Zero;
     }
 

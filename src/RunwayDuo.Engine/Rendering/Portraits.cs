@@ -23,13 +23,17 @@ public readonly record struct PortraitFraming(int width, int height, float yaw =
 /// </summary>
 public sealed class PortraitRequest
 {
-    public PortraitRequest(string name, Func<SceneObject?> build, PortraitFraming framing, string? silhouetteName = null)
+    public PortraitRequest(string name, Func<SceneObject?> build, PortraitFraming framing, string? silhouetteName = null, bool deferred = false)
     {
         this.name = name;
         this.build = build;
         this.framing = framing;
         this.silhouetteName = silhouetteName;
+        this.deferred = deferred;
     }
+
+    /// <summary>Made the first time it is drawn instead of at start: for pictures few screens show, so the start stays short.</summary>
+    public bool deferred { get; }
 
     public string name { get; }
 

@@ -40,8 +40,9 @@ public static class PortraitTemplates
             var look = looks[theme.id];
             list.Add(new PortraitRequest(PortraitNames.ThemeCouple(theme.id), () => BuildCouple(content, records, theme, look), Couple,
                 PortraitNames.ThemeSilhouette(theme.id)));
-            list.Add(new PortraitRequest(PortraitNames.ThemeFemale(theme.id), () => BuildSolo(content, records, theme, look, Gender.Female), Solo));
-            list.Add(new PortraitRequest(PortraitNames.ThemeMale(theme.id), () => BuildSolo(content, records, theme, look, Gender.Male), Solo));
+            // Only the naming page shows a character alone, and only in the selected theme: made when first shown.
+            list.Add(new PortraitRequest(PortraitNames.ThemeFemale(theme.id), () => BuildSolo(content, records, theme, look, Gender.Female), Solo, deferred: true));
+            list.Add(new PortraitRequest(PortraitNames.ThemeMale(theme.id), () => BuildSolo(content, records, theme, look, Gender.Male), Solo, deferred: true));
         }
         foreach (var pet in records.pets)
         {
@@ -64,8 +65,8 @@ public static class PortraitTemplates
     {
         var root = new Template("Portrait " + theme.id, r =>
         {
-            Figure(r, Gender.Female, content, records).transform.localPosition = new Vector3(-CoupleSpread, 0, 0);
-            Figure(r, Gender.Male, content, records).transform.localPosition = new Vector3(CoupleSpread, 0, 0);
+            Figure(r, Gender.Female, content, records, look).transform.localPosition = new Vector3(-CoupleSpread, 0, 0);
+            Figure(r, Gender.Male, content, records, look).transform.localPosition = new Vector3(CoupleSpread, 0, 0);
         }).Instantiate();
         foreach (var person in root.GetComponentsInChildren<ColoringManager>()) Dress(person.sceneObject, content, theme, look);
         return root;
@@ -73,18 +74,19 @@ public static class PortraitTemplates
 
     public static SceneObject BuildSolo(GameContent content, CollectionRecords records, CharacterThemeData theme, ThemeEvent look, Gender gender)
     {
-        var root = new Template("Portrait " + theme.id + " " + gender, r => Figure(r, gender, content, records)).Instantiate();
+        var root = new Template("Portrait " + theme.id + " " + gender, r => Figure(r, gender, content, records, look)).Instantiate();
         Dress(root.transform.GetChild(0).sceneObject, content, theme, look);
         return root;
     }
 
-    /// <summary>A character's body and every model it can wear, all taken off; <see cref="Dress"/> puts the theme on.</summary>
-    private static SceneObject Figure(SceneObject parent, Gender gender, GameContent content, CollectionRecords records)
+    /// <summary>A character's body and the models the theme puts on it, taken off; <see cref="Dress"/> puts them on.</summary>
+    private static SceneObject Figure(SceneObject parent, Gender gender, GameContent content, CollectionRecords records, ThemeEvent look)
     {
         var obj = parent.CreateChild(gender == Gender.Female ? "Female" : "Male");
         var anim = obj.AddComponent<Animator>();
         var parts = CharacterFigure.Build(obj, content.Body(gender), anim);
-        ModelTemplates.Build(obj.CreateChild("Models"), gender, parts.bones, content.Appearance, records.SpecialItemsById);
+        var worn = WornModels(content, gender, look).Select(m => m.name).ToHashSet(StringComparer.Ordinal);
+        ModelTemplates.Build(obj.CreateChild("Models"), gender, parts.bones, content.Appearance, records.SpecialItemsById, worn);
         obj.AddComponent<ColoringManager>();
         return obj;
     }
@@ -99,18 +101,12 @@ public static class PortraitTemplates
         var models = new Dictionary<string, Model>(StringComparer.Ordinal);
         foreach (var m in character.GetComponentsInChildren<Model>(includeInactive: true)) models[m.GetKey()] = m;
         var mesh = character.transform.Find("Mesh");
-        var worn = new HashSet<string>(StringComparer.Ordinal);
-        void Wear(IEnumerable<ModelData> list)
+        foreach (var data in WornModels(content, gender, look))
         {
-            foreach (var data in list)
-            {
-                if (!worn.Add(data.name) || !models.TryGetValue(data.name, out var model)) continue;
-                model.Activate(true);
-                if (mesh != null) mesh.localPosition += model.offset;
-            }
+            if (!models.TryGetValue(data.name, out var model)) continue;
+            model.Activate(true);
+            if (mesh != null) mesh.localPosition += model.offset;
         }
-        Wear(content.Appearance.DefaultModels(gender));
-        Wear(look.models);
         var coloring = character.GetComponent<ColoringManager>()!;
         coloring.ColorChange(gender == Gender.Male ? look.malePalettes : look.femalePalettes);
         coloring.SetSkinColor(theme.skinColor.Evaluate(0f));
@@ -147,6 +143,10 @@ public static class PortraitTemplates
         Part("Band2", _standInRibbon, new Vector3(0, 0.3f, 0), new Vector3(0.68f, 0.62f, 0.14f));
         Part("Bow", _standInRibbon, new Vector3(0, 0.66f, 0), new Vector3(0.3f, 0.14f, 0.14f));
     });
+
+    /// <summary>The default models, then the theme's, each once.</summary>
+    private static IEnumerable<ModelData> WornModels(GameContent content, Gender gender, ThemeEvent look) =>
+        content.Appearance.DefaultModels(gender).Concat(look.models).DistinctBy(m => m.name, StringComparer.Ordinal);
 
     private static readonly Material _standInFur = new("S_StandInPet", Color.FromHex("#C9BBD6"));
     private static readonly Material _standInDetail = new("S_StandInPetDetail", Color.FromHex("#6E5A86"));

@@ -28,8 +28,8 @@ public static class PortraitsCommand
         using var backend = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Hidden = true, ContentRoot = content.Root });
         backend.Portraits.BakeIfChanged();
         runtime.EndFrame();
+        output.WriteLine($"{Portraits.requests.Count} subjects: {backend.Portraits.PictureCount} pictures rendered at start in {backend.Portraits.LastBakeMilliseconds:0} ms, {backend.Portraits.DeferredCount} made when first shown");
         var sheet = backend.Portraits.SaveAll(folder);
-        output.WriteLine($"{Portraits.requests.Count} subjects, {backend.Portraits.PictureCount} pictures rendered in {backend.Portraits.LastBakeMilliseconds:0} ms");
         output.WriteLine($"Sheet: {sheet}");
         int failures = 0;
         foreach (var line in Log.lines)

@@ -51,7 +51,7 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
         Portraits.Clear();
     }
 
-    private PortraitAtlas.Picture Picture(string name) => _window.Portraits.Atlas!.PictureOf(name) ?? throw new InvalidOperationException($"no picture '{name}'");
+    private PortraitAtlas.Picture Picture(string name) => _window.Portraits.PictureOf(name) ?? throw new InvalidOperationException($"no picture '{name}'");
 
     [Fact]
     public void Every_collection_picture_is_rendered_and_each_silhouette_is_its_picture_outline_in_one_colour()
@@ -61,12 +61,16 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 
         var records = TestGame.Content.Appearance.CreateRecords();
+        // A character alone is made only when first shown; everything else before the first frame.
+        Assert.Equal(2 * records.themes.Length, _window.Portraits.DeferredCount);
         var painter = (Engine.UI.IUiPainter)_window.Painter;
         foreach (var name in Portraits.Names())
         {
-            Assert.True(_window.Portraits.Atlas!.TryGet(name, out _), $"'{name}' was not rendered");
             Assert.NotEqual(Vector2.Zero, painter.GetSpriteSize(name));
+            Assert.True(_window.Portraits.TryGet(name, out _, out _), $"'{name}' was not rendered");
         }
+        Assert.Equal(0, _window.Portraits.DeferredCount);
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 
         var theme = records.themes[0];
         var picture = Picture(theme.marketImage!);
