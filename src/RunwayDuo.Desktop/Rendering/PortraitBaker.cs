@@ -29,6 +29,7 @@ public sealed unsafe class PortraitBaker : IDisposable
     private readonly Dictionary<string, PortraitRequest> _deferred = new(StringComparer.Ordinal);
     // Deferred pictures, each in a little texture of its own (and its silhouette beside it).
     private readonly Dictionary<string, PortraitAtlas> _late = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _wanted = new(StringComparer.Ordinal);
 
     /// <summary>Wall time of the last rendering of every portrait, from the first build to the packed texture.</summary>
     public double LastBakeMilliseconds { get; private set; }
@@ -39,10 +40,20 @@ public sealed unsafe class PortraitBaker : IDisposable
     /// <summary>Pictures that wait to be made until they are first drawn.</summary>
     public int DeferredCount => _deferred.Count;
 
-    /// <summary>Renders the request list if it changed since the last time. Needs the window and the game's runtime.</summary>
+    /// <summary>
+    /// Renders the request list if it changed since the last time, and the deferred pictures asked
+    /// for since the last call. Call it before drawing, not during: it uses render targets. Needs the
+    /// window and the game's runtime.
+    /// </summary>
     public void BakeIfChanged()
     {
+        if (_wanted.Count > 0 && Portraits.version == _version)
+        {
+            foreach (var name in _wanted) Find(name, make: true);
+            _wanted.Clear();
+        }
         if (Portraits.version == _version) return;
+        _wanted.Clear();
         _version = Portraits.version;
         var requests = Portraits.requests;
         DisposeTextures();
@@ -78,12 +89,17 @@ public sealed unsafe class PortraitBaker : IDisposable
 
     private static (int w, int h) Size(PortraitFraming f) => (System.Math.Clamp(f.width, 8, 1024), System.Math.Clamp(f.height, 8, 1024));
 
-    /// <summary>Where a picture is drawn from; a deferred one is made now, the first time it is asked for.</summary>
-    internal bool TryGet(string name, out Texture2D texture, out Rectangle source)
+    /// <summary>
+    /// Where a picture is drawn from. A deferred one asked for the first time is not there yet
+    /// (<paramref name="pending"/>): it is made before the next frame is drawn.
+    /// </summary>
+    internal bool TryGet(string name, out Texture2D texture, out Rectangle source, out bool pending)
     {
         texture = default;
         source = default;
-        var atlas = Find(name);
+        var atlas = Find(name, make: false);
+        pending = atlas == null && _deferred.ContainsKey(name);
+        if (pending) _wanted.Add(name);
         if (atlas == null || !atlas.TryGet(name, out source)) return false;
         texture = atlas.Texture;
         return true;
@@ -100,11 +116,11 @@ public sealed unsafe class PortraitBaker : IDisposable
         return true;
     }
 
-    internal PortraitAtlas? Find(string name)
+    private PortraitAtlas? Find(string name, bool make)
     {
         if (_atlas != null && _atlas.TryGet(name, out _)) return _atlas;
         if (_late.TryGetValue(name, out var late)) return late;
-        if (!_deferred.TryGetValue(name, out var request) || Runtime.current == null) return null;
+        if (!make || !_deferred.TryGetValue(name, out var request) || Runtime.current == null) return null;
         var pictures = new List<PortraitAtlas.Picture>(2);
         using (var render = new Renderer()) Make(render, request, pictures);
         late = new PortraitAtlas(pictures);
@@ -122,12 +138,12 @@ public sealed unsafe class PortraitBaker : IDisposable
         Directory.CreateDirectory(folder);
         if (_atlas == null) throw new InvalidOperationException("No portraits have been rendered.");
         const int cell = 330, columns = 8;
-        var names = Portraits.Names().Where(n => Find(n) != null).ToArray();
+        var names = Portraits.Names().Where(n => Find(n, make: true) != null).ToArray();
         int rows = (names.Length + columns - 1) / columns;
         var sheet = Raylib.GenImageColor(columns * cell, System.Math.Max(1, rows) * cell, new Color(250, 214, 226, 255));
         for (int i = 0; i < names.Length; i++)
         {
-            var p = Find(names[i])!.PictureOf(names[i])!;
+            var p = Find(names[i], make: true)!.PictureOf(names[i])!;
             fixed (byte* data = p.Rgba)
             {
                 var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -175,7 +191,7 @@ public sealed unsafe class PortraitBaker : IDisposable
     }
 
     /// <summary>The picture as it was made (for saving and checking it), making a deferred one now.</summary>
-    internal PortraitAtlas.Picture? PictureOf(string name) => Find(name)?.PictureOf(name);
+    internal PortraitAtlas.Picture? PictureOf(string name) => Find(name, make: true)?.PictureOf(name);
 
     private void DisposeTextures()
     {

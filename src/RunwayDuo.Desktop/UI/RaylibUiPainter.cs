@@ -94,13 +94,15 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         if (sprite == null || !_atlas.TryGetSprite(sprite, out var src))
         {
             // Collection items' pictures are rendered from their models into a texture of their own.
-            if (sprite != null && Portraits != null && Portraits.TryGet(sprite, out var texture, out src))
+            bool pending = false;
+            if (sprite != null && Portraits != null && Portraits.TryGet(sprite, out var texture, out src, out pending))
             {
                 src.Width *= fill;
                 Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, c);
                 return;
             }
-            Raylib.DrawRectangleRec(dst, c);
+            // A picture made when first shown is there from the next frame.
+            if (!pending) Raylib.DrawRectangleRec(dst, c);
             return;
         }
         src.Width *= fill;

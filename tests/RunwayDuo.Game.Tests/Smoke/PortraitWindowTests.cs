@@ -18,20 +18,50 @@ namespace RunwayDuo.Game.Tests.Smoke;
 public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Window>, IDisposable
 {
     /// <summary>
-    /// One hidden window for the class: a virtual X server resets when its last client leaves, so
-    /// a window opened straight after another one closed may find no display.
+    /// One hidden window for the class. A virtual X server resets whenever its last client leaves
+    /// (the smoke test's game closing its window), and a window opened during a reset finds no
+    /// display: so the class waits for the server and holds a connection of its own while it runs.
     /// </summary>
     public sealed class Window : IDisposable
     {
+        private readonly IntPtr _display;
+
         public Window()
         {
-            Assert.True(RaylibBackend.HasDisplay(), "the portrait tests draw in a window: run the tests under xvfb-run");
+            for (int i = 0; i < 100 && _display == IntPtr.Zero; i++)
+            {
+                _display = OpenDisplay();
+                if (_display == IntPtr.Zero) Thread.Sleep(100);
+            }
+            Assert.True(_display != IntPtr.Zero, "the portrait tests draw in a window: run the tests under xvfb-run");
             Backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, Width = 64, Height = 64 });
         }
 
         public RaylibBackend Backend { get; }
 
-        public void Dispose() => Backend.Dispose();
+        public void Dispose()
+        {
+            Backend.Dispose();
+            XCloseDisplay(_display);
+        }
+
+        private static IntPtr OpenDisplay()
+        {
+            try
+            {
+                return XOpenDisplay(IntPtr.Zero);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return IntPtr.Zero;
+            }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
     }
 
     private readonly Runtime _runtime = new(new ManualClock());
@@ -64,11 +94,18 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
         // A character alone is made only when first shown; everything else before the first frame.
         Assert.Equal(2 * records.themes.Length, _window.Portraits.DeferredCount);
         var painter = (Engine.UI.IUiPainter)_window.Painter;
+        var asked = new List<string>();
         foreach (var name in Portraits.Names())
         {
             Assert.NotEqual(Vector2.Zero, painter.GetSpriteSize(name));
-            Assert.True(_window.Portraits.TryGet(name, out _, out _), $"'{name}' was not rendered");
+            if (_window.Portraits.TryGet(name, out _, out _, out bool pending)) continue;
+            Assert.True(pending, $"'{name}' was not rendered");
+            asked.Add(name);
         }
+        Assert.Equal(2 * records.themes.Length, asked.Count);
+        // Asked for once, made before the next frame.
+        _window.Portraits.BakeIfChanged();
+        Assert.All(asked, name => Assert.True(_window.Portraits.TryGet(name, out _, out _, out _), $"'{name}' was not made when asked for"));
         Assert.Equal(0, _window.Portraits.DeferredCount);
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 
