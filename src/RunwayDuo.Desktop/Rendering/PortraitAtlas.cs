@@ -9,7 +9,7 @@ namespace RunwayDuo.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PortraitAtlas : IDisposable
 {
-    private const int Width = 2048;
+    private const int MaxWidth = 2048;
     private const int Gap = 4;
 
     /// <summary>A finished picture: straight (not premultiplied) RGBA, top row first.</summary>
@@ -21,22 +21,30 @@ internal sealed unsafe class PortraitAtlas : IDisposable
     public PortraitAtlas(IReadOnlyList<Picture> pictures)
     {
         var sizes = new (int w, int h)[pictures.Count];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = (pictures[i].Width, pictures[i].Height);
-        var places = ShelfPacker.Pack(sizes, Width, Gap, out int height);
+        int row = Gap;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            sizes[i] = (pictures[i].Width, pictures[i].Height);
+            row += pictures[i].Width + Gap;
+        }
+        // As narrow as the pictures side by side need (a few made later share a small texture).
+        int width = 64;
+        while (width < row && width < MaxWidth) width *= 2;
+        var places = ShelfPacker.Pack(sizes, width, Gap, out int height);
         height = System.Math.Max(8, (height + 7) & ~7);
-        var pixels = new byte[Width * height * 4];
+        var pixels = new byte[width * height * 4];
         for (int i = 0; i < pictures.Count; i++)
         {
             var p = pictures[i];
             var (x0, y0) = places[i];
             for (int y = 0; y < p.Height; y++)
-                Buffer.BlockCopy(p.Rgba, y * p.Width * 4, pixels, ((y0 + y) * Width + x0) * 4, p.Width * 4);
+                Buffer.BlockCopy(p.Rgba, y * p.Width * 4, pixels, ((y0 + y) * width + x0) * 4, p.Width * 4);
             _cells[p.Name] = new Rectangle(x0, y0, p.Width, p.Height);
             _pictures[p.Name] = p;
         }
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture = Raylib.LoadTextureFromImage(image);
         }
         var tex = Texture;

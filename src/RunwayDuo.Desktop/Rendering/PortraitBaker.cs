@@ -49,7 +49,7 @@ public sealed unsafe class PortraitBaker : IDisposable
     {
         if (_wanted.Count > 0 && Portraits.version == _version)
         {
-            foreach (var name in _wanted) Find(name, make: true);
+            MakeDeferred(_wanted);
             _wanted.Clear();
         }
         if (Portraits.version == _version) return;
@@ -120,16 +120,28 @@ public sealed unsafe class PortraitBaker : IDisposable
     {
         if (_atlas != null && _atlas.TryGet(name, out _)) return _atlas;
         if (_late.TryGetValue(name, out var late)) return late;
-        if (!make || !_deferred.TryGetValue(name, out var request) || Runtime.current == null) return null;
-        var pictures = new List<PortraitAtlas.Picture>(2);
-        using (var render = new Renderer()) Make(render, request, pictures);
-        late = new PortraitAtlas(pictures);
+        if (!make || !_deferred.ContainsKey(name)) return null;
+        MakeDeferred(new[] { name });
+        return _late.GetValueOrDefault(name);
+    }
+
+    /// <summary>Makes the deferred pictures of these names in one pass, into one small texture.</summary>
+    private void MakeDeferred(IEnumerable<string> names)
+    {
+        if (Runtime.current == null) return;
+        var requests = new List<PortraitRequest>();
+        foreach (var name in names)
+            if (_deferred.TryGetValue(name, out var request) && !requests.Contains(request)) requests.Add(request);
+        if (requests.Count == 0) return;
+        var pictures = new List<PortraitAtlas.Picture>(requests.Count * 2);
+        using (var render = new Renderer())
+            foreach (var request in requests) Make(render, request, pictures);
+        var late = new PortraitAtlas(pictures);
         foreach (var p in pictures)
         {
             _late[p.Name] = late;
             _deferred.Remove(p.Name);
         }
-        return late;
     }
 
     /// <summary>Writes every picture as its own PNG (name with '/' as '_') and a sheet of them all; returns the sheet's path.</summary>
@@ -137,6 +149,7 @@ public sealed unsafe class PortraitBaker : IDisposable
     {
         Directory.CreateDirectory(folder);
         if (_atlas == null) throw new InvalidOperationException("No portraits have been rendered.");
+        MakeDeferred(_deferred.Keys.ToArray());
         const int cell = 330, columns = 8;
         var names = Portraits.Names().Where(n => Find(n, make: true) != null).ToArray();
         int rows = (names.Length + columns - 1) / columns;
