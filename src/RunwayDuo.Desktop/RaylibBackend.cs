@@ -180,7 +180,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Draw()
     {
-        _portraits.BakeIfChanged();
+        _portraits.BeforeFrame();
         EnsureDrawing();
         bool scene = _scene.Render(Screen.width, Screen.height);
         if (!scene) Raylib.ClearBackground(_noCameraBackground);

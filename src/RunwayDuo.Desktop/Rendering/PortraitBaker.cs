@@ -40,6 +40,18 @@ public sealed unsafe class PortraitBaker : IDisposable
     /// <summary>Pictures that wait to be made until they are first drawn.</summary>
     public int DeferredCount => _deferred.Count;
 
+    private int _framesDrawn;
+
+    /// <summary>
+    /// The window's hook before each frame. The very first frame is drawn first (the boot screen
+    /// shows at once); the pictures are made on the next, while the game scene loads behind it.
+    /// </summary>
+    internal void BeforeFrame()
+    {
+        if (_framesDrawn++ == 0) return;
+        BakeIfChanged();
+    }
+
     /// <summary>
     /// Renders the request list if it changed since the last time, and the deferred pictures asked
     /// for since the last call. Call it before drawing, not during: it uses render targets. Needs the
