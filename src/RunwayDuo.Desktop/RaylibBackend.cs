@@ -33,6 +33,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly SceneRenderer _scene;
     private readonly RaylibUiPainter _painter;
     private readonly WorldOverlay _overlay = new();
+    private readonly PortraitBaker _portraits = new();
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly int[] _previousTouchIds = new int[MaxTouches];
@@ -69,7 +70,7 @@ public sealed unsafe class RaylibBackend : IBackend
             string? fontPath = ContentRoot != null ? Path.Combine(ContentRoot, "fonts", "DejaVuSans-Bold.ttf") : null;
             _atlas = new UiAtlas(fontPath);
             _scene = new SceneRenderer(_atlas);
-            _painter = new RaylibUiPainter(_atlas);
+            _painter = new RaylibUiPainter(_atlas) { Portraits = _portraits };
         }
         catch
         {
@@ -174,8 +175,12 @@ public sealed unsafe class RaylibBackend : IBackend
         return dt;
     }
 
+    /// <summary>The collection items' pictures, rendered from their models before the first frame that needs them.</summary>
+    public PortraitBaker Portraits => _portraits;
+
     public void Draw()
     {
+        _portraits.BeforeFrame();
         EnsureDrawing();
         bool scene = _scene.Render(Screen.width, Screen.height);
         if (!scene) Raylib.ClearBackground(_noCameraBackground);
@@ -305,6 +310,7 @@ public sealed unsafe class RaylibBackend : IBackend
             _drawing = false;
         }
         _scene.Dispose();
+        _portraits.Dispose();
         _atlas.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;

@@ -101,7 +101,18 @@ public static class Program
                 r.GetValue(frames), r.GetValue(screenshot), r.GetValue(headless)), output, errors);
         });
         root.Subcommands.Add(wardrobe);
+        root.Subcommands.Add(PortraitsVerb(content, output, errors));
         return root;
+    }
+
+    private static Command PortraitsVerb(Option<string?> content, TextWriter output, TextWriter errors)
+    {
+        var folder = new Option<string>("--out") { Description = "Folder for the pictures and their sheet.", Required = true };
+        var verb = new Command("portraits", "Render every collection item's picture as the game does at start and save them (and a sheet) to a folder.");
+        verb.Options.Add(folder);
+        verb.Options.Add(content);
+        verb.SetAction(r => PortraitsCommand.Run(r.GetValue(folder)!, r.GetValue(content), output, errors));
+        return verb;
     }
 
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";

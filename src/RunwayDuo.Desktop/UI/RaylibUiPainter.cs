@@ -18,6 +18,9 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     private int _clipDepth;
     private byte[] _utf8 = new byte[256];
 
+    /// <summary>The rendered portraits, drawn under their names like the atlas's own sprites.</summary>
+    internal Rendering.PortraitBaker? Portraits { get; init; }
+
     internal RaylibUiPainter(UiAtlas atlas)
     {
         _atlas = atlas;
@@ -90,11 +93,27 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         var dst = new Rectangle(rect.x, rect.y, rect.width * fill, rect.height);
         if (sprite == null || !_atlas.TryGetSprite(sprite, out var src))
         {
-            Raylib.DrawRectangleRec(dst, c);
+            // Collection items' pictures are rendered from their models into a texture of their own.
+            bool pending = false;
+            if (sprite != null && Portraits != null && Portraits.TryGet(sprite, out var texture, out src, out pending))
+            {
+                src.Width *= fill;
+                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, c);
+                return;
+            }
+            // A picture made when first shown is there from the next frame.
+            if (!pending) Raylib.DrawRectangleRec(dst, c);
             return;
         }
         src.Width *= fill;
         Raylib.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, c);
+    }
+
+    /// <summary>Portraits have their own proportions (a character alone is taller than wide); the atlas's sprites stretch.</summary>
+    public Vector2 GetSpriteSize(string sprite)
+    {
+        if (sprite != null && !_atlas.TryGetSprite(sprite, out _) && Portraits != null && Portraits.TrySize(sprite, out var size)) return size;
+        return Vector2.Zero;
     }
 
     public void DrawText(string text, RectF rect, float fontSize, EngineColor color, TextAlignment alignment)

@@ -17,9 +17,9 @@ internal sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFi
             {
                 displayName = f.DisplayName,
                 eventName = f.EventName,
-                progressImage = f.ProgressImage,
-                marketImage = f.MarketImage,
-                marketSilhouette = f.MarketSilhouette,
+                progressImage = f.ProgressImage ?? PortraitNames.Pet(order[i]),
+                marketImage = f.MarketImage ?? PortraitNames.Pet(order[i]),
+                marketSilhouette = f.MarketSilhouette ?? PortraitNames.PetSilhouette(order[i]),
                 viewCount = f.ViewCount,
                 status = f.Status,
             };
@@ -41,6 +41,9 @@ internal static class PetLoader
         {
             ids.Claim(id, display);
             if (file.ViewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
+            PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);
+            PortraitNames.CheckAuthored(file.MarketImage, display, "$.marketImage", errors);
+            PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
             if (file.Status == PetData.PropertyStatus.Selected) selected++;
             files[id] = file;
         }

@@ -20,8 +20,8 @@ internal sealed class SpecialItemTable(string[] order, IReadOnlyDictionary<strin
             {
                 offerTitle = f.OfferTitle,
                 eventName = f.EventName,
-                offerImage = f.OfferImage,
-                marketSilhouette = f.MarketSilhouette,
+                offerImage = f.OfferImage ?? PortraitNames.SpecialItem(order[i]),
+                marketSilhouette = f.MarketSilhouette ?? PortraitNames.SpecialItemSilhouette(order[i]),
                 specialEventType = f.SpecialEventType,
                 viewCount = f.ViewCount,
                 status = f.Status,
@@ -48,6 +48,8 @@ internal static class SpecialItemLoader
         {
             ids.Claim(id, display);
             if (file.ViewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
+            PortraitNames.CheckAuthored(file.OfferImage, display, "$.offerImage", errors);
+            PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
             if (file.Status == SpecialItemData.PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
             if (file.CoupleEvent != null && ContentChecks.Resolve(events, file.CoupleEvent, display, "$.coupleEvent", "couple event", "events", errors) != null)
                 given[id] = file.CoupleEvent;

@@ -24,12 +24,12 @@ internal sealed class ThemeTable(string[] order, IReadOnlyDictionary<string, The
                 eventName = f.EventName,
                 skinColor = SkinGradient(f.SkinColor),
                 animKey = f.AnimKey,
-                progressImage = f.ProgressImage,
-                progressSilhouette = f.ProgressSilhouette,
-                marketImage = f.MarketImage,
-                marketSilhouette = f.MarketSilhouette,
-                soloFemaleImage = f.SoloFemaleImage,
-                soloMaleImage = f.SoloMaleImage,
+                progressImage = f.ProgressImage ?? PortraitNames.ThemeCouple(id),
+                progressSilhouette = f.ProgressSilhouette ?? PortraitNames.ThemeSilhouette(id),
+                marketImage = f.MarketImage ?? PortraitNames.ThemeCouple(id),
+                marketSilhouette = f.MarketSilhouette ?? PortraitNames.ThemeSilhouette(id),
+                soloFemaleImage = f.SoloFemaleImage ?? PortraitNames.ThemeFemale(id),
+                soloMaleImage = f.SoloMaleImage ?? PortraitNames.ThemeMale(id),
                 progress = f.Progress,
                 status = f.Status,
             };
@@ -71,7 +71,16 @@ internal static class ThemeLoader
             for (int i = 0; i < file.SkinColor.Length; i++)
                 if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))
                     errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.SkinColor[i].Time}"));
+            // The market's couple plays it when the theme is picked: it must be a move they have.
+            if (file.AnimKey.Length > 0 && !Characters.CharacterClips.Library.keys.Contains(file.AnimKey))
+                errors.Add(new ContentError(display, "$.animKey", $"'{file.AnimKey}' is not a move the characters know"));
             if (!(file.Progress >= 0 && file.Progress <= 1)) errors.Add(new ContentError(display, "$.progress", $"must be 0 to 1, not {file.Progress}"));
+            PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);
+            PortraitNames.CheckAuthored(file.ProgressSilhouette, display, "$.progressSilhouette", errors);
+            PortraitNames.CheckAuthored(file.MarketImage, display, "$.marketImage", errors);
+            PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
+            PortraitNames.CheckAuthored(file.SoloFemaleImage, display, "$.soloFemaleImage", errors);
+            PortraitNames.CheckAuthored(file.SoloMaleImage, display, "$.soloMaleImage", errors);
             if (file.Status == CharacterThemeData.PropertyStatus.Selected) selected++;
             looks[id] = look;
             files[id] = file;

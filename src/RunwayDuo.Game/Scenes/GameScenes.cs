@@ -24,6 +24,8 @@ public static class GameScenes
         PickupTemplates.UseColors(content.Appearance.Materials);
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
         var levels = LevelTemplates.Build(content, records, items);
+        // The window renders the collection items' pictures from these before it first draws.
+        Engine.Rendering.Portraits.Set(PortraitTemplates.Requests(content, records));
         return new[]
         {
             new SceneDefinition(Boot, BootScene.Build),

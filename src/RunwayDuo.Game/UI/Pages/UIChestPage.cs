@@ -166,7 +166,7 @@ public sealed class UIChestPage : Component
     private static string OfferSprite(string id)
     {
         var sprite = SpecialItemSave.GetOfferImage(id);
-        return Content.SpriteNames.IsKnown(sprite) ? sprite! : Content.SpriteNames.Star;
+        return Content.PortraitNames.IsDrawable(sprite) ? sprite! : Content.SpriteNames.Star;
     }
 
     public void UpdateKeys(int count) => keySlots?.Show(count);

@@ -200,6 +200,7 @@ public sealed class UIWinPage : Component
             return;
         }
         if (background != null) background.sprite = CharacterThemeSave.GetProgressSilhouette(id);
+        if (fill != null) fill.sprite = CharacterThemeSave.GetProgressImage(id);
         float p = CharacterThemeSave.GetProgress(id);
         percent = p * 100f;
         if (fill != null)

@@ -81,18 +81,25 @@ public static class WinPageView
         head.raycastTarget = false;
     }
 
+    /// <summary>
+    /// The next look's picture: its dark outline, with the couple in colour uncovered from the left
+    /// as the bar fills, and the share unlocked on a strip across its foot.
+    /// </summary>
     private static void BuildProgress(SceneObject win, UIWinPage page)
     {
         var group = GameUi.Group(win, "Progress");
-        var caption = GameUi.Label(group, "Caption", "NEXT LOOK", _centre, new Vector2(0, -400), new Vector2(800, 60), 44, GameUi.Paper);
+        var caption = GameUi.Label(group, "Caption", "NEXT LOOK", _centre, new Vector2(0, -330), new Vector2(800, 60), 44, GameUi.Paper);
         caption.bold = true;
-        var back = GameUi.Panel(group, "Background", _centre, new Vector2(0, -480), new Vector2(720, 76), GameUi.Shade with { a = 0.7f }, 38f);
+        var back = GameUi.Icon(group, "Background", SpriteNames.Rounded, _centre, new Vector2(0, -480), new Vector2(250, 250), Color.white);
         back.raycastTarget = false;
-        var fill = GameUi.Panel(back.sceneObject, "Fill", _centre, Vector2.Zero, new Vector2(720, 76), GameUi.Gold, 38f);
+        page.background = back;
+        var fill = GameUi.Icon(back.sceneObject, "Fill", SpriteNames.Rounded, _centre, Vector2.Zero, new Vector2(250, 250), Color.white);
         fill.raycastTarget = false;
         fill.fillAmount = 0f;
         page.fill = fill;
-        page.percentText = GameUi.Label(back.sceneObject, "Percent", "%0 Unlocked", _centre, Vector2.Zero, new Vector2(700, 70), 42, GameUi.Paper);
+        var strip = GameUi.Panel(group, "Strip", _centre, new Vector2(0, -600), new Vector2(420, 64), GameUi.Shade with { a = 0.7f }, 32f);
+        strip.raycastTarget = false;
+        page.percentText = GameUi.Label(strip.sceneObject, "Percent", "%0 Unlocked", _centre, Vector2.Zero, new Vector2(400, 60), 40, GameUi.Paper);
         page.percentText.bold = true;
         page.percentText.raycastTarget = false;
         page.progress = group;

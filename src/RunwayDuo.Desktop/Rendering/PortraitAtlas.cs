@@ -1,0 +1,68 @@
+using Raylib_cs;
+using RunwayDuo.Desktop.UI;
+
+namespace RunwayDuo.Desktop.Rendering;
+
+/// <summary>
+/// The rendered portraits packed into one texture, so a page of market buttons draws its pictures
+/// without switching texture between them. Built once from pictures already read back from the GPU.
+/// </summary>
+internal sealed unsafe class PortraitAtlas : IDisposable
+{
+    private const int MaxWidth = 2048;
+    private const int Gap = 4;
+
+    /// <summary>A finished picture: straight (not premultiplied) RGBA, top row first.</summary>
+    public sealed record Picture(string Name, int Width, int Height, byte[] Rgba);
+
+    private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
+
+    public PortraitAtlas(IReadOnlyList<Picture> pictures)
+    {
+        var sizes = new (int w, int h)[pictures.Count];
+        int row = Gap;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            sizes[i] = (pictures[i].Width, pictures[i].Height);
+            row += pictures[i].Width + Gap;
+        }
+        // As narrow as the pictures side by side need (a few made later share a small texture).
+        int width = 64;
+        while (width < row && width < MaxWidth) width *= 2;
+        var places = ShelfPacker.Pack(sizes, width, Gap, out int height);
+        height = System.Math.Max(8, (height + 7) & ~7);
+        var pixels = new byte[width * height * 4];
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            var p = pictures[i];
+            var (x0, y0) = places[i];
+            for (int y = 0; y < p.Height; y++)
+                Buffer.BlockCopy(p.Rgba, y * p.Width * 4, pixels, ((y0 + y) * width + x0) * 4, p.Width * 4);
+            _cells[p.Name] = new Rectangle(x0, y0, p.Width, p.Height);
+            _pictures[p.Name] = p;
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture = Raylib.LoadTextureFromImage(image);
+        }
+        var tex = Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Texture = tex;
+        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+    }
+
+    public Texture2D Texture { get; private set; }
+
+    public int Count => _cells.Count;
+
+    public IEnumerable<string> Names => _cells.Keys;
+
+    public bool TryGet(string name, out Rectangle source) => _cells.TryGetValue(name, out source);
+
+    /// <summary>The picture as it was packed (for saving and checking it).</summary>
+    public Picture? PictureOf(string name) => _pictures.GetValueOrDefault(name);
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}
