@@ -22,6 +22,7 @@ public static class GameScenes
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male);
         PickupTemplates.UseColors(content.Appearance.Materials);
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
+        PetTemplates.WirePets(records);
         var levels = LevelTemplates.Build(content, records, items);
         return new[]
         {
