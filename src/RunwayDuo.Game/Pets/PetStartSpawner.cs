@@ -64,6 +64,9 @@ public sealed class PetStartSpawner : Component
     private void RemovePet()
     {
         if (_pet == null) return;
+        // The couple forgets a pet taken away, so it does not start one that is gone.
+        var couple = Runner.Player.Instance;
+        if (Exists(couple) && couple.petBehavior != null && couple.petBehavior.sceneObject == _pet) couple.petBehavior = null;
         SceneObject.Destroy(_pet);
         _pet = null;
     }
