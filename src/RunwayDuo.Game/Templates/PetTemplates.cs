@@ -49,6 +49,7 @@ public sealed record PetFigure(
     PetEars Ears,
     PetTail Tail,
     PetGait Gait,
+    string Collar,
     bool Patches = false,
     bool Stripes = false,
     bool DarkLegs = false);
@@ -62,19 +63,19 @@ public static class PetTemplates
 {
     public static readonly PetFigure Corgi = new("Corgi", "#F0A55E", "#FFF4E4", "#3B2A2A", "#FF8FAB",
         BodyLength: 0.66f, BodyWidth: 0.36f, BodyHeight: 0.32f, LegLength: 0.15f, LegThickness: 0.11f, HeadSize: 0.36f,
-        Ears: PetEars.Tall, Tail: PetTail.Fluff, Gait: PetGait.Trot);
+        Ears: PetEars.Tall, Tail: PetTail.Fluff, Gait: PetGait.Trot, Collar: "#FF5C8A");
 
-    public static readonly PetFigure Kitten = new("Kitten", "#B7AFC9", "#F4F0FA", "#3D3548", "#FF9EBB",
+    public static readonly PetFigure Kitten = new("Kitten", "#C9C0DD", "#F6F2FC", "#5A5070", "#FF9EBB",
         BodyLength: 0.48f, BodyWidth: 0.3f, BodyHeight: 0.28f, LegLength: 0.24f, LegThickness: 0.09f, HeadSize: 0.38f,
-        Ears: PetEars.Cat, Tail: PetTail.Long, Gait: PetGait.Trot, Stripes: true);
+        Ears: PetEars.Cat, Tail: PetTail.Long, Gait: PetGait.Trot, Collar: "#5FD3B5", Stripes: true);
 
     public static readonly PetFigure Bunny = new("Bunny", "#FBF7F3", "#FFFFFF", "#4A3A44", "#FFB3C7",
         BodyLength: 0.42f, BodyWidth: 0.36f, BodyHeight: 0.36f, LegLength: 0.12f, LegThickness: 0.12f, HeadSize: 0.34f,
-        Ears: PetEars.Long, Tail: PetTail.Puff, Gait: PetGait.Hop);
+        Ears: PetEars.Long, Tail: PetTail.Puff, Gait: PetGait.Hop, Collar: "#A57BFF");
 
     public static readonly PetFigure Panda = new("Panda", "#F8F8F3", "#FFFFFF", "#2F2B36", "#FF9EB0",
         BodyLength: 0.5f, BodyWidth: 0.42f, BodyHeight: 0.4f, LegLength: 0.16f, LegThickness: 0.15f, HeadSize: 0.4f,
-        Ears: PetEars.Round, Tail: PetTail.Puff, Gait: PetGait.Trot, Patches: true, DarkLegs: true);
+        Ears: PetEars.Round, Tail: PetTail.Puff, Gait: PetGait.Trot, Collar: "#FF5A5F", Patches: true, DarkLegs: true);
 
     public static readonly IReadOnlyDictionary<string, PetFigure> Figures =
         new Dictionary<string, PetFigure>(StringComparer.Ordinal) { ["Corgi"] = Corgi, ["Kitten"] = Kitten, ["Bunny"] = Bunny, ["Panda"] = Panda };
@@ -117,7 +118,8 @@ public static class PetTemplates
         follower.pivotP = pivotP.transform;
         follower.pivotR = pivotR.transform;
         float hipsHeight = figure.LegLength + figure.BodyHeight * 0.2f;
-        follower.swimY = -(hipsHeight + figure.BodyHeight * 0.15f) * FigureScale;
+        // Swimming, the back is just awash and the raised head stays out of the pool's water.
+        follower.swimY = ModeContentTemplate.WaterLevel - (hipsHeight + figure.BodyHeight * 0.1f) * FigureScale;
 
         // The body the road's triggers see: kinematic while it follows, dropped under gravity if it dies in the air.
         var rb = pivotP.AddComponent<Rigidbody>();
@@ -197,6 +199,8 @@ public static class PetTemplates
         var hips = Bone(mesh, HumanBone.Hips, new Vector3(0, hipsHeight, 0));
         Part(hips, "Body", Mesh.Sphere, fur, Vector3.Zero, new Vector3(W, H, L), shadow: true);
         Part(hips, "Belly", Mesh.Sphere, belly, new Vector3(0, -H * 0.14f, L * 0.06f), new Vector3(W * 0.82f, H * 0.72f, L * 0.84f));
+        // A fluffy light seat, what the couple sees most of the pet from behind.
+        if (f.Ears == PetEars.Tall) Part(hips, "Seat", Mesh.Sphere, belly, new Vector3(0, -H * 0.04f, -L * 0.36f), new Vector3(W * 0.74f, H * 0.66f, L * 0.3f));
         if (f.DarkLegs) Part(hips, "Band", Mesh.Sphere, dark, new Vector3(0, H * 0.04f, L * 0.22f), new Vector3(W * 1.04f, H * 0.9f, L * 0.34f));
         if (f.Stripes)
             for (int i = 0; i < 3; i++)
@@ -223,6 +227,9 @@ public static class PetTemplates
         var chest = Bone(hips, HumanBone.Chest, new Vector3(0, H * 0.1f, L * 0.3f));
         var neck = Bone(chest, HumanBone.Neck, new Vector3(0, H * 0.28f, L * 0.14f));
         float S = f.HeadSize;
+        // A bright collar with a golden tag: it reads "someone's pet" from any side.
+        Part(neck, "Collar", Mesh.Cylinder, Mat("Pet" + f.Id + "Collar", f.Collar), new Vector3(0, S * 0.02f, 0), new Vector3(S * 0.82f, S * 0.05f, S * 0.74f), Rotation.Euler(-20, 0, 0));
+        Part(neck, "Tag", Mesh.Sphere, Mat("PetTag", "#FFCF3F"), new Vector3(0, -S * 0.1f, S * 0.36f), new Vector3(S * 0.14f, S * 0.14f, S * 0.08f));
         var head = Bone(neck, HumanBone.Head, new Vector3(0, S * 0.32f, S * 0.12f));
         BuildHead(head, f, fur, belly, dark, accent, white);
 
@@ -284,8 +291,8 @@ public static class PetTemplates
                 Part(ear, "Inner", Mesh.Cone, accent, new Vector3(0, 0.01f, S * 0.05f), new Vector3(S * 0.26f, S * 0.46f, S * 0.12f), tilt);
                 break;
             case PetEars.Cat:
-                Part(ear, "Ear", Mesh.Cone, fur, Vector3.Zero, new Vector3(S * 0.34f, S * 0.4f, S * 0.18f), tilt);
-                Part(ear, "Inner", Mesh.Cone, accent, new Vector3(0, 0.005f, S * 0.05f), new Vector3(S * 0.2f, S * 0.28f, S * 0.1f), tilt);
+                Part(ear, "Ear", Mesh.Cone, fur, Vector3.Zero, new Vector3(S * 0.4f, S * 0.48f, S * 0.22f), tilt);
+                Part(ear, "Inner", Mesh.Cone, accent, new Vector3(0, 0.005f, S * 0.06f), new Vector3(S * 0.24f, S * 0.34f, S * 0.12f), tilt);
                 break;
             case PetEars.Long:
                 var longTilt = Rotation.Euler(-8, 0, -side * 8f);
@@ -297,6 +304,9 @@ public static class PetTemplates
                 break;
         }
     }
+
+    /// <summary>Height of the sign's board: well over the pet's name, so the two never cover each other.</summary>
+    public const float BoardHeight = 2.05f;
 
     /// <summary>
     /// The sign over an offer pet: two candy-striped posts and a pink board saying "ADOPT ME" with a
@@ -313,19 +323,19 @@ public static class PetTemplates
         {
             var p = root.CreateChild(side < 0 ? "PostL" : "PostR");
             p.transform.localPosition = new Vector3(side * 0.62f, 0, 0);
-            Part(p, "Pole", Mesh.Cylinder, post, new Vector3(0, 0.9f, 0), new Vector3(0.07f, 0.9f, 0.07f), shadow: true);
-            for (int i = 0; i < 4; i++) Part(p, "Stripe", Mesh.Cylinder, stripe, new Vector3(0, 0.3f + i * 0.4f, 0), new Vector3(0.075f, 0.06f, 0.075f));
-            Part(p, "Knob", Mesh.Sphere, heart, new Vector3(0, 1.84f, 0), new Vector3(0.13f, 0.13f, 0.13f));
+            Part(p, "Pole", Mesh.Cylinder, post, new Vector3(0, 1.15f, 0), new Vector3(0.07f, 1.15f, 0.07f), shadow: true);
+            for (int i = 0; i < 5; i++) Part(p, "Stripe", Mesh.Cylinder, stripe, new Vector3(0, 0.3f + i * 0.42f, 0), new Vector3(0.075f, 0.06f, 0.075f));
+            Part(p, "Knob", Mesh.Sphere, heart, new Vector3(0, 2.34f, 0), new Vector3(0.13f, 0.13f, 0.13f));
         }
-        Part(root, "Frame", Mesh.Cube, frame, new Vector3(0, 1.55f, 0), new Vector3(1.3f, 0.46f, 0.06f), shadow: true);
-        Part(root, "Board", Mesh.Cube, board, new Vector3(0, 1.55f, -0.01f), new Vector3(1.2f, 0.38f, 0.07f));
+        Part(root, "Frame", Mesh.Cube, frame, new Vector3(0, BoardHeight, 0), new Vector3(1.3f, 0.46f, 0.06f), shadow: true);
+        Part(root, "Board", Mesh.Cube, board, new Vector3(0, BoardHeight, -0.01f), new Vector3(1.2f, 0.38f, 0.07f));
         var heartObj = root.CreateChild("Heart");
-        heartObj.transform.localPosition = new Vector3(0, 1.9f, 0);
+        heartObj.transform.localPosition = new Vector3(0, BoardHeight + 0.36f, 0);
         Part(heartObj, "LobeL", Mesh.Sphere, heart, new Vector3(-0.07f, 0.04f, 0), new Vector3(0.16f, 0.16f, 0.08f));
         Part(heartObj, "LobeR", Mesh.Sphere, heart, new Vector3(0.07f, 0.04f, 0), new Vector3(0.16f, 0.16f, 0.08f));
         Part(heartObj, "Point", Mesh.Cube, heart, new Vector3(0, -0.04f, 0), new Vector3(0.14f, 0.14f, 0.07f), Rotation.Euler(0, 0, 45));
         var labelObj = root.CreateChild("Label");
-        labelObj.transform.localPosition = new Vector3(0, 1.55f, 0);
+        labelObj.transform.localPosition = new Vector3(0, BoardHeight, 0);
         var label = labelObj.AddComponent<TextLabel>();
         label.text = "ADOPT ME";
         label.size = 0.22f;
