@@ -125,8 +125,9 @@ public sealed class PetFollower : Component
     {
         _couple = Player.Instance;
         if (!Exists(_couple)) return;
-        var female = _couple.female.transform.parent ?? _couple.femalePivot;
-        var male = _couple.male.transform.parent ?? _couple.malePivot;
+        // The side pivots, not the characters' parents: a carried female hangs in the male's arms.
+        var female = _couple.femalePivot;
+        var male = _couple.malePivot;
         var at = pivotP.position;
         _target = Vector3.DistanceSquared(at, male.position) < Vector3.DistanceSquared(at, female.position) ? male : female;
     }
@@ -172,6 +173,15 @@ public sealed class PetFollower : Component
         float wanted = WantedSpeed(moveSpeed, distance);
         _follower.followSpeed += (wanted - _follower.followSpeed) * MathF.Min(1f, MoveSpeedLerp * dt);
         debugSpeed = new Vector3(moveSpeed, wanted, _follower.followSpeed);
+        // Its legs go as fast as it does: quicker while catching up, slower as it brakes.
+        var animator = petAnimationController?.animator;
+        if (animator != null) animator.speed = moveSpeed > 0.1f ? System.Math.Clamp(MathF.Abs(_follower.followSpeed) / moveSpeed, 0.6f, 1.6f) : 1f;
+    }
+
+    private void RestAnimationSpeed()
+    {
+        var animator = petAnimationController?.animator;
+        if (animator != null) animator.speed = 1f;
     }
 
     public void SetSwimPos() => pivotP.localPosition = pivotP.localPosition with { Y = swimY };
@@ -221,6 +231,7 @@ public sealed class PetFollower : Component
         }
         follow = false;
         if (pivotR != null) pivotR.localRotation = Quaternion.Identity;
+        RestAnimationSpeed();
         petAnimationController?.SetAnimation("Sit");
     }
 
@@ -229,6 +240,7 @@ public sealed class PetFollower : Component
     {
         follow = false;
         if (_follower != null) _follower.follow = false;
+        RestAnimationSpeed();
         if (!onAir)
         {
             petAnimationController?.SetAnimation("Sit");

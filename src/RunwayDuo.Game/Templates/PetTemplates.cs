@@ -216,6 +216,7 @@ public static class PetTemplates
                 break;
             case PetTail.Long:
                 Part(tail, "TailBase", Mesh.Capsule, fur, new Vector3(0, 0.05f, -0.12f), new Vector3(0.06f, 0.13f, 0.06f), Rotation.Euler(-60, 0, 0));
+                Part(tail, "TailBend", Mesh.Sphere, fur, new Vector3(0, 0.12f, -0.21f), new Vector3(0.07f, 0.07f, 0.07f));
                 Part(tail, "TailUp", Mesh.Capsule, fur, new Vector3(0, 0.23f, -0.2f), new Vector3(0.055f, 0.11f, 0.055f), Rotation.Euler(-15, 0, 0));
                 Part(tail, "TailTip", Mesh.Sphere, dark, new Vector3(0, 0.34f, -0.18f), new Vector3(0.07f, 0.09f, 0.07f));
                 break;
