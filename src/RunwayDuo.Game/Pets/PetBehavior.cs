@@ -105,6 +105,9 @@ public sealed class PetBehavior : Component
         StartFollow();
         _couple = Player.Instance;
         if (Exists(_couple)) _couple.SetPet(this);
+        // A little burst of hearts where it was adopted.
+        var at = GetMoneyPoint();
+        Services.PoolingSystem.Instance?.GetPoolObject(Content.EffectPresets.Hearts, at.position, at.rotation);
         var popUps = UIWinPopUpManager.Instance;
         if (Exists(popUps)) popUps.SetPetUnlock(ID);
     }
