@@ -78,6 +78,9 @@ public sealed class LevelFile
     /// <summary>Spots where the bought special item stands, one copy per character.</summary>
     public SpecialSpotFile[] SpecialItems { get; init; } = Array.Empty<SpecialSpotFile>();
 
+    /// <summary>Spots where a pet still to be adopted waits on the road.</summary>
+    public PetSpotFile[] Pets { get; init; } = Array.Empty<PetSpotFile>();
+
     /// <summary>Sun spots across the road.</summary>
     public TanningSpotFile[] Tanning { get; init; } = Array.Empty<TanningSpotFile>();
 

@@ -69,6 +69,7 @@ internal static class LevelLoader
             if (!(System.Math.Abs(n.Shift) <= n.Width * 0.5f - 0.4f)) errors.Add(new ContentError(file, at + ".shift", $"keeps the road's centre on the bridge only up to {n.Width * 0.5f - 0.4f:0.##}, not {n.Shift}"));
         }
         PickupChecks.Validate(level, file, errors);
+        PetSpotFile.Validate(level, file, errors);
         var f = level.Finale;
         if (f.Steps < 8 || f.Steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.Steps}"));
         if (!(f.Size >= 1 && f.Size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.Size}"));

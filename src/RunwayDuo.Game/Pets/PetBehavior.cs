@@ -1,71 +1,330 @@
+using System.Numerics;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Paths;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Shop;
+using RunwayDuo.Game.Track.Modes;
+using RunwayDuo.Game.UI.Pages;
 
 namespace RunwayDuo.Game.Pets;
 
 /// <summary>
-/// The pet that follows the couple. The runner tells it when to start, stumble, stop and when the
-/// run dies; its following arrives with the pets themselves, until then it only keeps its state.
+/// The pet's brain and the one thing the game talks to: the couple's pet that starts beside them,
+/// or an offer pet waiting on the road under its adopt-me sign until a character touches it. It
+/// mirrors every travel mode on its own as it passes the same triggers, fetches coins, and sits
+/// down when it is replaced, reaches the finale or the run dies.
 /// </summary>
 public sealed class PetBehavior : Component
 {
+    public PetData? petData;
+    public PetFollower? petFollower;
+    public PetAnimationController? petAnimationController;
+
+    /// <summary>The name floating over the pet.</summary>
+    public TextLabel? title;
+
+    /// <summary>Where fetched coins fly to.</summary>
+    public Transform? moneyPoint;
+
+    public Template? adoptMeSignTemplate;
+    public Transform? adoptMeSignPivot;
+
+    /// <summary>The objects that carry the "Pet" tag once the pet follows (the root and its body).</summary>
+    public SceneObject[] tagged = Array.Empty<SceneObject>();
+
+    private SceneObject? _adoptMeSign;
+    private bool _canTrigger;
+    private Player? _couple;
+
+    /// <summary>The pet's own travel mode, as the run report names it.</summary>
+    public string mode = TravelModes.Walk;
+
+    /// <summary>The leg of the jump the pet is on, or none on the ground.</summary>
+    public Jumper? jumper;
+
     public bool isFollowing;
     public bool isStumbling;
     public bool isDead;
-    public string title = "";
 
-    public void StartFollow() => isFollowing = true;
+    /// <summary>The pet waited on the road and joined when a character touched it.</summary>
+    public bool joinedOnRoad;
 
-    public void Stop() => isFollowing = false;
+    /// <summary>Coins this pet fetched to the wallet.</summary>
+    public int fetchedCoins;
 
-    /// <summary>The pet reached the finale gate and stays there.</summary>
-    public void FinalStop() => isFollowing = false;
+    public string ID => petData?.id ?? "";
 
-    public void Stumble() => isStumbling = true;
+    public bool CanTrigger => _canTrigger;
 
-    public void StumbleDone() => isStumbling = false;
+    public SceneObject? AdoptMeSign => _adoptMeSign;
 
-    /// <summary>The run died: the pet's follower stops.</summary>
-    public void FollowerDead()
+    protected override void OnFirstFrame() => NameControl();
+
+    /// <summary>Becomes the couple's pet at the start: on the road between them, following whichever is nearer.</summary>
+    public void SetStart(SplinePath path)
     {
-        isDead = true;
-        isFollowing = false;
+        _canTrigger = false;
+        if (petFollower != null)
+        {
+            petFollower.CreateFollower(path);
+            petFollower.pivotP.localPosition = Vector3.Zero;
+            // The start view looks at the couple from ahead of them; the pet faces it as they do.
+            petFollower.SetRotation(Vector3.Zero);
+            petFollower.SetTarget();
+        }
+        _couple = Player.Instance;
+        if (Exists(_couple)) _couple.SetPet(this);
     }
 
-    public void NameControl()
+    /// <summary>Waits at lateral <paramref name="offset"/>, facing the oncoming couple under its adopt-me sign.</summary>
+    public void SetOffer(SplinePath path, float offset)
     {
-        var names = Flow.NamingSave.GetCharacterNames();
-        if (names.Count == 3 && names[2].Length > 0) title = names[2];
+        _canTrigger = true;
+        if (petFollower != null)
+        {
+            petFollower.CreateFollower(path);
+            petFollower.SetOffset(offset);
+            petFollower.SetRotation(new Vector3(0, 180, 0));
+        }
+        if (adoptMeSignTemplate != null && adoptMeSignPivot != null)
+        {
+            _adoptMeSign = adoptMeSignTemplate.Instantiate(adoptMeSignPivot);
+            _adoptMeSign.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
+        petAnimationController?.SetAnimation("Happy");
     }
 
-    public void SetTitle(string text) => title = text;
+    /// <summary>A character touched the waiting pet: it joins, replacing the pet the couple had.</summary>
+    public void PersonTouched()
+    {
+        if (!_canTrigger) return;
+        _canTrigger = false;
+        joinedOnRoad = true;
+        petFollower?.SetTarget();
+        StartFollow();
+        _couple = Player.Instance;
+        if (Exists(_couple)) _couple.SetPet(this);
+        // A little burst of hearts where it was adopted.
+        var at = GetMoneyPoint();
+        Services.PoolingSystem.Instance?.GetPoolObject(Content.EffectPresets.Hearts, at.position, at.rotation);
+        var popUps = UIWinPopUpManager.Instance;
+        if (Exists(popUps)) popUps.SetPetUnlock(ID);
+    }
 
-    /// <summary>Shows a name over the pet (while the player types it on the naming page).</summary>
-    public void GiveName(string text) => title = text;
+    public void StartFollow()
+    {
+        if (_adoptMeSign != null)
+        {
+            SceneObject.Destroy(_adoptMeSign);
+            _adoptMeSign = null;
+        }
+        sceneObject.tag = "Pet";
+        foreach (var obj in tagged) obj.tag = "Pet";
+        petAnimationController?.SetAnimation("Walk");
+        isFollowing = true;
+        if (petFollower == null) return;
+        _couple ??= Player.Instance;
+        petFollower.moveSpeed = Exists(_couple) ? _couple.WalkSpeed : petFollower.moveSpeed;
+        petFollower.pivotR.localRotation = Quaternion.Identity;
+        petFollower.StartFollow();
+    }
 
-    /// <summary>The pet's own travel mode; it mirrors the couple's switches as it passes the same triggers.</summary>
-    public string mode = Runner.TravelModes.Walk;
-    public Track.Modes.Jumper? jumper;
+    private float Speed(Func<Player, float> of)
+    {
+        _couple ??= Player.Instance;
+        return Exists(_couple) ? of(_couple) : petFollower?.moveSpeed ?? 0f;
+    }
 
-    public void WalkToSwim() => mode = Runner.TravelModes.Swimming;
-    public void SwimToWalk() => mode = Runner.TravelModes.Walk;
-    public void WalkToCarry() => mode = Runner.TravelModes.Carry;
-    public void CarryToWalk() => mode = Runner.TravelModes.Walk;
-    public void WalkToIce() => mode = Runner.TravelModes.Ice;
-    public void IceToWalk() => mode = Runner.TravelModes.Walk;
-    public void WalkToFly() => mode = Runner.TravelModes.Flying;
-    public void FlyToWalk() => mode = Runner.TravelModes.Walk;
+    private void SetMoveSpeed(float speed)
+    {
+        if (petFollower != null) petFollower.moveSpeed = speed;
+    }
 
-    public void WalkToJump(Track.Modes.Jumper j)
+    private void Play(string key) => petAnimationController?.SetAnimation(key);
+
+    private void Previous() => petAnimationController?.SetPreviousAnimation();
+
+    private static readonly Func<Player, float> _walk = static p => p.WalkSpeed;
+    private static readonly Func<Player, float> _swim = static p => p.SwimSpeed;
+    private static readonly Func<Player, float> _carry = static p => p.CarrySpeed;
+    private static readonly Func<Player, float> _ice = static p => p.IceSpeed;
+    private static readonly Func<Player, float> _fly = static p => p.FlySpeed;
+    private static readonly Func<Player, float> _jump = static p => p.JumpSpeed;
+    private static readonly Func<Player, float> _stumble = static p => p.StumbleSpeed;
+
+    public void WalkToSwim()
+    {
+        SetMoveSpeed(Speed(_swim));
+        petFollower?.SetSwimPos();
+        Play("Swim");
+        mode = TravelModes.Swimming;
+    }
+
+    public void SwimToWalk()
+    {
+        SetMoveSpeed(Speed(_walk));
+        petFollower?.ClearSwimPos();
+        Previous();
+        mode = TravelModes.Walk;
+    }
+
+    /// <summary>The couple got on a scooter: the pet runs behind it at its speed.</summary>
+    public void WalkToRide(float speed, Transform target)
+    {
+        SetMoveSpeed(speed);
+        if (petFollower != null) petFollower.TargetScooter = target;
+        Play("Run");
+        mode = TravelModes.Ride;
+    }
+
+    public void RideToWalk()
+    {
+        SetMoveSpeed(Speed(_walk));
+        if (petFollower != null) petFollower.TargetScooter = null;
+        Previous();
+        mode = TravelModes.Walk;
+    }
+
+    public void WalkToCarry()
+    {
+        SetMoveSpeed(Speed(_carry));
+        mode = TravelModes.Carry;
+    }
+
+    public void CarryToWalk()
+    {
+        SetMoveSpeed(Speed(_walk));
+        mode = TravelModes.Walk;
+    }
+
+    public void WalkToIce()
+    {
+        SetMoveSpeed(Speed(_ice));
+        Play("Ice");
+        mode = TravelModes.Ice;
+    }
+
+    public void IceToWalk()
+    {
+        SetMoveSpeed(Speed(_walk));
+        Previous();
+        mode = TravelModes.Walk;
+    }
+
+    public void WalkToFly()
+    {
+        SetMoveSpeed(Speed(_fly));
+        petFollower?.Fly();
+        Play("Fly");
+        mode = TravelModes.Flying;
+    }
+
+    public void FlyToWalk()
+    {
+        SetMoveSpeed(Speed(_walk));
+        petFollower?.FlyDone();
+        Previous();
+        mode = TravelModes.Walk;
+    }
+
+    public void WalkToJump(Jumper j)
     {
         jumper = j;
-        mode = Runner.TravelModes.Jump;
+        SetMoveSpeed(Speed(_jump));
+        if (petFollower != null)
+        {
+            petFollower.jumper = j;
+            petFollower.isJump = true;
+            petFollower.onAir = true;
+        }
+        Play("Jump");
+        mode = TravelModes.Jump;
     }
 
-    public void JumpAgain(Track.Modes.Jumper j) => jumper = j;
+    public void JumpAgain(Jumper j)
+    {
+        jumper = j;
+        if (petFollower != null) petFollower.jumper = j;
+    }
 
     public void JumpToWalk()
     {
+        // A pet that already came down at the end of its leg has landed once; the marker changes nothing.
+        if (mode != TravelModes.Jump) return;
+        SetMoveSpeed(Speed(_walk));
+        // Back to the trot first, then off the jump: the landing shows the old gait at once.
+        Previous();
+        petFollower?.JumpDone();
         jumper = null;
-        mode = Runner.TravelModes.Walk;
+        mode = TravelModes.Walk;
     }
+
+    public void Stumble()
+    {
+        isStumbling = true;
+        SetMoveSpeed(Speed(_stumble));
+    }
+
+    public void StumbleDone()
+    {
+        isStumbling = false;
+        SetMoveSpeed(Speed(_walk));
+    }
+
+    /// <summary>Stops following and sits where it is (replaced by another pet, or at the finale).</summary>
+    public void Stop()
+    {
+        isFollowing = false;
+        petFollower?.Stop();
+        if (petFollower == null) Play("Sit");
+    }
+
+    /// <summary>The pet reached the finale with the couple: one more level it was seen in, then it sits.</summary>
+    public void FinalStop()
+    {
+        if (ID.Length > 0) PetSave.IncreaseViewCount(ID);
+        Stop();
+    }
+
+    /// <summary>The run died.</summary>
+    public void Dead()
+    {
+        isDead = true;
+        isFollowing = false;
+        petFollower?.Dead();
+        if (petFollower == null) Play("Sit");
+    }
+
+    /// <summary>The runner's name for <see cref="Dead"/>: the couple tells the follower directly when the level fails.</summary>
+    public void FollowerDead() => Dead();
+
+    /// <summary>The market's display pet: stands still and plays one of its three idles, chosen at random.</summary>
+    public void MarketIdle() => Play("MarketIdle" + GameRandom.Range(1, 4));
+
+    /// <summary>
+    /// The selected pet shows the name the player gave it; until there is one, and on any other pet,
+    /// the label keeps the pet's own title.
+    /// </summary>
+    public void NameControl()
+    {
+        var selected = PetSave.GetIDs(PetData.PropertyStatus.Selected);
+        if (selected.Count == 0 || selected[0] != ID) return;
+        var names = Flow.NamingSave.GetCharacterNames();
+        string given = names.Count > 2 ? names[2] : "";
+        GiveName(given.Length > 0 ? given : petData?.displayName ?? "");
+    }
+
+    public void GiveName(string n)
+    {
+        if (title != null) title.text = n;
+    }
+
+    /// <summary>The naming page's live name, under the runner's older name for it.</summary>
+    public void SetTitle(string text) => GiveName(text);
+
+    public Transform GetMoneyPoint() => moneyPoint ?? transform;
+
+    /// <summary>A coin this pet fetched reached the wallet.</summary>
+    public void CoinFetched(int value) => fetchedCoins += value;
 }

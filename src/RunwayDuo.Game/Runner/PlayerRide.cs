@@ -23,7 +23,7 @@ public sealed partial class Player
     {
         _scooterFollower = follower;
         _playerFollower.follow = false;
-        // The pet rides along once pets can ride: it would take speed and pivot here.
+        petBehavior?.WalkToRide(speed, pivot);
         slideType = SlideType.None;
         canMove = false;
         female.HeadLookRandom();
@@ -40,6 +40,7 @@ public sealed partial class Player
     public void RideToWalk()
     {
         SetSpeed(tuning.WalkSpeed);
+        petBehavior?.RideToWalk();
         slideType = SlideType.Walk;
         canMove = true;
         female.HeadLookOff();

@@ -23,6 +23,7 @@ public static class GameScenes
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male);
         PickupTemplates.UseColors(content.Appearance.Materials);
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
+        PetTemplates.WirePets(records);
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
         Engine.Rendering.Portraits.Set(PortraitTemplates.Requests(content, records));

@@ -54,6 +54,7 @@ public static class LevelTemplates
         ObstacleTemplates.PlaceRows(root, level, obstacles);
         PickupContentTemplate.Build(root, level, path, records);
         ModeContentTemplate.Build(root, path, level, content.Effects, couple);
+        PetContentTemplate.Build(root, path, level, content.Runner.StartPercent);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();

@@ -20,9 +20,9 @@ namespace RunwayDuo.Hosting;
 /// begins. Only the current play is kept in memory. The report itself is put together from the spills
 /// into a temporary file beside its final name and then moved over it, so the file is always whole.
 /// </remarks>
-public sealed class RunReport : IDisposable
+public sealed partial class RunReport : IDisposable
 {
-    public sealed class LevelEntry
+    public sealed partial class LevelEntry
     {
         public int slot;
         public int shownLevel;
@@ -197,6 +197,7 @@ public sealed class RunReport : IDisposable
         }
         ObserveWallet(_current);
         ObserveUpgrades(_current, runner);
+        ObservePet(_current);
         // A rewarded advert asked for with none to show never reaches the ad service; the notice tells.
         for (int shown = Game.Services.UINoAds.ShownCount; _noAdsSeen < shown; _noAdsSeen++)
             _current.ads.Add((Time.unscaledTime, "rewarded", "unavailable"));
@@ -365,6 +366,7 @@ public sealed class RunReport : IDisposable
             WriteUnlocks(w, l.unlocks);
             WritePair(w, "money", l.moneyPicked, l.moneyBanked);
             WritePair(w, "keys", l.keysPicked, l.keysBanked);
+            WritePet(w, l);
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);

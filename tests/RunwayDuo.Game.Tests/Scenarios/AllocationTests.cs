@@ -6,10 +6,13 @@ namespace RunwayDuo.Game.Tests.Scenarios;
 [Collection("Static game state")]
 public sealed class AllocationTests
 {
-    [Fact]
-    public void A_level_walked_through_its_gates_allocates_less_than_a_kilobyte_a_frame()
+    [Theory]
+    [InlineData(null)]
+    // With a pet trotting behind, fetching coins and switching with the couple.
+    [InlineData("Corgi")]
+    public void A_level_walked_through_its_gates_allocates_less_than_a_kilobyte_a_frame(string? pet)
     {
-        using var game = new TestGame().UntilInGame();
+        using var game = new TestGame(pet == null ? null : Pets.PetFixture.Seed(0, (pet + "_status", Pets.PetFixture.Selected))).UntilInGame();
         game.TapToStart();
         game.Run(2); // first frames warm the lists and caches
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -81,7 +81,7 @@ public sealed class NamingPageTests
         Field(UINameChanger.Female).text = "Zoë";
         Field(UINameChanger.Male).text = "Дмитрий";
         Field(UINameChanger.Pet).text = "Biscuit";
-        Assert.Equal(("Zoë", "Дмитрий", "Biscuit"), (Bar(runner.female), Bar(runner.male), pet.title));
+        Assert.Equal(("Zoë", "Дмитрий", "Biscuit"), (Bar(runner.female), Bar(runner.male), pet.title!.text));
         Assert.Empty(NamingSave.GetCharacterNames());
 
         game.TapButton(Page + "SaveButton");

@@ -70,10 +70,13 @@ public sealed class Money : Component
         {
             isCollected = true;
             isPetCollect = true;
-            // The pet's own money point arrives with the pets; until then it fetches to its middle.
-            GoPet(obj.transform);
+            _pet = other.GetComponentInParent<Pets.PetBehavior>();
+            GoPet(_pet != null ? _pet.GetMoneyPoint() : obj.transform);
         }
     }
+
+    // The pet fetching this coin, told when the coin reaches the wallet.
+    private Pets.PetBehavior? _pet;
 
     private void GoPet(Transform target)
     {
@@ -88,6 +91,7 @@ public sealed class Money : Component
     {
         var wallet = MoneyManager.Instance;
         if (Exists(wallet)) wallet.CollectMoney(moneyCount);
+        if (_pet != null && Exists(_pet)) _pet.CoinFetched(moneyCount);
         var at = pivot ?? transform;
         PoolingSystem.Instance?.GetPoolObject(EffectPresets.Money, at.position, at.rotation);
         var ui = UIManager.Instance;
