@@ -59,6 +59,7 @@ public static class GameScene
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
         swerve.sensitivity = settings.SwerveSensitivity;
+        (swerve.keyDragSpeed, swerve.stickDeadZone) = (settings.KeyDragSpeed, settings.StickDeadZone);
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("ControllerAnalyticsSdk").AddComponent<ControllerAnalyticsSdk>();
         // Both outlive the scene; the copies a reload builds remove themselves.
@@ -114,6 +115,7 @@ public static class GameScene
         manager.winUI = manager.winPage.winUI;
         // Coins flying from a chest to the counter stay on top, and outlive the chest page closing under them.
         manager.chestPage = ChestPageView.Build(root);
+        UI.Pause.PauseView.Build(root);
         var (settings, gear) = UI.Settings.SettingsPanel.Build(startMenu, root);
         manager.settingsPage = settings;
         manager.settingsButton = gear;
