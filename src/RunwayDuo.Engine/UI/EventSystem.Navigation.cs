@@ -12,9 +12,9 @@ namespace RunwayDuo.Engine.UI;
 /// Enter or Space (A) presses the focused control, Escape (B) presses the back button that can be
 /// reached. Only controls the player can reach count: enabled, interactable, and on top at their
 /// centre, so a page's backdrop hides what lies under it. A ring shows the focus while the keys are
-/// in use; the pointer hides it. While a layer covers the screen's centre (a page or a dialog) and
-/// the keys are in use, the focus goes by itself to the first control in reading order; over an
-/// open view of the world the keys are the game's until the player moves the focus.
+/// in use; the pointer hides it. While a layer covers the screen (a page or a dialog) and the keys
+/// are in use, the focus goes by itself to the first control in reading order; over an open view
+/// of the world the keys are the game's until the player moves the focus.
 /// </summary>
 public sealed partial class EventSystem
 {
@@ -137,8 +137,16 @@ public sealed partial class EventSystem
         return Vector2.Zero;
     }
 
-    /// <summary>True when something that catches the pointer covers the middle of the screen: a page or a dialog is up.</summary>
-    private static bool ScreenCovered() => UiTree.Raycast(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f)) != null;
+    /// <summary>
+    /// True when something that catches the pointer spans the screen from edge to edge halfway down:
+    /// a page's backdrop or a dialog is up. Menus over an open view keep to the top, the bottom or
+    /// the middle, so their buttons and panels do not count.
+    /// </summary>
+    private static bool ScreenCovered()
+    {
+        float y = Screen.height * 0.5f, inset = Screen.width * 0.015f;
+        return UiTree.Raycast(new Vector2(inset, y)) != null && UiTree.Raycast(new Vector2(Screen.width - inset, y)) != null;
+    }
 
     /// <summary>Enabled, interactable, navigable, and on top at its own centre (the graphic hit there is its own or a child's).</summary>
     internal static bool Reachable(Selectable s)

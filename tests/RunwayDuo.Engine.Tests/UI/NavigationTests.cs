@@ -120,6 +120,11 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Over_an_open_screen_Enter_without_a_focus_is_left_to_the_game()
     {
+        // A menu's panel in the middle of the screen is not a page over it.
+        var panel = UiFixture.Place(_f.ui, "Panel", 290, 810, 500, 300);
+        panel.AddComponent<Image>();
+        Add(panel, "Upgrade", 150, 100);
+        Frame(Key.A);
         Frame(Key.Enter);
         Assert.False(_f.events.usedKeysThisFrame);
         Assert.Null(Focused);
