@@ -79,4 +79,26 @@ public sealed class KeySteeringTests
         game.Run(0.2);
         Assert.Equal(starts ? GameManager.GameStates.GameRunning : GameManager.GameStates.WaitingStart, game.Game.GameState);
     }
+
+    /// <summary>With the keys in use the interface looks for a page to focus every frame; that, and the steering, make no garbage.</summary>
+    [Fact]
+    public void Steering_with_the_keys_allocates_less_than_a_kilobyte_a_frame()
+    {
+        using var game = new TestGame().UntilInGame();
+        Key(game, "Enter");
+        game.Run(2);
+        Key(game, "Right", 0.05);
+        game.Run(0.1);
+        // Both held: the steering is read every frame and cancels out, so the couple walks on as it is.
+        Key(game, "Left", 20);
+        Key(game, "Right", 20);
+        game.Run(0.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 900;
+        for (int i = 0; i < frames; i++) game.Host.Step();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Assert.True(perFrame < 1024, $"{perFrame} bytes a frame");
+        Assert.True(Engine.Input.Input.GetKey(Engine.Input.Key.Left));
+        Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);
+    }
 }
