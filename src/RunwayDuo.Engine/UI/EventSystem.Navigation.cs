@@ -76,7 +76,7 @@ public sealed partial class EventSystem
             else if (ScreenCovered() && FirstInReadingOrder() is { } first)
             {
                 // On a page the first press shows where the focus is; the next one presses it.
-                SetSelected(first);
+                Focus(first);
                 Used();
             }
         }
@@ -101,7 +101,7 @@ public sealed partial class EventSystem
         _focusReachable = selected != null && Reachable(selected);
         if (_keyboardMode && !_focusReachable && ScreenCovered() && FirstInReadingOrder() is { } next)
         {
-            SetSelected(next);
+            Focus(next);
             _focusReachable = true;
         }
     }
@@ -154,10 +154,55 @@ public sealed partial class EventSystem
         if (!s.navigable || s.isDestroyed || !s.IsInteractable()) return false;
         var rect = s.rectTransform.GetScreenRect();
         if (!(rect.width > 0) || !(rect.height > 0)) return false;
-        var hit = UiTree.Raycast(rect.center);
+        if (Hits(rect.center, s.transform)) return true;
+        // Scrolled out of its list's view but in a list the player can reach: moving there scrolls it in.
+        var scroll = ScrollOf(s);
+        if (scroll == null) return false;
+        var view = ViewOf(scroll).GetScreenRect();
+        return !view.Contains(rect.center) && Hits(view.center, scroll.transform);
+    }
+
+    /// <summary>The graphic on top at <paramref name="point"/> is <paramref name="owner"/>'s own or a child's.</summary>
+    private static bool Hits(Vector2 point, Transform owner)
+    {
+        var hit = UiTree.Raycast(point);
         for (var t = hit?.transform; t != null; t = t.parent)
-            if (ReferenceEquals(t, s.transform)) return true;
+            if (ReferenceEquals(t, owner)) return true;
         return false;
+    }
+
+    private static ScrollRect? ScrollOf(Selectable s)
+    {
+        for (var t = s.transform.parent; t != null; t = t.parent)
+        {
+            var scroll = t.sceneObject.GetComponent<ScrollRect>();
+            if (scroll != null && scroll.isActiveAndEnabled && scroll.content != null) return scroll;
+        }
+        return null;
+    }
+
+    private static RectTransform ViewOf(ScrollRect scroll) => scroll.viewport ?? scroll.rectTransform;
+
+    /// <summary>Gives the focus, and scrolls a list just far enough that the focused control is wholly in its view.</summary>
+    private void Focus(Selectable s)
+    {
+        SetSelected(s);
+        var scroll = ScrollOf(s);
+        if (scroll == null) return;
+        var view = ViewOf(scroll).GetScreenRect();
+        var item = s.rectTransform.GetScreenRect();
+        float dx = item.x < view.x ? view.x - item.x : item.xMax > view.xMax ? view.xMax - item.xMax : 0f;
+        float dy = item.y < view.y ? view.y - item.y : item.yMax > view.yMax ? view.yMax - item.yMax : 0f;
+        if (!scroll.horizontal) dx = 0;
+        if (!scroll.vertical) dy = 0;
+        if (dx == 0 && dy == 0) return;
+        var content = scroll.content!;
+        float local = content.rect.height;
+        float pixelScale = local > 0 ? content.GetScreenRect().height / local : 1f;
+        if (!(pixelScale > 0)) return;
+        scroll.StopMovement();
+        // Screen pixels (y down) to the content's own units (y up).
+        content.anchoredPosition += new Vector2(dx, -dy) / pixelScale;
     }
 
     private static Vector2 CentreOf(Selectable s) => s.rectTransform.GetScreenRect().center;
@@ -222,7 +267,7 @@ public sealed partial class EventSystem
         // Past the last control the walk comes round to the first again.
         target ??= Extreme(sign);
         if (target == null) return false;
-        SetSelected(target);
+        Focus(target);
         return true;
     }
 
@@ -233,7 +278,7 @@ public sealed partial class EventSystem
         {
             var first = FirstInReadingOrder();
             if (first == null) return false;
-            SetSelected(first);
+            Focus(first);
             return true;
         }
         var origin = CentreOf(from);
@@ -256,7 +301,7 @@ public sealed partial class EventSystem
             }
         }
         if (best == null) return false;
-        SetSelected(best);
+        Focus(best);
         return true;
     }
 

@@ -212,4 +212,35 @@ public sealed class NavigationTests : IDisposable
         Frame(Key.Up);
         Assert.StartsWith("Mid", Focused);
     }
+
+    [Fact]
+    public void Moving_the_focus_along_a_list_scrolls_each_control_wholly_into_its_view()
+    {
+        var view = UiFixture.Place(_f.ui, "List", 40, 1200, 1000, 300);
+        view.AddComponent<Image>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.movementType = ScrollMovementType.Clamped;
+        var content = RectTransform.Of(UiFixture.Place(view, "Content", 0, 0, 3000, 300));
+        scroll.content = content;
+        for (int i = 0; i < 10; i++) Add(content.sceneObject, "Item " + i, i * 300 + 50, 50);
+        Frame();
+        var viewRect = view.GetComponent<RectTransform>()!.GetScreenRect();
+
+        _f.events.SetSelected(_buttons["Item 0"]);
+        var visited = new List<string?>();
+        for (int i = 0; i < 9; i++)
+        {
+            Frame(Key.Right);
+            visited.Add(Focused);
+            var item = _f.events.currentSelected!.rectTransform.GetScreenRect();
+            Assert.True(item.x >= viewRect.x - 0.01f && item.xMax <= viewRect.xMax + 0.01f, $"{Focused} at {item.x}..{item.xMax}");
+            Assert.True(_f.events.focusVisible);
+        }
+        Assert.Equal(Enumerable.Range(1, 9).Select(i => "Item " + i), visited);
+        // The list went as far as it needed to and no further: the last item sits at the view's right edge.
+        Assert.Equal(viewRect.xMax, _buttons["Item 9"].rectTransform.GetScreenRect().xMax, 1);
+        Frame(Key.Tab);
+        Assert.Equal("TopLeft", Focused);
+    }
 }
