@@ -22,6 +22,8 @@ public sealed partial class EventSystem
     private const float StickPush = 0.6f, StickRest = 0.3f;
 
     private bool _keyboardMode;
+    // A field was being edited when this frame began: its keys were typing, whatever the field did with them.
+    private bool _editedThisFrame;
     private bool _focusReachable;
     private int _usedFrame = -1;
     private Vector2 _stickDirection;
@@ -46,7 +48,7 @@ public sealed partial class EventSystem
         if (InputState.anyKeyDown || InputState.anyPadButtonDown || stickMove != Vector2.Zero) _keyboardMode = true;
 
         var selected = currentSelected;
-        bool editing = selected is InputField { isFocused: true };
+        bool editing = _editedThisFrame || selected is InputField { isFocused: true };
         if (editing && (InputState.anyKeyDown || InputState.inputString.Length > 0)) Used();
 
         if (InputState.GetKeyDown(Key.Tab))
@@ -81,7 +83,12 @@ public sealed partial class EventSystem
             }
         }
 
-        if (InputState.GetKeyDown(Key.Escape) || InputState.GetPadButtonDown(PadButton.B))
+        if (editing && InputState.GetKeyDown(Key.Escape))
+        {
+            // Escape first ends the edit; the next one goes back.
+            if (currentSelected is InputField { isFocused: true } field) field.Blur();
+        }
+        else if (InputState.GetKeyDown(Key.Escape) || InputState.GetPadButtonDown(PadButton.B))
         {
             var backButton = ReachableBackButton();
             if (backButton != null)

@@ -42,7 +42,12 @@ public sealed partial class EventSystem : Component
     /// <summary>Moves the keyboard focus; the field that loses it ends its edit.</summary>
     public void SetSelected(Selectable? selectable)
     {
-        if (ReferenceEquals(_selected, selectable)) return;
+        if (ReferenceEquals(_selected, selectable))
+        {
+            // A field keeps the focus after Enter ends its edit; choosing it again edits again.
+            if (selectable is InputField same) same.Focus();
+            return;
+        }
         var previous = _selected;
         _selected = selectable;
         if (previous is InputField oldField && !previous.isDestroyed) oldField.Blur();
@@ -139,10 +144,17 @@ public sealed partial class EventSystem : Component
             ProcessMouse();
         }
 
+        _editedThisFrame = false;
         if (_selected != null)
         {
             if (_selected.isDestroyed || !_selected.IsInteractable()) SetSelected(null);
-            else if (_selected is InputField field) field.ProcessKeyboard();
+            else if (_selected is InputField { isFocused: true } field)
+            {
+                _editedThisFrame = field.isFocused;
+                field.ProcessKeyboard();
+                // Enter ends the edit but leaves the focus on the field, so the keys go on from there.
+                if (_selected == null && InputState.GetKeyDown(Input.Key.Enter)) _selected = field;
+            }
         }
         ProcessNavigation();
     }

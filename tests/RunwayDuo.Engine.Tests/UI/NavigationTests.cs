@@ -243,4 +243,39 @@ public sealed class NavigationTests : IDisposable
         Frame(Key.Tab);
         Assert.Equal("TopLeft", Focused);
     }
+
+    [Fact]
+    public void On_a_page_of_fields_the_keys_type_into_the_focused_one_Enter_ends_it_and_Tab_goes_on()
+    {
+        var done = OpenPage();
+        var page = done.sceneObject.transform.parent!.sceneObject;
+        var fields = new InputField[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var obj = UiFixture.Place(page, "Name " + i, 240, 300 + i * 200, 600, 100);
+            obj.AddComponent<Image>();
+            fields[i] = obj.AddComponent<InputField>();
+        }
+        Frame(Key.Tab);
+        Assert.Equal("Name 0", Focused);
+        Assert.True(fields[0].isFocused);
+
+        // Typing, the steering and moving keys are the field's: nothing else hears them.
+        _f.Type("Ana", Key.Left, Key.Space);
+        Assert.True(_f.events.usedKeysThisFrame);
+        Assert.Equal("Name 0", Focused);
+        _f.Type("", Key.Enter);
+        Assert.False(fields[0].isFocused);
+        Assert.Equal("Name 0", Focused);
+        Frame(Key.Tab);
+        Assert.True(fields[1].isFocused);
+        _f.Type("Bo");
+        Frame(Key.Escape); // ends the edit only
+        Assert.False(fields[1].isFocused);
+        Assert.Empty(_clicked);
+        Frame(Key.Down);
+        Frame(Key.Enter);
+        Assert.Equal(new[] { "Ana", "Bo" }, fields.Select(f => f.text));
+        Assert.Equal(new[] { "Done" }, _clicked);
+    }
 }
