@@ -137,4 +137,26 @@ public sealed class KeyboardPagesTests
         Assert.Equal(0, KeyManager.Instance.KeyCount);
         Assert.Equal(3, chest.page!.GetComponentsInChildren<Game.UI.Pages.ChestButton>().Count(c => c.IsOpened));
     }
+
+    [Theory]
+    [InlineData("key Escape", 1)]
+    [InlineData("pad B", 1)]
+    [InlineData("key Enter", 2)] // the first press shows the focus on the close button, the second presses it
+    public void An_advert_card_closes_by_its_back_key_or_its_focused_close_button(string input, int presses)
+    {
+        using var game = new TestGame(ads: new Sdk.Ads.DesktopAdSettings { InterstitialCloseSeconds = 600 }).UntilInGame();
+        game.Host.Ads.ShowInterstitial();
+        game.Run(0.2);
+        Assert.NotNull(game.Host.Ads.Showing);
+        var (kind, what) = (input.Split(' ')[0], input.Split(' ')[1]);
+        for (int i = 0; i < presses; i++)
+        {
+            Assert.NotNull(game.Host.Ads.Showing);
+            if (kind == "key") Key(game, what);
+            else Pad(game, what);
+            game.Run(0.1);
+        }
+        Assert.Null(game.Host.Ads.Showing);
+        Assert.Equal(GameManager.GameStates.WaitingStart, game.Game.GameState);
+    }
 }
