@@ -4,7 +4,7 @@ using System.Text;
 namespace RunwayDuo.Engine.Input;
 
 /// <summary>
-/// This frame's pointer, touch and keyboard state, read by game code. A backend (the window) or an
+/// This frame's pointer, touch, keyboard and game-controller state, read by game code. A backend (the window) or an
 /// input script writes it through <see cref="InputFeed"/> once per frame, before the frame runs.
 /// Positions are screen pixels, origin top left, y down.
 /// </summary>

@@ -63,6 +63,7 @@ public sealed class PauseMenu : Component
 
     private void WindowHidden(bool hidden)
     {
+        if (isDestroyed || !isActiveAndEnabled) return;
         if (hidden && !IsPaused && CanPause) Pause();
     }
 
