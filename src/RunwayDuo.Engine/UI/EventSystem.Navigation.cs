@@ -155,18 +155,30 @@ public sealed partial class EventSystem
         return UiTree.Raycast(new Vector2(inset, y)) != null && UiTree.Raycast(new Vector2(Screen.width - inset, y)) != null;
     }
 
-    /// <summary>Enabled, interactable, navigable, and on top at its own centre (the graphic hit there is its own or a child's).</summary>
+    /// <summary>Enabled, interactable, navigable, and on top where it is drawn (the graphic hit there is its own or a child's).</summary>
     internal static bool Reachable(Selectable s)
     {
         if (!s.navigable || s.isDestroyed || !s.IsInteractable()) return false;
         var rect = s.rectTransform.GetScreenRect();
         if (!(rect.width > 0) || !(rect.height > 0)) return false;
-        if (Hits(rect.center, s.transform)) return true;
+        if (OnTop(rect, s.transform)) return true;
         // Scrolled out of its list's view but in a list the player can reach: moving there scrolls it in.
         var scroll = ScrollOf(s);
         if (scroll == null) return false;
         var view = ViewOf(scroll).GetScreenRect();
         return !view.Contains(rect.center) && Hits(view.center, scroll.transform);
+    }
+
+    /// <summary>
+    /// The control shows on top: at its centre, or (when a badge or a picture laid over it covers the
+    /// centre) halfway to one of its sides. A page over it covers all five.
+    /// </summary>
+    private static bool OnTop(RectF rect, Transform owner)
+    {
+        var c = rect.center;
+        float qx = rect.width * 0.25f, qy = rect.height * 0.25f;
+        return Hits(c, owner) || Hits(new Vector2(c.X - qx, c.Y), owner) || Hits(new Vector2(c.X + qx, c.Y), owner)
+            || Hits(new Vector2(c.X, c.Y - qy), owner) || Hits(new Vector2(c.X, c.Y + qy), owner);
     }
 
     /// <summary>The graphic on top at <paramref name="point"/> is <paramref name="owner"/>'s own or a child's.</summary>

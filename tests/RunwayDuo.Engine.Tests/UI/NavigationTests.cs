@@ -278,4 +278,19 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(new[] { "Ana", "Bo" }, fields.Select(f => f.text));
         Assert.Equal(new[] { "Done" }, _clicked);
     }
+
+    [Fact]
+    public void A_badge_laid_over_a_buttons_middle_does_not_hide_it_but_a_panel_over_all_of_it_does()
+    {
+        // A sticker on the top right button's middle, laid over it as a sibling, catching the pointer.
+        UiFixture.Place(_f.ui, "Badge", 760, 130, 80, 60).AddComponent<Image>();
+        // A panel over the whole of the middle left one.
+        UiFixture.Place(_f.ui, "Cover", 80, 680, 240, 140).AddComponent<Image>();
+        Frame();
+        Assert.Equal(new[] { "TopLeft", "TopRight", "MidRight", "TopLeft" }, Enumerable.Range(0, 4).Select(_ =>
+        {
+            Frame(Key.Tab);
+            return Focused;
+        }));
+    }
 }
