@@ -295,6 +295,9 @@ public sealed partial class EventSystem
     {
         if (from == null || !Reachable(from))
         {
+            // Over an open view left and right are the game's (they steer); up and down, Tab and a
+            // page in front bring the focus out.
+            if (direction.Y == 0 && !ScreenCovered()) return false;
             var first = FirstInReadingOrder();
             if (first == null) return false;
             Focus(first);

@@ -125,12 +125,17 @@ public sealed class NavigationTests : IDisposable
         panel.AddComponent<Image>();
         Add(panel, "Upgrade", 150, 100);
         Frame(Key.A);
+        Frame(Key.Left);
+        Frame(Key.Right);
         Frame(Key.Enter);
         Assert.False(_f.events.usedKeysThisFrame);
         Assert.Null(Focused);
         Frame(Key.Escape);
         Assert.False(_f.events.usedKeysThisFrame);
         Assert.Empty(_clicked);
+        // Up and down bring the focus out, for a controller that has no Tab.
+        Frame(Key.Down);
+        Assert.Equal("TopLeft", Focused);
     }
 
     [Fact]
