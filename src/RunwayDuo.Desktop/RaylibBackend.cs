@@ -271,6 +271,7 @@ public sealed unsafe class RaylibBackend : IBackend
                 InputFeed.Type((char)(0xDC00 + (cp & 0x3FF)));
             }
         }
+        Input.GamepadReader.Read();
         InputFeed.EndFrame();
     }
 

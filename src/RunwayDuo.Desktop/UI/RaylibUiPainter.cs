@@ -81,6 +81,20 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>
+    /// The keyboard focus: a bright ring just outside the control with a soft dark edge on both
+    /// sides, so it reads over light cards and over the dimmed backdrops alike.
+    /// </summary>
+    public void DrawFocusRing(RectF rect, EngineColor color, float cornerRadius, float pixelScale)
+    {
+        float gap = 12f * pixelScale, width = MathF.Max(2f, 9f * pixelScale), edge = MathF.Max(1f, 4f * pixelScale);
+        var ring = new RectF(rect.x - gap, rect.y - gap, rect.width + 2 * gap, rect.height + 2 * gap);
+        float radius = cornerRadius > 0 ? cornerRadius + gap : 0;
+        var halo = new RectF(ring.x - edge, ring.y - edge, ring.width + 2 * edge, ring.height + 2 * edge);
+        StrokeRect(halo, new EngineColor(0.1f, 0.04f, 0.14f, 0.55f), width + 2 * edge, radius > 0 ? radius + edge : 0);
+        StrokeRect(ring, color, width, radius);
+    }
+
+    /// <summary>
     /// A sprite from the atlas; an unknown name draws the plain rectangle. Item icons (heart, star,
     /// coin, key) are coloured already, the shapes (circle, rounded, arrow, gear) are white to tint.
     /// </summary>

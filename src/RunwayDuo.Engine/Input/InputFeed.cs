@@ -18,6 +18,7 @@ public static class InputFeed
         Input.KeysPressed.Clear();
         Input.Typed.Clear();
         Input._touchCount = 0;
+        Array.Clear(Input.PadPressed);
         _nextDown = _previousDown;
         _nextPosition = Input._mousePosition;
     }
@@ -45,6 +46,34 @@ public static class InputFeed
     public static void KeyUp(Key key) => Input.KeysDown.Remove(key);
 
     public static void Type(char c) => Input.Typed.Append(c);
+
+    /// <summary>Whether a game controller is there; without one its sticks and buttons read as at rest.</summary>
+    public static void SetPadConnected(bool connected)
+    {
+        Input._padConnected = connected;
+        if (connected) return;
+        Array.Clear(Input.PadAxes);
+        Array.Clear(Input.PadDown);
+    }
+
+    /// <summary>A stick's position as the device shows it now, clamped to -1..1.</summary>
+    public static void SetPadAxis(PadAxis axis, float value)
+    {
+        if ((uint)axis >= (uint)Input.PadAxes.Length) return;
+        Input.PadAxes[(int)axis] = float.IsNaN(value) ? 0f : System.Math.Clamp(value, -1f, 1f);
+    }
+
+    public static void PadButtonDown(PadButton button, bool pressedThisFrame)
+    {
+        if ((uint)button >= (uint)Input.PadDown.Length) return;
+        Input.PadDown[(int)button] = true;
+        if (pressedThisFrame) Input.PadPressed[(int)button] = true;
+    }
+
+    public static void PadButtonUp(PadButton button)
+    {
+        if ((uint)button < (uint)Input.PadDown.Length) Input.PadDown[(int)button] = false;
+    }
 
     /// <summary>Publishes the reported state for this frame.</summary>
     public static void EndFrame()

@@ -9,10 +9,11 @@ namespace RunwayDuo.Engine.UI;
 /// the graphic under each pointer (so the game can ask whether the pointer is over the UI), turns a
 /// press and a release over the same control into a click, hands drags to scroll views and sliders,
 /// moves the keyboard focus between input fields, and types into the focused one. Fingers are read
-/// when any touches the screen; otherwise the mouse's primary button is.
+/// when any touches the screen; otherwise the mouse's primary button is. Keys and a controller move
+/// the focus between controls too (see the navigation half of this class).
 /// </summary>
 [ExecutionOrder(-1000)]
-public sealed class EventSystem : Component
+public sealed partial class EventSystem : Component
 {
     /// <summary>The pointer id of the mouse in <see cref="IsPointerOverGameObject(int)"/> and in pointer events.</summary>
     public const int MousePointerId = -1;
@@ -41,7 +42,12 @@ public sealed class EventSystem : Component
     /// <summary>Moves the keyboard focus; the field that loses it ends its edit.</summary>
     public void SetSelected(Selectable? selectable)
     {
-        if (ReferenceEquals(_selected, selectable)) return;
+        if (ReferenceEquals(_selected, selectable))
+        {
+            // A field keeps the focus after Enter ends its edit; choosing it again edits again.
+            if (selectable is InputField same) same.Focus();
+            return;
+        }
         var previous = _selected;
         _selected = selectable;
         if (previous is InputField oldField && !previous.isDestroyed) oldField.Blur();
@@ -138,11 +144,19 @@ public sealed class EventSystem : Component
             ProcessMouse();
         }
 
+        _editedThisFrame = false;
         if (_selected != null)
         {
             if (_selected.isDestroyed || !_selected.IsInteractable()) SetSelected(null);
-            else if (_selected is InputField field) field.ProcessKeyboard();
+            else if (_selected is InputField { isFocused: true } field)
+            {
+                _editedThisFrame = field.isFocused;
+                field.ProcessKeyboard();
+                // Enter ends the edit but leaves the focus on the field, so the keys go on from there.
+                if (_selected == null && InputState.GetKeyDown(Input.Key.Enter)) _selected = field;
+            }
         }
+        ProcessNavigation();
     }
 
     private void ProcessMouse()
@@ -193,6 +207,8 @@ public sealed class EventSystem : Component
 
     private void Press(PointerState state, Vector2 position)
     {
+        // A pointer in use hides the keyboard's focus ring until the keys are used again.
+        _keyboardMode = false;
         if (state.pressed) Release(state, canceled: true);
         var data = state.data;
         data.position = position;

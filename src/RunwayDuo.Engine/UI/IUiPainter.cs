@@ -32,6 +32,17 @@ public interface IUiPainter
     /// <summary>The natural size of a sprite in pixels, or zero when the backend does not know it (it is then stretched).</summary>
     Vector2 GetSpriteSize(string sprite) => Vector2.Zero;
 
+    /// <summary>
+    /// The keyboard focus round a control's rectangle (pixels; its corner radius in pixels; the
+    /// canvas's pixels per unit, for the ring's thickness). By default a ring just outside it.
+    /// </summary>
+    void DrawFocusRing(RectF rect, Color color, float cornerRadius, float pixelScale)
+    {
+        float gap = 10f * pixelScale, width = 8f * pixelScale;
+        var ring = new RectF(rect.x - gap, rect.y - gap, rect.width + 2 * gap, rect.height + 2 * gap);
+        StrokeRect(ring, color, width, cornerRadius > 0 ? cornerRadius + gap : 0);
+    }
+
     /// <summary>Clips later drawing to <paramref name="rect"/> until the matching <see cref="PopClip"/>. The UI passes rectangles already intersected with the enclosing clip.</summary>
     void PushClip(RectF rect);
 

@@ -137,6 +137,14 @@ public class InputField : Selectable, IPointerPressHandler
         DeactivateInputField();
     }
 
+    /// <summary>Submit on a field that is not being edited starts the edit again.</summary>
+    internal override bool Submit()
+    {
+        if (!IsInteractable() || _focused) return false;
+        Focus();
+        return true;
+    }
+
     void IPointerPressHandler.OnPointerDown(PointerEventData eventData) => PressBegan();
 
     void IPointerPressHandler.OnPointerUp(PointerEventData eventData) => PressEnded();

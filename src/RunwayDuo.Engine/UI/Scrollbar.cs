@@ -13,6 +13,9 @@ public class Scrollbar : Selectable, IPointerPressHandler, IDragHandler, ILayout
     private float _value;
     private float _size = 0.2f;
 
+    // A scroll view's bar follows its content; the focus goes to what is in the view instead.
+    public Scrollbar() => navigable = false;
+
     public ScrollbarDirection direction = ScrollbarDirection.LeftToRight;
 
     /// <summary>The handle; its parent is the track it slides in.</summary>

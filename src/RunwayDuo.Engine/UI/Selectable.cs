@@ -9,12 +9,18 @@ namespace RunwayDuo.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component
 {
+    /// <summary>The enabled controls, for moving the keyboard focus between them.</summary>
+    internal static readonly List<Selectable> EnabledSelectables = new();
+
     private bool _interactable = true;
     private Graphic? _targetGraphic;
     private bool _targetAssigned;
     internal int _pressCount;
 
     public ColorBlock colors = ColorBlock.defaultColors;
+
+    /// <summary>Whether keys and a controller can move the focus onto this control.</summary>
+    public bool navigable = true;
 
     public bool interactable
     {
@@ -64,9 +70,23 @@ public abstract class Selectable : Component
 
     internal Color currentTint => !IsInteractable() ? colors.disabledColor : _pressCount > 0 ? colors.pressedColor : colors.normalColor;
 
-    protected internal override void OnEnabled() => _ = targetGraphic;
+    protected internal override void OnEnabled()
+    {
+        _ = targetGraphic;
+        EnabledSelectables.Add(this);
+    }
 
-    protected internal override void OnDisabled() => _pressCount = 0;
+    protected internal override void OnDisabled()
+    {
+        _pressCount = 0;
+        EnabledSelectables.Remove(this);
+    }
+
+    /// <summary>What the submit key (Enter, Space, a controller's A) does on the focused control; false when it does nothing.</summary>
+    internal virtual bool Submit() => false;
+
+    /// <summary>What left and right do on the focused control instead of moving the focus; false when they move the focus.</summary>
+    internal virtual bool StepValue(int direction) => false;
 
     internal void PressBegan() => _pressCount++;
 

@@ -45,6 +45,16 @@ public class Slider : Selectable, IPointerPressHandler, IDragHandler, ILayoutDri
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
+    /// <summary>Left and right on the focused slider move it a tenth of its range (one whole number at least).</summary>
+    internal override bool StepValue(int direction)
+    {
+        if (!IsInteractable()) return false;
+        float step = (maxValue - minValue) / 10f;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(MathF.Abs(step))) * MathF.Sign(maxValue - minValue);
+        value = value + direction * step;
+        return true;
+    }
+
     private void Set(float newValue, bool notify)
     {
         newValue = Constrain(newValue);

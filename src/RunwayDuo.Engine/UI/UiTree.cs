@@ -24,6 +24,8 @@ internal static class UiTree
                 if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
                 DrawNode(canvas.rectTransform, painter, Opaque, default, hasClip: false);
             }
+            // Over everything: the focused control is on top at its centre, or the ring is not shown.
+            EventSystem.current?.DrawFocusRing(painter);
         }
         finally
         {

@@ -18,6 +18,15 @@ public sealed record GameSettings
     /// <summary>Gain of the swerve input after division by the screen density.</summary>
     [InRange(0, AboveMin = true)] public float SwerveSensitivity { get; init; } = 10f;
 
+    /// <summary>
+    /// How fast a held steering key (or a stick pushed all the way) drags, in inches a second: it
+    /// goes through the swerve like a finger moving that fast.
+    /// </summary>
+    [InRange(0, 100, AboveMin = true)] public float KeyDragSpeed { get; init; } = 4f;
+
+    /// <summary>How far a stick may lean (0 to 1) before it steers; past it the drag grows from nothing.</summary>
+    [InRange(0, 1, BelowMax = true)] public float StickDeadZone { get; init; } = 0.2f;
+
     /// <summary>Attribution event tokens by shown level ("10" to "50"): six lower-case letters or digits each.</summary>
     public IReadOnlyDictionary<string, string> AttributionMilestones { get; init; } = new Dictionary<string, string>();
 

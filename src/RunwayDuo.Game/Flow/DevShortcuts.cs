@@ -4,7 +4,7 @@ using RunwayDuo.Engine.Input;
 namespace RunwayDuo.Game.Flow;
 
 /// <summary>
-/// Developer keys, on with --dev: S reports the level won, F reports it lost by a fall, A asks for a
+/// Developer keys, on with --dev: S reports the level won, F reports it lost by a fall, R asks for a
 /// rewarded advert that pays nothing (to try the advert cards and the no-advert notice).
 /// </summary>
 public sealed class DevShortcuts : Component
@@ -13,6 +13,6 @@ public sealed class DevShortcuts : Component
     {
         if (Input.GetKeyDown(Key.S)) GameManager.Instance.LevelSucceeded(1);
         if (Input.GetKeyDown(Key.F)) GameManager.Instance.LevelFailed(0.5, "Fall");
-        if (Input.GetKeyDown(Key.A)) Services.AdManager.Instance?.ShowRewarded(static () => Log.Info("Dev advert: finished"), static () => Log.Info("Dev advert: not finished"));
+        if (Input.GetKeyDown(Key.R)) Services.AdManager.Instance?.ShowRewarded(static () => Log.Info("Dev advert: finished"), static () => Log.Info("Dev advert: not finished"));
     }
 }

@@ -9,6 +9,9 @@ namespace RunwayDuo.Game.Runner;
 /// <summary>
 /// Turns one finger (or, with no finger down, the primary mouse button) into horizontal drag
 /// deltas for the runner. It knows nothing of the couple: it only raises four notifications.
+/// On the desktop the steering keys and a controller's stick drag too, as a finger moving at a
+/// steady speed would, and Enter, Space or the controller's A begin a touch where the interface
+/// has no use for them (so they start a level as a tap does).
 /// </summary>
 public sealed class SwerveInput : Component
 {
@@ -27,6 +30,12 @@ public sealed class SwerveInput : Component
     public Vector2 firstVec;
     public bool isActive;
     public bool isTouch;
+
+    /// <summary>How fast a held steering key (or a stick all the way over) drags, in inches a second.</summary>
+    public float keyDragSpeed = 4f;
+
+    /// <summary>How far the stick leans (0 to 1) before it steers.</summary>
+    public float stickDeadZone = 0.2f;
 
     public ActionDelegate? touchBegan;
     public ActionDelegate? touchEnded;
@@ -53,6 +62,14 @@ public sealed class SwerveInput : Component
     protected override void OnFrame()
     {
         if (!isActive) return;
+        ReadKeys();
+        // While game time stands still (a pause, the window out of sight) a drag in progress ends
+        // and none begins: nothing moves the couple until play goes on.
+        if (Time.timeScale == 0f)
+        {
+            End();
+            return;
+        }
 
         if (Input.touchCount > 0)
         {
@@ -88,6 +105,38 @@ public sealed class SwerveInput : Component
         {
             End();
         }
+    }
+
+    /// <summary>
+    /// Keys and the controller, before the pointer. A steering key held for a second moves the
+    /// spread exactly as a finger dragged <see cref="keyDragSpeed"/> inches in that second would:
+    /// the delta is in inches times the gain, as a finger's pixels over the density are.
+    /// </summary>
+    private void ReadKeys()
+    {
+        var events = EventSystem.current;
+        bool uiUsedKeys = events != null && events.usedKeysThisFrame;
+        if (!uiUsedKeys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A)))
+            touchBegan?.Invoke();
+
+        // A finger or the mouse on the road has the drag; the keys wait for it to end.
+        if (isTouch) return;
+        float steer = SteeringAxis();
+        if (steer == 0f) return;
+        deltaMove?.Invoke(new Vector2(steer * keyDragSpeed * Time.deltaTime * sensitivity, 0f));
+    }
+
+    /// <summary>-1 (left) to 1 (right): the arrows or A and D, the d-pad, and the left stick past its dead zone.</summary>
+    public float SteeringAxis()
+    {
+        float axis = 0f;
+        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Input.GetPadButton(PadButton.DPadRight)) axis += 1f;
+        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A) || Input.GetPadButton(PadButton.DPadLeft)) axis -= 1f;
+        float stick = Input.GetPadAxis(PadAxis.LeftX);
+        float lean = System.Math.Abs(stick);
+        // Past the dead zone the drag grows from nothing, so a light touch steers lightly.
+        if (lean > stickDeadZone) axis += System.Math.Sign(stick) * (lean - stickDeadZone) / (1f - stickDeadZone);
+        return System.Math.Clamp(axis, -1f, 1f);
     }
 
     private static bool PointerOverUi(int fingerId)

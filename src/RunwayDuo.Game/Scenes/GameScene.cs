@@ -59,6 +59,7 @@ public static class GameScene
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         var swerve = new SceneObject("SwerveInput").AddComponent<SwerveInput>();
         swerve.sensitivity = settings.SwerveSensitivity;
+        (swerve.keyDragSpeed, swerve.stickDeadZone) = (settings.KeyDragSpeed, settings.StickDeadZone);
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("ControllerAnalyticsSdk").AddComponent<ControllerAnalyticsSdk>();
         // Both outlive the scene; the copies a reload builds remove themselves.
@@ -117,6 +118,7 @@ public static class GameScene
         // Coins flying from a chest to the counter stay on top, and outlive the chest page closing under them.
         manager.chestPage = ChestPageView.Build(root);
         manager.startUpgrades = UI.StartUpgrades.StartUpgradesView.Build(startMenu);
+        UI.Pause.PauseView.Build(root);
         var (settings, gear) = UI.Settings.SettingsPanel.Build(startMenu, root);
         manager.settingsPage = settings;
         manager.settingsButton = gear;

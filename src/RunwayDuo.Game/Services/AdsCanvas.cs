@@ -45,7 +45,8 @@ public static class AdsCanvas
         GameUi.Label(panel.sceneObject, "Product", "Glitter Heels", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(820, 160), 110, GameUi.Paper).bold = true;
         GameUi.Label(panel.sceneObject, "Slogan", "walk the runway in style", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(820, 80), 50, GameUi.Paper);
         view.countdown = GameUi.Label(panel.sceneObject, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(820, 100), 64, GameUi.Paper);
-        GameUi.Button(card, "CloseButton", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130), view.Close, GameUi.Plum);
+        // Escape (a controller's B) closes the card as its X does.
+        GameUi.Button(card, "CloseButton", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130), view.Close, GameUi.Plum).isBackButton = true;
         card.SetActive(false);
         view.card = card;
         return manager;

@@ -38,8 +38,8 @@ public sealed class Analytics : Component
         }, HideGame);
     }
 
-    /// <summary>While the social service hides the game, game time stands still.</summary>
-    private static void HideGame(bool hidden) => Time.timeScale = hidden ? 0f : 1f;
+    /// <summary>While the social service hides the game, game time stands still (and a level in play pauses).</summary>
+    private static void HideGame(bool hidden) => UI.Pause.GamePause.SetHidden(hidden);
 
     protected override void OnDestroyed()
     {

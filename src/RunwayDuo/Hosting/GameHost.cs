@@ -189,7 +189,7 @@ public sealed class GameHost : IDisposable
         if (_runtime == null) Start();
         double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
         int limitFrames = _options.Frames ?? int.MaxValue;
-        while (!StopRequested && !_backend.shouldQuit && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
+        while (!StopRequested && !_backend.shouldQuit && !Application.quitRequested && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
         {
             // The run's last frame is the one drawn into the screenshot.
             bool last = Report.Frames + 1 >= limitFrames
@@ -198,7 +198,7 @@ public sealed class GameHost : IDisposable
             if (last) _screenshotTaken = true;
         }
         // A window run stopped by its clock draws one more frame for the screenshot.
-        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.shouldQuit && !StopRequested) Step(screenshot: true);
+        if (_options.ScreenshotPath != null && !_screenshotTaken && !_backend.shouldQuit && !Application.quitRequested && !StopRequested) Step(screenshot: true);
         bool reportOk = Finish();
         if (StopRequested) return Volatile.Read(ref _stopCode);
         if (_script != null && _script.NotPlayed.Count > 0)

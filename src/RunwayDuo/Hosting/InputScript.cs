@@ -4,15 +4,20 @@ namespace RunwayDuo.Hosting;
 
 /// <summary>
 /// A timed list of player actions for scripted runs: pointer events and drags in reference-canvas
-/// units (1080 x 1920, y down), taps on UI elements by path, key presses, and how an advert ends.
+/// units (1080 x 1920, y down), taps on UI elements by path, key presses and held keys, a game
+/// controller's sticks and buttons, and how an advert ends.
 /// </summary>
 public sealed class InputScript
 {
-    public enum StepKind { Pointer, Drag, Tap, Key, Ad }
+    public enum StepKind { Pointer, Drag, Tap, Key, Ad, Pad }
 
     public enum PointerAction { Down, Move, Up }
 
-    /// <summary>One action; <paramref name="Index"/> is its place in the script file (-1 for steps added while playing).</summary>
+    /// <summary>
+    /// One action; <paramref name="Index"/> is its place in the script file (-1 for steps added while
+    /// playing). A key or pad step names its key, button or stick in <paramref name="Key"/> and holds
+    /// it for <paramref name="Seconds"/> (0: one frame); a stick's position is in <paramref name="X"/>.
+    /// </summary>
     public sealed record Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key, int Index = -1);
 
     public InputScript(IReadOnlyList<Step> steps, string name = "script")
@@ -77,12 +82,16 @@ public sealed class InputScript
         if (s.ValueKind != JsonValueKind.Object) throw new InputScriptException($"{where}: a step must be an object");
         if (!s.TryGetProperty("t", out var tEl) || tEl.ValueKind != JsonValueKind.Number || !tEl.TryGetDouble(out var t) || t < 0 || double.IsInfinity(t))
             throw new InputScriptException($"{where}: needs \"t\", the time in simulated seconds (a number of at least 0)");
-        var kinds = new[] { "pointer", "drag", "tap", "key", "ad" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
+        var kinds = new[] { "pointer", "drag", "tap", "key", "ad", "pad" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
         if (kinds.Length != 1)
-            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\", \"key\" or \"ad\"");
+            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\", \"key\", \"pad\" or \"ad\"");
         foreach (var p in s.EnumerateObject())
-            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "ad" or "x" or "y"))
+            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "ad" or "pad" or "x" or "y" or "seconds" or "value"))
                 throw new InputScriptException($"{where}: unknown member \"{p.Name}\"");
+        if (s.TryGetProperty("seconds", out _) && kinds[0] is not ("key" or "pad"))
+            throw new InputScriptException($"{where}: \"seconds\" holds a key or a pad's button or stick; a drag has its own");
+        if (s.TryGetProperty("value", out _) && kinds[0] != "pad")
+            throw new InputScriptException($"{where}: \"value\" is a pad stick's position");
 
         switch (kinds[0])
         {
@@ -128,14 +137,44 @@ public sealed class InputScript
                     if (how is not ("finish" or "close")) throw new InputScriptException($"{where}: \"ad\" must be \"finish\" or \"close\"");
                     return new Step(t, StepKind.Ad, PointerAction.Down, 0, 0, 0, 0, 0, null, how);
                 }
+            case "pad":
+                {
+                    var name = s.GetProperty("pad").ValueKind == JsonValueKind.String ? s.GetProperty("pad").GetString() : null;
+                    double seconds = HoldSeconds(s, where);
+                    if (IsName<Engine.Input.PadAxis>(name))
+                    {
+                        if (!s.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var value) || !(value >= -1 && value <= 1))
+                            throw new InputScriptException($"{where}: the stick \"{name}\" needs \"value\", its position from -1 to 1");
+                        return new Step(t, StepKind.Pad, PointerAction.Down, (float)value, 0, 0, 0, seconds, null, name);
+                    }
+                    if (IsName<Engine.Input.PadButton>(name))
+                    {
+                        if (s.TryGetProperty("value", out _)) throw new InputScriptException($"{where}: the button \"{name}\" takes no \"value\"");
+                        return new Step(t, StepKind.Pad, PointerAction.Down, float.NaN, 0, 0, 0, seconds, null, name);
+                    }
+                    throw new InputScriptException($"{where}: \"pad\" must name a stick ({string.Join(", ", Enum.GetNames<Engine.Input.PadAxis>())}) or a button ({string.Join(", ", Enum.GetNames<Engine.Input.PadButton>())})");
+                }
             default:
                 {
                     var key = s.GetProperty("key").ValueKind == JsonValueKind.String ? s.GetProperty("key").GetString() : null;
-                    if (string.IsNullOrWhiteSpace(key) || !Enum.TryParse<Engine.Input.Key>(key, ignoreCase: true, out _))
+                    if (!IsName<Engine.Input.Key>(key))
                         throw new InputScriptException($"{where}: \"key\" must name a key, like \"S\" or \"Space\"");
-                    return new Step(t, StepKind.Key, PointerAction.Down, 0, 0, 0, 0, 0, null, key);
+                    return new Step(t, StepKind.Key, PointerAction.Down, 0, 0, 0, 0, HoldSeconds(s, where), null, key);
                 }
         }
+    }
+
+    /// <summary>A name of the enum, not a number (Enum.TryParse would take "3" too).</summary>
+    private static bool IsName<T>(string? name) where T : struct, Enum =>
+        !string.IsNullOrWhiteSpace(name) && !char.IsDigit(name[0]) && name[0] != '-' && Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v);
+
+    /// <summary>How long a key or pad step holds, 0 (one frame) when not given.</summary>
+    private static double HoldSeconds(JsonElement s, string where)
+    {
+        if (!s.TryGetProperty("seconds", out var sec)) return 0;
+        if (sec.ValueKind != JsonValueKind.Number || !(sec.GetDouble() > 0) || sec.GetDouble() > 600)
+            throw new InputScriptException($"{where}: \"seconds\" must be how long it is held, above 0 (at most 600)");
+        return sec.GetDouble();
     }
 
     private static float Coordinate(JsonElement e, string name, string where, bool required)

@@ -7,7 +7,9 @@ namespace RunwayDuo.Hosting;
 
 /// <summary>
 /// Plays an input script into the frame's input, as a player's finger would: at most one press or
-/// release per frame (a device samples buttons once a frame), drags as one move per frame.
+/// release per frame (a device samples buttons once a frame), drags as one move per frame. Keys
+/// and a controller's buttons are pressed for a frame or held for a time; a stick stays where a
+/// step puts it, or comes back to rest after the step's time.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -35,9 +37,14 @@ public sealed class InputScriptPlayer
     private double _dragStart;
     private bool _dragReleasePending;
     private readonly List<Key> _keysToRelease = new();
+    private readonly List<(Key key, double until)> _heldKeys = new();
+    private readonly List<(PadButton button, double until)> _heldButtons = new();
+    private readonly List<(PadAxis axis, double until)> _axesToRest = new();
+    private bool _padPlayed;
 
     /// <summary>True once every step has been played.</summary>
-    public bool Finished => _next >= _steps.Count && _drag == null && !_dragReleasePending;
+    public bool Finished => _next >= _steps.Count && _drag == null && !_dragReleasePending
+        && _heldKeys.Count == 0 && _heldButtons.Count == 0 && _axesToRest.Count == 0;
 
     /// <summary>Time of the last step (a drag counts until it ends).</summary>
     public double EndTime
@@ -45,7 +52,7 @@ public sealed class InputScriptPlayer
         get
         {
             double end = 0;
-            foreach (var s in _steps) end = System.Math.Max(end, s.T + (s.Kind == InputScript.StepKind.Drag ? s.Seconds : 0));
+            foreach (var s in _steps) end = System.Math.Max(end, s.T + s.Seconds);
             return end;
         }
     }
@@ -64,6 +71,9 @@ public sealed class InputScriptPlayer
         InputFeed.BeginFrame();
         foreach (var k in _keysToRelease) InputFeed.KeyUp(k);
         _keysToRelease.Clear();
+        ReleaseHeld(now);
+        // A played controller stays plugged in for the rest of the run.
+        if (_padPlayed) InputFeed.SetPadConnected(true);
 
         bool transitioned = false;
         if (_dragReleasePending)
@@ -118,13 +128,68 @@ public sealed class InputScriptPlayer
                 case InputScript.StepKind.Key:
                     var key = Enum.Parse<Key>(s.Key!, ignoreCase: true);
                     InputFeed.KeyDown(key, pressedThisFrame: true);
-                    _keysToRelease.Add(key);
+                    if (s.Seconds > 0) Hold(_heldKeys, key, s.T + s.Seconds);
+                    else _keysToRelease.Add(key);
+                    break;
+                case InputScript.StepKind.Pad:
+                    PlayPad(s);
                     break;
             }
         }
 
         InputFeed.SetPointer(ToScreen(_position), _down);
         InputFeed.EndFrame();
+    }
+
+    private void PlayPad(InputScript.Step s)
+    {
+        _padPlayed = true;
+        InputFeed.SetPadConnected(true);
+        if (Enum.TryParse<PadAxis>(s.Key!, ignoreCase: true, out var axis))
+        {
+            InputFeed.SetPadAxis(axis, s.X);
+            _axesToRest.RemoveAll(a => a.axis == axis);
+            if (s.Seconds > 0) _axesToRest.Add((axis, s.T + s.Seconds));
+            return;
+        }
+        var button = Enum.Parse<PadButton>(s.Key!, ignoreCase: true);
+        InputFeed.PadButtonDown(button, pressedThisFrame: true);
+        // A press without a time is held for the one frame that sees it.
+        Hold(_heldButtons, button, s.Seconds > 0 ? s.T + s.Seconds : double.NegativeInfinity);
+    }
+
+    private static void Hold<T>(List<(T, double)> held, T what, double until)
+    {
+        for (int i = 0; i < held.Count; i++)
+        {
+            if (!EqualityComparer<T>.Default.Equals(held[i].Item1, what)) continue;
+            held[i] = (what, until);
+            return;
+        }
+        held.Add((what, until));
+    }
+
+    /// <summary>Lets go of what was held long enough: a hold from t for s seconds covers the frames that start before t + s.</summary>
+    private void ReleaseHeld(double now)
+    {
+        for (int i = _heldKeys.Count - 1; i >= 0; i--)
+        {
+            if (now < _heldKeys[i].until - 1e-9) continue;
+            InputFeed.KeyUp(_heldKeys[i].key);
+            _heldKeys.RemoveAt(i);
+        }
+        for (int i = _heldButtons.Count - 1; i >= 0; i--)
+        {
+            if (now < _heldButtons[i].until - 1e-9) continue;
+            InputFeed.PadButtonUp(_heldButtons[i].button);
+            _heldButtons.RemoveAt(i);
+        }
+        for (int i = _axesToRest.Count - 1; i >= 0; i--)
+        {
+            if (now < _axesToRest[i].until - 1e-9) continue;
+            InputFeed.SetPadAxis(_axesToRest[i].axis, 0f);
+            _axesToRest.RemoveAt(i);
+        }
     }
 
     private void NotPlayedTap(InputScript.Step s)

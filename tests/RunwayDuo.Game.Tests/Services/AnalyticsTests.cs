@@ -92,7 +92,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void The_window_out_of_sight_pauses_the_game_and_it_resumes_when_back()
+    public void The_window_out_of_sight_pauses_the_game_and_the_player_resumes_it_when_back()
     {
         using var game = new TestGame().UntilInGame();
         game.TapToStart();
@@ -102,7 +102,11 @@ public sealed class AnalyticsTests
         game.Host.Social.SetHidden(true);
         game.Run(2);
         Assert.Equal(percent, runner.GetPercent());
+        // Back in sight, the level waits under the pause panel for the player.
         game.Host.Social.SetHidden(false);
+        game.Run(0.5);
+        Assert.Equal(percent, runner.GetPercent());
+        game.TapButton("UI/Pause/Panel/Card/ResumeButton");
         game.Run(0.5);
         Assert.True(runner.GetPercent() > percent);
         Assert.Equal(1, game.Host.Social.Activations);

@@ -25,7 +25,7 @@ public static class SettingsPanel
         var window = Row(card, "FullScreen", "Full screen", -40, GameSettingsSave.GetFullScreen());
         window.changed = GameSettingsSave.SetFullScreen;
 
-        GameUi.Button(card, "DoneButton", "DONE", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 130), () => panel.SetActive(false));
+        GameUi.Button(card, "DoneButton", "DONE", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 130), () => panel.SetActive(false)).isBackButton = true;
 
         var gear = GameUi.Button(startMenu, "SettingsButton", "", new Vector2(0f, 1f), new Vector2(110, -300), new Vector2(130, 130), () =>
         {
