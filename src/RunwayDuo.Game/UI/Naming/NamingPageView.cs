@@ -50,6 +50,8 @@ public static class NamingPageView
 
         var close = GameUi.Button(card.sceneObject, "CloseButton", "×", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(96, 96), manager.CloseNamesChangePage, GameUi.Plum);
         close.sceneObject.GetComponentInChildren<Text>()!.fontSize = 70;
+        // Escape or the pad's B leaves the page as the cross does, keeping the stored names.
+        close.isBackButton = true;
 
         obj.SetActive(false);
         manager.namesChangeUI = obj;

@@ -62,6 +62,8 @@ public static class UnlockPageView
         var decline = GameUi.Button(obj, "DeclineButton", "NO THANKS", _centre, new Vector2(0, -715), new Vector2(460, 110), page.LoseIt, new Color(1f, 1f, 1f, 0.85f));
         decline.sceneObject.GetComponentInChildren<Text>()!.color = GameUi.Plum;
         page.declineButton = decline;
+        // Escape or the pad's B turns the offer down, as the plain button does; nothing is lost, it waits in the market.
+        decline.isBackButton = true;
 
         obj.SetActive(false);
         return page;
