@@ -27,7 +27,7 @@ public static class GameScenes
         {
             new SceneDefinition(Boot, BootScene.Build),
             new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, items, options)),
-            new SceneDefinition(Marketplace, MarketplaceScene.Build),
+            new SceneDefinition(Marketplace, scene => MarketplaceScene.Build(scene, content, records)),
         };
     }
 }
