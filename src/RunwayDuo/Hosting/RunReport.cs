@@ -55,10 +55,25 @@ public sealed class RunReport : IDisposable
 
         /// <summary>How the win page was taken: plainly or by advert, the factor, and the money banked with it.</summary>
         public (string kind, float factor, int banked)? claim;
+
+        /// <summary>The worn theme and the pet going along when the level started (null before it starts, or when no pet goes).</summary>
+        public string? theme, petSelected;
+        internal bool _selectionsSeen;
+
+        /// <summary>The market's visits before the start: when each opened and closed, and what was chosen in it.</summary>
+        public readonly List<MarketVisit> market = new();
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
         internal GameManager.GameStates _lastState;
+    }
+
+    /// <summary>One market visit: opened at <see cref="t"/>, closed at <see cref="closed"/> (null while open), and each item chosen in it.</summary>
+    public sealed class MarketVisit
+    {
+        public double t;
+        public double? closed;
+        public readonly List<(double t, string collection, string id, string what)> chosen = new();
     }
 
     private static readonly JsonEncodedText _t = JsonEncodedText.Encode("t");
@@ -88,6 +103,52 @@ public sealed class RunReport : IDisposable
         Game.Track.Obstacles.Obstacle.Touched += OnObstacleTouched;
         Game.UI.UIManager.PageOpened += OnPageOpened;
         Game.UI.Pages.UIWinPage.Claimed += OnClaimed;
+        Game.Shop.MarketVisits.Shown += OnMarketShown;
+        Game.Shop.MarketVisits.Chosen += OnMarketChosen;
+    }
+
+    private void OnMarketShown(bool open)
+    {
+        if (_current == null) return;
+        if (open) _current.market.Add(new MarketVisit { t = Time.unscaledTime });
+        else if (_current.market.Count > 0 && _current.market[^1].closed == null) _current.market[^1].closed = Time.unscaledTime;
+    }
+
+    private void OnMarketChosen(string collection, string id, string what)
+    {
+        if (_current is { market.Count: > 0 }) _current.market[^1].chosen.Add((Time.unscaledTime, collection, id, what));
+    }
+
+    /// <summary>The worn theme and the selected pet, as the level starts.</summary>
+    private static void ObserveSelections(LevelEntry entry, GameManager gm)
+    {
+        if (entry._selectionsSeen || gm.GameState != GameManager.GameStates.GameRunning) return;
+        entry._selectionsSeen = true;
+        var theme = Game.Shop.CharacterThemeSave.GetID(Game.Shop.CharacterThemeData.PropertyStatus.Selected);
+        entry.theme = theme.Length > 0 ? theme : null;
+        var pets = Game.Shop.PetSave.GetIDs(Game.Shop.PetData.PropertyStatus.Selected);
+        entry.petSelected = pets.Count > 0 ? pets[0] : null;
+    }
+
+    private static void WriteMarket(Utf8JsonWriter w, LevelEntry l)
+    {
+        if (l.theme == null) w.WriteNull("theme"); else w.WriteString("theme", l.theme);
+        if (l.petSelected == null) w.WriteNull("petSelected"); else w.WriteString("petSelected", l.petSelected);
+        w.WriteStartArray("market");
+        foreach (var visit in l.market)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", System.Math.Round(visit.t, 4));
+            if (visit.closed is { } closed) w.WriteNumber("closed", System.Math.Round(closed, 4)); else w.WriteNull("closed");
+            WriteTimed(w, "chosen", visit.chosen, static (w, e) =>
+            {
+                w.WriteString("collection", e.collection);
+                w.WriteString("id", e.id);
+                w.WriteString("what", e.what);
+            });
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private void OnPageOpened(string page) => _current?.pages.Add((Time.unscaledTime, page));
@@ -177,6 +238,7 @@ public sealed class RunReport : IDisposable
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
         ObserveWallet(_current);
+        ObserveSelections(_current, gm);
         // A rewarded advert asked for with none to show never reaches the ad service; the notice tells.
         for (int shown = Game.Services.UINoAds.ShownCount; _noAdsSeen < shown; _noAdsSeen++)
             _current.ads.Add((Time.unscaledTime, "rewarded", "unavailable"));
@@ -295,6 +357,7 @@ public sealed class RunReport : IDisposable
                 w.WriteString("outcome", e.outcome);
             });
             WriteTimed(w, "pages", l.pages, static (w, e) => w.WriteString("page", e.page));
+            WriteMarket(w, l);
             if (l.claim is { } claim)
             {
                 w.WriteStartObject("claim");
@@ -462,6 +525,8 @@ public sealed class RunReport : IDisposable
         Game.Track.Obstacles.Obstacle.Touched -= OnObstacleTouched;
         Game.UI.UIManager.PageOpened -= OnPageOpened;
         Game.UI.Pages.UIWinPage.Claimed -= OnClaimed;
+        Game.Shop.MarketVisits.Shown -= OnMarketShown;
+        Game.Shop.MarketVisits.Chosen -= OnMarketChosen;
         _traceWriter.Dispose();
         _traceSpill.Dispose();
         _levelSpill.Dispose();
