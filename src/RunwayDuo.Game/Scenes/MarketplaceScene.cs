@@ -42,12 +42,32 @@ public static class MarketplaceScene
         light.color = Color.FromHex("#FFF1E4");
         light.intensity = 0.8f;
 
+        Backdrop(stage);
         var pivot = Platform(stage);
         var female = DisplayPerson(pivot, Gender.Female, content, records, -0.5f);
         var male = DisplayPerson(pivot, Gender.Male, content, records, 0.5f);
         DisplayPets(pivot, records);
 
         MarketView.Build(records, stage, female, male);
+    }
+
+    // Unlit, so the wall reads as light rather than as a lit surface; shared by every market load.
+    private static readonly Material _backdrop = new("S_MarketBackdrop", Color.FromHex("#FFF4EC")) { unlit = true };
+    private static readonly Material _backdropRing = new("S_MarketBackdropRing", Color.FromHex("#FFD3E2")) { unlit = true };
+
+    /// <summary>A pale round wall behind the platform, like a spotlight's pool, so the couple stands out from the sky.</summary>
+    private static void Backdrop(SceneObject stage)
+    {
+        var wall = stage.CreateChild("Backdrop");
+        wall.transform.localPosition = new Vector3(0, 1f, -3f);
+        wall.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        wall.transform.localScale = new Vector3(3.3f, 0.02f, 3.3f);
+        wall.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, _backdrop);
+        var ring = stage.CreateChild("BackdropRing");
+        ring.transform.localPosition = new Vector3(0, 1f, -3.05f);
+        ring.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        ring.transform.localScale = new Vector3(3.55f, 0.02f, 3.55f);
+        ring.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, _backdropRing);
     }
 
     /// <summary>A round pink dais with a cream rim; its pivot carries the couple.</summary>

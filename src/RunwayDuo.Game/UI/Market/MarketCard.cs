@@ -44,18 +44,18 @@ public static class MarketCard
         look.fallbackInk = GameUi.Plum;
         look.fallbackShadow = MarketColors.Shadow;
 
-        var picture = new Vector2(0, -122);
-        var pictureSize = new Vector2(270, 190);
-        var medallion = GameUi.Panel(obj, "Medallion", new Vector2(0.5f, 1), picture, new Vector2(176, 176), GameUi.Plum, 88);
+        var picture = new Vector2(0, -112);
+        var pictureSize = new Vector2(250, 170);
+        var medallion = GameUi.Panel(obj, "Medallion", new Vector2(0.5f, 1), picture, new Vector2(150, 150), GameUi.Plum, 75);
         medallion.raycastTarget = false;
-        var initial = GameUi.Label(medallion.sceneObject, "Initial", name.Length > 0 ? name[..1].ToUpperInvariant() : "?", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(176, 176), 104, GameUi.Paper);
+        var initial = GameUi.Label(medallion.sceneObject, "Initial", name.Length > 0 ? name[..1].ToUpperInvariant() : "?", new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(150, 150), 88, GameUi.Paper);
         initial.bold = true;
         initial.raycastTarget = false;
         look.pictureFallback = medallion;
         look.colorImage = GameUi.Icon(obj, "Picture", "", new Vector2(0.5f, 1), picture, pictureSize);
         look.greyImage = GameUi.Icon(obj, "Silhouette", "", new Vector2(0.5f, 1), picture, pictureSize, new Color(0.33f, 0.27f, 0.35f, 1f));
 
-        var title = GameUi.Label(obj, "Name", name, new Vector2(0.5f, 0), new Vector2(0, 114), new Vector2(400, 60), 44, GameUi.Ink);
+        var title = GameUi.Label(obj, "Name", name, new Vector2(0.5f, 0), new Vector2(0, 108), new Vector2(400, 56), 42, GameUi.Ink);
         title.bold = true;
         title.raycastTarget = false;
 
