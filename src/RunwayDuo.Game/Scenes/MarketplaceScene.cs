@@ -102,8 +102,14 @@ public static class MarketplaceScene
     /// <summary>One of the display couple: the same character the road has, dressed the same way, without its bar.</summary>
     private static Person DisplayPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records, float x)
     {
+        // PERF: the display couple only ever wears themes, so only those models are built: the market
+        // then loads within a frame instead of building the whole wardrobe twice.
+        var worn = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var model in content.Appearance.DefaultModels(gender)) worn.Add(model.name);
+        foreach (var theme in records.themes)
+            foreach (var model in theme.themeEvent.models) worn.Add(model.name);
         var (person, _) = CoupleTemplate.BuildCharacter(pivot, gender, content.Body(gender), content.Appearance.DefaultModels(gender),
-            (wardrobe, bones) => ModelTemplates.Build(wardrobe, gender, bones, content.Appearance, records.SpecialItemsById));
+            (wardrobe, bones) => ModelTemplates.Build(wardrobe, gender, bones, content.Appearance, records.SpecialItemsById, worn));
         person.transform.localPosition = new Vector3(x, 0, 0);
         // Facing the camera, turned a little towards each other.
         person.transform.localRotation = Rotation.Euler(0, gender == Gender.Female ? 10f : -10f, 0);

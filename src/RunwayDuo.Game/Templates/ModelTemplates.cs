@@ -31,15 +31,17 @@ public static class ModelTemplates
     /// <summary>
     /// Builds every model <paramref name="gender"/> can wear. Model objects go under
     /// <paramref name="holder"/>; their parts under the named bones. <paramref name="specials"/>
-    /// gives the run's special item records, for models that carry one.
+    /// gives the run's special item records, for models that carry one. With <paramref name="only"/>,
+    /// just the models of those keys are built (a character that only ever wears a few).
     /// </summary>
     public static List<Model> Build(SceneObject holder, Gender gender, IReadOnlyDictionary<string, Transform> bones,
-        AppearanceContent content, IReadOnlyDictionary<string, SpecialItemData>? specials = null)
+        AppearanceContent content, IReadOnlyDictionary<string, SpecialItemData>? specials = null, IReadOnlySet<string>? only = null)
     {
         var built = new List<Model>();
         foreach (var look in content.Looks(gender))
         {
             var key = look.model.name;
+            if (only != null && !only.Contains(key)) continue;
             var obj = holder.CreateChild(key);
             var model = obj.AddComponent<Model>();
             model.model = look.model;
