@@ -27,7 +27,14 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         switch (game.GameState)
         {
             case GameManager.GameStates.WaitingStart:
-                if (!game.IsInGame) return;
+                if (!game.IsInGame)
+                {
+                    // A market that opened by itself (a declined unlock waits there) is closed again to play on.
+                    if (Game.Shop.MarketSceneManager.Instance is { IsOpen: true })
+                        Add(new InputScript.Step(now, InputScript.StepKind.Tap, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, "MarketUI/Market/CloseButton", null));
+                    _nextAction = now + 1.0;
+                    return;
+                }
                 Add(new InputScript.Step(now, InputScript.StepKind.Pointer, InputScript.PointerAction.Down, 540, 1300, 0, 0, 0, null, null));
                 Add(new InputScript.Step(now + 0.05, InputScript.StepKind.Pointer, InputScript.PointerAction.Up, 540, 1300, 0, 0, 0, null, null));
                 _nextAction = now + 1.0;

@@ -102,7 +102,25 @@ public static class MarketView
             node = look.sceneObject.AddComponent<ScrollSnapNode>();
         }
         foreach (var s in new[] { themes, pets, items }) Finish(s);
+        NoAdsNotice(page);
         return manager;
+    }
+
+    /// <summary>The market's own no-advert notice over the shelf, hidden until something asks for it.</summary>
+    private static void NoAdsNotice(SceneObject page)
+    {
+        // The notice stays active so it takes its text's start colour and place when the market loads; only its page hides.
+        var notice = GameUi.Group(page, "NoAds");
+        var shown = GameUi.Group(notice, "Page");
+        var text = GameUi.Label(shown, "Text", "No advert to show right now", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 90), 54, GameUi.Plum);
+        text.bold = true;
+        text.raycastTarget = false;
+        var shower = notice.AddComponent<MarketNoAds>();
+        shower.page = shown;
+        shower.text = text;
+        shower.textRect = text.rectTransform;
+        shower.endY = 260f;
+        shown.SetActive(false);
     }
 
     /// <summary>
