@@ -34,6 +34,16 @@ public sealed class MarketSceneManager : Component
     {
         _gameScene = SceneManager.GetSceneByName(gameSceneName);
         _marketplaceScene = SceneManager.GetSceneByName(marketplaceSceneName);
+        // A market that finished loading after the level started (a touch beat the opening by a
+        // frame or two) would cover a running game: it leaves again, unseen.
+        var game = FindObjectOfType<GameManager>();
+        if (game != null && game.GameState != GameManager.GameStates.WaitingStart)
+        {
+            sceneObject.SetActive(false);
+            stage?.SetActive(false);
+            SceneManager.UnloadSceneAsync(marketplaceSceneName);
+            return;
+        }
         ActivateMarketplace(true);
     }
 

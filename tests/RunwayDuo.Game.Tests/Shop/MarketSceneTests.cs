@@ -217,6 +217,21 @@ public sealed class MarketSceneTests
     }
 
     [Fact]
+    public void A_market_that_finishes_loading_after_the_level_started_leaves_unseen()
+    {
+        using var game = new TestGame(Stored(("AutoStartOpen_Shop", 0)));
+        game.RunUntil(() => SceneManager.GetSceneByName("Game") != null && Component.Exists(GameManager.Instance) && UI.UIManager.Instance != null, 5, "the game scene is up");
+        // Started in the frames between the start menu's request and the market being ready.
+        game.Game.LevelStarted();
+        game.Run(1);
+
+        Assert.Null(SceneManager.GetSceneByName("Marketplace"));
+        Assert.True(game.Game.IsInGame);
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.Empty(game.Host.Report.Levels[0].market);
+    }
+
+    [Fact]
     public void A_drag_off_the_cards_turns_the_couple_and_one_that_starts_on_a_card_does_not()
     {
         using var game = new TestGame().UntilInGame();
