@@ -15,7 +15,7 @@ public static class MarketCard
 {
     public static readonly Vector2 Size = new(430, 330);
 
-    public static MarketItemButton Build(SceneObject parent, string id, string name, string selectedCaption, string ownedCaption, Action onTap)
+    public static MarketItemButton Build(SceneObject parent, string id, string name, Color accent, string selectedCaption, string ownedCaption, Action onTap)
     {
         var obj = parent.CreateChild("Item_" + id);
         GameUi.Place(obj, new Vector2(0, 1), Vector2.Zero, Size);
@@ -41,12 +41,12 @@ public static class MarketCard
         look.outlineSelected = MarketColors.RimSelected;
         look.infoBarLocked = MarketColors.BarLocked;
         look.infoBarUnlocked = MarketColors.BarAds;
-        look.fallbackInk = GameUi.Plum;
+        look.fallbackInk = accent;
         look.fallbackShadow = MarketColors.Shadow;
 
         var picture = new Vector2(0, -112);
         var pictureSize = new Vector2(250, 170);
-        var medallion = GameUi.Panel(obj, "Medallion", new Vector2(0.5f, 1), picture, new Vector2(150, 150), GameUi.Plum, 75);
+        var medallion = GameUi.Panel(obj, "Medallion", new Vector2(0.5f, 1), picture, new Vector2(150, 150), accent, 75);
         medallion.raycastTarget = false;
         var initial = GameUi.Label(medallion.sceneObject, "Initial", name.Length > 0 ? name[..1].ToUpperInvariant() : "?", new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(150, 150), 88, GameUi.Paper);
         initial.bold = true;

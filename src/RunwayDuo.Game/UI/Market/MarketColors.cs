@@ -22,6 +22,7 @@ public static class MarketColors
     public static readonly Color BarLocked = Color.FromHex("#B9A9B6");
     public static readonly Color BarAds = Color.FromHex("#FF7A59");
 
+    public static readonly Color Tangerine = Color.FromHex("#FF8A3D");
     public static readonly Color Shadow = Color.FromHex("#8C7A8A");
     public static readonly Color Tab = Color.FromHex("#7A3FA0");
 }
