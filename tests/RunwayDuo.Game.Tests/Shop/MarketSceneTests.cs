@@ -92,28 +92,28 @@ public sealed class MarketSceneTests
         Assert.Equal(gameFog, RenderSettings.fogEnd);
     }
 
-    public static TheoryData<string, string, int, double, bool, string, string, string?> Taps => new()
+    public static TheoryData<string, string, int, double, bool, string, string, string?, bool> Taps => new()
     {
-        // tab, item, stored status (-1: as authored), advert fill, tap takes, status after, look after, analytics event
-        { "Themes", "Beach", 2, 1, true, "Selected", "Selected", null },
-        { "Themes", "Beach", 1, 1, true, "Selected", "Selected", "rw_specialoffer" },
-        { "Themes", "Beach", 1, 0, true, "Ads", "Ads", null },
-        { "Themes", "Beach", -1, 1, false, "Locked", "Locked", null },
-        { "Themes", "Sweetheart", -1, 1, false, "Selected", "Selected", null },
-        { "Pets", "Corgi", 2, 1, true, "Selected", "Selected", null },
-        { "Pets", "Corgi", 3, 1, true, "Purchased", "Purchased", null },
-        { "Pets", "Corgi", 1, 1, true, "Selected", "Selected", "rw_pet" },
-        { "Pets", "Corgi", 1, 0, true, "Ads", "Ads", null },
-        { "Pets", "Corgi", -1, 1, false, "Locked", "Locked", null },
-        { "Items", "Jetpack", 1, 1, true, "Purchased", "Purchased", "rw_specialItem" },
-        { "Items", "Jetpack", 1, 0, true, "Ads", "Ads", null },
-        { "Items", "Jetpack", 2, 1, true, "Purchased", "Purchased", null },
-        { "Items", "Jetpack", -1, 1, false, "Locked", "Locked", null },
+        // tab, item, stored status (-1: as authored), advert fill, tap takes, status after, look after, analytics event, haptic tap
+        { "Themes", "Beach", 2, 1, true, "Selected", "Selected", null, true },
+        { "Themes", "Beach", 1, 1, true, "Selected", "Selected", "rw_specialoffer", false },
+        { "Themes", "Beach", 1, 0, true, "Ads", "Ads", null, false },
+        { "Themes", "Beach", -1, 1, false, "Locked", "Locked", null, false },
+        { "Themes", "Sweetheart", -1, 1, false, "Selected", "Selected", null, false },
+        { "Pets", "Corgi", 2, 1, true, "Selected", "Selected", null, true },
+        { "Pets", "Corgi", 3, 1, true, "Purchased", "Purchased", null, true },
+        { "Pets", "Corgi", 1, 1, true, "Selected", "Selected", "rw_pet", false },
+        { "Pets", "Corgi", 1, 0, true, "Ads", "Ads", null, false },
+        { "Pets", "Corgi", -1, 1, false, "Locked", "Locked", null, false },
+        { "Items", "Jetpack", 1, 1, true, "Purchased", "Purchased", "rw_specialItem", false },
+        { "Items", "Jetpack", 1, 0, true, "Ads", "Ads", null, false },
+        { "Items", "Jetpack", 2, 1, true, "Purchased", "Purchased", null, false },
+        { "Items", "Jetpack", -1, 1, false, "Locked", "Locked", null, false },
     };
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void A_tap_on_a_card_does_what_its_status_allows(string tab, string id, int stored, double fill, bool takes, string status, string look, string? rewarded)
+    public void A_tap_on_a_card_does_what_its_status_allows(string tab, string id, int stored, double fill, bool takes, string status, string look, string? rewarded, bool haptic)
     {
         var seed = stored < 0 ? Stored() : Stored((id + "_status", stored));
         using var game = new TestGame(seed, ads: new DesktopAdSettings { RewardedFill = fill });
@@ -121,8 +121,19 @@ public sealed class MarketSceneTests
         OpenMarket(game);
         game.TapButton(Shelf + "TabButtons/Tab_" + tab);
         int refused = Refused();
+        int pulses = 0;
+        void Pulsed(Game.Services.MyVibrationType type) => pulses++;
+        Game.Services.VibrationManager.Pulsed += Pulsed;
 
-        game.TapButton(CardPath(tab, id));
+        try
+        {
+            game.TapButton(CardPath(tab, id));
+        }
+        finally
+        {
+            Game.Services.VibrationManager.Pulsed -= Pulsed;
+        }
+        Assert.Equal(haptic ? 1 : 0, pulses);
         Assert.Equal(takes ? refused : refused + 1, Refused());
         game.WatchAdvert();
         game.Run(0.1);
@@ -147,6 +158,29 @@ public sealed class MarketSceneTests
         3 => "Selected",
         var other => other.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
+
+    [Fact]
+    public void Every_item_of_every_collection_has_its_card_at_a_path_a_script_can_tap()
+    {
+        using var game = new TestGame().UntilInGame();
+        OpenMarket(game);
+        var shelves = new (string tab, IEnumerable<string> ids)[]
+        {
+            ("Themes", CharacterThemeSave.Items.Select(t => t.id)),
+            ("Pets", PetSave.Items.Select(p => p.id)),
+            ("Items", TestGame.Content.Appearance.CreateRecords().specialItems.Select(i => i.id)),
+        };
+        foreach (var (tab, ids) in shelves)
+        {
+            game.TapButton(Shelf + "TabButtons/Tab_" + tab);
+            foreach (var id in ids)
+            {
+                var card = SceneObject.Find(CardPath(tab, id));
+                Assert.True(card is { activeInHierarchy: true }, $"no card for {id} at {CardPath(tab, id)}");
+                Assert.NotNull(card!.GetComponent<Button>());
+            }
+        }
+    }
 
     [Fact]
     public void Selecting_a_theme_dresses_both_couples_at_once_and_hands_the_old_card_back_as_owned()
