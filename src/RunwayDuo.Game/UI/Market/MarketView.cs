@@ -17,7 +17,7 @@ namespace RunwayDuo.Game.UI.Market;
 public static class MarketView
 {
     private const int PerPage = 4;
-    private static readonly Vector2 _viewSize = new(1000, 720);
+    private static readonly Vector2 _viewSize = new(940, 720);
 
     public static MarketSceneManager Build(CollectionRecords records, SceneObject stage, Person female, Person male)
     {
@@ -131,6 +131,13 @@ public static class MarketView
     {
         var cards = new List<Transform>();
         for (int i = 0; i < content.childCount; i++) cards.Add(content.GetChild(i));
+        // A last page of two would stack them in one column: an empty cell after them puts them side by side.
+        if (cards.Count % PerPage == 2)
+        {
+            var space = content.sceneObject.CreateChild("Space");
+            space.AddComponent<RectTransform>();
+            cards.Add(space.transform);
+        }
         int index = 0;
         for (int first = 0; first < cards.Count; first += PerPage)
         {
@@ -165,10 +172,10 @@ public static class MarketView
         rect.sizeDelta = new Vector2(_viewSize.X, 0);
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = MarketCard.Size;
-        // Two columns a page with the gap between pages equal to the gap between cards, so a page
-        // at rest fills the view exactly.
+        // Two columns a page, half a gap of padding each side: a page at rest fills the view
+        // exactly, and nothing of its neighbours shows at the edges.
         grid.spacing = new Vector2(40, 40);
-        grid.padding = new RectOffset(50, 50, 10, 10);
+        grid.padding = new RectOffset(20, 20, 10, 10);
         grid.constraint = GridConstraint.FixedRowCount;
         grid.constraintCount = 2;
         grid.startAxis = GridStartAxis.Vertical;
