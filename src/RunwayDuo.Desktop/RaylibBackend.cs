@@ -251,6 +251,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         InputFeed.BeginFrame();
         InputFeed.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        InputFeed.SetScroll(Raylib.GetMouseWheelMoveV());
         ReadTouches();
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {

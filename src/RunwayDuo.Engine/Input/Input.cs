@@ -14,6 +14,7 @@ public static class Input
     internal static int _touchCount;
     internal static Vector2 _mousePosition;
     internal static bool _mouseDown, _mousePressed, _mouseReleased;
+    internal static Vector2 _mouseScrollDelta;
     internal static readonly HashSet<Key> KeysDown = new();
     internal static readonly HashSet<Key> KeysPressed = new();
     internal static readonly StringBuilder Typed = new();
@@ -32,6 +33,9 @@ public static class Input
     }
 
     public static Vector2 mousePosition => _mousePosition;
+
+    /// <summary>The mouse wheel's turn this frame, in notches: y positive away from the player, x for a tilting wheel.</summary>
+    public static Vector2 mouseScrollDelta => _mouseScrollDelta;
 
     /// <summary>Primary button went down this frame (only button 0 exists: the finger stand-in).</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 && _mousePressed;
@@ -70,6 +74,7 @@ public static class Input
         _touchCount = 0;
         _mousePosition = default;
         _mouseDown = _mousePressed = _mouseReleased = false;
+        _mouseScrollDelta = default;
         KeysDown.Clear();
         KeysPressed.Clear();
         Typed.Clear();

@@ -11,6 +11,7 @@ public static class InputFeed
     private static bool _previousDown;
     private static bool _nextDown;
     private static Vector2 _nextPosition;
+    private static Vector2 _nextScroll;
 
     /// <summary>Starts a new frame of input: edges and per-frame keys and text are cleared.</summary>
     public static void BeginFrame()
@@ -21,6 +22,7 @@ public static class InputFeed
         Array.Clear(Input.PadPressed);
         _nextDown = _previousDown;
         _nextPosition = Input._mousePosition;
+        _nextScroll = Vector2.Zero;
     }
 
     /// <summary>The primary pointer's position and button state as the device shows them now.</summary>
@@ -29,6 +31,9 @@ public static class InputFeed
         _nextPosition = position;
         _nextDown = down;
     }
+
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (y positive away from the player).</summary>
+    public static void SetScroll(Vector2 notches) => _nextScroll = notches;
 
     public static void SetPointerPosition(Vector2 position) => _nextPosition = position;
 
@@ -82,6 +87,7 @@ public static class InputFeed
         Input._mousePressed = _nextDown && !_previousDown;
         Input._mouseReleased = !_nextDown && _previousDown;
         Input._mouseDown = _nextDown;
+        Input._mouseScrollDelta = _nextScroll;
         _previousDown = _nextDown;
         Input._typedThisFrame = Input.Typed.Length == 0 ? "" : Input.Typed.ToString();
     }
@@ -90,6 +96,7 @@ public static class InputFeed
     {
         _previousDown = _nextDown = false;
         _nextPosition = default;
+        _nextScroll = default;
         Input.Reset();
     }
 }

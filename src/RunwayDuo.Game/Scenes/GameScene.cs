@@ -73,6 +73,10 @@ public static class GameScene
         wallet.AddComponent<KeyManager>();
 
         var ui = BuildUi(options.SaveProblem);
+        // What the market covers while it is open: the game's view, its sun and its pages (the canvas only, so its input stays).
+        cam.AddComponent<ActivationController>();
+        sun.AddComponent<ActivationController>();
+        ui.sceneObject.AddComponent<ActivationController>().canvas = ui.sceneObject.GetComponent<Canvas>();
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.levels = levels;

@@ -31,7 +31,7 @@ public static class GameScenes
         {
             new SceneDefinition(Boot, BootScene.Build),
             new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, items, options)),
-            new SceneDefinition(Marketplace, MarketplaceScene.Build),
+            new SceneDefinition(Marketplace, scene => MarketplaceScene.Build(scene, content, records)),
             new SceneDefinition(Wardrobe, scene => WardrobeScene.Build(scene, content, records, items, options.ScreenshotFolder)),
         };
     }

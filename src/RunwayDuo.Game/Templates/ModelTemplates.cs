@@ -31,8 +31,8 @@ public static class ModelTemplates
     /// <summary>
     /// Builds every model <paramref name="gender"/> can wear. Model objects go under
     /// <paramref name="holder"/>; their parts under the named bones. <paramref name="specials"/>
-    /// gives the run's special item records, for models that carry one; <paramref name="only"/>,
-    /// when given, limits the models built to those keys.
+    /// gives the run's special item records, for models that carry one. With <paramref name="only"/>,
+    /// just the models of those keys are built (a character that only ever wears a few).
     /// </summary>
     public static List<Model> Build(SceneObject holder, Gender gender, IReadOnlyDictionary<string, Transform> bones,
         AppearanceContent content, IReadOnlyDictionary<string, SpecialItemData>? specials = null, IReadOnlySet<string>? only = null)
@@ -40,9 +40,8 @@ public static class ModelTemplates
         var built = new List<Model>();
         foreach (var look in content.Looks(gender))
         {
-            // A character that only ever wears a few (a picture's) need not carry the rest.
-            if (only != null && !only.Contains(look.model.name)) continue;
             var key = look.model.name;
+            if (only != null && !only.Contains(key)) continue;
             var obj = holder.CreateChild(key);
             var model = obj.AddComponent<Model>();
             model.model = look.model;

@@ -62,10 +62,25 @@ public sealed partial class RunReport : IDisposable
 
         /// <summary>The unlock pages offered after the win, in order: "theme" or "pet", the item, and the answer (null while none is given).</summary>
         public readonly List<(string page, string id, string? answer)> unlocks = new();
+
+        /// <summary>The worn theme and the pet going along when the level started (null before it starts, or when no pet goes).</summary>
+        public string? theme, petSelected;
+        internal bool _selectionsSeen;
+
+        /// <summary>The market's visits before the start: when each opened and closed, and what was chosen in it.</summary>
+        public readonly List<MarketVisit> market = new();
         internal int _femaleSeen, _maleSeen;
         internal GameManager? _manager;
         internal double _nextTrace;
         internal GameManager.GameStates _lastState;
+    }
+
+    /// <summary>One market visit: opened at <see cref="t"/>, closed at <see cref="closed"/> (null while open), and each item chosen in it.</summary>
+    public sealed class MarketVisit
+    {
+        public double t;
+        public double? closed;
+        public readonly List<(double t, string collection, string id, string what)> chosen = new();
     }
 
     private static readonly JsonEncodedText _t = JsonEncodedText.Encode("t");
@@ -97,6 +112,8 @@ public sealed partial class RunReport : IDisposable
         Game.UI.Pages.UIWinPage.Claimed += OnClaimed;
         Game.UI.Unlocks.UIUnlockPage.Offered += OnUnlockOffered;
         Game.UI.Unlocks.UIUnlockPage.Answered += OnUnlockAnswered;
+        Game.Shop.MarketVisits.Shown += OnMarketShown;
+        Game.Shop.MarketVisits.Chosen += OnMarketChosen;
     }
 
     private void OnUnlockOffered(string page, string id) => _current?.unlocks.Add((page, id, null));
@@ -107,6 +124,50 @@ public sealed partial class RunReport : IDisposable
         int i = _current.unlocks.FindLastIndex(u => u.page == page && u.id == id);
         if (i >= 0) _current.unlocks[i] = (page, id, answer);
         else _current.unlocks.Add((page, id, answer));
+    }
+
+    private void OnMarketShown(bool open)
+    {
+        if (_current == null) return;
+        if (open) _current.market.Add(new MarketVisit { t = Time.unscaledTime });
+        else if (_current.market.Count > 0 && _current.market[^1].closed == null) _current.market[^1].closed = Time.unscaledTime;
+    }
+
+    private void OnMarketChosen(string collection, string id, string what)
+    {
+        if (_current is { market.Count: > 0 }) _current.market[^1].chosen.Add((Time.unscaledTime, collection, id, what));
+    }
+
+    /// <summary>The worn theme and the selected pet, as the level starts.</summary>
+    private static void ObserveSelections(LevelEntry entry, GameManager gm)
+    {
+        if (entry._selectionsSeen || gm.GameState != GameManager.GameStates.GameRunning) return;
+        entry._selectionsSeen = true;
+        var theme = Game.Shop.CharacterThemeSave.GetID(Game.Shop.CharacterThemeData.PropertyStatus.Selected);
+        entry.theme = theme.Length > 0 ? theme : null;
+        var pets = Game.Shop.PetSave.GetIDs(Game.Shop.PetData.PropertyStatus.Selected);
+        entry.petSelected = pets.Count > 0 ? pets[0] : null;
+    }
+
+    private static void WriteMarket(Utf8JsonWriter w, LevelEntry l)
+    {
+        if (l.theme == null) w.WriteNull("theme"); else w.WriteString("theme", l.theme);
+        if (l.petSelected == null) w.WriteNull("petSelected"); else w.WriteString("petSelected", l.petSelected);
+        w.WriteStartArray("market");
+        foreach (var visit in l.market)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", System.Math.Round(visit.t, 4));
+            if (visit.closed is { } closed) w.WriteNumber("closed", System.Math.Round(closed, 4)); else w.WriteNull("closed");
+            WriteTimed(w, "chosen", visit.chosen, static (w, e) =>
+            {
+                w.WriteString("collection", e.collection);
+                w.WriteString("id", e.id);
+                w.WriteString("what", e.what);
+            });
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private void OnPageOpened(string page) => _current?.pages.Add((Time.unscaledTime, page));
@@ -198,6 +259,7 @@ public sealed partial class RunReport : IDisposable
         ObserveWallet(_current);
         ObserveUpgrades(_current, runner);
         ObservePet(_current);
+        ObserveSelections(_current, gm);
         // A rewarded advert asked for with none to show never reaches the ad service; the notice tells.
         for (int shown = Game.Services.UINoAds.ShownCount; _noAdsSeen < shown; _noAdsSeen++)
             _current.ads.Add((Time.unscaledTime, "rewarded", "unavailable"));
@@ -354,6 +416,7 @@ public sealed partial class RunReport : IDisposable
                 w.WriteString("outcome", e.outcome);
             });
             WriteTimed(w, "pages", l.pages, static (w, e) => w.WriteString("page", e.page));
+            WriteMarket(w, l);
             if (l.claim is { } claim)
             {
                 w.WriteStartObject("claim");
@@ -539,6 +602,8 @@ public sealed partial class RunReport : IDisposable
         Game.UI.Pages.UIWinPage.Claimed -= OnClaimed;
         Game.UI.Unlocks.UIUnlockPage.Offered -= OnUnlockOffered;
         Game.UI.Unlocks.UIUnlockPage.Answered -= OnUnlockAnswered;
+        Game.Shop.MarketVisits.Shown -= OnMarketShown;
+        Game.Shop.MarketVisits.Chosen -= OnMarketChosen;
         _traceWriter.Dispose();
         _traceSpill.Dispose();
         _levelSpill.Dispose();

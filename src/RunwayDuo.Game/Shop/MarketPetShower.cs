@@ -1,0 +1,54 @@
+using System.Reflection;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Pets;
+using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
+
+namespace RunwayDuo.Game.Shop;
+
+/// <summary>The market's display pets, one per pet of the collection: only the selected one is shown, idling beside the couple.</summary>
+public sealed class MarketPetShower : Component
+{
+    // HACK: the pets' own market idle comes with their behaviour; until a behaviour has one, the
+    // display pet simply stands there.
+    private static readonly bool _petsIdle = typeof(PetBehavior).GetMethod("MarketIdle", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) != null;
+
+    private static MarketPetShower? _instance;
+
+    public List<PetBehavior> pets = new();
+
+    /// <summary>The pet ID of each display pet, in the same order as <see cref="pets"/>.</summary>
+    public List<string> petIds = new();
+
+    /// <summary>The ID of the pet shown now; empty when none is.</summary>
+    public string ShownId { get; private set; } = "";
+
+    /// <summary>Found in the loaded scenes on first use and cached until destroyed.</summary>
+    public static MarketPetShower? Instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindObjectOfType<MarketPetShower>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var selected = PetSave.GetIDs(Status.Selected);
+        ShowPet(selected.Count > 0 ? selected[0] : "");
+    }
+
+    public void ShowPet(string id)
+    {
+        ShownId = "";
+        for (int i = 0; i < pets.Count; i++)
+        {
+            if (!Exists(pets[i])) continue;
+            bool match = petIds[i] == id && id.Length > 0;
+            pets[i].sceneObject.SetActive(match);
+            if (!match) continue;
+            ShownId = id;
+            if (_petsIdle) pets[i].Invoke("MarketIdle", 0f);
+        }
+    }
+}
