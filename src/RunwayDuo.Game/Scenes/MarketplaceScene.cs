@@ -135,7 +135,6 @@ public static class MarketplaceScene
             var behaviour = obj.GetComponent<PetBehavior>();
             if (behaviour == null) continue;
             shower.pets.Add(behaviour);
-            shower.petIds.Add(pet.id);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Pets;
 using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
@@ -8,16 +7,9 @@ namespace RunwayDuo.Game.Shop;
 /// <summary>The market's display pets, one per pet of the collection: only the selected one is shown, idling beside the couple.</summary>
 public sealed class MarketPetShower : Component
 {
-    // HACK: the pets' own market idle comes with their behaviour; until a behaviour has one, the
-    // display pet simply stands there.
-    private static readonly bool _petsIdle = typeof(PetBehavior).GetMethod("MarketIdle", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) != null;
-
     private static MarketPetShower? _instance;
 
     public List<PetBehavior> pets = new();
-
-    /// <summary>The pet ID of each display pet, in the same order as <see cref="pets"/>.</summary>
-    public List<string> petIds = new();
 
     /// <summary>The ID of the pet shown now; empty when none is.</summary>
     public string ShownId { get; private set; } = "";
@@ -44,11 +36,11 @@ public sealed class MarketPetShower : Component
         for (int i = 0; i < pets.Count; i++)
         {
             if (!Exists(pets[i])) continue;
-            bool match = petIds[i] == id && id.Length > 0;
+            bool match = pets[i].ID == id && id.Length > 0;
             pets[i].sceneObject.SetActive(match);
             if (!match) continue;
             ShownId = id;
-            if (_petsIdle) pets[i].Invoke("MarketIdle", 0f);
+            pets[i].MarketIdle();
         }
     }
 }
