@@ -124,7 +124,8 @@ public static class MarketplaceScene
     private static void DisplayPets(SceneObject pivot, CollectionRecords records)
     {
         var spot = pivot.CreateChild("PetSpot");
-        spot.transform.localPosition = new Vector3(0, 0, 0.75f);
+        // Beside the couple's feet, a little forward: near enough to read as theirs, not so near the camera that it looms.
+        spot.transform.localPosition = new Vector3(0.85f, 0, 0.35f);
         var shower = spot.AddComponent<MarketPetShower>();
         foreach (var pet in records.pets)
         {
@@ -134,6 +135,8 @@ public static class MarketplaceScene
             obj.transform.localRotation = Quaternion.Identity;
             var behaviour = obj.GetComponent<PetBehavior>();
             if (behaviour == null) continue;
+            // The card under it names the pet; a label here would sit across the couple.
+            behaviour.title?.sceneObject.SetActive(false);
             shower.pets.Add(behaviour);
         }
     }
