@@ -28,14 +28,7 @@ public static class GameScene
         float cameraSmooth = content.Runner.CameraSmooth;
 
         // Registries first: the couple reads the selected theme and the events when it is created.
-        var collections = new SceneObject("Collections");
-        collections.AddComponent<CharacterThemeInitializer>().marketItems = records.themes;
-        collections.AddComponent<PetInitializer>().petDatas = records.pets;
-        collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
-        var events = collections.AddComponent<CoupleEventManager>();
-        events.coupleEventDatas = content.Appearance.Events.ToArray();
-        events.itemTemplates = items;
-        EffectTemplates.Build(collections, content.Effects);
+        BuildCollections(content, records, items);
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 7.5f, -7f);
@@ -84,6 +77,23 @@ public static class GameScene
         game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.StartEventType);
         game.settings = settings;
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
+    }
+
+    /// <summary>
+    /// The three collection registries, the couple events with their items, and the effect pool:
+    /// what any scene with characters in it needs before they are created.
+    /// </summary>
+    public static SceneObject BuildCollections(GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items)
+    {
+        var collections = new SceneObject("Collections");
+        collections.AddComponent<CharacterThemeInitializer>().marketItems = records.themes;
+        collections.AddComponent<PetInitializer>().petDatas = records.pets;
+        collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
+        var events = collections.AddComponent<CoupleEventManager>();
+        events.coupleEventDatas = content.Appearance.Events.ToArray();
+        events.itemTemplates = items;
+        EffectTemplates.Build(collections, content.Effects);
+        return collections;
     }
 
     private static UIManager BuildUi(string? saveProblem)

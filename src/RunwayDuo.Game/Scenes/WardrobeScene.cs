@@ -27,14 +27,7 @@ public static class WardrobeScene
     public static void Build(Scene scene, GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items, string screenshotFolder)
     {
         // The looks read the selected theme and the events from these, as on the road.
-        var collections = new SceneObject("Collections");
-        collections.AddComponent<CharacterThemeInitializer>().marketItems = records.themes;
-        collections.AddComponent<PetInitializer>().petDatas = records.pets;
-        collections.AddComponent<SpecialItemInitializer>().specialItemDatas = records.specialItems;
-        var events = collections.AddComponent<CoupleEventManager>();
-        events.coupleEventDatas = content.Appearance.Events.ToArray();
-        events.itemTemplates = items;
-        EffectTemplates.Build(collections, content.Effects);
+        GameScene.BuildCollections(content, records, items);
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0.57f, 1.5f, 6.2f);
