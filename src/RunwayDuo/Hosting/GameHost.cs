@@ -122,6 +122,9 @@ public sealed class GameHost : IDisposable
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
+        // Only a window has sound; a headless run never opens the sound device.
+        Engine.Audio.Audio.Reset();
+        if (_backend is Desktop.RaylibBackend) Engine.Audio.Audio.device = Desktop.Audio.RaylibAudioDevice.TryOpen();
 
         _store = PreferenceStore.Open(_options.DataDirectory);
         PreferenceStore.current = _store;
@@ -214,6 +217,7 @@ public sealed class GameHost : IDisposable
         _pilot?.Plan(frameStart);
         _script?.Feed(frameStart);
         Runtime.RunFrame(dt);
+        Engine.Audio.Audio.Update();
         _backend.Draw();
         if (screenshot && _options.ScreenshotPath != null) _backend.SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath));
         _backend.EndFrame();
@@ -259,6 +263,8 @@ public sealed class GameHost : IDisposable
     {
         _runtime?.Dispose();
         _runtime = null;
+        Engine.Audio.Audio.device?.Dispose();
+        Engine.Audio.Audio.Reset();
         if (PreferenceStore.current == _store) PreferenceStore.current = null;
         _store?.Dispose();
         if (_logSink != null) Log.RemoveSink(_logSink);
