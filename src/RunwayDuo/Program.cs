@@ -68,7 +68,7 @@ public static class Program
             return PlayCommand.Run(new PlayArguments(
                 r.GetValue(headless), r.GetValue(dataDir), r.GetValue(seed), r.GetValue(script), r.GetValue(seconds),
                 r.GetValue(frames), r.GetValue(screenshot), r.GetValue(report), w, h, r.GetValue(dev), r.GetValue(content), r.GetValue(autoplay),
-                r.GetValue(remote), r.GetValue(ads)), output, errors);
+                r.GetValue(remote), r.GetValue(ads)) { WindowGiven = r.GetResult(window) is { Implicit: false } }, output, errors);
         }
 
         var root = new RootCommand("Runway Duo: walk the runway as a couple, dress up on the way, and strut the finale.");

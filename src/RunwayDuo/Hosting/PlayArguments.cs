@@ -4,4 +4,8 @@ namespace RunwayDuo.Hosting;
 public sealed record PlayArguments(
     bool Headless, string? DataDir, int Seed, string? Script, double? Seconds, int? Frames,
     string? Screenshot, string? Report, int Width, int Height, bool Dev, string? Content, bool Autoplay = false,
-    string? Remote = null, string? Ads = null);
+    string? Remote = null, string? Ads = null)
+{
+    /// <summary>The window size was typed (<c>--window</c>), so it wins over the size the window was left at.</summary>
+    public bool WindowGiven { get; init; }
+}

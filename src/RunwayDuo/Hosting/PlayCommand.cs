@@ -107,7 +107,7 @@ public static class PlayCommand
         IBackend backend;
         try
         {
-            backend = a.Headless ? new HeadlessBackend(a.Width, a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root });
+            backend = a.Headless ? new HeadlessBackend(a.Width, a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root, PlacementFolder = dataDirectory, SizeGiven = a.WindowGiven });
         }
         catch (Exception e) when (!a.Headless)
         {

@@ -63,6 +63,12 @@ public static class GameSettingsSave
         GameSounds.Music();
         if (_windowApplied) return;
         _windowApplied = true;
+        if (Screen.windowRestored)
+        {
+            // F11 may have changed the window after the switch was last set; the window is the truth.
+            if (MyPrefs.HasKey(FullScreenKey) && GetFullScreen() != Screen.fullScreen) MyPrefs.SetBool(FullScreenKey, Screen.fullScreen);
+            return;
+        }
         if (MyPrefs.HasKey(FullScreenKey) && GetFullScreen() != Screen.fullScreen) Screen.requestedFullScreen = GetFullScreen();
     }
 }
