@@ -36,6 +36,9 @@ public sealed class InputScriptPlayer
     private bool _dragReleasePending;
     private readonly List<Key> _keysToRelease = new();
 
+    /// <summary>Told of every tap that pressed something and every advert step, as they play (a recording keeps them).</summary>
+    public Action<InputScript.Step>? played;
+
     /// <summary>True once every step has been played.</summary>
     public bool Finished => _next >= _steps.Count && _drag == null && !_dragReleasePending;
 
@@ -110,10 +113,13 @@ public sealed class InputScriptPlayer
                     _dragStart = s.T;
                     break;
                 case InputScript.StepKind.Tap:
-                    if (!EventSystem.Tap(s.Path!) && s.Index >= 0) NotPlayedTap(s);
+                    // A tap that pressed nothing changed nothing, so a recording has no need of it.
+                    if (EventSystem.Tap(s.Path!)) played?.Invoke(s);
+                    else if (s.Index >= 0) NotPlayedTap(s);
                     break;
                 case InputScript.StepKind.Ad:
                     (Sdk.SdkServices.Ads as Sdk.Ads.DesktopAdsSdk)?.Decide(s.Key == "close" ? Sdk.Ads.AdDecision.Close : Sdk.Ads.AdDecision.Watch);
+                    played?.Invoke(s);
                     break;
                 case InputScript.StepKind.Key:
                     var key = Enum.Parse<Key>(s.Key!, ignoreCase: true);
