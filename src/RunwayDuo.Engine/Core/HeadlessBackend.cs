@@ -20,6 +20,7 @@ public sealed class HeadlessBackend : IBackend
         Screen.height = height;
         // A headless run has no monitor to ask; the game falls back to its own density.
         Screen.dpi = 0;
+        Screen.windowRestored = false;
     }
 
     public bool isHeadless => true;

@@ -39,7 +39,8 @@ public sealed class GameHost : IDisposable
     private readonly RecordedRun? _replay;
     private RecordClock? _recordClock;
     private string? _replayRemote;
-    private int _replayScreen, _replayHidden;
+    private int _replayScreen, _replayHidden, _replayPixel;
+    private System.Numerics.Vector2? _replayFix;
 
     public GameHost(HostOptions options, IBackend backend, GameContent content, TextWriter? errors = null)
     {
@@ -244,6 +245,7 @@ public sealed class GameHost : IDisposable
         else if (_backend is Desktop.RaylibBackend window) _social?.SetHidden(window.IsOutOfSight);
         _pilot?.Plan(frameStart);
         _script?.Feed(frameStart);
+        if (_replay != null) ReplayPixel(frameStart);
         _recorder?.Frame(frame, frameStart, dt, clockNow, _social?.Hidden ?? false);
         Runtime.RunFrame(dt);
         Engine.Audio.Audio.Update();
@@ -261,6 +263,18 @@ public sealed class GameHost : IDisposable
         var replay = _replay!;
         while (_replayScreen < replay.Screens.Count && replay.Screens[_replayScreen].Frame <= frame) RecordingReplay.ApplyScreen(replay.Screens[_replayScreen++]);
         while (_replayHidden < replay.Hidden.Count && replay.Hidden[_replayHidden].Frame <= frame) _social?.SetHidden(replay.Hidden[_replayHidden++].Hidden);
+    }
+
+    /// <summary>The recorded pointer's exact pixel, where its reference units could not say it.</summary>
+    private void ReplayPixel(double now)
+    {
+        var fixes = _replay!.Pixels;
+        while (_replayPixel < fixes.Count && fixes[_replayPixel].T <= now + 1e-9)
+        {
+            var f = fixes[_replayPixel++];
+            _replayFix = f.X is float x && f.Y is float y ? new System.Numerics.Vector2(x, y) : null;
+        }
+        if (_replayFix is { } pixel) InputFeed.CorrectPublishedPointer(pixel);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/> simulated seconds.</summary>

@@ -22,6 +22,12 @@ public sealed class RecordedRun
 
     public readonly record struct StoredRow(string Key, string Kind, object Value);
 
+    /// <summary>
+    /// From time <c>T</c> on the pointer is at exactly this pixel, which its reference units round
+    /// away from; a null pixel ends the correction (the units land exactly again).
+    /// </summary>
+    public readonly record struct PixelFix(double T, float? X, float? Y);
+
     public int Seed { get; init; }
 
     /// <summary>The run was played in a window: the replay animates bodies as the window did, so it sees the same poses.</summary>
@@ -41,6 +47,8 @@ public sealed class RecordedRun
     public IReadOnlyList<ScreenChange> Screens { get; init; } = Array.Empty<ScreenChange>();
 
     public IReadOnlyList<HiddenChange> Hidden { get; init; } = Array.Empty<HiddenChange>();
+
+    public IReadOnlyList<PixelFix> Pixels { get; init; } = Array.Empty<PixelFix>();
 
     public void Write(Utf8JsonWriter w)
     {
@@ -110,6 +118,19 @@ public sealed class RecordedRun
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteStartArray("pixels");
+        foreach (var p in Pixels)
+        {
+            w.WriteStartArray();
+            w.WriteNumberValue(p.T);
+            if (p.X is float x && p.Y is float y)
+            {
+                w.WriteNumberValue((double)x);
+                w.WriteNumberValue((double)y);
+            }
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 
@@ -158,6 +179,10 @@ public sealed class RecordedRun
             if (e.TryGetProperty("hidden", out var hd))
                 foreach (var h in hd.EnumerateArray())
                     hidden.Add(new HiddenChange(h.GetProperty("frame").GetInt32(), h.GetProperty("hidden").GetBoolean()));
+            var pixels = new List<PixelFix>();
+            if (e.TryGetProperty("pixels", out var px))
+                foreach (var p in px.EnumerateArray())
+                    pixels.Add(p.GetArrayLength() >= 3 ? new PixelFix(p[0].GetDouble(), (float)p[1].GetDouble(), (float)p[2].GetDouble()) : new PixelFix(p[0].GetDouble(), null, null));
             var remote = e.TryGetProperty("remote", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
             return new RecordedRun
             {
@@ -170,6 +195,7 @@ public sealed class RecordedRun
                 Frames = frames,
                 Screens = screens,
                 Hidden = hidden,
+                Pixels = pixels,
             };
         }
         catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException or ArgumentException)

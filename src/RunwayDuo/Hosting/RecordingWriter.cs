@@ -20,6 +20,8 @@ public sealed class RecordingWriter
     private readonly List<RecordedRun.Frame> _frames = new();
     private readonly List<RecordedRun.ScreenChange> _screens = new();
     private readonly List<RecordedRun.HiddenChange> _hidden = new();
+    private readonly List<RecordedRun.PixelFix> _pixels = new();
+    private bool _fixing;
     private readonly Dictionary<Key, (double t, int frame)> _held = new();
     private readonly List<Key> _released = new();
     private RecordedRun? _start;
@@ -56,12 +58,23 @@ public sealed class RecordingWriter
             _wasHidden = hidden;
         }
 
-        var at = ToReference(Input.mousePosition);
+        var pixel = Input.mousePosition;
+        var at = ToReference(pixel);
         bool down = Input.GetMouseButton(0);
+        bool step = down != _down || at != _pointer;
         if (down != _down)
             _steps.Add(Pointer(now, down ? InputScript.PointerAction.Down : InputScript.PointerAction.Up, at));
         else if (at != _pointer)
             _steps.Add(Pointer(now, InputScript.PointerAction.Move, at));
+        if (step)
+        {
+            // Some pixels of a window whose scale is not a power of two have no reference units of
+            // their own; the replay is told the pixel itself until the units land exactly again.
+            bool exact = InputScriptPlayer.ToScreen(at) == pixel;
+            if (!exact) _pixels.Add(new RecordedRun.PixelFix(now, pixel.X, pixel.Y));
+            else if (_fixing) _pixels.Add(new RecordedRun.PixelFix(now, null, null));
+            _fixing = !exact;
+        }
         _pointer = at;
         _down = down;
 
@@ -94,6 +107,7 @@ public sealed class RecordingWriter
             Frames = _frames,
             Screens = _screens,
             Hidden = _hidden,
+            Pixels = _pixels,
         };
         try
         {
@@ -150,7 +164,7 @@ public sealed class RecordingWriter
     private static float Exact(float guess, float target, float scale, float offset)
     {
         float up = guess, down = guess;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 64; i++)
         {
             if (up * scale + offset == target) return up;
             if (down * scale + offset == target) return down;

@@ -103,3 +103,77 @@ public sealed class RecordedRunTests : IDisposable
             Assert.True(JsonNode.DeepEquals(a[i], b[i]), $"level play {i} differs:\n{a[i]}\nreplayed as\n{b[i]}");
     }
 }
+
+/// <summary>
+/// A mouse played into a window of an awkward size (its scale no power of two, so some pixels have
+/// no reference units of their own, and the recording carries those pixels) replays into the same report.
+/// </summary>
+[Collection("Static game state")]
+public sealed class RecordedMouseTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-mouse-" + Guid.NewGuid().ToString("N"));
+
+    public RecordedMouseTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_mouse_session_at_an_odd_window_size_replays_into_the_same_levels()
+    {
+        var recording = Path.Combine(_dir, "mouse.json");
+        var report = Path.Combine(_dir, "mouse-report.json");
+        var options = new RunwayDuo.Hosting.HostOptions { DataDirectory = Path.Combine(_dir, "data"), Seed = 4, Seconds = 12, ReportPath = report, RecordPath = recording };
+        using (var host = new RunwayDuo.Hosting.GameHost(options, new MouseBackend(723, 1001), TestGame.Content))
+            Assert.Equal(0, host.Run());
+        var rec = JsonNode.Parse(File.ReadAllText(recording))!["recording"]!;
+        Assert.NotEmpty(rec["pixels"]!.AsArray());
+
+        var replayReport = Path.Combine(_dir, "replay.json");
+        var errors = new StringWriter();
+        int code = Program.BuildCommand(new StringWriter(), errors).Parse(new[] { "--headless", "--script", recording, "--report", replayReport }).Invoke();
+        Assert.True(code == 0, errors.ToString());
+
+        var a = JsonNode.Parse(File.ReadAllText(report))!;
+        var b = JsonNode.Parse(File.ReadAllText(replayReport))!;
+        Assert.Equal((int)a["frames"]!, (int)b["frames"]!);
+        Assert.True(JsonNode.DeepEquals(a["levels"], b["levels"]), $"{a["levels"]}\nreplayed as\n{b["levels"]}");
+        Assert.Equal("GameRunning", (string)a["levels"]![0]!["states"]![1]!);
+    }
+
+    /// <summary>A window stand-in: frames of uneven length, and a mouse that taps to start and then sweeps in whole pixels.</summary>
+    private sealed class MouseBackend : Engine.Core.IBackend
+    {
+        private readonly Engine.Core.ManualClock _clock = new();
+        private int _frame;
+
+        public MouseBackend(int width, int height) => (Engine.Input.Screen.width, Engine.Input.Screen.height) = (width, height);
+
+        public bool isHeadless => false;
+        public Engine.Core.IClock clock => _clock;
+        public bool shouldQuit => false;
+
+        public float BeginFrame(bool readDevices)
+        {
+            _frame++;
+            float dt = 1f / 60f + (_frame % 7) * 0.0011f;
+            _clock.Advance(dt);
+            Engine.Input.InputFeed.BeginFrame();
+            int w = Engine.Input.Screen.width, h = Engine.Input.Screen.height;
+            // A tap to start at frame 40, then a press held while the mouse sweeps side to side.
+            bool down = _frame is >= 40 and < 44 || _frame >= 120;
+            float x = _frame < 120 ? w / 2 : w / 2 + MathF.Round(MathF.Sin(_frame * 0.05f) * w * 0.3f);
+            Engine.Input.InputFeed.SetPointer(new System.Numerics.Vector2(x, MathF.Round(h * 0.72f)), down);
+            Engine.Input.InputFeed.EndFrame();
+            return dt;
+        }
+
+        public void Draw() { }
+        public bool SaveScreenshot(string path) => false;
+        public void EndFrame() { }
+        public void Dispose() { }
+    }
+}
