@@ -37,15 +37,18 @@ public sealed class SynthBuffer
         Waveform wave = Waveform.Sine, double attack = 0.004, double decay = 0.15, double vibratoHz = 0, double vibratoDepth = 0)
     {
         int first = (int)(start * sampleRate), count = (int)(duration * sampleRate);
-        double phase = 0, ratio = toHz / fromHz;
+        if (count <= 0) return this;
+        // The glide and the decay are steady ratios per sample, so they are kept by multiplying.
+        double phase = 0, f = fromHz, glide = System.Math.Pow(toHz / fromHz, 1.0 / count);
+        var env = new Decay(duration, attack, decay, sampleRate);
         for (int i = 0; i < count; i++)
         {
-            double t = i / (double)sampleRate;
-            double f = fromHz * System.Math.Pow(ratio, i / (double)count);
-            if (vibratoDepth > 0) f *= 1 + vibratoDepth * System.Math.Sin(2 * System.Math.PI * vibratoHz * t);
-            phase += f / sampleRate;
-            phase -= System.Math.Floor(phase);
-            Add(first + i, gain * Envelope(t, duration, attack, decay) * Shape(wave, phase));
+            double step = f;
+            if (vibratoDepth > 0) step *= 1 + vibratoDepth * System.Math.Sin(2 * System.Math.PI * vibratoHz * i / sampleRate);
+            phase += step / sampleRate;
+            if (phase >= 1) phase -= System.Math.Floor(phase);
+            Add(first + i, gain * env.Next() * Shape(wave, phase));
+            f *= glide;
         }
         return this;
     }
@@ -57,9 +60,9 @@ public sealed class SynthBuffer
         int first = (int)(start * sampleRate), count = (int)(duration * sampleRate);
         uint state = seed == 0 ? 0x9E3779B9u : seed;
         double low = 0;
+        var env = new Decay(duration, attack, decay, sampleRate);
         for (int i = 0; i < count; i++)
         {
-            double t = i / (double)sampleRate;
             state ^= state << 13;
             state ^= state >> 17;
             state ^= state << 5;
@@ -67,7 +70,7 @@ public sealed class SynthBuffer
             double corner = lowpassFromHz * System.Math.Pow(lowpassToHz / lowpassFromHz, i / (double)count);
             double k = 1 - System.Math.Exp(-2 * System.Math.PI * corner / sampleRate);
             low += k * (white - low);
-            Add(first + i, gain * Envelope(t, duration, attack, decay) * low);
+            Add(first + i, gain * env.Next() * low);
         }
         return this;
     }
@@ -101,14 +104,25 @@ public sealed class SynthBuffer
         if (index >= 0) _mix[index] += (float)value;
     }
 
-    /// <summary>Linear rise, exponential fall, and a short taper at the note's own end.</summary>
-    private static double Envelope(double t, double duration, double attack, double decay)
+    /// <summary>Linear rise, exponential fall, and a short taper at the note's own end, sample by sample.</summary>
+    private struct Decay(double duration, double attack, double decay, int sampleRate)
     {
-        double rise = attack > 0 && t < attack ? t / attack : 1;
-        double fall = System.Math.Exp(-System.Math.Max(0, t - attack) / decay);
-        double left = duration - t;
-        double taper = left < EndFadeSeconds ? left / EndFadeSeconds : 1;
-        return rise * fall * taper;
+        private readonly double _dt = 1.0 / sampleRate;
+        private readonly double _fallPerSample = System.Math.Exp(-1.0 / (decay * sampleRate));
+        private double _t;
+        private double _fall = 1;
+
+        public double Next()
+        {
+            double t = _t;
+            _t += _dt;
+            double rise = 1;
+            if (attack > 0 && t < attack) rise = t / attack;
+            else _fall *= _fallPerSample;
+            double left = duration - t;
+            double taper = left < EndFadeSeconds ? left / EndFadeSeconds : 1;
+            return rise * _fall * taper;
+        }
     }
 
     private static double Shape(Waveform wave, double phase) => wave switch
