@@ -14,9 +14,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private const int Voices = 4;
     private const int StreamSampleRate = SynthBuffer.DefaultSampleRate;
 
-    // raylib refills half of a stream's buffer at a time: 4096 frames is about 93 ms, several frames of slack.
-    private const int StreamBufferFrames = 8192;
-    private const int StreamChunkFrames = StreamBufferFrames / 2;
+    // raylib's stream plays two buffers of the default size in turn and fills a short write with
+    // silence, so each refill is exactly one buffer: 4096 frames, about 93 ms, several frames of slack.
+    private const int StreamBufferFrames = 4096;
+    private const int StreamChunkFrames = StreamBufferFrames;
 
     private static bool _silenceReported;
 
