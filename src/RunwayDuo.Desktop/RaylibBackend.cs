@@ -43,6 +43,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _appliedFrameRate = -1;
     private bool _drawing;
     private bool _disposed;
+    private WindowMemory? _memory;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -62,7 +63,10 @@ public sealed unsafe class RaylibBackend : IBackend
         _windowOpen = true;
         // ESC belongs to the game (back buttons, pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Apply();
+        _memory = WindowMemory.Open(_options.PlacementFolder, _options.SizeGiven, _options.Width, _options.Height, out bool restored);
+        Screen.windowRestored = restored;
 
         try
         {
@@ -171,6 +175,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         Screen.requestedFullScreen = null;
         UpdateScreen();
+        _memory?.Follow();
         if (readDevices) ReadDevices();
         return dt;
     }
@@ -311,6 +316,7 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.EndDrawing();
             _drawing = false;
         }
+        _memory?.Save();
         _scene.Dispose();
         _portraits.Dispose();
         _atlas.Dispose();

@@ -18,4 +18,10 @@ public sealed class RaylibBackendOptions
 
     /// <summary>The <c>content/</c> folder; found by walking up from the program's folder when null.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>The data folder that keeps the window's size and place between runs; none when null.</summary>
+    public string? PlacementFolder { get; init; }
+
+    /// <summary>The size was asked for (the command line): it wins over the stored one.</summary>
+    public bool SizeGiven { get; init; }
 }

@@ -51,6 +51,7 @@ public static class Program
         };
         var dev = new Option<bool>("--dev") { Description = "Developer keys: S reports the level won, F reports it lost." };
         var content = new Option<string?>("--content") { Description = "Use another content folder (for checking a copy)." };
+        var record = new Option<string?>("--record") { Description = "Record what the session receives (mouse, keys, the script or the autoplay) with each frame's time step, the seed and the stored progress, as a script that --headless --script FILE replays into the same report." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: start, steer gently, and go on to the next level (soak runs, demos)." };
 
         var remote = new Option<string?>("--remote") { Description = "Play with these remote settings (JSON) instead of remote-config.json in the data folder." };
@@ -60,7 +61,7 @@ public static class Program
             CustomParser = r => PlayCommand.AdModes.Contains(Token(r)) ? Token(r) : Refuse(r, "watch, close, script, fail or none"),
         };
 
-        Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content, autoplay, remote, ads };
+        Option[] playOptions = { headless, dataDir, seed, script, seconds, frames, screenshot, report, window, dev, content, autoplay, remote, ads, record };
 
         int Play(ParseResult r)
         {
@@ -68,7 +69,7 @@ public static class Program
             return PlayCommand.Run(new PlayArguments(
                 r.GetValue(headless), r.GetValue(dataDir), r.GetValue(seed), r.GetValue(script), r.GetValue(seconds),
                 r.GetValue(frames), r.GetValue(screenshot), r.GetValue(report), w, h, r.GetValue(dev), r.GetValue(content), r.GetValue(autoplay),
-                r.GetValue(remote), r.GetValue(ads)), output, errors);
+                r.GetValue(remote), r.GetValue(ads)) { WindowGiven = r.GetResult(window) is { Implicit: false }, Record = r.GetValue(record), SeedGiven = r.GetResult(seed) is { Implicit: false } }, output, errors);
         }
 
         var root = new RootCommand("Runway Duo: walk the runway as a couple, dress up on the way, and strut the finale.");

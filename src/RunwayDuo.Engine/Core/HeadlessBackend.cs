@@ -11,6 +11,8 @@ public sealed class HeadlessBackend : IBackend
     public const float FrameSeconds = 1f / 60f;
 
     private readonly ManualClock _clock = new();
+    private float? _nextFrame;
+    private double? _nextClock;
 
     public HeadlessBackend(int width = 540, int height = 960)
     {
@@ -18,6 +20,7 @@ public sealed class HeadlessBackend : IBackend
         Screen.height = height;
         // A headless run has no monitor to ask; the game falls back to its own density.
         Screen.dpi = 0;
+        Screen.windowRestored = false;
     }
 
     public bool isHeadless => true;
@@ -26,15 +29,29 @@ public sealed class HeadlessBackend : IBackend
 
     public bool shouldQuit => false;
 
+    /// <summary>
+    /// The next frame lasts <paramref name="seconds"/> instead of 1/60 s and, when given, the clock reads
+    /// <paramref name="clockNow"/> during it: a recorded run is replayed with its own frames.
+    /// </summary>
+    public void SetNextFrame(float seconds, double? clockNow = null)
+    {
+        _nextFrame = seconds;
+        _nextClock = clockNow;
+    }
+
     public float BeginFrame(bool readDevices)
     {
-        _clock.Advance(FrameSeconds);
+        float frame = _nextFrame ?? FrameSeconds;
+        if (_nextClock is double at) _clock.AdvanceTo(at);
+        else _clock.Advance(frame);
+        _nextFrame = null;
+        _nextClock = null;
         if (Screen.requestedFullScreen is bool full)
         {
             Screen.fullScreen = full;
             Screen.requestedFullScreen = null;
         }
-        return FrameSeconds;
+        return frame;
     }
 
     public void Draw() { }

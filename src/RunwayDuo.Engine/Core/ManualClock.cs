@@ -6,4 +6,7 @@ public sealed class ManualClock : IClock
     public double now { get; private set; }
 
     public void Advance(double seconds) => now += seconds;
+
+    /// <summary>Moves the clock to a time read from elsewhere (a recorded run), exactly.</summary>
+    public void AdvanceTo(double at) => now = System.Math.Max(now, at);
 }

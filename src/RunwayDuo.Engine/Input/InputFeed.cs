@@ -37,6 +37,9 @@ public static class InputFeed
 
     public static void SetPointerPosition(Vector2 position) => _nextPosition = position;
 
+    /// <summary>Moves the pointer of the frame already published, without an edge (a replay puts it on the exact recorded pixel).</summary>
+    public static void CorrectPublishedPointer(Vector2 position) => Input._mousePosition = position;
+
     public static void AddTouch(Touch touch)
     {
         if (Input._touchCount < Input.Touches.Length) Input.Touches[Input._touchCount++] = touch;

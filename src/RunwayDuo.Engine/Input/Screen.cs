@@ -23,6 +23,12 @@ public static class Screen
     public static bool? requestedFullScreen { get; set; }
 
     /// <summary>
+    /// True when the window came back as the player left it (size, place, full screen): the game's
+    /// full-screen switch then follows the window instead of setting it.
+    /// </summary>
+    public static bool windowRestored { get; set; }
+
+    /// <summary>
     /// The part of the screen that nothing covers (no notch, no rounded corner, no system bar), in
     /// pixels with the corner at the bottom left, as layout anchors read. A desktop window has no
     /// such cut-outs, so unless a platform sets it this is the whole screen at its current size.

@@ -194,6 +194,35 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public bool HasKey(string key) => TryRead(key, out _, out _);
 
+    /// <summary>Every row as stored, by key (a recorded run keeps them to start its replay from the same progress).</summary>
+    public IReadOnlyList<(string key, string kind, object? value)> ReadAll()
+    {
+        var rows = new List<(string, string, object?)>();
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try
+            {
+                using var all = _connection.CreateCommand();
+                all.CommandText = "SELECT key, kind, value FROM prefs ORDER BY key";
+                using var reader = all.ExecuteReader();
+                while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetValue(2)));
+            }
+            catch (SqliteException e)
+            {
+                Log.Error($"Preference store {_source}: could not read its rows ({e.Message}).");
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>Writes a row as another store kept it: its kind (int, float or string) and value unchanged.</summary>
+    public void SetStored(string key, string kind, object value)
+    {
+        if (kind is not (IntKind or FloatKind or StringKind)) throw new ArgumentException($"unknown kind '{kind}'", nameof(kind));
+        Write(key, kind, value);
+    }
+
     public void Dispose()
     {
         lock (_gate)

@@ -67,6 +67,7 @@ public sealed class CoupleEventData
         }
         if (!starting && visualEffect.Length > 0) person.SetVisualEffect(Choose(visualEffect, person.Gender));
         VibrationManager.CollectItem();
+        GameSounds.Play(GameSound.GateItem);
     }
 
     private static bool Contains(ReadOnlySpan<BodyPart> parts, BodyPart part)

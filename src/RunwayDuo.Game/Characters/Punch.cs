@@ -27,6 +27,7 @@ public sealed class Punch : Component
         if (useRight) Throw(rightRig, rightBoxingTarget, rightStartTarget);
         else Throw(leftRig, leftBoxingTarget, leftStartTarget);
         VibrationManager.Punch();
+        GameSounds.Play(GameSound.Punch);
     }
 
     private void Throw(RigConstraint? rig, Transform? guard, Transform? target)

@@ -1,3 +1,4 @@
+using RunwayDuo.Game.Services;
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
@@ -99,5 +100,6 @@ public sealed class FinalStep : Component
             person.FinalPartUse(male);
         }
         foreach (var tile in finalStepParts) tile.Blink();
+        GameSounds.FinaleStep(final != null ? final.finalSteps.IndexOf(this) : 0);
     }
 }

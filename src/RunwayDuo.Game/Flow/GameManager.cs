@@ -155,6 +155,7 @@ public sealed class GameManager : Component
         }
         GameState = GameStates.LevelSucceeded;
         OnLevelEnded?.Invoke();
+        GameSounds.Play(GameSound.Win);
         OnLevelSucceeded?.Invoke();
         Analytics.Instance?.LevelCompleted();
     }
@@ -170,6 +171,7 @@ public sealed class GameManager : Component
         FailPercent = percent;
         FailCondition = condition;
         OnLevelEnded?.Invoke();
+        GameSounds.Play(GameSound.Fall);
         OnLevelFailed?.Invoke();
         Analytics.Instance?.LevelFailed(percent, condition);
         // Shows only if the interstitial clock allows.

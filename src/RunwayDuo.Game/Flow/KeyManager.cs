@@ -61,6 +61,7 @@ public sealed class KeyManager : Component
         var ui = UIManager.Instance;
         if (Exists(ui)) ui.ShowKeyPage(total + 1);
         VibrationManager.CollectKey();
+        GameSounds.Play(GameSound.Key);
     }
 
     /// <summary>A chest opened: the level's keys go first, then the banked ones. Returns the keys left.</summary>

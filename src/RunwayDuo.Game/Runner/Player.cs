@@ -211,6 +211,7 @@ public sealed partial class Player : Component
             male.SetAnimation("Stumble");
         }
         VibrationManager.Stumble();
+        GameSounds.Play(GameSound.Stumble);
         stumbleTimer = 0;
         stumbleDuralition = 0.75f;
         isStumble = true;

@@ -63,6 +63,7 @@ public sealed partial class Player
         SlideControl();
         rigManager.SetNone();
         VibrationManager.WalkToSwim();
+        GameSounds.Play(GameSound.Splash);
         SetMode(TravelModes.Swimming);
     }
 
@@ -139,6 +140,7 @@ public sealed partial class Player
 
     public void WalkToFly()
     {
+        GameSounds.Play(GameSound.TakeOff);
         BothAnimation("Flying");
         FlightLooks(true);
         SetMode(TravelModes.Flying);

@@ -1,3 +1,4 @@
+using RunwayDuo.Game.Services;
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
@@ -96,6 +97,7 @@ public static class GameUi
         image.color = color ?? Rose;
         image.cornerRadius = size.Y * 0.5f;
         var button = obj.AddComponent<Button>();
+        button.onClick.AddListener(GameSounds.ButtonPress);
         button.onClick.AddListener(onClick);
         var label = Label(obj, "Label", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.42f, Paper);
         label.raycastTarget = false;

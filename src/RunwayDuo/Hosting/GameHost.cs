@@ -35,6 +35,12 @@ public sealed class GameHost : IDisposable
     private int _stopCode;
     private DesktopAdsSdk? _ads;
     private DesktopSocialSdk? _social;
+    private readonly RecordingWriter? _recorder;
+    private readonly RecordedRun? _replay;
+    private RecordClock? _recordClock;
+    private string? _replayRemote;
+    private int _replayScreen, _replayHidden, _replayPixel;
+    private System.Numerics.Vector2? _replayFix;
 
     public GameHost(HostOptions options, IBackend backend, GameContent content, TextWriter? errors = null)
     {
@@ -46,6 +52,12 @@ public sealed class GameHost : IDisposable
         if (options.Script != null || backend.isHeadless || options.Autoplay)
             _script = new InputScriptPlayer(options.Script ?? new InputScript(Array.Empty<InputScript.Step>()));
         if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed);
+        _replay = options.Script?.Recording;
+        if (options.RecordPath != null)
+        {
+            _recorder = new RecordingWriter(options.RecordPath);
+            if (_script != null) _script.played = s => _recorder.Played(s, Time.unscaledTime);
+        }
         Report = new RunReport(options.Seed, content);
         Recording = new RecordingAnalyticsSdk();
         Attribution = new RecordingAttributionSdk();
@@ -117,14 +129,22 @@ public sealed class GameHost : IDisposable
         // A folder that cannot be made still lets the game play: the store falls back to memory (and says so).
         HasDataFolder = DataFolder.Prepare(_options.DataDirectory) == null;
         Log.Clear();
-        _runtime = new Runtime(_backend.clock) { drawsFrames = !_backend.isHeadless };
+        // A window being recorded reads its clock once a frame, as its replay will; a replay of a
+        // window run animates the bodies as the window did.
+        IClock clock = _backend.clock;
+        if (_recorder != null && !_backend.isHeadless) clock = _recordClock = new RecordClock(_backend.clock);
+        _runtime = new Runtime(clock) { drawsFrames = !_backend.isHeadless || (_replay?.Window ?? false) };
         _runtime.MakeCurrent();
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
+        // Only a window has sound; a headless run never opens the sound device.
+        Engine.Audio.Audio.Reset();
+        if (_backend is Desktop.RaylibBackend) Engine.Audio.Audio.device = Desktop.Audio.RaylibAudioDevice.TryOpen();
 
         _store = PreferenceStore.Open(_options.DataDirectory);
         PreferenceStore.current = _store;
+        if (_replay != null) RecordingReplay.Restore(_replay, _store);
         // The log has the line already; a player at a terminal sees it too, once.
         if (_store.saveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
 
@@ -143,10 +163,16 @@ public sealed class GameHost : IDisposable
             SdkServices.Attribution = Attribution;
         }
         // A missing file is "offline"; without a folder there is none.
-        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(_options.RemotePath ?? Path.Combine(_options.DataDirectory, "remote-config.json"), Log.Error);
+        var remotePath = _options.RemotePath ?? Path.Combine(_options.DataDirectory, "remote-config.json");
+        if (_replay != null) remotePath = _replayRemote = RecordingReplay.RemoteFile(_replay);
+        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(remotePath, Log.Error);
         var adSettings = _options.Ads ?? new DesktopAdSettings();
         // Nobody is at a headless run, or watching a game that plays itself, to press an interstitial's close button.
         if ((_backend.isHeadless || _options.Autoplay) && adSettings.InterstitialCloseSeconds == null) adSettings = adSettings with { InterstitialCloseSeconds = 1 };
+        // A replay's adverts behave as they did in the run it replays.
+        if (_replay != null) adSettings = _replay.Ads;
+        if (_replay?.Screens.Count > 0) RecordingReplay.ApplyScreen(_replay.Screens[0]);
+        _recorder?.Begin(RecordingReplay.StartOf(_options, _backend.isHeadless, adSettings, _store, remotePath));
         _ads = new DesktopAdsSdk(adSettings);
         _ads.Ended += Report.AdEnded;
         SdkServices.Ads = _ads;
@@ -187,8 +213,9 @@ public sealed class GameHost : IDisposable
     public int Run()
     {
         if (_runtime == null) Start();
-        double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
-        int limitFrames = _options.Frames ?? int.MaxValue;
+        // A replay plays the frames it recorded unless told otherwise.
+        double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null && _replay == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
+        int limitFrames = _options.Frames ?? (_options.Seconds == null ? _replay?.Frames.Count : null) ?? int.MaxValue;
         while (!StopRequested && !_backend.shouldQuit && !Application.quitRequested && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
         {
             // The run's last frame is the one drawn into the screenshot.
@@ -214,12 +241,20 @@ public sealed class GameHost : IDisposable
     public void Step(bool screenshot = false)
     {
         double frameStart = Time.unscaledTime;
+        int frame = Report.Frames;
+        if (_replay != null && _backend is HeadlessBackend replaying && frame < _replay.Frames.Count)
+            replaying.SetNextFrame(_replay.Frames[frame].Seconds, _replay.Frames[frame].Clock);
         float dt = _backend.BeginFrame(readDevices: _script == null);
+        double? clockNow = _recordClock?.Latch();
+        if (_replay != null) ReplayWindow(frame);
         // The window out of sight (focus lost, minimised) hides the game, which pauses it.
-        if (_backend is Desktop.RaylibBackend window) _social?.SetHidden(window.IsOutOfSight);
+        else if (_backend is Desktop.RaylibBackend window) _social?.SetHidden(window.IsOutOfSight);
         _pilot?.Plan(frameStart);
         _script?.Feed(frameStart);
+        if (_replay != null) ReplayPixel(frameStart);
+        _recorder?.Frame(frame, frameStart, dt, clockNow, _social?.Hidden ?? false);
         Runtime.RunFrame(dt);
+        Engine.Audio.Audio.Update();
         _backend.Draw();
         // A key of a tool asked for this frame; headless runs draw nothing and let it go.
         if (Screenshots.TakeRequest() is { } requested && !_backend.isHeadless) _backend.SaveScreenshot(Path.GetFullPath(requested));
@@ -228,6 +263,26 @@ public sealed class GameHost : IDisposable
         Runtime.EndFrame();
         Report.Frames++;
         Report.Observe();
+    }
+
+    /// <summary>The recorded window's size and visibility as they changed, at the frames they changed.</summary>
+    private void ReplayWindow(int frame)
+    {
+        var replay = _replay!;
+        while (_replayScreen < replay.Screens.Count && replay.Screens[_replayScreen].Frame <= frame) RecordingReplay.ApplyScreen(replay.Screens[_replayScreen++]);
+        while (_replayHidden < replay.Hidden.Count && replay.Hidden[_replayHidden].Frame <= frame) _social?.SetHidden(replay.Hidden[_replayHidden++].Hidden);
+    }
+
+    /// <summary>The recorded pointer's exact pixel, where its reference units could not say it.</summary>
+    private void ReplayPixel(double now)
+    {
+        var fixes = _replay!.Pixels;
+        while (_replayPixel < fixes.Count && fixes[_replayPixel].T <= now + 1e-9)
+        {
+            var f = fixes[_replayPixel++];
+            _replayFix = f.X is float x && f.Y is float y ? new System.Numerics.Vector2(x, y) : null;
+        }
+        if (_replayFix is { } pixel) InputFeed.CorrectPublishedPointer(pixel);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/> simulated seconds.</summary>
@@ -249,12 +304,18 @@ public sealed class GameHost : IDisposable
         _ads?.WaitForImpressions(TimeSpan.FromSeconds(5));
         Report.SimulatedSeconds = Time.unscaledTime;
         Report.WallSeconds = _wall.Elapsed.TotalSeconds;
-        if (_options.ReportPath == null) return true;
+        bool recorded = true;
+        if (_recorder != null && _recorder.Write(Time.unscaledTime) is { } recordProblem)
+        {
+            _errors.WriteLine($"Cannot write the recording {_options.RecordPath}: {recordProblem}");
+            recorded = false;
+        }
+        if (_options.ReportPath == null) return recorded;
         try
         {
             Report.Write(_options.ReportPath);
             ReportWritten = true;
-            return true;
+            return recorded;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -267,6 +328,9 @@ public sealed class GameHost : IDisposable
     {
         _runtime?.Dispose();
         _runtime = null;
+        Engine.Audio.Audio.device?.Dispose();
+        Engine.Audio.Audio.Reset();
+        if (_replayRemote != null) RecordingReplay.DeleteRemoteFile(_replayRemote);
         if (PreferenceStore.current == _store) PreferenceStore.current = null;
         _store?.Dispose();
         if (_logSink != null) Log.RemoveSink(_logSink);

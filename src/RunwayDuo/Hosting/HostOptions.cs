@@ -12,6 +12,9 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>Records what the session receives into this file, as a script a headless run replays.</summary>
+    public string? RecordPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Dev { get; init; }

@@ -32,6 +32,9 @@ public sealed class InputScript
     /// <summary>Steps in time order (steps at the same time keep their written order).</summary>
     public IReadOnlyList<Step> Steps { get; }
 
+    /// <summary>What a recorded run needs besides its steps to replay exactly (its frames, seed, store); null for a written script.</summary>
+    public RecordedRun? Recording { get; init; }
+
     public static InputScript Load(string path)
     {
         string text;
@@ -63,7 +66,7 @@ public sealed class InputScript
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("steps", out var steps) || steps.ValueKind != JsonValueKind.Array)
                 throw new InputScriptException($"{name}: expected an object with a \"steps\" array");
             foreach (var p in root.EnumerateObject())
-                if (p.Name != "steps") throw new InputScriptException($"{name}: unknown member \"{p.Name}\" (only \"steps\")");
+                if (p.Name is not ("steps" or RecordedRun.Member)) throw new InputScriptException($"{name}: unknown member \"{p.Name}\" (only \"steps\" and \"{RecordedRun.Member}\")");
             var list = new List<Step>();
             int i = 0;
             foreach (var s in steps.EnumerateArray())
@@ -73,7 +76,8 @@ public sealed class InputScript
             }
             // A stable sort: steps written for the same moment happen in the order written.
             var ordered = list.Select((s, index) => (s, index)).OrderBy(p => p.s.T).ThenBy(p => p.index).Select(p => p.s).ToList();
-            return new InputScript(ordered, name);
+            var recording = root.TryGetProperty(RecordedRun.Member, out var r) ? RecordedRun.Parse(r, $"{name}: {RecordedRun.Member}") : null;
+            return new InputScript(ordered, name) { Recording = recording };
         }
     }
 

@@ -42,6 +42,9 @@ public sealed class InputScriptPlayer
     private readonly List<(PadAxis axis, double until)> _axesToRest = new();
     private bool _padPlayed;
 
+    /// <summary>Told of every tap that pressed something and every advert step, as they play (a recording keeps them).</summary>
+    public Action<InputScript.Step>? played;
+
     /// <summary>True once every step has been played.</summary>
     public bool Finished => _next >= _steps.Count && _drag == null && !_dragReleasePending
         && _heldKeys.Count == 0 && _heldButtons.Count == 0 && _axesToRest.Count == 0;
@@ -120,10 +123,13 @@ public sealed class InputScriptPlayer
                     _dragStart = s.T;
                     break;
                 case InputScript.StepKind.Tap:
-                    if (!EventSystem.Tap(s.Path!) && s.Index >= 0) NotPlayedTap(s);
+                    // A tap that pressed nothing changed nothing, so a recording has no need of it.
+                    if (EventSystem.Tap(s.Path!)) played?.Invoke(s);
+                    else if (s.Index >= 0) NotPlayedTap(s);
                     break;
                 case InputScript.StepKind.Ad:
                     (Sdk.SdkServices.Ads as Sdk.Ads.DesktopAdsSdk)?.Decide(s.Key == "close" ? Sdk.Ads.AdDecision.Close : Sdk.Ads.AdDecision.Watch);
+                    played?.Invoke(s);
                     break;
                 case InputScript.StepKind.Key:
                     var key = Enum.Parse<Key>(s.Key!, ignoreCase: true);

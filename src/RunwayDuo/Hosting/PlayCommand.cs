@@ -42,6 +42,8 @@ public static class PlayCommand
                 return ExitCodes.BadInput;
             }
         }
+        var replay = script?.Recording;
+        if (replay != null && RecordingCheck(a, replay, errors) is { } refused) return refused;
         if (a.Remote != null && !File.Exists(a.Remote))
         {
             // A file that is there but unreadable as settings still plays, on the defaults, with its log lines.
@@ -68,8 +70,16 @@ public static class PlayCommand
             errors.WriteLine($"--report {a.Report}: cannot be written: {reportProblem}");
             return ExitCodes.BadInput;
         }
+        if (a.Record != null && ReportFile.Check(a.Record) is { } recordProblem)
+        {
+            errors.WriteLine($"--record {a.Record}: cannot be written: {recordProblem}");
+            return ExitCodes.BadInput;
+        }
 
-        var dataDirectory = DataFolder.Resolve(a.DataDir);
+        // A replay starts from the progress it recorded: in a folder of its own unless one is named,
+        // so the player's own progress is never written over.
+        string? replayFolder = replay != null && a.DataDir == null ? Path.Combine(Path.GetTempPath(), "runwayduo-replay-data-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDirectory = replayFolder ?? DataFolder.Resolve(a.DataDir);
         if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
         {
             // Someone who only launched the game gets to play; a folder asked for, or a run that is
@@ -89,7 +99,7 @@ public static class PlayCommand
         {
             Headless = a.Headless,
             DataDirectory = dataDirectory,
-            Seed = a.Seed,
+            Seed = replay?.Seed ?? a.Seed,
             ScriptPath = a.Script,
             Script = script,
             Seconds = a.Seconds,
@@ -98,16 +108,17 @@ public static class PlayCommand
             ReportPath = a.Report,
             WindowWidth = a.Width,
             WindowHeight = a.Height,
-            Dev = a.Dev,
+            Dev = replay?.Dev ?? a.Dev,
             Autoplay = a.Autoplay,
             RemotePath = a.Remote,
             Ads = AdSettings(a.Ads),
+            RecordPath = a.Record,
         };
 
         IBackend backend;
         try
         {
-            backend = a.Headless ? new HeadlessBackend(a.Width, a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root });
+            backend = a.Headless ? new HeadlessBackend(replay?.Screens.Count > 0 ? replay.Screens[0].Width : a.Width, replay?.Screens.Count > 0 ? replay.Screens[0].Height : a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root, PlacementFolder = dataDirectory, SizeGiven = a.WindowGiven });
         }
         catch (Exception e) when (!a.Headless)
         {
@@ -115,15 +126,45 @@ public static class PlayCommand
             return ExitCodes.NoWindow;
         }
 
-        using var host = new GameHost(options, backend, content, errors);
         int code;
-        using (StopOn(PosixSignal.SIGINT, host, ExitCodes.Interrupted))
-        using (StopOn(PosixSignal.SIGTERM, host, ExitCodes.Terminated))
-            code = host.Run();
-        if (host.ReportWritten) output.WriteLine($"Report written to {a.Report}");
-        if (code == ExitCodes.Interrupted || code == ExitCodes.Terminated)
-            errors.WriteLine($"Stopped by {(code == ExitCodes.Interrupted ? "Ctrl+C" : "SIGTERM")} after {host.Report.SimulatedSeconds:0.##} simulated seconds.");
+        using (var host = new GameHost(options, backend, content, errors))
+        {
+            using (StopOn(PosixSignal.SIGINT, host, ExitCodes.Interrupted))
+            using (StopOn(PosixSignal.SIGTERM, host, ExitCodes.Terminated))
+                code = host.Run();
+            if (host.ReportWritten) output.WriteLine($"Report written to {a.Report}");
+            if (code == ExitCodes.Interrupted || code == ExitCodes.Terminated)
+                errors.WriteLine($"Stopped by {(code == ExitCodes.Interrupted ? "Ctrl+C" : "SIGTERM")} after {host.Report.SimulatedSeconds:0.##} simulated seconds.");
+        }
+        if (replayFolder != null) DeleteReplayFolder(replayFolder);
         return code;
+    }
+
+    /// <summary>A recording replays headless, with its own seed; anything else is refused before the run.</summary>
+    private static int? RecordingCheck(PlayArguments a, RecordedRun replay, TextWriter errors)
+    {
+        if (!a.Headless)
+        {
+            errors.WriteLine($"--script {a.Script}: is a recorded run, which replays headless (add --headless): a window's own frames would not match the recorded ones.");
+            return ExitCodes.BadInput;
+        }
+        if (a.SeedGiven && a.Seed != replay.Seed)
+        {
+            errors.WriteLine($"--seed {a.Seed}: the recorded run {a.Script} was played with --seed {replay.Seed}; replay it with that seed (or leave --seed out).");
+            return ExitCodes.BadInput;
+        }
+        if (a.Autoplay)
+        {
+            errors.WriteLine($"--autoplay: the recorded run {a.Script} already holds what the autoplay did; replay it without --autoplay.");
+            return ExitCodes.BadInput;
+        }
+        return null;
+    }
+
+    private static void DeleteReplayFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

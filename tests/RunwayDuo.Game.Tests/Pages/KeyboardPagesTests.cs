@@ -56,7 +56,7 @@ public sealed class KeyboardPagesTests
         // The settings card takes the focus: its two switches, then done.
         game.Run(0.05);
         Assert.Equal("SettingsPage/Card/Haptics/Toggle", Focused());
-        Assert.Equal(new[] { "SettingsPage/Card/FullScreen/Toggle", "SettingsPage/Card/DoneButton", "SettingsPage/Card/Haptics/Toggle" }, TabThrough(game, 3));
+        Assert.Equal(new[] { "SettingsPage/Card/FullScreen/Toggle", "SettingsPage/Card/Music/Slider", "SettingsPage/Card/Effects/Slider", "SettingsPage/Card/DoneButton", "SettingsPage/Card/Haptics/Toggle" }, TabThrough(game, 5));
         bool haptics = UI.Settings.GameSettingsSave.GetHaptics();
         Press(game, "Space");
         game.Run(0.5);

@@ -58,7 +58,7 @@ public sealed class Jumper : Component, IPathPlaced
         var player = Player.Instance;
         switch (jumperType)
         {
-            case JumperType.Jump: player.WalkToJump(this); break;
+            case JumperType.Jump: player.WalkToJump(this); GameSounds.Play(GameSound.TakeOff); break;
             case JumperType.JumpAgain: player.JumpAgain(this); break;
             case JumperType.Land: player.JumpToWalk(); break;
         }

@@ -65,6 +65,7 @@ public sealed class Money : Component
             isCollected = true;
             Take();
             VibrationManager.CollectMoney();
+            GameSounds.Coin();
         }
         else if (obj.CompareTag("Pet"))
         {

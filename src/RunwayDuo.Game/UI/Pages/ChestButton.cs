@@ -29,6 +29,7 @@ public sealed class ChestButton : Component
     {
         if (_isOpened || KeyManager.Instance.KeyCount <= 0) return;
         _isOpened = true;
+        GameSounds.Play(GameSound.Chest);
         if (button != null) button.interactable = false;
         UIChestPage.Instance.ChestUsed(this);
     }

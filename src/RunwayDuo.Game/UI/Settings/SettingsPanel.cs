@@ -6,7 +6,7 @@ using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.UI.Settings;
 
-/// <summary>The start menu's settings: a gear in the corner opens a card with a switch for haptics and one for full screen.</summary>
+/// <summary>The start menu's settings: a gear in the corner opens a card with switches for haptics and full screen and the music and effects volumes.</summary>
 public static class SettingsPanel
 {
     private static readonly Vector2 _centre = new(0.5f, 0.5f);
@@ -16,14 +16,15 @@ public static class SettingsPanel
     {
         var panel = GameUi.Group(root, "SettingsPage");
         GameUi.Backdrop(panel, "Backdrop");
-        var card = GameUi.Card(panel, "Card", new Vector2(0, 60), new Vector2(820, 700)).sceneObject;
+        var card = GameUi.Card(panel, "Card", new Vector2(0, 60), new Vector2(820, 1000)).sceneObject;
         var title = GameUi.Label(card, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 100), 80, GameUi.Plum);
         title.bold = true;
 
-        var haptics = Row(card, "Haptics", "Haptics", 120, GameSettingsSave.GetHaptics());
+        var haptics = Row(card, "Haptics", "Haptics", 270, GameSettingsSave.GetHaptics());
         haptics.changed = GameSettingsSave.SetHaptics;
-        var window = Row(card, "FullScreen", "Full screen", -40, GameSettingsSave.GetFullScreen());
+        var window = Row(card, "FullScreen", "Full screen", 120, GameSettingsSave.GetFullScreen());
         window.changed = GameSettingsSave.SetFullScreen;
+        var (music, effects) = VolumeSliders.Build(card, -30, -180);
 
         GameUi.Button(card, "DoneButton", "DONE", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 130), () => panel.SetActive(false)).isBackButton = true;
 
@@ -35,6 +36,7 @@ public static class SettingsPanel
                 window.isOn = Screen.fullScreen;
                 window.SetupToggle();
             }
+            VolumeSliders.Refresh(music, effects);
             panel.SetActive(true);
         }, GameUi.Plum);
         GameUi.Icon(gear.sceneObject, "Gear", SpriteNames.Gear, _centre, Vector2.Zero, new Vector2(86, 86), GameUi.Paper);
