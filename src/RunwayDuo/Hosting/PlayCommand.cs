@@ -29,19 +29,7 @@ public static class PlayCommand
             errors.WriteLine($"--data-dir '{a.DataDir}': expected a folder for the player's data (leave the option out for the default one).");
             return ExitCodes.BadInput;
         }
-        InputScript? script = null;
-        if (a.Script != null)
-        {
-            try
-            {
-                script = InputScript.Load(a.Script);
-            }
-            catch (InputScriptException e)
-            {
-                errors.WriteLine(e.Message);
-                return ExitCodes.BadInput;
-            }
-        }
+        if (!CommandChecks.TryLoadScript(a.Script, errors, out var script)) return ExitCodes.BadInput;
         var replay = script?.Recording;
         if (replay != null && RecordingCheck(a, replay, errors) is { } refused) return refused;
         if (a.Remote != null && !File.Exists(a.Remote))
@@ -50,20 +38,14 @@ public static class PlayCommand
             errors.WriteLine($"--remote {a.Remote}: no such file.");
             return ExitCodes.BadInput;
         }
-        if (a.Screenshot != null && a.Headless)
-        {
-            errors.WriteLine("--screenshot needs the window: headless runs draw nothing.");
-            return ExitCodes.BadInput;
-        }
+        if (!CommandChecks.ScreenshotPossible(a.Screenshot, a.Headless, errors)) return ExitCodes.BadInput;
 
         var content = GameHost.LoadContent(a.Content, errors);
         if (content == null) return ExitCodes.BadInput;
 
-        if (!a.Headless && !Desktop.RaylibBackend.HasDisplay())
-        {
-            errors.WriteLine("No display found, so the game window cannot open: play under a virtual display (xvfb-run -a RunwayDuo) or without a window (RunwayDuo --headless).");
+        if (!CommandChecks.DisplayFound(a.Headless, errors,
+                "No display found, so the game window cannot open: play under a virtual display (xvfb-run -a RunwayDuo) or without a window (RunwayDuo --headless)."))
             return ExitCodes.NoWindow;
-        }
 
         if (a.Report != null && ReportFile.Check(a.Report) is { } reportProblem)
         {

@@ -16,31 +16,12 @@ public static class WardrobeCommand
 {
     public static int Run(WardrobeArguments a, TextWriter output, TextWriter errors)
     {
-        InputScript? script = null;
-        if (a.Script != null)
-        {
-            try
-            {
-                script = InputScript.Load(a.Script);
-            }
-            catch (InputScriptException e)
-            {
-                errors.WriteLine(e.Message);
-                return ExitCodes.BadInput;
-            }
-        }
-        if (a.Screenshot != null && a.Headless)
-        {
-            errors.WriteLine("--screenshot needs the window: headless runs draw nothing.");
-            return ExitCodes.BadInput;
-        }
+        if (!CommandChecks.TryLoadScript(a.Script, errors, out var script)) return ExitCodes.BadInput;
+        if (!CommandChecks.ScreenshotPossible(a.Screenshot, a.Headless, errors)) return ExitCodes.BadInput;
         var content = GameHost.LoadContent(a.Content, errors);
         if (content == null) return ExitCodes.BadInput;
-        if (!a.Headless && !Desktop.RaylibBackend.HasDisplay())
-        {
-            errors.WriteLine("No display found, so the wardrobe window cannot open: run it under a virtual display (xvfb-run -a RunwayDuo wardrobe).");
+        if (!CommandChecks.DisplayFound(a.Headless, errors, "No display found, so the wardrobe window cannot open: run it under a virtual display (xvfb-run -a RunwayDuo wardrobe)."))
             return ExitCodes.NoWindow;
-        }
 
         var scratch = Path.Combine(Path.GetTempPath(), "runwayduo-wardrobe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
