@@ -55,6 +55,9 @@ public static class InputFeed
 
     public static void Type(char c) => Input.Typed.Append(c);
 
+    /// <summary>Text typed since the last frame, in order.</summary>
+    public static void Type(string text) => Input.Typed.Append(text);
+
     /// <summary>Whether a game controller is there; without one its sticks and buttons read as at rest.</summary>
     public static void SetPadConnected(bool connected)
     {

@@ -5,18 +5,22 @@ namespace RunwayDuo.Hosting;
 /// <summary>
 /// A timed list of player actions for scripted runs: pointer events and drags in reference-canvas
 /// units (1080 x 1920, y down), taps on UI elements by path, key presses and held keys, a game
-/// controller's sticks and buttons, and how an advert ends.
+/// controller's sticks and buttons, text typed from the keyboard, and how an advert ends.
 /// </summary>
 public sealed class InputScript
 {
-    public enum StepKind { Pointer, Drag, Tap, Key, Ad, Pad }
+    public enum StepKind { Pointer, Drag, Tap, Key, Ad, Pad, Type }
 
     public enum PointerAction { Down, Move, Up }
+
+    /// <summary>The longest a written script's key or pad step may hold, in seconds.</summary>
+    public const double MaxWrittenHold = 600;
 
     /// <summary>
     /// One action; <paramref name="Index"/> is its place in the script file (-1 for steps added while
     /// playing). A key or pad step names its key, button or stick in <paramref name="Key"/> and holds
     /// it for <paramref name="Seconds"/> (0: one frame); a stick's position is in <paramref name="X"/>.
+    /// A type step's text and an advert step's ending are in <paramref name="Key"/> too.
     /// </summary>
     public sealed record Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key, int Index = -1);
 
@@ -67,11 +71,13 @@ public sealed class InputScript
                 throw new InputScriptException($"{name}: expected an object with a \"steps\" array");
             foreach (var p in root.EnumerateObject())
                 if (p.Name is not ("steps" or RecordedRun.Member)) throw new InputScriptException($"{name}: unknown member \"{p.Name}\" (only \"steps\" and \"{RecordedRun.Member}\")");
+            // A written hold of more than ten minutes is a slip; a recorded player may have held a key that long.
+            double maxHold = root.TryGetProperty(RecordedRun.Member, out _) ? RunLimits.MaxSeconds : MaxWrittenHold;
             var list = new List<Step>();
             int i = 0;
             foreach (var s in steps.EnumerateArray())
             {
-                list.Add(ParseStep(s, $"{name}: steps[{i}]") with { Index = i });
+                list.Add(ParseStep(s, $"{name}: steps[{i}]", maxHold) with { Index = i });
                 i++;
             }
             // A stable sort: steps written for the same moment happen in the order written.
@@ -81,16 +87,16 @@ public sealed class InputScript
         }
     }
 
-    private static Step ParseStep(JsonElement s, string where)
+    private static Step ParseStep(JsonElement s, string where, double maxHold)
     {
         if (s.ValueKind != JsonValueKind.Object) throw new InputScriptException($"{where}: a step must be an object");
         if (!s.TryGetProperty("t", out var tEl) || tEl.ValueKind != JsonValueKind.Number || !tEl.TryGetDouble(out var t) || t < 0 || double.IsInfinity(t))
             throw new InputScriptException($"{where}: needs \"t\", the time in simulated seconds (a number of at least 0)");
-        var kinds = new[] { "pointer", "drag", "tap", "key", "ad", "pad" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
+        var kinds = new[] { "pointer", "drag", "tap", "key", "ad", "pad", "type" }.Where(k => s.TryGetProperty(k, out _)).ToArray();
         if (kinds.Length != 1)
-            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\", \"key\", \"pad\" or \"ad\"");
+            throw new InputScriptException($"{where}: needs exactly one of \"pointer\", \"drag\", \"tap\", \"key\", \"pad\", \"type\" or \"ad\"");
         foreach (var p in s.EnumerateObject())
-            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "ad" or "pad" or "x" or "y" or "seconds" or "value"))
+            if (p.Name is not ("t" or "pointer" or "drag" or "tap" or "key" or "ad" or "pad" or "type" or "x" or "y" or "seconds" or "value"))
                 throw new InputScriptException($"{where}: unknown member \"{p.Name}\"");
         if (s.TryGetProperty("seconds", out _) && kinds[0] is not ("key" or "pad"))
             throw new InputScriptException($"{where}: \"seconds\" holds a key or a pad's button or stick; a drag has its own");
@@ -141,10 +147,17 @@ public sealed class InputScript
                     if (how is not ("finish" or "close")) throw new InputScriptException($"{where}: \"ad\" must be \"finish\" or \"close\"");
                     return new Step(t, StepKind.Ad, PointerAction.Down, 0, 0, 0, 0, 0, null, how);
                 }
+            case "type":
+                {
+                    // Typed in one frame, as a keyboard delivers what was typed between two frames.
+                    var text = s.GetProperty("type").ValueKind == JsonValueKind.String ? s.GetProperty("type").GetString() : null;
+                    if (string.IsNullOrEmpty(text)) throw new InputScriptException($"{where}: \"type\" must be the text typed, like \"Zoë\"");
+                    return new Step(t, StepKind.Type, PointerAction.Down, 0, 0, 0, 0, 0, null, text);
+                }
             case "pad":
                 {
                     var name = s.GetProperty("pad").ValueKind == JsonValueKind.String ? s.GetProperty("pad").GetString() : null;
-                    double seconds = HoldSeconds(s, where);
+                    double seconds = HoldSeconds(s, where, maxHold);
                     if (IsName<Engine.Input.PadAxis>(name))
                     {
                         if (!s.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var value) || !(value >= -1 && value <= 1))
@@ -163,7 +176,7 @@ public sealed class InputScript
                     var key = s.GetProperty("key").ValueKind == JsonValueKind.String ? s.GetProperty("key").GetString() : null;
                     if (!IsName<Engine.Input.Key>(key))
                         throw new InputScriptException($"{where}: \"key\" must name a key, like \"S\" or \"Space\"");
-                    return new Step(t, StepKind.Key, PointerAction.Down, 0, 0, 0, 0, HoldSeconds(s, where), null, key);
+                    return new Step(t, StepKind.Key, PointerAction.Down, 0, 0, 0, 0, HoldSeconds(s, where, maxHold), null, key);
                 }
         }
     }
@@ -173,11 +186,11 @@ public sealed class InputScript
         !string.IsNullOrWhiteSpace(name) && !char.IsDigit(name[0]) && name[0] != '-' && Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v);
 
     /// <summary>How long a key or pad step holds, 0 (one frame) when not given.</summary>
-    private static double HoldSeconds(JsonElement s, string where)
+    private static double HoldSeconds(JsonElement s, string where, double maxHold)
     {
         if (!s.TryGetProperty("seconds", out var sec)) return 0;
-        if (sec.ValueKind != JsonValueKind.Number || !(sec.GetDouble() > 0) || sec.GetDouble() > 600)
-            throw new InputScriptException($"{where}: \"seconds\" must be how long it is held, above 0 (at most 600)");
+        if (sec.ValueKind != JsonValueKind.Number || !(sec.GetDouble() > 0) || sec.GetDouble() > maxHold)
+            throw new InputScriptException($"{where}: \"seconds\" must be how long it is held, above 0 (at most {maxHold:0})");
         return sec.GetDouble();
     }
 

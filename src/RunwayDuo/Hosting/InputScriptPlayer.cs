@@ -9,7 +9,7 @@ namespace RunwayDuo.Hosting;
 /// Plays an input script into the frame's input, as a player's finger would: at most one press or
 /// release per frame (a device samples buttons once a frame), drags as one move per frame. Keys
 /// and a controller's buttons are pressed for a frame or held for a time; a stick stays where a
-/// step puts it, or comes back to rest after the step's time.
+/// step puts it, or comes back to rest after the step's time. Typed text arrives whole in one frame.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -139,6 +139,9 @@ public sealed class InputScriptPlayer
                     break;
                 case InputScript.StepKind.Pad:
                     PlayPad(s);
+                    break;
+                case InputScript.StepKind.Type:
+                    InputFeed.Type(s.Key!);
                     break;
             }
         }

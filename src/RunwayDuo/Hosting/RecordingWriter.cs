@@ -8,12 +8,21 @@ namespace RunwayDuo.Hosting;
 /// <summary>
 /// Writes down what a session received, frame by frame, as an input script a headless run replays
 /// into the same report: the pointer (pressed, released, moved, in reference-canvas units chosen to
-/// land on the very pixel it was at), keys as pressed and held, the taps and advert steps a script or
-/// the autopilot played, each frame's length, and, in <see cref="RecordedRun"/>, what it started from.
+/// land on the very pixel it was at), keys and a controller's buttons as pressed and held, its sticks
+/// as they moved, the text typed, the taps and advert steps a script or the autopilot played, each
+/// frame's length, and, in <see cref="RecordedRun"/>, what it started from.
 /// </summary>
 public sealed class RecordingWriter
 {
     private static readonly Key[] _keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] _buttons = Enum.GetValues<PadButton>();
+    private static readonly PadAxis[] _axes = Enum.GetValues<PadAxis>();
+    private static readonly string[] _axisNames = Array.ConvertAll(_axes, a => a.ToString());
+    private static readonly Func<Key, bool> _keyDown = Input.GetKey, _keyPressed = Input.GetKeyDown;
+    private static readonly Func<PadButton, bool> _buttonDown = Input.GetPadButton, _buttonPressed = Input.GetPadButtonDown;
+
+    /// <summary>A key or button going down: the frame's start and the frame's number.</summary>
+    private readonly record struct Hold(double T, int Frame);
 
     private readonly string _path;
     private readonly List<InputScript.Step> _steps = new();
@@ -22,14 +31,17 @@ public sealed class RecordingWriter
     private readonly List<RecordedRun.HiddenChange> _hidden = new();
     private readonly List<RecordedRun.PixelFix> _pixels = new();
     private bool _fixing;
-    private readonly Dictionary<Key, (double t, int frame)> _held = new();
-    private readonly List<Key> _released = new();
+    private readonly Dictionary<Key, Hold> _heldKeys = new();
+    private readonly Dictionary<PadButton, Hold> _heldButtons = new();
+    private readonly List<Key> _releasedKeys = new();
+    private readonly List<PadButton> _releasedButtons = new();
+    private readonly float[] _axisAt = new float[_axes.Length];
     private RecordedRun? _start;
     private Vector2 _pointer = new(540, 960);
     private bool _down;
     private bool? _wasHidden;
     private (int, int, bool)? _screen;
-    private double _lastFrameSeconds;
+    private double _lastFrameStart;
 
     public RecordingWriter(string path) => _path = path;
 
@@ -78,23 +90,63 @@ public sealed class RecordingWriter
         _pointer = at;
         _down = down;
 
-        _released.Clear();
-        foreach (var (key, _) in _held)
-            if (!Input.GetKey(key)) _released.Add(key);
-        foreach (var key in _released) EndHold(key, now);
-        foreach (var key in _keys)
-            if (Input.GetKeyDown(key) || (Input.GetKey(key) && !_held.ContainsKey(key)))
+        Track(_heldKeys, _releasedKeys, _keys, _keyDown, _keyPressed, frame, now);
+        Track(_heldButtons, _releasedButtons, _buttons, _buttonDown, _buttonPressed, frame, now);
+        for (int i = 0; i < _axes.Length; i++)
+        {
+            float lean = Input.GetPadAxis(_axes[i]);
+            if (lean == _axisAt[i]) continue;
+            _axisAt[i] = lean;
+            _steps.Add(new InputScript.Step(now, InputScript.StepKind.Pad, InputScript.PointerAction.Down, lean, 0, 0, 0, 0, null, _axisNames[i]));
+        }
+        if (Input.inputString.Length > 0 && Text(Input.inputString) is { Length: > 0 } typed)
+            _steps.Add(new InputScript.Step(now, InputScript.StepKind.Type, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, typed));
+        _lastFrameStart = now;
+    }
+
+    /// <summary>Keys or buttons let go this frame end their holds; those that went down begin one.</summary>
+    private void Track<T>(Dictionary<T, Hold> held, List<T> released, T[] all, Func<T, bool> down, Func<T, bool> pressed, int frame, double now) where T : struct, Enum
+    {
+        released.Clear();
+        foreach (var (what, _) in held)
+            if (!down(what)) released.Add(what);
+        foreach (var what in released) EndHold(held, what, frame, now);
+        foreach (var what in all)
+            if (pressed(what) || (down(what) && !held.ContainsKey(what)))
             {
-                if (_held.ContainsKey(key)) EndHold(key, now);
-                _held[key] = (now, frame);
+                // Let go and pressed again between two frames: the hold before ends here.
+                if (held.ContainsKey(what)) EndHold(held, what, frame, now);
+                held[what] = new Hold(now, frame);
             }
-        _lastFrameSeconds = seconds;
+    }
+
+    /// <summary>
+    /// The frame's typed text as a script can carry it: a lone half of a surrogate pair is no text
+    /// (a name field drops it too) and cannot be written as JSON.
+    /// </summary>
+    private static string Text(string typed)
+    {
+        bool whole = true;
+        for (int i = 0; i < typed.Length && whole; i++)
+        {
+            if (char.IsHighSurrogate(typed[i]) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1])) i++;
+            else if (char.IsSurrogate(typed[i])) whole = false;
+        }
+        if (whole) return typed;
+        var text = new System.Text.StringBuilder(typed.Length);
+        for (int i = 0; i < typed.Length; i++)
+        {
+            if (char.IsHighSurrogate(typed[i]) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1])) text.Append(typed[i]).Append(typed[++i]);
+            else if (!char.IsSurrogate(typed[i])) text.Append(typed[i]);
+        }
+        return text.ToString();
     }
 
     /// <summary>Writes the recording whole (beside its name, then moved over it); the message of what went wrong, or null.</summary>
     public string? Write(double end)
     {
-        foreach (var key in _held.Keys.ToList()) EndHold(key, end);
+        foreach (var key in _heldKeys.Keys.ToList()) EndHold(_heldKeys, key, _frames.Count, end);
+        foreach (var button in _heldButtons.Keys.ToList()) EndHold(_heldButtons, button, _frames.Count, end);
         var ordered = _steps.Select((s, i) => (s, i)).OrderBy(p => p.s.T).ThenBy(p => p.i).Select(p => p.s).ToList();
         var run = new RecordedRun
         {
@@ -133,17 +185,20 @@ public sealed class RecordingWriter
     }
 
     /// <summary>
-    /// A key let go: one frame down is a plain key step; longer, it is held. Its length ends half a
-    /// frame before the frame it was up in, so the replay lets go on that same frame.
+    /// A key or button let go at the start of frame <paramref name="frame"/>: down for one frame it is
+    /// a plain press; longer, it is held until halfway through its last frame down, so the replay lets
+    /// go on the very frame it was up in, however uneven the window's frames were.
     /// </summary>
-    private void EndHold(Key key, double releasedAt)
+    private void EndHold<T>(Dictionary<T, Hold> held, T what, int frame, double releasedAt) where T : struct, Enum
     {
-        var (t, _) = _held[key];
-        _held.Remove(key);
-        double held = releasedAt - t;
-        string name = key.ToString();
-        if (held <= _lastFrameSeconds * 1.5 + 1e-9) _steps.Add(new InputScript.Step(t, InputScript.StepKind.Key, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, name));
-        else _steps.Add(new InputScript.Step(t, InputScript.StepKind.Key, InputScript.PointerAction.Down, 0, 0, 0, 0, held - _lastFrameSeconds * 0.5, null, name));
+        var hold = held[what];
+        held.Remove(what);
+        double seconds = frame - hold.Frame <= 1 ? 0 : (_lastFrameStart + releasedAt) * 0.5 - hold.T;
+        if (!(seconds > 0)) seconds = 0;
+        bool key = typeof(T) == typeof(Key);
+        // A button's step has no stick position.
+        _steps.Add(new InputScript.Step(hold.T, key ? InputScript.StepKind.Key : InputScript.StepKind.Pad, InputScript.PointerAction.Down,
+            key ? 0 : float.NaN, 0, 0, 0, seconds, null, what.ToString()));
     }
 
     private static InputScript.Step Pointer(double t, InputScript.PointerAction action, Vector2 at) =>
@@ -194,6 +249,14 @@ public sealed class RecordingWriter
             case InputScript.StepKind.Key:
                 w.WriteString("key", s.Key);
                 if (s.Seconds > 0) w.WriteNumber("seconds", s.Seconds);
+                break;
+            case InputScript.StepKind.Pad:
+                w.WriteString("pad", s.Key);
+                if (!float.IsNaN(s.X)) w.WriteNumber("value", (double)s.X);
+                if (s.Seconds > 0) w.WriteNumber("seconds", s.Seconds);
+                break;
+            case InputScript.StepKind.Type:
+                w.WriteString("type", s.Key);
                 break;
         }
         w.WriteEndObject();

@@ -55,16 +55,30 @@ public sealed class InputScriptTests
                 { "t": 5, "key": "Left", "seconds": 0.5 },
                 { "t": 6, "pad": "LeftX", "value": -0.75, "seconds": 0.5 },
                 { "t": 7, "pad": "Start" },
+                { "t": 8, "type": "Zoë\b" },
             ] }
             """, "test.json");
         Assert.Equal(new[] { InputScript.StepKind.Pointer, InputScript.StepKind.Pointer, InputScript.StepKind.Drag, InputScript.StepKind.Tap, InputScript.StepKind.Key,
-            InputScript.StepKind.Key, InputScript.StepKind.Pad, InputScript.StepKind.Pad }, script.Steps.Select(s => s.Kind));
+            InputScript.StepKind.Key, InputScript.StepKind.Pad, InputScript.StepKind.Pad, InputScript.StepKind.Type }, script.Steps.Select(s => s.Kind));
         Assert.Equal(InputScript.PointerAction.Down, script.Steps[0].Action);
         Assert.Equal(InputScript.PointerAction.Up, script.Steps[1].Action);
         Assert.Equal((800f, 0.5), (script.Steps[2].ToX, script.Steps[2].Seconds));
         Assert.Equal((0.0, 0.5), (script.Steps[4].Seconds, script.Steps[5].Seconds));
         Assert.Equal(("LeftX", -0.75f, 0.5), (script.Steps[6].Key, script.Steps[6].X, script.Steps[6].Seconds));
         Assert.Equal(("Start", 0.0), (script.Steps[7].Key, script.Steps[7].Seconds));
+        Assert.Equal("Zoë\b", script.Steps[8].Key);
+    }
+
+    /// <summary>A player may hold a key longer than a written script may: a recording of it still plays.</summary>
+    [Fact]
+    public void A_recording_holds_a_key_as_long_as_it_was_held()
+    {
+        var script = InputScript.Parse("""
+            { "recording": { "seed": 0, "store": [], "frames": [[0.016666668, 60000]],
+                "ads": { "rewardedAvailable": true, "interstitialAvailable": true, "rewardedFill": 1, "rewardedSeconds": 5, "decision": "Watch", "interstitialCloseSeconds": 1 } },
+              "steps": [ { "t": 2, "key": "Left", "seconds": 900 }, { "t": 2, "pad": "A", "seconds": 950.5 } ] }
+            """, "long.json");
+        Assert.Equal(new[] { 900, 950.5 }, script.Steps.Select(s => s.Seconds));
     }
 
     [Theory]
@@ -88,6 +102,10 @@ public sealed class InputScriptTests
     [InlineData("{\"steps\": [{\"t\": 1, \"pad\": \"Turbo\"}]}", "\"pad\" must name a stick (LeftX")]
     [InlineData("{\"steps\": [{\"t\": 1, \"key\": \"A\", \"value\": 1}]}", "\"value\" is a pad stick's position")]
     [InlineData("{\"steps\": [{\"t\": 5, \"ad\": \"skip\"}]}", "\"ad\" must be \"finish\" or \"close\"")]
+    [InlineData("{\"steps\": [{\"t\": 1, \"type\": \"\"}]}", "\"type\" must be the text typed")]
+    [InlineData("{\"steps\": [{\"t\": 1, \"type\": 7}]}", "\"type\" must be the text typed")]
+    [InlineData("{\"steps\": [{\"t\": 1, \"type\": \"Leo\", \"seconds\": 1}]}", "\"seconds\" holds a key")]
+    [InlineData("{\"steps\": [{\"t\": 1, \"key\": \"Left\", \"seconds\": 601}]}", "(at most 600)")]
     public void A_malformed_script_names_the_file_the_step_and_the_fault(string json, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "my-script.json"));
