@@ -35,6 +35,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly WorldOverlay _overlay = new();
     private readonly PortraitBaker _portraits = new();
     private readonly int[] _touchIds = new int[MaxTouches];
+    /// <summary>Keys raylib queued as pressed this frame, by raylib key code: a tap shorter than a frame is down and up before the frame reads the keys.</summary>
+    private readonly bool[] _queuedPress = new bool[512];
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly int[] _previousTouchIds = new int[MaxTouches];
     private readonly Vector2[] _previousTouchPositions = new Vector2[MaxTouches];
@@ -258,9 +260,15 @@ public sealed unsafe class RaylibBackend : IBackend
         InputFeed.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         InputFeed.SetScroll(Raylib.GetMouseWheelMoveV());
         ReadTouches();
+        Array.Clear(_queuedPress);
+        int queued;
+        while ((queued = (int)Raylib.GetKeyPressed()) != 0)
+            if ((uint)queued < (uint)_queuedPress.Length) _queuedPress[queued] = true;
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
-            if (Raylib.IsKeyDown(raylibKey)) InputFeed.KeyDown(key, Raylib.IsKeyPressed(raylibKey));
+            // A key pressed and let go within one frame still counts as pressed for that frame, and is up at the next.
+            bool pressed = Raylib.IsKeyPressed(raylibKey) || _queuedPress[(int)raylibKey];
+            if (Raylib.IsKeyDown(raylibKey) || pressed) InputFeed.KeyDown(key, pressed);
             else InputFeed.KeyUp(key);
         }
         int cp;
