@@ -15,7 +15,7 @@ namespace RunwayDuo.Desktop;
 /// UI out. One per process (raylib has a single window); everything must run on the thread that
 /// created it.
 /// </summary>
-public sealed unsafe class RaylibBackend : IBackend
+public sealed unsafe partial class RaylibBackend : IBackend
 {
     /// <summary>Raylib reports no pixel density on the desktop; this is the usual desktop figure.</summary>
     public const float DesktopDpi = 96f;
@@ -156,7 +156,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(bool readDevices)
     {
         double now = _clock.now;
-        float dt = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
+        float dt = _options.FrameStep > 0 ? _options.FrameStep : _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
         _lastFrameStart = now;
         dt = System.Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
 
@@ -177,6 +177,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Draw()
     {
         EnsureDrawing();
+        BeginRecording();
         bool scene = _scene.Render(Screen.width, Screen.height);
         if (!scene) Raylib.ClearBackground(_noCameraBackground);
         _painter.BeginUi();

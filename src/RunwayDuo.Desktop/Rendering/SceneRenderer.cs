@@ -45,6 +45,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _planes = new Vector4[6];
     private int _frame;
 
+    /// <summary>When set, every draw of the frame is also written here (the benchmark's bare replay).</summary>
+    public DrawList? recording;
+
+    /// <summary>The 3D pass's shader and material, shared with the bare replay.</summary>
+    public LitShader Shader => _shader;
+
     public SceneRenderer(UiAtlas atlas)
     {
         _atlas = atlas;
@@ -99,7 +105,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        Raylib.ClearBackground(ColorConvert.ToRaylib(cam.backgroundColor));
+        var clearColor = ColorConvert.ToRaylib(cam.backgroundColor);
+        Raylib.ClearBackground(clearColor);
 
         var ct = cam.transform;
         var rot = ct.rotation;
@@ -139,23 +146,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
 
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D
+        var camera3D = new Camera3D
         {
             Position = eye,
             Target = eye + forward,
             Up = up,
             FovY = fov,
             Projection = CameraProjection.Perspective,
-        });
-        SetFrameLighting(eye);
+        };
+        Raylib.BeginMode3D(camera3D);
+        var lighting = FrameLighting(eye);
+        _shader.SetFrame(lighting.lightDir, lighting.lightColor, lighting.sky, lighting.ground, lighting.fogColor, lighting.fogRange, lighting.eye);
+        recording?.Scene(clearColor, camera3D, near, far, lighting);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
         for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[_opaqueOrder[i]]);
 
         Rlgl.DisableDepthMask();
+        recording?.Mark(DrawList.Op.DepthWritesOff);
         DrawBlobs();
-        _effects.BeginFrame(in _view);
+        _effects.BeginFrame(in _view, recording);
         for (int i = 0; i < _transparentCount; i++)
         {
             ref var item = ref _transparent[_transparentOrder[i]];
@@ -179,6 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
+        recording?.Mark(DrawList.Op.End3D);
         Rlgl.SetCullFace(CullBack);
         // The 2D pass that follows draws with no culling: UI quads may be flipped and must still show.
         Rlgl.DisableBackfaceCulling();
@@ -190,7 +202,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetUnlit(item.unlit);
         _shader.SetColor(item.color);
         // raylib's matrices are the transpose of System.Numerics' in memory.
-        Raylib.DrawMesh(item.mesh.mesh, _shader.Material, Matrix4x4.Transpose(item.world));
+        var transposed = Matrix4x4.Transpose(item.world);
+        Raylib.DrawMesh(item.mesh.mesh, _shader.Material, transposed);
+        recording?.Mesh(item.mesh.mesh, transposed, item.color, item.unlit);
         DrawCalls++;
         Triangles += item.mesh.TriangleCount;
     }
@@ -306,6 +320,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(_atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
+        var rec = recording;
+        rec?.Quads(DrawList.Op.Quads3D);
+        rec?.SetColor(Raylib_cs.Color.White);
         for (int i = 0; i < _blobCount; i++)
         {
             var b = _blobs[i];
@@ -314,6 +331,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex3f(x - r, y, z + r);
             Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex3f(x + r, y, z + r);
             Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex3f(x + r, y, z - r);
+            if (rec != null)
+            {
+                rec.V(uv.X, uv.Y, x - r, y, z - r);
+                rec.V(uv.X, uv.W, x - r, y, z + r);
+                rec.V(uv.Z, uv.W, x + r, y, z + r);
+                rec.V(uv.Z, uv.Y, x + r, y, z - r);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -321,7 +345,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameLighting(Vector3 eye)
+    private static DrawList.Lighting FrameLighting(Vector3 eye)
     {
         var light = Light.main;
         Vector3 dir;
@@ -338,9 +362,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(_defaultSunDirection);
 
-        Vector2 fog = FogRange();
-        _shader.SetFrame(dir, Rgb(color), Rgb(RenderSettings.ambientSky), Rgb(RenderSettings.ambientGround),
-            Rgb(RenderSettings.fogColor), fog, eye);
+        return new DrawList.Lighting
+        {
+            lightDir = dir,
+            lightColor = Rgb(color),
+            sky = Rgb(RenderSettings.ambientSky),
+            ground = Rgb(RenderSettings.ambientGround),
+            fogColor = Rgb(RenderSettings.fogColor),
+            fogRange = FogRange(),
+            eye = eye,
+        };
     }
 
     private static Vector2 FogRange() => RenderSettings.fog && RenderSettings.fogEnd > RenderSettings.fogStart
