@@ -15,7 +15,10 @@ namespace RunwayDuo.Bench;
 public static class BenchLevel
 {
     /// <summary>The seed every benchmark plays with (the pilot's sway comes from it); <c>--seed N</c> sets it.</summary>
-    public static int Seed { get; set; } = 1;
+    public static int Seed { get; set; } = 2;
+
+    /// <summary>Whether the window benchmark also weighs the parts of each frame (<c>--parts</c>).</summary>
+    public static bool WeighParts { get; set; }
 
     /// <summary>The level's slot in the play order, or -1 (with a message) when the name is not in the list.</summary>
     public static int Pick(GameContent content, string? name, TextWriter errors)
@@ -103,6 +106,7 @@ public static class BenchLevel
                 Seed = seed;
                 i++;
             }
+            else if (args[i] == "--parts") WeighParts = true;
             else if (args[i] == "--shots")
             {
                 if (i + 1 >= args.Length) return (null, null, null, null, "--shots needs a folder for the pictures");

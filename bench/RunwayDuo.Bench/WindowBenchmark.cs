@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RunwayDuo.Desktop;
+using RunwayDuo.Desktop.Rendering;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Input;
 using RunwayDuo.Game.Content;
@@ -106,6 +107,7 @@ public static class WindowBenchmark
         // Run through the dotnet host (dotnet RunwayDuo.Bench.dll), the assembly comes first.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
         foreach (var a in new[] { "window", "--level", level, "--size", size, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        if (BenchLevel.WeighParts) start.ArgumentList.Add("--parts");
         if (shots != null)
         {
             start.ArgumentList.Add("--shots");
@@ -126,6 +128,12 @@ public static class WindowBenchmark
     private sealed class Times
     {
         public readonly List<double> ours = new(4096), bare = new(4096);
+        /// <summary>The bare frame without its meshes, its effects, its UI, and with none of them.</summary>
+        public readonly List<double> noMeshes = new(4096), noEffects = new(4096), noUi = new(4096), empty = new(4096);
+        /// <summary>The bare frame with the opaque meshes far to near.</summary>
+        public readonly List<double> reversed = new(4096);
+        /// <summary>The bare frame of the frames whose parts were weighed.</summary>
+        public readonly List<double> partsBare = new(1024);
         public readonly List<int> draws = new(4096), triangles = new(4096);
         public long allocated;
     }
@@ -139,7 +147,7 @@ public static class WindowBenchmark
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibBackendOptions { Width = width, Height = height, Uncapped = true, FrameStep = FrameStep, ContentRoot = content.Root, Title = "Runway Duo benchmark" });
+            backend = new RaylibBackend(new RaylibBackendOptions { Width = width, Height = height, Uncapped = true, FrameStep = FrameStep, Dpi = RaylibBackend.DesktopDpi * width / 540f, ContentRoot = content.Root, Title = "Runway Duo benchmark" });
         }
         catch (InvalidOperationException e)
         {
@@ -177,7 +185,11 @@ public static class WindowBenchmark
             for (int i = 0; i < times.Length; i++) times[i] = new Times();
             var clock = new Stopwatch();
             var shotsTaken = new HashSet<string>();
+            // Every frame's figures, for a closer look: next to the pictures when they are asked for.
+            using var csv = shots != null ? new StreamWriter(Path.Combine(Path.GetFullPath(shots), $"{width}x{height}-{name}-frames.csv")) : null;
+            csv?.WriteLine("stretch,ours_ms,bare_ms,draws,triangles,effect_quads,overlay_items");
             bool started = false, failed = false;
+            int frame = 0;
             int startFrames = 0, resultFrames = 0;
             double limit = Time.unscaledTime + 900;
             while (!backend.shouldQuit && Time.unscaledTime < limit)
@@ -202,6 +214,17 @@ public static class WindowBenchmark
                 backend.ReplayLastFrame(bareShot);
                 double bare = clock.Elapsed.TotalMilliseconds;
                 if (shotName != null) continue;
+                double noMeshes = 0, noEffects = 0, noUi = 0, empty = 0, reversed = 0;
+                // The parts are weighed on every fourth frame, or a level would take many minutes.
+                bool weigh = BenchLevel.WeighParts && (frame++ & 3) == 0;
+                if (weigh)
+                {
+                    noMeshes = TimeReplay(backend, clock, BareReplay.Parts.Effects | BareReplay.Parts.Ui);
+                    noEffects = TimeReplay(backend, clock, BareReplay.Parts.Meshes | BareReplay.Parts.Ui);
+                    noUi = TimeReplay(backend, clock, BareReplay.Parts.Meshes | BareReplay.Parts.Effects);
+                    empty = TimeReplay(backend, clock, 0);
+                    reversed = TimeReplay(backend, clock, BareReplay.Parts.All | BareReplay.Parts.OpaqueReversed);
+                }
 
                 var state = GameManager.Instance.GameState;
                 Stretch stretch;
@@ -224,9 +247,19 @@ public static class WindowBenchmark
                     else if (state == GameManager.GameStates.GameRunning && !Player.Instance.isFinalRun) stretch = Stretch.Run;
                     else stretch = Stretch.Finale;
                 }
+                csv?.WriteLine(FormattableString.Invariant($"{_stretchNames[(int)stretch]},{ours:F3},{bare:F3},{draws},{triangles},{backend.EffectQuads},{backend.OverlayItems}"));
                 var t = times[(int)stretch];
                 t.ours.Add(ours);
                 t.bare.Add(bare);
+                if (weigh)
+                {
+                    t.partsBare.Add(bare);
+                    t.noMeshes.Add(noMeshes);
+                    t.noEffects.Add(noEffects);
+                    t.noUi.Add(noUi);
+                    t.empty.Add(empty);
+                    t.reversed.Add(reversed);
+                }
                 t.draws.Add(draws);
                 t.triangles.Add(triangles);
                 t.allocated += allocated;
@@ -248,6 +281,13 @@ public static class WindowBenchmark
                 output.WriteLine($"window {sizeText} {name} {_stretchNames[s]}: median {median:F1} ms, p99 {p99:F1} ms, bare {bareMedian:F1} ms, ratio {median / bareMedian:F2} x");
                 output.WriteLine($"  {t.ours.Count} frames (seed {BenchLevel.Seed}); bare p99 {bareP99:F1} ms; draws median {Percentile(t.draws, 0.5)}, most {Percentile(t.draws, 1)}; "
                     + $"triangles median {Percentile(t.triangles, 0.5)}, most {Percentile(t.triangles, 1)}; managed allocation {t.allocated / (double)t.ours.Count:F0} bytes per frame");
+                if (t.partsBare.Count > 0)
+                {
+                    double pb = Percentile(t.partsBare, 0.5);
+                    output.WriteLine($"  bare frame {pb:F1} ms by parts (less the bare frame without it, medians): meshes {pb - Percentile(t.noMeshes, 0.5):F1} ms, "
+                        + $"shadows and effects {pb - Percentile(t.noEffects, 0.5):F1} ms, UI and labels {pb - Percentile(t.noUi, 0.5):F1} ms, clear and present {Percentile(t.empty, 0.5):F1} ms; "
+                        + $"with the opaque far to near {Percentile(t.reversed, 0.5):F1} ms");
+                }
             }
             return times[(int)Stretch.Run].ours.Count > 0 ? 0 : 1;
         }
@@ -256,6 +296,13 @@ public static class WindowBenchmark
             UIManager.PageOpened -= opened;
             backend.RecordsDrawLists = false;
         }
+    }
+
+    private static double TimeReplay(RaylibBackend backend, Stopwatch clock, BareReplay.Parts parts)
+    {
+        clock.Restart();
+        backend.ReplayLastFrame(null, parts);
+        return clock.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>The stretch whose picture the next frame is, or null: the 120th frame of each (60th of the finale, which is short).</summary>

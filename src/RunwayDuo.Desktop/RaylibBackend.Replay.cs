@@ -24,10 +24,10 @@ public sealed partial class RaylibBackend
     internal DrawList? LastDrawList => _drawList;
 
     /// <summary>Draws and presents the last recorded frame again with no game in between, saving it as a PNG when a path is given.</summary>
-    internal void ReplayLastFrame(string? screenshot = null)
+    internal void ReplayLastFrame(string? screenshot = null, BareReplay.Parts parts = BareReplay.Parts.All)
     {
         if (_drawList == null) return;
-        BareReplay.Frame(_drawList, _scene.Shader, _atlas.Texture, _atlas.TextFont.font, _noCameraBackground, screenshot);
+        BareReplay.Frame(_drawList, _scene.Shader, _atlas.Texture, _atlas.TextFont.font, _noCameraBackground, screenshot, parts);
     }
 
     /// <summary>Clears the recording at the start of a frame's drawing.</summary>

@@ -235,11 +235,11 @@ public sealed unsafe partial class RaylibBackend : IBackend
     }
 
     /// <summary>Without a high-DPI window, render pixels and window (mouse) pixels are the same.</summary>
-    private static void UpdateScreen()
+    private void UpdateScreen()
     {
         Screen.width = Raylib.GetRenderWidth();
         Screen.height = Raylib.GetRenderHeight();
-        Screen.dpi = DesktopDpi;
+        Screen.dpi = _options.Dpi > 0 ? _options.Dpi : DesktopDpi;
         Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode);
     }
 

@@ -22,6 +22,12 @@ public sealed class RaylibBackendOptions
     /// </summary>
     public float FrameStep { get; init; }
 
+    /// <summary>
+    /// The pixel density told to the game when above zero, instead of the desktop's usual figure
+    /// (benchmarks: scaled with the window, a drag over the same share of the screen steers alike).
+    /// </summary>
+    public float Dpi { get; init; }
+
     /// <summary>The <c>content/</c> folder; found by walking up from the program's folder when null.</summary>
     public string? ContentRoot { get; init; }
 }

@@ -10,10 +10,22 @@ namespace RunwayDuo.Desktop.Rendering;
 /// </summary>
 internal static unsafe class BareReplay
 {
+    /// <summary>Which parts of a frame to draw: all for the bare frame, fewer to weigh each part.</summary>
+    [Flags]
+    public enum Parts
+    {
+        Meshes = 1,
+        Effects = 2,
+        Ui = 4,
+        All = Meshes | Effects | Ui,
+        /// <summary>The opaque meshes in the opposite order (far to near), to weigh what the order saves.</summary>
+        OpaqueReversed = 8,
+    }
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public static void Frame(DrawList list, LitShader shader, Texture2D atlas, Font font, Color noScene, string? screenshot = null)
+    public static void Frame(DrawList list, LitShader shader, Texture2D atlas, Font font, Color noScene, string? screenshot = null, Parts parts = Parts.All)
     {
         Raylib.BeginDrawing();
         int i = 0;
@@ -27,23 +39,27 @@ internal static unsafe class BareReplay
             shader.SetFrame(l.lightDir, l.lightColor, l.sky, l.ground, l.fogColor, l.fogRange, l.eye);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
-            var material = shader.Material;
+            if ((parts & Parts.OpaqueReversed) != 0 && (parts & Parts.Meshes) != 0)
+            {
+                // The opaque meshes are the commands before depth writes go off.
+                int opaque = 0;
+                while (opaque < list.commandCount && commands[opaque].op == DrawList.Op.Mesh) opaque++;
+                for (int k = opaque - 1; k >= 0; k--) Mesh(list, commands[k], shader);
+                i = opaque;
+            }
             for (; i < list.commandCount; i++)
             {
                 ref readonly var c = ref commands[i];
                 if (c.op == DrawList.Op.End3D) { i++; break; }
                 switch (c.op)
                 {
-                    case DrawList.Op.Mesh:
-                        ref readonly var m = ref list.meshes[c.start];
-                        shader.SetUnlit(m.unlit);
-                        shader.SetColor(m.color);
-                        Raylib.DrawMesh(m.mesh, material, m.transposed);
+                    case DrawList.Op.Mesh when (parts & Parts.Meshes) != 0:
+                        Mesh(list, c, shader);
                         break;
                     case DrawList.Op.DepthWritesOff:
                         Rlgl.DisableDepthMask();
                         break;
-                    case DrawList.Op.Quads3D:
+                    case DrawList.Op.Quads3D when (parts & Parts.Effects) != 0:
                         Rlgl.DrawRenderBatchActive();
                         Rlgl.DisableBackfaceCulling();
                         if (c.mode == DrawList.QuadMode.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
@@ -65,6 +81,7 @@ internal static unsafe class BareReplay
         }
 
         Rlgl.DisableBackfaceCulling();
+        if ((parts & Parts.Ui) == 0) i = list.commandCount;
         for (; i < list.commandCount; i++)
         {
             ref readonly var c = ref commands[i];
@@ -93,6 +110,14 @@ internal static unsafe class BareReplay
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+    }
+
+    private static void Mesh(DrawList list, in DrawList.Command c, LitShader shader)
+    {
+        ref readonly var m = ref list.meshes[c.start];
+        shader.SetUnlit(m.unlit);
+        shader.SetColor(m.color);
+        Raylib.DrawMesh(m.mesh, shader.Material, m.transposed);
     }
 
     private static void Quads(DrawList list, in DrawList.Command c, Texture2D atlas, bool threeD)
