@@ -26,6 +26,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowLift = 0.02f;
     private const float ShadowSpread = 1.25f;
 
+    /// <summary>
+    /// Round shapes whose bounding radius on screen is under this share of the screen height are
+    /// drawn from their low-poly variants: about 10 pixels at 540 x 960, 19 at 1080 x 1920.
+    /// </summary>
+    private const float FarShare = 0.01f;
+
+    /// <summary>Screen heights per unit of radius over distance, this frame: 2 tan(fov / 2).</summary>
+    private float _farDistanceScale;
+
     /// <summary>Renderers with a bounding radius past this (world units) are the long ground pieces.</summary>
     private const float LargeRadius = 10f;
 
@@ -142,6 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fogColor = Rgb(RenderSettings.fogColor),
         };
 
+        _farDistanceScale = 2f * MathF.Tan(fov * (MathF.PI / 180f) * 0.5f);
         Collect(eye);
         CollectEffects(eye);
         _meshes.Trim(_frame);
@@ -239,6 +249,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            // A round shape only a few pixels across is drawn from its low-poly variant.
+            if (mesh.shape != PrimitiveShape.Custom && radius < FarShare * _farDistanceScale * Vector3.Distance(center, eye) && _meshes.GetFar(mesh.shape) is { } far) gpu = far;
             var item = new DrawItem { world = drawn, mesh = gpu, color = color, unlit = material.unlit };
             // A faded opaque material blends too, or a fade-out tween would just pop.
             if (material.transparent || color.A < 255)
