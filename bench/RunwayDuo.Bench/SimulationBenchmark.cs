@@ -24,28 +24,19 @@ public static class SimulationBenchmark
         var ratios = new List<double>();
         for (int run = 0; run <= runs; run++)
         {
-            var dir = Path.Combine(Path.GetTempPath(), "runwayduo-bench-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dir);
-            using (var store = Engine.Storage.PreferenceStore.Open(dir)) store.SetInt("RunwayDuoLumbrookLevel", longest);
-            try
-            {
-                using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = dir, Seed = 1, Autoplay = true }, new HeadlessBackend(), content);
-                host.Start();
-                host.RunUntil(() => Component.Exists(GameManager.Instance) && Component.Exists(Player.Instance), 10);
-                host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart, 30);
-                double simStart = Time.unscaledTime;
-                var wall = Stopwatch.StartNew();
-                host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart
-                    && (Player.Instance.GetPercent() >= 0.999 || GameManager.Instance.GameState != GameManager.GameStates.GameRunning), 600);
-                wall.Stop();
-                double simulated = Time.unscaledTime - simStart;
-                if (run > 0) ratios.Add(simulated / wall.Elapsed.TotalSeconds); // the first run warms the JIT
-                if (run > 0) output.WriteLine($"  run {run}: {simulated:F1} simulated s in {wall.Elapsed.TotalSeconds:F3} wall s, percent {Player.Instance.GetPercent():F3}, {GameManager.Instance.GameState}");
-            }
-            finally
-            {
-                try { Directory.Delete(dir, true); } catch (IOException) { }
-            }
+            using var data = new BenchDataFolder(longest);
+            using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = data.Path, Seed = BenchLevel.Seed, Autoplay = true }, new HeadlessBackend(), content);
+            host.Start();
+            host.RunUntil(() => Component.Exists(GameManager.Instance) && Component.Exists(Player.Instance), 10);
+            host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart, 30);
+            double simStart = Time.unscaledTime;
+            var wall = Stopwatch.StartNew();
+            host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart
+                && (Player.Instance.GetPercent() >= 0.999 || GameManager.Instance.GameState != GameManager.GameStates.GameRunning), 600);
+            wall.Stop();
+            double simulated = Time.unscaledTime - simStart;
+            if (run > 0) ratios.Add(simulated / wall.Elapsed.TotalSeconds); // the first run warms the JIT
+            if (run > 0) output.WriteLine($"  run {run}: {simulated:F1} simulated s in {wall.Elapsed.TotalSeconds:F3} wall s, percent {Player.Instance.GetPercent():F3}, {GameManager.Instance.GameState}");
         }
         ratios.Sort();
         double median = ratios[ratios.Count / 2];

@@ -15,7 +15,7 @@ namespace RunwayDuo.Desktop;
 /// UI out. One per process (raylib has a single window); everything must run on the thread that
 /// created it.
 /// </summary>
-public sealed unsafe class RaylibBackend : IBackend
+public sealed unsafe partial class RaylibBackend : IBackend
 {
     /// <summary>Raylib reports no pixel density on the desktop; this is the usual desktop figure.</summary>
     public const float DesktopDpi = 96f;
@@ -163,7 +163,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(bool readDevices)
     {
         double now = _clock.now;
-        float dt = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
+        float dt = _options.FrameStep > 0 ? _options.FrameStep : _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
         _lastFrameStart = now;
         dt = System.Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
 
@@ -189,6 +189,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _portraits.BeforeFrame();
         EnsureDrawing();
+        BeginRecording();
         bool scene = _scene.Render(Screen.width, Screen.height);
         if (!scene) Raylib.ClearBackground(_noCameraBackground);
         _painter.BeginUi();
@@ -246,11 +247,11 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>Without a high-DPI window, render pixels and window (mouse) pixels are the same.</summary>
-    private static void UpdateScreen()
+    private void UpdateScreen()
     {
         Screen.width = Raylib.GetRenderWidth();
         Screen.height = Raylib.GetRenderHeight();
-        Screen.dpi = DesktopDpi;
+        Screen.dpi = _options.Dpi > 0 ? _options.Dpi : DesktopDpi;
         Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode);
     }
 

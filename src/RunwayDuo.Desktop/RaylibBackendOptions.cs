@@ -16,6 +16,18 @@ public sealed class RaylibBackendOptions
     /// <summary>Ignores the target frame rate and runs as fast as possible (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>
+    /// When above zero, every frame advances the game by this many seconds whatever the wall clock
+    /// says (benchmarks: the same frames in every run, however long each takes to draw).
+    /// </summary>
+    public float FrameStep { get; init; }
+
+    /// <summary>
+    /// The pixel density told to the game when above zero, instead of the desktop's usual figure
+    /// (benchmarks: scaled with the window, a drag over the same share of the screen steers alike).
+    /// </summary>
+    public float Dpi { get; init; }
+
     /// <summary>The <c>content/</c> folder; found by walking up from the program's folder when null.</summary>
     public string? ContentRoot { get; init; }
 

@@ -27,6 +27,7 @@ internal sealed unsafe class EffectRenderer
     private readonly Vector4 _whiteUv;
     private Mode _mode;
     private FrameView _view;
+    private DrawList? _rec;
 
     private enum Mode { Off, Alpha, Additive }
 
@@ -44,9 +45,10 @@ internal sealed unsafe class EffectRenderer
     /// <summary>Batches flushed in the last frame.</summary>
     public int Batches { get; private set; }
 
-    public void BeginFrame(in FrameView view)
+    public void BeginFrame(in FrameView view, DrawList? recording)
     {
         _view = view;
+        _rec = recording;
         Quads = Batches = 0;
         _mode = Mode.Off;
     }
@@ -82,6 +84,27 @@ internal sealed unsafe class EffectRenderer
         _mode = want;
     }
 
+    /// <summary>Starts the quads of one effect: a new run in the recording when the blend mode or a mesh came between.</summary>
+    private void BeginQuads()
+    {
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        _rec?.Quads(DrawList.Op.Quads3D, _mode == Mode.Additive ? DrawList.QuadMode.Additive : DrawList.QuadMode.Alpha);
+    }
+
+    private void C(byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        _rec?.SetColor(r, g, b, a);
+    }
+
+    private void V(float u, float v, float x, float y, float z)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
+        _rec?.V(u, v, x, y, z);
+    }
+
     // ---- particles ----
 
     public void Draw(ParticleSystem ps)
@@ -98,8 +121,7 @@ internal sealed unsafe class EffectRenderer
         var up = _view.up;
         var eye = _view.eye;
 
-        Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginQuads();
         for (int i = 0; i < list.Length; i++)
         {
             ref readonly var p = ref list[i];
@@ -110,7 +132,7 @@ internal sealed unsafe class EffectRenderer
             float distance = toEye.Length();
             var c = Shade(p.color, _view.Fog(distance), additive);
             if (c.A == 0) continue;
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            C(c.R, c.G, c.B, c.A);
 
             if (stretched)
             {
@@ -152,10 +174,10 @@ internal sealed unsafe class EffectRenderer
     /// <summary>Four corners: top-left, bottom-left, bottom-right, top-right of the sprite.</summary>
     private void Quad(Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Vector4 uv)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex3f(tl.X, tl.Y, -tl.Z);
-        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex3f(bl.X, bl.Y, -bl.Z);
-        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex3f(br.X, br.Y, -br.Z);
-        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex3f(tr.X, tr.Y, -tr.Z);
+        V(uv.X, uv.Y, tl.X, tl.Y, -tl.Z);
+        V(uv.X, uv.W, bl.X, bl.Y, -bl.Z);
+        V(uv.Z, uv.W, br.X, br.Y, -br.Z);
+        V(uv.Z, uv.Y, tr.X, tr.Y, -tr.Z);
         Quads++;
     }
 
@@ -209,8 +231,7 @@ internal sealed unsafe class EffectRenderer
         float u = (profile.X + profile.Z) * 0.5f;
         Vector3 headPos = trail.transform.position;
 
-        Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginQuads();
         Vector3 prevLeft = default, prevRight = default, lastSide = _view.up;
         Raylib_cs.Color prevColor = default;
         for (int i = 0; i < total; i++)
@@ -234,12 +255,12 @@ internal sealed unsafe class EffectRenderer
             var c = Shade(col, _view.Fog(toEye.Length()), additive);
             if (i > 0)
             {
-                Rlgl.Color4ub(prevColor.R, prevColor.G, prevColor.B, prevColor.A);
-                Rlgl.TexCoord2f(u, profile.Y); Rlgl.Vertex3f(prevLeft.X, prevLeft.Y, -prevLeft.Z);
-                Rlgl.TexCoord2f(u, profile.W); Rlgl.Vertex3f(prevRight.X, prevRight.Y, -prevRight.Z);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(u, profile.W); Rlgl.Vertex3f(right.X, right.Y, -right.Z);
-                Rlgl.TexCoord2f(u, profile.Y); Rlgl.Vertex3f(left.X, left.Y, -left.Z);
+                C(prevColor.R, prevColor.G, prevColor.B, prevColor.A);
+                V(u, profile.Y, prevLeft.X, prevLeft.Y, -prevLeft.Z);
+                V(u, profile.W, prevRight.X, prevRight.Y, -prevRight.Z);
+                C(c.R, c.G, c.B, c.A);
+                V(u, profile.W, right.X, right.Y, -right.Z);
+                V(u, profile.Y, left.X, left.Y, -left.Z);
                 Quads++;
             }
             prevLeft = left;
@@ -268,8 +289,7 @@ internal sealed unsafe class EffectRenderer
         float blockHeight = size + (lines - 1) * lineStep;
         float fog = _view.Fog(Vector3.Distance(_view.eye, label.transform.position));
 
-        Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginQuads();
         if (label.background && label.backgroundColor.a > 0)
         {
             float widest = 0;
@@ -277,14 +297,14 @@ internal sealed unsafe class EffectRenderer
             float pad = label.padding * size;
             float hw = widest * 0.5f + pad + size * 0.2f, hh = blockHeight * 0.5f + pad;
             var bg = Shade(label.backgroundColor, fog, false);
-            Rlgl.Color4ub(bg.R, bg.G, bg.B, bg.A);
+            C(bg.R, bg.G, bg.B, bg.A);
             var ruv = _atlas.TryGetUv("rounded", out var r) ? r : _whiteUv;
             Quad(Local(m, -hw, hh), Local(m, -hw, -hh), Local(m, hw, -hh), Local(m, hw, hh), ruv);
         }
         if (label.outlineWidth > 0 && label.outlineColor.a > 0)
         {
             var oc = Shade(label.outlineColor, fog, false);
-            Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+            C(oc.R, oc.G, oc.B, oc.A);
             float o = label.outlineWidth * size;
             for (int k = 0; k < 8; k++)
             {
@@ -293,7 +313,7 @@ internal sealed unsafe class EffectRenderer
             }
         }
         var tc = Shade(label.color, fog, false);
-        Rlgl.Color4ub(tc.R, tc.G, tc.B, tc.A);
+        C(tc.R, tc.G, tc.B, tc.A);
         FlatText(text, m, scale, size, lineStep, blockHeight, 0, 0);
         Rlgl.End();
     }

@@ -19,6 +19,8 @@ internal sealed unsafe class MeshCache : IDisposable
     private const int EvictAfterFrames = 600;
 
     private readonly GpuMesh?[] _primitives = new GpuMesh?[8];
+    private readonly GpuMesh?[] _farPrimitives = new GpuMesh?[8];
+    private readonly bool[] _noFarPrimitive = new bool[8];
     private readonly Dictionary<int, GpuMesh> _custom = new();
     private readonly HashSet<int> _reportedBroken = new();
     private int _nextSortId = 1;
@@ -60,6 +62,22 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.lastUsedFrame = frame;
         _custom[mesh.id] = gpu;
         return gpu;
+    }
+
+    /// <summary>The low-poly variant of a round primitive shape, or null when the shape has none.</summary>
+    public GpuMesh? GetFar(PrimitiveShape shape)
+    {
+        int s = (int)shape;
+        if ((uint)s >= (uint)_farPrimitives.Length || _noFarPrimitive[s]) return null;
+        var gpu = _farPrimitives[s];
+        if (gpu != null) return gpu;
+        var data = PrimitiveMeshes.BuildFar(shape);
+        if (data == null)
+        {
+            _noFarPrimitive[s] = true;
+            return null;
+        }
+        return _farPrimitives[s] = Upload(data);
     }
 
     /// <summary>Releases custom meshes that were not drawn for a while. Cheap; call once a frame.</summary>
@@ -220,6 +238,8 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             if (_primitives[i] is { } gpu) Raylib.UnloadMesh(gpu.mesh);
             _primitives[i] = null;
+            if (_farPrimitives[i] is { } far) Raylib.UnloadMesh(far.mesh);
+            _farPrimitives[i] = null;
         }
         foreach (var gpu in _custom.Values) Raylib.UnloadMesh(gpu.mesh);
         _custom.Clear();

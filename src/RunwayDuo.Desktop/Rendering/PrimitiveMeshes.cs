@@ -11,6 +11,9 @@ internal static class PrimitiveMeshes
 {
     public const int Slices = 16;
 
+    /// <summary>Slices of the far variants: round enough for a shape a few pixels across.</summary>
+    public const int FarSlices = 8;
+
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
@@ -23,6 +26,21 @@ internal static class PrimitiveMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Custom meshes carry their own data."),
     };
 
+    /// <summary>
+    /// PERF: the round shapes again with half the slices and rings (about a quarter of the
+    /// triangles), for when they are only a few pixels across on screen: software GL pays for
+    /// every triangle on the drawing thread, and the road's far trees and lamps are many. Null
+    /// for the flat shapes, which have no triangles to spare.
+    /// </summary>
+    public static MeshData? BuildFar(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(0.5f, 6, FarSlices),
+        PrimitiveShape.Capsule => Capsule(0.5f, 2f, 2, FarSlices),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, FarSlices),
+        PrimitiveShape.Cone => Cone(0.5f, 1f, FarSlices),
+        _ => null,
+    };
+
     /// <summary>Local bottom height and horizontal half extent, for the blob shadow under the shape.</summary>
     public static (float bottom, float halfWidth) Footprint(PrimitiveShape shape) => shape switch
     {
@@ -33,8 +51,9 @@ internal static class PrimitiveMeshes
         _ => (-0.5f, 0.5f),
     };
 
-    private sealed class Builder
+    private sealed class Builder(int slices = Slices)
     {
+        public readonly int slices = slices;
         public readonly List<Vector3> positions = new();
         public readonly List<Vector3> normals = new();
         public readonly List<Vector2> uvs = new();
@@ -99,24 +118,25 @@ internal static class PrimitiveMeshes
     private static void Lathe(Builder b, ReadOnlySpan<ProfilePoint> profile)
     {
         int first = b.positions.Count;
-        int ring = Slices + 1; // the seam vertex is doubled so texture u runs 0..1
+        int slices = b.slices;
+        int ring = slices + 1; // the seam vertex is doubled so texture u runs 0..1
         for (int i = 0; i < profile.Length; i++)
         {
             var p = profile[i];
             float v = profile.Length == 1 ? 0 : i / (float)(profile.Length - 1);
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= slices; j++)
             {
-                float phi = j * MathF.Tau / Slices;
+                float phi = j * MathF.Tau / slices;
                 float cos = MathF.Cos(phi), sin = MathF.Sin(phi);
                 var n = Vector3.Normalize(new Vector3(p.NormalRadial * cos, p.NormalY, p.NormalRadial * sin));
-                b.Add(new Vector3(p.Radius * cos, p.Y, p.Radius * sin), n, new Vector2(j / (float)Slices, v));
+                b.Add(new Vector3(p.Radius * cos, p.Y, p.Radius * sin), n, new Vector2(j / (float)slices, v));
             }
         }
         for (int i = 0; i + 1 < profile.Length; i++)
         {
             bool bottomPole = profile[i].Radius == 0;
             bool topPole = profile[i + 1].Radius == 0;
-            for (int j = 0; j < Slices; j++)
+            for (int j = 0; j < slices; j++)
             {
                 int a = first + i * ring + j, bb = a + 1, c = a + ring, d = c + 1;
                 // Going up the profile and round in +phi, (a, c, b) faces outwards.
@@ -130,24 +150,25 @@ internal static class PrimitiveMeshes
     private static void Cap(Builder b, float radius, float y, bool up)
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        int slices = b.slices;
         int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         int first = b.positions.Count;
-        for (int j = 0; j <= Slices; j++)
+        for (int j = 0; j <= slices; j++)
         {
-            float phi = j * MathF.Tau / Slices;
+            float phi = j * MathF.Tau / slices;
             float cos = MathF.Cos(phi), sin = MathF.Sin(phi);
             b.Add(new Vector3(radius * cos, y, radius * sin), n, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
         }
-        for (int j = 0; j < Slices; j++)
+        for (int j = 0; j < slices; j++)
         {
             if (up) b.Triangle(centre, first + j + 1, first + j);
             else b.Triangle(centre, first + j, first + j + 1);
         }
     }
 
-    private static MeshData Sphere(float radius, int rings)
+    private static MeshData Sphere(float radius, int rings, int slices = Slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         Span<ProfilePoint> profile = stackalloc ProfilePoint[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -159,9 +180,9 @@ internal static class PrimitiveMeshes
         return b.Finish();
     }
 
-    private static MeshData Capsule(float radius, float height, int capRings)
+    private static MeshData Capsule(float radius, float height, int capRings, int slices = Slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         float half = height * 0.5f - radius;
         Span<ProfilePoint> profile = stackalloc ProfilePoint[(capRings + 1) * 2];
         int k = 0;
@@ -181,9 +202,9 @@ internal static class PrimitiveMeshes
         return b.Finish();
     }
 
-    private static MeshData Cylinder(float radius, float height)
+    private static MeshData Cylinder(float radius, float height, int slices = Slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         float half = height * 0.5f;
         Lathe(b, stackalloc ProfilePoint[] { new(radius, -half, 1, 0), new(radius, half, 1, 0) });
         Cap(b, radius, -half, up: false);
@@ -191,9 +212,9 @@ internal static class PrimitiveMeshes
         return b.Finish();
     }
 
-    private static MeshData Cone(float radius, float height)
+    private static MeshData Cone(float radius, float height, int slices = Slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         // The side's normal leans up by the slope; the tip ring has radius 0 (one vertex per slice).
         float len = MathF.Sqrt(radius * radius + height * height);
         float nr = height / len, ny = radius / len;

@@ -26,6 +26,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowLift = 0.02f;
     private const float ShadowSpread = 1.25f;
 
+    /// <summary>
+    /// Round shapes whose bounding radius on screen is under this share of the screen height are
+    /// drawn from their low-poly variants: about 10 pixels at 540 x 960, 19 at 1080 x 1920.
+    /// </summary>
+    private const float FarShare = 0.01f;
+
+    /// <summary>Screen heights per unit of radius over distance, this frame: 2 tan(fov / 2).</summary>
+    private float _farDistanceScale;
+
+    /// <summary>Renderers with a bounding radius past this (world units) are the long ground pieces.</summary>
+    private const float LargeRadius = 10f;
+
     private static readonly EngineColor _defaultSunColor = new(1f, 0.96f, 0.9f);
     private static readonly Vector3 _defaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
@@ -44,6 +56,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount, _blobCount;
     private readonly Vector4[] _planes = new Vector4[6];
     private int _frame;
+
+    /// <summary>When set, every draw of the frame is also written here (the benchmark's bare replay).</summary>
+    public DrawList? recording;
+
+    /// <summary>The 3D pass's shader and material, shared with the bare replay.</summary>
+    public LitShader Shader => _shader;
 
     public SceneRenderer(UiAtlas atlas)
     {
@@ -99,7 +117,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        Raylib.ClearBackground(ColorConvert.ToRaylib(cam.backgroundColor));
+        var clearColor = ColorConvert.ToRaylib(cam.backgroundColor);
+        Raylib.ClearBackground(clearColor);
 
         var ct = cam.transform;
         var rot = ct.rotation;
@@ -132,6 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fogColor = Rgb(RenderSettings.fogColor),
         };
 
+        _farDistanceScale = 2f * MathF.Tan(fov * (MathF.PI / 180f) * 0.5f);
         Collect(eye);
         CollectEffects(eye);
         _meshes.Trim(_frame);
@@ -139,23 +159,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
 
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D
+        var camera3D = new Camera3D
         {
             Position = eye,
             Target = eye + forward,
             Up = up,
             FovY = fov,
             Projection = CameraProjection.Perspective,
-        });
-        SetFrameLighting(eye);
+        };
+        Raylib.BeginMode3D(camera3D);
+        var lighting = FrameLighting(eye);
+        _shader.SetFrame(lighting.lightDir, lighting.lightColor, lighting.sky, lighting.ground, lighting.fogColor, lighting.fogRange, lighting.eye);
+        recording?.Scene(clearColor, camera3D, near, far, lighting);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
         for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[_opaqueOrder[i]]);
 
         Rlgl.DisableDepthMask();
+        recording?.Mark(DrawList.Op.DepthWritesOff);
         DrawBlobs();
-        _effects.BeginFrame(in _view);
+        _effects.BeginFrame(in _view, recording);
         for (int i = 0; i < _transparentCount; i++)
         {
             ref var item = ref _transparent[_transparentOrder[i]];
@@ -179,6 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
+        recording?.Mark(DrawList.Op.End3D);
         Rlgl.SetCullFace(CullBack);
         // The 2D pass that follows draws with no culling: UI quads may be flipped and must still show.
         Rlgl.DisableBackfaceCulling();
@@ -190,7 +215,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetUnlit(item.unlit);
         _shader.SetColor(item.color);
         // raylib's matrices are the transpose of System.Numerics' in memory.
-        Raylib.DrawMesh(item.mesh.mesh, _shader.Material, Matrix4x4.Transpose(item.world));
+        var transposed = Matrix4x4.Transpose(item.world);
+        Raylib.DrawMesh(item.mesh.mesh, _shader.Material, transposed);
+        recording?.Mesh(item.mesh.mesh, transposed, item.color, item.unlit);
         DrawCalls++;
         Triangles += item.mesh.TriangleCount;
     }
@@ -222,6 +249,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            // A round shape only a few pixels across is drawn from its low-poly variant.
+            if (mesh.shape != PrimitiveShape.Custom && radius < FarShare * _farDistanceScale * Vector3.Distance(center, eye) && _meshes.GetFar(mesh.shape) is { } far) gpu = far;
             var item = new DrawItem { world = drawn, mesh = gpu, color = color, unlit = material.unlit };
             // A faded opaque material blends too, or a fade-out tween would just pop.
             if (material.transparent || color.A < 255)
@@ -236,11 +265,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder, _opaqueCount);
                 _opaque[_opaqueCount] = item;
-                _opaqueKeys[_opaqueCount] = ((item.unlit ? 1L : 0L) << 32) | (uint)gpu.sortId;
+                _opaqueKeys[_opaqueCount] = OpaqueKey(Vector3.Distance(center, eye), radius, item.unlit);
                 _opaqueOrder[_opaqueCount] = _opaqueCount;
                 _opaqueCount++;
             }
         }
+    }
+
+    /// <summary>
+    /// PERF: opaque things are drawn nearest first, so what they hide fails the depth test before
+    /// it is shaded (at full HD about a millisecond a frame against far to near). The few long
+    /// ones (lawn, road, water) have no useful distance: they come last, shortest first, since
+    /// the road lies on the lawn. Only a vertex-stage uniform changes between draws, so this order
+    /// costs nothing against one grouped by mesh.
+    /// </summary>
+    private static long OpaqueKey(float distance, float radius, bool unlit)
+    {
+        bool large = radius >= LargeRadius;
+        float by = large ? radius : distance;
+        long q = (long)System.Math.Clamp(by * 64f, 0f, int.MaxValue);
+        return ((large ? 1L : 0L) << 40) | (q << 1) | (unlit ? 1L : 0L);
     }
 
     /// <summary>Effects join the transparent list, sorted by the distance of their object.</summary>
@@ -306,6 +350,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(_atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
+        var rec = recording;
+        rec?.Quads(DrawList.Op.Quads3D);
+        rec?.SetColor(Raylib_cs.Color.White);
         for (int i = 0; i < _blobCount; i++)
         {
             var b = _blobs[i];
@@ -314,6 +361,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex3f(x - r, y, z + r);
             Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex3f(x + r, y, z + r);
             Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex3f(x + r, y, z - r);
+            if (rec != null)
+            {
+                rec.V(uv.X, uv.Y, x - r, y, z - r);
+                rec.V(uv.X, uv.W, x - r, y, z + r);
+                rec.V(uv.Z, uv.W, x + r, y, z + r);
+                rec.V(uv.Z, uv.Y, x + r, y, z - r);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -321,7 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameLighting(Vector3 eye)
+    private static DrawList.Lighting FrameLighting(Vector3 eye)
     {
         var light = Light.main;
         Vector3 dir;
@@ -338,9 +392,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(_defaultSunDirection);
 
-        Vector2 fog = FogRange();
-        _shader.SetFrame(dir, Rgb(color), Rgb(RenderSettings.ambientSky), Rgb(RenderSettings.ambientGround),
-            Rgb(RenderSettings.fogColor), fog, eye);
+        return new DrawList.Lighting
+        {
+            lightDir = dir,
+            lightColor = Rgb(color),
+            sky = Rgb(RenderSettings.ambientSky),
+            ground = Rgb(RenderSettings.ambientGround),
+            fogColor = Rgb(RenderSettings.fogColor),
+            fogRange = FogRange(),
+            eye = eye,
+        };
     }
 
     private static Vector2 FogRange() => RenderSettings.fog && RenderSettings.fogEnd > RenderSettings.fogStart

@@ -21,6 +21,9 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     /// <summary>The rendered portraits, drawn under their names like the atlas's own sprites.</summary>
     internal Rendering.PortraitBaker? Portraits { get; init; }
 
+    /// <summary>When set, every quad, text and clip of the UI is also written here (the benchmark's bare replay).</summary>
+    internal Rendering.DrawList? Recording { get; set; }
+
     internal RaylibUiPainter(UiAtlas atlas)
     {
         _atlas = atlas;
@@ -39,7 +42,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     /// <summary>Ends any clip left open (a frame's UI always starts unclipped).</summary>
     internal void ResetClip()
     {
-        if (_clipDepth > 0) Raylib.EndScissorMode();
+        if (_clipDepth > 0) EndScissor();
         _clipDepth = 0;
     }
 
@@ -51,7 +54,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         float r = MathF.Min(cornerRadius, MathF.Min(rect.width, rect.height) * 0.5f);
         if (!(r >= 0.5f))
         {
-            Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), c);
+            Rect(new Rectangle(rect.x, rect.y, rect.width, rect.height), c);
             return;
         }
         NinePatch(rect, r, c);
@@ -68,12 +71,12 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         if (!(r >= 0.5f))
         {
             float x = rect.x, y = rect.y, w = rect.width, h = rect.height;
-            Raylib.DrawRectangleRec(new Rectangle(x, y, w, t), c);
-            Raylib.DrawRectangleRec(new Rectangle(x, y + h - t, w, t), c);
+            Rect(new Rectangle(x, y, w, t), c);
+            Rect(new Rectangle(x, y + h - t, w, t), c);
             if (h > 2 * t)
             {
-                Raylib.DrawRectangleRec(new Rectangle(x, y + t, t, h - 2 * t), c);
-                Raylib.DrawRectangleRec(new Rectangle(x + w - t, y + t, t, h - 2 * t), c);
+                Rect(new Rectangle(x, y + t, t, h - 2 * t), c);
+                Rect(new Rectangle(x + w - t, y + t, t, h - 2 * t), c);
             }
             return;
         }
@@ -116,11 +119,16 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
                 return;
             }
             // A picture made when first shown is there from the next frame.
-            if (!pending) Raylib.DrawRectangleRec(dst, c);
+            if (!pending) Rect(dst, c);
             return;
         }
         src.Width *= fill;
         Raylib.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, c);
+        if (Recording != null)
+        {
+            float tw = _atlas.Texture.Width, th = _atlas.Texture.Height;
+            Recording.Rect2D(dst.X, dst.Y, dst.Width, dst.Height, src.X / tw, src.Y / th, (src.X + src.Width) / tw, (src.Y + src.Height) / th, c);
+        }
     }
 
     /// <summary>Portraits have their own proportions (a character alone is taller than wide); the atlas's sprites stretch.</summary>
@@ -159,10 +167,11 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
                     1 => rect.x + (rect.width - w) * 0.5f,
                     _ => rect.xMax - w,
                 };
-                _font.EncodeLine(line, ref _utf8);
+                int n = _font.EncodeLine(line, ref _utf8);
                 // Whole pixels keep the glyphs as sharp as the atlas allows.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, fontSize, 0, c);
+                Recording?.Text(_utf8.AsSpan(0, n + 1), pos, fontSize, c);
             }
             y += step;
         }
@@ -189,16 +198,54 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     {
         if (_clipDepth == 0) return;
         _clipDepth--;
-        if (_clipDepth == 0) Raylib.EndScissorMode();
+        if (_clipDepth == 0) EndScissor();
         else Scissor(_clips[_clipDepth - 1]);
     }
 
-    private static void Scissor(RectF r)
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        Recording?.Mark(Rendering.DrawList.Op.EndClip);
+    }
+
+    private void Scissor(RectF r)
     {
         int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
         int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
         // BeginScissorMode flushes the batch first, so what was drawn before keeps the old clip.
         Raylib.BeginScissorMode(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
+        Recording?.Clip(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>A plain rectangle through raylib's shapes (the atlas's white patch).</summary>
+    private void Rect(Rectangle r, Color c)
+    {
+        Raylib.DrawRectangleRec(r, c);
+        if (Recording != null)
+        {
+            var uv = _atlas.Uv(_atlas.WhiteSource);
+            Recording.Rect2D(r.X, r.Y, r.Width, r.Height, uv.X, uv.Y, uv.Z, uv.W, c);
+        }
+    }
+
+    private void BeginQuads()
+    {
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Recording?.Quads(Rendering.DrawList.Op.Quads2D);
+    }
+
+    private void C(byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        Recording?.SetColor(r, g, b, a);
+    }
+
+    private void V(float u, float v, float x, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+        Recording?.V(u, v, x, y);
     }
 
     /// <summary>A rounded rectangle from the nearest-sized corner patch: four corners, four edges, one middle.</summary>
@@ -212,18 +259,17 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         Span<float> dx = stackalloc float[] { rect.x, rect.x + r, rect.xMax - r, rect.xMax };
         Span<float> dy = stackalloc float[] { rect.y, rect.y + r, rect.yMax - r, rect.yMax };
 
-        Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads();
+        C(c.R, c.G, c.B, c.A);
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)
             {
                 // Same corner order as raylib's own textured quads: top-left, bottom-left, bottom-right, top-right.
-                Rlgl.TexCoord2f(su[i], sv[j]); Rlgl.Vertex2f(dx[i], dy[j]);
-                Rlgl.TexCoord2f(su[i], sv[j + 1]); Rlgl.Vertex2f(dx[i], dy[j + 1]);
-                Rlgl.TexCoord2f(su[i + 1], sv[j + 1]); Rlgl.Vertex2f(dx[i + 1], dy[j + 1]);
-                Rlgl.TexCoord2f(su[i + 1], sv[j]); Rlgl.Vertex2f(dx[i + 1], dy[j]);
+                V(su[i], sv[j], dx[i], dy[j]);
+                V(su[i], sv[j + 1], dx[i], dy[j + 1]);
+                V(su[i + 1], sv[j + 1], dx[i + 1], dy[j + 1]);
+                V(su[i + 1], sv[j], dx[i + 1], dy[j]);
             }
         }
         Rlgl.End();
@@ -248,8 +294,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         var white = _atlas.WhiteSource;
         float u = (white.X + 1) / _atlas.Texture.Width, v = (white.Y + 1) / _atlas.Texture.Height;
 
-        Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginQuads();
         Vector2 po1 = default, po0 = default, pi0 = default, pi1 = default;
         Vector2 first1 = default, first0 = default, firstI0 = default, firstI1 = default;
         bool started = false;
@@ -290,18 +335,18 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>Three quads from one sample of the outline to the next: outer feather, solid band, inner feather.</summary>
-    private static void RingStep(Vector2 a1, Vector2 a0, Vector2 ai0, Vector2 ai1, Vector2 b1, Vector2 b0, Vector2 bi0, Vector2 bi1, Color c, byte alpha, float u, float v)
+    private void RingStep(Vector2 a1, Vector2 a0, Vector2 ai0, Vector2 ai1, Vector2 b1, Vector2 b0, Vector2 bi0, Vector2 bi1, Color c, byte alpha, float u, float v)
     {
         Quad(a1, b1, b0, a0, c, 0, 0, alpha, alpha, u, v);
         Quad(a0, b0, bi0, ai0, c, alpha, alpha, alpha, alpha, u, v);
         Quad(ai0, bi0, bi1, ai1, c, alpha, alpha, 0, 0, u, v);
     }
 
-    private static void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c, byte a0, byte a1, byte a2, byte a3, float u, float v)
+    private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c, byte a0, byte a1, byte a2, byte a3, float u, float v)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, a0); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.Color4ub(c.R, c.G, c.B, a1); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.Color4ub(c.R, c.G, c.B, a2); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.Color4ub(c.R, c.G, c.B, a3); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(p3.X, p3.Y);
+        C(c.R, c.G, c.B, a0); V(u, v, p0.X, p0.Y);
+        C(c.R, c.G, c.B, a1); V(u, v, p1.X, p1.Y);
+        C(c.R, c.G, c.B, a2); V(u, v, p2.X, p2.Y);
+        C(c.R, c.G, c.B, a3); V(u, v, p3.X, p3.Y);
     }
 }

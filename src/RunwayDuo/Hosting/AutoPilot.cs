@@ -18,10 +18,13 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
     private double _nextAction;
     private readonly CarefulSteering _careful = new();
 
+    /// <summary>The pilot keeps its hands off until this simulated time (a benchmark lingers on the start menu).</summary>
+    public double HoldUntil { get; set; }
+
     /// <summary>Called before each frame with the simulated time.</summary>
     public void Plan(double now)
     {
-        if (now < _nextAction) return;
+        if (now < _nextAction || now < HoldUntil) return;
         var game = GameManager.Instance;
         if (!Component.Exists(game) || UIManager.Instance == null) return;
         switch (game.GameState)

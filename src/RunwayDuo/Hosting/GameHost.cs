@@ -68,6 +68,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The input being played into the game, or null when the window's devices are read.</summary>
     public InputScriptPlayer? Input => _script;
 
+    /// <summary>The autoplay pilot, when the game plays itself.</summary>
+    public AutoPilot? Pilot => _pilot;
+
     /// <summary>Every analytics event of this run, as sent.</summary>
     public RecordingAnalyticsSdk Recording { get; }
 
