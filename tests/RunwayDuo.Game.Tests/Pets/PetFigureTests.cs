@@ -32,6 +32,12 @@ public sealed class PetFigureTests
             obj.GetComponentsInChildren(parts);
             Assert.True(parts.Count > 20, $"{record.id} is made of too few parts to be a pet");
             Assert.Equal(record.displayName, pet.title!.text);
+            // The name floats just over the pet's ears, never up at the couple's chests.
+            var pivot = pet.petFollower!.pivotP!;
+            float top = RunwayDuo.Game.Templates.PetTemplates.TopOf(obj, pivot);
+            float nameAt = pet.title.transform.localPosition.Y;
+            Assert.InRange(top, 0.6f, 1.3f);
+            Assert.InRange(nameAt - top, 0.05f, 0.2f);
 
             // The market's display pet: never started, it stands and plays one of its idles.
             for (int i = 0; i < 8; i++)
