@@ -80,9 +80,6 @@ public static class PetTemplates
     public static readonly IReadOnlyDictionary<string, PetFigure> Figures =
         new Dictionary<string, PetFigure>(StringComparer.Ordinal) { ["Corgi"] = Corgi, ["Kitten"] = Kitten, ["Bunny"] = Bunny, ["Panda"] = Panda };
 
-    /// <summary>The gap between the top of a pet (its ear tips) and the middle of its name.</summary>
-    public const float TitleGap = 0.16f;
-
     /// <summary>The figures are drawn at about a third of a character's height and shown a little larger, so they read from behind the couple.</summary>
     public const float FigureScale = 1.35f;
 
@@ -153,8 +150,12 @@ public static class PetTemplates
         behavior.moneyPoint = money.transform;
 
         var titleObj = pivotP.CreateChild("Title");
-        // Just over this pet's own ears: a short pet's name then floats at its head, not at the couple's chests.
-        titleObj.transform.localPosition = new Vector3(0, TopOf(mesh, pivotP.transform) + TitleGap, 0);
+        // Just over this pet's own ears, in whatever pose: a short pet's name then floats at its head,
+        // not at the couple's chests.
+        var parts = new List<MeshRenderer>();
+        mesh.GetComponentsInChildren(parts);
+        behavior.figureParts = parts.ToArray();
+        titleObj.transform.localPosition = new Vector3(0, FigureTop.Of(behavior.figureParts, pivotP.transform) + FigureTop.TitleGap, 0);
         var title = titleObj.AddComponent<TextLabel>();
         title.text = data?.displayName ?? "";
         title.size = 0.26f;
@@ -167,34 +168,6 @@ public static class PetTemplates
         behavior.adoptMeSignPivot = signPivot.transform;
         behavior.adoptMeSignTemplate = AdoptMeSign;
         return behavior;
-    }
-
-    /// <summary>The highest point of the figure's parts in <paramref name="space"/>, from each primitive's true shape.</summary>
-    public static float TopOf(SceneObject figure, Transform space)
-    {
-        var parts = new List<MeshRenderer>();
-        figure.GetComponentsInChildren(parts);
-        var toSpace = space.worldToLocalMatrix;
-        float top = 0f;
-        foreach (var part in parts)
-        {
-            var m = part.transform.localToWorldMatrix * toSpace;
-            // How far up a unit step along each local axis goes, and how far a round section of radius 0.5 can reach.
-            float round = 0.5f * MathF.Sqrt(m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32);
-            float flat = 0.5f * MathF.Sqrt(m.M12 * m.M12 + m.M32 * m.M32);
-            float high = part.mesh.shape switch
-            {
-                // A capsule is a sphere swept a unit along its axis; a cylinder, a disc swept two.
-                PrimitiveShape.Capsule => m.M42 + 0.5f * MathF.Abs(m.M22) + round,
-                PrimitiveShape.Cylinder => m.M42 + MathF.Abs(m.M22) + flat,
-                // A cone: its tip, or the rim of its base when it leans far over.
-                PrimitiveShape.Cone => MathF.Max(m.M42 + m.M22, m.M42 + flat),
-                PrimitiveShape.Cube => m.M42 + 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)),
-                _ => m.M42 + round,
-            };
-            top = MathF.Max(top, high);
-        }
-        return top;
     }
 
     private static Material Mat(string name, string hex) => Materials.Get(name, Color.FromHex(hex));
