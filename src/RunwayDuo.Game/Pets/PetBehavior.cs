@@ -24,6 +24,12 @@ public sealed class PetBehavior : Component
     /// <summary>The name floating over the pet.</summary>
     public TextLabel? title;
 
+    /// <summary>The parts of the figure, measured each frame so the name keeps over the ears.</summary>
+    public MeshRenderer[] figureParts = Array.Empty<MeshRenderer>();
+
+    /// <summary>How quickly the name follows the top of the head, per second (it rides over the trot's bob).</summary>
+    private const float TitleFollow = 10f;
+
     /// <summary>Where fetched coins fly to.</summary>
     public Transform? moneyPoint;
 
@@ -60,6 +66,16 @@ public sealed class PetBehavior : Component
     public SceneObject? AdoptMeSign => _adoptMeSign;
 
     protected override void OnFirstFrame() => NameControl();
+
+    // The name keeps over the head in every pose: low when the pet sits, up when it jumps or flies.
+    protected override void OnLateFrame()
+    {
+        if (title == null || figureParts.Length == 0 || petFollower?.pivotP is not { } pivot) return;
+        float target = FigureTop.Of(figureParts, pivot) + FigureTop.TitleGap;
+        var at = title.transform.localPosition;
+        float y = at.Y + (target - at.Y) * (1f - MathF.Exp(-TitleFollow * Time.deltaTime));
+        if (at.Y != y) title.transform.localPosition = at with { Y = y };
+    }
 
     /// <summary>Becomes the couple's pet at the start: on the road between them, following whichever is nearer.</summary>
     public void SetStart(SplinePath path)

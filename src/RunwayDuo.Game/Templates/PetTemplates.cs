@@ -80,9 +80,6 @@ public static class PetTemplates
     public static readonly IReadOnlyDictionary<string, PetFigure> Figures =
         new Dictionary<string, PetFigure>(StringComparer.Ordinal) { ["Corgi"] = Corgi, ["Kitten"] = Kitten, ["Bunny"] = Bunny, ["Panda"] = Panda };
 
-    /// <summary>Where the name floats, over the pet's middle.</summary>
-    public const float TitleHeight = 1.3f;
-
     /// <summary>The figures are drawn at about a third of a character's height and shown a little larger, so they read from behind the couple.</summary>
     public const float FigureScale = 1.35f;
 
@@ -153,7 +150,12 @@ public static class PetTemplates
         behavior.moneyPoint = money.transform;
 
         var titleObj = pivotP.CreateChild("Title");
-        titleObj.transform.localPosition = new Vector3(0, TitleHeight, 0);
+        // Just over this pet's own ears, in whatever pose: a short pet's name then floats at its head,
+        // not at the couple's chests.
+        var parts = new List<MeshRenderer>();
+        mesh.GetComponentsInChildren(parts);
+        behavior.figureParts = parts.ToArray();
+        titleObj.transform.localPosition = new Vector3(0, FigureTop.Of(behavior.figureParts, pivotP.transform) + FigureTop.TitleGap, 0);
         var title = titleObj.AddComponent<TextLabel>();
         title.text = data?.displayName ?? "";
         title.size = 0.26f;

@@ -194,14 +194,29 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
     }
 
     // An unlock page is claimed by advert; one whose advert did not come is turned down. (A refusal
-    // opens the market at the next start, which the pilot does not shop in.)
-    private Game.UI.Unlocks.UIUnlockPage? _unlockTried;
+    // opens the market at the next start, which the pilot does not shop in.) Each page is looked at
+    // first, as a player reads it: in the window it shows before the advert covers it.
+    private Game.UI.Unlocks.UIUnlockPage? _unlockTried, _unlockSeen;
+
+    /// <summary>How long the pilot looks at an unlock page before it answers.</summary>
+    private const double UnlockLook = 1.5;
 
     private bool AnswerUnlockPage(double now)
     {
         var page = SceneObject.FindObjectOfType<Game.UI.Unlocks.UIUnlockPage>();
-        if (page == null || !page.IsOpen) return false;
+        if (page == null || !page.IsOpen)
+        {
+            // A page that shows again on a later win is a new offer, looked at and claimed afresh.
+            _unlockSeen = _unlockTried = null;
+            return false;
+        }
         string path = "UI/" + page.popUp!.name + "/";
+        if (page != _unlockSeen)
+        {
+            _unlockSeen = page;
+            _nextAction = now + UnlockLook;
+            return true;
+        }
         if (page != _unlockTried)
         {
             _unlockTried = page;

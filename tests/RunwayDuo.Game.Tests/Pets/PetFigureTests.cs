@@ -32,6 +32,24 @@ public sealed class PetFigureTests
             obj.GetComponentsInChildren(parts);
             Assert.True(parts.Count > 20, $"{record.id} is made of too few parts to be a pet");
             Assert.Equal(record.displayName, pet.title!.text);
+            // The name floats just over the pet's ears, never up at the couple's chests.
+            var pivot = pet.petFollower!.pivotP!;
+            float top = FigureTop.Of(obj, pivot);
+            float nameAt = pet.title.transform.localPosition.Y;
+            Assert.InRange(top, 0.6f, 1.3f);
+            Assert.InRange(nameAt - top, 0.05f, 0.2f);
+            // In every pose the name keeps just over the head: up when it sits up, down when it swims.
+            foreach (var clip in new[] { "Sit", "Swim", "Fly", "Run" })
+            {
+                animator.Play(clip);
+                game.Run(0.6);
+                // A headless run keeps the clip's time but poses nothing: pose it as a drawn frame would.
+                animator.ApplyPose();
+                game.Run(0.6);
+                float posedTop = FigureTop.Of(obj, pivot);
+                float posedName = pet.title.transform.localPosition.Y;
+                Assert.InRange(posedName - posedTop, 0.0f, 0.25f);
+            }
 
             // The market's display pet: never started, it stands and plays one of its idles.
             for (int i = 0; i < 8; i++)

@@ -88,7 +88,10 @@ public static class WinPageView
     private static void BuildProgress(SceneObject win, UIWinPage page)
     {
         var group = GameUi.Group(win, "Progress");
-        var caption = GameUi.Label(group, "Caption", "NEXT LOOK", _centre, new Vector2(0, -330), new Vector2(800, 60), 44, GameUi.Paper);
+        // A light card under it all: the dark outline would otherwise sit on the finale behind,
+        // over the steps, the couple's pet and its name.
+        GameUi.Panel(group, "Card", _centre, new Vector2(0, -472), new Vector2(470, 340), Color.white with { a = 0.9f }, 40f).raycastTarget = false;
+        var caption = GameUi.Label(group, "Caption", "NEXT LOOK", _centre, new Vector2(0, -338), new Vector2(800, 60), 44, GameUi.Plum);
         caption.bold = true;
         var back = GameUi.Icon(group, "Background", SpriteNames.Rounded, _centre, new Vector2(0, -480), new Vector2(250, 250), Color.white);
         back.raycastTarget = false;

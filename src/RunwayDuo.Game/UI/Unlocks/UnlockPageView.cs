@@ -22,8 +22,9 @@ public static class UnlockPageView
     public static T Build<T>(SceneObject root, string name, string caption) where T : UIUnlockPage, new()
     {
         var obj = GameUi.Group(root, name);
-        // Lighter than the other pages: a claimed look is seen on the couple behind.
-        GameUi.Backdrop(obj, "Backdrop").color = GameUi.Shade with { a = 0.45f };
+        // Lighter than the other pages, yet dark enough that the white title and caption stay
+        // readable over the pale finale steps and their numbers.
+        GameUi.Backdrop(obj, "Backdrop").color = GameUi.Shade with { a = 0.62f };
         var page = obj.AddComponent<T>();
         page.popUp = obj;
 
@@ -47,6 +48,8 @@ public static class UnlockPageView
             stars[i] = GameUi.Icon(obj, "Star " + (i + 1), SpriteNames.Star, _centre, at[i], new Vector2(size[i], size[i])).transform;
         page.stars = stars;
 
+        // A band under the caption: it falls where the finale's step numbers show through.
+        GameUi.Panel(obj, "CaptionBand", _centre, new Vector2(0, -330), new Vector2(1000, 96), GameUi.Shade with { a = 0.6f }, 48f).raycastTarget = false;
         var words = GameUi.Label(obj, "Caption", caption, _centre, new Vector2(0, -330), new Vector2(1000, 80), 54, GameUi.Paper);
         words.bold = true;
         words.raycastTarget = false;
