@@ -46,6 +46,7 @@ public static class WindowBenchmark
     {
         var content = GameHost.LoadContent(null, Console.Error);
         if (content == null) return 2;
+        if (shots != null) Directory.CreateDirectory(shots);
 
         var levels = new List<int>();
         if (level != null)

@@ -137,6 +137,13 @@ internal sealed class WorldOverlay
         {
             float px = h * b.titleScale;
             var size = painter.MeasureText(b.title, px);
+            // A long name shrinks to its room rather than running under its neighbour's bar and the buttons.
+            float room = w * b.titleMaxWidth;
+            if (size.X > room && size.X > 0)
+            {
+                px *= room / size.X;
+                size = painter.MeasureText(b.title, px);
+            }
             var rect = new RectF(at.X - size.X * 0.5f - 2, back.y - px * 0.15f - size.Y, size.X + 4, size.Y);
             Text(painter, b.title, rect, px, Fade(b.titleColor, opacity), Fade(b.titleOutlineColor, opacity), px * 0.08f, true);
         }

@@ -38,6 +38,9 @@ public sealed class WorldBar : Component, IActiveEntry
     /// <summary>Font height of the title, as a multiple of the bar's height.</summary>
     public float titleScale = 1.9f;
 
+    /// <summary>The widest the title may be, as a multiple of the bar's width; a longer one is drawn smaller to fit.</summary>
+    public float titleMaxWidth = 1.8f;
+
     public Color titleColor = Color.white;
 
     public Color titleOutlineColor = new(0.36f, 0.2f, 0.32f, 0.85f);
