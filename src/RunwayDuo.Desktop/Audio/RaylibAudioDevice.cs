@@ -39,6 +39,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (!SoundOutputProbe.AnyOutput())
+        {
+            ReportSilence("no sound card or sound server was found");
+            return null;
+        }
         try
         {
             Raylib.InitAudioDevice();
