@@ -133,14 +133,7 @@ public sealed class RecordedInputTests : IDisposable
         Assert.Equal(Stored(data), Stored(again));
     }
 
-    private JsonNode Play(params string[] args)
-    {
-        var report = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
-        var errors = new StringWriter();
-        int code = Program.BuildCommand(new StringWriter(), errors).Parse(args.Concat(new[] { "--report", report }).ToArray()).Invoke();
-        Assert.True(code == 0, $"exit {code}: {errors}");
-        return JsonNode.Parse(File.ReadAllText(report))!;
-    }
+    private JsonNode Play(params string[] args) => Replays.Play(_dir, args);
 
     /// <summary>The recording's steps, one JSON text without spaces.</summary>
     private static string Compact(string recording) => JsonNode.Parse(File.ReadAllText(recording))!["steps"]!.ToJsonString();
@@ -158,16 +151,7 @@ public sealed class RecordedInputTests : IDisposable
         return list;
     }
 
-    private static void AssertSameLevels(JsonNode recorded, JsonNode replayed)
-    {
-        Assert.Equal((int)recorded["frames"]!, (int)replayed["frames"]!);
-        Assert.Equal((double)recorded["simulatedSeconds"]!, (double)replayed["simulatedSeconds"]!);
-        var a = recorded["levels"]!.AsArray();
-        var b = replayed["levels"]!.AsArray();
-        Assert.Equal(a.Count, b.Count);
-        for (int i = 0; i < a.Count; i++)
-            Assert.True(JsonNode.DeepEquals(a[i], b[i]), $"level play {i} differs:\n{a[i]}\nreplayed as\n{b[i]}");
-    }
+    private static void AssertSameLevels(JsonNode recorded, JsonNode replayed) => Replays.AssertSameLevels(recorded, replayed);
 
     /// <summary>
     /// A window stand-in whose keyboard, controller and typing follow a plan by frame, over frames of

@@ -83,25 +83,9 @@ public sealed class RecordedRunTests : IDisposable
         Assert.Contains("recorded run", errors.ToString());
     }
 
-    private JsonNode Play(params string[] args)
-    {
-        var report = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
-        var errors = new StringWriter();
-        int code = Program.BuildCommand(new StringWriter(), errors).Parse(args.Concat(new[] { "--report", report }).ToArray()).Invoke();
-        Assert.True(code == 0, $"exit {code}: {errors}");
-        return JsonNode.Parse(File.ReadAllText(report))!;
-    }
+    private JsonNode Play(params string[] args) => Replays.Play(_dir, args);
 
-    private static void AssertSameLevels(JsonNode recorded, JsonNode replayed)
-    {
-        Assert.Equal((int)recorded["frames"]!, (int)replayed["frames"]!);
-        Assert.Equal((double)recorded["simulatedSeconds"]!, (double)replayed["simulatedSeconds"]!);
-        var a = recorded["levels"]!.AsArray();
-        var b = replayed["levels"]!.AsArray();
-        Assert.Equal(a.Count, b.Count);
-        for (int i = 0; i < a.Count; i++)
-            Assert.True(JsonNode.DeepEquals(a[i], b[i]), $"level play {i} differs:\n{a[i]}\nreplayed as\n{b[i]}");
-    }
+    private static void AssertSameLevels(JsonNode recorded, JsonNode replayed) => Replays.AssertSameLevels(recorded, replayed);
 }
 
 /// <summary>
