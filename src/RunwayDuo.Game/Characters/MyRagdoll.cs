@@ -38,7 +38,7 @@ public sealed class MyRagdoll : Component
 
     private static int _lastId;
 
-    public State onValidateState = State.Calculate;
+    public State OnValidateState = State.Calculate;
     public Rigidbody[] rbs = Array.Empty<Rigidbody>();
     public Collider[] cols = Array.Empty<Collider>();
     public bool isActive;
@@ -69,7 +69,7 @@ public sealed class MyRagdoll : Component
     /// </summary>
     public void OnValidate()
     {
-        if (onValidateState != State.Calculate) return;
+        if (OnValidateState != State.Calculate) return;
         var bodies = sceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
         rbs = bodies.ToArray();
         cols = new Collider[rbs.Length];
@@ -84,7 +84,7 @@ public sealed class MyRagdoll : Component
             if (col != null) col.enabled = false;
         }
         ShareRagdollId();
-        onValidateState = State.Freeze;
+        OnValidateState = State.Freeze;
     }
 
     private Vector3 _lastHips;

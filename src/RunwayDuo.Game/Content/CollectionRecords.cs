@@ -10,7 +10,7 @@ public sealed class CollectionRecords
         this.themes = themes;
         this.pets = pets;
         this.specialItems = specialItems;
-        SpecialItemsById = specialItems.ToDictionary(s => s.id);
+        SpecialItemsById = specialItems.ToDictionary(s => s.ID);
     }
 
     public readonly CharacterThemeData[] themes;

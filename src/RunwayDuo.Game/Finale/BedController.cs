@@ -14,7 +14,7 @@ namespace RunwayDuo.Game.Finale;
 /// </summary>
 public sealed class BedController : Component
 {
-    public BlendShapeMesh? blendShapesMesh;
+    public BlendShapeMesh? _blendShapesMesh;
     public float makeLoveDuration = 1.2f;
     public ParticleSystem? particle;
     public float time;
@@ -73,7 +73,7 @@ public sealed class BedController : Component
 
     private void TweenShape(int index, float to, float duration)
     {
-        var mesh = blendShapesMesh;
+        var mesh = _blendShapesMesh;
         if (mesh == null || index >= mesh.blendShapeCount) return;
         Tweens.To(() => mesh.GetBlendShapeWeight(index), w => mesh.SetBlendShapeWeight(index, w), to, duration).SetTarget(this);
     }

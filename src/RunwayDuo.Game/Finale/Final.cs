@@ -20,14 +20,14 @@ public sealed class Final : Component, Track.Placement.IPathPlaced
     public Color passiveColor = Color.white;
     public float passiveColorPercent = 0.55f;
     public Transform? endingHolder;
-    public List<FinalStep> finalSteps = new();
+    public List<FinalStep> _finalSteps = new();
 
-    public float multiplier = 1f;
+    public float _multiplier = 1f;
 
     /// <summary>Set when the component is created.</summary>
     public static Final? Instance { get; private set; }
 
-    public int StepCount => finalSteps.Count;
+    public int StepCount => _finalSteps.Count;
 
     protected override void OnCreated() => Instance = this;
 
@@ -36,9 +36,9 @@ public sealed class Final : Component, Track.Placement.IPathPlaced
         if (Instance == this) Instance = null;
     }
 
-    public void SetMultiplier(float value) => multiplier = value;
+    public void SetMultiplier(float value) => _multiplier = value;
 
-    public float GetMultiplier() => multiplier;
+    public float GetMultiplier() => _multiplier;
 
     /// <summary>The label of a multiplier: at most two decimals, no trailing zeros, then the suffix.</summary>
     public static string Label(float multiplier, string suffix) => FormatDecimals(multiplier) + suffix;
@@ -48,15 +48,15 @@ public sealed class Final : Component, Track.Placement.IPathPlaced
     /// <summary>Lays the steps out one after the other, with their multipliers, labels and colours.</summary>
     public void RefreshAll()
     {
-        if (finalSteps.Count < 2) return;
+        if (_finalSteps.Count < 2) return;
         var p = new System.Numerics.Vector3(0, -offset, 0);
-        for (int i = 0; i < finalSteps.Count; i++)
+        for (int i = 0; i < _finalSteps.Count; i++)
         {
             float m = start_X + increase_X * (i + 1);
             var active = gradient.Evaluate(partCount > 1 ? i / (float)(partCount - 1) : 0f);
             var passive = Color.Lerp(active, passiveColor, passiveColorPercent);
-            finalSteps[i].transform.localPosition = p;
-            finalSteps[i].Initialize(p, size, offset, m, Label(m, text_X), active, passive);
+            _finalSteps[i].transform.localPosition = p;
+            _finalSteps[i].Initialize(p, size, offset, m, Label(m, text_X), active, passive);
             p += new System.Numerics.Vector3(0, 0, size);
         }
         if (endingHolder != null) endingHolder.localPosition = new System.Numerics.Vector3(p.X, 0, p.Z);

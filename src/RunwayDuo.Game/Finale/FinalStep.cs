@@ -15,8 +15,8 @@ public sealed class FinalStep : Component
     /// <summary>How one tile of the step is shaped.</summary>
     public sealed class PartValues
     {
-        public float pos;
-        public float size = 2f;
+        public float Pos;
+        public float Size = 2f;
         public FinalStep? finalStep;
         public FinalStepPart? finalStepPart;
         public float height;
@@ -29,28 +29,28 @@ public sealed class FinalStep : Component
             // The first step is one tile across the whole width, with a shallow trigger at its front.
             if (finalStep.transform.GetSiblingIndex() == 0)
             {
-                size = limit;
-                pos = 0;
+                Size = limit;
+                Pos = 0;
                 width = limit;
                 triggerWidth = limit;
                 triggerDepth = 0.2f;
             }
             else
             {
-                float bound = (limit - size) / 2f;
-                pos = System.Math.Clamp(pos, -bound, bound);
-                width = size;
-                triggerWidth = size - 0.1f;
+                float bound = (limit - Size) / 2f;
+                Pos = System.Math.Clamp(Pos, -bound, bound);
+                width = Size;
+                triggerWidth = Size - 0.1f;
                 triggerDepth = height - 0.1f;
             }
-            finalStepPart.Shape(width, height, triggerWidth, triggerDepth, pos);
+            finalStepPart.Shape(width, height, triggerWidth, triggerDepth, Pos);
         }
     }
 
-    public List<PartValues> partValues = new();
-    public Color activeColor;
-    public Color passiveColor;
-    public string text = "";
+    public List<PartValues> _partValues = new();
+    public Color _activeColor;
+    public Color _passiveColor;
+    public string _text = "";
     public Transform female = null!;
     public Transform male = null!;
     public Transform ground = null!;
@@ -58,16 +58,16 @@ public sealed class FinalStep : Component
     public List<FinalStepPart> finalStepParts = new();
     public bool femaleUse;
     public bool maleUse;
-    public float multiplier;
+    public float _multiplier;
 
     public void Initialize(Vector3 localPos, float scaleZ, float offset, float multiplier, string text, Color activeColor, Color passiveColor)
     {
         transform.localPosition = localPos;
         partsHolder.localPosition = new Vector3(0, offset, 0);
-        this.multiplier = multiplier;
+        _multiplier = multiplier;
         var gs = ground.localScale;
         ground.localScale = new Vector3(gs.X, gs.Y, scaleZ);
-        foreach (var part in partValues)
+        foreach (var part in _partValues)
         {
             part.height = scaleZ;
             part.SetPart();
@@ -75,9 +75,9 @@ public sealed class FinalStep : Component
         float w = ground.localScale.X - 1f;
         female.localPosition = new Vector3(-w / 2f, 0, scaleZ / 2f);
         male.localPosition = new Vector3(w / 2f, 0, scaleZ / 2f);
-        this.text = text;
-        this.activeColor = activeColor;
-        this.passiveColor = passiveColor;
+        _text = text;
+        _activeColor = activeColor;
+        _passiveColor = passiveColor;
         foreach (var tile in finalStepParts) tile.SetValues(text, activeColor, passiveColor);
     }
 
@@ -88,18 +88,18 @@ public sealed class FinalStep : Component
         if (person.Gender == Gender.Female)
         {
             if (femaleUse) return;
-            if (!maleUse && final != null) final.multiplier = multiplier;
+            if (!maleUse && final != null) final._multiplier = _multiplier;
             femaleUse = true;
             person.FinalPartUse(female);
         }
         else
         {
             if (maleUse) return;
-            if (!femaleUse && final != null) final.multiplier = multiplier;
+            if (!femaleUse && final != null) final._multiplier = _multiplier;
             maleUse = true;
             person.FinalPartUse(male);
         }
         foreach (var tile in finalStepParts) tile.Blink();
-        GameSounds.FinaleStep(final != null ? final.finalSteps.IndexOf(this) : 0);
+        GameSounds.FinaleStep(final != null ? final._finalSteps.IndexOf(this) : 0);
     }
 }

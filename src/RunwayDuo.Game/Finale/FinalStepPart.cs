@@ -9,14 +9,14 @@ namespace RunwayDuo.Game.Finale;
 /// <summary>One coloured tile of a step: its floor, its trigger and its label; it lights up when walked on.</summary>
 public sealed class FinalStepPart : Component
 {
-    public Color activeColor;
-    public Color passiveColor;
-    public string text = "";
-    public MeshRenderer? mesh;
-    public Transform groundT = null!;
-    public Transform triggerT = null!;
-    public Transform? textT;
-    public FinalStepPartTrigger? trigger;
+    public Color _activeColor;
+    public Color _passiveColor;
+    public string _text = "";
+    public MeshRenderer? _mesh;
+    public Transform _groundT = null!;
+    public Transform _triggerT = null!;
+    public Transform? _textT;
+    public FinalStepPartTrigger? _trigger;
 
     /// <summary>The world-space label drawn on the tile (set by the template).</summary>
     public Action<string, Color>? setLabel;
@@ -25,22 +25,22 @@ public sealed class FinalStepPart : Component
 
     public void Shape(float width, float depth, float triggerWidth, float triggerDepth, float pos)
     {
-        groundT.localScale = new Vector3(width, 1, depth);
-        triggerT.localScale = new Vector3(triggerWidth, 1, triggerDepth);
-        triggerT.localPosition = new Vector3(0, 0, depth / 2f);
-        if (textT != null)
+        _groundT.localScale = new Vector3(width, 1, depth);
+        _triggerT.localScale = new Vector3(triggerWidth, 1, triggerDepth);
+        _triggerT.localPosition = new Vector3(0, 0, depth / 2f);
+        if (_textT != null)
         {
-            textT.localScale = new Vector3(width * 0.7f, 1, 1);
-            textT.localPosition = new Vector3(0, 0.005f, depth / 2f);
+            _textT.localScale = new Vector3(width * 0.7f, 1, 1);
+            _textT.localPosition = new Vector3(0, 0.005f, depth / 2f);
         }
         transform.localPosition = new Vector3(pos, 0, 0);
     }
 
     public void SetValues(string text, Color active, Color passive)
     {
-        this.text = text;
-        activeColor = active;
-        passiveColor = passive;
+        _text = text;
+        _activeColor = active;
+        _passiveColor = passive;
         setLabel?.Invoke(text, Color.white);
         Paint(passive);
     }
@@ -49,15 +49,15 @@ public sealed class FinalStepPart : Component
     public void Blink()
     {
         IsLit = true;
-        if (mesh == null) return;
+        if (_mesh == null) return;
         Paint(Color.white);
-        var m = mesh.material;
-        Tweens.To(() => m.color, c => m.color = c, activeColor, 0.35f).SetEase(Ease.Flash, 3).SetTarget(this);
+        var m = _mesh.material;
+        Tweens.To(() => m.color, c => m.color = c, _activeColor, 0.35f).SetEase(Ease.Flash, 3).SetTarget(this);
     }
 
     private void Paint(Color c)
     {
         // Each tile owns its material instance, so colouring it never touches the shared one.
-        if (mesh != null) mesh.material.color = c;
+        if (_mesh != null) _mesh.material.color = c;
     }
 }

@@ -7,13 +7,13 @@ namespace RunwayDuo.Game.Finale;
 /// <summary>The trigger on a tile: a character stepping on it reports to its step.</summary>
 public sealed class FinalStepPartTrigger : Component
 {
-    public FinalStep? finalStep;
+    public FinalStep? _finalStep;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Person")) return;
         var person = other.GetComponent<Person>();
-        if (person == null || finalStep == null) return;
-        finalStep.PartTriggered(person);
+        if (person == null || _finalStep == null) return;
+        _finalStep.PartTriggered(person);
     }
 }

@@ -79,8 +79,8 @@ public sealed class GameManager : Component
     public string State() => _state = isEditor ? "Editor" : "";
     public Engine.Math.Color StateColor() => isEditor ? Engine.Math.Color.red : Engine.Math.Color.green;
     public bool StartLevelShow => isEditor && selectLevel;
-    public int MaxLevel => levels.Length;
-    public int MaxIgnore => levels.Length - 1;
+    public int maxLevel => levels.Length;
+    public int maxIgnore => levels.Length - 1;
 
     protected override void OnCreated()
     {

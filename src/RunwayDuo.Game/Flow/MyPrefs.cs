@@ -5,12 +5,12 @@ namespace RunwayDuo.Game.Flow;
 
 /// <summary>
 /// The only door of game code into the preference store. Every key is stored under the product name
-/// without spaces, then <see cref="Unique"/>, then the game's key (the level counter is
+/// without spaces, then <see cref="unique"/>, then the game's key (the level counter is
 /// "RunwayDuoLumbrookLevel"); bools are kept as the ints 1 and 0.
 /// </summary>
 public static class MyPrefs
 {
-    public static readonly string Unique = "Lumbrook";
+    public static readonly string unique = "Lumbrook";
 
     private static PreferenceStore Store =>
         PreferenceStore.current
@@ -18,7 +18,7 @@ public static class MyPrefs
             "The preference store is not open: the host must open it and set PreferenceStore.Current before the game reads or writes progress.");
 
     // The product name is read on every access rather than cached, so the key always follows the build setting.
-    private static string Key(string index) => MyUtils.GetProjectNameNoSpace() + Unique + index;
+    private static string Key(string index) => MyUtils.GetProjectNameNoSpace() + unique + index;
 
     public static int GetInt(string index, int defaultValue) => Store.GetInt(Key(index), defaultValue);
 

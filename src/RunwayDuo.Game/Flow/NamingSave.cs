@@ -10,9 +10,9 @@ namespace RunwayDuo.Game.Flow;
 /// </summary>
 public static class NamingSave
 {
-    private const string LeftCharacterTag = "LeftCharacter";
-    private const string RightCharacterTag = "RightCharacter";
-    private const string PetTag = "PetName";
+    private static readonly string _leftCharacterTag = "LeftCharacter";
+    private static readonly string _rightCharacterTag = "RightCharacter";
+    private static readonly string _petTag = "PetName";
 
     /// <summary>
     /// Empty when no name was ever given, so the status bars keep their own titles; otherwise
@@ -20,9 +20,9 @@ public static class NamingSave
     /// </summary>
     public static List<string> GetCharacterNames()
     {
-        var left = NameText.Clean(MyPrefs.GetString(LeftCharacterTag, string.Empty));
-        var right = NameText.Clean(MyPrefs.GetString(RightCharacterTag, string.Empty));
-        var pet = NameText.Clean(MyPrefs.GetString(PetTag, string.Empty));
+        var left = NameText.Clean(MyPrefs.GetString(_leftCharacterTag, string.Empty));
+        var right = NameText.Clean(MyPrefs.GetString(_rightCharacterTag, string.Empty));
+        var pet = NameText.Clean(MyPrefs.GetString(_petTag, string.Empty));
         if (left.Length == 0 && right.Length == 0 && pet.Length == 0) return new List<string>();
         return new List<string> { left, right, pet };
     }
@@ -39,8 +39,8 @@ public static class NamingSave
             Log.Info("Wrong Name Count");
             return;
         }
-        MyPrefs.SetString(LeftCharacterTag, NameText.Clean(names[0]));
-        MyPrefs.SetString(RightCharacterTag, NameText.Clean(names[1]));
-        MyPrefs.SetString(PetTag, NameText.Clean(names[2]));
+        MyPrefs.SetString(_leftCharacterTag, NameText.Clean(names[0]));
+        MyPrefs.SetString(_rightCharacterTag, NameText.Clean(names[1]));
+        MyPrefs.SetString(_petTag, NameText.Clean(names[2]));
     }
 }

@@ -14,12 +14,12 @@ public sealed class RemoteManager : Component
 {
     private static RemoteManager? _instance;
 
-    public readonly string startUpgrade_Costs_Female_Tag = "Female_Upgrade_Costs";
-    public readonly string startUpgrade_Costs_Male_Tag = "Male_Upgrade_Costs";
-    public readonly string startUpgrade_Costs_Female_Default = "100*150*250*400*650*950*1500*1750*2150*2750*3350*4000*5000*6250*6750*8000";
-    public readonly string startUpgrade_Costs_Male_Default = "100*150*250*400*650*950*1500*1750*2150*2750*3350*4000*5000*6250*6750*8000";
-    public readonly string chestMoneyTag = "ChestMoney_Part";
-    public readonly string[] chestMoneyDefault = { "100*150*200*250*300*350", "500*550*600*650*700*750", "900*1000*1100*1200*1500*2000" };
+    public readonly string StartUpgrade_Costs_Female_Tag = "Female_Upgrade_Costs";
+    public readonly string StartUpgrade_Costs_Male_Tag = "Male_Upgrade_Costs";
+    public readonly string StartUpgrade_Costs_Female_Default = "100*150*250*400*650*950*1500*1750*2150*2750*3350*4000*5000*6250*6750*8000";
+    public readonly string StartUpgrade_Costs_Male_Default = "100*150*250*400*650*950*1500*1750*2150*2750*3350*4000*5000*6250*6750*8000";
+    public readonly string ChestMoneyTag = "ChestMoney_Part";
+    public readonly string[] ChestMoneyDefault = { "100*150*200*250*300*350", "500*550*600*650*700*750", "900*1000*1100*1200*1500*2000" };
 
     /// <summary>Found in the loaded scenes on first use and cached until destroyed.</summary>
     public static RemoteManager? Instance
@@ -39,21 +39,25 @@ public sealed class RemoteManager : Component
 
     private static IRemoteConfig Remote => SdkServices.RemoteConfig;
 
-    public List<int> GetFemaleUpgradeCosts() => CachedList(startUpgrade_Costs_Female_Tag, startUpgrade_Costs_Female_Default);
+    public List<int> GetFemaleUpgradeCosts() => CachedList(StartUpgrade_Costs_Female_Tag, StartUpgrade_Costs_Female_Default);
 
-    public List<int> GetMaleUpgradeCosts() => CachedList(startUpgrade_Costs_Male_Tag, startUpgrade_Costs_Male_Default);
+    public List<int> GetMaleUpgradeCosts() => CachedList(StartUpgrade_Costs_Male_Tag, StartUpgrade_Costs_Male_Default);
 
     /// <summary>The money amounts of one chest part (1, 2 or 3).</summary>
     public List<int> GetChestMoneyPart(int index)
     {
-        if (index < 1 || index > chestMoneyDefault.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "Chest parts are 1, 2 and 3.");
-        return CachedList(chestMoneyTag + index, chestMoneyDefault[index - 1]);
+        if (index < 1 || index > ChestMoneyDefault.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "Chest parts are 1, 2 and 3.");
+        return CachedList(ChestMoneyTag + index, ChestMoneyDefault[index - 1]);
     }
 
-    public int GetInterstitialStartLevel() => Int("Interstitial_StartLevel", InterstitialStartLevelDefault);
+    // The remote keys of the interstitial rule, named as they are sent.
+    public const string Interstitial_StartLevel = "Interstitial_StartLevel";
+    public const string Interstitial_Time = "Interstitial_Time";
+
+    public int GetInterstitialStartLevel() => Int(Interstitial_StartLevel, InterstitialStartLevelDefault);
 
     /// <summary>Seconds of play between interstitials; a negative interval cannot be waited and falls back.</summary>
-    public int GetInterstitialTime() => Int("Interstitial_Time", InterstitialTimeDefault, minimum: 0);
+    public int GetInterstitialTime() => Int(Interstitial_Time, InterstitialTimeDefault, minimum: 0);
 
     public int GetCharacterUnlockLevel() => Int("SpecialOffer_LevelCount", 5);
 

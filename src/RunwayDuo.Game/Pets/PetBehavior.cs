@@ -59,7 +59,7 @@ public sealed class PetBehavior : Component
     /// <summary>Coins this pet fetched to the wallet.</summary>
     public int fetchedCoins;
 
-    public string ID => petData?.id ?? "";
+    public string ID => petData?.ID ?? "";
 
     public bool CanTrigger => _canTrigger;
 

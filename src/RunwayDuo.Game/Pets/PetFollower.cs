@@ -17,19 +17,19 @@ namespace RunwayDuo.Game.Pets;
 public sealed class PetFollower : Component
 {
     /// <summary>How fast the pet slides sideways towards its character's line, per second.</summary>
-    public const float OffsetLerp = 2f;
+    private static readonly float offsetLerp = 2f;
 
     /// <summary>How far behind its character the pet likes to trot.</summary>
-    public const float TargetDistance = 1.5f;
+    private static readonly float _targetDistance = 1.5f;
 
     /// <summary>Divides the distance error when the pet is too close or ahead: it brakes hard.</summary>
-    public const float MinDistanceThreshold = 1f;
+    private static readonly float _minDistanceThreshold = 1f;
 
     /// <summary>Divides the distance error when the pet is too far behind: it catches up gently.</summary>
-    public const float MaxDistanceThreshold = 5f;
+    private static readonly float _maxDistanceThreshold = 5f;
 
     /// <summary>How fast the follow speed comes round to the wanted speed, per second.</summary>
-    public const float MoveSpeedLerp = 3f;
+    private static readonly float _moveSpeedLerp = 3f;
 
     /// <summary>Behind the scooter the pet keeps this much nearer the middle and counts the distance this much shorter.</summary>
     public const float ScooterInset = 0.5f;
@@ -92,8 +92,8 @@ public sealed class PetFollower : Component
     /// </summary>
     public static float WantedSpeed(float baseSpeed, float signedDistance)
     {
-        float error = signedDistance - TargetDistance;
-        return error < 0 ? baseSpeed * (1 + error / MinDistanceThreshold) : baseSpeed * (1 + error / MaxDistanceThreshold);
+        float error = signedDistance - _targetDistance;
+        return error < 0 ? baseSpeed * (1 + error / _minDistanceThreshold) : baseSpeed * (1 + error / _maxDistanceThreshold);
     }
 
     /// <summary>The lateral place the pet heads for, given its target's: behind the scooter a little nearer the middle.</summary>
@@ -156,7 +156,7 @@ public sealed class PetFollower : Component
         float dt = Time.fixedDeltaTime;
 
         var p = pivotP.localPosition;
-        p.X += (WantedX(target.localPosition.X, scooter) - p.X) * MathF.Min(1f, OffsetLerp * dt);
+        p.X += (WantedX(target.localPosition.X, scooter) - p.X) * MathF.Min(1f, offsetLerp * dt);
         pivotP.localPosition = p;
 
         if (isJump && jumper != null)
@@ -171,7 +171,7 @@ public sealed class PetFollower : Component
         float distance = CountedDistance(Vector3.Distance(pivotP.position, target.position), scooter);
         if (_couple != null && _couple.GetPercent() < _follower.GetPercent()) distance = -distance;
         float wanted = WantedSpeed(moveSpeed, distance);
-        _follower.followSpeed += (wanted - _follower.followSpeed) * MathF.Min(1f, MoveSpeedLerp * dt);
+        _follower.followSpeed += (wanted - _follower.followSpeed) * MathF.Min(1f, _moveSpeedLerp * dt);
         debugSpeed = new Vector3(moveSpeed, wanted, _follower.followSpeed);
         // Its legs go as fast as it does: quicker while catching up, slower as it brakes.
         var animator = petAnimationController?.animator;

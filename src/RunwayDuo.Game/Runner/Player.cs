@@ -19,8 +19,25 @@ public sealed partial class Player : Component
 {
     private static Player? _instance;
 
-    /// <summary>Speeds, spread and slide curves as the level designer set them (content/runner.json).</summary>
-    public RunnerTuning tuning = new();
+    // Speeds, spread and slide curves as the level designer set them (content/runner.json, through
+    // Tune); until then the runner's own defaults.
+    public float sensitivity;
+    public float horizontalLerpNormal;
+    public float horizontalLerpIce;
+    public float walkSpeed;
+    public float swimSpeed;
+    public float flySpeed;
+    public float iceSpeed;
+    public float carrySpeed;
+    public float jumpSpeed;
+    public float stumbleSpeed;
+    public float finalSpeed;
+    public float slideLimit;
+    public float animFixing;
+    public AnimationCurve walkSlide = null!;
+    public AnimationCurve swimmingSlide = null!;
+    public AnimationCurve flyingSlide = null!;
+    public AnimationCurve iceSlide = null!;
     public Transform femalePivot = null!;
     public Transform malePivot = null!;
     public Person female = null!;
@@ -49,8 +66,32 @@ public sealed partial class Player : Component
     public int finalDoneCounter;
     public bool reverseBed;
 
-    private bool _boxingActive, _iceSkatesActive, _jetpackActive, _wingsActive;
+    private bool _boxingActive, _iceSkatesActive, _JetpackActive, _WingsActive;
     private GameManager? _game;
+
+    public Player() => Tune(new RunnerTuning());
+
+    /// <summary>Takes the level designer's values for every way of travel.</summary>
+    public void Tune(RunnerTuning t)
+    {
+        sensitivity = t.Sensitivity;
+        horizontalLerpNormal = t.HorizontalLerpNormal;
+        horizontalLerpIce = t.HorizontalLerpIce;
+        walkSpeed = t.WalkSpeed;
+        swimSpeed = t.SwimSpeed;
+        flySpeed = t.FlySpeed;
+        iceSpeed = t.IceSpeed;
+        carrySpeed = t.CarrySpeed;
+        jumpSpeed = t.JumpSpeed;
+        stumbleSpeed = t.StumbleSpeed;
+        finalSpeed = t.FinalSpeed;
+        slideLimit = t.SlideLimit;
+        animFixing = t.AnimFixing;
+        walkSlide = t.WalkSlide;
+        swimmingSlide = t.SwimmingSlide;
+        flyingSlide = t.FlyingSlide;
+        iceSlide = t.IceSlide;
+    }
 
     /// <summary>Found in the loaded scenes on first use and cached until destroyed.</summary>
     public static Player Instance
@@ -62,22 +103,22 @@ public sealed partial class Player : Component
         }
     }
 
-    public float WalkSpeed => tuning.WalkSpeed;
-    public float SwimSpeed => tuning.SwimSpeed;
-    public float FlySpeed => tuning.FlySpeed;
-    public float IceSpeed => tuning.IceSpeed;
-    public float CarrySpeed => tuning.CarrySpeed;
-    public float JumpSpeed => tuning.JumpSpeed;
-    public float StumbleSpeed => tuning.StumbleSpeed;
+    public float WalkSpeed => walkSpeed;
+    public float SwimSpeed => swimSpeed;
+    public float FlySpeed => flySpeed;
+    public float IceSpeed => iceSpeed;
+    public float CarrySpeed => carrySpeed;
+    public float JumpSpeed => jumpSpeed;
+    public float StumbleSpeed => stumbleSpeed;
     public float MoveSpeed => moveSpeed;
-    public float AnimFixing => tuning.AnimFixing;
+    public float AnimFixing => animFixing;
     public Person Female => female;
     public Person Male => male;
-    public float GroundSlideLimit => tuning.SlideLimit;
+    public float GroundSlideLimit => slideLimit;
     public bool Boxing => _boxingActive;
     public bool IceSkates => _iceSkatesActive;
-    public bool Jetpack => _jetpackActive;
-    public bool Wings => _wingsActive;
+    public bool Jetpack => _JetpackActive;
+    public bool Wings => _WingsActive;
 
     /// <summary>The follower that carries the couple along the path.</summary>
     public PathFollower Follower => _playerFollower;
@@ -118,11 +159,11 @@ public sealed partial class Player : Component
     private void Activate()
     {
         CameraManager.Instance?.SetTarget(gameCameraFollower);
-        horizontalLerpValue = tuning.HorizontalLerpNormal;
-        SetSpeed(tuning.WalkSpeed);
+        horizontalLerpValue = horizontalLerpNormal;
+        SetSpeed(walkSpeed);
         SwerveInput.Instance.deltaMove += TouchInput;
         // The run starts from the spread the scene shows.
-        normalPosValue = tuning.SlideLimit != 0 ? malePivot.localPosition.X / tuning.SlideLimit : 0;
+        normalPosValue = slideLimit != 0 ? malePivot.localPosition.X / slideLimit : 0;
         SlideControl();
         rigManager.SlideRigControl(normalPosValue);
         femalePivot.localRotation = Quaternion.Identity;
@@ -136,7 +177,7 @@ public sealed partial class Player : Component
     private void TouchInput(Vector2 delta)
     {
         if (isDead || !canMove) return;
-        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * tuning.Sensitivity, -1f, 1f);
+        normalPosValue = System.Math.Clamp(normalPosValue + delta.X * 0.01f * sensitivity, -1f, 1f);
         SlideControl();
         rigManager.SlideRigControl(normalPosValue);
     }
@@ -145,35 +186,35 @@ public sealed partial class Player : Component
     public void SlideControl()
     {
         if (isDead) return;
-        float b = normalPosValue * tuning.SlideLimit;
+        float b = normalPosValue * slideLimit;
         femaleLocalPos = new Vector3(-b, 0, 0);
         maleLocalPos = new Vector3(b, 0, 0);
         switch (slideType)
         {
             case SlideType.Walk:
                 {
-                    float a = tuning.WalkSlide.Evaluate(normalPosValue);
+                    float a = walkSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Z = a;
                     maleLocalPos.Z = -a;
                     break;
                 }
             case SlideType.Swimming:
                 {
-                    float a = tuning.SwimmingSlide.Evaluate(normalPosValue);
+                    float a = swimmingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = -0.95f;
                     maleLocalPos.Y = -(a + 1);
                     break;
                 }
             case SlideType.Flying:
                 {
-                    float a = tuning.FlyingSlide.Evaluate(normalPosValue);
+                    float a = flyingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = a;
                     maleLocalPos.Y = -a;
                     break;
                 }
             case SlideType.Ice:
                 {
-                    float a = tuning.IceSlide.Evaluate(normalPosValue);
+                    float a = iceSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Z = a;
                     maleLocalPos.Z = -a;
                     break;
@@ -205,7 +246,7 @@ public sealed partial class Player : Component
     {
         if (!isStumble)
         {
-            SetSpeed(tuning.StumbleSpeed);
+            SetSpeed(stumbleSpeed);
             petBehavior?.Stumble();
             female.SetAnimation("Stumble");
             male.SetAnimation("Stumble");
@@ -221,7 +262,7 @@ public sealed partial class Player : Component
     {
         isStumble = false;
         // Back to walking pace whatever the travel mode: the stumble does not know the mode.
-        SetSpeed(tuning.WalkSpeed);
+        SetSpeed(walkSpeed);
         petBehavior?.StumbleDone();
         female.SetPreviousAnimation();
         male.SetPreviousAnimation();
@@ -291,8 +332,8 @@ public sealed partial class Player : Component
 
     public void ActivateBoxingSpecialItem(bool value) => _boxingActive = value;
     public void ActivateIceSkatesSpecialItem(bool value) => _iceSkatesActive = value;
-    public void ActivateJetpackSpecialItem(bool value) => _jetpackActive = value;
-    public void ActivateWingsSpecialItem(bool value) => _wingsActive = value;
+    public void ActivateJetpackSpecialItem(bool value) => _JetpackActive = value;
+    public void ActivateWingsSpecialItem(bool value) => _WingsActive = value;
 
     /// <summary>
     /// The couple reached the finale: the runner leaves the path, stands on the gate and walks
@@ -317,7 +358,7 @@ public sealed partial class Player : Component
             camera.smoothValue = 1;
             camera.SetTarget(finalCameraFollower);
         }
-        SetSpeed(tuning.FinalSpeed);
+        SetSpeed(finalSpeed);
         isFinalRun = true;
     }
 

@@ -56,7 +56,7 @@ public sealed partial class Player
 
     public void WalkToSwim()
     {
-        SetSpeed(tuning.SwimSpeed);
+        SetSpeed(swimSpeed);
         BothAnimation("Swimming");
         BothColliderAxis(2);
         slideType = SlideType.Swimming;
@@ -69,7 +69,7 @@ public sealed partial class Player
 
     public void SwimToWalk()
     {
-        SetSpeed(tuning.WalkSpeed);
+        SetSpeed(walkSpeed);
         BothPrevious();
         BothColliderAxis(1);
         slideType = SlideType.Walk;
@@ -82,7 +82,7 @@ public sealed partial class Player
 
     public void WalkToCarry()
     {
-        SetSpeed(tuning.CarrySpeed);
+        SetSpeed(carrySpeed);
         female.SetAnimation("BeingCarried");
         male.SetAnimation("CarryWalk");
         slideType = SlideType.None;
@@ -101,7 +101,7 @@ public sealed partial class Player
 
     public void CarryToWalk()
     {
-        SetSpeed(tuning.WalkSpeed);
+        SetSpeed(walkSpeed);
         BothPrevious();
         female.transform.SetParent(femalePivot, false);
         female.transform.localPosition = Vector3.Zero;
@@ -118,9 +118,9 @@ public sealed partial class Player
     public void WalkToIce()
     {
         // Skates keep the steering as sharp as on the road; without them the couple glides.
-        horizontalLerpValue = _iceSkatesActive ? tuning.HorizontalLerpNormal : tuning.HorizontalLerpIce;
+        horizontalLerpValue = _iceSkatesActive ? horizontalLerpNormal : horizontalLerpIce;
         BothAnimation("Ice");
-        SetSpeed(tuning.IceSpeed);
+        SetSpeed(iceSpeed);
         slideType = SlideType.Ice;
         SlideControl();
         rigManager.SetNone();
@@ -129,9 +129,9 @@ public sealed partial class Player
 
     public void IceToWalk()
     {
-        horizontalLerpValue = tuning.HorizontalLerpNormal;
+        horizontalLerpValue = horizontalLerpNormal;
         BothPrevious();
-        SetSpeed(tuning.WalkSpeed);
+        SetSpeed(walkSpeed);
         slideType = SlideType.Walk;
         SlideControl();
         rigManager.SetSlide(normalPosValue);
@@ -146,7 +146,7 @@ public sealed partial class Player
         SetMode(TravelModes.Flying);
         FlyTween(0f, 2f, 0.2f).OnComplete(() =>
         {
-            SetSpeed(_jetpackActive || _wingsActive ? tuning.FlySpeed * 1.5f : tuning.FlySpeed);
+            SetSpeed(_JetpackActive || _WingsActive ? flySpeed * 1.5f : flySpeed);
             slideType = SlideType.Flying;
             SlideControl();
             rigManager.SetNone();
@@ -161,12 +161,12 @@ public sealed partial class Player
     {
         female.WindTrailsActivate(on);
         male.WindTrailsActivate(on);
-        if (_jetpackActive)
+        if (_JetpackActive)
         {
             female.JetpackParticlesActivate(on);
             male.JetpackParticlesActivate(on);
         }
-        else if (_wingsActive)
+        else if (_WingsActive)
         {
             female.AngelWindsTrailsActivate(on);
             male.AngelWindsTrailsActivate(on);
@@ -179,7 +179,7 @@ public sealed partial class Player
         {
             BothPrevious();
             FlightLooks(false);
-            SetSpeed(tuning.WalkSpeed);
+            SetSpeed(walkSpeed);
             slideType = SlideType.Walk;
             SlideControl();
             rigManager.SetSlide(normalPosValue);
@@ -204,7 +204,7 @@ public sealed partial class Player
     {
         jumper = j;
         BothAnimation("Jumping");
-        SetSpeed(tuning.JumpSpeed);
+        SetSpeed(jumpSpeed);
         isJump = true;
         SetMode(TravelModes.Jump);
     }
@@ -216,7 +216,7 @@ public sealed partial class Player
     {
         isJump = false;
         _playerFollower.motionOffset = Vector2.Zero;
-        SetSpeed(tuning.WalkSpeed);
+        SetSpeed(walkSpeed);
         BothPrevious();
         jumper = null;
         SetMode(TravelModes.Walk);

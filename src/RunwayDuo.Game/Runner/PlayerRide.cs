@@ -39,7 +39,7 @@ public sealed partial class Player
     /// <summary>The scooter reached its end: the couple stands up and walks on a unit ahead of where it stopped.</summary>
     public void RideToWalk()
     {
-        SetSpeed(tuning.WalkSpeed);
+        SetSpeed(walkSpeed);
         petBehavior?.RideToWalk();
         slideType = SlideType.Walk;
         canMove = true;

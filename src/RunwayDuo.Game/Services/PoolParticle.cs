@@ -19,7 +19,7 @@ public sealed class PoolParticle : Component
     /// <summary>Game seconds the longest system needs for its cycle; found when the effect is created.</summary>
     public float maxDuration;
 
-    private PoolObject? _poolObject;
+    private PoolObject? poolObject;
     private bool _playing;
     private bool _fading;
     private double _stopAt;
@@ -71,8 +71,8 @@ public sealed class PoolParticle : Component
     private void ReturnToPool()
     {
         _fading = false;
-        _poolObject ??= GetComponent<PoolObject>();
-        if (_poolObject != null) _poolObject.Deactivate();
+        poolObject ??= GetComponent<PoolObject>();
+        if (poolObject != null) poolObject.Deactivate();
         else sceneObject.SetActive(false);
     }
 }

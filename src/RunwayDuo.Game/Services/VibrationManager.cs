@@ -39,16 +39,16 @@ public sealed class VibrationManager : Component
     public MyVibrationType chestMoney = MyVibrationType.Light;
 
     /// <summary>Lockout after a light tap, in seconds of game time.</summary>
-    public float lightDuration = 0.02f;
+    public float LightDuration = 0.02f;
 
     /// <summary>Lockout after a medium tap, in seconds of game time.</summary>
-    public float mediumDuration = 0.04f;
+    public float MediumDuration = 0.04f;
 
     /// <summary>Lockout after a heavy tap, in seconds of game time.</summary>
-    public float heavyDuration = 0.08f;
+    public float HeavyDuration = 0.08f;
 
     /// <summary>False during a lockout, and until the manager's first frame.</summary>
-    public bool canVibrate;
+    public bool CanVibrate;
 
     private bool _lockedOut;
     private double _lockedUntil;
@@ -95,16 +95,16 @@ public sealed class VibrationManager : Component
     /// <summary>Plays one tap of the given strength unless it is None, taps are locked out, or the player turned them off.</summary>
     public void Vibrate(MyVibrationType type)
     {
-        if (type == MyVibrationType.None || !canVibrate || !hapticsEnabled) return;
+        if (type == MyVibrationType.None || !CanVibrate || !hapticsEnabled) return;
         float lockout;
         switch (type)
         {
-            case MyVibrationType.Heavy: lockout = heavyDuration; break;
-            case MyVibrationType.Medium: lockout = mediumDuration; break;
-            case MyVibrationType.Light: lockout = lightDuration; break;
+            case MyVibrationType.Heavy: lockout = HeavyDuration; break;
+            case MyVibrationType.Medium: lockout = MediumDuration; break;
+            case MyVibrationType.Light: lockout = LightDuration; break;
             default: return;
         }
-        canVibrate = false;
+        CanVibrate = false;
         Pulsed?.Invoke(type);
         ResetVibrate(lockout);
     }
@@ -119,13 +119,13 @@ public sealed class VibrationManager : Component
 
     protected override void OnCreated() => Instance = this;
 
-    protected override void OnFirstFrame() => canVibrate = true;
+    protected override void OnFirstFrame() => CanVibrate = true;
 
     protected override void OnLateFrame()
     {
         if (!_lockedOut || Time.time < _lockedUntil) return;
         _lockedOut = false;
-        canVibrate = true;
+        CanVibrate = true;
     }
 
     protected override void OnDestroyed()

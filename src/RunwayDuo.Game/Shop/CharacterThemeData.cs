@@ -19,12 +19,12 @@ public sealed class CharacterThemeData : ICollectionRecord
 
     public CharacterThemeData(string id, ThemeEvent themeEvent)
     {
-        this.id = id;
+        ID = id;
         this.themeEvent = themeEvent;
     }
 
     /// <summary>The theme's key: unique, the stem of its stored keys.</summary>
-    public readonly string id;
+    public string ID { get; }
 
     public string displayName = "";
 
@@ -50,7 +50,6 @@ public sealed class CharacterThemeData : ICollectionRecord
     /// <summary>The market button showing this theme while the market is open; not owned.</summary>
     public IMarketButton? button;
 
-    string ICollectionRecord.ID => id;
 
     int ICollectionRecord.StoredStatus
     {
@@ -58,5 +57,5 @@ public sealed class CharacterThemeData : ICollectionRecord
         set => status = (PropertyStatus)value;
     }
 
-    public override string ToString() => id;
+    public override string ToString() => ID;
 }

@@ -64,11 +64,11 @@ public sealed class CharacterThemeMarketButton : Component, IMarketButton
                 AdManager.Instance.ShowRewarded(Rewarded_Successful, Rewarded_Failed);
                 break;
             case Status.Purchased:
-                CharacterThemeSave.SetStatus(characterThemeData.id, Status.Selected);
+                CharacterThemeSave.SetStatus(characterThemeData.ID, Status.Selected);
                 SetSelected();
                 VibrationManager.MarketItem();
                 ButtonAnimation();
-                MarketVisits.RaiseChosen(MarketVisits.Theme, characterThemeData.id, MarketVisits.Selected);
+                MarketVisits.RaiseChosen(MarketVisits.Theme, characterThemeData.ID, MarketVisits.Selected);
                 break;
         }
     }
@@ -77,9 +77,9 @@ public sealed class CharacterThemeMarketButton : Component, IMarketButton
     {
         if (characterThemeData == null) return;
         Analytics.Instance?.RewardedCharacterUnlocked(characterThemeData.eventName);
-        CharacterThemeSave.SetStatus(characterThemeData.id, Status.Selected);
+        CharacterThemeSave.SetStatus(characterThemeData.ID, Status.Selected);
         SetSelected();
-        MarketVisits.RaiseChosen(MarketVisits.Theme, characterThemeData.id, MarketVisits.Obtained);
+        MarketVisits.RaiseChosen(MarketVisits.Theme, characterThemeData.ID, MarketVisits.Obtained);
     }
 
     public void Rewarded_Failed()

@@ -12,7 +12,10 @@ namespace RunwayDuo.Game.Shop;
 /// </summary>
 public static class CharacterThemeSave
 {
-    private static readonly CollectionRegistry<CharacterThemeData> _marketItems = new("character theme");
+    private static readonly string _statusTag = "_status";
+    private static readonly string _progressTag = "_progress";
+    private static readonly Dictionary<string, CharacterThemeData> _marketItemsMap = new();
+    private static readonly CollectionRegistry<CharacterThemeData> _marketItems = new("character theme", _marketItemsMap, _statusTag, _progressTag);
 
     /// <summary>The themes in their authored order.</summary>
     public static IReadOnlyList<CharacterThemeData> Items => _marketItems.Items;
@@ -33,7 +36,7 @@ public static class CharacterThemeSave
     public static string GetID(Status status)
     {
         foreach (var item in _marketItems.InOrder)
-            if (item.status == status) return item.id;
+            if (item.status == status) return item.ID;
         return "";
     }
 
@@ -47,7 +50,7 @@ public static class CharacterThemeSave
             if (current.Length > 0)
             {
                 SetStatus(current, Status.Purchased);
-                var button = _marketItems.GetRecord(current)!.button;
+                var button = _marketItemsMap[current].button;
                 if (IsLive(button)) button!.SetPurchased();
             }
         }

@@ -11,16 +11,23 @@ namespace RunwayDuo.Game.Shop;
 /// </summary>
 internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollectionRecord
 {
-    private const string StatusTag = "_status";
-    private const string ProgressTag = "_progress";
-    private const string ViewCountTag = "_viewCount";
-
     private readonly string _kind;
-    private readonly Dictionary<string, TRecord> _byId = new();
+    private readonly Dictionary<string, TRecord> _byId;
+    private readonly string _statusTag;
+    private readonly string _counterTag;
     private TRecord[] _records = Array.Empty<TRecord>();
 
     /// <param name="kind">What one record is called in the console when an ID is not held ("pet").</param>
-    public CollectionRegistry(string kind) => _kind = kind;
+    /// <param name="byId">The collection's own lookup by ID, which the registry fills.</param>
+    /// <param name="statusTag">The suffix of each record's status key ("_status").</param>
+    /// <param name="counterTag">The suffix of each record's counter key ("_progress", "_viewCount").</param>
+    public CollectionRegistry(string kind, Dictionary<string, TRecord> byId, string statusTag, string counterTag)
+    {
+        _kind = kind;
+        _byId = byId;
+        _statusTag = statusTag;
+        _counterTag = counterTag;
+    }
 
     /// <summary>The records in their authored order.</summary>
     public IReadOnlyList<TRecord> Items => _records;
@@ -41,27 +48,27 @@ internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollec
         foreach (var record in records)
         {
             _byId[record.ID] = record;
-            record.StoredStatus = LoadOrStore(record.ID + StatusTag, record.StoredStatus);
+            record.StoredStatus = LoadOrStore(record.ID + _statusTag, record.StoredStatus);
             loadCounter(record);
         }
     }
 
     /// <summary>The status in the store, not in the record; <paramref name="absent"/> when none is stored.</summary>
-    public int GetStoredStatus(string id, int absent) => MyPrefs.GetInt(id + StatusTag, absent);
+    public int GetStoredStatus(string id, int absent) => MyPrefs.GetInt(id + _statusTag, absent);
 
     public void SetStatus(TRecord record, int status)
     {
         record.StoredStatus = status;
-        MyPrefs.SetInt(record.ID + StatusTag, status);
+        MyPrefs.SetInt(record.ID + _statusTag, status);
     }
 
-    public float LoadProgress(TRecord record, float authored) => LoadOrStore(record.ID + ProgressTag, authored);
+    public float LoadProgress(TRecord record, float authored) => LoadOrStore(record.ID + _counterTag, authored);
 
-    public void StoreProgress(TRecord record, float progress) => MyPrefs.SetFloat(record.ID + ProgressTag, progress);
+    public void StoreProgress(TRecord record, float progress) => MyPrefs.SetFloat(record.ID + _counterTag, progress);
 
-    public int LoadViewCount(TRecord record, int authored) => LoadOrStore(record.ID + ViewCountTag, authored);
+    public int LoadViewCount(TRecord record, int authored) => LoadOrStore(record.ID + _counterTag, authored);
 
-    public void StoreViewCount(TRecord record, int viewCount) => MyPrefs.SetInt(record.ID + ViewCountTag, viewCount);
+    public void StoreViewCount(TRecord record, int viewCount) => MyPrefs.SetInt(record.ID + _counterTag, viewCount);
 
     public TRecord? GetRecord(string id) => _byId.GetValueOrDefault(id);
 

@@ -13,9 +13,9 @@ public sealed class PetData : ICollectionRecord
         Selected = 3,
     }
 
-    public PetData(string id) => this.id = id;
+    public PetData(string id) => ID = id;
 
-    public readonly string id;
+    public string ID { get; }
 
     public string displayName = "";
 
@@ -33,7 +33,6 @@ public sealed class PetData : ICollectionRecord
 
     public IMarketButton? button;
 
-    string ICollectionRecord.ID => id;
 
     int ICollectionRecord.StoredStatus
     {
@@ -41,5 +40,5 @@ public sealed class PetData : ICollectionRecord
         set => status = (PropertyStatus)value;
     }
 
-    public override string ToString() => id;
+    public override string ToString() => ID;
 }

@@ -67,19 +67,19 @@ public sealed class PetMarketButton : Component, IMarketButton
                 AdManager.Instance.ShowRewarded(Rewarded_Successful, Rewarded_Failed);
                 break;
             case Status.Purchased:
-                PetSave.SetStatus(petData.id, Status.Selected);
+                PetSave.SetStatus(petData.ID, Status.Selected);
                 SetSelected();
                 VibrationManager.MarketItem();
                 ButtonAnimation();
-                MarketVisits.RaiseChosen(MarketVisits.Pet, petData.id, MarketVisits.Selected);
+                MarketVisits.RaiseChosen(MarketVisits.Pet, petData.ID, MarketVisits.Selected);
                 break;
             case Status.Selected:
-                PetSave.SetStatus(petData.id, Status.Purchased);
+                PetSave.SetStatus(petData.ID, Status.Purchased);
                 SetPurchased();
                 VibrationManager.MarketItem();
                 MarketPetShower.Instance?.ShowPet("");
                 ButtonAnimation();
-                MarketVisits.RaiseChosen(MarketVisits.Pet, petData.id, MarketVisits.PutAway);
+                MarketVisits.RaiseChosen(MarketVisits.Pet, petData.ID, MarketVisits.PutAway);
                 break;
         }
     }
@@ -88,9 +88,9 @@ public sealed class PetMarketButton : Component, IMarketButton
     {
         if (petData == null) return;
         Analytics.Instance?.RewardedPetUnlocked(petData.eventName);
-        PetSave.SetStatus(petData.id, Status.Selected);
+        PetSave.SetStatus(petData.ID, Status.Selected);
         SetSelected();
-        MarketVisits.RaiseChosen(MarketVisits.Pet, petData.id, MarketVisits.Obtained);
+        MarketVisits.RaiseChosen(MarketVisits.Pet, petData.ID, MarketVisits.Obtained);
     }
 
     public void Rewarded_Failed()
@@ -100,7 +100,7 @@ public sealed class PetMarketButton : Component, IMarketButton
 
     private void OnSelected()
     {
-        if (petData != null) MarketPetShower.Instance?.ShowPet(petData.id);
+        if (petData != null) MarketPetShower.Instance?.ShowPet(petData.ID);
     }
 
     private void ShowViewCount()

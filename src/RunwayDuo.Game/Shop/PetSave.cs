@@ -6,7 +6,10 @@ namespace RunwayDuo.Game.Shop;
 /// <summary>The pets of the game and their stored status and view counts.</summary>
 public static class PetSave
 {
-    private static readonly CollectionRegistry<PetData> _petDatas = new("pet");
+    private static readonly string _statusTag = "_status";
+    private static readonly string _viewCountTag = "_viewCount";
+    private static readonly Dictionary<string, PetData> _petDataMap = new();
+    private static readonly CollectionRegistry<PetData> _petDatas = new("pet", _petDataMap, _statusTag, _viewCountTag);
 
     public static IReadOnlyList<PetData> Items => _petDatas.Items;
 
@@ -20,7 +23,7 @@ public static class PetSave
     {
         var ids = new List<string>();
         foreach (var item in _petDatas.InOrder)
-            if (item.status == status) ids.Add(item.id);
+            if (item.status == status) ids.Add(item.ID);
         return ids;
     }
 
@@ -35,7 +38,7 @@ public static class PetSave
                 if (i == 0)
                 {
                     SetStatus(selected[0], Status.Purchased);
-                    var button = _petDatas.GetRecord(selected[0])!.button;
+                    var button = _petDataMap[selected[0]].button;
                     if (CharacterThemeSave.IsLive(button)) button!.SetPurchased();
                 }
                 else

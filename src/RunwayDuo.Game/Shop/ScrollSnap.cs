@@ -21,13 +21,13 @@ public sealed class ScrollSnap : Component
     public RectTransform? contentRect;
 
     /// <summary>Speed taken off a fling for each page it crosses (canvas units per second).</summary>
-    public float slowAmount = 500f;
+    public float _slowAmount = 500f;
 
     /// <summary>Below this speed the list may start settling on its page.</summary>
-    public float startSnappingThreshold = 500f;
+    public float _startSnappingThreshold = 500f;
 
     /// <summary>How quickly the settling movement closes in.</summary>
-    public float moveSpeed = 5f;
+    public float _moveSpeed = 5f;
 
     private float[] _snapPoints = Array.Empty<float>();
     private float _snapPointsStep = 1f;
@@ -101,7 +101,7 @@ public sealed class ScrollSnap : Component
         if (!_isSnapping)
         {
             // A finger still on the list holds it where it is; it settles once let go.
-            if (!scroll.isDragging && scroll.velocity.Length() < startSnappingThreshold && _snapIndex >= 0 && IsFar())
+            if (!scroll.isDragging && scroll.velocity.Length() < _startSnappingThreshold && _snapIndex >= 0 && IsFar())
             {
                 scroll.velocity = Vector2.Zero;
                 _isSnapping = true;
@@ -111,7 +111,7 @@ public sealed class ScrollSnap : Component
 
         if (IsFar())
         {
-            float t = Math.Min(1f, moveSpeed * Time.unscaledDeltaTime);
+            float t = Math.Min(1f, _moveSpeed * Time.unscaledDeltaTime);
             scrollbar.value += (_snapPoints[_snapIndex] - scrollbar.value) * t;
         }
         else
@@ -148,7 +148,7 @@ public sealed class ScrollSnap : Component
         // Each page crossed takes some of the fling's speed, never turning it round.
         var v = scroll!.velocity;
         float speed = v.Length();
-        scroll.velocity = speed > slowAmount ? v * ((speed - slowAmount) / speed) : Vector2.Zero;
+        scroll.velocity = speed > _slowAmount ? v * ((speed - _slowAmount) / speed) : Vector2.Zero;
     }
 
     /// <summary>Brings page <paramref name="index"/> into place: the list stops and settles there.</summary>

@@ -44,9 +44,9 @@ public sealed class SpecialItemButton : Component
     {
         if (specialItemData == null) return;
         Analytics.Instance?.RewardedSpecialItem(specialItemData.eventName);
-        SpecialItemSave.SetStatus(specialItemData.id, Status.Purchased);
+        SpecialItemSave.SetStatus(specialItemData.ID, Status.Purchased);
         marketItemButton?.SetPurchased(specialItemData.offerImage);
-        MarketVisits.RaiseChosen(MarketVisits.SpecialItem, specialItemData.id, MarketVisits.Obtained);
+        MarketVisits.RaiseChosen(MarketVisits.SpecialItem, specialItemData.ID, MarketVisits.Obtained);
     }
 
     public void Rewarded_Failed()

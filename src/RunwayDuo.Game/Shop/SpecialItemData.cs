@@ -23,9 +23,9 @@ public sealed class SpecialItemData : ICollectionRecord
         IceSkates = 3,
     }
 
-    public SpecialItemData(string id) => this.id = id;
+    public SpecialItemData(string id) => ID = id;
 
-    public readonly string id;
+    public string ID { get; }
 
     /// <summary>The title of the chest page's offer and of the market button.</summary>
     public string offerTitle = "";
@@ -67,7 +67,6 @@ public sealed class SpecialItemData : ICollectionRecord
         }
     }
 
-    string ICollectionRecord.ID => id;
 
     int ICollectionRecord.StoredStatus
     {
@@ -75,5 +74,5 @@ public sealed class SpecialItemData : ICollectionRecord
         set => status = (PropertyStatus)value;
     }
 
-    public override string ToString() => id;
+    public override string ToString() => ID;
 }

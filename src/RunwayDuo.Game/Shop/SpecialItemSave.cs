@@ -7,7 +7,10 @@ namespace RunwayDuo.Game.Shop;
 public static class SpecialItemSave
 {
     // In authored order: the chest offer walks the items in this order.
-    private static readonly CollectionRegistry<SpecialItemData> _specialItems = new("special item");
+    private static readonly string _statusTag = "_status";
+    private static readonly string _viewCountTag = "_viewCount";
+    private static readonly Dictionary<string, SpecialItemData> _specialItemsMap = new();
+    private static readonly CollectionRegistry<SpecialItemData> _specialItems = new("special item", _specialItemsMap, _statusTag, _viewCountTag);
 
     public static IReadOnlyList<SpecialItemData> Items => _specialItems.Items;
 
@@ -40,9 +43,9 @@ public static class SpecialItemSave
             if (chosen == null || item.viewCount < chosen.viewCount) chosen = item;
         }
         if (chosen == null) return "";
-        IncreaseViewCount(chosen.id);
-        SetStatus(chosen.id, Status.Ads);
-        return chosen.id;
+        IncreaseViewCount(chosen.ID);
+        SetStatus(chosen.ID, Status.Ads);
+        return chosen.ID;
     }
 
     public static string GetOfferTitle(string id) => _specialItems.TryGet(id, out var item) ? item.offerTitle : "";
@@ -68,5 +71,5 @@ public static class SpecialItemSave
         if (_specialItems.TryGet(id, out var item)) item.Execute(value);
     }
 
-    public static SpecialItemData? GetRecord(string id) => _specialItems.GetRecord(id);
+    public static SpecialItemData? GetRecord(string id) => _specialItemsMap.GetValueOrDefault(id);
 }

@@ -85,7 +85,7 @@ public static class BedroomTemplate
         // The heart over the bed: it closes down into the bed as the couple lies down.
         FinaleTemplate.BuildHeart(bed, new Vector3(0, 2.4f, 0), final);
         var controller = bed.AddComponent<BedController>();
-        controller.blendShapesMesh = coverMesh;
+        controller._blendShapesMesh = coverMesh;
         controller.makeLoveDuration = 1.2f;
         var heartsObj = bed.CreateChild("Hearts");
         heartsObj.transform.localPosition = new Vector3(0, 1.2f, 0);

@@ -35,7 +35,7 @@ public static class CoupleTemplate
         malePivot.transform.localPosition = new Vector3(x, 0, 0);
 
         var player = obj.AddComponent<Player>();
-        player.tuning = r;
+        player.Tune(r);
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
         var (female, femaleParts) = BuildPerson(femalePivot, Gender.Female, content, records);

@@ -83,13 +83,13 @@ public static class FinaleTemplate
                 finalStep = step,
                 finalStepPart = tile,
                 limit = f.Limit,
-                size = f.Limit + (f.Narrowest - f.Limit) * t,
+                Size = f.Limit + (f.Narrowest - f.Limit) * t,
                 // A gentle weave so the narrowing tiles ask the couple to follow them.
-                pos = MathF.Sin(i * 1.3f) * 0.6f,
+                Pos = MathF.Sin(i * 1.3f) * 0.6f,
             };
-            step.partValues.Add(values);
+            step._partValues.Add(values);
             step.finalStepParts.Add(tile);
-            final.finalSteps.Add(step);
+            final._finalSteps.Add(step);
         }
 
         var ending = root.CreateChild("EndingHolder");
@@ -159,8 +159,8 @@ public static class FinaleTemplate
         mesh.transform.localScale = new Vector3(1, TileThickness, 1);
         var renderer = mesh.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
         mesh.AddComponent<BoxCollider>();
-        part.groundT = groundT.transform;
-        part.mesh = renderer;
+        part._groundT = groundT.transform;
+        part._mesh = renderer;
 
         var trigger = obj.CreateChild("Trigger");
         var box = trigger.AddComponent<BoxCollider>();
@@ -168,12 +168,12 @@ public static class FinaleTemplate
         box.center = new Vector3(0, 0.6f, 0);
         box.size = new Vector3(1, 1.2f, 1);
         var partTrigger = trigger.AddComponent<FinalStepPartTrigger>();
-        partTrigger.finalStep = step;
-        part.triggerT = trigger.transform;
-        part.trigger = partTrigger;
+        partTrigger._finalStep = step;
+        part._triggerT = trigger.transform;
+        part._trigger = partTrigger;
 
         var labelT = obj.CreateChild("Label");
-        part.textT = labelT.transform;
+        part._textT = labelT.transform;
         // The label floats over the tile's middle; its own child so the tile's shaping never stretches it.
         var labelObj = obj.CreateChild("LabelText");
         var label = labelObj.AddComponent<TextLabel>();

@@ -298,7 +298,7 @@ public static class ModeContentTemplate
             j.placement = f.Placement == "Side" ? JumperPlacement.Side : JumperPlacement.Middle;
             j.jumpCurve = new AnimationCurve(_arc);
             j.jumpFactor = f.Height;
-            var colour = j.jumperType switch { JumperType.Jump => Jumper.Green, JumperType.JumpAgain => Jumper.Yellow, _ => Jumper.Red };
+            var colour = j.jumperType switch { JumperType.Jump => Jumper._green, JumperType.JumpAgain => Jumper._yellow, _ => Jumper._red };
             var mat = Materials.Get("Jumper", colour);
             float padWidth = j.placement == JumperPlacement.Middle ? LandingPadWidth : level.RoadWidth;
             j.middle = Marker(obj, "Middle", mat, j.jumperType, LandingPadWidth);

@@ -43,9 +43,9 @@ public static class ObstacleTemplates
             var placer = obj.AddComponent<ObstaclePlacer>();
             placer.percent = row.Percent;
             placer.offset = row.Offset;
-            placer.leftPoint = obj.CreateChild("LeftPoint").transform;
-            placer.centerPoint = obj.CreateChild("CenterPoint").transform;
-            placer.rightPoint = obj.CreateChild("RightPoint").transform;
+            placer.LeftPoint = obj.CreateChild("LeftPoint").transform;
+            placer.CenterPoint = obj.CreateChild("CenterPoint").transform;
+            placer.RightPoint = obj.CreateChild("RightPoint").transform;
             placer.leftSelect = row.Left != null ? kinds.GetValueOrDefault(row.Left) : null;
             placer.centerSelect = row.Center != null ? kinds.GetValueOrDefault(row.Center) : null;
             placer.rightSelect = row.Right != null ? kinds.GetValueOrDefault(row.Right) : null;

@@ -88,9 +88,9 @@ public static class PetTemplates
     {
         foreach (var record in records.pets)
         {
-            var figure = Figures.TryGetValue(record.id, out var f) ? f : Corgi with { Id = record.id };
+            var figure = Figures.TryGetValue(record.ID, out var f) ? f : Corgi with { Id = record.ID };
             var data = record;
-            record.objectTemplate = new Template("Pet " + record.id, root => Build(root, figure, data));
+            record.objectTemplate = new Template("Pet " + record.ID, root => Build(root, figure, data));
         }
     }
 

@@ -129,6 +129,6 @@ public static class PickupTemplates
     public static void WireSpecialItems(CollectionRecords records, IReadOnlyDictionary<string, string> events, IReadOnlyDictionary<string, Template> items)
     {
         foreach (var record in records.specialItems)
-            if (events.TryGetValue(record.id, out var key) && items.TryGetValue(key, out var item)) record.objectTemplate = item;
+            if (events.TryGetValue(record.ID, out var key) && items.TryGetValue(key, out var item)) record.objectTemplate = item;
     }
 }

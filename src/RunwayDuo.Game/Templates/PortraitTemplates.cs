@@ -37,25 +37,25 @@ public static class PortraitTemplates
         var looks = content.Appearance.ThemeLooks;
         foreach (var theme in records.themes)
         {
-            var look = looks[theme.id];
-            list.Add(new PortraitRequest(PortraitNames.ThemeCouple(theme.id), () => BuildCouple(content, records, theme, look), Couple,
-                PortraitNames.ThemeSilhouette(theme.id)));
+            var look = looks[theme.ID];
+            list.Add(new PortraitRequest(PortraitNames.ThemeCouple(theme.ID), () => BuildCouple(content, records, theme, look), Couple,
+                PortraitNames.ThemeSilhouette(theme.ID)));
             // Only the naming page shows a character alone, and only in the selected theme: made when first shown.
-            list.Add(new PortraitRequest(PortraitNames.ThemeFemale(theme.id), () => BuildSolo(content, records, theme, look, Gender.Female), Solo, deferred: true));
-            list.Add(new PortraitRequest(PortraitNames.ThemeMale(theme.id), () => BuildSolo(content, records, theme, look, Gender.Male), Solo, deferred: true));
+            list.Add(new PortraitRequest(PortraitNames.ThemeFemale(theme.ID), () => BuildSolo(content, records, theme, look, Gender.Female), Solo, deferred: true));
+            list.Add(new PortraitRequest(PortraitNames.ThemeMale(theme.ID), () => BuildSolo(content, records, theme, look, Gender.Male), Solo, deferred: true));
         }
         foreach (var pet in records.pets)
         {
             // A pet with no figure yet still shows something a player reads as "a pet to come".
-            list.Add(new PortraitRequest(PortraitNames.Pet(pet.id), () => pet.objectTemplate != null ? pet.objectTemplate.Instantiate() : StandInPet.Instantiate(), Pet,
-                PortraitNames.PetSilhouette(pet.id)));
+            list.Add(new PortraitRequest(PortraitNames.Pet(pet.ID), () => pet.objectTemplate != null ? pet.objectTemplate.Instantiate() : StandInPet.Instantiate(), Pet,
+                PortraitNames.PetSilhouette(pet.ID)));
         }
         foreach (var special in records.specialItems)
         {
             // One whose pickup is not made yet shows a wrapped gift instead.
-            list.Add(new PortraitRequest(PortraitNames.SpecialItem(special.id),
+            list.Add(new PortraitRequest(PortraitNames.SpecialItem(special.ID),
                 () => special.objectTemplate != null ? ItemOnly(special.objectTemplate.Instantiate()) : StandInSpecial.Instantiate(), Special,
-                PortraitNames.SpecialItemSilhouette(special.id)));
+                PortraitNames.SpecialItemSilhouette(special.ID)));
         }
         return list;
     }
@@ -63,7 +63,7 @@ public static class PortraitTemplates
     /// <summary>The couple side by side in the theme, each in their own pose.</summary>
     public static SceneObject BuildCouple(GameContent content, CollectionRecords records, CharacterThemeData theme, ThemeEvent look)
     {
-        var root = new Template("Portrait " + theme.id, r =>
+        var root = new Template("Portrait " + theme.ID, r =>
         {
             Figure(r, Gender.Female, content, records, look).transform.localPosition = new Vector3(-CoupleSpread, 0, 0);
             Figure(r, Gender.Male, content, records, look).transform.localPosition = new Vector3(CoupleSpread, 0, 0);
@@ -74,7 +74,7 @@ public static class PortraitTemplates
 
     public static SceneObject BuildSolo(GameContent content, CollectionRecords records, CharacterThemeData theme, ThemeEvent look, Gender gender)
     {
-        var root = new Template("Portrait " + theme.id + " " + gender, r => Figure(r, gender, content, records, look)).Instantiate();
+        var root = new Template("Portrait " + theme.ID + " " + gender, r => Figure(r, gender, content, records, look)).Instantiate();
         Dress(root.transform.GetChild(0).sceneObject, content, theme, look);
         return root;
     }

@@ -31,9 +31,9 @@ public static class TrackContentTemplate
         placer.offset = gate.Offset;
         placer.height = gate.Height;
         placer.mustTake = gate.MustTake;
-        placer.leftPoint = obj.CreateChild("LeftPoint").transform;
-        placer.centerPoint = obj.CreateChild("CenterPoint").transform;
-        placer.rightPoint = obj.CreateChild("RightPoint").transform;
+        placer.LeftPoint = obj.CreateChild("LeftPoint").transform;
+        placer.CenterPoint = obj.CreateChild("CenterPoint").transform;
+        placer.RightPoint = obj.CreateChild("RightPoint").transform;
         placer.leftSelect = ItemOf(resolved.left, items);
         placer.centerSelect = ItemOf(resolved.center, items);
         placer.rightSelect = ItemOf(resolved.right, items);

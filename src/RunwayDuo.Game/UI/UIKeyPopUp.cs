@@ -12,7 +12,8 @@ public sealed class UIKeyPopUp : Component
 {
     public SceneObject? keyPopUp;
     public RectTransform? popUpRect;
-    public KeySlots? slots;
+    public SceneObject[] locked = Array.Empty<SceneObject>();
+    public SceneObject[] unlocked = Array.Empty<SceneObject>();
 
     private float _startXPos;
     private float _targetXPos;
@@ -32,7 +33,7 @@ public sealed class UIKeyPopUp : Component
         keyPopUp?.SetActive(false);
     }
 
-    public void UpdateKeys(int count) => slots?.Show(count);
+    public void UpdateKeys(int count) => KeySlots.Show(locked, unlocked, count);
 
     /// <summary>A key picked up: in, a second to look, out again. A second key restarts the slide from where the panel is.</summary>
     public void ShowKeyPage(int count)

@@ -37,16 +37,12 @@ public static class WalletHud
         panel.raycastTarget = false;
         panel.rectTransform.pivot = new Vector2(1f, 0.5f);
         panel.rectTransform.anchoredPosition = new Vector2(0, -190);
-        var slots = new Image[3];
-        for (int i = 0; i < slots.Length; i++)
-            slots[i] = GameUi.Icon(panel.sceneObject, "Key " + (i + 1), SpriteNames.Key, new Vector2(0f, 0.5f), new Vector2(80 + i * 100, 0), new Vector2(84, 84));
-        var keySlots = panel.sceneObject.AddComponent<KeySlots>();
-        keySlots.slots = slots;
-        keySlots.Show(0);
+        var (locked, unlocked) = KeySlots.Build(panel.sceneObject, new Vector2(0f, 0.5f), i => new Vector2(80 + i * 100, 0), new Vector2(84, 84));
         var popUp = hud.AddComponent<UIKeyPopUp>();
         popUp.keyPopUp = popUpRoot;
         popUp.popUpRect = panel.rectTransform;
-        popUp.slots = keySlots;
+        popUp.locked = locked;
+        popUp.unlocked = unlocked;
         manager.keyPopUp = popUp;
     }
 }

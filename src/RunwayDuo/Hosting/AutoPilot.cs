@@ -91,7 +91,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
         _nextAction = now + 0.4;
         if (scooter == null || scooter.sensitivity <= 0) return;
         // The same 240 units per spread as walking, scaled by the scooter's gain against the runner's.
-        float dx = -scooter.normalPosValue * 240f * Player.Instance.tuning.Sensitivity / scooter.sensitivity;
+        float dx = -scooter.normalPosValue * 240f * Player.Instance.sensitivity / scooter.sensitivity;
         if (System.Math.Abs(dx) > 4)
             Add(new InputScript.Step(now, InputScript.StepKind.Drag, InputScript.PointerAction.Down, 540, 1300, 540 + dx, 1300, 0.2, null, null));
     }
@@ -152,19 +152,19 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
                 if (chests != null) { Tap(now, chests); _nextAction = now + 0.3; _askedForKeys = false; }
                 return;
             }
-            if (chest.adButton != null && chest.adButton.activeInHierarchy && !_askedForKeys)
+            if (chest.AdButton != null && chest.AdButton.activeInHierarchy && !_askedForKeys)
             {
                 _askedForKeys = true;
                 Tap(now, "UI/ChestPage/AdButton");
             }
-            else if (chest.skipButton != null && chest.skipButton.activeInHierarchy) Tap(now, "UI/ChestPage/SkipButton");
+            else if (chest.SkipButton != null && chest.SkipButton.activeInHierarchy) Tap(now, "UI/ChestPage/SkipButton");
             return;
         }
         if (ui.winUI != null && ui.winUI.activeInHierarchy)
         {
             var win = ui.winPage;
             // By advert, as a player would: when the pointer is over the best factor, or after a few looks.
-            if (_claimByAdvert && win != null && ((win.claimValues.Count > 0 && win.ClaimFactor >= win.claimValues[^1]) || ++_looks > 6))
+            if (_claimByAdvert && win != null && ((win.ClaimValues.Count > 0 && win.ClaimFactor >= win.ClaimValues[^1]) || ++_looks > 6))
             {
                 _looks = 0;
                 Tap(now, "UI/WinPage/Card/ClaimButton");
@@ -210,7 +210,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed)
             _unlockSeen = _unlockTried = null;
             return false;
         }
-        string path = "UI/" + page.popUp!.name + "/";
+        string path = "UI/" + page.PopUp!.name + "/";
         if (page != _unlockSeen)
         {
             _unlockSeen = page;

@@ -33,7 +33,7 @@ internal static class ObstacleSteering
         float best = float.NaN, bestCost = float.MaxValue;
         foreach (var spread in _spreads)
         {
-            float half = spread * runner.tuning.SlideLimit;
+            float half = spread * runner.slideLimit;
             bool clear = true;
             var obstacles = Obstacle.Standing;
             for (int i = 0; i < obstacles.Count && clear; i++)

@@ -248,7 +248,7 @@ public sealed partial class RunReport : IDisposable
         if (Component.Exists(runner) && (_current.modes.Count == 0 || !ReferenceEquals(_current.modes[^1].mode, runner.CurrentMode)))
             _current.modes.Add((Time.unscaledTime, runner.CurrentMode));
         var final = Game.Finale.Final.Instance;
-        if (final != null && !final.isDestroyed) _current.multiplier = final.multiplier;
+        if (final != null && !final.isDestroyed) _current.multiplier = final._multiplier;
         if (Component.Exists(runner))
         {
             if (Component.Exists(runner.female)) _current._femaleSeen = Received(runner.female.EventLogs, _current._femaleSeen, _current.femaleEvents);

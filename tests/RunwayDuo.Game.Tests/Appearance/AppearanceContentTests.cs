@@ -38,7 +38,7 @@ public sealed class AppearanceContentTests : IDisposable
                 var keys = content.Looks(gender).Select(l => l.model.name).ToHashSet();
                 var worn = theme.themeEvent.models.Where(m => keys.Contains(m.name)).ToList();
                 foreach (var place in new[] { BodyPart.Hair, BodyPart.UpperBody, BodyPart.LowerBody, BodyPart.Shoes })
-                    Assert.True(worn.Count(m => m.IsUsing(place)) == 1, $"{theme.id} gives the {gender} {worn.Count(m => m.IsUsing(place))} models on {place}");
+                    Assert.True(worn.Count(m => m.IsUsing(place)) == 1, $"{theme.ID} gives the {gender} {worn.Count(m => m.IsUsing(place))} models on {place}");
             }
     }
 
@@ -53,7 +53,7 @@ public sealed class AppearanceContentTests : IDisposable
         var second = content.CreateRecords();
 
         Assert.NotSame(first.themes[0], second.themes[0]);
-        Assert.Equal(CharacterThemeData.PropertyStatus.Selected, second.themes.Single(t => t.id == first.themes[0].id).status);
+        Assert.Equal(CharacterThemeData.PropertyStatus.Selected, second.themes.Single(t => t.ID == first.themes[0].ID).status);
         Assert.Equal(0, second.pets[0].viewCount);
         Assert.Same(first.themes[0].themeEvent, second.themes[0].themeEvent); // the look itself is shared, read-only data
     }

@@ -108,7 +108,7 @@ public sealed class ItemTests : IDisposable
     public void Colouring_follows_the_material_keys_on_the_item_s_own_materials()
     {
         var item = ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.Zero);
-        Material Of(string shared) => item.itemRenderers.Select(r => r.Renderer).First(r => r.sharedMaterial.name == shared).sharedMaterial;
+        Material Of(string shared) => item.itemRenderers.Select(r => r.renderer).First(r => r.sharedMaterial.name == shared).sharedMaterial;
         var sharedCap = Of("G_Cap_Red");
 
         item.SetColor(Palette("Nothing", ("Dye", Color.black)));
@@ -123,14 +123,14 @@ public sealed class ItemTests : IDisposable
         Assert.Equal(Color.white, Of("S_White").color);
         // The shared material other copies draw with keeps its colour.
         Assert.Equal(ItemWorld.CapRed, sharedCap.color);
-        Assert.Equal(ItemWorld.CapRed, ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.One).itemRenderers[0].Renderer.sharedMaterial.color);
+        Assert.Equal(ItemWorld.CapRed, ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.One).itemRenderers[0].renderer.sharedMaterial.color);
     }
 
     [Fact]
     public void A_palette_entry_without_a_texture_keeps_the_material_s_own_texture()
     {
         var item = ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.Zero);
-        var cap = item.itemRenderers.Select(r => r.Renderer).First(r => r.sharedMaterial.name == "G_Cap_Red");
+        var cap = item.itemRenderers.Select(r => r.renderer).First(r => r.sharedMaterial.name == "G_Cap_Red");
         cap.sharedMaterial = new Material("G_Cap_Red", ItemWorld.CapRed) { texture = "denim" };
         var striped = new ColorPalette("Cap_Striped");
         striped.colorDatas.Add(new ColorData("Cap", Color.FromHex("#1D3557"), "stripes"));
@@ -203,7 +203,7 @@ public sealed class ItemTests : IDisposable
         Assert.Equal(new Vector3(2, 1, 30), obj.transform.position);
         Assert.True(item.normalItem!.activeSelf);
         Assert.False(item.shadowItem!.activeSelf);
-        Assert.Equal(_w.capGreen.colorDatas[0].color, item.itemRenderers[0].Renderer.sharedMaterial.color);
+        Assert.Equal(_w.capGreen.colorDatas[0].color, item.itemRenderers[0].renderer.sharedMaterial.color);
         _w.Run(1f);
         Assert.False(item.isScaling);
         Assert.Equal(Vector3.One, item.pivot!.localScale);

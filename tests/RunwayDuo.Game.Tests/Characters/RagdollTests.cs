@@ -112,7 +112,7 @@ public sealed class RagdollTests
         using var world = new CharacterWorld();
         var c = Character(Gender.Female, Vector3.Zero);
         world.Frame();
-        Assert.Equal(MyRagdoll.State.Freeze, c.ragdoll.onValidateState);
+        Assert.Equal(MyRagdoll.State.Freeze, c.ragdoll.OnValidateState);
         Assert.Equal(11, c.ragdoll.rbs.Length);
         // Frozen bones cost the physics nothing: kinematic, switched off, their colliders off.
         Assert.All(c.ragdoll.rbs, rb => Assert.True(rb.isKinematic && !rb.enabled));

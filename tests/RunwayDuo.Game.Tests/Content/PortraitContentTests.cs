@@ -17,23 +17,23 @@ public sealed class PortraitContentTests
     {
         foreach (var t in records.themes)
         {
-            yield return (t.id, "progressImage", t.progressImage, false);
-            yield return (t.id, "progressSilhouette", t.progressSilhouette, true);
-            yield return (t.id, "marketImage", t.marketImage, false);
-            yield return (t.id, "marketSilhouette", t.marketSilhouette, true);
-            yield return (t.id, "soloFemaleImage", t.soloFemaleImage, false);
-            yield return (t.id, "soloMaleImage", t.soloMaleImage, false);
+            yield return (t.ID, "progressImage", t.progressImage, false);
+            yield return (t.ID, "progressSilhouette", t.progressSilhouette, true);
+            yield return (t.ID, "marketImage", t.marketImage, false);
+            yield return (t.ID, "marketSilhouette", t.marketSilhouette, true);
+            yield return (t.ID, "soloFemaleImage", t.soloFemaleImage, false);
+            yield return (t.ID, "soloMaleImage", t.soloMaleImage, false);
         }
         foreach (var p in records.pets)
         {
-            yield return (p.id, "progressImage", p.progressImage, false);
-            yield return (p.id, "marketImage", p.marketImage, false);
-            yield return (p.id, "marketSilhouette", p.marketSilhouette, true);
+            yield return (p.ID, "progressImage", p.progressImage, false);
+            yield return (p.ID, "marketImage", p.marketImage, false);
+            yield return (p.ID, "marketSilhouette", p.marketSilhouette, true);
         }
         foreach (var s in records.specialItems)
         {
-            yield return (s.id, "offerImage", s.offerImage, false);
-            yield return (s.id, "marketSilhouette", s.marketSilhouette, true);
+            yield return (s.ID, "offerImage", s.offerImage, false);
+            yield return (s.ID, "marketSilhouette", s.marketSilhouette, true);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class PortraitContentTests
         using var copy = new ContentCopy();
         copy.Set("special-items/Jetpack.json", "offerImage", "\"star\"");
         var records = GameContent.Load(copy.Root).Appearance.CreateRecords();
-        var jetpack = records.specialItems.Single(s => s.id == "Jetpack");
+        var jetpack = records.specialItems.Single(s => s.ID == "Jetpack");
         Assert.Equal(SpriteNames.Star, jetpack.offerImage);
         Assert.Equal(PortraitNames.SpecialItemSilhouette("Jetpack"), jetpack.marketSilhouette);
         // The portrait list still holds the item: the silhouette is drawn from it.

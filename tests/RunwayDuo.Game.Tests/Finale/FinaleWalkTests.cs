@@ -98,7 +98,7 @@ public sealed class FinaleWalkTests
             foreach (var look in new[] { "HairBob", "Crown", "SequinTop", "MiniSkirt", "Stilettos", "Handbag", "Sunglasses", "Bangles", "PearlNecklace", "Scarf", "Backpack", "Wristwatch" })
                 female.ExecuteEvent(look, none);
             Player.Instance.malePivot.localPosition = Player.Instance.femalePivot.localPosition = Vector3.Zero;
-            Player.Instance.tuning = Player.Instance.tuning with { SlideLimit = 0 };
+            Player.Instance.slideLimit = 0;
         });
     }
 

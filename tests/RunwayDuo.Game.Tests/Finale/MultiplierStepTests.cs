@@ -30,20 +30,20 @@ public sealed class MultiplierStepTests
         Assert.InRange(final.StepCount, 8, 12);
         for (int i = 0; i < final.StepCount; i++)
         {
-            var step = final.finalSteps[i];
-            Assert.Equal(final.start_X + final.increase_X * (i + 1), step.multiplier, 4);
-            Assert.Equal(Final.Label(step.multiplier, final.text_X), step.text);
+            var step = final._finalSteps[i];
+            Assert.Equal(final.start_X + final.increase_X * (i + 1), step._multiplier, 4);
+            Assert.Equal(Final.Label(step._multiplier, final.text_X), step._text);
             Assert.True(Vector3.Distance(new Vector3(0, -final.offset, final.size * i), step.transform.localPosition) < 1e-4f);
             Assert.Equal(final.size, step.ground.localScale.Z, 4);
         }
-        var first = final.finalSteps[0].partValues[0];
-        Assert.Equal(first.limit, first.size);
-        Assert.Equal(0f, first.pos);
-        var firstTile = final.finalSteps[0].finalStepParts[0];
-        Assert.Equal(new Vector3(first.limit, 1, 0.2f), firstTile.triggerT.localScale);
-        var later = final.finalSteps[3].partValues[0];
-        Assert.True(later.size < later.limit);
-        Assert.InRange(later.pos, -(later.limit - later.size) / 2, (later.limit - later.size) / 2);
+        var first = final._finalSteps[0]._partValues[0];
+        Assert.Equal(first.limit, first.Size);
+        Assert.Equal(0f, first.Pos);
+        var firstTile = final._finalSteps[0].finalStepParts[0];
+        Assert.Equal(new Vector3(first.limit, 1, 0.2f), firstTile._triggerT.localScale);
+        var later = final._finalSteps[3]._partValues[0];
+        Assert.True(later.Size < later.limit);
+        Assert.InRange(later.Pos, -(later.limit - later.Size) / 2, (later.limit - later.Size) / 2);
         // The ending stands just past the last step, level with the finale.
         Assert.True(Vector3.Distance(new Vector3(0, 0, final.size * final.StepCount), final.endingHolder!.localPosition) < 1e-4f);
     }
@@ -54,15 +54,15 @@ public sealed class MultiplierStepTests
         using var game = new TestGame().UntilInGame();
         var final = Final.Instance!;
         var player = Player.Instance;
-        var third = final.finalSteps[2];
+        var third = final._finalSteps[2];
         third.PartTriggered(player.female);
-        Assert.Equal(third.multiplier, final.multiplier);
-        final.multiplier = 99; // marks whether the male's later arrival writes again
+        Assert.Equal(third._multiplier, final._multiplier);
+        final._multiplier = 99; // marks whether the male's later arrival writes again
         third.PartTriggered(player.male);
-        Assert.Equal(99, final.multiplier);
+        Assert.Equal(99, final._multiplier);
         Assert.True(third.femaleUse && third.maleUse);
         third.PartTriggered(player.female);
-        Assert.Equal(99, final.multiplier);
+        Assert.Equal(99, final._multiplier);
     }
 
     [Fact]
@@ -93,10 +93,10 @@ public sealed class MultiplierStepTests
         var player = Player.Instance;
         Assert.True(player.female.finalDance && player.male.finalDance);
         Assert.Equal("Dance", player.female.animHistory[^1]);
-        Assert.True(Final.Instance!.multiplier > 1f);
+        Assert.True(Final.Instance!._multiplier > 1f);
         Assert.True(UI.UIManager.Instance.winUI!.activeInHierarchy);
         var entry = game.Host.Report.Levels[^1];
-        Assert.Equal(Final.Instance.multiplier, entry.multiplier);
+        Assert.Equal(Final.Instance!._multiplier, entry.multiplier);
         Assert.NotNull(entry.femaleFinale);
     }
 }
@@ -124,7 +124,7 @@ public sealed class GivingBackLooksTests
         Assert.Equal("out of looks", female.finalEnd);
         Assert.Empty(female.EventLogs);
         // Every step she reached lit up for her, the one she stopped on included.
-        var steps = Final.Instance!.finalSteps;
+        var steps = Final.Instance!._finalSteps;
         Assert.All(steps.Take(4), s => Assert.True(s.femaleUse));
         Assert.False(steps[4].femaleUse);
     }

@@ -26,8 +26,8 @@ public sealed class RemoteManagerTests
         var rm = RemoteManager.Instance!;
         Assert.Equal(16, rm.GetFemaleUpgradeCosts().Count);
         Assert.Equal(16, rm.GetMaleUpgradeCosts().Count);
-        Assert.Equal(rm.startUpgrade_Costs_Male_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookMale_Upgrade_Costs", ""));
-        Assert.Equal(rm.startUpgrade_Costs_Female_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
+        Assert.Equal(rm.StartUpgrade_Costs_Male_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookMale_Upgrade_Costs", ""));
+        Assert.Equal(rm.StartUpgrade_Costs_Female_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
 
         remote.Values["Female_Upgrade_Costs"] = "100 * 200";
         Assert.Equal(new[] { 100, 200 }, rm.GetFemaleUpgradeCosts());

@@ -75,10 +75,10 @@ public sealed class PageFlowTests
         game.TapButton("UI/ChestPage/Chests/Chest 4");
         Assert.False(chest.page!.transform.Find("Chests/Chest 4")!.sceneObject.GetComponent<ChestButton>()!.IsOpened);
 
-        Assert.True(Open(chest.adButton));
-        Assert.False(Open(chest.skipButton));
+        Assert.True(Open(chest.AdButton));
+        Assert.False(Open(chest.SkipButton));
         game.Run(UIChestPage.SkipDelay + 0.1);
-        Assert.True(Open(chest.skipButton));
+        Assert.True(Open(chest.SkipButton));
         game.TapButton("UI/ChestPage/SkipButton");
         game.Run(0.3);
         Assert.False(Open(chest.page));
@@ -93,7 +93,7 @@ public sealed class PageFlowTests
         game.Game.LevelSucceeded(1);
         var chest = UIManager.Instance.chestPage!;
         game.RunUntil(() => Open(chest.page), 1.2, "the chest page opens");
-        bool offer = chest.offerId.Length > 0;
+        bool offer = chest.ID.Length > 0;
         int chestNumber = 1;
         for (int part = 0; part < UIChestPage.Parts; part++)
         {
@@ -102,7 +102,7 @@ public sealed class PageFlowTests
                 game.TapButton("UI/ChestPage/AdButton");
                 game.WatchAdvert();
                 Assert.Equal(3, KeyManager.Instance.KeyCount);
-                Assert.False(Open(chest.adButton));
+                Assert.False(Open(chest.AdButton));
             }
             for (int k = 0; k < 3; k++) game.TapButton("UI/ChestPage/Chests/Chest " + chestNumber++);
             // The special item, when one is on offer, comes in the second round and by its last chest at the latest.
@@ -111,12 +111,12 @@ public sealed class PageFlowTests
         Assert.Equal(3, chest.PartIndex);
         Assert.Equal(2, game.Host.Recording.Events.Count(e => e.Name == "rw_chestKey"));
         if (offer) Assert.Single(game.Host.Recording.Events, e => e.Name == "rw_specialItem");
-        if (offer) Assert.Equal(Game.Shop.SpecialItemData.PropertyStatus.Purchased, Game.Shop.SpecialItemSave.GetStatus(chest.offerId));
+        if (offer) Assert.Equal(Game.Shop.SpecialItemData.PropertyStatus.Purchased, Game.Shop.SpecialItemSave.GetStatus(chest.ID));
         game.Run(0.9);
         Assert.False(Open(chest.page));
         Assert.True(Open(UIManager.Instance.winUI));
         // After a successful advert there is no way off but the chests: the skip never showed.
-        Assert.False(Open(chest.skipButton));
+        Assert.False(Open(chest.SkipButton));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class PageFlowTests
         using var game = new TestGame(Seed(("Money", 40))).UntilInGame();
         game.TapToStart();
         MoneyManager.Instance.CollectMoney(120);
-        Game.Finale.Final.Instance!.multiplier = 2.5f;
+        Game.Finale.Final.Instance!._multiplier = 2.5f;
         game.Game.LevelSucceeded(1);
         var page = UIManager.Instance.winPage!;
         game.RunUntil(() => Open(page.winUI), 1.2, "the win page opens");
@@ -159,7 +159,7 @@ public sealed class PageFlowTests
         using var game = new TestGame().UntilInGame();
         game.TapToStart();
         MoneyManager.Instance.CollectMoney(120);
-        Game.Finale.Final.Instance!.multiplier = 2.5f;
+        Game.Finale.Final.Instance!._multiplier = 2.5f;
         game.Game.LevelSucceeded(1);
         var page = UIManager.Instance.winPage!;
         game.RunUntil(() => Open(page.winUI), 1.2, "the win page opens");
@@ -202,13 +202,13 @@ public sealed class PageFlowTests
         game.TapToStart();
         KeyManager.Instance.CollectKey();
         Assert.True(popUp.IsShowing);
-        Assert.Equal(2, popUp.slots!.Shown);
+        Assert.Equal(2, KeySlots.Held(popUp.unlocked));
         game.Run(0.3);
         Assert.Equal(0f, popUp.popUpRect!.anchoredPosition.X, 1);
         // A second key while it shows keeps it in view a second longer.
         game.Run(0.8);
         KeyManager.Instance.CollectKey();
-        Assert.Equal(3, popUp.slots.Shown);
+        Assert.Equal(3, KeySlots.Held(popUp.unlocked));
         game.Run(1.0);
         Assert.True(popUp.IsShowing);
         game.Run(0.6);
@@ -249,7 +249,7 @@ public sealed class PageFlowTests
     {
         using var game = new TestGame().UntilInGame();
         foreach (var theme in Game.Shop.CharacterThemeSave.Items)
-            if (theme.status == Game.Shop.CharacterThemeData.PropertyStatus.Locked) Game.Shop.CharacterThemeSave.SetStatus(theme.id, Game.Shop.CharacterThemeData.PropertyStatus.Ads);
+            if (theme.status == Game.Shop.CharacterThemeData.PropertyStatus.Locked) Game.Shop.CharacterThemeSave.SetStatus(theme.ID, Game.Shop.CharacterThemeData.PropertyStatus.Ads);
         game.TapToStart();
         game.Game.LevelSucceeded(1);
         var page = UIManager.Instance.winPage!;

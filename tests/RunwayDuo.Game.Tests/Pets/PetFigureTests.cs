@@ -19,18 +19,18 @@ public sealed class PetFigureTests
         var idles = new HashSet<string>();
         foreach (var record in PetSave.Items)
         {
-            var template = PetSave.GetObjectTemplate(record.id);
+            var template = PetSave.GetObjectTemplate(record.ID);
             Assert.NotNull(template);
             var obj = template!.Instantiate();
             var pet = obj.GetComponent<PetBehavior>()!;
-            Assert.Equal(record.id, pet.ID);
+            Assert.Equal(record.ID, pet.ID);
             var animator = pet.petAnimationController!.animator!;
             Assert.True(animator.rig!.isBound);
             for (int b = 0; b < HumanBones.Count; b++) Assert.NotNull(animator.rig[(HumanBone)b]);
-            foreach (var key in PetClips.Keys) Assert.True(animator.library.Contains(key), $"{record.id} has no clip for {key}");
+            foreach (var key in PetClips.Keys) Assert.True(animator.library.Contains(key), $"{record.ID} has no clip for {key}");
             var parts = new List<MeshRenderer>();
             obj.GetComponentsInChildren(parts);
-            Assert.True(parts.Count > 20, $"{record.id} is made of too few parts to be a pet");
+            Assert.True(parts.Count > 20, $"{record.ID} is made of too few parts to be a pet");
             Assert.Equal(record.displayName, pet.title!.text);
             // The name floats just over the pet's ears, never up at the couple's chests.
             var pivot = pet.petFollower!.pivotP!;

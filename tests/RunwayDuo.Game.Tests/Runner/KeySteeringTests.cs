@@ -54,7 +54,7 @@ public sealed class KeySteeringTests
         // 4 inches a second through the swerve's gain of 10 and the runner's 8 per 100.
         var settings = TestGame.Content.Settings;
         float inches = axis * settings.KeyDragSpeed * (float)Hold;
-        Assert.Equal(inches * settings.SwerveSensitivity * 0.01f * runner.tuning.Sensitivity, moved, 3);
+        Assert.Equal(inches * settings.SwerveSensitivity * 0.01f * runner.sensitivity, moved, 3);
 
         // The same distance dragged back by a finger brings the spread back to where it was.
         if (inches != 0f)

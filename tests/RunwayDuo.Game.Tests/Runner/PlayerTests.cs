@@ -32,8 +32,8 @@ public sealed class PlayerTests
         double before = player.Follower.travelledDistance;
         game.Run(2.0);
         Assert.True(player.canMove);
-        Assert.Equal(player.tuning.WalkSpeed, player.moveSpeed);
-        Assert.Equal(player.tuning.WalkSpeed * 2.0, player.Follower.travelledDistance - before, 1);
+        Assert.Equal(player.walkSpeed, player.moveSpeed);
+        Assert.Equal(player.walkSpeed * 2.0, player.Follower.travelledDistance - before, 1);
         Assert.Equal("StartWalk", player.female.animHistory[0]);
     }
 
@@ -43,7 +43,7 @@ public sealed class PlayerTests
         using var game = new TestGame().UntilInGame();
         var player = Player.Instance;
         game.TapToStart();
-        player.tuning = player.tuning with { Sensitivity = 10 };
+        player.sensitivity = 10;
         float start = player.normalPosValue;
         SwerveInput.Instance.deltaMove!(new Vector2(1, 5)); // only the sideways part counts
         Assert.Equal(start + 0.1f, player.normalPosValue, 5);
@@ -51,7 +51,7 @@ public sealed class PlayerTests
         Assert.Equal(1f, player.normalPosValue);
         for (int i = 0; i < 60; i++) SwerveInput.Instance.deltaMove!(new Vector2(-1, 0));
         Assert.Equal(-1f, player.normalPosValue);
-        Assert.Equal(new Vector3(player.tuning.SlideLimit, 0, 0).X, player.femaleLocalPos.X, 4); // crossed: the female on the right
+        Assert.Equal(new Vector3(player.slideLimit, 0, 0).X, player.femaleLocalPos.X, 4); // crossed: the female on the right
     }
 
     [Theory]
@@ -67,7 +67,8 @@ public sealed class PlayerTests
         using var game = new TestGame().UntilInGame();
         var player = Player.Instance;
         var flat = AnimationCurve.Constant(-1, 1, 0.3f);
-        player.tuning = player.tuning with { SlideLimit = 1.9f, WalkSlide = flat, SwimmingSlide = flat, FlyingSlide = flat, IceSlide = flat };
+        player.slideLimit = 1.9f;
+        player.walkSlide = player.swimmingSlide = player.flyingSlide = player.iceSlide = flat;
         player.slideType = mode;
         player.normalPosValue = spread;
         player.SlideControl();
@@ -85,16 +86,16 @@ public sealed class PlayerTests
         game.TapToStart();
         player.Stumble();
         game.Run(0.5);
-        Assert.Equal(player.tuning.StumbleSpeed, player.moveSpeed);
+        Assert.Equal(player.stumbleSpeed, player.moveSpeed);
         float stumbled = player.female.anim!.stateTime;
         player.Stumble();
         // One stumble animation for both hits: the second does not start it over.
         Assert.Equal("Stumble", player.female.anim.state);
         Assert.True(stumbled > 0f && player.female.anim.stateTime >= stumbled);
         game.Run(0.7);
-        Assert.Equal(player.tuning.StumbleSpeed, player.moveSpeed);
+        Assert.Equal(player.stumbleSpeed, player.moveSpeed);
         game.Run(0.1);
-        Assert.Equal(player.tuning.WalkSpeed, player.moveSpeed);
+        Assert.Equal(player.walkSpeed, player.moveSpeed);
         Assert.False(player.isStumble);
         // Then back to the walk before it.
         Assert.Equal("StartWalk", player.female.anim!.state);
@@ -106,11 +107,11 @@ public sealed class PlayerTests
         using var game = new TestGame().UntilInGame();
         var player = Player.Instance;
         game.TapToStart();
-        player.moveSpeed = player.Follower.followSpeed = player.tuning.SwimSpeed; // as in a swimming section
+        player.moveSpeed = player.Follower.followSpeed = player.swimSpeed; // as in a swimming section
         player.Stumble();
         game.Run(0.8);
-        Assert.Equal(player.tuning.WalkSpeed, player.moveSpeed);
-        Assert.Equal(player.tuning.WalkSpeed, player.Follower.followSpeed);
+        Assert.Equal(player.walkSpeed, player.moveSpeed);
+        Assert.Equal(player.walkSpeed, player.Follower.followSpeed);
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public sealed class PlayerTests
     {
         using var game = new TestGame().UntilInGame();
         var player = Player.Instance;
-        player.tuning = player.tuning with { SlideLimit = 6f }; // wider than the road: fully apart, both feet leave it
+        player.slideLimit = 6f; // wider than the road: fully apart, both feet leave it
         game.TapToStart();
         game.Drag(540, 1300, 1000, 1300, 0.4);
         game.RunUntil(() => player.isDead, 5, "a character falls");
@@ -151,6 +152,6 @@ public sealed class PlayerTests
         Assert.False(player.isDead);
         Assert.True(player.GetPercent() > 0.98);
         Assert.False(player.Follower.follow);
-        Assert.Equal(player.tuning.FinalSpeed, player.moveSpeed);
+        Assert.Equal(player.finalSpeed, player.moveSpeed);
     }
 }

@@ -137,7 +137,7 @@ public sealed class ScooterRideTests
         Assert.True(player.canMove);
         Assert.True(player.Follower.follow);
         Assert.Equal(SlideType.Walk, player.slideType);
-        Assert.Equal(player.tuning.WalkSpeed, player.moveSpeed);
+        Assert.Equal(player.walkSpeed, player.moveSpeed);
         Assert.Null(player.transform.parent);
         Assert.Same(player.femalePivot, player.female.transform.parent);
         Assert.Same(player.malePivot, player.male.transform.parent);
@@ -148,7 +148,7 @@ public sealed class ScooterRideTests
         // And the walk goes on from there, while the scooter stays where it stopped.
         double resumed = player.Follower.travelledDistance;
         game.Run(1.0);
-        Assert.Equal(player.tuning.WalkSpeed, player.Follower.travelledDistance - resumed, 1);
+        Assert.Equal(player.walkSpeed, player.Follower.travelledDistance - resumed, 1);
         Assert.Equal(stoppedAt, scooter.transform.position);
     }
 

@@ -25,9 +25,9 @@ public sealed class TravelModeTests
         }
     }
 
-    private static float Speed(Game.Content.RunnerTuning t, string which) => which switch
+    private static float Speed(Player t, string which) => which switch
     {
-        "walk" => t.WalkSpeed, "swim" => t.SwimSpeed, "carry" => t.CarrySpeed, "ice" => t.IceSpeed, "fly" => t.FlySpeed,
+        "walk" => t.walkSpeed, "swim" => t.swimSpeed, "carry" => t.carrySpeed, "ice" => t.iceSpeed, "fly" => t.flySpeed,
         _ => throw new ArgumentException(which),
     };
 
@@ -48,7 +48,7 @@ public sealed class TravelModeTests
         game.TapToStart();
         game.Run(0.2);
         var p = Player.Instance;
-        var t = p.tuning;
+        var t = p;
         string walking = p.female.animHistory[^1];
         foreach (var s in switches.Split(','))
         {
@@ -77,9 +77,9 @@ public sealed class TravelModeTests
         var p = Player.Instance;
         p.ActivateIceSkatesSpecialItem(skates);
         p.WalkToIce();
-        Assert.Equal(skates ? p.tuning.HorizontalLerpNormal : p.tuning.HorizontalLerpIce, p.horizontalLerpValue);
+        Assert.Equal(skates ? p.horizontalLerpNormal : p.horizontalLerpIce, p.horizontalLerpValue);
         p.IceToWalk();
-        Assert.Equal(p.tuning.HorizontalLerpNormal, p.horizontalLerpValue);
+        Assert.Equal(p.horizontalLerpNormal, p.horizontalLerpValue);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public sealed class TravelModeTests
         p.WalkToFly();
         Assert.Equal(0f, p.Follower.motionOffset.Y); // the lift is a tween, not a jump
         game.Run(0.3);
-        Assert.Equal(p.tuning.FlySpeed * factor, p.moveSpeed, 4);
+        Assert.Equal(p.flySpeed * factor, p.moveSpeed, 4);
         Assert.Equal(2f, p.Follower.motionOffset.Y, 3);
         Assert.Equal(flame, ps.isPlaying);
         Assert.Equal(wingTrails, trail.emitting);
@@ -112,7 +112,7 @@ public sealed class TravelModeTests
         p.FlyToWalk();
         game.Run(0.3);
         Assert.Equal(0f, p.Follower.motionOffset.Y, 3);
-        Assert.Equal(p.tuning.WalkSpeed, p.moveSpeed);
+        Assert.Equal(p.walkSpeed, p.moveSpeed);
         Assert.False(ps.isEmitting);
         Assert.False(trail.emitting);
     }

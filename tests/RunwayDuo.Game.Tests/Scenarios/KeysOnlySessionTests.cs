@@ -76,7 +76,7 @@ public sealed class KeysOnlySessionTests
         game.Run(0.1);
         for (int i = 0; i < 3; i++) Do(game, device.Press);
         Assert.Equal(3, chest.page!.GetComponentsInChildren<ChestButton>().Count(c => c.IsOpened));
-        game.RunUntil(() => Open(chest.skipButton), UIChestPage.SkipDelay + 1, "the skip shows");
+        game.RunUntil(() => Open(chest.SkipButton), UIChestPage.SkipDelay + 1, "the skip shows");
         game.Run(0.1);
         // Down past the chests still shut (no keys left for them) and the advert for more, to the skip.
         for (int i = 0; i < 5 && Focused != "SkipButton"; i++) Do(game, device.Down);

@@ -46,7 +46,7 @@ public sealed class VibrationManagerTests : IDisposable
         _haptics = new SceneObject("Haptics").AddComponent<VibrationManager>();
         Step();
         Assert.Same(_haptics, VibrationManager.Instance);
-        Assert.True(_haptics.canVibrate);
+        Assert.True(_haptics.CanVibrate);
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class VibrationManagerTests : IDisposable
         Time.timeScale = 0;
         Run(1.0);
         _haptics.Vibrate(Light);
-        Assert.False(_haptics.canVibrate);
+        Assert.False(_haptics.CanVibrate);
         Time.timeScale = 1;
         Run(0.09);
         _haptics.Vibrate(Light);
@@ -103,7 +103,7 @@ public sealed class VibrationManagerTests : IDisposable
         VibrationManager.hapticsEnabled = false;
         _haptics.Vibrate(Heavy);
         Assert.Empty(_pulses);
-        Assert.True(_haptics.canVibrate);
+        Assert.True(_haptics.CanVibrate);
 
         VibrationManager.hapticsEnabled = true;
         _haptics.Vibrate(Heavy);

@@ -166,9 +166,9 @@ public sealed class MarketSceneTests
         OpenMarket(game);
         var shelves = new (string tab, IEnumerable<string> ids)[]
         {
-            ("Themes", CharacterThemeSave.Items.Select(t => t.id)),
-            ("Pets", PetSave.Items.Select(p => p.id)),
-            ("Items", TestGame.Content.Appearance.CreateRecords().specialItems.Select(i => i.id)),
+            ("Themes", CharacterThemeSave.Items.Select(t => t.ID)),
+            ("Pets", PetSave.Items.Select(p => p.ID)),
+            ("Items", TestGame.Content.Appearance.CreateRecords().specialItems.Select(i => i.ID)),
         };
         foreach (var (tab, ids) in shelves)
         {

@@ -46,7 +46,7 @@ public sealed class ChoiceGateScenarioTests
         game.TapToStart();
         // Drag right: the two move apart until each walks in line with a side item.
         game.Drag(540, 1300, 645, 1300, 0.4);
-        Assert.InRange(runner.normalPosValue * runner.tuning.SlideLimit, gate.Offset - 0.3f, gate.Offset + 0.3f);
+        Assert.InRange(runner.normalPosValue * runner.slideLimit, gate.Offset - 0.3f, gate.Offset + 0.3f);
         game.RunUntil(() => female.EventLogs.Count > 0, 10, "she walks into the gate");
         game.Run(0.5);
 

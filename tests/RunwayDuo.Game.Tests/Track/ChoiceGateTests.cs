@@ -33,9 +33,9 @@ public sealed class ChoiceGateTests : IDisposable
             root.AddComponent<SplinePathComponent>().path = new SplinePath(new[] { new Vector3(0, 0, -3), new Vector3(0, 0, 7) });
             var obj = root.CreateChild("Gate");
             gate = obj.AddComponent<ObjectPlacer>();
-            gate.leftPoint = obj.CreateChild("LeftPoint").transform;
-            gate.centerPoint = obj.CreateChild("CenterPoint").transform;
-            gate.rightPoint = obj.CreateChild("RightPoint").transform;
+            gate.LeftPoint = obj.CreateChild("LeftPoint").transform;
+            gate.CenterPoint = obj.CreateChild("CenterPoint").transform;
+            gate.RightPoint = obj.CreateChild("RightPoint").transform;
             gate.percent = 0.3;
             gate.offset = 1.3f;
             gate.Place();
@@ -62,27 +62,27 @@ public sealed class ChoiceGateTests : IDisposable
 
             gate.SetLeft();
             kept.Add((gate.leftPaletteSelection.Select(s => s.paletteIndex).ToArray(), gate.leftIsShadowItem, ItemOf(gate.leftPreview)));
-            Assert.Equal(1, gate.leftPoint!.childCount);
+            Assert.Equal(1, gate.LeftPoint!.childCount);
 
             gate.leftSelect = _w.walkItem;
             gate.SetLeft();
             gate.leftSelect = _w.capItem;
             gate.SetLeft();
             kept.Add((gate.leftPaletteSelection.Select(s => s.paletteIndex).ToArray(), gate.leftIsShadowItem, ItemOf(gate.leftPreview)));
-            Assert.Equal(1, gate.leftPoint.childCount);
+            Assert.Equal(1, gate.LeftPoint.childCount);
         });
 
         var (same, sameShadow, sameItem) = kept[0];
         Assert.Equal(new[] { 2, 1 }, same);
         Assert.True(sameShadow);
         Assert.True(sameItem.isShadow);
-        Assert.Equal(_w.capGreen.colorDatas[0].color, sameItem.itemRenderers[0].Renderer.sharedMaterial.color);
+        Assert.Equal(_w.capGreen.colorDatas[0].color, sameItem.itemRenderers[0].renderer.sharedMaterial.color);
 
         var (fresh, freshShadow, freshItem) = kept[1];
         Assert.Equal(new[] { 0, 0 }, fresh);
         Assert.False(freshShadow);
         Assert.False(freshItem.isShadow);
-        Assert.Equal(_w.capRed.colorDatas[0].color, freshItem.itemRenderers[0].Renderer.sharedMaterial.color);
+        Assert.Equal(_w.capRed.colorDatas[0].color, freshItem.itemRenderers[0].renderer.sharedMaterial.color);
     }
 
     [Theory]

@@ -53,12 +53,12 @@ public sealed class JumperTests
         jump.UsePerson();
         Assert.True(p.isJump);
         Assert.Same(jump, p.jumper);
-        Assert.Equal(p.tuning.JumpSpeed, p.moveSpeed);
+        Assert.Equal(p.jumpSpeed, p.moveSpeed);
         again.UsePerson();
         Assert.Same(again, p.jumper);
         land.UsePerson();
         Assert.False(p.isJump);
-        Assert.Equal(p.tuning.WalkSpeed, p.moveSpeed);
+        Assert.Equal(p.walkSpeed, p.moveSpeed);
 
         // Touched again, the take-off does not lift the couple a second time.
         jump.UsePerson();

@@ -38,7 +38,7 @@ public sealed class ModeTriggerTests
         game.TapToStart();
         game.RunUntil(() => p.GetPercent() > 0.3, 30, "the couple is in the pool");
         Assert.Equal(new[] { "Swimming" }, modes);
-        Assert.Equal(p.tuning.SwimSpeed, p.moveSpeed);
+        Assert.Equal(p.swimSpeed, p.moveSpeed);
 
         // The pet comes by later and is switched all the same; the couple is left as it is.
         var into = Trigger(MasterEventType.WalkToSwim);
@@ -70,6 +70,6 @@ public sealed class ModeTriggerTests
         Assert.True(into.isPersonUsed);
         game.RunUntil(() => p.GetPercent() > 0.3, 30, "the couple is where the pool begins");
         Assert.Equal(TravelModes.Walk, p.CurrentMode);
-        Assert.Equal(p.tuning.WalkSpeed, p.moveSpeed);
+        Assert.Equal(p.walkSpeed, p.moveSpeed);
     }
 }

@@ -71,13 +71,13 @@ public sealed class ObstacleHitTests
         if (boxing)
         {
             Assert.False(runner.isStumble);
-            Assert.Equal(runner.tuning.WalkSpeed, runner.moveSpeed);
+            Assert.Equal(runner.walkSpeed, runner.moveSpeed);
             Assert.True(punchWeight > 0.5f, $"an arm is thrown out (rig weight {punchWeight})");
         }
         else
         {
             Assert.True(runner.isStumble);
-            Assert.Equal(runner.tuning.StumbleSpeed, runner.moveSpeed);
+            Assert.Equal(runner.stumbleSpeed, runner.moveSpeed);
         }
         game.Run(1.0);
         // The second character walks into a block already hit: nothing more.
@@ -185,7 +185,7 @@ public sealed class ObstacleHitAftermathTests
         Assert.All(o.myMeshes, m => Assert.False(m.sharedMaterial.transparent));
 
         world.Seconds(0.2f);
-        int passive = PhysicsLayers.NameToLayer(Obstacle.Passive);
+        int passive = PhysicsLayers.NameToLayer(Obstacle._passive);
         Assert.Equal(GameLayers.ObstaclePassive, passive);
         Assert.Equal(passive, o.sceneObject.layer);
         Assert.All(o.rbs, rb => Assert.Equal(passive, rb.sceneObject.layer));

@@ -126,7 +126,7 @@ public sealed class PickupTests : IDisposable
         for (int i = 0; i < items.Length; i++)
             items[i] = new SpecialItemData("Special" + i) { status = statuses[i], objectTemplate = i == 0 ? _w.capItem : _w.walkItem };
         SpecialItemSave.Initialize(items);
-        foreach (var item in items) SpecialItemSave.SetStatus(item.id, item.status);
+        foreach (var item in items) SpecialItemSave.SetStatus(item.ID, item.status);
         return items;
     }
 
@@ -162,7 +162,7 @@ public sealed class PickupTests : IDisposable
             return;
         }
         Assert.Equal(new[] { (Gender.Female, placed, 1.3f), (Gender.Male, placed, -1.3f) },
-            copies.OrderBy(c => c.Gender).Select(c => (c.Gender, c.id, MathF.Round(c.transform.position.X, 3))));
+            copies.OrderBy(c => c.Gender).Select(c => (c.Gender, c.ID, MathF.Round(c.transform.position.X, 3))));
         Assert.Empty(SceneObject.FindObjectsOfType<SpecialItemPlacer>());
     }
 

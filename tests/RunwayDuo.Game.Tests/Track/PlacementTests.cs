@@ -56,9 +56,9 @@ public sealed class PlacementTests : IDisposable
     private T Lane<T>() where T : LanePlacer, new()
     {
         var placer = Add<T>();
-        placer.leftPoint = placer.sceneObject.CreateChild("LeftPoint").transform;
-        placer.centerPoint = placer.sceneObject.CreateChild("CenterPoint").transform;
-        placer.rightPoint = placer.sceneObject.CreateChild("RightPoint").transform;
+        placer.LeftPoint = placer.sceneObject.CreateChild("LeftPoint").transform;
+        placer.CenterPoint = placer.sceneObject.CreateChild("CenterPoint").transform;
+        placer.RightPoint = placer.sceneObject.CreateChild("RightPoint").transform;
         return placer;
     }
 
@@ -125,9 +125,9 @@ public sealed class PlacementTests : IDisposable
             return Vector3.Dot(gap, sample.right);
         }
 
-        Assert.Equal(-offset, Across(gate.leftPoint!), 4);
-        Assert.Equal(0f, Across(gate.centerPoint!), 4);
-        Assert.Equal(offset, Across(gate.rightPoint!), 4);
+        Assert.Equal(-offset, Across(gate.LeftPoint!), 4);
+        Assert.Equal(0f, Across(gate.CenterPoint!), 4);
+        Assert.Equal(offset, Across(gate.RightPoint!), 4);
         Assert.Equal(offset, Across(key.pivot), 4);
         Assert.Equal(offset, Across(pet.pivot), 4);
         Assert.Equal(offset, Across(special.pivots[0]), 4);
@@ -263,7 +263,7 @@ public sealed class PlacementTests : IDisposable
         // Dragged by hand: moved, turned, a slot pushed out.
         foreach (var p in new PercentPlacer[] { gate, obstacle, key, hidden })
             p.transform.SetPositionAndRotation(new Vector3(-9, 3, 40), Rotation.Euler(10, 70, 5));
-        obstacle.rightPoint!.localPosition = new Vector3(4, 1, 0);
+        obstacle.RightPoint!.localPosition = new Vector3(4, 1, 0);
         var refresher = _level.AddComponent<PathRefresher>();
 
         refresher.Refresh();
@@ -271,7 +271,7 @@ public sealed class PlacementTests : IDisposable
         AssertOnRoad(gate.transform, 0.25);
         AssertOnRoad(obstacle.transform, 0.25);
         AssertOnRoad(key.transform, 0.25);
-        Assert.Equal(new Vector3(1, 0, 0), obstacle.rightPoint.localPosition);
+        Assert.Equal(new Vector3(1, 0, 0), obstacle.RightPoint.localPosition);
         Assert.Equal(new Vector3(-9, 3, 40), hidden.transform.position);
     }
 

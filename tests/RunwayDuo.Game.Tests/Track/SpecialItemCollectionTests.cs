@@ -28,7 +28,7 @@ public sealed class SpecialItemCollectionTests
         }).UntilInGame();
 
         // One copy on the road for each partner, each the item of the special item's couple event.
-        var copies = SceneObject.FindObjectsOfType<SpecialItem>().Where(s => s.id == id).ToList();
+        var copies = SceneObject.FindObjectsOfType<SpecialItem>().Where(s => s.ID == id).ToList();
         Assert.Equal(2, copies.Count);
         foreach (var copy in copies)
         {

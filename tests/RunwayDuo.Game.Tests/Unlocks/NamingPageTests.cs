@@ -148,9 +148,9 @@ public sealed class NamingPageTests
             _ => new[] { ("Corgi_status", (int)PetStatus.Ads) },
         };
         using var game = new TestGame(Seed(Names("", "Leo", "Rex"), owned)).UntilInGame();
-        foreach (var p in PetSave.Items) p.progressImage = "picture of " + p.id;
+        foreach (var p in PetSave.Items) p.progressImage = "picture of " + p.ID;
         var theme = CharacterThemeSave.GetRecord(CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected))!;
-        (theme.soloFemaleImage, theme.soloMaleImage) = ("her in " + theme.id, "him in " + theme.id);
+        (theme.soloFemaleImage, theme.soloMaleImage) = ("her in " + theme.ID, "him in " + theme.ID);
 
         game.TapButton("UI/StartMenu/NameButton");
         var setters = Changer.uiNameSetters;
@@ -161,7 +161,7 @@ public sealed class NamingPageTests
         Assert.Equal(portraitOf != null ? "picture of " + portraitOf : SpriteNames.Star, petSetter.image!.sprite);
         // A stored empty name leaves the field as authored; the portraits are the selected theme's.
         Assert.Equal(("", "Leo"), (setters[UINameChanger.Female].GetValue(), setters[UINameChanger.Male].GetValue()));
-        Assert.Equal(("her in " + theme.id, "him in " + theme.id), (setters[UINameChanger.Female].image!.sprite, setters[UINameChanger.Male].image!.sprite));
+        Assert.Equal(("her in " + theme.ID, "him in " + theme.ID), (setters[UINameChanger.Female].image!.sprite, setters[UINameChanger.Male].image!.sprite));
     }
 
     [Fact]

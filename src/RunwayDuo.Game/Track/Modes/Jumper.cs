@@ -16,9 +16,9 @@ namespace RunwayDuo.Game.Track.Modes;
 public sealed class Jumper : Component, IPathPlaced
 {
     /// <summary>Editor marking of a take-off, a further leg and a landing.</summary>
-    public static readonly Color Green = new(0.25f, 0.75f, 0.25f, 1f);
-    public static readonly Color Yellow = new(0.9f, 0.8f, 0.1f, 1f);
-    public static readonly Color Red = new(0.85f, 0.2f, 0.1f, 1f);
+    public static readonly Color _green = new(0.25f, 0.75f, 0.25f, 1f);
+    public static readonly Color _yellow = new(0.9f, 0.8f, 0.1f, 1f);
+    public static readonly Color _red = new(0.85f, 0.2f, 0.1f, 1f);
 
     public JumperType jumperType;
     public Jumper? lander;
@@ -28,8 +28,8 @@ public sealed class Jumper : Component, IPathPlaced
     public float jumpFactor = 1f;
     public SceneObject? side, middle;
 
-    public bool IsPersonUsed { get; private set; }
-    public bool IsPetUsed { get; private set; }
+    public bool isPersonUsed { get; private set; }
+    public bool isPetUsed { get; private set; }
 
     public PathRefreshStep RefreshStep => PathRefreshStep.Jumper;
 
@@ -53,8 +53,8 @@ public sealed class Jumper : Component, IPathPlaced
     /// <summary>The couple touched the marker (once per level).</summary>
     public void UsePerson()
     {
-        if (IsPersonUsed) return;
-        IsPersonUsed = true;
+        if (isPersonUsed) return;
+        isPersonUsed = true;
         var player = Player.Instance;
         switch (jumperType)
         {
@@ -68,8 +68,8 @@ public sealed class Jumper : Component, IPathPlaced
     /// <summary>The pet touched the marker: it jumps on its own, whatever the couple did.</summary>
     public void UsePet(PetBehavior pet)
     {
-        if (IsPetUsed) return;
-        IsPetUsed = true;
+        if (isPetUsed) return;
+        isPetUsed = true;
         switch (jumperType)
         {
             case JumperType.Jump: pet.WalkToJump(this); break;

@@ -11,7 +11,7 @@ public sealed class JumperTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!jumper.IsPersonUsed && other.CompareTag("Person")) jumper.UsePerson();
-        else if (!jumper.IsPetUsed && other.CompareTag("Pet") && other.GetComponentInParent<PetBehavior>() is { } pet) jumper.UsePet(pet);
+        if (!jumper.isPersonUsed && other.CompareTag("Person")) jumper.UsePerson();
+        else if (!jumper.isPetUsed && other.CompareTag("Pet") && other.GetComponentInParent<PetBehavior>() is { } pet) jumper.UsePet(pet);
     }
 }

@@ -37,7 +37,7 @@ public sealed class Obstacle : Component
     public string kind = "";
 
     /// <summary>The physics layer of spent obstacles.</summary>
-    public const string Passive = "ObstaclePassive";
+    public const string _passive = "ObstaclePassive";
 
     private bool _frozen;
 
@@ -123,8 +123,8 @@ public sealed class Obstacle : Component
     {
         if (_frozen) return;
         _frozen = true;
-        int layer = PhysicsLayers.NameToLayer(Passive);
-        if (layer < 0) layer = PhysicsLayers.Add(Passive);
+        int layer = PhysicsLayers.NameToLayer(_passive);
+        if (layer < 0) layer = PhysicsLayers.Add(_passive);
         sceneObject.layer = layer;
         // The pieces carry the colliders, so they take the layer as well or they would still trip the couple.
         foreach (var rb in rbs)

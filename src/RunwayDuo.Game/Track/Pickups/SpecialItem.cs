@@ -13,7 +13,7 @@ namespace RunwayDuo.Game.Track.Pickups;
 public sealed class SpecialItem : Component
 {
     public Item? item;
-    public string id = "";
+    public string ID = "";
     private Gender _gender;
     private bool _taken;
 
@@ -23,7 +23,7 @@ public sealed class SpecialItem : Component
     public void Activate(Gender g, string id)
     {
         _gender = g;
-        this.id = id;
+        ID = id;
         if (item == null) return;
         item.SetGender(g);
         item.SetLocked();
@@ -40,7 +40,7 @@ public sealed class SpecialItem : Component
     public void Collect(Person person)
     {
         _taken = true;
-        SpecialItemSave.Execute(id, true);
+        SpecialItemSave.Execute(ID, true);
         item?.Collect(person);
     }
 }

@@ -5,9 +5,9 @@ namespace RunwayDuo.Game.Track.Placement;
 /// <summary>A placer with three slots across the road: left, centre and right.</summary>
 public abstract class LanePlacer : PercentPlacer
 {
-    public Transform? leftPoint;
-    public Transform? centerPoint;
-    public Transform? rightPoint;
+    public Transform? LeftPoint;
+    public Transform? CenterPoint;
+    public Transform? RightPoint;
 
     /// <summary>
     /// Centre on the placer, left and right <see cref="PercentPlacer.offset"/> to either side. A
@@ -15,8 +15,8 @@ public abstract class LanePlacer : PercentPlacer
     /// </summary>
     public override void SetOffset()
     {
-        SetSlot(centerPoint, 0f);
-        SetSlot(leftPoint, -offset);
-        SetSlot(rightPoint, offset);
+        SetSlot(CenterPoint, 0f);
+        SetSlot(LeftPoint, -offset);
+        SetSlot(RightPoint, offset);
     }
 }

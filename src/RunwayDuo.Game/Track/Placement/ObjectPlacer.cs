@@ -55,12 +55,12 @@ public sealed partial class ObjectPlacer : LanePlacer
         SetRight();
     }
 
-    public void SetLeft() => RebuildSlot(leftPoint, leftSelect, ref leftPreview, ref leftIsShadowItem, leftPaletteSelection, mustTake ? Gender.Female : Gender.Unisex);
+    public void SetLeft() => RebuildSlot(LeftPoint, leftSelect, ref leftPreview, ref leftIsShadowItem, leftPaletteSelection, mustTake ? Gender.Female : Gender.Unisex);
 
     /// <summary>The centre item keeps the gender and box its template was made with.</summary>
-    public void SetCenter() => RebuildSlot(centerPoint, centerSelect, ref centerPreview, ref centerIsShadowItem, centerPaletteSelection, null);
+    public void SetCenter() => RebuildSlot(CenterPoint, centerSelect, ref centerPreview, ref centerIsShadowItem, centerPaletteSelection, null);
 
-    public void SetRight() => RebuildSlot(rightPoint, rightSelect, ref rightPreview, ref rightIsShadowItem, rightPaletteSelection, mustTake ? Gender.Male : Gender.Unisex);
+    public void SetRight() => RebuildSlot(RightPoint, rightSelect, ref rightPreview, ref rightIsShadowItem, rightPaletteSelection, mustTake ? Gender.Male : Gender.Unisex);
 
     /// <summary>Shows each slot's chosen palettes on its item again (after the author edits the gate).</summary>
     public void RefreshAll()

@@ -25,9 +25,9 @@ public sealed partial class ObstaclePlacer : LanePlacer
         SetOffset();
     }
 
-    public void SetLeft() => leftPreview = RebuildSlot(leftPoint, leftSelect);
-    public void SetCenter() => centerPreview = RebuildSlot(centerPoint, centerSelect);
-    public void SetRight() => rightPreview = RebuildSlot(rightPoint, rightSelect);
+    public void SetLeft() => leftPreview = RebuildSlot(LeftPoint, leftSelect);
+    public void SetCenter() => centerPreview = RebuildSlot(CenterPoint, centerSelect);
+    public void SetRight() => rightPreview = RebuildSlot(RightPoint, rightSelect);
 
     public void ResetAll()
     {

@@ -71,7 +71,7 @@ public static class MarketView
         {
             CharacterThemeMarketButton? behaviour = null;
             ScrollSnapNode? node = null;
-            var look = MarketCard.Build(themes.Content, theme.id, theme.displayName, GameUi.Plum, "WEARING", "TAP TO WEAR", () => { node?.Go(); behaviour!.Button(); });
+            var look = MarketCard.Build(themes.Content, theme.ID, theme.displayName, GameUi.Plum, "WEARING", "TAP TO WEAR", () => { node?.Go(); behaviour!.Button(); });
             behaviour = look.sceneObject.AddComponent<CharacterThemeMarketButton>();
             behaviour.characterThemeData = theme;
             behaviour.marketItemButton = look;
@@ -82,7 +82,7 @@ public static class MarketView
         {
             PetMarketButton? behaviour = null;
             ScrollSnapNode? node = null;
-            var look = MarketCard.Build(pets.Content, pet.id, pet.displayName, GameUi.Rose, "WITH YOU", "TAP TO BRING", () => { node?.Go(); behaviour!.Button(); });
+            var look = MarketCard.Build(pets.Content, pet.ID, pet.displayName, GameUi.Rose, "WITH YOU", "TAP TO BRING", () => { node?.Go(); behaviour!.Button(); });
             behaviour = look.sceneObject.AddComponent<PetMarketButton>();
             behaviour.petData = pet;
             behaviour.marketItemButton = look;
@@ -94,7 +94,7 @@ public static class MarketView
         {
             SpecialItemButton? behaviour = null;
             ScrollSnapNode? node = null;
-            var look = MarketCard.Build(items.Content, item.id, item.offerTitle, MarketColors.Tangerine, "READY", "ON EVERY ROAD", () => { node?.Go(); behaviour!.Button(); });
+            var look = MarketCard.Build(items.Content, item.ID, item.offerTitle, MarketColors.Tangerine, "READY", "ON EVERY ROAD", () => { node?.Go(); behaviour!.Button(); });
             behaviour = look.sceneObject.AddComponent<SpecialItemButton>();
             behaviour.specialItemData = item;
             behaviour.marketItemButton = look;

@@ -26,18 +26,14 @@ public static class ChestPageView
         title.bold = true;
 
         var keys = GameUi.Group(obj, "Keys");
-        var slots = new Image[3];
-        for (int i = 0; i < 3; i++) slots[i] = GameUi.Icon(keys, "Key " + (i + 1), SpriteNames.Key, _centre, new Vector2((i - 1) * 130, 590), new Vector2(110, 110));
-        var keySlots = keys.AddComponent<KeySlots>();
-        keySlots.slots = slots;
-        page.keySlots = keySlots;
+        (page.lockedKey, page.unlockedKey) = KeySlots.Build(keys, _centre, i => new Vector2((i - 1) * 130, 590), new Vector2(110, 110));
 
         var reward = GameUi.Panel(obj, "Reward", _centre, new Vector2(0, 440), new Vector2(780, 140), GameUi.Paper with { a = 0.95f }, 70f);
         reward.raycastTarget = false;
         page.offerImage = GameUi.Icon(reward.sceneObject, "OfferImage", SpriteNames.Star, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(100, 100), GameUi.Gold);
         page.offerText = GameUi.Label(reward.sceneObject, "OfferText", "", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(600, 80), 50, GameUi.Plum);
         page.offerText.bold = true;
-        page.reward = reward.sceneObject;
+        page.Reward = reward.sceneObject;
 
         var grid = GameUi.Group(obj, "Chests");
         for (int i = 0; i < Chests; i++)
@@ -53,10 +49,10 @@ public static class ChestPageView
         adText.bold = true;
         adText.raycastTarget = false;
         GameUi.Icon(ad.sceneObject, "Key", SpriteNames.Key, new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(90, 90));
-        page.adButton = ad.sceneObject;
+        page.AdButton = ad.sceneObject;
         var skip = GameUi.Button(obj, "SkipButton", "NO THANKS", _centre, new Vector2(0, -810), new Vector2(440, 110), page.SkipPageButton, new Color(1f, 1f, 1f, 0.85f));
         skip.sceneObject.GetComponentInChildren<Text>()!.color = GameUi.Plum;
-        page.skipButton = skip.sceneObject;
+        page.SkipButton = skip.sceneObject;
 
         obj.SetActive(false);
         return page;

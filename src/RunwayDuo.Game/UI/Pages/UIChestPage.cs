@@ -25,17 +25,18 @@ public sealed class UIChestPage : Component
     private static UIChestPage? _instance;
 
     public SceneObject? page;
-    public SceneObject? adButton, skipButton, reward;
+    public SceneObject? AdButton, SkipButton, Reward;
     public Image? offerImage;
     public Text? offerText;
-    public KeySlots? keySlots;
+    public SceneObject[] lockedKey = Array.Empty<SceneObject>();
+    public SceneObject[] unlockedKey = Array.Empty<SceneObject>();
 
     public List<List<int>> moneyParts = new();
-    public string offerId = "";
+    public string ID = "";
 
     private int _partIndex;
     private bool _rewardGiven;
-    private Tween? _seqSkipButton;
+    private Tween? seqSkipButton;
 
     public static UIChestPage Instance
     {
@@ -56,19 +57,19 @@ public sealed class UIChestPage : Component
         moneyParts.Clear();
         var remote = RemoteManager.Instance;
         for (int r = 1; r <= Parts; r++) moneyParts.Add(remote != null ? remote.GetChestMoneyPart(r) : new List<int>());
-        offerId = SpecialItemSave.GetOfferID();
-        if (offerId.Length == 0)
+        ID = SpecialItemSave.GetOfferID();
+        if (ID.Length == 0)
         {
             _rewardGiven = true;
-            reward?.SetActive(false);
+            Reward?.SetActive(false);
         }
         else
         {
-            if (offerText != null) offerText.text = SpecialItemSave.GetOfferTitle(offerId);
-            if (offerImage != null) offerImage.sprite = OfferSprite(offerId);
+            if (offerText != null) offerText.text = SpecialItemSave.GetOfferTitle(ID);
+            if (offerImage != null) offerImage.sprite = OfferSprite(ID);
         }
-        adButton?.SetActive(false);
-        skipButton?.SetActive(false);
+        AdButton?.SetActive(false);
+        SkipButton?.SetActive(false);
         UpdateKeys(KeyManager.Instance.KeyCount);
         page?.SetActive(true);
     }
@@ -116,16 +117,16 @@ public sealed class UIChestPage : Component
     private void GiveReward(ChestButton chest)
     {
         _rewardGiven = true;
-        if (offerId.Length > 0) Analytics.Instance?.RewardedSpecialItem(SpecialItemSave.GetEventName(offerId));
-        SpecialItemSave.SetStatus(offerId, Status.Purchased);
-        chest.ShowReward(OfferSprite(offerId));
+        if (ID.Length > 0) Analytics.Instance?.RewardedSpecialItem(SpecialItemSave.GetEventName(ID));
+        SpecialItemSave.SetStatus(ID, Status.Purchased);
+        chest.ShowReward(OfferSprite(ID));
     }
 
     private void OpenButtons()
     {
-        adButton?.SetActive(true);
-        _seqSkipButton?.Kill();
-        _seqSkipButton = Tweens.DelayedCall(SkipDelay, () => skipButton?.SetActive(true)).SetTarget(this);
+        AdButton?.SetActive(true);
+        seqSkipButton?.Kill();
+        seqSkipButton = Tweens.DelayedCall(SkipDelay, () => SkipButton?.SetActive(true)).SetTarget(this);
     }
 
     /// <summary>Three more keys for a rewarded advert; a failed one leaves the page as it is.</summary>
@@ -138,9 +139,9 @@ public sealed class UIChestPage : Component
 
     private void Rewarded_Successful()
     {
-        _seqSkipButton?.Kill();
-        skipButton?.SetActive(false);
-        adButton?.SetActive(false);
+        seqSkipButton?.Kill();
+        SkipButton?.SetActive(false);
+        AdButton?.SetActive(false);
         KeyManager.Instance.EarnKeyReward();
         Analytics.Instance?.RewardedChestKey();
         UpdateKeys(3);
@@ -150,8 +151,8 @@ public sealed class UIChestPage : Component
 
     public void SkipPageButton()
     {
-        skipButton?.SetActive(false);
-        adButton?.SetActive(false);
+        SkipButton?.SetActive(false);
+        AdButton?.SetActive(false);
         StartRoutine(PageClose(0.1f));
         UIManager.Instance.OpenWinPageAfter(0.25f);
     }
@@ -169,9 +170,9 @@ public sealed class UIChestPage : Component
         return Content.PortraitNames.IsDrawable(sprite) ? sprite! : Content.SpriteNames.Star;
     }
 
-    public void UpdateKeys(int count) => keySlots?.Show(count);
+    public void UpdateKeys(int count) => KeySlots.Show(lockedKey, unlockedKey, count);
 
-    protected override void OnDestroyed() => _seqSkipButton?.Kill();
+    protected override void OnDestroyed() => seqSkipButton?.Kill();
 
     // Hooks for trying the offer of each special item by hand.
     public void SetBoxing() => ForceOffer("SpecialItem_1");
@@ -181,9 +182,9 @@ public sealed class UIChestPage : Component
 
     private void ForceOffer(string id)
     {
-        offerId = id;
+        ID = id;
         _rewardGiven = false;
-        reward?.SetActive(true);
+        Reward?.SetActive(true);
         if (offerText != null) offerText.text = SpecialItemSave.GetOfferTitle(id);
         if (offerImage != null) offerImage.sprite = OfferSprite(id);
     }

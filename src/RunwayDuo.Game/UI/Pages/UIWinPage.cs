@@ -30,7 +30,7 @@ public sealed class UIWinPage : Component
     public Text[] claimBarTexts = Array.Empty<Text>();
     public Button? claimButton, getButton;
 
-    public List<float> claimValues = new();
+    public List<float> ClaimValues = new();
     public float percent;
     public int getMoneyAmount;
     public int claimMoneyAmount;
@@ -67,10 +67,10 @@ public sealed class UIWinPage : Component
         var remote = RemoteManager.Instance;
         if (remote == null) return;
         _value = 1f / System.Math.Max(1, remote.GetCharacterUnlockLevel());
-        claimValues = remote.GetMoneyMultiplierValues();
+        ClaimValues = remote.GetMoneyMultiplierValues();
         if (_characterThemeProgressClose) progress?.SetActive(false);
         int[] order = { 0, 1, 2, 1, 0 };
-        for (int i = 0; i < claimBarTexts.Length && i < order.Length; i++) claimBarTexts[i].text = "x" + ClaimBar.Write(claimValues[order[i]]);
+        for (int i = 0; i < claimBarTexts.Length && i < order.Length; i++) claimBarTexts[i].text = "x" + ClaimBar.Write(ClaimValues[order[i]]);
     }
 
     /// <summary>The page opens: the bonus over the level's money, the plain take after a pause, the bar and the pointer.</summary>
@@ -78,7 +78,7 @@ public sealed class UIWinPage : Component
     {
         SetUp();
         var final = Finale.Final.Instance;
-        float multiplier = final != null && !final.isDestroyed ? final.multiplier : 1f;
+        float multiplier = final != null && !final.isDestroyed ? final._multiplier : 1f;
         getMoneyAmount = MoneyManager.Instance.GetLevelMoney(multiplier);
         if (currentMoney != null) currentMoney.text = "+" + getMoneyAmount.ToString(CultureInfo.InvariantCulture);
         if (getMoneyText != null) getMoneyText.text = "NO THANKS, TAKE +" + getMoneyAmount.ToString(CultureInfo.InvariantCulture);
@@ -86,7 +86,7 @@ public sealed class UIWinPage : Component
         UpdateBar();
         PointerMoveStart();
         // The pointer sets off from the end of a Low segment: a tap before it has moved is paid at Low, not nothing.
-        if (claimValues.Count >= 3) ShowClaim(claimValues[0]);
+        if (ClaimValues.Count >= 3) ShowClaim(ClaimValues[0]);
     }
 
     private IEnumerator OpenGetMoney()
@@ -128,7 +128,7 @@ public sealed class UIWinPage : Component
 
     private void CalculateClaim()
     {
-        if (!pointerCalculate || !ClaimBar.FactorAt(PointerX, claimValues, out float factor)) return;
+        if (!pointerCalculate || !ClaimBar.FactorAt(PointerX, ClaimValues, out float factor)) return;
         ShowClaim(factor);
     }
 

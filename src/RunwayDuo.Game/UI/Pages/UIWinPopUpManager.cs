@@ -16,10 +16,10 @@ public sealed class UIWinPopUpManager : Component
     private static UIWinPopUpManager? _instance;
 
     /// <summary>Shows the unlocked character theme; none until the unlock pop-ups exist, and the theme is then kept for the market.</summary>
-    public Action<string>? characterUnlockedPage;
+    public Action<string>? _characterUnlockedPage;
 
     /// <summary>Shows the pet met on the road; as above.</summary>
-    public Action<string>? petUnlockedPage;
+    public Action<string>? _petUnlockedPage;
 
     public string characterID = "";
     public float characterProgress;
@@ -51,21 +51,21 @@ public sealed class UIWinPopUpManager : Component
         if (!_characterPageDone && characterID.Length > 0)
         {
             _characterPageDone = true;
-            if (characterProgress >= 1f && characterUnlockedPage != null)
+            if (characterProgress >= 1f && _characterUnlockedPage != null)
             {
-                characterUnlockedPage(characterID);
+                _characterUnlockedPage(characterID);
                 return;
             }
             // Not offered is not declined: without its pop-up a whole theme waits in the market, which does not open by itself for it.
-            if (characterUnlockedPage == null) _characterCached = true;
+            if (_characterUnlockedPage == null) _characterCached = true;
             else CacheCharacter();
         }
         if (!_petPageDone && unlockPetID.Length > 0)
         {
             _petPageDone = true;
-            if (petUnlockedPage != null)
+            if (_petUnlockedPage != null)
             {
-                petUnlockedPage(unlockPetID);
+                _petUnlockedPage(unlockPetID);
                 return;
             }
             _petCached = true;

@@ -27,9 +27,9 @@ public sealed class ToggleController : Component
 
     // One progress for every switch: two sliding at once finish together.
     private static float _t;
-    private bool _switching;
+    private bool switching;
 
-    public bool IsSwitching => _switching;
+    public bool IsSwitching => switching;
 
     protected override void OnFirstFrame() => SetupToggle();
 
@@ -50,11 +50,11 @@ public sealed class ToggleController : Component
     public static float KnobEnd(float trackWidth, float knobWidth) => trackWidth * 0.5f - knobWidth * 0.5f - knobWidth * 0.1f;
 
     /// <summary>The switch's tap: a slide starts; a tap during a slide changes nothing.</summary>
-    public void Switching() => _switching = true;
+    public void Switching() => switching = true;
 
     protected override void OnFrame()
     {
-        if (_switching) Toggle(isOn);
+        if (switching) Toggle(isOn);
     }
 
     private void Toggle(bool on)
@@ -65,7 +65,7 @@ public sealed class ToggleController : Component
         if (handle != null) handle.anchoredPosition = new Vector2(Mathx.Lerp(from, to, _t), 0);
         if (_t > 1f)
         {
-            _switching = false;
+            switching = false;
             _t = 0f;
             isOn = !isOn;
             changed?.Invoke(isOn);

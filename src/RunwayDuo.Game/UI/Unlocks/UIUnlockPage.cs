@@ -18,8 +18,8 @@ public abstract class UIUnlockPage : Component
     /// <summary>The words under the item's name.</summary>
     public const string Unlocked = "\nUNLOCKED!";
 
-    /// <summary>The pop-up itself, hidden until the win flow opens it.</summary>
-    public SceneObject? popUp;
+    /// <summary>The pop-up itself, hidden until the win flow opens it; each page keeps it under its own name.</summary>
+    public abstract SceneObject? PopUp { get; set; }
     public Image? image;
     public Text? title;
     public Button? claimButton;
@@ -52,7 +52,7 @@ public abstract class UIUnlockPage : Component
     protected UIUnlockPage(UnlockRules rules) => _rules = rules;
 
     /// <summary>Whether the pop-up is up now.</summary>
-    public bool IsOpen => popUp != null && popUp.activeInHierarchy;
+    public bool IsOpen => PopUp != null && PopUp.activeInHierarchy;
 
     public void Activate(string _id)
     {
@@ -61,7 +61,7 @@ public abstract class UIUnlockPage : Component
         id = _id;
         _answered = false;
         if (claimButton != null) claimButton.interactable = true;
-        popUp?.SetActive(true);
+        PopUp?.SetActive(true);
         StartDecoration();
         Offered?.Invoke(_rules.Kind, _id);
     }
@@ -106,7 +106,7 @@ public abstract class UIUnlockPage : Component
     private void Hide()
     {
         StopDecoration();
-        popUp?.SetActive(false);
+        PopUp?.SetActive(false);
     }
 
     private void StartDecoration()

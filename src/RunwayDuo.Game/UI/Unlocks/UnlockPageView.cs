@@ -26,7 +26,7 @@ public static class UnlockPageView
         // readable over the pale finale steps and their numbers.
         GameUi.Backdrop(obj, "Backdrop").color = GameUi.Shade with { a = 0.62f };
         var page = obj.AddComponent<T>();
-        page.popUp = obj;
+        page.PopUp = obj;
 
         page.title = GameUi.Label(obj, "Title", "", _centre, new Vector2(0, 570), new Vector2(1040, 240), 100, GameUi.Paper);
         page.title.bold = true;
@@ -92,7 +92,7 @@ public static class UnlockPageView
     {
         var popUps = root.GetComponentInChildren<UIWinPopUpManager>(includeInactive: true)
             ?? throw new InvalidOperationException("The unlock pages need the win page built first.");
-        popUps.characterUnlockedPage = CharacterUnlockedPageView.Build(root).Activate;
-        popUps.petUnlockedPage = PetUnlockedPageView.Build(root).Activate;
+        popUps._characterUnlockedPage = CharacterUnlockedPageView.Build(root).Activate;
+        popUps._petUnlockedPage = PetUnlockedPageView.Build(root).Activate;
     }
 }
