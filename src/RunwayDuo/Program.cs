@@ -8,13 +8,15 @@ namespace RunwayDuo;
 /// <summary>The command line: play in a window (the default), play headless, or check the content.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => CrashGuard.Run(args, () => Run(args, Console.Out, Console.Error), Console.Error);
 
     /// <summary>Parses and runs a command line; a malformed one gets its faults listed and exit code 2.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var parsed = BuildCommand(output, errors).Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        // An error in a command goes on to the crash guard, which leaves a crash file, rather than
+        // being printed and forgotten by the parser.
+        if (parsed.Errors.Count == 0) return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         foreach (var e in parsed.Errors) errors.WriteLine(e.Message);
         errors.WriteLine("See --help for the options.");
         return ExitCodes.BadInput;
@@ -23,7 +25,7 @@ public static class Program
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on a virtual clock, as fast as possible." };
-        var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for the player's data (default: ${DataFolder.EnvironmentVariable}, else $XDG_DATA_HOME/RunwayDuo, else ~/.local/share/RunwayDuo)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for the player's data (default: ${DataFolder.EnvironmentVariable}, else {DataFolder.DefaultDescription})." };
         var seed = new Option<int>("--seed")
         {
             Description = "Seed of the game's random numbers.",
