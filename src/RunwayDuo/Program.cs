@@ -105,7 +105,24 @@ public static class Program
         });
         root.Subcommands.Add(wardrobe);
         root.Subcommands.Add(PortraitsVerb(content, output, errors));
+        root.Subcommands.Add(IconVerb(output, errors));
         return root;
+    }
+
+    private static Command IconVerb(TextWriter output, TextWriter errors)
+    {
+        var file = new Option<string>("--out") { Description = "The PNG file to write.", Required = true };
+        var size = new Option<int>("--size")
+        {
+            Description = $"Pixels a side (16 to 1024, default {IconCommand.DefaultSize}).",
+            DefaultValueFactory = _ => IconCommand.DefaultSize,
+            CustomParser = r => ParseNumber(r, 16, 1024, "a whole number of pixels from 16 to 1024"),
+        };
+        var verb = new Command("icon", "Save the game's icon as a PNG (for a desktop menu's entry).");
+        verb.Options.Add(file);
+        verb.Options.Add(size);
+        verb.SetAction(r => IconCommand.Run(r.GetValue(file)!, r.GetValue(size), output, errors));
+        return verb;
     }
 
     private static Command PortraitsVerb(Option<string?> content, TextWriter output, TextWriter errors)
