@@ -79,7 +79,11 @@ for rid in "${platforms[@]}"; do
       ;;
   esac
   case "$rid" in
-    win-*) (cd "$out/stage" && zip -qr -X "$out/$name.zip" "$name") ;;
+    win-*)
+      # Python's zip module stands in on a machine without the zip tool.
+      if command -v zip >/dev/null 2>&1; then (cd "$out/stage" && zip -qr -X "$out/$name.zip" "$name")
+      else (cd "$out/stage" && python3 -m zipfile -c "$out/$name.zip" "$name"); fi
+      ;;
     *) tar -C "$out/stage" --owner=0 --group=0 --sort=name -czf "$out/$name.tar.gz" "$name" ;;
   esac
   echo "   $(ls "$out/$name".* | head -n 1)"
