@@ -22,8 +22,6 @@ if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.-]+)?$ ]]; then
 fi
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${2:-$root/out/release}
-mkdir -p "$out"
-out=$(cd "$out" && pwd)
 read -r -a platforms <<< "${RUNWAYDUO_PLATFORMS:-linux-x64 win-x64 osx-x64 osx-arm64}"
 for rid in "${platforms[@]}"; do
   case "$rid" in
@@ -31,6 +29,8 @@ for rid in "${platforms[@]}"; do
     *) echo "$0: platform '$rid': expected linux-x64, win-x64, osx-x64 or osx-arm64" >&2; exit 2 ;;
   esac
 done
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 # The builds keep their intermediate files apart from the checkout's, so a release never disturbs
@@ -45,13 +45,13 @@ package_file() { # ID VERSION FILE
   echo "$path"
 }
 
-for rid in "${platforms[@]}"; do
-  name="RunwayDuo-$version-$rid"
-  stage="$out/stage/$name"
+package() { # PLATFORM
+  local rid=$1
+  local name="RunwayDuo-$version-$rid"
+  local stage="$out/stage/$name" licenses runtime jitter
   rm -rf "$stage"
-  echo "== $name"
   dotnet publish "$root/src/RunwayDuo" -c Release -r "$rid" --self-contained true \
-    --artifacts-path "$build" -o "$stage" -nologo -v:quiet -warnaserror \
+    --artifacts-path "$build/$rid" -o "$stage" -nologo -v:quiet -warnaserror \
     -p:Version="$version" -p:IncludeSourceRevisionInInformationalVersion=false \
     -p:SatelliteResourceLanguages=en -p:PublishTrimmed=false
 
@@ -86,5 +86,26 @@ for rid in "${platforms[@]}"; do
       ;;
     *) tar -C "$out/stage" --owner=0 --group=0 --sort=name -czf "$out/$name.tar.gz" "$name" ;;
   esac
-  echo "   $(ls "$out/$name".* | head -n 1)"
+  ls "$out/$name".*
+}
+
+# The platforms build side by side, each in its own intermediate folder; each one's output is kept
+# in a log and shown when it fails.
+mkdir -p "$out/logs"
+pids=()
+for rid in "${platforms[@]}"; do
+  package "$rid" > "$out/logs/$rid.log" 2>&1 &
+  pids+=($!)
 done
+failed=0
+for i in "${!platforms[@]}"; do
+  rid=${platforms[$i]}
+  if wait "${pids[$i]}"; then
+    echo "$(tail -n 1 "$out/logs/$rid.log")"
+  else
+    echo "$0: the $rid package failed:" >&2
+    cat "$out/logs/$rid.log" >&2
+    failed=1
+  fi
+done
+exit $failed

@@ -27,8 +27,9 @@ public sealed class ReleasePackages : IDisposable
             Make("0.0.0-test", _made);
         }
         else Folder = Path.GetFullPath(given);
-        var linux = Directory.GetFiles(Folder, "RunwayDuo-*-linux-x64.tar.gz").SingleOrDefault()
-            ?? throw new InvalidOperationException($"no RunwayDuo-VERSION-linux-x64.tar.gz in {Folder}");
+        var found = Directory.GetFiles(Folder, "RunwayDuo-*-linux-x64.tar.gz");
+        if (found.Length != 1) throw new InvalidOperationException($"expected one RunwayDuo-VERSION-linux-x64.tar.gz in {Folder}, found {found.Length}");
+        var linux = found[0];
         Version = Regex.Match(Path.GetFileName(linux), @"^RunwayDuo-(.+)-linux-x64\.tar\.gz$").Groups[1].Value;
     }
 
