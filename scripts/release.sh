@@ -7,8 +7,9 @@
 #   scripts/release.sh VERSION [OUT]      OUT defaults to out/release in the checkout
 #   RUNWAYDUO_PLATFORMS="linux-x64" scripts/release.sh VERSION    only some platforms
 #
-# Not trimmed: the content loader and the reports read and write JSON by reflection, which
-# trimming cuts away without a word at build time, so a trimmed build would fail at play.
+# Not trimmed: the content is read as JSON by reflection, and components' frame methods and
+# delayed calls are found by name; the trimmer's analysis flags each, and what it cut away would
+# only be missed at play.
 set -euo pipefail
 
 if [ $# -lt 1 ] || [ $# -gt 2 ]; then
