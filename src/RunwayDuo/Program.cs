@@ -8,13 +8,15 @@ namespace RunwayDuo;
 /// <summary>The command line: play in a window (the default), play headless, or check the content.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => CrashGuard.Run(args, () => Run(args, Console.Out, Console.Error), Console.Error);
 
     /// <summary>Parses and runs a command line; a malformed one gets its faults listed and exit code 2.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var parsed = BuildCommand(output, errors).Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        // An error in a command goes on to the crash guard, which leaves a crash file, rather than
+        // being printed and forgotten by the parser.
+        if (parsed.Errors.Count == 0) return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         foreach (var e in parsed.Errors) errors.WriteLine(e.Message);
         errors.WriteLine("See --help for the options.");
         return ExitCodes.BadInput;
@@ -23,7 +25,7 @@ public static class Program
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on a virtual clock, as fast as possible." };
-        var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for the player's data (default: ${DataFolder.EnvironmentVariable}, else $XDG_DATA_HOME/RunwayDuo, else ~/.local/share/RunwayDuo)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for the player's data (default: ${DataFolder.EnvironmentVariable}, else {DataFolder.DefaultDescription})." };
         var seed = new Option<int>("--seed")
         {
             Description = "Seed of the game's random numbers.",
@@ -103,7 +105,24 @@ public static class Program
         });
         root.Subcommands.Add(wardrobe);
         root.Subcommands.Add(PortraitsVerb(content, output, errors));
+        root.Subcommands.Add(IconVerb(output, errors));
         return root;
+    }
+
+    private static Command IconVerb(TextWriter output, TextWriter errors)
+    {
+        var file = new Option<string>("--out") { Description = "The PNG file to write.", Required = true };
+        var size = new Option<int>("--size")
+        {
+            Description = $"Pixels a side (16 to 1024, default {IconCommand.DefaultSize}).",
+            DefaultValueFactory = _ => IconCommand.DefaultSize,
+            CustomParser = r => ParseNumber(r, 16, 1024, "a whole number of pixels from 16 to 1024"),
+        };
+        var verb = new Command("icon", "Save the game's icon as a PNG (for a desktop menu's entry).");
+        verb.Options.Add(file);
+        verb.Options.Add(size);
+        verb.SetAction(r => IconCommand.Run(r.GetValue(file)!, r.GetValue(size), output, errors));
+        return verb;
     }
 
     private static Command PortraitsVerb(Option<string?> content, TextWriter output, TextWriter errors)

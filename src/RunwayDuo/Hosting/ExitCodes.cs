@@ -17,6 +17,9 @@ public static class ExitCodes
     /// <summary>The run played, but a step of its input script found nothing to act on.</summary>
     public const int ScriptNotPlayed = 4;
 
+    /// <summary>An error nobody handled ended the run: its crash file is in the data folder, the store closed.</summary>
+    public const int Crashed = 70;
+
     /// <summary>Stopped by Ctrl+C (128 + SIGINT), after closing the store and writing the report.</summary>
     public const int Interrupted = 130;
 

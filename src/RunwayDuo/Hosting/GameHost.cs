@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
     private string? _replayRemote;
     private int _replayScreen, _replayHidden, _replayPixel;
     private System.Numerics.Vector2? _replayFix;
+    private readonly int? _crashFrame = ForcedCrash.Frame();
 
     public GameHost(HostOptions options, IBackend backend, GameContent content, TextWriter? errors = null)
     {
@@ -256,6 +257,7 @@ public sealed class GameHost : IDisposable
         _script?.Feed(frameStart);
         if (_replay != null) ReplayPixel(frameStart);
         _recorder?.Frame(frame, frameStart, dt, clockNow, _social?.Hidden ?? false);
+        if (frame == _crashFrame) throw new ForcedCrashException(frame);
         Runtime.RunFrame(dt);
         Engine.Audio.Audio.Update();
         _backend.Draw();
@@ -329,16 +331,36 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        _runtime?.Dispose();
-        _runtime = null;
-        Engine.Audio.Audio.device?.Dispose();
-        Engine.Audio.Audio.Reset();
-        if (_replayRemote != null) RecordingReplay.DeleteRemoteFile(_replayRemote);
-        if (PreferenceStore.current == _store) PreferenceStore.current = null;
-        _store?.Dispose();
-        if (_logSink != null) Log.RemoveSink(_logSink);
-        _logFile?.Dispose();
-        Report.Dispose();
-        _backend.Dispose();
+        // After a crash any of these may fail in turn; the store still closes and the window still
+        // stores its place, whatever failed before them.
+        try
+        {
+            _runtime?.Dispose();
+            _runtime = null;
+            Engine.Audio.Audio.device?.Dispose();
+            Engine.Audio.Audio.Reset();
+            if (_replayRemote != null) RecordingReplay.DeleteRemoteFile(_replayRemote);
+        }
+        finally
+        {
+            try
+            {
+                if (PreferenceStore.current == _store) PreferenceStore.current = null;
+                _store?.Dispose();
+            }
+            finally
+            {
+                try
+                {
+                    if (_logSink != null) Log.RemoveSink(_logSink);
+                    _logFile?.Dispose();
+                    Report.Dispose();
+                }
+                finally
+                {
+                    _backend.Dispose();
+                }
+            }
+        }
     }
 }

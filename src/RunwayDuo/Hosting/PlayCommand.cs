@@ -62,6 +62,8 @@ public static class PlayCommand
         // so the player's own progress is never written over.
         string? replayFolder = replay != null && a.DataDir == null ? Path.Combine(Path.GetTempPath(), "runwayduo-replay-data-" + Guid.NewGuid().ToString("N")) : null;
         var dataDirectory = replayFolder ?? DataFolder.Resolve(a.DataDir);
+        // A replay's own folder goes when it ends; its crash file belongs with the player's data.
+        CrashGuard.UseFolder(replayFolder != null ? DataFolder.Resolve(a.DataDir) : dataDirectory);
         if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
         {
             // Someone who only launched the game gets to play; a folder asked for, or a run that is
@@ -109,8 +111,9 @@ public static class PlayCommand
         }
 
         int code;
-        using (var host = new GameHost(options, backend, content, errors))
+        try
         {
+            using var host = new GameHost(options, backend, content, errors);
             using (StopOn(PosixSignal.SIGINT, host, ExitCodes.Interrupted))
             using (StopOn(PosixSignal.SIGTERM, host, ExitCodes.Terminated))
                 code = host.Run();
@@ -118,7 +121,10 @@ public static class PlayCommand
             if (code == ExitCodes.Interrupted || code == ExitCodes.Terminated)
                 errors.WriteLine($"Stopped by {(code == ExitCodes.Interrupted ? "Ctrl+C" : "SIGTERM")} after {host.Report.SimulatedSeconds:0.##} simulated seconds.");
         }
-        if (replayFolder != null) DeleteReplayFolder(replayFolder);
+        finally
+        {
+            if (replayFolder != null) DeleteReplayFolder(replayFolder);
+        }
         return code;
     }
 

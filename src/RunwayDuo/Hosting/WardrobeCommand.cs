@@ -23,6 +23,7 @@ public static class WardrobeCommand
         if (!CommandChecks.DisplayFound(a.Headless, errors, "No display found, so the wardrobe window cannot open: run it under a virtual display (xvfb-run -a RunwayDuo wardrobe)."))
             return ExitCodes.NoWindow;
 
+        CrashGuard.UseFolder(DataFolder.Resolve(a.DataDir));
         var scratch = Path.Combine(Path.GetTempPath(), "runwayduo-wardrobe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
         try
