@@ -119,6 +119,27 @@ public sealed class PageFlowTests
         Assert.False(Open(chest.skipButton));
     }
 
+    [Theory]
+    [InlineData(nameof(UIChestPage.SetBoxing), 0)]
+    [InlineData(nameof(UIChestPage.SetJetpack), 1)]
+    [InlineData(nameof(UIChestPage.SetIceSkates), 2)]
+    [InlineData(nameof(UIChestPage.SetWings), 3)]
+    public void Each_offer_hook_puts_one_of_the_content_s_special_items_on_offer_with_its_title(string hook, int position)
+    {
+        using var game = new TestGame(Seed(("ChestKey", 3))).UntilInGame();
+        game.TapToStart();
+        game.Game.LevelSucceeded(1);
+        var chest = UIManager.Instance.chestPage!;
+        game.RunUntil(() => Open(chest.page), 1.2, "the chest page opens");
+
+        typeof(UIChestPage).GetMethod(hook)!.Invoke(chest, null);
+        var item = Game.Shop.SpecialItemSave.Items[position];
+        Assert.Equal(item.offerTitle, chest.offerText!.text);
+        Assert.Equal(item.offerTitle, Game.Shop.SpecialItemSave.GetOfferTitle(chest.offerId));
+        Assert.True(Open(chest.reward));
+        Assert.False(chest.RewardGiven);
+    }
+
     [Fact]
     public void A_won_level_claimed_by_advert_banks_its_money_with_the_multiplied_bonus_and_the_report_says_so()
     {
