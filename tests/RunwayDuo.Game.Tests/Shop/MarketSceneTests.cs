@@ -312,4 +312,22 @@ public sealed class MarketSceneTests
         Assert.Equal("pet", written.GetProperty("chosen")[1].GetProperty("collection").GetString());
         Assert.True(written.GetProperty("closed").GetDouble() > written.GetProperty("t").GetDouble());
     }
+
+    [Fact]
+    public void A_start_pet_put_away_in_the_market_is_not_reported_as_the_level_s_pet()
+    {
+        using var game = new TestGame(Stored(("Corgi_status", (int)PetData.PropertyStatus.Selected))).UntilInGame();
+        Assert.Equal("Corgi", Player.Instance.petBehavior?.ID);
+        OpenMarket(game);
+        game.TapButton(Shelf + "TabButtons/Tab_Pets");
+        game.TapButton(CardPath("Pets", "Corgi"));
+        CloseMarket(game);
+        game.TapToStart();
+        game.Run(0.5);
+
+        using var report = System.Text.Json.JsonDocument.Parse(game.Host.Report.ToJson());
+        var level = report.RootElement.GetProperty("levels")[0];
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, level.GetProperty("pet").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, level.GetProperty("petSelected").ValueKind);
+    }
 }
