@@ -2,7 +2,7 @@ namespace RunwayDuo.Engine.Core;
 
 /// <summary>
 /// The run's random source for everything that plays, seeded by the host (--seed). What only looks
-/// (a camera shake, a particle's drift, a display pet's idle) draws from <see cref="cosmetic"/>
+/// (a camera shake, a particle's drift, an idle picked for show) draws from <see cref="cosmetic"/>
 /// instead, so a display setting that shows or hides it never changes the game: the same seed and
 /// script give the same report whatever the settings.
 /// </summary>
