@@ -17,8 +17,8 @@ namespace RunwayDuo.Desktop;
 /// </summary>
 public sealed unsafe partial class RaylibBackend : IBackend
 {
-    /// <summary>Raylib reports no pixel density on the desktop; this is the usual desktop figure.</summary>
-    public const float DesktopDpi = 96f;
+    /// <summary>Raylib reports no pixel density on the desktop; this is the usual desktop figure, the default window's.</summary>
+    public const float DesktopDpi = Screen.DesktopDpi;
 
     private const int MaxTouches = 10;
 
@@ -246,12 +246,15 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _appliedFrameRate = fps;
     }
 
-    /// <summary>Without a high-DPI window, render pixels and window (mouse) pixels are the same.</summary>
+    /// <summary>
+    /// Without a high-DPI window, render pixels and window (mouse) pixels are the same. The density
+    /// follows the window's size, so a drag steers alike in a small window and a big one.
+    /// </summary>
     private void UpdateScreen()
     {
         Screen.width = Raylib.GetRenderWidth();
         Screen.height = Raylib.GetRenderHeight();
-        Screen.dpi = _options.Dpi > 0 ? _options.Dpi : DesktopDpi;
+        Screen.dpi = _options.Dpi > 0 ? _options.Dpi : Screen.WindowDpi(Screen.width, Screen.height);
         Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode);
     }
 

@@ -1,62 +1,36 @@
-using System.Numerics;
-
 namespace RunwayDuo.Engine.Core;
 
 /// <summary>
-/// The run's one random source, seeded by the host (--seed). A small xoshiro128** generator of our
-/// own, so a seed gives the same game on every runtime version.
+/// The run's random source for everything that plays, seeded by the host (--seed). What only looks
+/// (a camera shake, a particle's drift, an idle picked for show) draws from <see cref="cosmetic"/>
+/// instead, so a display setting that shows or hides it never changes the game: the same seed and
+/// script give the same report whatever the settings.
 /// </summary>
 public static class GameRandom
 {
-    private static uint _s0, _s1, _s2, _s3;
+    private static readonly RandomStream _game = new(0);
 
-    static GameRandom() => Seed(0);
+    /// <summary>The stream of what is only seen; seeded with the run, apart from the game's.</summary>
+    public static RandomStream cosmetic { get; } = new(CosmeticSeed(0));
 
     public static int currentSeed { get; private set; }
 
     public static void Seed(int seed)
     {
         currentSeed = seed;
-        // SplitMix32 spreads a small seed over the four words of state.
-        uint x = unchecked((uint)seed + 0x9E3779B9u);
-        _s0 = Mix(ref x); _s1 = Mix(ref x); _s2 = Mix(ref x); _s3 = Mix(ref x);
+        _game.Seed(seed);
+        cosmetic.Seed(CosmeticSeed(seed));
     }
 
-    private static uint Mix(ref uint x)
-    {
-        unchecked
-        {
-            uint z = x += 0x9E3779B9u;
-            z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-            z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-            return z ^ (z >> 16);
-        }
-    }
-
-    private static uint NextUInt()
-    {
-        unchecked
-        {
-            uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-            uint t = _s1 << 9;
-            _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;
-            _s2 ^= t;
-            _s3 = BitOperations.RotateLeft(_s3, 11);
-            return result;
-        }
-    }
+    // Another seed than the game's, so the two streams never run in step.
+    private static int CosmeticSeed(int seed) => unchecked(seed ^ 0x5F3759DF);
 
     /// <summary>A float in [0, 1).</summary>
-    public static float value => (NextUInt() >> 8) * (1f / 16777216f);
+    public static float value => _game.value;
 
     /// <summary>An integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-    {
-        if (maxExclusive <= minInclusive) return minInclusive;
-        ulong span = (ulong)((long)maxExclusive - minInclusive);
-        return (int)(minInclusive + (long)(NextUInt() % span));
-    }
+    public static int Range(int minInclusive, int maxExclusive) => _game.Range(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public static float Range(float min, float max) => _game.Range(min, max);
 }

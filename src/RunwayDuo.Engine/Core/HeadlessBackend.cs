@@ -18,8 +18,8 @@ public sealed class HeadlessBackend : IBackend
     {
         Screen.width = width;
         Screen.height = height;
-        // A headless run has no monitor to ask; the game falls back to its own density.
-        Screen.dpi = 0;
+        // No monitor to ask: the screen stands for a window of its size, as on the desktop.
+        Screen.dpi = Screen.WindowDpi(width, height);
         Screen.windowRestored = false;
     }
 
@@ -46,6 +46,8 @@ public sealed class HeadlessBackend : IBackend
         else _clock.Advance(frame);
         _nextFrame = null;
         _nextClock = null;
+        // A replayed window changes size as it did when it was recorded; its density goes with it.
+        Screen.dpi = Screen.WindowDpi(Screen.width, Screen.height);
         if (Screen.requestedFullScreen is bool full)
         {
             Screen.fullScreen = full;

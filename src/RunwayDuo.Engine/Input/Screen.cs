@@ -14,6 +14,18 @@ public static class Screen
     /// <summary>Dots per inch; 0 when the platform does not know.</summary>
     public static float dpi { get; set; }
 
+    /// <summary>The density of the default 540 x 960 window: the desktop's usual 96 dpi.</summary>
+    public const float DesktopDpi = 96f;
+
+    /// <summary>
+    /// The density a desktop window of this size stands for: 96 dpi at the default 540 x 960,
+    /// growing with the window as its canvas does. A window is a phone screen of one size in inches
+    /// however many pixels it has, so a drag across the same share of it is the same drag at every
+    /// size. 0 for a window of no size.
+    /// </summary>
+    public static float WindowDpi(int width, int height) =>
+        width > 0 && height > 0 ? DesktopDpi * System.Math.Min(width / 540f, height / 960f) : 0f;
+
     public static bool fullScreen { get; set; }
 
     /// <summary>

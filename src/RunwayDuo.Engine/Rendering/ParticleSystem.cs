@@ -163,7 +163,7 @@ public sealed class ParticleSystem : Component, IActiveEntry
         _delayLeft = startDelay > 0 ? startDelay : 0f;
         _rateCarry = 0f;
         Array.Clear(_burstsFired);
-        Reseed(useAutoRandomSeed ? unchecked((uint)GameRandom.Range(int.MinValue, int.MaxValue)) : randomSeed);
+        Reseed(useAutoRandomSeed ? unchecked((uint)GameRandom.cosmetic.Range(int.MinValue, int.MaxValue)) : randomSeed);
         EnsureStore();
     }
 

@@ -114,7 +114,7 @@ public static class TweenExtensions
     /// Shakes the local position around where it was: <paramref name="vibrato"/> jolts, each up to
     /// <paramref name="strength"/> away on each axis, each turning back from the last by up to
     /// <paramref name="randomness"/> degrees, weaker towards the end with <paramref name="fadeOut"/>;
-    /// it ends exactly where it began. The jolts are drawn from <see cref="GameRandom"/> when the
+    /// it ends exactly where it began. The jolts are drawn from <see cref="GameRandom.cosmetic"/> when the
     /// tween is made, so a seeded run shakes the same way every time.
     /// </summary>
     public static Tween DOShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
@@ -150,7 +150,7 @@ public static class TweenExtensions
                 var aside = RandomDirection();
                 aside -= Vector3.Dot(aside, back) * back;
                 aside = aside.LengthSquared() > 1e-8f ? Vector3.Normalize(aside) : AnyPerpendicular(back);
-                float bend = GameRandom.Range(0f, spread);
+                float bend = GameRandom.cosmetic.Range(0f, spread);
                 direction = Vector3.Normalize(back * MathF.Cos(bend) + aside * MathF.Sin(bend));
             }
             float reach = fadeOut ? 1f - (float)(k - 1) / jolts : 1f;
@@ -161,8 +161,8 @@ public static class TweenExtensions
 
     private static Vector3 RandomDirection()
     {
-        float z = GameRandom.Range(-1f, 1f);
-        float angle = GameRandom.Range(0f, 2f * MathF.PI);
+        float z = GameRandom.cosmetic.Range(-1f, 1f);
+        float angle = GameRandom.cosmetic.Range(0f, 2f * MathF.PI);
         float r = MathF.Sqrt(System.Math.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }

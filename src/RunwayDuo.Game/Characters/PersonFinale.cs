@@ -17,7 +17,7 @@ public sealed partial class Person
     /// <summary>The last step (from 0) this character reached, or -1 before the steps.</summary>
     public int finalStepIndex = -1;
 
-    /// <summary>How its walk ended: "out of looks", "off the steps" or "bed"; empty while walking.</summary>
+    /// <summary>How its walk ended: "out of looks", "off the steps", "bed" or "at the bed"; empty while walking.</summary>
     public string finalEnd = "";
     /// <summary>
     /// On the steps: still on a tile, keep walking; stepped off the tiles onto the ground below,
@@ -101,6 +101,13 @@ public sealed partial class Person
         yield return new WaitForSeconds(0.6f);
         if (t.childCount > 0) t.GetChild(0).sceneObject.SetActive(false);
         if (gender == Gender.Female) Finale.BedController.Instance?.StartMakeLove();
+    }
+
+    /// <summary>Reached the bed while the other already dances on the steps: no bed for one, this one dances there too.</summary>
+    public void DanceAtTheBed()
+    {
+        finalEnd = "at the bed";
+        FinalDance();
     }
 
     /// <summary>Turns back to face the camera, leaves the couple's pivot and dances.</summary>

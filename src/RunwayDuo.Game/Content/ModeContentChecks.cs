@@ -18,6 +18,9 @@ internal static class ModeContentChecks
         ["WalkToFly"] = "FlyToWalk",
     };
 
+    /// <summary>The trigger where a scooter ride may end, as an end line does; it means nothing to a walking couple.</summary>
+    public const string RideToWalk = "RideToWalk";
+
     private static readonly string[] _jumperTypes = { "Jump", "JumpAgain", "Land" };
 
     public static void Check(LevelFile level, string file, List<ContentError> errors)
@@ -46,10 +49,12 @@ internal static class ModeContentChecks
         {
             var t = level.Triggers[i];
             var at = $"$.triggers[{i}]";
-            bool known = Pairs.ContainsKey(t.Type) || Pairs.Values.Contains(t.Type);
-            if (!known) errors.Add(new ContentError(file, at + ".type", $"unknown mode switch '{t.Type}' (one of {string.Join(", ", Pairs.Select(p => p.Key + "/" + p.Value))})"));
+            bool ride = t.Type == RideToWalk;
+            bool known = ride || Pairs.ContainsKey(t.Type) || Pairs.Values.Contains(t.Type);
+            if (!known) errors.Add(new ContentError(file, at + ".type", $"unknown mode switch '{t.Type}' (one of {string.Join(", ", Pairs.Select(p => p.Key + "/" + p.Value))} or {RideToWalk})"));
             if (!(t.Percent > 0 && t.Percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {t.Percent}"));
-            if (known) order.Add(i);
+            // The end of a ride opens and closes no section here: the scooter checks pair it with its scooter.
+            if (known && !ride) order.Add(i);
         }
         order.Sort((a, b) => level.Triggers[a].Percent.CompareTo(level.Triggers[b].Percent));
         int open = -1;

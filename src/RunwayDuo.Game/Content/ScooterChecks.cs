@@ -3,8 +3,9 @@ using RunwayDuo.Engine.Content;
 namespace RunwayDuo.Game.Content;
 
 /// <summary>
-/// A level's scooters and their end triggers: along the road every scooter is followed by an end
-/// trigger before the next scooter, and every end trigger has a scooter of its own before it.
+/// A level's scooters and their end triggers (end lines, or RideToWalk mode triggers): along the road
+/// every scooter is followed by an end trigger before the next scooter, and every end trigger has a
+/// scooter of its own before it.
 /// </summary>
 internal static class ScooterChecks
 {
@@ -26,26 +27,29 @@ internal static class ScooterChecks
         }
 
         // Both kinds in road order (a scooter before an end trigger at the same spot): a ride opens at each scooter and closes at the next end.
-        var marks = new List<(double percent, bool end, int index)>(level.Scooters.Length + level.ScooterEnds.Length);
-        for (int i = 0; i < level.Scooters.Length; i++) marks.Add((level.Scooters[i].Percent, false, i));
-        for (int i = 0; i < level.ScooterEnds.Length; i++) marks.Add((level.ScooterEnds[i].Percent, true, i));
+        // A ride ends at an end line or at a RideToWalk trigger of the mode triggers, whichever comes first.
+        var marks = new List<(double percent, bool end, string at)>(level.Scooters.Length + level.ScooterEnds.Length);
+        for (int i = 0; i < level.Scooters.Length; i++) marks.Add((level.Scooters[i].Percent, false, $"$.scooters[{i}]"));
+        for (int i = 0; i < level.ScooterEnds.Length; i++) marks.Add((level.ScooterEnds[i].Percent, true, $"$.scooterEnds[{i}]"));
+        for (int i = 0; i < level.Triggers.Length; i++)
+            if (level.Triggers[i].Type == ModeContentChecks.RideToWalk) marks.Add((level.Triggers[i].Percent, true, $"$.triggers[{i}]"));
         marks.Sort((a, b) => a.percent != b.percent ? a.percent.CompareTo(b.percent) : a.end.CompareTo(b.end));
-        int open = -1;
-        foreach (var (percent, end, index) in marks)
+        string? open = null;
+        foreach (var (percent, end, at) in marks)
         {
             if (!end)
             {
-                if (open >= 0) NoEnd(open, file, $"the next scooter at {percent} comes first", errors);
-                open = index;
+                if (open != null) NoEnd(open, file, $"the next scooter at {percent} comes first", errors);
+                open = at;
             }
-            else if (open < 0)
-                errors.Add(new ContentError(file, $"$.scooterEnds[{index}]", $"the end trigger at {percent} has no scooter before it to end the ride of"));
+            else if (open == null)
+                errors.Add(new ContentError(file, at, $"the end trigger at {percent} has no scooter before it to end the ride of"));
             else
-                open = -1;
+                open = null;
         }
-        if (open >= 0) NoEnd(open, file, "the road ends first", errors);
+        if (open != null) NoEnd(open, file, "the road ends first", errors);
     }
 
-    private static void NoEnd(int scooter, string file, string why, List<ContentError> errors) =>
-        errors.Add(new ContentError(file, $"$.scooters[{scooter}]", $"the scooter has no end trigger after it ({why}): its ride would never end"));
+    private static void NoEnd(string scooter, string file, string why, List<ContentError> errors) =>
+        errors.Add(new ContentError(file, scooter, $"the scooter has no end trigger after it ({why}): its ride would never end"));
 }

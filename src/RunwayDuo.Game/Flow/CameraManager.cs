@@ -87,7 +87,7 @@ public sealed class CameraManager : Component
         var pose = transform.position - _shakeOffset;
         pose = Vector3.Lerp(pose, targetPos, k);
         _shakeOffset = _shake > 0.001f
-            ? new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), 0) * _shake
+            ? new Vector3(GameRandom.cosmetic.Range(-1f, 1f), GameRandom.cosmetic.Range(-1f, 1f), 0) * _shake
             : Vector3.Zero;
         _shake *= 0.8f;
         transform.position = pose + _shakeOffset;

@@ -316,7 +316,7 @@ public sealed class PetBehavior : Component
     public void FollowerDead() => Dead();
 
     /// <summary>The market's display pet: stands still and plays one of its three idles, chosen at random.</summary>
-    public void MarketIdle() => Play("MarketIdle" + GameRandom.Range(1, 4));
+    public void MarketIdle() => Play("MarketIdle" + GameRandom.cosmetic.Range(1, 4));
 
     /// <summary>
     /// The selected pet shows the name the player gave it; until there is one, and on any other pet,

@@ -394,8 +394,8 @@ public sealed partial class Player : Component
         if (female.finalDance || male.finalDance)
         {
             GameManager.Instance.LevelSucceeded(1);
-            if (!female.finalDance) female.FinalDance();
-            if (!male.finalDance) male.FinalDance();
+            if (!female.finalDance) female.DanceAtTheBed();
+            if (!male.finalDance) male.DanceAtTheBed();
             return;
         }
         var camera = CameraManager.Instance;

@@ -54,14 +54,18 @@ public sealed class SwerveInput : Component
 
     protected override void OnFirstFrame()
     {
-        // A density of 0 means the platform does not know it; the drag scaling needs a positive one.
-        dpi = Screen.dpi > 0 ? Screen.dpi : FallbackDpi;
+        ReadDensity();
         isActive = true;
     }
+
+    // A density of 0 means the platform does not know it; the drag scaling needs a positive one.
+    // Read every frame too: a window's density follows its size, and the window may be resized.
+    private void ReadDensity() => dpi = Screen.dpi > 0 ? Screen.dpi : FallbackDpi;
 
     protected override void OnFrame()
     {
         if (!isActive) return;
+        ReadDensity();
         ReadKeys();
         // While game time stands still (a pause, the window out of sight) a drag in progress ends
         // and none begins: nothing moves the couple until play goes on.

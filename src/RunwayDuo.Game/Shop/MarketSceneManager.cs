@@ -49,8 +49,29 @@ public sealed class MarketSceneManager : Component
 
     protected override void OnDestroyed()
     {
-        if (IsOpen) MarketVisits.RaiseShown(false);
+        bool covered = IsOpen;
+        if (covered) MarketVisits.RaiseShown(false);
         IsOpen = false;
+        HandBack(covered);
+    }
+
+    /// <summary>
+    /// However the market goes (the level started under it, or it left unseen), the game gets back
+    /// what opening it took: the steering, and the screen if the market covered it. Nothing is
+    /// handed back when the game itself is going (a reload unloads both).
+    /// </summary>
+    private static void HandBack(bool covered)
+    {
+        var game = FindObjectOfType<GameManager>();
+        if (game == null || !Exists(game)) return;
+        if (covered)
+        {
+            game.SetActivation(true);
+            // The start menu comes back only to a level still waiting for its start.
+            if (game.GameState != GameManager.GameStates.WaitingStart && UI.UIManager.Instance != null) UI.UIManager.Instance.StartMenuActivate(false);
+        }
+        var swerve = FindObjectOfType<SwerveInput>();
+        if (swerve != null && Exists(swerve)) swerve.ResetTouch();
     }
 
     public void ActivateMarketplace(bool value)

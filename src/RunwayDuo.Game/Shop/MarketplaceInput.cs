@@ -40,15 +40,19 @@ public sealed class MarketplaceInput : Component
 
     protected override void OnFirstFrame()
     {
-        dpi = Screen.dpi > 0 ? Screen.dpi : SwerveInput.FallbackDpi;
+        ReadDensity();
         isActive = true;
     }
+
+    // As the game's swerve: the density follows the window, which may be resized while the market is open.
+    private void ReadDensity() => dpi = Screen.dpi > 0 ? Screen.dpi : SwerveInput.FallbackDpi;
 
     protected override void OnDisabled() => isTouch = false;
 
     protected override void OnFrame()
     {
         if (!isActive) return;
+        ReadDensity();
         if (Input.touchCount > 0)
         {
             var touch = Input.GetTouch(0);

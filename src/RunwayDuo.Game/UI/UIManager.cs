@@ -46,6 +46,7 @@ public sealed class UIManager : Component
 
     private bool _isGameRunning;
     private GameManager? _subscribed;
+    private SceneLoadOperation? _marketLoad;
 
     /// <summary>Set when the component is created; the last one created wins.</summary>
     public static UIManager Instance { get; private set; } = null!;
@@ -184,12 +185,20 @@ public sealed class UIManager : Component
 
     public void NextLevel() => LevelManager.Instance.NextLevel();
 
+    /// <summary>
+    /// The market over the start menu. It dresses the couple for the level to come, so over a level
+    /// in play it does not open (the button stays when both collection offers are off). One market
+    /// at a time: a press while it loads waits for that one.
+    /// </summary>
     public void OpenMarketplace()
     {
+        var game = GameManager.Instance;
+        if (Exists(game) && game.GameState != GameManager.GameStates.WaitingStart) return;
+        if (_marketLoad is { isDone: false }) return;
         SwerveInput.Instance.isActive = false;
         StartMenuActivate(false);
         var market = Shop.MarketSceneManager.Instance;
-        if (market == null) SceneManager.LoadSceneAsync(MarketplaceScene, LoadSceneMode.Additive);
+        if (market == null) _marketLoad = SceneManager.LoadSceneAsync(MarketplaceScene, LoadSceneMode.Additive);
         else market.ActivateMarketplace(true);
     }
 

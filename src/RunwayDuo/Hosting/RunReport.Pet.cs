@@ -1,5 +1,6 @@
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Runner;
 
@@ -31,7 +32,19 @@ public sealed partial class RunReport
         var runner = Player.Instance;
         if (!Component.Exists(runner)) return;
         var pet = runner.petBehavior;
-        if (pet == null || pet.isDestroyed) return;
+        if (pet == null || pet.isDestroyed)
+        {
+            // Before the level runs the pet beside the couple follows the market's choice: one put
+            // away there is not the level's pet. Once the level runs, the last pet along stays named.
+            if (entry._pet != null && entry._lastState == GameManager.GameStates.WaitingStart)
+            {
+                entry._pet = null;
+                entry.petId = null;
+                entry.petJoinedOnRoad = false;
+                entry.petModes.Clear();
+            }
+            return;
+        }
         if (!ReferenceEquals(pet, entry._pet))
         {
             if (entry._pet != null) entry._petCoinsBefore += entry._pet.fetchedCoins;

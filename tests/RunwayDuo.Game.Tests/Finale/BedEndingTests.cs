@@ -174,6 +174,10 @@ public sealed class BedEndingTests
         Assert.Same(cameraTarget, CameraManager.Instance.target);
         game.Run(6);
         Assert.Single(game.Host.Recording.Events, e => e.Kind == "level_completed");
+        // The report says how the one made to dance there ended its walk.
+        using var report = System.Text.Json.JsonDocument.Parse(game.Host.Report.ToJson());
+        var male = report.RootElement.GetProperty("levels")[0].GetProperty("finale").GetProperty("male");
+        Assert.Equal("at the bed", male.GetProperty("end").GetString());
     }
 
     [Fact]

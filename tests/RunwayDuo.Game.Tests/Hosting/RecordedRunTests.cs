@@ -134,7 +134,12 @@ public sealed class RecordedMouseTests : IDisposable
         private readonly Engine.Core.ManualClock _clock = new();
         private int _frame;
 
-        public MouseBackend(int width, int height) => (Engine.Input.Screen.width, Engine.Input.Screen.height) = (width, height);
+        public MouseBackend(int width, int height)
+        {
+            (Engine.Input.Screen.width, Engine.Input.Screen.height) = (width, height);
+            // As the desktop window reports it: the density of a window of this size.
+            Engine.Input.Screen.dpi = Engine.Input.Screen.WindowDpi(width, height);
+        }
 
         public bool isHeadless => false;
         public Engine.Core.IClock clock => _clock;

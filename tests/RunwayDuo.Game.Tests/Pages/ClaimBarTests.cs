@@ -2,7 +2,7 @@ using RunwayDuo.Game.UI.Pages;
 
 namespace RunwayDuo.Game.Tests.Pages;
 
-/// <summary>The win page's claim bar: which factor the pointer pays where, how it sweeps, and the sums it offers.</summary>
+/// <summary>The win page's claim bar: which factor the pointer pays where, and the sums it offers.</summary>
 public sealed class ClaimBarTests
 {
     private static readonly List<float> _values = new() { 1.5f, 2f, 3f };
@@ -29,16 +29,6 @@ public sealed class ClaimBarTests
         Assert.Equal(expected.HasValue, found);
         if (expected.HasValue) Assert.Equal(expected.Value, factor);
     }
-
-    [Theory]
-    [InlineData(0.0, -265f)]
-    [InlineData(0.25, -132.5f)]
-    [InlineData(0.5, 0f)]
-    [InlineData(1.0, 265f)]
-    [InlineData(1.5, 0f)]
-    [InlineData(2.25, -132.5f)]
-    public void The_pointer_sweeps_end_to_end_in_a_second_and_back(double seconds, float x) =>
-        Assert.Equal(x, ClaimBar.PointerAt(seconds), 3);
 
     [Theory]
     [InlineData(180, 3f, 540)]

@@ -119,6 +119,27 @@ public sealed class PageFlowTests
         Assert.False(Open(chest.SkipButton));
     }
 
+    [Theory]
+    [InlineData(nameof(UIChestPage.SetBoxing), 0)]
+    [InlineData(nameof(UIChestPage.SetJetpack), 1)]
+    [InlineData(nameof(UIChestPage.SetIceSkates), 2)]
+    [InlineData(nameof(UIChestPage.SetWings), 3)]
+    public void Each_offer_hook_puts_one_of_the_content_s_special_items_on_offer_with_its_title(string hook, int position)
+    {
+        using var game = new TestGame(Seed(("ChestKey", 3))).UntilInGame();
+        game.TapToStart();
+        game.Game.LevelSucceeded(1);
+        var chest = UIManager.Instance.chestPage!;
+        game.RunUntil(() => Open(chest.page), 1.2, "the chest page opens");
+
+        typeof(UIChestPage).GetMethod(hook)!.Invoke(chest, null);
+        var item = Game.Shop.SpecialItemSave.Items[position];
+        Assert.Equal(item.offerTitle, chest.offerText!.text);
+        Assert.Equal(item.offerTitle, Game.Shop.SpecialItemSave.GetOfferTitle(chest.ID));
+        Assert.True(Open(chest.Reward));
+        Assert.False(chest.RewardGiven);
+    }
+
     [Fact]
     public void A_won_level_claimed_by_advert_banks_its_money_with_the_multiplied_bonus_and_the_report_says_so()
     {
@@ -139,10 +160,12 @@ public sealed class PageFlowTests
         Assert.Equal("CLAIM X3", page.claimValue!.text);
         Assert.Equal("+" + 3 * bonus, page.claimMoney!.text);
         var first = game.Game;
+        var wallet = MoneyManager.Instance;
         game.TapButton("UI/WinPage/Card/ClaimButton");
         game.WatchAdvert();
-        // Won in the middle of the road, the couple may walk over more coins until the advert ends: they are banked too.
-        int picked = MoneyManager.Instance.levelMoney;
+        // Won in the middle of the road, the couple may walk over more coins until the advert ends: they
+        // are banked too. The next level follows at once, so the money is read from this level's wallet.
+        int picked = wallet.levelMoney;
 
         int banked = picked + 3 * bonus;
         Assert.Equal(40 + banked, game.StoredInt("Money"));
@@ -151,6 +174,71 @@ public sealed class PageFlowTests
         var claim = report.RootElement.GetProperty("levels")[0].GetProperty("claim");
         Assert.Equal(("rewarded", 3.0, banked), (claim.GetProperty("kind").GetString(), claim.GetProperty("factor").GetDouble(), claim.GetProperty("banked").GetInt32()));
         Assert.Single(game.Host.Recording.Events, e => e.Name == "rw_multiplymoney");
+    }
+
+    [Fact]
+    public void The_pointer_sweeps_end_to_end_in_a_second_and_back_and_the_claim_follows_it_wherever_it_is_moved()
+    {
+        using var game = new TestGame().UntilInGame();
+        game.TapToStart();
+        MoneyManager.Instance.CollectMoney(120);
+        Game.Finale.Final.Instance!.SetMultiplier(2.5f);
+        game.Game.LevelSucceeded(1);
+        var page = UIManager.Instance.winPage!;
+        game.RunUntil(() => Open(page.winUI), 1.2, "the win page opens");
+        var pointer = page.pointer!;
+        // A frame moves it about 9 units: a seek to within one frame's travel.
+        Assert.Equal(-265f, pointer.anchoredPosition.X, 10f);
+        game.Run(0.5);
+        Assert.Equal(0f, pointer.anchoredPosition.X, 10f);
+        game.Run(0.5);
+        Assert.Equal(265f, pointer.anchoredPosition.X, 10f);
+        game.Run(0.25);
+        Assert.Equal(132.5f, pointer.anchoredPosition.X, 10f);
+
+        // Stopped and set by hand, the pointer alone says what the claim is.
+        page.pointerTween!.Kill();
+        foreach (var (x, factor) in new[] { (0f, 3f), (-120f, 2f), (220f, 1.5f) })
+        {
+            pointer.anchoredPosition = pointer.anchoredPosition with { X = x };
+            game.Run(1 / 60.0);
+            Assert.Equal(factor, page.ClaimFactor);
+            Assert.Equal("CLAIM X" + ClaimBar.Write(factor), page.claimValue!.text);
+            Assert.Equal(ClaimBar.Claim(page.getMoneyAmount, factor), page.claimMoneyAmount);
+        }
+    }
+
+    [Theory]
+    // A theme made whole by this win: its unlock page takes over from the win page at once.
+    [InlineData(0.8f, true)]
+    // Nothing to unlock: the next level starts at once.
+    [InlineData(0.2f, false)]
+    public void Taking_a_bonus_goes_straight_on_to_the_next_step_while_its_coins_fly(float themeProgress, bool unlockPage)
+    {
+        using var game = new TestGame().UntilInGame();
+        string id = Game.Shop.CharacterThemeSave.GetID(Game.Shop.CharacterThemeData.PropertyStatus.Locked);
+        Game.Shop.CharacterThemeSave.SetProgress(id, themeProgress);
+        game.TapToStart();
+        MoneyManager.Instance.CollectMoney(120);
+        Game.Finale.Final.Instance!.SetMultiplier(2.5f);
+        game.Game.LevelSucceeded(1);
+        var page = UIManager.Instance.winPage!;
+        game.RunUntil(() => Open(page.winUI), 1.2, "the win page opens");
+        game.RunUntil(() => page.getButton!.sceneObject.activeInHierarchy, 4, "the plain take appears");
+        Assert.True(page.getMoneyAmount > 0);
+        var first = game.Game;
+        var themePage = Component.FindObjectOfType<Game.UI.Unlocks.UIUnlockedCharacterPage>(includeInactive: true)!;
+
+        game.TapButton("UI/WinPage/GetButton");
+        if (unlockPage)
+        {
+            Assert.True(themePage.IsOpen);
+            Assert.False(Open(page.winUI));
+        }
+        else
+        {
+            Assert.True(Component.Exists(GameManager.Instance) && GameManager.Instance != first, "the next level has not started");
+        }
     }
 
     [Fact]

@@ -62,4 +62,16 @@ public sealed class ScooterScenarioTests : IDisposable
         // 0.3 to 0.64 of a 260-unit road at the scooter's 9 units a second.
         Assert.InRange(times[2] - times[1], 9.0, 11.0);
     }
+
+    [Fact]
+    public void A_ride_authored_to_end_at_a_RideToWalk_trigger_sets_the_couple_down_there()
+    {
+        _content.Set("levels/level09.json", "scooterEnds", "[]");
+        _content.Set("levels/level09.json", "triggers", """[{"percent": 0.64, "type": "RideToWalk"}]""");
+        var level = Play("", 30);
+        Assert.Equal("running", level.GetProperty("outcome").GetString());
+        Assert.Equal(new[] { "Walk", "Ride", "Walk" }, Modes(level));
+        var times = level.GetProperty("modes").EnumerateArray().Select(m => m.GetProperty("t").GetDouble()).ToList();
+        Assert.InRange(times[2] - times[1], 9.0, 11.0);
+    }
 }

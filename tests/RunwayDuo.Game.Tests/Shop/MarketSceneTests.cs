@@ -266,6 +266,80 @@ public sealed class MarketSceneTests
     }
 
     [Fact]
+    public void A_market_that_leaves_unseen_hands_the_steering_back()
+    {
+        using var game = new TestGame().UntilInGame();
+        // The market asked for, and the level started before it is ready.
+        UI.UIManager.Instance.OpenMarketplace();
+        Assert.False(SwerveInput.Instance.isActive);
+        game.Game.LevelStarted();
+        game.Run(0.5);
+
+        Assert.Equal(0, MarketScenes());
+        Assert.False(SceneObject.Find("UI/StartMenu/MarketButton")!.activeInHierarchy);
+        AssertSteers(game);
+    }
+
+    /// <summary>A drag to the right spreads the running couple: the steering is the player's.</summary>
+    private static void AssertSteers(TestGame game)
+    {
+        Assert.True(SwerveInput.Instance.isActive);
+        float before = Player.Instance.normalPosValue;
+        game.Drag(500, 1300, 700, 1300, 0.3);
+        Assert.True(Player.Instance.normalPosValue > before + 0.2f, $"the spread went from {before} to {Player.Instance.normalPosValue}");
+    }
+
+    private static int MarketScenes()
+    {
+        int count = 0;
+        for (int i = 0; i < SceneManager.sceneCount; i++)
+            if (SceneManager.GetSceneAt(i).name == "Marketplace") count++;
+        return count;
+    }
+
+    [Fact]
+    public void A_second_market_press_while_it_loads_opens_one_market_and_its_close_button_closes_it()
+    {
+        using var game = new TestGame().UntilInGame();
+        // The player's press and a waiting shop tab's own request in the frames the market takes to load.
+        UI.UIManager.Instance.OpenMarketplace();
+        game.Run(1 / 60.0);
+        UI.UIManager.Instance.OpenMarketplace();
+        game.RunUntil(() => MarketSceneManager.Instance is { IsOpen: true }, 3, "the market opens");
+        game.Run(0.2);
+        Assert.Equal(1, MarketScenes());
+
+        CloseMarket(game);
+        Assert.Equal(1, MarketScenes());
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<MarketSceneManager>(includeInactive: true), m => m.IsOpen);
+        Assert.True(game.Game.IsInGame);
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void With_both_collection_offers_off_a_market_press_during_the_level_leaves_the_couple_steerable()
+    {
+        var remote = Path.Combine(Path.GetTempPath(), "runwayduo-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(remote, "{\"SpecialOffer_IsActive\": 0, \"PetOffer_IsActive\": 0}");
+        try
+        {
+            using var game = new TestGame(remotePath: remote).UntilInGame();
+            game.TapToStart();
+            game.Run(1);
+            Assert.True(SceneObject.Find("UI/StartMenu/MarketButton")!.activeInHierarchy);
+            game.TapButton("UI/StartMenu/MarketButton");
+            game.Run(1);
+            Assert.Equal(GameManager.GameStates.GameRunning, game.Game.GameState);
+            Assert.Equal(0, MarketScenes());
+            AssertSteers(game);
+        }
+        finally
+        {
+            File.Delete(remote);
+        }
+    }
+
+    [Fact]
     public void A_drag_off_the_cards_turns_the_couple_and_one_that_starts_on_a_card_does_not()
     {
         using var game = new TestGame().UntilInGame();
@@ -311,5 +385,23 @@ public sealed class MarketSceneTests
         Assert.Equal(2, written.GetProperty("chosen").GetArrayLength());
         Assert.Equal("pet", written.GetProperty("chosen")[1].GetProperty("collection").GetString());
         Assert.True(written.GetProperty("closed").GetDouble() > written.GetProperty("t").GetDouble());
+    }
+
+    [Fact]
+    public void A_start_pet_put_away_in_the_market_is_not_reported_as_the_level_s_pet()
+    {
+        using var game = new TestGame(Stored(("Corgi_status", (int)PetData.PropertyStatus.Selected))).UntilInGame();
+        Assert.Equal("Corgi", Player.Instance.petBehavior?.ID);
+        OpenMarket(game);
+        game.TapButton(Shelf + "TabButtons/Tab_Pets");
+        game.TapButton(CardPath("Pets", "Corgi"));
+        CloseMarket(game);
+        game.TapToStart();
+        game.Run(0.5);
+
+        using var report = System.Text.Json.JsonDocument.Parse(game.Host.Report.ToJson());
+        var level = report.RootElement.GetProperty("levels")[0];
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, level.GetProperty("pet").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, level.GetProperty("petSelected").ValueKind);
     }
 }

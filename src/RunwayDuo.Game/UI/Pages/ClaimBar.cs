@@ -32,15 +32,6 @@ public static class ClaimBar
         return true;
     }
 
-    /// <summary>Where the pointer is after sweeping for <paramref name="seconds"/> from the left end: there and back, at an even pace.</summary>
-    public static float PointerAt(double seconds)
-    {
-        double leg = seconds / SweepSeconds;
-        double phase = leg % 2.0;
-        double along = phase <= 1.0 ? phase : 2.0 - phase;
-        return (float)(-Reach + 2.0 * Reach * along);
-    }
-
     /// <summary>The advert claim: the bonus times the factor, halves to the even neighbour, never past the largest sum a wallet holds.</summary>
     public static int Claim(int bonus, float factor)
     {

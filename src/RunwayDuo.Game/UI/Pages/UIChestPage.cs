@@ -174,14 +174,18 @@ public sealed class UIChestPage : Component
 
     protected override void OnDestroyed() => seqSkipButton?.Kill();
 
-    // Hooks for trying the offer of each special item by hand.
-    public void SetBoxing() => ForceOffer("SpecialItem_1");
-    public void SetJetpack() => ForceOffer("SpecialItem_2");
-    public void SetIceSkates() => ForceOffer("SpecialItem_3");
-    public void SetWings() => ForceOffer("SpecialItem_4");
+    // Hooks for trying the offer of each special item by hand: the content's special items, first to
+    // fourth in their authored order, whatever their IDs are.
+    public void SetBoxing() => ForceOffer(0);
+    public void SetJetpack() => ForceOffer(1);
+    public void SetIceSkates() => ForceOffer(2);
+    public void SetWings() => ForceOffer(3);
 
-    private void ForceOffer(string id)
+    private void ForceOffer(int position)
     {
+        var items = SpecialItemSave.Items;
+        if (position >= items.Count) return;
+        string id = ((ICollectionRecord)items[position]).ID;
         ID = id;
         _rewardGiven = false;
         Reward?.SetActive(true);

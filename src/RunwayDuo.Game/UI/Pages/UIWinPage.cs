@@ -35,6 +35,8 @@ public sealed class UIWinPage : Component
     public int getMoneyAmount;
     public int claimMoneyAmount;
     public bool pointerCalculate;
+    /// <summary>The pointer's sweep while it runs: there and back over the bar, for ever.</summary>
+    public Tween? pointerTween;
 
     /// <summary>The factor the advert claim pays now.</summary>
     public float ClaimFactor { get; private set; }
@@ -46,7 +48,6 @@ public sealed class UIWinPage : Component
     private float _progress;
     private bool _characterThemeProgressClose;
     private bool _taken;
-    private double _sweep;
     private Tween? _percentTween;
 
     protected override void OnCreated()
@@ -99,36 +100,36 @@ public sealed class UIWinPage : Component
         getMoney.DOScale(1f, 0.35f).SetEase(Ease.InOutSine);
     }
 
-    /// <summary>The pointer starts again from the left end of the bar.</summary>
+    /// <summary>The pointer starts again from the left end of the bar and sweeps to the right end and back, a second each way.</summary>
     public void PointerMoveStart()
     {
-        _sweep = 0;
-        SetPointer(-ClaimBar.Reach);
+        pointerTween?.Kill();
+        pointerTween = null;
         pointerCalculate = true;
+        if (pointer == null) return;
+        var rect = pointer;
+        rect.anchoredPosition = rect.anchoredPosition with { X = -ClaimBar.Reach };
+        pointerTween = Tweens.To(() => rect.anchoredPosition.X, x => rect.anchoredPosition = rect.anchoredPosition with { X = x }, ClaimBar.Reach, ClaimBar.SweepSeconds)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
     }
 
-    private void PointerMoveStop() => pointerCalculate = false;
+    private void PointerMoveStop()
+    {
+        pointerCalculate = false;
+        pointerTween?.Kill();
+        pointerTween = null;
+    }
 
     protected override void OnFrame()
     {
-        if (UIManager.Instance.IsGameRunning() || !pointerCalculate) return;
-        _sweep += Time.deltaTime;
-        SetPointer(ClaimBar.PointerAt(_sweep));
+        if (UIManager.Instance.IsGameRunning()) return;
         CalculateClaim();
     }
 
-    private void SetPointer(float x)
-    {
-        if (pointer != null) pointer.anchoredPosition = pointer.anchoredPosition with { X = x };
-        PointerX = x;
-    }
-
-    /// <summary>The pointer's place over the bar, in reference units from its middle.</summary>
-    public float PointerX { get; private set; }
-
+    // The claim follows the pointer itself, wherever whatever moved it left it.
     private void CalculateClaim()
     {
-        if (!pointerCalculate || !ClaimBar.FactorAt(PointerX, ClaimValues, out float factor)) return;
+        if (!pointerCalculate || pointer == null || !ClaimBar.FactorAt(pointer.anchoredPosition.X, ClaimValues, out float factor)) return;
         ShowClaim(factor);
     }
 
@@ -173,9 +174,8 @@ public sealed class UIWinPage : Component
         Take("plain", 1f, getMoneyAmount);
     }
 
-    /// <summary>Seconds the coins of a taken bonus fly into the counter before the level's pages go on.</summary>
-    public const float FlightSeconds = 1f;
-
+    // The next step comes at once, then the page hides: no moment of the finale without a page. The
+    // coins fly over whatever opens next.
     private void Take(string kind, float factor, int bonus)
     {
         _taken = true;
@@ -183,10 +183,8 @@ public sealed class UIWinPage : Component
         Claimed?.Invoke(kind, factor, MoneyManager.Add(money.levelMoney, bonus));
         var from = kind == "plain" ? getButton : claimButton;
         if (from != null && bonus > 0) MoneyFlight.Burst(RectTransform.Of(from.sceneObject), ChestButton.FlyingIcons * 2);
-        var popUps = UIWinPopUpManager.Instance;
+        UIWinPopUpManager.Instance.Control();
         winUI?.SetActive(false);
-        // The page is hidden, so the wait runs on the manager, which stays.
-        UIManager.Instance.AfterSeconds(bonus > 0 ? FlightSeconds : 0f, popUps.Control);
     }
 
     /// <summary>The bar toward the first locked character theme; each won level brings it a step nearer.</summary>
@@ -227,5 +225,9 @@ public sealed class UIWinPage : Component
         if (percentText != null) percentText.text = "%" + ((int)System.Math.Round(percent, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + " Unlocked";
     }
 
-    protected override void OnDestroyed() => _percentTween?.Kill();
+    protected override void OnDestroyed()
+    {
+        _percentTween?.Kill();
+        pointerTween?.Kill();
+    }
 }
