@@ -47,6 +47,17 @@ public static class MyPrefs
     public static void SetBool(string index, bool newValue) => SetInt(index, newValue ? 1 : 0);
 
     /// <summary>
+    /// Saves every write of <paramref name="writes"/> in one change of the store: all of them or none,
+    /// even if the game is killed halfway. One player action that writes several keys goes through here.
+    /// </summary>
+    public static void WriteTogether(Action writes)
+    {
+        // With no store open there is nothing to hold together: the writes inside fail loudly on their own.
+        if (PreferenceStore.current is { } store) store.WriteTogether(writes);
+        else writes();
+    }
+
+    /// <summary>
     /// Whether anything is stored under the key, even a value the game cannot read. A first value is
     /// stored only where this is false, so a stored value is replaced only by the game setting it.
     /// </summary>

@@ -39,8 +39,12 @@ public static class NamingSave
             Log.Info("Wrong Name Count");
             return;
         }
-        MyPrefs.SetString(LeftCharacterTag, NameText.Clean(names[0]));
-        MyPrefs.SetString(RightCharacterTag, NameText.Clean(names[1]));
-        MyPrefs.SetString(PetTag, NameText.Clean(names[2]));
+        // The three names are saved as one: a kill halfway never leaves the new names mixed with old ones.
+        MyPrefs.WriteTogether(() =>
+        {
+            MyPrefs.SetString(LeftCharacterTag, NameText.Clean(names[0]));
+            MyPrefs.SetString(RightCharacterTag, NameText.Clean(names[1]));
+            MyPrefs.SetString(PetTag, NameText.Clean(names[2]));
+        });
     }
 }

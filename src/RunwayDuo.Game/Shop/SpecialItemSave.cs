@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
 using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
@@ -11,8 +12,11 @@ public static class SpecialItemSave
 
     public static IReadOnlyList<SpecialItemData> Items => _specialItems.Items;
 
-    public static void Initialize(SpecialItemData[] items) =>
+    public static void Initialize(SpecialItemData[] items)
+    {
         _specialItems.Initialize(items, item => item.viewCount = _specialItems.LoadViewCount(item, item.viewCount));
+        _specialItems.ReportRepaired();
+    }
 
     public static Status GetStatus(string id) => (Status)_specialItems.GetStoredStatus(id, (int)Status.Locked);
 
@@ -40,8 +44,12 @@ public static class SpecialItemSave
             if (chosen == null || item.viewCount < chosen.viewCount) chosen = item;
         }
         if (chosen == null) return "";
-        IncreaseViewCount(chosen.id);
-        SetStatus(chosen.id, Status.Ads);
+        // Counted and offered in one change, so a kill in between cannot count an offer never made.
+        MyPrefs.WriteTogether(() =>
+        {
+            IncreaseViewCount(chosen.id);
+            SetStatus(chosen.id, Status.Ads);
+        });
         return chosen.id;
     }
 

@@ -93,6 +93,20 @@ public sealed class StartUpgradeTests
     }
 
     [Fact]
+    public void A_purchase_cut_short_before_the_level_is_saved_keeps_the_money_too()
+    {
+        using var game = OnSecondLevel(money: 500, femaleLevel: 2);
+        var prefs = Path.Combine(game.DataDirectory, PreferenceStore.FileName);
+        // The level's write fails as if the game were killed just before it.
+        RefusedWrite.Of(prefs, "RunwayDuoLumbrookFemale_Upgrade_Level");
+
+        game.TapButton(FemaleButton);
+
+        Assert.Contains("RunwayDuoLumbrookMoney=500", RefusedWrite.Rows(prefs));
+        Assert.Contains("RunwayDuoLumbrookFemale_Upgrade_Level=2", RefusedWrite.Rows(prefs));
+    }
+
+    [Fact]
     public void A_press_on_a_button_buys_its_level_and_does_not_start_the_level()
     {
         using var game = OnSecondLevel(money: 100);

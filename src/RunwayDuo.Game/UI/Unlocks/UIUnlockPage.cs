@@ -80,8 +80,12 @@ public abstract class UIUnlockPage : Component
         // Turned down while the advert was still on: the answer stands.
         if (_answered) return;
         _answered = true;
-        _rules.Select(id);
-        if (_rules.SetsNaming) AutoPageOpennerSave.SetNaming(true);
+        // The item claimed and the naming page it asks for are saved as one.
+        MyPrefs.WriteTogether(() =>
+        {
+            _rules.Select(id);
+            if (_rules.SetsNaming) AutoPageOpennerSave.SetNaming(true);
+        });
         if (Analytics.Instance is { } analytics) _rules.ReportClaim(analytics, _rules.EventName(id));
         Answered?.Invoke(_rules.Kind, id, "claimed");
         UIWinPopUpManager.Instance.Control();
