@@ -24,8 +24,12 @@ public static class MyPrefs
 
     public static void SetInt(string index, int newValue) => Store.SetInt(Key(index), newValue);
 
-    /// <summary>Adds <paramref name="increment"/> to the stored int, an absent one counting as 0.</summary>
-    public static void SetInt_Plus(string index, int increment) => SetInt(index, GetInt(index, 0) + increment);
+    /// <summary>
+    /// Adds <paramref name="increment"/> to the stored int, an absent one counting as 0. The sum stops
+    /// at the int's range instead of wrapping: a counter at its top stays there, never turning negative.
+    /// </summary>
+    public static void SetInt_Plus(string index, int increment) =>
+        SetInt(index, (int)System.Math.Clamp((long)GetInt(index, 0) + increment, int.MinValue, int.MaxValue));
 
     public static float GetFloat(string index, float defaultValue) => Store.GetFloat(Key(index), defaultValue);
 

@@ -74,7 +74,8 @@ public static class PetSave
     public static void IncreaseViewCount(string id)
     {
         if (!_petDatas.TryGet(id, out var item)) return;
-        item.viewCount++;
+        // Stops at the top: a wrapped count would read as "never stored" at the next start.
+        if (item.viewCount < int.MaxValue) item.viewCount++;
         _petDatas.StoreViewCount(item, item.viewCount);
     }
 

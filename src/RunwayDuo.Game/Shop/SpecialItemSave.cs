@@ -66,7 +66,8 @@ public static class SpecialItemSave
     public static void IncreaseViewCount(string id)
     {
         if (!_specialItems.TryGet(id, out var item)) return;
-        item.viewCount++;
+        // Stops at the top: a wrapped count would read as "never stored" at the next start.
+        if (item.viewCount < int.MaxValue) item.viewCount++;
         _specialItems.StoreViewCount(item, item.viewCount);
     }
 
