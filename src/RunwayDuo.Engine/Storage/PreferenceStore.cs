@@ -232,9 +232,11 @@ public sealed class PreferenceStore : IDisposable
             }
             catch
             {
-                EndChange(commit: false);
+                if (_change != null) EndChange(commit: false);
                 throw;
             }
+            // The store was closed from inside: Dispose has already rolled the change back.
+            if (_change == null) return;
             if (_changeRefused)
             {
                 EndChange(commit: false);
@@ -388,6 +390,10 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            // After a refused write SQLite may already have rolled the whole change back (a full
+            // disk, an I/O error), and a further write would commit on its own: the rest of the
+            // change is dropped with it.
+            if (_change != null && _changeRefused) return;
             try
             {
                 _writeKey.Value = key;
