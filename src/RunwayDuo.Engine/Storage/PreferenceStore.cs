@@ -7,7 +7,8 @@ namespace RunwayDuo.Engine.Storage;
 /// <summary>
 /// The game's key-value store of progress: int, float and string values under text keys, kept in
 /// <c>prefs.db</c> in the data folder. Every write is committed to disk before it returns, so a
-/// killed game loses nothing it has written. Only a file that cannot be read as a store is moved
+/// killed game loses nothing it has written; several writes of one player action are committed
+/// together through <see cref="WriteTogether"/>. Only a file that cannot be read as a store is moved
 /// aside (the game then starts on defaults); a store the game may read but not write is played from
 /// a copy in memory and never touched; a write the disk refuses is logged and the old value stays.
 /// </summary>
@@ -44,6 +45,10 @@ public sealed class PreferenceStore : IDisposable
 
     // Keys whose stored value the game could not read, each named once in the log per session.
     private readonly HashSet<string> _unreadableReported = new(StringComparer.Ordinal);
+
+    // The change WriteTogether has open, and whether one of its writes was refused.
+    private SqliteTransaction? _change;
+    private bool _changeRefused;
 
     private bool _disposed;
 
@@ -167,6 +172,8 @@ public sealed class PreferenceStore : IDisposable
         // here, where the log can still name the key that went wrong.
         if (float.IsNaN(value))
         {
+            lock (_gate)
+                if (_change != null) _changeRefused = true;
             Log.Error($"Preference store {_source}: refused to save NaN under \"{key}\"; it keeps its previous value.");
             return;
         }
@@ -194,6 +201,100 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public bool HasKey(string key) => TryRead(key, out _, out _);
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change of the file: every write it makes is on disk when
+    /// this returns, or none is. A player action that writes several keys (a purchase: what was paid
+    /// and what was bought) goes through here, so a game killed halfway keeps both values or neither.
+    /// Reads inside see the writes made before them. Called again inside, it joins the change
+    /// already open. If the disk refuses one write, or the commit, the whole change is rolled back
+    /// and the log says so; an exception thrown by <paramref name="writes"/> rolls it back too.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_change != null)
+            {
+                writes();
+                return;
+            }
+            if (!TryBeginChange())
+            {
+                // Without a change of its own each write still commits alone, as it always did.
+                writes();
+                return;
+            }
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                if (_change != null) EndChange(commit: false);
+                throw;
+            }
+            // The store was closed from inside: Dispose has already rolled the change back.
+            if (_change == null) return;
+            if (_changeRefused)
+            {
+                EndChange(commit: false);
+                Log.Error($"Preference store {_source}: none of the writes made together with the refused one were saved; every key keeps its previous value.");
+                return;
+            }
+            EndChange(commit: true);
+        }
+    }
+
+    private bool TryBeginChange()
+    {
+        try
+        {
+            // Immediate: the write lock is taken (waiting out a second copy's upsert) before the
+            // first write, so the change cannot fail halfway for want of it.
+            _change = _connection.BeginTransaction(deferred: false);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Preference store {_source}: could not begin a change of several keys ({e.Message}); each is saved on its own.");
+            return false;
+        }
+        _changeRefused = false;
+        _read.Transaction = _change;
+        _write.Transaction = _change;
+        return true;
+    }
+
+    private void EndChange(bool commit)
+    {
+        var change = _change!;
+        _change = null;
+        _read.Transaction = null;
+        _write.Transaction = null;
+        try
+        {
+            if (commit) change.Commit();
+            else change.Rollback();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Preference store {_source}: could not save a change of several keys ({e.Message}); none of them was saved and each keeps its previous value.");
+            try
+            {
+                change.Rollback();
+            }
+            catch (Exception rollback) when (rollback is SqliteException or InvalidOperationException)
+            {
+                // SQLite has already rolled the change back itself.
+            }
+        }
+        finally
+        {
+            change.Dispose();
+        }
+    }
+
     /// <summary>Every row as stored, by key (a recorded run keeps them to start its replay from the same progress).</summary>
     public IReadOnlyList<(string key, string kind, object? value)> ReadAll()
     {
@@ -205,6 +306,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 using var all = _connection.CreateCommand();
                 all.CommandText = "SELECT key, kind, value FROM prefs ORDER BY key";
+                all.Transaction = _change;
                 using var reader = all.ExecuteReader();
                 while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetValue(2)));
             }
@@ -229,6 +331,8 @@ public sealed class PreferenceStore : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            // A change still open here was never finished: it is not kept.
+            if (_change != null) EndChange(commit: false);
             _read.Dispose();
             _write.Dispose();
             // Closing the last connection checkpoints the journal back into prefs.db.
@@ -286,17 +390,27 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            // After a refused write SQLite may already have rolled the whole change back (a full
+            // disk, an I/O error), and a further write would commit on its own: the rest of the
+            // change is dropped with it.
+            if (_change != null && _changeRefused) return;
             try
             {
                 _writeKey.Value = key;
                 _writeKind.Value = kind;
                 _writeValue.Value = value;
-                // Outside an explicit transaction the statement is its own transaction: it is on disk,
-                // or rolled back whole, when this returns.
+                // Outside WriteTogether the statement is its own transaction: it is on disk, or rolled
+                // back whole, when this returns.
                 _write.ExecuteNonQuery();
             }
             catch (SqliteException e)
             {
+                if (_change != null)
+                {
+                    _changeRefused = true;
+                    Log.Error($"Preference store {_source}: could not save \"{key}\" ({e.Message}).");
+                    return;
+                }
                 Log.Error($"Preference store {_source}: could not save \"{key}\" ({e.Message}); it keeps its previous value.");
             }
         }

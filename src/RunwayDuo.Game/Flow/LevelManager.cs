@@ -60,12 +60,14 @@ public sealed class LevelManager : Component
         _levelIndex = index;
         _loopCount = loop;
         _realLevel = _levelIndex + 1;
-        _fakeLevel = _queue + 1;
+        // A counter at its top shows that top rather than wrapping to a negative level.
+        _fakeLevel = _queue == int.MaxValue ? _queue : _queue + 1;
     }
 
     public void NextLevel()
     {
-        MyPrefs.SetInt(levelTag, MyPrefs.GetInt(levelTag, 0) + 1);
+        // Saturating: a player at the largest count plays on there instead of starting over at level 1.
+        MyPrefs.SetInt_Plus(levelTag, 1);
         Load();
     }
 

@@ -24,8 +24,12 @@ public static class MyPrefs
 
     public static void SetInt(string index, int newValue) => Store.SetInt(Key(index), newValue);
 
-    /// <summary>Adds <paramref name="increment"/> to the stored int, an absent one counting as 0.</summary>
-    public static void SetInt_Plus(string index, int increment) => SetInt(index, GetInt(index, 0) + increment);
+    /// <summary>
+    /// Adds <paramref name="increment"/> to the stored int, an absent one counting as 0. The sum stops
+    /// at the int's range instead of wrapping: a counter at its top stays there, never turning negative.
+    /// </summary>
+    public static void SetInt_Plus(string index, int increment) =>
+        SetInt(index, (int)System.Math.Clamp((long)GetInt(index, 0) + increment, int.MinValue, int.MaxValue));
 
     public static float GetFloat(string index, float defaultValue) => Store.GetFloat(Key(index), defaultValue);
 
@@ -45,6 +49,17 @@ public static class MyPrefs
     public static bool GetBool(string index, bool defaultValue) => GetInt(index, defaultValue ? 1 : 0) == 1;
 
     public static void SetBool(string index, bool newValue) => SetInt(index, newValue ? 1 : 0);
+
+    /// <summary>
+    /// Saves every write of <paramref name="writes"/> in one change of the store: all of them or none,
+    /// even if the game is killed halfway. One player action that writes several keys goes through here.
+    /// </summary>
+    public static void WriteTogether(Action writes)
+    {
+        // With no store open there is nothing to hold together: the writes inside fail loudly on their own.
+        if (PreferenceStore.current is { } store) store.WriteTogether(writes);
+        else writes();
+    }
 
     /// <summary>
     /// Whether anything is stored under the key, even a value the game cannot read. A first value is

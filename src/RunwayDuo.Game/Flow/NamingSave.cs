@@ -39,8 +39,12 @@ public static class NamingSave
             Log.Info("Wrong Name Count");
             return;
         }
-        MyPrefs.SetString(_leftCharacterTag, NameText.Clean(names[0]));
-        MyPrefs.SetString(_rightCharacterTag, NameText.Clean(names[1]));
-        MyPrefs.SetString(_petTag, NameText.Clean(names[2]));
+        // The three names are saved as one: a kill halfway never leaves the new names mixed with old ones.
+        MyPrefs.WriteTogether(() =>
+        {
+            MyPrefs.SetString(_leftCharacterTag, NameText.Clean(names[0]));
+            MyPrefs.SetString(_rightCharacterTag, NameText.Clean(names[1]));
+            MyPrefs.SetString(_petTag, NameText.Clean(names[2]));
+        });
     }
 }

@@ -76,28 +76,71 @@ public sealed class RemoteManager : Component
 
     public bool IsPetActive() => Int("PetOffer_IsActive", 1) == 1;
 
+    /// <summary>
+    /// The longest remote list text taken, in characters. The real lists are under a hundred; a text
+    /// past this is refused before it is read or stored, so a hostile or broken service cannot fill
+    /// the store or stall every level start with it.
+    /// </summary>
+    public const int MaxListText = 10_000;
+
+    // What GetString answers for a row that is there but is no text; no list the game stores is a lone NUL.
+    private const string NotText = "\0";
+
+    /// <summary>
+    /// A cached list: a received text is stored (spaces removed) as it is, readable or not, and the
+    /// stored one stands in while offline; the built-in list is stored only where nothing is. Prices
+    /// and amounts are whole numbers of at least 1: any other piece is skipped, and a list with none
+    /// left plays the built-in one, each told in one line naming the key.
+    /// </summary>
     private static List<int> CachedList(string key, string builtIn)
     {
-        var remote = Remote.TryGetValue(key, out var v) ? v.Replace(" ", "", StringComparison.Ordinal) : "";
+        string remote = "";
+        if (Remote.TryGetValue(key, out var v))
+        {
+            if (v.Length > MaxListText) Bad(key, v, $"is {v.Length} characters long, more than the {MaxListText} a list may have; refused");
+            else remote = v.Replace(" ", "", StringComparison.Ordinal);
+        }
+
+        string text;
         if (remote.Length > 0)
         {
-            var received = MyUtils.GetIntsFromString(remote);
-            if (received.Count > 0)
-            {
-                MyPrefs.SetString(key, remote);
-                return received;
-            }
-            // Nothing in it can be read: the last good list (or the built-in one) stays in force.
-            Bad(key, v, "has no whole numbers between its \"*\"");
+            MyPrefs.SetString(key, remote);
+            text = remote;
         }
-        var stored = MyPrefs.HasKey(key) ? MyPrefs.GetString(key, "") : "";
-        if (stored.Length > 0)
+        else
         {
-            var kept = MyUtils.GetIntsFromString(stored);
-            if (kept.Count > 0) return kept;
+            text = MyPrefs.GetString(key, NotText);
+            // A row of another kind is named by the store and kept as it is; the built-in list plays.
+            if (text == NotText && MyPrefs.HasKey(key)) return BuiltIn(builtIn);
+            if (text == NotText || text.Length == 0)
+            {
+                MyPrefs.SetString(key, builtIn);
+                text = builtIn;
+            }
         }
-        MyPrefs.SetString(key, builtIn);
-        return MyUtils.GetIntsFromString(builtIn);
+
+        if (text.Length > MaxListText)
+        {
+            Tell(key, text, $"The stored list {key} is {text.Length} characters long, more than the {MaxListText} a list may have; the built-in list is used");
+            return BuiltIn(builtIn);
+        }
+        var values = new List<int>();
+        int skipped = MyUtils.ReadInts(text, 1, values, out var first);
+        if (values.Count == 0)
+        {
+            Tell(key, text, $"Value in string was not an int. {key} has no whole number of at least 1 in {Quote(text)} ({first ?? "no pieces"}); the built-in list is used");
+            return BuiltIn(builtIn);
+        }
+        if (skipped > 0)
+            Tell(key, text, $"Value in string was not an int. {key}: {skipped} of the pieces of {Quote(text)} skipped, the first as {first}");
+        return values;
+    }
+
+    private static List<int> BuiltIn(string builtIn)
+    {
+        var values = new List<int>();
+        MyUtils.ReadInts(builtIn, 1, values, out _);
+        return values;
     }
 
     private static int Int(string key, int builtIn, int minimum = int.MinValue)
@@ -117,11 +160,18 @@ public sealed class RemoteManager : Component
         return builtIn;
     }
 
-    private static void Bad(string key, string value, string why)
+    private static void Bad(string key, string value, string why) => Tell(key, value, $"Remote value {key} {why}: {Quote(value)}; ignored");
+
+    // Each key's fault is told once per remote source and value, however often the game reads it.
+    private static void Tell(string key, string value, string line)
     {
         var seen = _reported.GetOrCreateValue(Remote);
         lock (seen)
-            if (!seen.Add(key + "\n" + value)) return;
-        Log.Error($"Remote value {key} {why}: '{value}'; ignored");
+            if (!seen.Add(key + "\n" + value.Length + "\n" + value.GetHashCode(StringComparison.Ordinal))) return;
+        Log.Error(line);
     }
+
+    // A value in a log line: whole when short, else its start and its length, so a huge one cannot flood the log.
+    private static string Quote(string value) =>
+        value.Length <= 80 ? "'" + value + "'" : "'" + value[..80] + "...' (" + value.Length + " characters)";
 }

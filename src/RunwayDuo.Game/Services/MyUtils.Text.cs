@@ -26,26 +26,59 @@ public static partial class MyUtils
 
     /// <summary>
     /// Whole numbers from a remote text such as "3*5*8": the pieces between stars, empty pieces
-    /// dropped. A piece that is not a whole number is reported on the console and left out, so one
-    /// bad entry in a remote list does not cost the others.
+    /// dropped. A piece that is not a whole number is reported on the console in one line and left
+    /// out, so one bad entry in a remote list does not cost the others.
     /// </summary>
     public static List<int> GetIntsFromString(string str)
     {
         var values = new List<int>();
-        if (string.IsNullOrEmpty(str)) return values;
+        Read(str, int.MinValue, values, logEach: true, out _);
+        return values;
+    }
+
+    /// <summary>
+    /// The pieces of a "*" list that are whole numbers of at least <paramref name="minimum"/>, added
+    /// to <paramref name="values"/>. The others are skipped and counted (the result), the first one
+    /// described in <paramref name="firstSkipped"/>; nothing is logged, so a caller reading a list
+    /// of any length tells what it skipped once, in its own words.
+    /// </summary>
+    public static int ReadInts(string str, int minimum, List<int> values, out string? firstSkipped) =>
+        Read(str, minimum, values, logEach: false, out firstSkipped);
+
+    private static int Read(string str, int minimum, List<int> values, bool logEach, out string? firstSkipped)
+    {
+        firstSkipped = null;
+        if (string.IsNullOrEmpty(str)) return 0;
+        int skipped = 0;
         foreach (var piece in str.Split('*', StringSplitOptions.RemoveEmptyEntries))
         {
-            try
+            // TryParse rather than catching: a list of a million bad pieces must not cost a million exceptions.
+            string? why = null;
+            if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+                why = LooksWhole(piece) ? $"'{piece}' is too large or too small for an int" : $"'{piece}' is not a whole number";
+            else if (value < minimum)
+                why = $"{value} is below {minimum}";
+            if (why == null)
             {
-                values.Add(int.Parse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture));
+                values.Add(value);
+                continue;
             }
-            catch (Exception e) when (e is FormatException or OverflowException)
-            {
-                Log.Error("Value in string was not an int.");
-                Log.Error(e.Message);
-            }
+            skipped++;
+            firstSkipped ??= why;
+            if (logEach) Log.Error("Value in string was not an int. " + why);
         }
-        return values;
+        return skipped;
+    }
+
+    // Digits with a sign at most: a number, only out of the int's range.
+    private static bool LooksWhole(string piece)
+    {
+        var digits = piece.AsSpan().Trim();
+        if (digits.Length > 0 && (digits[0] == '-' || digits[0] == '+')) digits = digits[1..];
+        if (digits.Length == 0) return false;
+        foreach (var c in digits)
+            if (c < '0' || c > '9') return false;
+        return true;
     }
 
     /// <summary>

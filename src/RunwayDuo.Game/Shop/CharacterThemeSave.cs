@@ -2,6 +2,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Flow;
 using Status = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
@@ -21,7 +22,36 @@ public static class CharacterThemeSave
     public static IReadOnlyList<CharacterThemeData> Items => _marketItems.Items;
 
     /// <summary>Loads the themes; a stored status or progress wins over the authored one, and a missing one is stored.</summary>
-    public static void Initialize(CharacterThemeData[] items) => _marketItems.Initialize(items, LoadProgress);
+    public static void Initialize(CharacterThemeData[] items) => MyPrefs.WriteTogether(() =>
+    {
+        _marketItems.Initialize(items, LoadProgress);
+        RepairWornTheme();
+    });
+
+    /// <summary>
+    /// The couple always wears a theme. A store left with none worn (a switch cut short by an older
+    /// version, a status edited by hand) has the authored start look worn again; what was mended is
+    /// said in one line.
+    /// </summary>
+    private static void RepairWornTheme()
+    {
+        var mended = _marketItems.Repaired;
+        string? worn = null;
+        if (GetID(Status.Selected).Length == 0)
+        {
+            foreach (var item in _marketItems.InOrder)
+            {
+                if (_marketItems.AuthoredStatus(item) != (int)Status.Selected) continue;
+                _marketItems.SetStatus(item, (int)Status.Selected);
+                worn = item.ID;
+                break;
+            }
+        }
+        if (mended.Count == 0 && worn == null) return;
+        var what = mended.Count > 0 ? "stored theme statuses that are no status were mended (" + string.Join("; ", mended) + ")" : "";
+        if (worn != null) what += (what.Length > 0 ? " and " : "") + "no theme was worn, so the start look '" + worn + "' is worn again";
+        Log.Error("Character themes: " + what + ".");
+    }
 
     // Only a theme still being unlocked keeps its progress in the store.
     private static void LoadProgress(CharacterThemeData item)
@@ -45,23 +75,27 @@ public static class CharacterThemeSave
         if (!_marketItems.TryGet(id, out var item)) return;
         if (status == Status.Selected)
         {
-            // Only one theme is worn: the one worn so far goes back to the owned ones.
-            var current = GetID(Status.Selected);
-            if (current.Length > 0)
-            {
-                SetStatus(current, Status.Purchased);
-                var button = _marketItemsMap[current].button;
-                if (IsLive(button)) button!.SetPurchased();
-            }
+            // The theme worn so far and the new one change in one write of the store: a game killed
+            // in between never leaves the couple with no theme at all.
+            MyPrefs.WriteTogether(() => Select(item));
+            RestyleCouples();
+            return;
         }
-        else if (status == Status.Locked)
-        {
-            Log.Info(id + "Why Locked?");
-        }
-
+        if (status == Status.Locked) Log.Info(id + "Why Locked?");
         _marketItems.SetStatus(item, (int)status);
+    }
 
-        if (status == Status.Selected) RestyleCouples();
+    // Only one theme is worn: the one worn so far goes back to the owned ones.
+    private static void Select(CharacterThemeData item)
+    {
+        var current = GetID(Status.Selected);
+        if (current.Length > 0)
+        {
+            SetStatus(current, Status.Purchased);
+            var button = _marketItems.GetRecord(current)!.button;
+            if (IsLive(button)) button!.SetPurchased();
+        }
+        _marketItems.SetStatus(item, (int)Status.Selected);
     }
 
     private static void RestyleCouples()

@@ -11,11 +11,25 @@ namespace RunwayDuo.Game.Shop;
 /// </summary>
 internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollectionRecord
 {
+    // Locked, Ads, Purchased and Selected: every other stored number is no status.
+    private const int StatusCount = 4;
+    private const int PurchasedStatus = 2;
+    private const int SelectedStatus = 3;
+
+    // Below every status, so a read that finds nothing readable is told from any stored number.
+    private const int NothingStored = int.MinValue;
+
     private readonly string _kind;
     private readonly Dictionary<string, TRecord> _byId;
     private readonly string _statusTag;
     private readonly string _counterTag;
     private TRecord[] _records = Array.Empty<TRecord>();
+
+    // The status each record was authored with, taken before its first load: the records are the
+    // authored assets and their own status field holds the stored one from then on.
+    private Dictionary<TRecord, int> _authoredStatus = new(ReferenceEqualityComparer.Instance);
+
+    private readonly List<string> _repaired = new();
 
     /// <param name="kind">What one record is called in the console when an ID is not held ("pet").</param>
     /// <param name="byId">The collection's own lookup by ID, which the registry fills.</param>
@@ -41,17 +55,74 @@ internal sealed class CollectionRegistry<TRecord> where TRecord : class, ICollec
     /// and a missing one is stored; then <paramref name="loadCounter"/> does the same for the
     /// record's counter (through <see cref="LoadProgress"/> or <see cref="LoadViewCount"/>).
     /// </summary>
-    public void Initialize(TRecord[] records, Action<TRecord> loadCounter)
+    public void Initialize(TRecord[] records, Action<TRecord> loadCounter) =>
+        // A first start stores every record's first values in one write instead of one each.
+        MyPrefs.WriteTogether(() => Load(records, loadCounter));
+
+    private void Load(TRecord[] records, Action<TRecord> loadCounter)
     {
         _byId.Clear();
         _records = records;
+        _repaired.Clear();
+        var authored = new Dictionary<TRecord, int>(ReferenceEqualityComparer.Instance);
+        foreach (var record in records)
+            authored[record] = _authoredStatus.TryGetValue(record, out var status) ? status : record.StoredStatus;
+        _authoredStatus = authored;
         foreach (var record in records)
         {
             _byId[record.ID] = record;
-            record.StoredStatus = LoadOrStore(record.ID + _statusTag, record.StoredStatus);
+            record.StoredStatus = LoadStatus(record);
             loadCounter(record);
         }
     }
+
+    /// <summary>
+    /// What the last <see cref="Initialize"/> mended: one text per record whose stored status was a
+    /// number that is no status ("'Beach' held 7, now Locked"); empty when all were sound.
+    /// </summary>
+    public IReadOnlyList<string> Repaired => _repaired;
+
+    /// <summary>Names in one line what <see cref="Initialize"/> mended, if anything.</summary>
+    public void ReportRepaired()
+    {
+        if (_repaired.Count > 0) Log.Error("Stored " + _kind + " statuses that are no status were mended: " + string.Join("; ", _repaired) + ".");
+    }
+
+    /// <summary>The status the record was authored with, whatever it holds now.</summary>
+    public int AuthoredStatus(TRecord record) => _authoredStatus.TryGetValue(record, out var status) ? status : record.StoredStatus;
+
+    /// <summary>
+    /// The stored status, or the authored one stored when there is none. A stored number that is no
+    /// status (a 7 written by hand, a value from another version) is mended: the record takes its
+    /// authored status and it is stored, except that an item authored as the one in use counts as
+    /// owned only, so the mend never puts a second one in use beside the player's choice.
+    /// </summary>
+    private int LoadStatus(TRecord record)
+    {
+        var key = record.ID + _statusTag;
+        int authored = AuthoredStatus(record);
+        int stored = MyPrefs.GetInt(key, NothingStored);
+        if (stored >= 0 && stored < StatusCount) return stored;
+        if (stored == NothingStored)
+        {
+            // Absent: the authored status becomes the stored one. Unreadable (the store names it):
+            // left as it is, and the record plays with its authored status.
+            if (!MyPrefs.HasKey(key)) MyPrefs.SetInt(key, authored);
+            return authored;
+        }
+        int mended = authored == SelectedStatus ? PurchasedStatus : authored;
+        MyPrefs.SetInt(key, mended);
+        _repaired.Add("'" + record.ID + "' held " + stored + ", now " + StatusName(mended));
+        return mended;
+    }
+
+    private static string StatusName(int status) => status switch
+    {
+        0 => "Locked",
+        1 => "Ads",
+        PurchasedStatus => "Purchased",
+        _ => "Selected",
+    };
 
     /// <summary>The status in the store, not in the record; <paramref name="absent"/> when none is stored.</summary>
     public int GetStoredStatus(string id, int absent) => MyPrefs.GetInt(id + _statusTag, absent);

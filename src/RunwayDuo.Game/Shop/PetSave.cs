@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
 using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
@@ -13,8 +14,11 @@ public static class PetSave
 
     public static IReadOnlyList<PetData> Items => _petDatas.Items;
 
-    public static void Initialize(PetData[] items) =>
+    public static void Initialize(PetData[] items)
+    {
         _petDatas.Initialize(items, item => item.viewCount = _petDatas.LoadViewCount(item, item.viewCount));
+        _petDatas.ReportRepaired();
+    }
 
     public static Status GetStatus(string id) => (Status)_petDatas.GetStoredStatus(id, (int)Status.Locked);
 
@@ -32,28 +36,32 @@ public static class PetSave
         if (!_petDatas.TryGet(id, out var item)) return;
         if (status == Status.Selected)
         {
-            var selected = GetIDs(Status.Selected);
-            for (int i = 0; i < selected.Count; i++)
-            {
-                if (i == 0)
-                {
-                    SetStatus(selected[0], Status.Purchased);
-                    var button = _petDataMap[selected[0]].button;
-                    if (CharacterThemeSave.IsLive(button)) button!.SetPurchased();
-                }
-                else
-                {
-                    Log.Info("Multiple Selected! ID: " + selected[i]);
-                }
-            }
+            // The pet along so far is put away in the same write of the store as the new one is taken.
+            MyPrefs.WriteTogether(() => Select(item));
+            return;
         }
-        else if (status == Status.Locked)
-        {
-            Log.Info(id + " Why Locked?");
-        }
-
+        if (status == Status.Locked) Log.Info(id + " Why Locked?");
         // The pet that goes with the couple is read from here when a level starts; nothing to restyle.
         _petDatas.SetStatus(item, (int)status);
+    }
+
+    private static void Select(PetData item)
+    {
+        var selected = GetIDs(Status.Selected);
+        for (int i = 0; i < selected.Count; i++)
+        {
+            if (i == 0)
+            {
+                SetStatus(selected[0], Status.Purchased);
+                var button = _petDatas.GetRecord(selected[0])!.button;
+                if (CharacterThemeSave.IsLive(button)) button!.SetPurchased();
+            }
+            else
+            {
+                Log.Info("Multiple Selected! ID: " + selected[i]);
+            }
+        }
+        _petDatas.SetStatus(item, (int)Status.Selected);
     }
 
     public static string GetDisplayName(string id) => _petDatas.TryGet(id, out var item) ? item.displayName : "";
@@ -69,7 +77,8 @@ public static class PetSave
     public static void IncreaseViewCount(string id)
     {
         if (!_petDatas.TryGet(id, out var item)) return;
-        item.viewCount++;
+        // Stops at the top: a wrapped count would read as "never stored" at the next start.
+        if (item.viewCount < int.MaxValue) item.viewCount++;
         _petDatas.StoreViewCount(item, item.viewCount);
     }
 

@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Flow;
 using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
@@ -14,8 +15,11 @@ public static class SpecialItemSave
 
     public static IReadOnlyList<SpecialItemData> Items => _specialItems.Items;
 
-    public static void Initialize(SpecialItemData[] items) =>
+    public static void Initialize(SpecialItemData[] items)
+    {
         _specialItems.Initialize(items, item => item.viewCount = _specialItems.LoadViewCount(item, item.viewCount));
+        _specialItems.ReportRepaired();
+    }
 
     public static Status GetStatus(string id) => (Status)_specialItems.GetStoredStatus(id, (int)Status.Locked);
 
@@ -43,8 +47,12 @@ public static class SpecialItemSave
             if (chosen == null || item.viewCount < chosen.viewCount) chosen = item;
         }
         if (chosen == null) return "";
-        IncreaseViewCount(chosen.ID);
-        SetStatus(chosen.ID, Status.Ads);
+        // Counted and offered in one change, so a kill in between cannot count an offer never made.
+        MyPrefs.WriteTogether(() =>
+        {
+            IncreaseViewCount(chosen.ID);
+            SetStatus(chosen.ID, Status.Ads);
+        });
         return chosen.ID;
     }
 
@@ -61,7 +69,8 @@ public static class SpecialItemSave
     public static void IncreaseViewCount(string id)
     {
         if (!_specialItems.TryGet(id, out var item)) return;
-        item.viewCount++;
+        // Stops at the top: a wrapped count would read as "never stored" at the next start.
+        if (item.viewCount < int.MaxValue) item.viewCount++;
         _specialItems.StoreViewCount(item, item.viewCount);
     }
 

@@ -71,15 +71,30 @@ public sealed class StartUpgradeManager : Component
     {
         int f = FemaleLevel, m = MaleLevel;
         var panel = Panel;
-        panel?.SetFemaleLevel(f + 1);
-        panel?.SetMaleLevel(m + 1);
+        panel?.SetFemaleLevel(Next(f));
+        panel?.SetMaleLevel(Next(m));
         var runner = Player.Instance;
         if (!Exists(runner)) return;
-        for (int i = 0; i < f; i++) Save(female, runner.female, i);
-        for (int i = 0; i < m; i++) Save(male, runner.male, i);
+        for (int i = FirstLevelWorn(f, female.Count); i < f; i++) Save(female, runner.female, i);
+        for (int i = FirstLevelWorn(m, male.Count); i < m; i++) Save(male, runner.male, i);
         runner.female.SetSelectedTheme();
         runner.male.SetSelectedTheme();
     }
+
+    /// <summary>
+    /// The most levels a character is dressed in at a level start, the last ones bought. Past one
+    /// round of the steps an earlier level only repeats a step that a later one puts on again, so
+    /// the look is the same; and every start look counts as one received on the road, given back one
+    /// a finale step, of which a finale has far fewer. Without the bound a stored level in the
+    /// millions would take seconds and gigabytes at every start.
+    /// </summary>
+    public const int MostLevelsWorn = 100;
+
+    /// <summary>The first level index worn at a start: the steps keep their round, only older levels are left out.</summary>
+    public static int FirstLevelWorn(int bought, int stepCount) => System.Math.Max(0, bought - System.Math.Max(MostLevelsWorn, stepCount));
+
+    // The number of the next level to buy, which stops at the largest a level can be.
+    private static int Next(int level) => level == int.MaxValue ? level : level + 1;
 
     /// <summary>Buys the female's next level (the caller has paid) and dresses her in its step at once.</summary>
     public void FemaleUpgrade() => Upgrade(femaleLevelTag, female, Gender.Female);
@@ -88,14 +103,14 @@ public sealed class StartUpgradeManager : Component
 
     private void Upgrade(string tag, List<StartUpgradeListElement> steps, Gender gender)
     {
-        MyPrefs.SetInt(tag, MyPrefs.GetInt(tag, 0) + 1);
+        MyPrefs.SetInt_Plus(tag, 1);
         int level = MyPrefs.GetInt(tag, 0);
         var runner = Player.Instance;
         var person = Exists(runner) ? (gender == Gender.Female ? runner.female : runner.male) : null;
         if (person != null) Save(steps, person, level - 1);
         var panel = Panel;
-        if (gender == Gender.Female) panel?.SetFemaleLevel(level + 1);
-        else panel?.SetMaleLevel(level + 1);
+        if (gender == Gender.Female) panel?.SetFemaleLevel(Next(level));
+        else panel?.SetMaleLevel(Next(level));
         panel?.StartUpgradeCalculate();
         person?.SetSelectedTheme();
     }

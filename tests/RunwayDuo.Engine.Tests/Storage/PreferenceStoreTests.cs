@@ -204,4 +204,88 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0.5f, _store.GetFloat("Theme_progress", 0f));
         Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("\"Theme_progress\""));
     }
+
+    private List<string> RowsSeenByAnotherCopy()
+    {
+        using var other = RawDatabase.Open(_folder.PrefsFile);
+        return RawDatabase.Rows(other, "SELECT key, value FROM prefs ORDER BY key");
+    }
+
+    [Fact]
+    public void Writes_made_together_reach_the_file_all_at_once_when_the_change_ends()
+    {
+        _store.SetInt("Money", 500);
+        var seenHalfway = new List<string>();
+        _store.WriteTogether(() =>
+        {
+            _store.SetInt("Money", _store.GetInt("Money", 0) - 100);
+            // Reads inside the change see its own writes, as a purchase reading the level it just raised does.
+            _store.SetInt("Female_Upgrade_Level", _store.GetInt("Money", 0) == 400 ? 1 : -1);
+            // What another reader finds now is what a game killed at this point leaves on disk.
+            seenHalfway = RowsSeenByAnotherCopy();
+        });
+
+        Assert.Equal(new[] { "Money|500" }, seenHalfway);
+        Assert.Equal(new[] { "Female_Upgrade_Level|1", "Money|400" }, RowsSeenByAnotherCopy());
+        Reopen();
+        Assert.Equal((400, 1), (_store.GetInt("Money", 0), _store.GetInt("Female_Upgrade_Level", 0)));
+        Assert.Empty(Log.lines);
+    }
+
+    [Fact]
+    public void A_change_joined_from_inside_commits_once_with_the_outer_one()
+    {
+        var seenAfterInner = new List<string>();
+        _store.WriteTogether(() =>
+        {
+            _store.SetInt("Beach_status", 2);
+            _store.WriteTogether(() => _store.SetInt("Classic_status", 3));
+            seenAfterInner = RowsSeenByAnotherCopy();
+        });
+
+        Assert.Empty(seenAfterInner);
+        Assert.Equal(new[] { "Beach_status|2", "Classic_status|3" }, RowsSeenByAnotherCopy());
+    }
+
+    public static TheoryData<string> RefusedWrites => new()
+    {
+        // The disk refuses the second write (a full disk, a lost device).
+        "refused",
+        // A value the store never keeps.
+        "NaN",
+        // The game's own code fails in the middle of the action.
+        "thrown",
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedWrites))]
+    public void When_one_write_of_a_change_fails_none_of_it_is_saved(string how)
+    {
+        _store.SetInt("Money", 500);
+        _store.SetFloat("Beach_progress", 0.25f);
+        if (how == "refused")
+            using (var other = RawDatabase.Open(_folder.PrefsFile))
+                RawDatabase.Execute(other, "CREATE TRIGGER refuse_level BEFORE INSERT ON prefs WHEN NEW.key = 'Female_Upgrade_Level' BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END");
+        Log.Clear();
+
+        void Change() => _store.WriteTogether(() =>
+        {
+            _store.SetInt("Money", 400);
+            if (how == "refused") _store.SetInt("Female_Upgrade_Level", 1);
+            if (how == "NaN") _store.SetFloat("Beach_progress", float.NaN);
+            if (how == "thrown") throw new InvalidOperationException("the action failed");
+        });
+        if (how == "thrown") Assert.Throws<InvalidOperationException>(Change);
+        else Change();
+
+        Assert.Equal(new[] { "Beach_progress|0.25", "Money|500" }, RowsSeenByAnotherCopy());
+        Assert.Equal(500, _store.GetInt("Money", 0));
+        if (how != "thrown")
+            Assert.Contains(Log.lines, l => l.level == LogLevel.Error && l.text.Contains("none of the writes made together"));
+
+        // The store goes on: the next write stands on its own.
+        _store.SetInt("Money", 450);
+        Reopen();
+        Assert.Equal(450, _store.GetInt("Money", 0));
+    }
 }

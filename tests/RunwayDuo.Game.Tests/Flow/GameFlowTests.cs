@@ -115,6 +115,25 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_level_counter_stops_at_its_largest_value_instead_of_wrapping_to_level_one()
+    {
+        using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, int.MaxValue - 1)).UntilInGame();
+        Assert.Equal(int.MaxValue, game.Levels.FakeLevel);
+
+        for (int next = 0; next < 2; next++)
+        {
+            var before = game.Game;
+            game.Levels.NextLevel();
+            game.RunUntil(() => Component.Exists(GameManager.Instance) && GameManager.Instance != before, 3, "the game scene reloads");
+            game.Run(0.2);
+
+            Assert.Equal(int.MaxValue, game.StoredInt("Level"));
+            Assert.Equal(int.MaxValue, game.Levels.FakeLevel);
+            Assert.Equal("LEVEL 2147483647", UI.UIManager.Instance.levelTexts[0].text);
+        }
+    }
+
+    [Fact]
     public void A_touch_while_the_market_covers_the_game_does_not_start_the_level()
     {
         using var game = new TestGame().UntilInGame();

@@ -77,6 +77,17 @@ public sealed class MyPrefsTests : IDisposable
         Assert.Equal(0.75f, MyPrefs.GetFloat("Theme_progress", 0f));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -3, int.MinValue)]
+    public void Adding_stops_at_the_ends_of_the_int_instead_of_wrapping(int stored, int increment, int expected)
+    {
+        MyPrefs.SetInt("Level", stored);
+        MyPrefs.SetInt_Plus("Level", increment);
+        Assert.Equal(expected, MyPrefs.GetInt("Level", 0));
+    }
+
     [Fact]
     public void Without_an_open_store_every_call_fails_loudly()
     {

@@ -21,6 +21,9 @@ internal sealed class OpenStore : IDisposable
         PreferenceStore.current = Store;
     }
 
+    /// <summary>The store's file, to be opened as another program would.</summary>
+    public string File => Path.Combine(_folder, PreferenceStore.FileName);
+
     /// <summary>The raw store, to look at keys exactly as they are written to the file.</summary>
     public PreferenceStore Store { get; }
 

@@ -36,11 +36,14 @@ public sealed class RemoteFallbackTests
         { """{ "MoneyMultiplier_Values_Low": "lots", "MoneyMultiplier_Values_High": "NaN" }""", "Multipliers", "1.5 2 3", 2 },
         { """{ "Female_Upgrade_Costs": "" }""", "FemaleCosts", Costs, 0 },
         { """{ "Female_Upgrade_Costs": "**" }""", "FemaleCosts", Costs, 1 },
-        // The list's reader tells each bad piece in two lines at every read (the start upgrades read
-        // the list as the scene starts, the test once more); the key adds one when nothing was left.
-        { """{ "Female_Upgrade_Costs": "x" }""", "FemaleCosts", Costs, 5 },
+        // A list is told once per key, however many of its pieces are bad and however often it is read.
+        { """{ "Female_Upgrade_Costs": "x" }""", "FemaleCosts", Costs, 1 },
         { """{ "Female_Upgrade_Costs": "100**200" }""", "FemaleCosts", "100*200", 0 },
-        { """{ "Female_Upgrade_Costs": "100*abc*200" }""", "FemaleCosts", "100*200", 4 },
+        { """{ "Female_Upgrade_Costs": "100*abc*200*x*y" }""", "FemaleCosts", "100*200", 1 },
+        // A price or an amount below 1 would pay the player for a purchase or take money for a chest.
+        { """{ "Female_Upgrade_Costs": "100*-50*0*200" }""", "FemaleCosts", "100*200", 1 },
+        { """{ "Female_Upgrade_Costs": "-100*0" }""", "FemaleCosts", Costs, 1 },
+        { """{ "ChestMoney_Part2": "-499687*600" }""", "Chest2", "600", 1 },
         { """{ "ChestMoney_Part2": [500, 600] }""", "Chest2", "500*550*600*650*700*750", 1 },
         { """{ "Naming_IsActive": true, "PetOffer_IsActive": null }""", "Naming", true, 1 },
         { """{ "PetOffer_IsActive": 0 }""", "Pet", false, 0 },
@@ -62,12 +65,9 @@ public sealed class RemoteFallbackTests
             // Everything told since the start: the file was read before the game scene, and the ad
             // manager read its values at the level start.
             Assert.Equal(errorLines, ErrorLines());
-            if (!getter.Contains("Costs") && !getter.StartsWith("Chest"))
-            {
-                // Read again, as every level start does: the bad value is not told twice.
-                Assert.Equal(expected, Read(rm, getter));
-                Assert.Equal(errorLines, ErrorLines());
-            }
+            // Read again, as every level start does: the bad value is not told twice.
+            Assert.Equal(expected, Read(rm, getter));
+            Assert.Equal(errorLines, ErrorLines());
             Assert.Equal(GameManager.GameStates.WaitingStart, game.Game.GameState);
         }
         finally

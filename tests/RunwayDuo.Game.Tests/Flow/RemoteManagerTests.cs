@@ -63,4 +63,55 @@ public sealed class RemoteManagerTests
         Assert.Equal(new[] { 1.5f, 2f, 3f }, RemoteManager.Instance!.GetMoneyMultiplierValues());
         Assert.Equal(2, RemoteManager.Instance.GetInterstitialStartLevel());
     }
+
+    private static string StoredText(string key) => PreferenceStore.current!.GetString("RunwayDuoLumbrook" + key, "(none)");
+
+    [Fact]
+    public void A_received_list_is_stored_as_it_came_even_unreadable_and_the_getter_plays_the_built_in_one()
+    {
+        var (game, remote) = Start();
+        using var _ = game;
+        var rm = RemoteManager.Instance!;
+        var builtIn = rm.GetMaleUpgradeCosts();
+
+        remote.Values["Male_Upgrade_Costs"] = "free * gratis";
+        Assert.Equal(builtIn, rm.GetMaleUpgradeCosts());
+        Assert.Equal("free*gratis", StoredText("Male_Upgrade_Costs"));
+
+        // Offline afterwards: the unreadable list stays stored, never overwritten by the built-in one.
+        remote.Values.Remove("Male_Upgrade_Costs");
+        Assert.Equal(builtIn, rm.GetMaleUpgradeCosts());
+        Assert.Equal("free*gratis", StoredText("Male_Upgrade_Costs"));
+
+        // A row of another kind is kept as well.
+        PreferenceStore.current!.SetInt("RunwayDuoLumbrookChestMoney_Part1", 7);
+        Assert.Equal(new[] { 100, 150, 200, 250, 300, 350 }, rm.GetChestMoneyPart(1));
+        Assert.Equal(7, PreferenceStore.current!.GetInt("RunwayDuoLumbrookChestMoney_Part1", 0));
+
+        var told = Log.lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+        // One line for the list, whether received or read back from the store: never one per piece.
+        var aboutMale = Assert.Single(told, t => t.Contains("Male_Upgrade_Costs"));
+        Assert.StartsWith("Value in string was not an int. ", aboutMale);
+    }
+
+    [Theory]
+    [InlineData("x*")]
+    [InlineData("7*")]
+    public void A_list_of_megabytes_is_refused_in_one_line_naming_its_key_and_never_stored(string piece)
+    {
+        var (game, remote) = Start();
+        using var _ = game;
+        var rm = RemoteManager.Instance!;
+        var builtIn = rm.GetFemaleUpgradeCosts();
+        Log.Clear();
+
+        remote.Values["Female_Upgrade_Costs"] = string.Concat(Enumerable.Repeat(piece, 5_000_000));
+        for (int read = 0; read < 3; read++) Assert.Equal(builtIn, rm.GetFemaleUpgradeCosts());
+
+        var line = Assert.Single(Log.lines);
+        Assert.Contains("Female_Upgrade_Costs", line.text);
+        Assert.Contains("more than the " + RemoteManager.MaxListText, line.text);
+        Assert.True(line.text.Length < 300, line.text.Length + " characters in the line");
+        Assert.Equal(rm.StartUpgrade_Costs_Female_Default, StoredText("Female_Upgrade_Costs"));
+    }
 }

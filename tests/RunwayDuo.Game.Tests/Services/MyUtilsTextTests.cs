@@ -79,13 +79,12 @@ public sealed class MyUtilsStaticTextTests : IDisposable
         Assert.Equal(new[] { 7, 9 }, MyUtils.GetIntsFromString("7*x*9*99999999999"));
 
         var lines = Log.lines;
-        Assert.Equal(4, lines.Count);
+        Assert.Equal(2, lines.Count);
         Assert.All(lines, l => Assert.Equal(LogLevel.Error, l.level));
-        // Each bad piece: the game's own line first, then what the conversion said.
-        Assert.Equal("Value in string was not an int.", lines[0].text);
-        Assert.NotEqual("Value in string was not an int.", lines[1].text);
-        Assert.Equal("Value in string was not an int.", lines[2].text);
-        Assert.Contains("large or too small", lines[3].text);
+        // Each bad piece in one line: the game's own words, then what the conversion found.
+        Assert.Equal("Value in string was not an int. 'x' is not a whole number", lines[0].text);
+        Assert.StartsWith("Value in string was not an int. ", lines[1].text);
+        Assert.Contains("large or too small", lines[1].text);
     }
 
     [Theory]

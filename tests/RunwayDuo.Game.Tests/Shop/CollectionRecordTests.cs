@@ -98,6 +98,65 @@ public sealed class CollectionRecordTests : IDisposable
         Assert.Equal((int)PetStatus.Ads, Stored("Corgi_status"));
     }
 
+    public static TheoryData<string, int?[], int[], string[]> MendedCollections => new()
+    {
+        // A theme switch cut short by an older version: the worn theme demoted, the new one never selected.
+        { "none worn", new int?[] { 2, 2, null }, new[] { 3, 2, 0 }, new[] { "no theme was worn", "'Sweetheart'" } },
+        // The worn theme's status overwritten with a number that is no status.
+        { "worn one broken", new int?[] { 7, null, null }, new[] { 3, 0, 0 }, new[] { "'Sweetheart' held 7", "no theme was worn" } },
+        // A broken start look beside the player's own choice: the choice stays worn, the start look stays owned.
+        { "beside a choice", new int?[] { 99, 3, null }, new[] { 2, 3, 0 }, new[] { "'Sweetheart' held 99, now Purchased" } },
+        // A broken theme that was never worn goes back to what it was authored as.
+        { "locked one broken", new int?[] { 3, null, -4 }, new[] { 3, 0, 0 }, new[] { "'Disco' held -4, now Locked" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(MendedCollections))]
+    public void A_theme_collection_with_none_worn_or_a_status_that_is_no_status_is_mended_at_start_with_one_line(string what, int?[] stored, int[] mended, string[] said)
+    {
+        var ids = new[] { "Sweetheart", "Beach", "Disco" };
+        for (int i = 0; i < ids.Length; i++)
+            if (stored[i] is { } status) _store.Store.SetInt(Prefix + ids[i] + "_status", status);
+        Log.Clear();
+        CharacterThemeData[] Authored() => new[] { Theme("Sweetheart", ThemeStatus.Selected), Theme("Beach", ThemeStatus.Locked), Theme("Disco", ThemeStatus.Locked) };
+
+        var themes = Authored();
+        CharacterThemeSave.Initialize(themes);
+
+        Assert.Equal(mended, themes.Select(t => (int)t.status));
+        Assert.Equal(mended, ids.Select(id => Stored(id + "_status")));
+        var line = Assert.Single(Log.lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        foreach (var part in said) Assert.Contains(part, line.text);
+        Assert.NotEqual("", CharacterThemeSave.GetID(ThemeStatus.Selected));
+
+        // The next start finds a sound collection and says nothing.
+        Log.Clear();
+        CharacterThemeSave.Initialize(Authored());
+        Assert.True(Log.lines.Count == 0, what + ": " + string.Join(" | ", Log.lines.Select(l => l.text)));
+    }
+
+    [Fact]
+    public void A_pet_or_special_item_status_that_is_no_status_goes_back_to_the_authored_one_with_one_line_each()
+    {
+        _store.Store.SetInt(Prefix + "Corgi_status", 7);
+        _store.Store.SetInt(Prefix + "Kitten_status", 3);
+        _store.Store.SetInt(Prefix + "Gloves_status", 42);
+        Log.Clear();
+
+        var pets = new[] { Pet("Corgi", PetStatus.Locked), Pet("Kitten", PetStatus.Locked) };
+        var items = new[] { Item("Gloves", ItemStatus.Ads) };
+        PetSave.Initialize(pets);
+        SpecialItemSave.Initialize(items);
+
+        Assert.Equal(new[] { PetStatus.Locked, PetStatus.Selected }, pets.Select(p => p.status));
+        Assert.Equal(ItemStatus.Ads, items[0].status);
+        Assert.Equal((0, 1), (Stored("Corgi_status"), Stored("Gloves_status")));
+        Assert.Equal(2, Log.lines.Count);
+        Assert.Contains("'Corgi' held 7, now Locked", Log.lines[0].text);
+        Assert.Contains("'Gloves' held 42, now Ads", Log.lines[1].text);
+    }
+
     [Fact]
     public void Queries_with_no_match_give_an_empty_id_or_an_empty_list()
     {

@@ -93,6 +93,20 @@ public sealed class StartUpgradeTests
     }
 
     [Fact]
+    public void A_purchase_cut_short_before_the_level_is_saved_keeps_the_money_too()
+    {
+        using var game = OnSecondLevel(money: 500, femaleLevel: 2);
+        var prefs = Path.Combine(game.DataDirectory, PreferenceStore.FileName);
+        // The level's write fails as if the game were killed just before it.
+        RefusedWrite.Of(prefs, "RunwayDuoLumbrookFemale_Upgrade_Level");
+
+        game.TapButton(FemaleButton);
+
+        Assert.Contains("RunwayDuoLumbrookMoney=500", RefusedWrite.Rows(prefs));
+        Assert.Contains("RunwayDuoLumbrookFemale_Upgrade_Level=2", RefusedWrite.Rows(prefs));
+    }
+
+    [Fact]
     public void A_press_on_a_button_buys_its_level_and_does_not_start_the_level()
     {
         using var game = OnSecondLevel(money: 100);
@@ -192,6 +206,41 @@ public sealed class StartUpgradeTests
         var female = Player.Instance.female;
         Assert.True(female.models["Scarf"].sceneObject.activeSelf);
         Assert.Equal("Scarf_Cream", Player.Instance.female.StartEvents[6].colorPalettes.Single().name);
+    }
+
+    /// <summary>What she wears at the start of a level with so many levels bought: the models on, and the start looks in order.</summary>
+    private static (string[] worn, string[] lastLooks, int looks) DressedAt(int femaleLevel)
+    {
+        using var game = OnSecondLevel(money: 0, femaleLevel: femaleLevel);
+        var female = Player.Instance.female;
+        var worn = female.activeModels.Where(m => m.sceneObject.activeSelf).Select(m => m.sceneObject.name).Order(StringComparer.Ordinal).ToArray();
+        return (worn, Keys(female.StartEvents).TakeLast(Manager.female.Count).ToArray(), female.StartEvents.Count);
+    }
+
+    [Fact]
+    public void A_level_in_the_millions_dresses_her_as_a_level_at_the_same_place_in_the_round_of_steps()
+    {
+        // Nine steps: a million and three levels end four steps into a round, as 9 x 12 + 4 do.
+        var huge = DressedAt(1_000_003);
+        var small = DressedAt(112);
+
+        Assert.Equal(small.worn, huge.worn);
+        Assert.Equal(small.lastLooks, huge.lastLooks);
+        // Every start look is given back on a finale step: more of them than any finale has steps.
+        Assert.Equal(StartUpgradeManager.MostLevelsWorn, huge.looks);
+        Assert.Equal(StartUpgradeManager.MostLevelsWorn, small.looks);
+    }
+
+    [Fact]
+    public void At_the_largest_level_a_purchase_keeps_it_there_and_the_label_never_turns_negative()
+    {
+        using var game = OnSecondLevel(money: 10_000, femaleLevel: int.MaxValue);
+        Assert.Equal("Level 2147483647", Panel.levelTextFemale!.text);
+
+        game.TapButton(FemaleButton);
+
+        Assert.Equal(int.MaxValue, game.StoredInt("Female_Upgrade_Level"));
+        Assert.Equal("Level 2147483647", Panel.levelTextFemale.text);
     }
 
     [Fact]

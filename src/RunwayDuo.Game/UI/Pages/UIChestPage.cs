@@ -77,10 +77,15 @@ public sealed class UIChestPage : Component
     /// <summary>A chest was opened with a key: money, or in the second round perhaps the special item.</summary>
     public void ChestUsed(ChestButton chest)
     {
-        int left = KeyManager.Instance.SpendKeyAndReturn();
-        UpdateKeys(left);
-        if (_partIndex == 1 && !_rewardGiven && GameRandom.value <= RewardChance(left)) GiveReward(chest);
-        else GiveMoney(chest);
+        int left = 0;
+        // The key spent and what the chest gives are one change: a kill in between loses neither.
+        MyPrefs.WriteTogether(() =>
+        {
+            left = KeyManager.Instance.SpendKeyAndReturn();
+            UpdateKeys(left);
+            if (_partIndex == 1 && !_rewardGiven && GameRandom.value <= RewardChance(left)) GiveReward(chest);
+            else GiveMoney(chest);
+        });
         if (left > 0) return;
         _partIndex++;
         if (_partIndex == Parts)

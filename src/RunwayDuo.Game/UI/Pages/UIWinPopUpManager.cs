@@ -70,6 +70,13 @@ public sealed class UIWinPopUpManager : Component
             }
             _petCached = true;
         }
+        // What the level earned and the step to the next level are one change of the store: a game
+        // killed in between neither banks the keys twice nor moves on without them.
+        MyPrefs.WriteTogether(EndLevelPages);
+    }
+
+    private void EndLevelPages()
+    {
         if (_characterCached)
         {
             if (characterProgress >= 1f) CharacterThemeSave.SetStatus(characterID, ThemeStatus.Ads);

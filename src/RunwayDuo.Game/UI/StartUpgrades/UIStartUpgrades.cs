@@ -220,8 +220,7 @@ public sealed class UIStartUpgrades : Component
                 AdManager.Instance.ShowRewarded(OnSucceeded_Female, OnFailed_Female);
                 break;
             case StartUpgradeUseType.Money:
-                MoneyManager.Instance.SpendMoney(manager.FemaleUpgradeCost());
-                manager.FemaleUpgrade();
+                Buy(manager.FemaleUpgradeCost(), manager.FemaleUpgrade);
                 Analytics.Instance?.UpgradeFemale();
                 break;
         }
@@ -238,12 +237,19 @@ public sealed class UIStartUpgrades : Component
                 AdManager.Instance.ShowRewarded(OnSucceeded_Male, OnFailed_Male);
                 break;
             case StartUpgradeUseType.Money:
-                MoneyManager.Instance.SpendMoney(manager.MaleUpgradeCost());
-                manager.MaleUpgrade();
+                Buy(manager.MaleUpgradeCost(), manager.MaleUpgrade);
                 Analytics.Instance?.UpgradeMale();
                 break;
         }
     }
+
+    // The payment and the level are one change of the store: a game killed halfway never keeps the
+    // money paid without the level bought, nor the level without its price.
+    private static void Buy(int price, Action upgrade) => MyPrefs.WriteTogether(() =>
+    {
+        MoneyManager.Instance.SpendMoney(price);
+        upgrade();
+    });
 
     private void OnSucceeded_Female()
     {

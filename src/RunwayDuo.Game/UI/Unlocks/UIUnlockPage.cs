@@ -80,11 +80,16 @@ public abstract class UIUnlockPage : Component
         // Turned down while the advert was still on: the answer stands.
         if (_answered) return;
         _answered = true;
-        _rules.Select(id);
-        if (_rules.SetsNaming) AutoPageOpennerSave.SetNaming(true);
-        if (Analytics.Instance is { } analytics) _rules.ReportClaim(analytics, _rules.EventName(id));
-        Answered?.Invoke(_rules.Kind, id, "claimed");
-        UIWinPopUpManager.Instance.Control();
+        // The item claimed, the naming page it asks for and, when no page is left, the step to the
+        // next level are saved as one.
+        MyPrefs.WriteTogether(() =>
+        {
+            _rules.Select(id);
+            if (_rules.SetsNaming) AutoPageOpennerSave.SetNaming(true);
+            if (Analytics.Instance is { } analytics) _rules.ReportClaim(analytics, _rules.EventName(id));
+            Answered?.Invoke(_rules.Kind, id, "claimed");
+            UIWinPopUpManager.Instance.Control();
+        });
         Hide();
     }
 
@@ -97,9 +102,13 @@ public abstract class UIUnlockPage : Component
         if (_answered) return;
         _answered = true;
         var popUps = UIWinPopUpManager.Instance;
-        _rules.Decline(popUps);
-        Answered?.Invoke(_rules.Kind, id, "declined");
-        popUps.Control();
+        // The market tab kept for the item and, when no page is left, the level's end are saved as one.
+        MyPrefs.WriteTogether(() =>
+        {
+            _rules.Decline(popUps);
+            Answered?.Invoke(_rules.Kind, id, "declined");
+            popUps.Control();
+        });
         Hide();
     }
 
