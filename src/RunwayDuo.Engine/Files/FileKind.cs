@@ -6,7 +6,7 @@ namespace RunwayDuo.Engine.Files;
 /// </summary>
 public readonly record struct FileKind(string what, long maxBytes)
 {
-    /// <summary>The limit as a person reads it: "16 MiB".</summary>
+    /// <summary>The limit as messages tell it: "16 MiB".</summary>
     public string limit => maxBytes >= 1 << 20 && maxBytes % (1 << 20) == 0 ? $"{maxBytes >> 20} MiB"
         : maxBytes >= 1 << 10 && maxBytes % (1 << 10) == 0 ? $"{maxBytes >> 10} KiB"
         : $"{maxBytes} bytes";

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace RunwayDuo.Engine.Tests.Files;
 
 /// <summary>
-/// A named pipe for tests of readers that must not wait on one. A reader that does open it is
-/// let go by opening the pipe's other end, so a test that fails still ends.
+/// A named pipe for tests of code that must not wait on one. Code that does wait in it is let go
+/// by opening the pipe's ends, so a test that fails still ends.
 /// </summary>
 public sealed class NamedPipe : IDisposable
 {
@@ -22,8 +22,8 @@ public sealed class NamedPipe : IDisposable
         var task = Task.Run(read);
         if (!task.Wait(TimeSpan.FromSeconds(10)))
         {
-            // Opening the writing end releases the reader waiting in open(); closing it ends its read.
-            using (new FileStream(Path, FileMode.Open, FileAccess.Write)) { }
+            // Opening both ends at once never waits, and releases a reader or a writer waiting in open().
+            using (new FileStream(Path, FileMode.Open, FileAccess.ReadWrite)) { }
             Assert.Fail($"the reader waited on the named pipe {Path}");
         }
         return task.Result;
