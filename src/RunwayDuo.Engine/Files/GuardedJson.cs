@@ -26,7 +26,7 @@ public static class GuardedJson
 
     public static JsonDocument Parse(byte[] utf8, string name)
     {
-        var json = utf8.AsMemory(utf8.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+        var json = utf8.AsMemory(utf8.Length - RegularFile.WithoutByteOrderMark(utf8).Length);
         Check(json.Span, name);
         try
         {

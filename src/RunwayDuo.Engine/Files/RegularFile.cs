@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace RunwayDuo.Engine.Files;
 
@@ -68,13 +67,6 @@ public static class RegularFile
         {
             throw new FileReadException(path, "", $"cannot be read: {e.Message}");
         }
-    }
-
-    /// <summary>The file's text, read as UTF-8 (a leading byte-order mark dropped).</summary>
-    public static string ReadText(string path, FileKind kind)
-    {
-        var bytes = ReadBytes(path, kind);
-        return Encoding.UTF8.GetString(WithoutByteOrderMark(bytes));
     }
 
     /// <summary>Text files written by some editors start with the UTF-8 byte-order mark, which JSON does not allow.</summary>

@@ -22,9 +22,6 @@ internal sealed partial class ContentFolder(string root, List<ContentError> erro
         return Parse<T>(path, display);
     }
 
-    /// <summary>The same as <see cref="LoadFile{T}"/>, for the loaders that read a file of their own.</summary>
-    public T? ReadFile<T>(string relative) where T : class => LoadFile<T>(relative);
-
     public bool Exists(string relative) => File.Exists(Path.Combine(root, relative));
 
     /// <summary>Every file of a folder, in name order; the asset name is the file name.</summary>

@@ -67,7 +67,7 @@ public sealed class RegularFileTests : IDisposable
         var toDevice = Path.Combine(_dir, "to-device");
         File.CreateSymbolicLink(toFile, target);
         File.CreateSymbolicLink(toDevice, "/dev/zero");
-        Assert.Equal("{}", RegularFile.ReadText(toFile, _small));
+        Assert.Equal("{}"u8.ToArray(), RegularFile.ReadBytes(toFile, _small));
         Assert.Equal(FileType.Special, RegularFile.TypeOf(toDevice));
     }
 
