@@ -52,15 +52,20 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _options = options ?? new RaylibBackendOptions();
         if (_windowOpen) throw new InvalidOperationException("A game window is already open; raylib has only one.");
 
-        // raylib's InitWindow carries on into GL calls when GLFW finds no display, and crashes there.
-        if (!HasDisplay()) throw new InvalidOperationException("No display found for the game window.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The loop keeps running while minimised; the game pauses itself on IsMinimized rather than
-        // having EndDrawing block until the window comes back.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(System.Math.Max(1, _options.Width), System.Math.Max(1, _options.Height), _options.Title);
+        // raylib's InitWindow carries on into monitor and GL calls when its GLFW fails, and crashes
+        // there: what it will need of the display is checked first, on a connection held meanwhile.
+        XDisplayHold? hold = null;
+        if (XDisplayHold.Applies && (hold = XDisplayHold.Open(out var problem)) == null) throw new InvalidOperationException(problem);
+        using (hold)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The loop keeps running while minimised; the game pauses itself on IsMinimized rather than
+            // having EndDrawing block until the window comes back.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+            if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(System.Math.Max(1, _options.Width), System.Math.Max(1, _options.Height), _options.Title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
         _windowOpen = true;
         // ESC belongs to the game (back buttons, pause), not to raylib's close shortcut.
@@ -92,28 +97,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// Whether a window can open here. raylib's GLFW talks to an X server on Linux and the BSDs (also
     /// XWayland), so that is asked first, exactly as GLFW would; elsewhere the desktop always has one.
     /// </summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        try
-        {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the X library GLFW cannot open a window either.
-            return false;
-        }
-    }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    public static bool HasDisplay() => !XDisplayHold.Applies || XDisplayHold.Answers();
 
     public bool isHeadless => false;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using RunwayDuo.Engine.Files;
 
 namespace RunwayDuo.Desktop;
 
@@ -29,18 +30,24 @@ public sealed record WindowPlacement(int Width, int Height, int X, int Y, int Mo
     /// </summary>
     public static WindowPlacement? Load(string path)
     {
+        // Only a regular file: a named pipe in its place would hold the window before it opens.
+        if (RegularFile.TypeOf(path) != FileType.Regular) return null;
         try
         {
-            if (!File.Exists(path)) return null;
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) return null;
+            using var doc = GuardedJson.ReadFile(path, ReadLimit);
+            var o = doc.RootElement;
+            if (o.ValueKind != JsonValueKind.Object) return null;
             return new WindowPlacement(Int(o, "width"), Int(o, "height"), Int(o, "x"), Int(o, "y"), Int(o, "monitor"),
-                o["fullScreen"] is JsonValue f && f.TryGetValue<bool>(out var full) && full);
+                o.TryGetProperty("fullScreen", out var full) && full.ValueKind == JsonValueKind.True);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        catch (FileReadException)
         {
             return null;
         }
     }
+
+    /// <summary>The most a window file may hold: the game writes about a hundred bytes.</summary>
+    public static readonly FileKind ReadLimit = new("a window placement file", 64 << 10);
 
     /// <summary>Writes the placement whole (a temporary file moved over the old one); false if the folder refuses.</summary>
     public bool Save(string path)
@@ -79,27 +86,28 @@ public sealed record WindowPlacement(int Width, int Height, int X, int Y, int Mo
             w = System.Math.Max(MinWidth, (int)(defaultWidth * s));
             h = System.Math.Max(MinHeight, (int)(defaultHeight * s));
         }
-        int x = X, y = Y;
-        bool reachable = x + w - KeepVisible >= area.X && x + KeepVisible <= area.X + area.Width
-            && y >= area.Y && y + KeepVisible <= area.Y + area.Height;
+        // In long: a stored place near the int limits must not wrap round onto the monitor.
+        long x = X, y = Y;
+        bool reachable = x + w - KeepVisible >= area.X && x + KeepVisible <= (long)area.X + area.Width
+            && y >= area.Y && y + KeepVisible <= (long)area.Y + area.Height;
         if (!reachable)
         {
             x = area.X + (area.Width - w) / 2;
             y = area.Y + System.Math.Max(0, (area.Height - h) / 2);
         }
-        return new WindowPlacement(w, h, x, y, m, FullScreen);
+        return new WindowPlacement(w, h, (int)x, (int)y, m, FullScreen);
     }
 
     private static int Sane(int v, int min, int fallback) => v >= min && v <= RunLimitsMaxSide ? v : fallback;
 
     private const int RunLimitsMaxSide = 7680;
 
-    private static int Int(JsonObject o, string name)
+    private static int Int(JsonElement o, string name)
     {
-        if (o[name] is not JsonValue v) return int.MinValue;
-        if (v.TryGetValue<int>(out var i)) return i;
+        if (!o.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) return int.MinValue;
+        if (v.TryGetInt32(out var i)) return i;
         // A real where a whole number belongs, or a huge one, counts as missing.
-        if (v.TryGetValue<double>(out var d) && double.IsFinite(d) && d == System.Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue) return (int)d;
+        if (v.TryGetDouble(out var d) && double.IsFinite(d) && d == System.Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue) return (int)d;
         return int.MinValue;
     }
 

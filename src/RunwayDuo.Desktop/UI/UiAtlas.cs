@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Files;
 
 namespace RunwayDuo.Desktop.UI;
 
@@ -24,14 +25,28 @@ internal sealed unsafe class UiAtlas : IDisposable
     private readonly Rectangle[] _patches = new Rectangle[_patchRadii.Length];
     private readonly bool _ownsFont;
 
+    /// <summary>The most the UI font may be: the shipped one is under a megabyte.</summary>
+    private static readonly FileKind _fontFile = new("a font", 64 << 20);
+
     public UiAtlas(string? fontPath)
     {
         var codepoints = UiFont.Codepoints();
         GlyphInfo* glyphs = null;
         int glyphCount = 0;
+        byte[]? bytes = null;
         if (fontPath != null && File.Exists(fontPath))
         {
-            var bytes = File.ReadAllBytes(fontPath);
+            try
+            {
+                bytes = RegularFile.ReadBytes(fontPath, _fontFile);
+            }
+            catch (FileReadException e)
+            {
+                Log.Error(e.Message);
+            }
+        }
+        if (bytes != null)
+        {
             fixed (byte* data = bytes)
             fixed (int* cps = codepoints)
                 glyphs = Raylib.LoadFontData(data, bytes.Length, FontBaseSize, cps, codepoints.Length, FontType.Default);

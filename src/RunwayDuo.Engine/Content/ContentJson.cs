@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using RunwayDuo.Engine.Files;
 
 namespace RunwayDuo.Engine.Content;
 
@@ -34,23 +35,39 @@ public static class ContentJson
         return o;
     }
 
+    /// <summary>The most a content file may hold: the largest authored one is a few kilobytes.</summary>
+    public static readonly FileKind File = new("a content file", 16 << 20);
+
     /// <summary>Reads a file into <typeparamref name="T"/>; a missing, unreadable or malformed file is a <see cref="ContentException"/>.</summary>
     public static T Load<T>(string path, string displayPath) where T : class
     {
-        string text;
+        if (RegularFile.TypeOf(path) == FileType.Missing) throw new ContentException(new[] { ContentError.Missing(displayPath) });
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = RegularFile.ReadBytes(path, File);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileReadException e)
         {
-            throw new ContentException(new[] { new ContentError(displayPath, "", $"cannot be read: {e.Message}") });
+            throw new ContentException(new[] { new ContentError(displayPath, e.where, e.what) });
         }
-        return Parse<T>(text, displayPath);
+        return Parse<T>(bytes, displayPath);
     }
 
-    public static T Parse<T>(string json, string displayPath) where T : class
+    public static T Parse<T>(string json, string displayPath) where T : class => Parse<T>(System.Text.Encoding.UTF8.GetBytes(json), displayPath);
+
+    private static T Parse<T>(byte[] utf8, string displayPath) where T : class
     {
+        var json = RegularFile.WithoutByteOrderMark(utf8);
+        try
+        {
+            // Checked first, so text that is no text is told with its place rather than as a failed conversion.
+            GuardedJson.Check(json, displayPath);
+        }
+        catch (FileReadException e)
+        {
+            throw new ContentException(new[] { new ContentError(displayPath, e.where, e.what) });
+        }
         try
         {
             return JsonSerializer.Deserialize<T>(json, Options)

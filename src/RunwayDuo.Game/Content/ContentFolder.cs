@@ -14,21 +14,13 @@ internal sealed partial class ContentFolder(string root, List<ContentError> erro
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
     private static partial Regex NamePattern();
 
-    /// <summary>One file under the root; null when it is missing or broken.</summary>
+    /// <summary>One file under the root; null when it is missing or broken (the fault is in the list).</summary>
     public T? LoadFile<T>(string relative) where T : class
     {
         var path = Path.Combine(root, relative);
         var display = "content/" + relative.Replace('\\', '/');
-        if (!File.Exists(path))
-        {
-            errors.Add(new ContentError(display, "", "the file is missing"));
-            return null;
-        }
         return Parse<T>(path, display);
     }
-
-    /// <summary>One file under the root, read as it is: a missing file is reported as unreadable, with the reason.</summary>
-    public T? ReadFile<T>(string relative) where T : class => Parse<T>(Path.Combine(root, relative), "content/" + relative.Replace('\\', '/'));
 
     public bool Exists(string relative) => File.Exists(Path.Combine(root, relative));
 
@@ -39,7 +31,7 @@ internal sealed partial class ContentFolder(string root, List<ContentError> erro
         var dir = Path.Combine(root, folder);
         if (!Directory.Exists(dir))
         {
-            errors.Add(new ContentError($"content/{folder}", "", "the folder is missing"));
+            errors.Add(ContentError.MissingFolder($"content/{folder}"));
             return list;
         }
         var paths = Directory.GetFiles(dir, "*.json");

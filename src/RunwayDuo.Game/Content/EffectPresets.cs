@@ -32,7 +32,7 @@ public static class EffectPresets
         var dir = Path.Combine(root, Folder);
         if (!Directory.Exists(dir))
         {
-            errors.Add(new ContentError($"content/{Folder}/", "", "the effects folder is missing"));
+            errors.Add(ContentError.MissingFolder($"content/{Folder}"));
             return presets;
         }
         foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))

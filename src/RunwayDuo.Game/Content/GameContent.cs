@@ -70,6 +70,7 @@ public sealed class GameContent
         var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
         var upgrades = appearance != null ? StartUpgradeLoader.Load(folder, appearance.EventsByKey) : null;
 
+        if (errors.Any(e => e.isMissing)) throw new ContentException(errors.Where(e => e.isMissing).ToList());
         if (errors.Count > 0) throw new ContentException(errors);
         return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!) { StartUpgrades = upgrades! };
     }

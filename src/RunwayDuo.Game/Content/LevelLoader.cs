@@ -27,7 +27,7 @@ internal static class LevelLoader
                 errors.Add(new ContentError("content/settings.json", $"$.levels[{i}]", $"level file {display} does not exist"));
                 continue;
             }
-            if (folder.ReadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
+            if (folder.LoadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
             ValidateLevel(level, display, errors);
             ScooterChecks.Validate(level, display, errors);
             ObstacleChecks.Validate(level, display, errors);

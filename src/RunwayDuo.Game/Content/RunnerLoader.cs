@@ -11,7 +11,7 @@ internal static class RunnerLoader
     public static RunnerSettings? Load(ContentFolder folder)
     {
         const string file = "content/runner.json";
-        var runner = folder.ReadFile<RunnerSettings>("runner.json");
+        var runner = folder.LoadFile<RunnerSettings>("runner.json");
         if (runner == null) return null;
         RecordChecks.Check(runner, file, folder.Errors);
         foreach (var (point, name) in new[] { (runner.StartCamera, "startCamera"), (runner.GameCamera, "gameCamera"), (runner.FinalCamera, "finalCamera") })

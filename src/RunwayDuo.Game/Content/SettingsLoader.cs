@@ -12,7 +12,7 @@ internal static partial class SettingsLoader
     /// <summary>The settings, checked; null when the file cannot be read (its faults are in the folder's list).</summary>
     public static GameSettings? Load(ContentFolder folder)
     {
-        var settings = folder.ReadFile<GameSettings>("settings.json");
+        var settings = folder.LoadFile<GameSettings>("settings.json");
         if (settings != null) ValidateSettings(settings, folder.Errors);
         return settings;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using RunwayDuo.Engine.Files;
 
 namespace RunwayDuo.Sdk.RemoteConfig;
 
@@ -13,12 +14,15 @@ public sealed class JsonFileRemoteConfig : IRemoteConfig
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
+    /// <summary>The most a remote settings file may hold: the service's own are well under a kilobyte.</summary>
+    public static readonly FileKind ReadLimit = new("a remote settings file", 16 << 20);
+
     public JsonFileRemoteConfig(string path, Action<string>? onError = null)
     {
-        if (!File.Exists(path)) return;
+        if (RegularFile.TypeOf(path) == FileType.Missing) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = GuardedJson.ReadFile(path, ReadLimit);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 onError?.Invoke($"{path}: remote settings must be a JSON object of keys and values; ignored");
@@ -36,10 +40,11 @@ public sealed class JsonFileRemoteConfig : IRemoteConfig
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (FileReadException e)
         {
+            // Never a reason not to start: the game plays on as offline.
             _values.Clear();
-            onError?.Invoke($"{path}: cannot be read as remote settings ({e.Message.Split(" Path:")[0]}); using stored and built-in values");
+            onError?.Invoke($"{e.Message}; not used as remote settings, the stored and built-in values play instead");
         }
     }
 

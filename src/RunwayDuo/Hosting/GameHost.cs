@@ -121,8 +121,12 @@ public sealed class GameHost : IDisposable
         }
         catch (ContentException e)
         {
-            errors.WriteLine("The game's content is broken:");
-            foreach (var err in e.errors) errors.WriteLine("  " + err);
+            if (e.errors.Count == 1) errors.WriteLine($"The game's content is broken: {e.errors[0]}");
+            else
+            {
+                errors.WriteLine("The game's content is broken:");
+                foreach (var err in e.errors) errors.WriteLine("  " + err);
+            }
             return null;
         }
     }
@@ -219,7 +223,7 @@ public sealed class GameHost : IDisposable
         if (_runtime == null) Start();
         // A replay plays the frames it recorded unless told otherwise.
         double limitSeconds = _options.Seconds ?? (_options.Headless && _options.Frames == null && _replay == null ? HostOptions.DefaultHeadlessSeconds : double.PositiveInfinity);
-        int limitFrames = _options.Frames ?? (_options.Seconds == null ? _replay?.Frames.Count : null) ?? int.MaxValue;
+        int limitFrames = _options.Frames ?? (_options.Seconds == null ? _replay?.FrameCount : null) ?? int.MaxValue;
         while (!StopRequested && !_backend.shouldQuit && !Application.quitRequested && Report.Frames < limitFrames && Time.unscaledTime < limitSeconds - 1e-9)
         {
             // The run's last frame is the one drawn into the screenshot.
@@ -246,8 +250,11 @@ public sealed class GameHost : IDisposable
     {
         double frameStart = Time.unscaledTime;
         int frame = Report.Frames;
-        if (_replay != null && _backend is HeadlessBackend replaying && frame < _replay.Frames.Count)
-            replaying.SetNextFrame(_replay.Frames[frame].Seconds, _replay.Frames[frame].Clock);
+        if (_replay != null && _backend is HeadlessBackend replaying && frame < _replay.FrameCount)
+        {
+            var recorded = _replay.FrameAt(frame);
+            replaying.SetNextFrame(recorded.Seconds, recorded.Clock);
+        }
         float dt = _backend.BeginFrame(readDevices: _script == null);
         double? clockNow = _recordClock?.Latch();
         if (_replay != null) ReplayWindow(frame);

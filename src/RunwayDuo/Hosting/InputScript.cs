@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RunwayDuo.Engine.Files;
 
 namespace RunwayDuo.Hosting;
 
@@ -39,30 +40,35 @@ public sealed class InputScript
     /// <summary>What a recorded run needs besides its steps to replay exactly (its frames, seed, store); null for a written script.</summary>
     public RecordedRun? Recording { get; init; }
 
+    /// <summary>The most a script or a recording may hold: an hour's recording of a busy mouse is a few megabytes.</summary>
+    public static readonly FileKind ReadLimit = new("an input script", 256 << 20);
+
     public static InputScript Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = RegularFile.ReadBytes(path, ReadLimit);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileReadException e)
         {
-            throw new InputScriptException($"{path}: cannot be read: {e.Message}");
+            throw new InputScriptException(e.Message);
         }
-        return Parse(text, path);
+        return Parse(bytes, path);
     }
 
-    public static InputScript Parse(string json, string name)
+    public static InputScript Parse(string json, string name) => Parse(System.Text.Encoding.UTF8.GetBytes(json), name);
+
+    private static InputScript Parse(byte[] json, string name)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = GuardedJson.Parse(json, name);
         }
-        catch (JsonException e)
+        catch (FileReadException e)
         {
-            throw new InputScriptException($"{name}: not valid JSON (line {e.LineNumber + 1}): {e.Message.Split(" Path:")[0]}");
+            throw new InputScriptException(e.Message);
         }
         using (doc)
         {

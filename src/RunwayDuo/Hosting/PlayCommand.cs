@@ -32,10 +32,10 @@ public static class PlayCommand
         if (!CommandChecks.TryLoadScript(a.Script, errors, out var script)) return ExitCodes.BadInput;
         var replay = script?.Recording;
         if (replay != null && RecordingCheck(a, replay, errors) is { } refused) return refused;
-        if (a.Remote != null && !File.Exists(a.Remote))
+        if (a.Remote != null && Engine.Files.RegularFile.TypeOf(a.Remote) is var remoteType && remoteType != Engine.Files.FileType.Regular)
         {
             // A file that is there but unreadable as settings still plays, on the defaults, with its log lines.
-            errors.WriteLine($"--remote {a.Remote}: no such file.");
+            errors.WriteLine($"--remote {a.Remote}: {Engine.Files.RegularFile.Describe(remoteType)}.");
             return ExitCodes.BadInput;
         }
         if (!CommandChecks.ScreenshotPossible(a.Screenshot, a.Headless, errors)) return ExitCodes.BadInput;
@@ -50,6 +50,11 @@ public static class PlayCommand
         if (a.Report != null && ReportFile.Check(a.Report) is { } reportProblem)
         {
             errors.WriteLine($"--report {a.Report}: cannot be written: {reportProblem}");
+            return ExitCodes.BadInput;
+        }
+        if (a.Report != null && a.Record != null && ReportFile.SameFile(a.Report, a.Record))
+        {
+            errors.WriteLine($"--record {a.Record}: is the file --report writes too; the report would replace the recording. Name two files.");
             return ExitCodes.BadInput;
         }
         if (a.Record != null && ReportFile.Check(a.Record) is { } recordProblem)

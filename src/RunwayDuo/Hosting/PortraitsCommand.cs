@@ -25,7 +25,17 @@ public static class PortraitsCommand
         Log.Clear();
         // The same list a game start hands to the window.
         GameScenes.BuildList(content);
-        using var backend = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Hidden = true, ContentRoot = content.Root });
+        Desktop.RaylibBackend opened;
+        try
+        {
+            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Hidden = true, ContentRoot = content.Root });
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Cannot open the window the pictures are drawn in: {e.Message}");
+            return ExitCodes.NoWindow;
+        }
+        using var backend = opened;
         backend.Portraits.BakeIfChanged();
         runtime.EndFrame();
         output.WriteLine($"{Portraits.requests.Count} subjects: {backend.Portraits.PictureCount} pictures rendered at start in {backend.Portraits.LastBakeMilliseconds:0} ms, {backend.Portraits.DeferredCount} made when first shown");

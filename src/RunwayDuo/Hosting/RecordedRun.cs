@@ -16,6 +16,9 @@ public sealed class RecordedRun
     /// <summary>A frame's length and, when it differs from the frame's own time, the clock's reading during it.</summary>
     public readonly record struct Frame(float Seconds, double? Clock);
 
+    /// <summary><paramref name="Count"/> frames in a row alike, the first of them frame <paramref name="Start"/>.</summary>
+    public readonly record struct FrameRun(int Start, int Count, Frame Frame);
+
     public readonly record struct ScreenChange(int Frame, int Width, int Height, bool FullScreen);
 
     public readonly record struct HiddenChange(int Frame, bool Hidden);
@@ -42,7 +45,36 @@ public sealed class RecordedRun
     /// <summary>The text of the remote settings file the run played with; null when it had none.</summary>
     public string? Remote { get; init; }
 
-    public IReadOnlyList<Frame> Frames { get; init; } = Array.Empty<Frame>();
+    /// <summary>
+    /// The frames as runs of equal ones, as they are written: a replay's memory follows the file,
+    /// not the number of frames its header claims.
+    /// </summary>
+    public IReadOnlyList<FrameRun> Frames { get; init; } = Array.Empty<FrameRun>();
+
+    /// <summary>How many frames the run recorded.</summary>
+    public int FrameCount => Frames.Count == 0 ? 0 : Frames[^1].Start + Frames[^1].Count;
+
+    /// <summary>Frame <paramref name="index"/> (from 0, below <see cref="FrameCount"/>).</summary>
+    public Frame FrameAt(int index)
+    {
+        int lo = 0, hi = Frames.Count - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (Frames[mid].Start <= index) lo = mid;
+            else hi = mid - 1;
+        }
+        return Frames[lo].Frame;
+    }
+
+    /// <summary>Adds one frame to <paramref name="runs"/>, to the last run when it is alike (a frame with its own clock reading is a run of its own).</summary>
+    public static void Append(List<FrameRun> runs, Frame frame)
+    {
+        if (runs.Count > 0 && frame.Clock == null && runs[^1].Frame == frame)
+            runs[^1] = runs[^1] with { Count = runs[^1].Count + 1 };
+        else
+            runs.Add(new FrameRun(runs.Count == 0 ? 0 : runs[^1].Start + runs[^1].Count, 1, frame));
+    }
 
     public IReadOnlyList<ScreenChange> Screens { get; init; } = Array.Empty<ScreenChange>();
 
@@ -84,18 +116,13 @@ public sealed class RecordedRun
         else w.WriteNull("remote");
         // Runs of equal frames are one entry, [seconds, count]; a frame whose clock read otherwise is [seconds, 1, clock].
         w.WriteStartArray("frames");
-        for (int i = 0; i < Frames.Count;)
+        foreach (var run in Frames)
         {
-            var f = Frames[i];
-            int n = 1;
-            if (f.Clock == null)
-                while (i + n < Frames.Count && Frames[i + n] == f) n++;
             w.WriteStartArray();
-            w.WriteNumberValue((double)f.Seconds);
-            w.WriteNumberValue(n);
-            if (f.Clock is double c) w.WriteNumberValue(c);
+            w.WriteNumberValue((double)run.Frame.Seconds);
+            w.WriteNumberValue(run.Count);
+            if (run.Frame.Clock is double c) w.WriteNumberValue(c);
             w.WriteEndArray();
-            i += n;
         }
         w.WriteEndArray();
         w.WriteStartArray("screens");
@@ -162,14 +189,17 @@ public sealed class RecordedRun
                 };
                 store.Add(new StoredRow(key, kind, value));
             }
-            var frames = new List<Frame>();
+            var frames = new List<FrameRun>();
+            int total = 0;
             foreach (var f in e.GetProperty("frames").EnumerateArray())
             {
                 float seconds = (float)f[0].GetDouble();
                 int count = f[1].GetInt32();
                 double? clock = f.GetArrayLength() > 2 ? f[2].GetDouble() : null;
-                if (!(seconds >= 0) || count < 1 || frames.Count + count > RunLimits.MaxFrames) throw Bad(where, "has a frame entry that is not [seconds, count] or [seconds, 1, clock]");
-                for (int i = 0; i < count; i++) frames.Add(new Frame(seconds, clock));
+                if (!(seconds >= 0) || count < 1 || (clock != null && count != 1) || (long)total + count > RunLimits.MaxFrames)
+                    throw Bad(where, "has a frame entry that is not [seconds, count] or [seconds, 1, clock]");
+                frames.Add(new FrameRun(total, count, new Frame(seconds, clock)));
+                total += count;
             }
             var screens = new List<ScreenChange>();
             if (e.TryGetProperty("screens", out var sc))

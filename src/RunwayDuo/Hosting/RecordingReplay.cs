@@ -1,3 +1,4 @@
+using RunwayDuo.Engine.Files;
 using RunwayDuo.Engine.Input;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Sdk.Ads;
@@ -47,12 +48,17 @@ public static class RecordingReplay
     /// <summary>What the run starts from, read after the store opened and before the first scene.</summary>
     public static RecordedRun StartOf(HostOptions options, bool headless, DesktopAdSettings ads, PreferenceStore store, string remotePath)
     {
+        // A file the run could not use is kept as none: its replay then plays offline, as the run did.
         string? remote = null;
         try
         {
-            if (File.Exists(remotePath)) remote = File.ReadAllText(remotePath);
+            if (RegularFile.TypeOf(remotePath) == FileType.Regular)
+            {
+                var bytes = RegularFile.ReadBytes(remotePath, Sdk.RemoteConfig.JsonFileRemoteConfig.ReadLimit);
+                if (System.Text.Unicode.Utf8.IsValid(bytes)) remote = System.Text.Encoding.UTF8.GetString(RegularFile.WithoutByteOrderMark(bytes));
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (FileReadException) { }
         var rows = new List<RecordedRun.StoredRow>();
         foreach (var (key, kind, value) in store.ReadAll())
             if (value != null) rows.Add(new RecordedRun.StoredRow(key, kind, value));

@@ -26,7 +26,8 @@ public sealed class RecordingWriter
 
     private readonly string _path;
     private readonly List<InputScript.Step> _steps = new();
-    private readonly List<RecordedRun.Frame> _frames = new();
+    private readonly List<RecordedRun.FrameRun> _frames = new();
+    private int _frameCount;
     private readonly List<RecordedRun.ScreenChange> _screens = new();
     private readonly List<RecordedRun.HiddenChange> _hidden = new();
     private readonly List<RecordedRun.PixelFix> _pixels = new();
@@ -57,7 +58,8 @@ public sealed class RecordingWriter
     /// </summary>
     public void Frame(int frame, double now, float seconds, double? clock, bool hidden)
     {
-        _frames.Add(new RecordedRun.Frame(seconds, clock));
+        RecordedRun.Append(_frames, new RecordedRun.Frame(seconds, clock));
+        _frameCount++;
         var screen = (Screen.width, Screen.height, Screen.fullScreen);
         if (_screen != screen)
         {
@@ -145,8 +147,8 @@ public sealed class RecordingWriter
     /// <summary>Writes the recording whole (beside its name, then moved over it); the message of what went wrong, or null.</summary>
     public string? Write(double end)
     {
-        foreach (var key in _heldKeys.Keys.ToList()) EndHold(_heldKeys, key, _frames.Count, end);
-        foreach (var button in _heldButtons.Keys.ToList()) EndHold(_heldButtons, button, _frames.Count, end);
+        foreach (var key in _heldKeys.Keys.ToList()) EndHold(_heldKeys, key, _frameCount, end);
+        foreach (var button in _heldButtons.Keys.ToList()) EndHold(_heldButtons, button, _frameCount, end);
         var ordered = _steps.Select((s, i) => (s, i)).OrderBy(p => p.s.T).ThenBy(p => p.i).Select(p => p.s).ToList();
         var run = new RecordedRun
         {

@@ -40,6 +40,11 @@ public sealed class WindowPlacementTests : IDisposable
         { "off screen", new WindowPlacement(540, 960, -40000, 90000, 0, false) },
         { "above the top", new WindowPlacement(540, 960, 100, -500, 0, false) },
         { "missing values", new WindowPlacement(int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, true) },
+        // Places near the int limits, where a sum of place and size would wrap round onto the monitor.
+        { "top near the int maximum", new WindowPlacement(540, 960, 100, int.MaxValue - 10, 0, false) },
+        { "left near the int maximum", new WindowPlacement(540, 960, int.MaxValue - 10, 100, 0, false) },
+        { "left near the int minimum", new WindowPlacement(540, 960, int.MinValue + 10, 100, 0, false) },
+        { "both near the int maximum", new WindowPlacement(540, 960, int.MaxValue, int.MaxValue, 1, false) },
     };
 
     [Theory]
@@ -68,6 +73,7 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"width\": \"wide\", \"height\": 1e300, \"x\": null, \"fullScreen\": \"yes\"}")]
     [InlineData("")]
+    [InlineData("{\"width\": 600, \"height\": 900, \"x\": 0, \"y\": 0, \"\\ud800\": 1}")]
     public void A_damaged_or_foreign_file_opens_the_window_as_new_or_at_a_sane_size(string text)
     {
         var path = Path.Combine(_dir, FileName);
@@ -77,5 +83,13 @@ public sealed class WindowPlacementTests : IDisposable
         var fit = loaded.Fit(_twoMonitors, 540, 960);
         Assert.Equal((540, 960), (fit.Width, fit.Height));
         Assert.False(fit.FullScreen);
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_opens_the_window_as_new_without_waiting_on_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var pipe = new RunwayDuo.Engine.Tests.Files.NamedPipe(Path.Combine(_dir, FileName));
+        Assert.Null(pipe.Within(() => Load(pipe.Path)));
     }
 }

@@ -216,16 +216,31 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, ok);
         Assert.Contains("Content OK", output);
 
-        var copy = Path.Combine(_dir, "content");
-        Directory.CreateDirectory(Path.Combine(copy, "levels"));
-        File.WriteAllText(Path.Combine(copy, "settings.json"), """{ "levels": ["one", "two"], "loopLevelIgnoreCount": 2, "attributionMilestones": { "10": "NOPE" } }""");
-        File.WriteAllText(Path.Combine(copy, "levels", "one.json"), """{ "name": "One", "path": [[0,0,0]], "roadWidht": 5 }""");
-        var (code, _, errors) = Run("validate-content", "--content", copy);
+        using var copy = new Content.ContentCopy();
+        File.WriteAllText(Path.Combine(copy.Root, "settings.json"), """{ "levels": ["one", "two"], "loopLevelIgnoreCount": 2, "attributionMilestones": { "10": "NOPE" } }""");
+        File.WriteAllText(Path.Combine(copy.Root, "levels", "one.json"), """{ "name": "One", "path": [[0,0,0]], "roadWidht": 5 }""");
+        var (code, _, errors) = Run("validate-content", "--content", copy.Root);
         Assert.Equal(1, code);
         Assert.Contains("content/settings.json at $.loopLevelIgnoreCount", errors);
         Assert.Contains("content/levels/two.json does not exist", errors);
         Assert.Contains("content/levels/one.json", errors);
         Assert.Contains("roadWidht", errors);
         Assert.Contains("$.attributionMilestones.10", errors);
+    }
+
+    [Theory]
+    [InlineData("materials.json")]
+    [InlineData("characters/female.json")]
+    [InlineData("runner.json")]
+    public void A_missing_content_file_is_one_line_naming_it_not_a_page_of_what_follows_from_it(string file)
+    {
+        using var copy = new Content.ContentCopy();
+        File.Delete(Path.Combine(copy.Root, file));
+        foreach (var verb in new[] { new[] { "validate-content" }, new[] { "--headless", "--data-dir", Path.Combine(_dir, "data") } })
+        {
+            var (code, _, errors) = Run(verb.Concat(new[] { "--content", copy.Root }).ToArray());
+            Assert.NotEqual(0, code);
+            Assert.Equal($"The game's content is broken: content/{file}: the file is missing", errors.Trim());
+        }
     }
 }

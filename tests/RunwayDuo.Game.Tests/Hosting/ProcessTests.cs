@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using RunwayDuo.Game.Tests.Support;
 
 namespace RunwayDuo.Game.Tests.Hosting;
 
@@ -58,6 +59,20 @@ public sealed class ProcessTests : IDisposable
         Assert.Contains("xvfb-run", line);
         Assert.Contains("--headless", line);
         Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void A_display_the_window_library_cannot_start_on_ends_in_the_one_line_and_exit_3_not_a_crash()
+    {
+        // A display that answers but offers no OpenGL: raylib's GLFW fails to make the window and
+        // raylib carried on into a crash.
+        using var display = VirtualDisplay.Start("-extension", "GLX");
+        var data = Path.Combine(_dir, "data");
+        var (code, output, errors) = GameProcess.Run(new[] { "--data-dir", data, "--seconds", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(code == 3, $"exit {code}:\n{output}{errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"Cannot open the game window: the display {display.Name} offers no OpenGL (its X server has no GLX extension): play under a virtual display (xvfb-run -a RunwayDuo) or without a window (RunwayDuo --headless).", line);
     }
 
     [Fact]
