@@ -64,3 +64,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:RunwayDuo.Game.UI.Pages.UIWinPopUpManager._characterUnlockedPage", Justification = "The two unlock pop-ups the win flow opens, wired by the unlock pages' view.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:RunwayDuo.Game.UI.Pages.UIWinPopUpManager._petUnlockedPage", Justification = "The two unlock pop-ups the win flow opens, wired by the unlock pages' view.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:RunwayDuo.Game.UI.Settings.ToggleController.switching", Justification = "A switch's slide flag keeps the name of the settings switch's own state.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:RunwayDuo.Game.UI.UIManager.seqMoney", Justification = "The money counter's running pulse, named as the play screen's peers name it.")]

@@ -26,10 +26,7 @@ public sealed class MoneyCounter : Component
     private float _shown;
     private int _written = int.MinValue;
     private float _pulse;
-    private float _swell = -1f;
-
-    /// <summary>The counter's swell: up to this scale over the first span, back to rest over the second.</summary>
-    public const float SwellScale = 1.1f, SwellUp = 0.25f, SwellDown = 0.15f;
+    private MoneyPulse? _swell;
 
     /// <summary>The total the counter is heading for.</summary>
     public int Target => _target;
@@ -45,24 +42,15 @@ public sealed class MoneyCounter : Component
         Write();
     }
 
-    /// <summary>A coin reached the counter.</summary>
-    public void Pulse()
+    /// <summary>A coin reached the counter: the coin throbs and the counter swells, from rest.</summary>
+    /// <returns>The counter's swell, now running.</returns>
+    public MoneyPulse Pulse()
     {
         _pulse = 1f;
-        // PERF: the swell is worked out here each frame rather than tweened, so a shower of coins allocates nothing.
-        _swell = 0f;
-        transform.localScale = Vector3.One;
+        _swell ??= new MoneyPulse(transform);
+        _swell.Restart();
+        return _swell;
     }
-
-    /// <summary>The counter's scale a time after a pulse began: eased out up, eased out down.</summary>
-    public static float SwellAt(float t)
-    {
-        if (t < 0f || t >= SwellUp + SwellDown) return 1f;
-        if (t < SwellUp) return 1f + (SwellScale - 1f) * EaseOut(t / SwellUp);
-        return SwellScale - (SwellScale - 1f) * EaseOut((t - SwellUp) / SwellDown);
-    }
-
-    private static float EaseOut(float x) => 1f - (1f - x) * (1f - x);
 
     protected override void OnFrame()
     {
@@ -73,13 +61,7 @@ public sealed class MoneyCounter : Component
             _shown = System.Math.Min(_target, _shown + rate * dt);
             Write();
         }
-        if (_swell >= 0f)
-        {
-            _swell += dt;
-            float s = SwellAt(_swell);
-            transform.localScale = new Vector3(s, s, 1f);
-            if (_swell >= SwellUp + SwellDown) _swell = -1f;
-        }
+        _swell?.Step(dt);
         if (_pulse > 0f && coin != null)
         {
             _pulse = System.Math.Max(0f, _pulse - dt * 5f);

@@ -45,6 +45,9 @@ public sealed class UIManager : Component
     public static event Action<string>? PageOpened;
 
     private bool _isGameRunning;
+
+    // The money counter's running swell, or none: a new coin stops it and starts it again from rest.
+    private MoneyPulse? seqMoney;
     private GameManager? _subscribed;
     private SceneLoadOperation? _marketLoad;
 
@@ -106,7 +109,11 @@ public sealed class UIManager : Component
     }
 
     /// <summary>A coin taken or landed: the counter swells a little and settles, its coin pulses. A new one starts the swell again from rest.</summary>
-    public void MoneyAnim() => moneyCounter?.Pulse();
+    public void MoneyAnim()
+    {
+        seqMoney?.Kill();
+        seqMoney = moneyCounter?.Pulse();
+    }
 
     /// <summary>Runs <paramref name="action"/> after that many seconds of game time, on this manager.</summary>
     public void AfterSeconds(float seconds, Action action) => StartRoutine(After(seconds, action));
