@@ -6,6 +6,7 @@ using RunwayDuo.Hosting;
 namespace RunwayDuo.Game.Tests.Hosting;
 
 /// <summary>An error nobody handled: the crash file it leaves, the exit code, and the progress and window place it keeps.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class CrashTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-crash-" + Guid.NewGuid().ToString("N"));

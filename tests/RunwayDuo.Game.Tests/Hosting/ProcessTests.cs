@@ -5,6 +5,7 @@ using RunwayDuo.Game.Tests.Support;
 namespace RunwayDuo.Game.Tests.Hosting;
 
 /// <summary>The program as its own process: stopped by a signal, started with no display, started on an unusable data folder.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-process-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using RunwayDuo.Game.Tests.Support;
 namespace RunwayDuo.Game.Tests.Smoke;
 
 /// <summary>Names in scripts the font has no letters for, drawn by the real window: boxes where letters are missing, never a crash.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class NameGlyphWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-glyphs-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using RunwayDuo.Game.Tests.Hosting;
 namespace RunwayDuo.Game.Tests.Smoke;
 
 /// <summary>A window on a machine with no sound device: the game plays on, silent, and says so once.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SilentWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-silent-" + Guid.NewGuid().ToString("N"));

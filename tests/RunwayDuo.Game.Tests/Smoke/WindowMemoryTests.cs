@@ -3,6 +3,7 @@ using RunwayDuo.Game.Tests.Hosting;
 namespace RunwayDuo.Game.Tests.Smoke;
 
 /// <summary>The real window comes back as it was left: its size, and full screen when the player chose it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-windowmemory-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ namespace RunwayDuo.Game.Tests.Smoke;
 /// The real window: the game is started as a player would start it, draws the game scene for a
 /// couple of seconds under an X display (a virtual one in CI) and saves its last frame.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-smoke-" + Guid.NewGuid().ToString("N"));

@@ -167,6 +167,7 @@ public sealed class WardrobeCatalogueTests
 }
 
 /// <summary>The tool as a player opens it: a window, a script pressing its screenshot key, the picture in the data folder.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WardrobeProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-wardrobe-process-" + Guid.NewGuid().ToString("N"));
