@@ -15,13 +15,7 @@ public sealed class CommandLineTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private (int code, string output, string errors) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = Program.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
-    }
+    private (int code, string output, string errors) Run(params string[] args) => ProgramRun.Run(args);
 
     private string Write(string name, string text)
     {

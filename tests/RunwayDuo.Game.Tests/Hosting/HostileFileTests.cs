@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using RunwayDuo.Engine.Files;
 using RunwayDuo.Engine.Tests.Files;
+using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Hosting;
 
 namespace RunwayDuo.Game.Tests.Hosting;
@@ -27,13 +28,7 @@ public sealed class HostileFileTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private static (int code, string output, string errors) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = Program.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int code, string output, string errors) Run(params string[] args) => ProgramRun.Run(args);
 
     private string Write(string name, string text)
     {
