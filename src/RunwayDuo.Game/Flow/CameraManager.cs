@@ -54,7 +54,56 @@ public sealed class CameraManager : Component
     {
         target = _target;
         isActive = _target != null;
+        _arcPivot = null;
+        if (_target != null) _watchA = _watchB = null;
+        // The first view given is where the camera stands from the very first drawn frame: the level
+        // opens on the start menu's framing, never on wherever the camera was built.
+        if (!_placed && _target != null)
+        {
+            _placed = true;
+            transform.SetPositionAndRotation(_target.position, _target.rotation);
+            targetPos = _target.position;
+            targetRot = _target.rotation;
+        }
     }
+
+    /// <summary>
+    /// Follows <paramref name="_target"/> after one swing of <paramref name="seconds"/> round
+    /// <paramref name="centre"/> (a point in <paramref name="pivot"/>'s space, which the target
+    /// rides with): from the start menu's view in front of the couple to the run's view behind them,
+    /// the couple stays in the middle of the picture all the way instead of the view cutting through them.
+    /// </summary>
+    public void SetTarget(Transform _target, Transform pivot, Vector3 centre, float seconds)
+    {
+        SetTarget(_target);
+        if (seconds <= 0) return;
+        var from = (pivot.InverseTransformPoint(transform.position - _shakeOffset), Quaternion.Inverse(pivot.rotation) * transform.rotation);
+        var to = (pivot.InverseTransformPoint(_target.position), Quaternion.Inverse(pivot.rotation) * _target.rotation);
+        _arc = new CameraArc(from, to, centre);
+        _arcPivot = pivot;
+        _arcTime = 0;
+        _arcSeconds = seconds;
+    }
+
+    /// <summary>Whether the camera is still on its way round the couple to the run's view.</summary>
+    public bool IsSwinging => _arcPivot != null;
+
+    /// <summary>
+    /// Keeps a dying character in the picture until the lose page: the camera no longer follows the
+    /// run, but it turns to look at the middle of <paramref name="a"/> and <paramref name="b"/> and
+    /// comes after them when they drop further than <see cref="WatchReach"/> away (a fall from a bridge).
+    /// </summary>
+    public void Watch(Transform? a, Transform? b = null)
+    {
+        _watchA = a ?? b;
+        _watchB = a != null ? b : null;
+    }
+
+    /// <summary>How far the camera lets a falling character get from it, in metres.</summary>
+    public const float WatchReach = 8f;
+
+    /// <summary>How high over a falling character the camera keeps, so it looks down onto the fall.</summary>
+    public const float WatchHeight = 2.5f;
 
     /// <summary>Parks the camera's goal on a point's current pose.</summary>
     public void Stop(Transform point)
@@ -67,30 +116,68 @@ public sealed class CameraManager : Component
     public void SetSmoothValue(float value) => smoothValue = value;
 
     private bool _placed;
+    private CameraArc _arc;
+    private Transform? _arcPivot;
+    private float _arcTime, _arcSeconds;
+    private Transform? _watchA, _watchB;
 
     protected override void OnPhysicsStep()
     {
-        // The camera stands at the first view it is given when the scene opens, as placed in the
-        // scene; from then on it eases.
-        if (!_placed && isActive && target != null)
-        {
-            _placed = true;
-            transform.SetPositionAndRotation(target.position, target.rotation);
-        }
         if (isActive && target != null && !target.sceneObject.isDestroyed)
         {
             targetPos = target.position;
             targetRot = target.rotation;
         }
-        float k = System.Math.Clamp(smoothValue * Time.fixedDeltaTime, 0f, 1f);
         // The follow works on the unshaken pose; the shake rides on top and dies out in a few steps.
         var pose = transform.position - _shakeOffset;
-        pose = Vector3.Lerp(pose, targetPos, k);
+        var rotation = transform.rotation;
+        if (_arcPivot != null && !_arcPivot.sceneObject.isDestroyed)
+        {
+            // The swing is driven, not eased after: the easing is in its pace, slow off and slow in.
+            _arcTime += Time.fixedDeltaTime;
+            float p = System.Math.Clamp(_arcTime / _arcSeconds, 0f, 1f);
+            var (localPos, localRot) = _arc.At(-(MathF.Cos(MathF.PI * p) - 1f) * 0.5f);
+            pose = _arcPivot.TransformPoint(localPos);
+            rotation = _arcPivot.rotation * localRot;
+            if (p >= 1f) _arcPivot = null;
+        }
+        else
+        {
+            _arcPivot = null;
+            if (_watchA != null) WatchStep();
+            float k = System.Math.Clamp(smoothValue * Time.fixedDeltaTime, 0f, 1f);
+            pose = Vector3.Lerp(pose, targetPos, k);
+            // Turning to a falling character is quicker than the follow, or a fall outruns the view.
+            float turn = _watchA != null ? System.Math.Clamp(WatchTurnRate * Time.fixedDeltaTime, 0f, 1f) : k;
+            rotation = Quaternion.Lerp(rotation, targetRot, turn);
+        }
         _shakeOffset = _shake > 0.001f
             ? new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), 0) * _shake
             : Vector3.Zero;
         _shake *= 0.8f;
         transform.position = pose + _shakeOffset;
-        transform.rotation = Quaternion.Lerp(transform.rotation, targetRot, k);
+        transform.rotation = rotation;
+    }
+
+    private const float WatchTurnRate = 10f;
+
+    /// <summary>Moves the frozen goal after the falling one when needed, and aims the view at them from where the camera is.</summary>
+    private void WatchStep()
+    {
+        if (_watchA!.sceneObject.isDestroyed)
+        {
+            _watchA = _watchB = null;
+            return;
+        }
+        var focus = _watchB != null && !_watchB.sceneObject.isDestroyed ? (_watchA.position + _watchB.position) * 0.5f : _watchA.position;
+        var away = targetPos - focus;
+        if (away.Y < WatchHeight)
+        {
+            targetPos.Y = focus.Y + WatchHeight;
+            away = targetPos - focus;
+        }
+        if (away.Length() > WatchReach) targetPos = focus + Vector3.Normalize(away) * WatchReach;
+        var look = focus - (transform.position - _shakeOffset);
+        if (look.LengthSquared() > 1e-6f) targetRot = Engine.Math.Rotation.LookRotation(look);
     }
 }

@@ -115,9 +115,15 @@ public sealed partial class Player : Component
         _playerFollower.followSpeed = speed;
     }
 
+    /// <summary>How long the camera takes to swing from the start menu's view round to the run's, in seconds.</summary>
+    public const float StartSwingSeconds = 1.5f;
+
+    /// <summary>The point the start swing turns round: the middle of the couple, at their waists.</summary>
+    private static readonly Vector3 _coupleMiddle = new(0, 1f, 0);
+
     private void Activate()
     {
-        CameraManager.Instance?.SetTarget(gameCameraFollower);
+        if (gameCameraFollower != null) CameraManager.Instance?.SetTarget(gameCameraFollower, transform, _coupleMiddle, StartSwingSeconds);
         horizontalLerpValue = tuning.HorizontalLerpNormal;
         SetSpeed(tuning.WalkSpeed);
         SwerveInput.Instance.deltaMove += TouchInput;
@@ -250,6 +256,7 @@ public sealed partial class Player : Component
         Dead(percent, condition);
         female.Fall();
         male.Fall();
+        CameraManager.Instance?.Watch(female.hips ?? female.transform, male.hips ?? male.transform);
     }
 
     /// <summary>One character lost the ground; the other one shows its despair and the level fails.</summary>
@@ -259,6 +266,8 @@ public sealed partial class Player : Component
         Dead(_playerFollower.GetPercent(), "Fall");
         if (gender == Gender.Male) female.Lose();
         else if (gender == Gender.Female) male.Lose();
+        var dying = gender == Gender.Male ? male : gender == Gender.Female ? female : null;
+        if (dying != null) CameraManager.Instance?.Watch(dying.hips ?? dying.transform);
     }
 
     public void CloseInput() => SwerveInput.Instance.deltaMove -= TouchInput;
@@ -308,13 +317,18 @@ public sealed partial class Player : Component
         var camera = CameraManager.Instance;
         if (camera != null)
         {
-            // The runner's camera points stay behind at the gate instead of riding along: from there
-            // the finale's view frames the whole stair, the one who stops on the first step as well
-            // as the one who walks on, and so does the in-game view the camera is parked on when the
-            // walk ends (riding along, it would be far up the stair by then).
+            // The runner's camera points leave the runner: the finale's framing moves them, up the
+            // stair with the two of them, the one who stops on the first step as well as the one
+            // who walks on, and the run's point with it, so the camera parks where they stopped.
             finalCameraFollower?.SetParent(null, true);
             gameCameraFollower?.SetParent(null, true);
             camera.smoothValue = 1;
+            if (finalCameraFollower != null)
+            {
+                var framing = finalCameraFollower.sceneObject.GetComponent<Finale.FinaleFraming>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.FinaleFraming>();
+                framing.parkedView = gameCameraFollower;
+                framing.Begin(female, male, final.rotation);
+            }
             camera.SetTarget(finalCameraFollower);
         }
         SetSpeed(tuning.FinalSpeed);
@@ -361,6 +375,14 @@ public sealed partial class Player : Component
         if (camera != null)
         {
             camera.smoothValue = cameraSmoothValue;
+            if (cameraPoint != null)
+            {
+                // The bedroom's view follows the two of them to the bed and leans over it as they
+                // lie down, looking steeply enough that two people lying along it still fill the picture.
+                var framing = cameraPoint.sceneObject.GetComponent<Finale.FinaleFraming>() ?? cameraPoint.sceneObject.AddComponent<Finale.FinaleFraming>();
+                framing.pitch = Finale.FinaleFraming.BedPitch;
+                framing.Begin(female, male, cameraPoint.rotation);
+            }
             camera.SetTarget(cameraPoint);
         }
         // A crossed couple (the female on the male's right) takes the bed's sides the other way round.

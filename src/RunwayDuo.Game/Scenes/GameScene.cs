@@ -36,6 +36,7 @@ public static class GameScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55;
         cam.AddComponent<CameraManager>().smoothValue = cameraSmooth;
+        cam.AddComponent<CameraWatch>();
 
         var sun = new SceneObject("Directional Light");
         sun.transform.rotation = Rotation.Euler(new Vector3(62, -35, 0));
