@@ -62,15 +62,10 @@ public sealed class FinaleFraming : Component
     {
         if (female == null || male == null || female.isDestroyed || male.isDestroyed) return;
         var camera = Camera.main;
-        float fov = camera != null ? camera.fieldOfView : 55f;
-        float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 9f / 16f;
-        float slope = MathF.Tan(fov * MathF.PI / 360f);
         FigurePoints.Fill(female, _points, 0);
         FigurePoints.Fill(male, _points, FigurePoints.Count);
-        var toView = Quaternion.Inverse(_view);
-        for (int i = 0; i < _points.Length; i++) _points[i] = Vector3.Transform(_points[i], toView);
-        var local = PictureFit.Place(_points, _points.Length, slope * aspect * (1 - 2 * sideFree), slope * (1 - 2 * topFree), slope * (1 - 2 * bottomFree), nearest);
-        var place = Vector3.Transform(local, _view);
+        var place = PictureFit.Frame(_points, _points.Length, _view, camera != null ? camera.fieldOfView : 55f, Screen.height > 0 ? Screen.width / (float)Screen.height : 9f / 16f,
+            topFree, bottomFree, sideFree, nearest);
 
         // The camera eases after this point and so trails a moving couple by their speed over its
         // follow rate: the point leads them by as much, and the camera keeps pace with them.

@@ -15,6 +15,9 @@ public readonly struct CameraArc
     private readonly float _fromYaw, _turn, _fromRadius, _toRadius, _fromHeight, _toHeight;
     private readonly Vector3 _fromFocus, _toFocus, _centre;
 
+    /// <summary>How much higher the camera rides halfway round than on a straight blend of the two heights, in metres.</summary>
+    public const float Lift = 3f;
+
     /// <param name="from">The pose it starts from, in the pivot's space.</param>
     /// <param name="to">The pose it ends on, in the pivot's space.</param>
     /// <param name="centre">The point it swings round, in the pivot's space (the middle of the couple).</param>
@@ -44,7 +47,8 @@ public readonly struct CameraArc
         float t = System.Math.Clamp(progress, 0f, 1f);
         float yaw = _fromYaw + _turn * t;
         float radius = _fromRadius + (_toRadius - _fromRadius) * t;
-        float height = _fromHeight + (_toHeight - _fromHeight) * t;
+        // Halfway round it rises over the two of them, so one never stands hidden behind the other.
+        float height = _fromHeight + (_toHeight - _fromHeight) * t + Lift * MathF.Sin(MathF.PI * t);
         var position = _centre + new Vector3(MathF.Sin(yaw) * radius, height, MathF.Cos(yaw) * radius);
         var focus = Vector3.Lerp(_fromFocus, _toFocus, t);
         var look = focus - position;

@@ -89,21 +89,24 @@ public sealed class CameraManager : Component
     public bool IsSwinging => _arcPivot != null;
 
     /// <summary>
-    /// Keeps a dying character in the picture until the lose page: the camera no longer follows the
-    /// run, but it turns to look at the middle of <paramref name="a"/> and <paramref name="b"/> and
-    /// comes after them when they drop further than <see cref="WatchReach"/> away (a fall from a bridge).
+    /// Keeps whoever is dying in the picture until the lose page: the camera no longer follows the
+    /// run, but frames <paramref name="a"/> (and <paramref name="b"/>, when both go) from the way it
+    /// looks now, tipped down onto them, and goes after them wherever they tumble or drop.
     /// </summary>
-    public void Watch(Transform? a, Transform? b = null)
+    public void Watch(Characters.Person a, Characters.Person? b = null)
     {
-        _watchA = a ?? b;
-        _watchB = a != null ? b : null;
+        _watchA = a;
+        _watchB = b;
+        var forward = Engine.Math.Rotation.Forward(transform.rotation);
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        _watchView = Engine.Math.Rotation.LookRotation(flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitZ) * Engine.Math.Rotation.Euler(WatchPitch, 0, 0);
     }
 
-    /// <summary>How far the camera lets a falling character get from it, in metres.</summary>
-    public const float WatchReach = 8f;
+    /// <summary>How steeply the camera looks down onto a fall, in degrees.</summary>
+    public const float WatchPitch = 30f;
 
-    /// <summary>How high over a falling character the camera keeps, so it looks down onto the fall.</summary>
-    public const float WatchHeight = 2.5f;
+    /// <summary>The least distance from the camera to a falling character, in metres.</summary>
+    public const float WatchNearest = 5f;
 
     /// <summary>Parks the camera's goal on a point's current pose.</summary>
     public void Stop(Transform point)
@@ -119,7 +122,9 @@ public sealed class CameraManager : Component
     private CameraArc _arc;
     private Transform? _arcPivot;
     private float _arcTime, _arcSeconds;
-    private Transform? _watchA, _watchB;
+    private Characters.Person? _watchA, _watchB;
+    private Quaternion _watchView;
+    private readonly Vector3[] _watchPoints = new Vector3[2 * FigurePoints.Count];
 
     protected override void OnPhysicsStep()
     {
@@ -145,11 +150,10 @@ public sealed class CameraManager : Component
         {
             _arcPivot = null;
             if (_watchA != null) WatchStep();
-            float k = System.Math.Clamp(smoothValue * Time.fixedDeltaTime, 0f, 1f);
+            // Going after a fall is quicker than the run's follow, or a drop outruns the view.
+            float k = System.Math.Clamp((_watchA != null ? WatchRate : smoothValue) * Time.fixedDeltaTime, 0f, 1f);
             pose = Vector3.Lerp(pose, targetPos, k);
-            // Turning to a falling character is quicker than the follow, or a fall outruns the view.
-            float turn = _watchA != null ? System.Math.Clamp(WatchTurnRate * Time.fixedDeltaTime, 0f, 1f) : k;
-            rotation = Quaternion.Lerp(rotation, targetRot, turn);
+            rotation = Quaternion.Lerp(rotation, targetRot, k);
         }
         _shakeOffset = _shake > 0.001f
             ? new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), 0) * _shake
@@ -159,25 +163,26 @@ public sealed class CameraManager : Component
         transform.rotation = rotation;
     }
 
-    private const float WatchTurnRate = 10f;
+    private const float WatchRate = 9f;
 
-    /// <summary>Moves the frozen goal after the falling one when needed, and aims the view at them from where the camera is.</summary>
+    /// <summary>Moves the goal to where the falling ones are framed whole, below the level's heading.</summary>
     private void WatchStep()
     {
-        if (_watchA!.sceneObject.isDestroyed)
+        if (_watchA!.isDestroyed)
         {
             _watchA = _watchB = null;
             return;
         }
-        var focus = _watchB != null && !_watchB.sceneObject.isDestroyed ? (_watchA.position + _watchB.position) * 0.5f : _watchA.position;
-        var away = targetPos - focus;
-        if (away.Y < WatchHeight)
+        FigurePoints.Fill(_watchA, _watchPoints, 0);
+        int count = FigurePoints.Count;
+        if (_watchB != null && !_watchB.isDestroyed)
         {
-            targetPos.Y = focus.Y + WatchHeight;
-            away = targetPos - focus;
+            FigurePoints.Fill(_watchB, _watchPoints, count);
+            count += FigurePoints.Count;
         }
-        if (away.Length() > WatchReach) targetPos = focus + Vector3.Normalize(away) * WatchReach;
-        var look = focus - (transform.position - _shakeOffset);
-        if (look.LengthSquared() > 1e-6f) targetRot = Engine.Math.Rotation.LookRotation(look);
+        var camera = GetComponent<Engine.Rendering.Camera>();
+        float aspect = Engine.Input.Screen.height > 0 ? Engine.Input.Screen.width / (float)Engine.Input.Screen.height : 9f / 16f;
+        targetPos = PictureFit.Frame(_watchPoints, count, _watchView, camera?.fieldOfView ?? 55f, aspect, 0.2f, 0.15f, 0.12f, WatchNearest);
+        targetRot = _watchView;
     }
 }

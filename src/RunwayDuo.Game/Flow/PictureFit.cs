@@ -43,4 +43,19 @@ public static class PictureFit
         float z = MathF.Min(MathF.Min(zAcross, zUp), front - nearest);
         return new Vector3(x, y, z);
     }
+
+    /// <summary>
+    /// Where a camera turned to <paramref name="view"/> stands to hold the world points
+    /// <paramref name="points"/> (turned into the camera's axes in place) with the given shares
+    /// of its picture kept free at the top, the bottom and each side.
+    /// </summary>
+    public static Vector3 Frame(Vector3[] points, int count, Quaternion view, float fieldOfView, float aspect,
+        float topFree, float bottomFree, float sideFree, float nearest)
+    {
+        float slope = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var toView = Quaternion.Inverse(view);
+        for (int i = 0; i < count; i++) points[i] = Vector3.Transform(points[i], toView);
+        var local = Place(points, count, slope * aspect * (1 - 2 * sideFree), slope * (1 - 2 * topFree), slope * (1 - 2 * bottomFree), nearest);
+        return Vector3.Transform(local, view);
+    }
 }

@@ -256,18 +256,23 @@ public sealed partial class Player : Component
         Dead(percent, condition);
         female.Fall();
         male.Fall();
-        CameraManager.Instance?.Watch(female.hips ?? female.transform, male.hips ?? male.transform);
+        CameraManager.Instance?.Watch(female, male);
     }
 
     /// <summary>One character lost the ground; the other one shows its despair and the level fails.</summary>
     public void PersonFall(Gender gender)
     {
-        if (isDead) return;
+        if (isDead)
+        {
+            // The partner went over the edge after the first: the camera keeps both of them.
+            if (female.isDead && male.isDead) CameraManager.Instance?.Watch(female, male);
+            return;
+        }
         Dead(_playerFollower.GetPercent(), "Fall");
         if (gender == Gender.Male) female.Lose();
         else if (gender == Gender.Female) male.Lose();
         var dying = gender == Gender.Male ? male : gender == Gender.Female ? female : null;
-        if (dying != null) CameraManager.Instance?.Watch(dying.hips ?? dying.transform);
+        if (dying != null) CameraManager.Instance?.Watch(dying);
     }
 
     public void CloseInput() => SwerveInput.Instance.deltaMove -= TouchInput;
