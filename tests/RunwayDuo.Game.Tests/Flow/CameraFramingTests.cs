@@ -120,8 +120,8 @@ public sealed class CameraFramingTests
     /// <summary>Each way to die, set up through the real level that has it.</summary>
     public static TheoryData<string, string, string> Deaths() => new()
     {
-        // Spread wider than the road: one of them steps off it.
-        { "level01", "Fall", "wide" },
+        // Spread wide where the road narrows to a bridge: they step off its sides.
+        { "level01", "Fall", "14.0:540:1000" },
         // Walking on without steering runs the male into the killing gate.
         { "level08", "CPI_Gate", "" },
         // Together past the gate, then wide apart over the narrow landing pad.
@@ -136,11 +136,9 @@ public sealed class CameraFramingTests
     {
         using var game = new TestGame(dir => TestGame.SeedLevelCounter(dir, TestGame.SlotOf(levelFile))).UntilInGame();
         var player = Player.Instance;
-        if (drags == "wide") player.tuning = player.tuning with { SlideLimit = 6f };
         game.TapToStart();
         double start = Time.time;
-        if (drags == "wide") game.Drag(540, 1300, 1000, 1300, 0.4);
-        foreach (var drag in drags.Split(',', StringSplitOptions.RemoveEmptyEntries).Where(d => d != "wide"))
+        foreach (var drag in drags.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = drag.Split(':').Select(p => float.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             game.Run(System.Math.Max(0, start + parts[0] - 1 - Time.time));
