@@ -103,7 +103,7 @@ public sealed class CameraManager : Component
     }
 
     /// <summary>How steeply the camera looks down onto a fall, in degrees.</summary>
-    public const float WatchPitch = 30f;
+    public const float WatchPitch = 45f;
 
     /// <summary>The least distance from the camera to a falling character, in metres.</summary>
     public const float WatchNearest = 5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
+using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 
@@ -14,6 +15,29 @@ namespace RunwayDuo.Game.Templates;
 public static class Scenery
 {
     public const float Spacing = 7f;
+
+    /// <summary>How deep under the bridge the water's surface lies, in metres.</summary>
+    public const float WaterDrop = 0.3f;
+
+    /// <summary>
+    /// Who steps off a bridge floats on the water, half in it, instead of sinking out of sight
+    /// through it: a bed of solid blocks just under the surface, on no ground layer, so the step
+    /// off is still a fall.
+    /// </summary>
+    private static void WaterBed(SceneObject water, SplinePath path, double from, double to, float halfWidth)
+    {
+        const float piece = 3f, thickness = 0.5f, sunk = 0.12f;
+        int count = System.Math.Max(1, (int)System.Math.Ceiling(path.length * (to - from) / piece));
+        for (int i = 0; i < count; i++)
+        {
+            var s = path.Evaluate(from + (to - from) * (i + 0.5) / count);
+            var flat = new Vector3(s.forward.X, 0, s.forward.Z);
+            var block = water.CreateChild($"Bed {i}");
+            block.transform.localPosition = s.position - Vector3.UnitY * (WaterDrop + sunk + thickness / 2f);
+            block.transform.localRotation = Rotation.LookRotation(flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitZ);
+            block.AddComponent<BoxCollider>().size = new Vector3(halfWidth * 2f, thickness, piece * 1.15f);
+        }
+    }
 
     public static void Build(SceneObject root, SplinePath path, LevelFile level)
     {
@@ -30,9 +54,10 @@ public static class Scenery
         {
             var water = root.CreateChild("Water");
             double pad = 3.0 / path.length;
-            var mesh = WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
+            var mesh = WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, WaterDrop, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
             var material = Materials.Get("Water", Color.white);
             water.AddComponent<MeshRenderer>().Set(mesh, material);
+            WaterBed(water, path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f);
         }
 
         var props = root.CreateChild("Scenery");
