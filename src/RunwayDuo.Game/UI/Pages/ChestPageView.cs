@@ -22,17 +22,17 @@ public static class ChestPageView
         var page = obj.AddComponent<UIChestPage>();
         page.page = obj;
 
-        var title = GameUi.Label(obj, "Title", "OPEN THE CHESTS!", _centre, new Vector2(0, 720), new Vector2(1000, 140), 96, GameUi.Paper);
+        var title = GameUi.Label(obj, "Title", "OPEN THE CHESTS!", _centre, new Vector2(0, 650), new Vector2(1000, 140), 96, GameUi.Paper);
         title.bold = true;
 
         var keys = GameUi.Group(obj, "Keys");
         var slots = new Image[3];
-        for (int i = 0; i < 3; i++) slots[i] = GameUi.Icon(keys, "Key " + (i + 1), SpriteNames.Key, _centre, new Vector2((i - 1) * 130, 590), new Vector2(110, 110));
+        for (int i = 0; i < 3; i++) slots[i] = GameUi.Icon(keys, "Key " + (i + 1), SpriteNames.Key, _centre, new Vector2((i - 1) * 130, 525), new Vector2(110, 110));
         var keySlots = keys.AddComponent<KeySlots>();
         keySlots.slots = slots;
         page.keySlots = keySlots;
 
-        var reward = GameUi.Panel(obj, "Reward", _centre, new Vector2(0, 440), new Vector2(780, 140), GameUi.Paper with { a = 0.95f }, 70f);
+        var reward = GameUi.Panel(obj, "Reward", _centre, new Vector2(0, 385), new Vector2(780, 140), GameUi.Paper with { a = 0.95f }, 70f);
         reward.raycastTarget = false;
         page.offerImage = GameUi.Icon(reward.sceneObject, "OfferImage", SpriteNames.Star, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(100, 100), GameUi.Gold);
         page.offerText = GameUi.Label(reward.sceneObject, "OfferText", "", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(600, 80), 50, GameUi.Plum);
@@ -58,6 +58,7 @@ public static class ChestPageView
         skip.sceneObject.GetComponentInChildren<Text>()!.color = GameUi.Plum;
         page.skipButton = skip.sceneObject;
 
+        GameUi.AboveBanner(obj);
         obj.SetActive(false);
         return page;
     }
@@ -69,8 +70,11 @@ public static class ChestPageView
         var obj = grid.CreateChild(name);
         GameUi.Place(obj, _centre, position, size);
         var hit = obj.AddComponent<Image>();
-        hit.color = GameUi.Paper with { a = 0.12f };
+        // A whole card of its own: the finale behind never shows through a chest.
+        hit.color = GameUi.Mist;
         hit.cornerRadius = 40f;
+        hit.outlineWidth = 5f;
+        hit.outlineColor = GameUi.Blush;
         var button = obj.AddComponent<Button>();
         var chest = obj.AddComponent<ChestButton>();
         button.onClick.AddListener(chest.Open);
@@ -84,11 +88,11 @@ public static class ChestPageView
         chest.closed = closed;
 
         var opened = GameUi.Group(obj, "Opened");
-        Quiet(GameUi.Panel(opened, "Box", _centre, new Vector2(0, -60), new Vector2(210, 100), GameUi.Plum with { a = 0.75f }, 22f));
-        Quiet(GameUi.Panel(opened, "Lid", _centre, new Vector2(0, 85), new Vector2(230, 40), GameUi.Rose with { a = 0.6f }, 20f));
+        Quiet(GameUi.Panel(opened, "Box", _centre, new Vector2(0, -60), new Vector2(210, 100), Color.Lerp(GameUi.Plum, GameUi.Mist, 0.35f), 22f));
+        Quiet(GameUi.Panel(opened, "Lid", _centre, new Vector2(0, 85), new Vector2(230, 40), Color.Lerp(GameUi.Rose, GameUi.Mist, 0.4f), 20f));
         var money = GameUi.Group(opened, "Money");
         GameUi.Icon(money, "Coin", SpriteNames.Coin, _centre, new Vector2(0, 20), new Vector2(90, 90));
-        chest.moneyText = GameUi.Label(money, "Amount", "", _centre, new Vector2(0, -65), new Vector2(240, 70), 56, GameUi.Paper);
+        chest.moneyText = GameUi.Label(money, "Amount", "", _centre, new Vector2(0, -65), new Vector2(240, 70), 56, GameUi.Ink);
         chest.moneyText.bold = true;
         chest.moneyText.raycastTarget = false;
         money.SetActive(false);
