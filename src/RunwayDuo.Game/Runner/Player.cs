@@ -333,6 +333,8 @@ public sealed partial class Player : Component
                 var framing = finalCameraFollower.sceneObject.GetComponent<Finale.FinaleFraming>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.FinaleFraming>();
                 framing.parkedView = gameCameraFollower;
                 framing.Begin(female, male, final.rotation);
+                if (Finale.Final.Instance is { } steps)
+                    (finalCameraFollower.sceneObject.GetComponent<Finale.StepLabelClearance>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.StepLabelClearance>()).Watch(steps);
             }
             camera.SetTarget(finalCameraFollower);
         }

@@ -22,8 +22,6 @@ public static class CoinFlight
     /// <summary>How far outside the couple's box the coins fly, as a share of the window's width.</summary>
     public const float Clearance = 0.05f;
 
-    private static readonly Vector3[] _points = new Vector3[2 * FigurePoints.Count];
-
     private static readonly Template _icon = new("RoadCoin", icon =>
     {
         GameUi.Place(icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
@@ -46,28 +44,6 @@ public static class CoinFlight
         return (beside, over, counter);
     }
 
-    /// <summary>The couple's box in the picture, in screen pixels (y down); false when either is behind the camera.</summary>
-    public static bool CoupleBox(Camera camera, Player runner, out RectF box)
-    {
-        FigurePoints.Fill(runner.female, _points, 0);
-        FigurePoints.Fill(runner.male, _points, FigurePoints.Count);
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-        foreach (var p in _points)
-        {
-            if (!StatusBarLayout.Project(camera, Screen.width, Screen.height, p, out var s, out _, out _))
-            {
-                box = default;
-                return false;
-            }
-            left = MathF.Min(left, s.X);
-            right = MathF.Max(right, s.X);
-            top = MathF.Min(top, s.Y);
-            bottom = MathF.Max(bottom, s.Y);
-        }
-        box = new RectF(left, top, right - left, bottom - top);
-        return true;
-    }
-
     /// <summary>Sends one coin from a point of the road to the counter, around the couple.</summary>
     public static void FromRoad(Vector3 world)
     {
@@ -81,7 +57,7 @@ public static class CoinFlight
         var counter = ui.MoneyT()?.sceneObject.GetComponent<RectTransform>();
         if (layer == null || counter == null) return;
         if (!StatusBarLayout.Project(camera, Screen.width, Screen.height, world, out var coin, out _, out _)) return;
-        if (!CoupleBox(camera, runner, out var couple)) return;
+        if (!CoupleOnScreen.Box(camera, runner, out var couple)) return;
 
         var (beside, over, target) = Path(coin, couple, counter.GetScreenRect().center, Clearance * Screen.width);
         var icon = _icon.Instantiate(layer.transform);
