@@ -22,6 +22,9 @@ public static class CoinFlight
     /// <summary>How far outside the couple's box the coins fly, as a share of the window's width.</summary>
     public const float Clearance = 0.05f;
 
+    /// <summary>How far arms and shoulders reach out of the box through heads and feet, as a share of its height.</summary>
+    public const float ArmReach = 0.28f;
+
     private static readonly Template _icon = new("RoadCoin", icon =>
     {
         GameUi.Place(icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
@@ -59,7 +62,9 @@ public static class CoinFlight
         if (!StatusBarLayout.Project(camera, Screen.width, Screen.height, world, out var coin, out _, out _)) return;
         if (!CoupleOnScreen.Box(camera, runner, out var couple)) return;
 
-        var (beside, over, target) = Path(coin, couple, counter.GetScreenRect().center, Clearance * Screen.width);
+        // The box runs through heads and feet; arms and shoulders reach a quarter of a body's height out of it.
+        float clearance = System.Math.Max(Clearance * Screen.width, ArmReach * couple.height);
+        var (beside, over, target) = Path(coin, couple, counter.GetScreenRect().center, clearance);
         var icon = _icon.Instantiate(layer.transform);
         var rect = RectTransform.Of(icon);
         rect.anchoredPosition = layer.ScreenToLocal(beside);
