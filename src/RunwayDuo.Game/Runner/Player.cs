@@ -124,6 +124,8 @@ public sealed partial class Player : Component
     private void Activate()
     {
         if (gameCameraFollower != null) CameraManager.Instance?.SetTarget(gameCameraFollower, transform, _coupleMiddle, StartSwingSeconds);
+        if (gameCameraFollower != null)
+            (gameCameraFollower.sceneObject.GetComponent<Finale.FinaleApproach>() ?? gameCameraFollower.sceneObject.AddComponent<Finale.FinaleApproach>()).Begin(this);
         horizontalLerpValue = tuning.HorizontalLerpNormal;
         SetSpeed(tuning.WalkSpeed);
         SwerveInput.Instance.deltaMove += TouchInput;
@@ -332,7 +334,7 @@ public sealed partial class Player : Component
             {
                 var framing = finalCameraFollower.sceneObject.GetComponent<Finale.FinaleFraming>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.FinaleFraming>();
                 framing.parkedView = gameCameraFollower;
-                framing.Begin(female, male, final.rotation);
+                framing.Begin(female, male, final.rotation, tuning.FinalSpeed);
                 if (Finale.Final.Instance is { } steps)
                     (finalCameraFollower.sceneObject.GetComponent<Finale.StepLabelClearance>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.StepLabelClearance>()).Watch(steps);
             }
@@ -388,6 +390,9 @@ public sealed partial class Player : Component
                 // lie down, looking steeply enough that two people lying along it still fill the picture.
                 var framing = cameraPoint.sceneObject.GetComponent<Finale.FinaleFraming>() ?? cameraPoint.sceneObject.AddComponent<Finale.FinaleFraming>();
                 framing.pitch = Finale.FinaleFraming.BedPitch;
+                framing.lead = false;
+                // They part to walk round the bed to their sides: room at the edges for the camera to catch up.
+                framing.sideFree = Finale.FinaleFraming.BedSideFree;
                 framing.Begin(female, male, cameraPoint.rotation);
             }
             camera.SetTarget(cameraPoint);

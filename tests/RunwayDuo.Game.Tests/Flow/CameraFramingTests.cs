@@ -98,6 +98,35 @@ public sealed class CameraFramingTests
         }
     }
 
+    /// <summary>A player new to a level, nothing bought: the shortest finales, the couple stopping on the first steps.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_played_without_upgrades_ends_its_finale_with_the_couple_a_quarter_of_the_picture_tall(string levelFile)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "runwayduo-camera-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(data);
+            TestGame.SeedLevelCounter(data, TestGame.SlotOf(levelFile));
+            var report = Path.Combine(dir, "report.json");
+            var errors = new StringWriter();
+            int code = Program.BuildCommand(new StringWriter(), errors).Parse(new[] { "--headless", "--autoplay", "--data-dir", data, "--seconds", "90", "--report", report }).Invoke();
+            Assert.True(code == 0, errors.ToString());
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var level = doc.RootElement.GetProperty("levels")[0];
+            Assert.Equal("succeeded", level.GetProperty("outcome").GetString());
+            var camera = level.GetProperty("camera");
+            Assert.True(camera.GetProperty("startInView").GetBoolean());
+            Assert.InRange(camera.GetProperty("finaleShare").GetDouble(), 0.25, 1);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(-0.3f)]
