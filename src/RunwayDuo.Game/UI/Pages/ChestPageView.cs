@@ -76,6 +76,8 @@ public static class ChestPageView
         hit.outlineWidth = 5f;
         hit.outlineColor = GameUi.Blush;
         var button = obj.AddComponent<Button>();
+        // Opened, it can no longer be pressed, but it stays a whole card: a touch greyer, never see-through.
+        button.colors = ColorBlock.defaultColors with { disabledColor = new Color(0.9f, 0.9f, 0.9f, 1f) };
         var chest = obj.AddComponent<ChestButton>();
         button.onClick.AddListener(chest.Open);
         chest.button = button;
