@@ -16,7 +16,7 @@ public readonly struct CameraArc
     private readonly Vector3 _fromFocus, _toFocus, _centre;
 
     /// <summary>How much higher the camera rides halfway round than on a straight blend of the two heights, in metres.</summary>
-    public const float Lift = 3f;
+    public const float Lift = 5.5f;
 
     /// <param name="from">The pose it starts from, in the pivot's space.</param>
     /// <param name="to">The pose it ends on, in the pivot's space.</param>
