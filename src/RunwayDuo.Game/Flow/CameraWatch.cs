@@ -104,11 +104,14 @@ public sealed class CameraWatch : Component
         var camera = Camera.main;
         if (!Exists(runner) || camera == null || runner.female == null || runner.male == null) return;
         if (!_started && !_inFinale) return;
-        bool watching = (_started && StartInView && !double.IsNaN(_firstGate)) || runner.isFinalRun || (_inFinale && !_finaleOver);
+        if (runner.isFinalRun) _inFinale = true;
+        bool watching = (_started && StartInView && !double.IsNaN(_firstGate)) || (_inFinale && !_finaleOver);
         if (!watching) return;
-        // A run that draws nothing leaves the bones unposed; the stretches watched are posed as the
-        // window would draw them (and the finale's framing reads the same pose).
-        if (Runtime.current is { drawsFrames: false })
+        // A run that draws nothing leaves the bones unposed. The finale is posed as the window would
+        // draw it (lying in bed is far from standing, and the finale's framing reads the same pose);
+        // PERF: the walk to the first gate is measured on the standing figure, a close enough
+        // likeness of a walking one, as posing every frame of it costs a sixth of a headless run.
+        if (Runtime.current is { drawsFrames: false } && _inFinale)
         {
             Pose(runner.female);
             Pose(runner.male);
@@ -120,7 +123,6 @@ public sealed class CameraWatch : Component
             if (runner.GetPercent() >= _firstGate || runner.isDead) _firstGate = double.NaN;
             else if (!Inside(camera, Screen.width, Screen.height, _points, _points.Length)) StartInView = false;
         }
-        if (runner.isFinalRun) _inFinale = true;
         if (_inFinale && !_finaleOver)
         {
             _shares[_next] = Share(camera, Screen.width, Screen.height, _points, _points.Length);

@@ -21,21 +21,30 @@ public static class Scenery
 
     /// <summary>
     /// Who steps off a bridge floats on the water, half in it, instead of sinking out of sight
-    /// through it: a bed of solid blocks just under the surface, on no ground layer, so the step
-    /// off is still a fall.
+    /// through it: a bed of solid blocks just under the surface on either side of the road, on no
+    /// ground layer, so the step off is still a fall.
     /// </summary>
-    private static void WaterBed(SceneObject water, SplinePath path, double from, double to, float halfWidth)
+    /// <remarks>PERF: the blocks stand beside the road, never under it, so the couple walking the bridge never comes near one.</remarks>
+    private static void WaterBed(SceneObject water, SplinePath path, LevelFile level, double from, double to, float halfWidth)
     {
-        const float piece = 3f, thickness = 0.5f, sunk = 0.12f;
+        const float piece = 12f, thickness = 0.5f, sunk = 0.12f, clear = 0.5f;
         int count = System.Math.Max(1, (int)System.Math.Ceiling(path.length * (to - from) / piece));
         for (int i = 0; i < count; i++)
         {
-            var s = path.Evaluate(from + (to - from) * (i + 0.5) / count);
+            double at = from + (to - from) * (i + 0.5) / count;
+            var s = path.Evaluate(at);
+            var (left, right) = level.EdgesAt(at * path.length, path.length);
             var flat = new Vector3(s.forward.X, 0, s.forward.Z);
-            var block = water.CreateChild($"Bed {i}");
-            block.transform.localPosition = s.position - Vector3.UnitY * (WaterDrop + sunk + thickness / 2f);
-            block.transform.localRotation = Rotation.LookRotation(flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitZ);
-            block.AddComponent<BoxCollider>().size = new Vector3(halfWidth * 2f, thickness, piece * 1.15f);
+            var turn = Rotation.LookRotation(flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitZ);
+            foreach (var (inner, outer) in new[] { (left - clear, -halfWidth), (right + clear, halfWidth) })
+            {
+                float width = System.Math.Abs(outer - inner);
+                if (width < 0.5f) continue;
+                var block = water.CreateChild($"Bed {i}");
+                block.transform.localPosition = s.position + s.right * ((inner + outer) * 0.5f) - Vector3.UnitY * (WaterDrop + sunk + thickness / 2f);
+                block.transform.localRotation = turn;
+                block.AddComponent<BoxCollider>().size = new Vector3(width, thickness, piece * 1.1f);
+            }
         }
     }
 
@@ -57,7 +66,7 @@ public static class Scenery
             var mesh = WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, WaterDrop, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
             var material = Materials.Get("Water", Color.white);
             water.AddComponent<MeshRenderer>().Set(mesh, material);
-            WaterBed(water, path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f);
+            WaterBed(water, path, level, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f);
         }
 
         var props = root.CreateChild("Scenery");
