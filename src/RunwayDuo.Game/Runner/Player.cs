@@ -156,9 +156,17 @@ public sealed partial class Player : Component
         _playerFollower.followSpeed = speed;
     }
 
+    /// <summary>How long the camera takes to swing from the start menu's view round to the run's, in seconds.</summary>
+    public const float StartSwingSeconds = 1.5f;
+
+    /// <summary>The point the start swing turns round: the middle of the couple, at their waists.</summary>
+    private static readonly Vector3 _coupleMiddle = new(0, 1f, 0);
+
     private void Activate()
     {
-        CameraManager.Instance?.SetTarget(gameCameraFollower);
+        if (gameCameraFollower != null) CameraManager.Instance?.SetTarget(gameCameraFollower, transform, _coupleMiddle, StartSwingSeconds);
+        if (gameCameraFollower != null)
+            (gameCameraFollower.sceneObject.GetComponent<Finale.FinaleApproach>() ?? gameCameraFollower.sceneObject.AddComponent<Finale.FinaleApproach>()).Begin(this);
         horizontalLerpValue = horizontalLerpNormal;
         SetSpeed(walkSpeed);
         SwerveInput.Instance.deltaMove += TouchInput;
@@ -291,15 +299,23 @@ public sealed partial class Player : Component
         Dead(percent, condition);
         female.Fall();
         male.Fall();
+        CameraManager.Instance?.Watch(female, male);
     }
 
     /// <summary>One character lost the ground; the other one shows its despair and the level fails.</summary>
     public void PersonFall(Gender gender)
     {
-        if (isDead) return;
+        if (isDead)
+        {
+            // The partner went over the edge after the first: the camera keeps both of them.
+            if (female.isDead && male.isDead) CameraManager.Instance?.Watch(female, male);
+            return;
+        }
         Dead(_playerFollower.GetPercent(), "Fall");
         if (gender == Gender.Male) female.Lose();
         else if (gender == Gender.Female) male.Lose();
+        var dying = gender == Gender.Male ? male : gender == Gender.Female ? female : null;
+        if (dying != null) CameraManager.Instance?.Watch(dying);
     }
 
     public void CloseInput() => SwerveInput.Instance.deltaMove -= TouchInput;
@@ -349,13 +365,20 @@ public sealed partial class Player : Component
         var camera = CameraManager.Instance;
         if (camera != null)
         {
-            // The runner's camera points stay behind at the gate instead of riding along: from there
-            // the finale's view frames the whole stair, the one who stops on the first step as well
-            // as the one who walks on, and so does the in-game view the camera is parked on when the
-            // walk ends (riding along, it would be far up the stair by then).
+            // The runner's camera points leave the runner: the finale's framing moves them, up the
+            // stair with the two of them, the one who stops on the first step as well as the one
+            // who walks on, and the run's point with it, so the camera parks where they stopped.
             finalCameraFollower?.SetParent(null, true);
             gameCameraFollower?.SetParent(null, true);
             camera.smoothValue = 1;
+            if (finalCameraFollower != null)
+            {
+                var framing = finalCameraFollower.sceneObject.GetComponent<Finale.FinaleFraming>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.FinaleFraming>();
+                framing.parkedView = gameCameraFollower;
+                framing.Begin(female, male, final.rotation, finalSpeed);
+                if (Finale.Final.Instance is { } steps)
+                    (finalCameraFollower.sceneObject.GetComponent<Finale.StepLabelClearance>() ?? finalCameraFollower.sceneObject.AddComponent<Finale.StepLabelClearance>()).Watch(steps);
+            }
             camera.SetTarget(finalCameraFollower);
         }
         SetSpeed(finalSpeed);
@@ -402,6 +425,17 @@ public sealed partial class Player : Component
         if (camera != null)
         {
             camera.smoothValue = cameraSmoothValue;
+            if (cameraPoint != null)
+            {
+                // The bedroom's view follows the two of them to the bed and leans over it as they
+                // lie down, looking steeply enough that two people lying along it still fill the picture.
+                var framing = cameraPoint.sceneObject.GetComponent<Finale.FinaleFraming>() ?? cameraPoint.sceneObject.AddComponent<Finale.FinaleFraming>();
+                framing.pitch = Finale.FinaleFraming.BedPitch;
+                framing.lead = false;
+                // They part to walk round the bed to their sides: room at the edges for the camera to catch up.
+                framing.sideFree = Finale.FinaleFraming.BedSideFree;
+                framing.Begin(female, male, cameraPoint.rotation);
+            }
             camera.SetTarget(cameraPoint);
         }
         // A crossed couple (the female on the male's right) takes the bed's sides the other way round.

@@ -8,7 +8,7 @@ using RunwayDuo.Game.UI;
 
 namespace RunwayDuo.Game.Scenes;
 
-/// <summary>The boot scene: the title and a loading bar while the game scene loads behind it.</summary>
+/// <summary>The boot scene: the logotype and a loading bar while the game scene loads behind it.</summary>
 public static class BootScene
 {
     public static void Build(Scene scene)
@@ -19,8 +19,7 @@ public static class BootScene
         var (root, _, scaler) = GameUi.CreateCanvas("UI");
         MyUI.CanvasScale(scaler);
         root.AddComponent<EventSystem>();
-        GameUi.Label(root, "Title", "Runway Duo", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1000, 220), 150, GameUi.Paper);
-        GameUi.Label(root, "Tagline", "walk it together", new Vector2(0.5f, 0.6f), new Vector2(0, -150), new Vector2(1000, 90), 56, GameUi.Paper);
+        Logotype.Build(root, new Vector2(0.5f, 0.6f), Vector2.Zero);
 
         var barBack = GameUi.Panel(root, "LoadingBar", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720, 56), new Engine.Math.Color(1, 1, 1, 0.35f), 28);
         var fill = GameUi.Group(barBack.sceneObject, "Fill");

@@ -36,6 +36,7 @@ public static class GameScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55;
         cam.AddComponent<CameraManager>().smoothValue = cameraSmooth;
+        cam.AddComponent<CameraWatch>();
 
         var sun = new SceneObject("Directional Light");
         sun.transform.rotation = Rotation.Euler(new Vector3(62, -35, 0));
@@ -121,7 +122,7 @@ public static class GameScene
         var loseCard = GameUi.Card(lose, "Card", new Vector2(0, 60), new Vector2(860, 620)).sceneObject;
         var loseTitle = GameUi.Label(loseCard, "Title", "OOPS!", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(800, 170), 140, GameUi.Rose);
         loseTitle.bold = true;
-        GameUi.Label(loseCard, "Subtitle", "Stay together on the runway", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(800, 80), 52, GameUi.Ink);
+        manager.loseLine = GameUi.Label(loseCard, "Subtitle", LoseLines.Default, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(800, 80), 44, GameUi.Ink);
         GameUi.Button(lose, "RetryButton", "TRY AGAIN", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(560, 160), () => manager.RetryLevel());
         lose.SetActive(false);
         manager.loseUI = lose;

@@ -17,10 +17,10 @@ public static class AdsCanvas
         var manager = root.AddComponent<AdManager>();
         var view = root.AddComponent<AdCardView>();
 
-        var banner = GameUi.Panel(root, "Banner", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(1080, 140), GameUi.Ink with { a = 0.92f }, 0);
+        var banner = GameUi.Panel(root, "Banner", new Vector2(0.5f, 0f), new Vector2(0, GameUi.BannerHeight / 2f), new Vector2(1080, GameUi.BannerHeight), GameUi.Ink with { a = 0.92f }, 0);
         // The strip is only seen; presses on it go on to the game like presses beside it.
         banner.raycastTarget = false;
-        GameUi.Label(banner.sceneObject, "Text", "RUNWAY DUO  -  strut it together", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 100), 44, GameUi.Paper);
+        GameUi.Label(banner.sceneObject, "Text", "RUNWAY DUO  -  " + Logotype.Tagline, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 100), 44, GameUi.Paper);
         banner.sceneObject.SetActive(false);
         view.banner = banner.sceneObject;
 

@@ -15,4 +15,5 @@ public enum GameSound
     Win,
     Chest,
     Button,
+    Upgrade,
 }

@@ -13,7 +13,10 @@ public static class NoAdsNotice
         var notice = root.AddComponent<UINoAds>();
         notice.canvasScaler = scaler;
         var page = GameUi.Group(root, "Page");
-        var pill = GameUi.Panel(page, "Pill", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(860, 150), GameUi.Shade with { a = 0.85f }, 75);
+        var pill = GameUi.Panel(page, "Pill", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(860, 150), GameUi.Ink, 75);
+        // Opaque: nothing of the page under it (the claim bar's needle) shows through its words.
+        pill.outlineWidth = 5f;
+        pill.outlineColor = GameUi.Blush;
         pill.raycastTarget = false;
         var text = GameUi.Label(pill.sceneObject, "Text", "No video available right now", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 120), 54, GameUi.Paper);
         text.raycastTarget = false;

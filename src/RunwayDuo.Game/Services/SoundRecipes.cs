@@ -96,6 +96,14 @@ public static class SoundRecipes
         GameSound.Button => new SynthBuffer(0.07)
             .Tone(0.00, 0.07, 880, 560, 0.8f, decay: 0.02)
             .ToClip(sound.ToString(), 0.45f),
+        // A start upgrade bought: a quick run up the major scale ending on a shimmer.
+        GameSound.Upgrade => new SynthBuffer(0.7)
+            .Tone(0.00, 0.1, Note(72), Note(72), 0.45f, Waveform.Triangle, decay: 0.06)
+            .Tone(0.07, 0.1, Note(76), Note(76), 0.45f, Waveform.Triangle, decay: 0.06)
+            .Tone(0.14, 0.1, Note(79), Note(79), 0.45f, Waveform.Triangle, decay: 0.06)
+            .Tone(0.21, 0.45, Note(84), Note(84), 0.45f, Waveform.Triangle, decay: 0.25, vibratoHz: 7, vibratoDepth: 0.01)
+            .Noise(0.21, 0.35, 0.12f, 5000, 9000, attack: 0.02, decay: 0.2, seed: 57)
+            .ToClip(sound.ToString(), 0.6f),
         _ => throw new ArgumentOutOfRangeException(nameof(sound)),
     };
 

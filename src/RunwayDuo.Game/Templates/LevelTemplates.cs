@@ -28,7 +28,7 @@ public static class LevelTemplates
             // The path and its road mesh are computed once per level and shared by every copy.
             var path = new SplinePath(level.Path);
             double length = path.length;
-            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path));
+            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path), kerbOpenAt: ModeContentTemplate.KerbOpening(level, path));
             templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles));
         }
         return templates;

@@ -36,7 +36,7 @@ public static class ModeContentTemplate
     {
         var spans = new List<(double from, double to)>();
         foreach (var (from, to) in Sections(level, "WalkToSwim")) spans.Add((from * path.length, to * path.length));
-        foreach (var (from, to, _) in Gaps(level)) spans.Add((from * path.length + 1.5, to * path.length - 1.0));
+        spans.AddRange(GapSpans(level, path));
         if (spans.Count == 0) return null;
         return d =>
         {
@@ -44,6 +44,27 @@ public static class ModeContentTemplate
             return false;
         };
     }
+
+    /// <summary>Where the road's kerbs stop: across every gap to jump, so its rails end at its edges.</summary>
+    public static Func<float, bool>? KerbOpening(LevelFile level, SplinePath path)
+    {
+        var spans = GapSpans(level, path).ToList();
+        if (spans.Count == 0) return null;
+        return d =>
+        {
+            foreach (var (a, b) in spans) if (d >= a && d <= b) return true;
+            return false;
+        };
+    }
+
+    /// <summary>Each gap's open stretch of road, in metres along the path.</summary>
+    private static IEnumerable<(double from, double to)> GapSpans(LevelFile level, SplinePath path)
+    {
+        foreach (var (from, to, _) in Gaps(level)) yield return (from * path.length + GapStartInset, to * path.length - GapEndInset);
+    }
+
+    // The road stops a little past the take-off and starts again a little before the landing.
+    private const double GapStartInset = 1.5, GapEndInset = 1.0;
 
     /// <summary>Whether a stretch of road lies within a gap to jump, where there is no ground.</summary>
     public static bool InGap(LevelFile level, double from, double to)
@@ -114,15 +135,60 @@ public static class ModeContentTemplate
             FlightGear.Build(couple.female, effects);
             FlightGear.Build(couple.male, effects);
         }
-        foreach (var (from, to, _) in Gaps(level))
-        {
-            // A deep chasm under the gap, dark enough that nobody mistakes it for road.
-            var chasm = holder.CreateChild("Chasm");
-            var mesh = WaterMesh.Build(path, System.Math.Max(0, from - 2.0 / path.length), System.Math.Min(1, to + 10.0 / path.length), level.RoadWidth * 0.5f + 4f, ChasmDepth, Color.FromHex("#2B2340"), Color.FromHex("#4A3C6B"));
-            chasm.AddComponent<MeshRenderer>().Set(mesh, Materials.Get("Water", Color.white));
-        }
+        foreach (var (from, to) in GapSpans(level, path)) BuildChasm(holder, path, level, from, to);
         BuildJumpers(holder, level);
         for (int i = 0; i < level.KillGates.Length; i++) BuildKillGate(holder, level.KillGates[i], i);
+    }
+
+    /// <summary>
+    /// A real gap in the road between <paramref name="from"/> and <paramref name="to"/> metres: a
+    /// deep floor of dark rock with candy crystals on it, and a cliff face under each edge of the
+    /// road from its surface down to the floor, so the drop reads from any side.
+    /// </summary>
+    private static void BuildChasm(SceneObject parent, SplinePath path, LevelFile level, double from, double to)
+    {
+        var chasm = parent.CreateChild("Chasm");
+        double a = from / path.length, b = to / path.length;
+        float half = level.RoadWidth * 0.5f + 4f;
+        var floor = WaterMesh.Build(path, System.Math.Max(0, a - 2.0 / path.length), System.Math.Min(1, b + 2.0 / path.length), half, ChasmDepth,
+            Color.FromHex("#2B2340"), Color.FromHex("#4A3C6B"));
+        chasm.CreateChild("Floor").AddComponent<MeshRenderer>().Set(floor, Materials.Get("Water", Color.white));
+        var rock = Mat("ChasmRock", "#5B3F7A");
+        var lip = Mat("ChasmLip", "#8E6BB5");
+        foreach (var (at, facing) in new[] { (a, 1f), (b, -1f) })
+        {
+            var s = path.Evaluate(at);
+            var flat = new Vector3(s.forward.X, 0, s.forward.Z);
+            var wall = chasm.CreateChild(facing > 0 ? "Near Cliff" : "Far Cliff");
+            wall.transform.SetPositionAndRotation(s.position, Rotation.LookRotation(flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitZ));
+            float width = level.RoadWidth + 0.8f;
+            // The face stands just under the road's end, set back under it.
+            Block(wall, "Face", new Vector3(0, -ChasmDepth * 0.5f - 0.02f, -facing * 0.35f), new Vector3(width, ChasmDepth, 0.7f), rock);
+            Block(wall, "Lip", new Vector3(0, -0.12f, -facing * 0.05f), new Vector3(width, 0.2f, 0.12f), lip);
+        }
+        // Crystals on the floor, in a fixed pattern along the gap: something to see how deep it goes.
+        var crystal = new[] { Mat("ChasmCrystal", "#FF8AC4"), Mat("ChasmCrystal2", "#B8A4FF") };
+        int n = System.Math.Max(2, (int)((to - from) / 1.6));
+        for (int i = 0; i < n; i++)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var s = path.Evaluate(a + (b - a) * (i + 0.5) / n);
+                float across = side * (0.5f + ((i * 5 + side + 3) % 4) * 0.9f);
+                var c = chasm.CreateChild("Crystal");
+                c.transform.localPosition = s.position + s.right * across - Vector3.UnitY * (ChasmDepth - 0.02f);
+                float h = 0.5f + ((i * 3 + side + 2) % 3) * 0.3f;
+                c.transform.localScale = new Vector3(0.35f, h, 0.35f);
+                c.transform.localRotation = Rotation.Euler(((i + side) % 3 - 1) * 12f, i * 37f, 0);
+                c.AddComponent<MeshRenderer>().Set(Mesh.Cone, crystal[(i + (side + 1) / 2) % 2]);
+            }
+    }
+
+    private static void Block(SceneObject parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var piece = parent.CreateChild(name);
+        piece.transform.localPosition = at;
+        piece.transform.localScale = size;
+        piece.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
     }
 
     private static void BuildTrigger(SceneObject parent, ModeTriggerFile file, float roadWidth, int index)
@@ -323,29 +389,67 @@ public static class ModeContentTemplate
         var look = parent.CreateChild(name);
         if (type == JumperType.JumpAgain)
         {
-            // A hoop in the air the couple flies through.
-            var ring = look.CreateChild("Hoop");
-            ring.transform.localPosition = new Vector3(0, 3.5f, 0);
-            ring.transform.localRotation = Rotation.Euler(90, 0, 0);
-            ring.transform.localScale = new Vector3(width * 0.6f, 0.05f, width * 0.6f);
-            ring.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, mat);
+            // A golden hoop in the air the couple flies through, a faint veil across it.
+            var hoop = look.CreateChild("Hoop");
+            hoop.transform.localPosition = new Vector3(0, 3.5f, 0);
+            float radius = width * 0.3f;
+            hoop.transform.localScale = new Vector3(radius, radius, radius);
+            hoop.AddComponent<MeshRenderer>().Set(RingMesh.Get(), Mat("Hoop", "#FFC53D"), castShadows: true);
+            var veil = hoop.CreateChild("Veil");
+            veil.transform.localRotation = Rotation.Euler(90, 0, 0);
+            veil.transform.localScale = new Vector3(2f, 0.01f, 2f);
+            veil.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, Clear("HoopVeil", "#FFE9A8", 0.22f));
+            for (int k = 0; k < 4; k++)
+            {
+                var gem = hoop.CreateChild("Gem");
+                float a = k * MathF.PI * 0.5f + MathF.PI * 0.25f;
+                gem.transform.localPosition = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+                gem.transform.localScale = new Vector3(0.16f, 0.16f, 0.16f);
+                gem.AddComponent<MeshRenderer>().Set(Mesh.Sphere, Mat("HoopGem", "#FF7FB0"));
+            }
             return look;
         }
         var pad = look.CreateChild("Pad");
         if (type == JumperType.Jump)
         {
-            // A ramp rising to the edge of the gap.
+            // A springboard rising to the edge of the gap: a plum base, a mint top and white
+            // chevrons pointing the way over.
             pad.transform.localPosition = new Vector3(0, 0.12f, -0.8f);
             pad.transform.localRotation = Rotation.Euler(-8, 0, 0);
-            pad.transform.localScale = new Vector3(width, 0.25f, 2.4f);
+            Piece(pad, "Base", new Vector3(0, -0.05f, 0), new Vector3(width + 0.3f, 0.2f, 2.6f), Mat("PadBase", "#6A3E8E"));
+            Piece(pad, "Top", new Vector3(0, 0.1f, 0), new Vector3(width, 0.12f, 2.4f), mat);
+            var chevron = Mat("PadChevron", "#FFFFFF");
+            for (int k = 0; k < 3; k++)
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var arm = Piece(pad, "Chevron", new Vector3(side * 0.28f, 0.17f, -0.7f + k * 0.7f), new Vector3(0.7f, 0.04f, 0.16f), chevron);
+                    arm.transform.localRotation = Rotation.Euler(0, side * 35f, 0);
+                }
         }
         else
         {
+            // The landing: a raised white deck with a target on it to come down on.
             pad.transform.localPosition = new Vector3(0, -0.1f, 1.6f);
-            pad.transform.localScale = new Vector3(width, 0.3f, 4f);
+            Piece(pad, "Deck", Vector3.Zero, new Vector3(width, 0.3f, 4f), Mat("PadDeck", "#FFF4FA"));
+            float ring = System.Math.Min(width, 4f) * 0.85f;
+            var (red, white) = (mat, Mat("PadTarget", "#FFFFFF"));
+            for (int k = 0; k < 3; k++)
+            {
+                float r = ring * (1f - k * 0.3f);
+                var disc = Piece(pad, "Target", new Vector3(0, 0.16f + k * 0.01f, 0), new Vector3(r, 0.02f, r), k % 2 == 0 ? red : white);
+                disc.GetComponent<MeshRenderer>()!.mesh = Mesh.Cylinder;
+            }
         }
-        pad.AddComponent<MeshRenderer>().Set(Mesh.Cube, mat);
         return look;
+    }
+
+    private static SceneObject Piece(SceneObject parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var piece = parent.CreateChild(name);
+        piece.transform.localPosition = at;
+        piece.transform.localScale = size;
+        piece.AddComponent<MeshRenderer>().Set(Mesh.Cube, material);
+        return piece;
     }
 
     private static void BuildKillGate(SceneObject parent, KillGateFile file, int index)

@@ -97,10 +97,27 @@ public static class PickupTemplates
         col.isTrigger = true;
         col.size = new Vector3(width, 2f, 1.6f);
         col.center = new Vector3(0, 1f, 0);
-        var stripe = root.CreateChild("Stripe");
-        stripe.transform.localPosition = new Vector3(0, 0.015f, 0);
-        stripe.transform.localScale = new Vector3(width, 0.02f, 1.6f);
-        stripe.AddComponent<MeshRenderer>().Set(Mesh.Cube, Mat("S_SunSpot", "#FFB347"));
+        // A pool of sunlight on the road: warm rings brightening to the middle, short rays around it.
+        var glow = root.CreateChild("Sunlight");
+        string[] rings = { "#FFB347", "#FFCB5C", "#FFE98A" };
+        for (int i = 0; i < rings.Length; i++)
+        {
+            var ring = glow.CreateChild("Ring " + (i + 1));
+            float k = 1f - i * 0.3f;
+            ring.transform.localPosition = new Vector3(0, 0.012f + i * 0.006f, 0);
+            ring.transform.localScale = new Vector3(width * 0.8f * k, 0.01f, 1.5f * k);
+            ring.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, Mat("S_SunSpot" + (i + 1), rings[i]));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.PI / 5f;
+            var ray = glow.CreateChild("Ray " + (i + 1));
+            var dir = new Vector3(MathF.Cos(a) * width * 0.5f, 0, MathF.Sin(a) * 0.95f);
+            ray.transform.localPosition = dir + Vector3.UnitY * 0.012f;
+            ray.transform.localRotation = Rotation.LookRotation(new Vector3(dir.X, 0, dir.Z));
+            ray.transform.localScale = new Vector3(0.12f, 0.01f, 0.5f);
+            ray.AddComponent<MeshRenderer>().Set(Mesh.Cube, Mat("S_SunSpot1", rings[0]));
+        }
         // A little sun on a post at each edge of the road: the couple walks between them.
         for (int side = -1; side <= 1; side += 2)
         {

@@ -14,7 +14,7 @@ public static class RoadMesh
     /// <summary>Length of one stripe of the surface pattern, in world units.</summary>
     public const float StripeLength = 2f;
 
-    public static Mesh Build(SplinePath path, Func<double, (float left, float right)> edges, Color surface, Color stripe, Color kerb, float step = 0.5f, Func<float, bool>? openAt = null)
+    public static Mesh Build(SplinePath path, Func<double, (float left, float right)> edges, Color surface, Color stripe, Color kerb, float step = 0.5f, Func<float, bool>? openAt = null, Func<float, bool>? kerbOpenAt = null)
     {
         int samples = System.Math.Max(2, (int)System.Math.Ceiling(path.length / step) + 1);
         // Per sample: 3 surface vertices (left, centre, right) + 2 kerbs of 4 vertices each.
@@ -84,7 +84,9 @@ public static class RoadMesh
                 Quad(tris, a, a + 1, b, b + 1);
                 Quad(tris, a + 1, a + 2, b + 1, b + 2);
             }
-            // Kerbs: three faces each (inner wall, top, outer wall).
+            // Kerbs: three faces each (inner wall, top, outer wall); none across a gap to jump, so
+            // the rails end at its edges.
+            if (kerbOpenAt != null && kerbOpenAt(distance - (float)(path.length / (samples - 1)) * 0.5f)) continue;
             for (int side = 0; side < 2; side++)
             {
                 int oa = a + 3 + side * 4, ob = b + 3 + side * 4;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
+using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 
@@ -14,6 +15,38 @@ namespace RunwayDuo.Game.Templates;
 public static class Scenery
 {
     public const float Spacing = 7f;
+
+    /// <summary>How deep under the bridge the water's surface lies, in metres.</summary>
+    public const float WaterDrop = 0.3f;
+
+    /// <summary>
+    /// Who steps off a bridge floats on the water, half in it, instead of sinking out of sight
+    /// through it: a bed of solid blocks just under the surface on either side of the road, on no
+    /// ground layer, so the step off is still a fall.
+    /// </summary>
+    /// <remarks>PERF: the blocks stand beside the road, never under it, so the couple walking the bridge never comes near one.</remarks>
+    private static void WaterBed(SceneObject water, SplinePath path, LevelFile level, double from, double to, float halfWidth)
+    {
+        const float piece = 12f, thickness = 0.5f, sunk = 0.12f, clear = 0.5f;
+        int count = System.Math.Max(1, (int)System.Math.Ceiling(path.length * (to - from) / piece));
+        for (int i = 0; i < count; i++)
+        {
+            double at = from + (to - from) * (i + 0.5) / count;
+            var s = path.Evaluate(at);
+            var (left, right) = level.EdgesAt(at * path.length, path.length);
+            var flat = new Vector3(s.forward.X, 0, s.forward.Z);
+            var turn = Rotation.LookRotation(flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitZ);
+            foreach (var (inner, outer) in new[] { (left - clear, -halfWidth), (right + clear, halfWidth) })
+            {
+                float width = System.Math.Abs(outer - inner);
+                if (width < 0.5f) continue;
+                var block = water.CreateChild($"Bed {i}");
+                block.transform.localPosition = s.position + s.right * ((inner + outer) * 0.5f) - Vector3.UnitY * (WaterDrop + sunk + thickness / 2f);
+                block.transform.localRotation = turn;
+                block.AddComponent<BoxCollider>().size = new Vector3(width, thickness, piece * 1.1f);
+            }
+        }
+    }
 
     public static void Build(SceneObject root, SplinePath path, LevelFile level)
     {
@@ -30,9 +63,10 @@ public static class Scenery
         {
             var water = root.CreateChild("Water");
             double pad = 3.0 / path.length;
-            var mesh = WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, 0.3f, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
+            var mesh = WaterMesh.Build(path, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f, WaterDrop, Color.FromHex("#5FB8E8"), Color.FromHex("#A8E2FF"));
             var material = Materials.Get("Water", Color.white);
             water.AddComponent<MeshRenderer>().Set(mesh, material);
+            WaterBed(water, path, level, System.Math.Max(0, narrow.From - pad), System.Math.Min(1, narrow.To + pad), level.RoadWidth * 0.5f + 5f);
         }
 
         var props = root.CreateChild("Scenery");

@@ -35,6 +35,26 @@ public static class GameUi
     }
 
     /// <summary>An empty stretch-to-parent container.</summary>
+    /// <summary>How tall the advert banner along the bottom of the window is, in reference units.</summary>
+    public const float BannerHeight = 140f;
+
+    /// <summary>
+    /// Lays a page out in the window above the advert banner, so none of its buttons sits under the
+    /// strip; its backdrop still darkens the whole window, the strip included.
+    /// </summary>
+    public static SceneObject AboveBanner(SceneObject page)
+    {
+        var rect = RectTransform.Of(page);
+        rect.offsetMin = new Vector2(rect.offsetMin.X, BannerHeight);
+        var backdrop = page.transform.Find("Backdrop");
+        if (backdrop != null)
+        {
+            var back = RectTransform.Of(backdrop.sceneObject);
+            back.offsetMin = new Vector2(back.offsetMin.X, -BannerHeight);
+        }
+        return page;
+    }
+
     public static SceneObject Group(SceneObject parent, string name)
     {
         var obj = parent.CreateChild(name);

@@ -23,6 +23,8 @@ public sealed class UIManager : Component
     public SceneObject? saveNotice;
     public SceneObject? winUI;
     public SceneObject? loseUI;
+    /// <summary>The lose card's line, which says how the run ended.</summary>
+    public Text? loseLine;
     public SceneObject? nameChangeButton;
     public SceneObject? namesChangeUI;
     public CanvasScaler? canvasScaler;
@@ -165,6 +167,7 @@ public sealed class UIManager : Component
     private IEnumerator OpenLosePage()
     {
         yield return new WaitForSeconds(1f);
+        if (loseLine != null) loseLine.text = Pages.LoseLines.For(GameManager.Instance.FailCondition);
         loseUI?.SetActive(true);
         PageOpened?.Invoke("Lose");
     }

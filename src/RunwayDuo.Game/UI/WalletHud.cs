@@ -9,6 +9,9 @@ namespace RunwayDuo.Game.UI;
 /// <summary>The wallet on the play screen: the money counter in the top-right corner, the key slots under it.</summary>
 public static class WalletHud
 {
+    /// <summary>How far in from the window's right edge the key pop-up stops, in reference units.</summary>
+    public const float KeyPopUpInset = 30f;
+
     public static void Build(SceneObject hud, UIManager manager)
     {
         var corner = new Vector2(1f, 1f);
@@ -31,9 +34,14 @@ public static class WalletHud
         counter.coin = coinRect;
         manager.moneyCounter = counter;
 
-        // The key pop-up rests one panel width off the right edge and slides in under the money.
+        // The key pop-up rests one panel width off the right edge and slides in under the money,
+        // a whole card a little in from the edge (its group stands in by that much), the road not
+        // showing through it.
         var popUpRoot = GameUi.Group(hud, "KeyPopUp");
-        var panel = GameUi.Panel(popUpRoot, "Panel", corner, new Vector2(0, -190), new Vector2(360, 110), new Color(1f, 1f, 1f, 0.85f), 55f);
+        RectTransform.Of(popUpRoot).offsetMax = new Vector2(-KeyPopUpInset, 0);
+        var panel = GameUi.Panel(popUpRoot, "Panel", corner, new Vector2(0, -190), new Vector2(360, 110), GameUi.Paper, 55f);
+        panel.outlineWidth = 5f;
+        panel.outlineColor = GameUi.Blush;
         panel.raycastTarget = false;
         panel.rectTransform.pivot = new Vector2(1f, 0.5f);
         panel.rectTransform.anchoredPosition = new Vector2(0, -190);

@@ -113,6 +113,7 @@ public sealed class StartUpgradeManager : Component
         else panel?.SetMaleLevel(Next(level));
         panel?.StartUpgradeCalculate();
         person?.SetSelectedTheme();
+        if (person != null) UpgradeCelebration.Play(this, person);
     }
 
     /// <summary>The step of level index <paramref name="i"/> (from 0), the list coming round again once it runs out.</summary>

@@ -33,6 +33,9 @@ public sealed partial class RunReport : IDisposable
         public double? percent;
         public float? multiplier;
         public (int step, string end)? femaleFinale, maleFinale;
+        /// <summary>Whether both stayed in the picture from the tap to the first gate; the couple's least share of its height in the finale's last second.</summary>
+        public bool startInView = true;
+        public float? finaleShare;
 
         public int moneyPicked, moneyBanked, keysPicked, keysBanked;
 
@@ -249,6 +252,11 @@ public sealed partial class RunReport : IDisposable
             _current.modes.Add((Time.unscaledTime, runner.CurrentMode));
         var final = Game.Finale.Final.Instance;
         if (final != null && !final.isDestroyed) _current.multiplier = final._multiplier;
+        if (CameraWatch.Instance is { } watch)
+        {
+            _current.startInView = watch.StartInView;
+            _current.finaleShare = watch.FinaleShare;
+        }
         if (Component.Exists(runner))
         {
             if (Component.Exists(runner.female)) _current._femaleSeen = Received(runner.female.EventLogs, _current._femaleSeen, _current.femaleEvents);
@@ -394,6 +402,10 @@ public sealed partial class RunReport : IDisposable
             w.WriteStartObject("finale");
             WriteFinale(w, "female", l.femaleFinale);
             WriteFinale(w, "male", l.maleFinale);
+            w.WriteEndObject();
+            w.WriteStartObject("camera");
+            w.WriteBoolean("startInView", l.startInView);
+            if (l.finaleShare == null) w.WriteNull("finaleShare"); else w.WriteNumber("finaleShare", System.Math.Round(l.finaleShare.Value, 4));
             w.WriteEndObject();
             w.WriteStartObject("events");
             w.WriteStartArray("female");

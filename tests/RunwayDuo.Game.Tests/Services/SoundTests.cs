@@ -165,7 +165,7 @@ public sealed class SoundTests : IDisposable
     }
 
     /// <summary>A sound device that keeps what it was asked to play.</summary>
-    private sealed class RecordingSpeaker : IAudioDevice
+    internal sealed class RecordingSpeaker : IAudioDevice
     {
         public readonly List<string> loaded = new();
         public readonly List<(string name, float volume, float pitch)> plays = new();

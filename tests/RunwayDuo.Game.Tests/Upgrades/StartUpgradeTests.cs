@@ -107,6 +107,34 @@ public sealed class StartUpgradeTests
     }
 
     [Fact]
+    public void A_purchase_bursts_confetti_over_her_plays_its_notes_and_she_waves_then_stands_as_before()
+    {
+        using var game = OnSecondLevel(money: 100);
+        var speaker = new Services.SoundTests.RecordingSpeaker();
+        Engine.Audio.Audio.device = speaker;
+        try
+        {
+            var female = Player.Instance.female;
+            string standing = female.anim!.state;
+            var confetti = PoolingSystem.Instance!.poolDictionary[Game.Content.EffectPresets.Confetti];
+            int bursting = confetti.active;
+
+            game.TapButton(FemaleButton);
+
+            Assert.Contains(speaker.plays, p => p.name == nameof(GameSound.Upgrade));
+            Assert.Equal(bursting + 1, confetti.active);
+            Assert.Equal(UpgradeCelebration.WaveClip, female.anim.state);
+            Assert.NotEqual(UpgradeCelebration.WaveClip, Player.Instance.male.anim!.state); // his was not bought
+            game.Run(UpgradeCelebration.WaveSeconds + 0.3);
+            Assert.Equal(standing, female.anim.state);
+        }
+        finally
+        {
+            Engine.Audio.Audio.device = null;
+        }
+    }
+
+    [Fact]
     public void A_press_on_a_button_buys_its_level_and_does_not_start_the_level()
     {
         using var game = OnSecondLevel(money: 100);

@@ -95,6 +95,7 @@ public sealed class Money : Component
         if (_pet != null && Exists(_pet)) _pet.CoinFetched(moneyCount);
         var at = pivot ?? transform;
         PoolingSystem.Instance?.GetPoolObject(EffectPresets.Money, at.position, at.rotation);
+        UI.CoinFlight.FromRoad(at.position);
         var ui = UIManager.Instance;
         if (Exists(ui)) ui.MoneyAnim();
         SceneObject.Destroy(sceneObject);

@@ -48,7 +48,7 @@ public static class NamingPageView
         saveText.raycastTarget = false;
         changer.saveButton = save;
 
-        var close = GameUi.Button(card.sceneObject, "CloseButton", "×", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(96, 96), manager.CloseNamesChangePage, GameUi.Plum);
+        var close = GameUi.Button(card.sceneObject, "CloseButton", "×", new Vector2(1f, 1f), new Vector2(-66, -66), new Vector2(96, 96), manager.CloseNamesChangePage, GameUi.Plum);
         close.sceneObject.GetComponentInChildren<Text>()!.fontSize = 70;
         // Escape or the pad's B leaves the page as the cross does, keeping the stored names.
         close.isBackButton = true;

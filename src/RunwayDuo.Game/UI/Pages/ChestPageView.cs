@@ -22,13 +22,13 @@ public static class ChestPageView
         var page = obj.AddComponent<UIChestPage>();
         page.page = obj;
 
-        var title = GameUi.Label(obj, "Title", "OPEN THE CHESTS!", _centre, new Vector2(0, 720), new Vector2(1000, 140), 96, GameUi.Paper);
+        var title = GameUi.Label(obj, "Title", "OPEN THE CHESTS!", _centre, new Vector2(0, 650), new Vector2(1000, 140), 96, GameUi.Paper);
         title.bold = true;
 
         var keys = GameUi.Group(obj, "Keys");
-        (page.lockedKey, page.unlockedKey) = KeySlots.Build(keys, _centre, i => new Vector2((i - 1) * 130, 590), new Vector2(110, 110));
+        (page.lockedKey, page.unlockedKey) = KeySlots.Build(keys, _centre, i => new Vector2((i - 1) * 130, 525), new Vector2(110, 110));
 
-        var reward = GameUi.Panel(obj, "Reward", _centre, new Vector2(0, 440), new Vector2(780, 140), GameUi.Paper with { a = 0.95f }, 70f);
+        var reward = GameUi.Panel(obj, "Reward", _centre, new Vector2(0, 385), new Vector2(780, 140), GameUi.Paper with { a = 0.95f }, 70f);
         reward.raycastTarget = false;
         page.offerImage = GameUi.Icon(reward.sceneObject, "OfferImage", SpriteNames.Star, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(100, 100), GameUi.Gold);
         page.offerText = GameUi.Label(reward.sceneObject, "OfferText", "", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(600, 80), 50, GameUi.Plum);
@@ -54,6 +54,7 @@ public static class ChestPageView
         skip.sceneObject.GetComponentInChildren<Text>()!.color = GameUi.Plum;
         page.SkipButton = skip.sceneObject;
 
+        GameUi.AboveBanner(obj);
         obj.SetActive(false);
         return page;
     }
@@ -65,9 +66,14 @@ public static class ChestPageView
         var obj = grid.CreateChild(name);
         GameUi.Place(obj, _centre, position, size);
         var hit = obj.AddComponent<Image>();
-        hit.color = GameUi.Paper with { a = 0.12f };
+        // A whole card of its own: the finale behind never shows through a chest.
+        hit.color = GameUi.Mist;
         hit.cornerRadius = 40f;
+        hit.outlineWidth = 5f;
+        hit.outlineColor = GameUi.Blush;
         var button = obj.AddComponent<Button>();
+        // Opened, it can no longer be pressed, but it stays a whole card: a touch greyer, never see-through.
+        button.colors = ColorBlock.defaultColors with { disabledColor = new Color(0.9f, 0.9f, 0.9f, 1f) };
         var chest = obj.AddComponent<ChestButton>();
         button.onClick.AddListener(chest.Open);
         chest.button = button;
@@ -80,11 +86,11 @@ public static class ChestPageView
         chest.closed = closed;
 
         var opened = GameUi.Group(obj, "Opened");
-        Quiet(GameUi.Panel(opened, "Box", _centre, new Vector2(0, -60), new Vector2(210, 100), GameUi.Plum with { a = 0.75f }, 22f));
-        Quiet(GameUi.Panel(opened, "Lid", _centre, new Vector2(0, 85), new Vector2(230, 40), GameUi.Rose with { a = 0.6f }, 20f));
+        Quiet(GameUi.Panel(opened, "Box", _centre, new Vector2(0, -60), new Vector2(210, 100), Color.Lerp(GameUi.Plum, GameUi.Mist, 0.35f), 22f));
+        Quiet(GameUi.Panel(opened, "Lid", _centre, new Vector2(0, 85), new Vector2(230, 40), Color.Lerp(GameUi.Rose, GameUi.Mist, 0.4f), 20f));
         var money = GameUi.Group(opened, "Money");
         GameUi.Icon(money, "Coin", SpriteNames.Coin, _centre, new Vector2(0, 20), new Vector2(90, 90));
-        chest.moneyText = GameUi.Label(money, "Amount", "", _centre, new Vector2(0, -65), new Vector2(240, 70), 56, GameUi.Paper);
+        chest.moneyText = GameUi.Label(money, "Amount", "", _centre, new Vector2(0, -65), new Vector2(240, 70), 56, GameUi.Ink);
         chest.moneyText.bold = true;
         chest.moneyText.raycastTarget = false;
         money.SetActive(false);

@@ -53,6 +53,11 @@ public static class WinPageView
         return page;
     }
 
+    private const float LabelSize = 40f, LabelMargin = 8f;
+
+    /// <summary>How many letter heights a factor such as "x1.5" runs to in the game's bold font.</summary>
+    private const float FactorEms = 2.2f;
+
     /// <summary>Five segments as wide as the pointer's reach for each factor, labelled by the page.</summary>
     private static void BuildBar(SceneObject card, UIWinPage page)
     {
@@ -66,7 +71,9 @@ public static class WinPageView
             float left = edges[i], right = edges[i + 1];
             var seg = GameUi.Panel(barObj, "Segment " + (i + 1), _centre, new Vector2((left + right) * 0.5f, 0), new Vector2(right - left - 4, 110), colors[i], i == 0 || i == 4 ? 30f : 8f);
             seg.raycastTarget = false;
-            labels[i] = GameUi.Label(seg.sceneObject, "Label", "x", _centre, Vector2.Zero, new Vector2(right - left, 90), 40, i == 2 ? GameUi.Paper : GameUi.Ink);
+            // The outer segments are narrow: their factor ("x1.5") is set smaller, to sit inside its cell with room to spare.
+            float size = System.Math.Min(LabelSize, (right - left - 2 * LabelMargin) / FactorEms);
+            labels[i] = GameUi.Label(seg.sceneObject, "Label", "x", _centre, Vector2.Zero, new Vector2(right - left, 90), size, i == 2 ? GameUi.Paper : GameUi.Ink);
             labels[i].bold = true;
             labels[i].raycastTarget = false;
         }
