@@ -38,6 +38,7 @@ public static class SimulationBenchmark
     {
         public double simulated, wall;
         public readonly long[] allocated = new long[3];
+        public readonly long[] ticks = new long[3];
         public readonly int[] frames = new int[3];
         public string outcome = "";
     }
@@ -73,6 +74,7 @@ public static class SimulationBenchmark
             double median = ratios[ratios.Count / 2];
             string name = BenchLevel.FileName(content, slot);
             var allocation = new List<string>();
+            var speeds = new List<string>();
             for (int s = 0; s < _stretchNames.Length; s++)
             {
                 long bytes = plays.Sum(p => p.allocated[s]);
@@ -80,11 +82,14 @@ public static class SimulationBenchmark
                 if (frames == 0) continue;
                 double perFrame = bytes / (double)frames;
                 allocation.Add($"{_stretchNames[s]} {perFrame:F0}");
+                // Each stretch's own pace, summed over the runs (frames of 1/60 s over their wall time).
+                double seconds = plays.Sum(p => p.ticks[s]) / (double)Stopwatch.Frequency;
+                speeds.Add($"{_stretchNames[s]} {frames / 60.0 / seconds:F0} x");
                 BenchSummary.Add($"simulation {name} {_stretchNames[s]} allocation", perFrame, "bytes a frame", MachineLoad.Now(), 0);
             }
             bool within = median >= Budget;
             output.WriteLine($"simulation {name} '{content.Levels[slot].Name}': {median:F0} x real time (median of {ratios.Count}; budget at least {Budget:F0} x{(within ? "" : ", MISSED")}); "
-                + $"allocation a frame: {string.Join(", ", allocation)} bytes; {MachineLoad.Describe(MachineLoad.Now())}");
+                + $"by stretch {string.Join(", ", speeds)}; allocation a frame: {string.Join(", ", allocation)} bytes; {MachineLoad.Describe(MachineLoad.Now())}");
             BenchSummary.Add($"simulation {name}", median, "x real time", load, Budget, atMost: false);
         }
         // A missed budget is a figure to read, not a failure of the benchmark itself.
@@ -124,7 +129,9 @@ public static class SimulationBenchmark
     private static void StepCounted(GameHost host, Play play, Stretch stretch)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
         host.Step();
+        play.ticks[(int)stretch] += Stopwatch.GetTimestamp() - start;
         play.allocated[(int)stretch] += GC.GetAllocatedBytesForCurrentThread() - before;
         play.frames[(int)stretch]++;
     }

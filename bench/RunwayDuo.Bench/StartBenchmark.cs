@@ -33,15 +33,15 @@ public static class StartBenchmark
         var seconds = new List<double>();
         for (int run = 0; run <= runs; run++)
         {
-            var (wall, code) = Launch(program, args);
+            var (wall, code, errors) = Launch(program, args);
             if (code == NoDisplayExitCode)
             {
-                output.WriteLine($"start ({where}): skipped, the window cannot open here (no display; run under xvfb-run -a)");
+                output.WriteLine($"start ({where}): skipped, the window cannot open here (run under xvfb-run -a): {errors}");
                 return;
             }
             if (code != 0)
             {
-                output.WriteLine($"start ({where}): the game exited with code {code}; no figure");
+                output.WriteLine($"start ({where}): the game exited with code {code}; no figure: {errors}");
                 return;
             }
             if (run > 0) seconds.Add(wall); // the first launch reads the files from disk
@@ -53,7 +53,7 @@ public static class StartBenchmark
         BenchSummary.Add($"start {where}", median, "s", load, budget);
     }
 
-    private static (double seconds, int exitCode) Launch((string file, string? assembly) program, string[] args)
+    private static (double seconds, int exitCode, string errors) Launch((string file, string? assembly) program, string[] args)
     {
         var data = Path.Combine(Path.GetTempPath(), "runwayduo-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -71,7 +71,7 @@ public static class StartBenchmark
             child.WaitForExit();
             double wall = clock.Elapsed.TotalSeconds;
             Task.WaitAll(outText, errText);
-            return (wall, child.ExitCode);
+            return (wall, child.ExitCode, errText.Result.Trim());
         }
         finally
         {
