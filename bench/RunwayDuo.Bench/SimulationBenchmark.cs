@@ -117,7 +117,8 @@ public static class SimulationBenchmark
             play.simulated = Time.unscaledTime - simStart;
             play.wall = wall.Elapsed.TotalSeconds;
             play.outcome = pageOpen ? $"{GameManager.Instance.GameState}, page open" : $"{GameManager.Instance.GameState}, no page after {play.simulated:F0} s";
-            for (int i = 0; i < PageFrames && pageOpen; i++) StepCounted(host, play, Stretch.Result);
+            // Until the pilot goes on to the next level: building it is a scene load, not the page.
+            for (int i = 0; i < PageFrames && pageOpen && GameManager.Instance.GameState != GameManager.GameStates.WaitingStart; i++) StepCounted(host, play, Stretch.Result, keepIf: () => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart);
         }
         finally
         {
@@ -126,13 +127,17 @@ public static class SimulationBenchmark
         return play;
     }
 
-    private static void StepCounted(GameHost host, Play play, Stretch stretch)
+    /// <summary>One frame, counted in the stretch unless <paramref name="keepIf"/>, asked after it, says it left the stretch.</summary>
+    private static void StepCounted(GameHost host, Play play, Stretch stretch, Func<bool>? keepIf = null)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         host.Step();
-        play.ticks[(int)stretch] += Stopwatch.GetTimestamp() - start;
-        play.allocated[(int)stretch] += GC.GetAllocatedBytesForCurrentThread() - before;
+        long ticks = Stopwatch.GetTimestamp() - start;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (keepIf != null && !keepIf()) return;
+        play.ticks[(int)stretch] += ticks;
+        play.allocated[(int)stretch] += allocated;
         play.frames[(int)stretch]++;
     }
 }
