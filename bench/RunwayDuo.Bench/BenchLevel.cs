@@ -107,6 +107,11 @@ public static class BenchLevel
                 i++;
             }
             else if (args[i] == "--parts") WeighParts = true;
+            else if (args[i] == "--program")
+            {
+                if (i + 1 >= args.Length) return (null, null, null, null, "--program needs the game's program, e.g. a published RunwayDuo");
+                StartBenchmark.ProgramPath = args[++i];
+            }
             else if (args[i] == "--json")
             {
                 if (i + 1 >= args.Length) return (null, null, null, null, "--json needs a file for the summary");

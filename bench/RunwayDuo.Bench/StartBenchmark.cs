@@ -12,17 +12,24 @@ public static class StartBenchmark
 {
     public const double HeadlessBudget = 0.4, WindowBudget = 0.8;
 
+    /// <summary>How many times a failed launch is tried again.</summary>
+    private const int MaxRetries = 2;
+
     /// <summary>The game's exit code when its window cannot open (no display).</summary>
     private const int NoDisplayExitCode = 3;
 
+    /// <summary>The game's program to launch (<c>--program FILE</c>, e.g. a published one), else the one built beside the benchmark.</summary>
+    public static string? ProgramPath { get; set; }
+
     public static int Run(int runs, TextWriter output)
     {
-        var program = GameProgram();
-        if (program == null)
+        var program = ProgramPath != null ? (Path.GetFullPath(ProgramPath), null) : GameProgram();
+        if (program == null || !File.Exists(program.Value.file) && program.Value.file != "dotnet")
         {
-            Console.Error.WriteLine($"start: the game's program is not beside the benchmark in {AppContext.BaseDirectory}");
+            Console.Error.WriteLine($"start: the game's program is not at {program?.file ?? AppContext.BaseDirectory}");
             return 2;
         }
+        output.WriteLine($"start: launching {program.Value.file}");
         Measure("headless", new[] { "--headless", "--frames", "1" }, HeadlessBudget, runs, program.Value, output);
         Measure("window", new[] { "--frames", "1", "--window", "540x960" }, WindowBudget, runs, program.Value, output);
         return 0;
@@ -31,9 +38,17 @@ public static class StartBenchmark
     private static void Measure(string where, string[] args, double budget, int runs, (string file, string? assembly) program, TextWriter output)
     {
         var seconds = new List<double>();
+        var retried = new List<string>();
         for (int run = 0; run <= runs; run++)
         {
             var (wall, code, errors) = Launch(program, args);
+            // A busy virtual display now and then refuses a window; such a launch is tried again
+            // (and said), a display that never opens is reported below.
+            for (int again = 0; code != 0 && again < MaxRetries; again++)
+            {
+                retried.Add($"exit code {code}{(errors.Length > 0 ? ": " + errors : "")}");
+                (wall, code, errors) = Launch(program, args);
+            }
             if (code == NoDisplayExitCode)
             {
                 output.WriteLine($"start ({where}): skipped, the window cannot open here (run under xvfb-run -a): {errors}");
@@ -51,6 +66,7 @@ public static class StartBenchmark
         double? load = MachineLoad.Now();
         output.WriteLine($"start ({where}): {median:F3} s from launch to the first frame and exit (median of {seconds.Count}; fastest {seconds[0]:F3} s; budget at most {budget:F1} s{(median <= budget ? "" : ", MISSED")}); {MachineLoad.Describe(load)}");
         BenchSummary.Add($"start {where}", median, "s", load, budget);
+        if (retried.Count > 0) output.WriteLine($"  {retried.Count} launch(es) tried again: {string.Join("; ", retried.Distinct())}");
     }
 
     private static (double seconds, int exitCode, string errors) Launch((string file, string? assembly) program, string[] args)
