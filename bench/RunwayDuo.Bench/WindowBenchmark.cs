@@ -320,7 +320,9 @@ public static class WindowBenchmark
             }
             // The most memory the process held over the whole level, window and all.
             double peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-            output.WriteLine($"window {sizeText} {name}: peak memory {peak:F0} MB (budget at most {PeakMemoryBudget} MB{(peak <= PeakMemoryBudget ? "" : ", MISSED")})");
+            // The managed heap's share of it, to tell the game's objects from the drawing's buffers.
+            double managed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+            output.WriteLine($"window {sizeText} {name}: peak memory {peak:F0} MB (budget at most {PeakMemoryBudget} MB{(peak <= PeakMemoryBudget ? "" : ", MISSED")}), managed heap {managed:F0} MB at the end");
             BenchSummary.Add($"window {sizeText} {name} peak memory", peak, "MB", MachineLoad.Now(), PeakMemoryBudget);
             return times[(int)Stretch.Run].ours.Count > 0 ? 0 : 1;
         }
