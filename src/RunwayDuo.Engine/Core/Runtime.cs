@@ -13,9 +13,6 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _built = new();
-    // PERF: the same objects, asked for membership once per component and per object of a build
-    // (a level is thousands of them): a list search made building a level quadratic.
-    private readonly HashSet<SceneObject> _builtSet = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<(SceneObject? obj, Component? comp, double due)> _timedDestroys = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -177,14 +174,12 @@ public sealed class Runtime : IDisposable
         if (--_buildDepth > 0) return;
         if (_built.Count == 0) return;
         var batch = _built.ToArray();
-        var inBatch = new HashSet<SceneObject>(_builtSet);
         _built.Clear();
-        _builtSet.Clear();
         foreach (var obj in batch)
         {
             // Visit each built hierarchy once, from its top-most built ancestor, in hierarchy order.
             var top = obj.transform;
-            while (top.parent != null && inBatch.Contains(top.parent.sceneObject)) top = top.parent;
+            while (top.parent != null && Array.IndexOf(batch, top.parent.sceneObject) >= 0) top = top.parent;
             if (top.sceneObject != obj) continue;
             CreateHierarchy(obj);
         }
@@ -202,7 +197,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnObjectCreated(SceneObject obj)
     {
-        if (_buildDepth > 0 && _builtSet.Add(obj)) _built.Add(obj);
+        if (_buildDepth > 0) _built.Add(obj);
     }
 
     internal void OnComponentAdded(Component c)
@@ -212,7 +207,7 @@ public sealed class Runtime : IDisposable
         if (info.hasFrame) InsertSorted(_frame, c);
         if (info.hasPhysicsStep) InsertSorted(_physics, c);
         if (info.hasLateFrame) InsertSorted(_late, c);
-        if (_buildDepth > 0 && _builtSet.Contains(c.sceneObject)) return; // created with its hierarchy in EndBuild
+        if (_buildDepth > 0 && _built.Contains(c.sceneObject)) return; // created with its hierarchy in EndBuild
         RefreshComponentState(c);
     }
 
@@ -229,7 +224,7 @@ public sealed class Runtime : IDisposable
     {
         if (c._destroyed) return;
         var obj = c.sceneObject;
-        if (_buildDepth > 0 && _builtSet.Contains(obj)) return;
+        if (_buildDepth > 0 && _built.Contains(obj)) return;
         if (!obj.activeInHierarchy)
         {
             if (c._enabledCalled)
