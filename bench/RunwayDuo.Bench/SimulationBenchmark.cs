@@ -27,6 +27,9 @@ public static class SimulationBenchmark
     /// </summary>
     private static readonly TimeSpan _warmUp = TimeSpan.FromSeconds(3);
 
+    /// <summary>Plays of a level to warm it before it is timed.</summary>
+    private const int WarmPlays = 8;
+
     /// <summary>Frames the result page is watched for its allocation (not timed).</summary>
     private const int PageFrames = 300;
 
@@ -62,6 +65,9 @@ public static class SimulationBenchmark
 
         foreach (var slot in slots)
         {
+            // The level's own code paths settle too: the runtime recompiles hot code in steps (first
+            // measuring it, then optimising from what it measured), each a while after the last.
+            for (int warmPlay = 0; warmPlay < WarmPlays; warmPlay++) PlayOnce(content, slot);
             var plays = new List<Play>();
             for (int run = 0; run < runs; run++)
             {
