@@ -14,7 +14,7 @@ namespace RunwayDuo.Bench;
 /// obstacles, through the modes, jumps and rides), the finale plays out and the page opens. Every
 /// level in turn, or the one named; the median of several runs after the code has warmed. Beside
 /// the speed, the managed memory allocated a frame in each stretch (the run, the finale, the result
-/// page), which the game keeps at zero.
+/// page), whose budget is zero.
 /// </summary>
 public static class SimulationBenchmark
 {
