@@ -83,7 +83,7 @@ public static class BenchLevel
         return MeshRenderer.active.Count + ParticleSystem.active.Count + TrailRenderer.active.Count + TextLabel.active.Count + WorldBar.active.Count;
     }
 
-    /// <summary>Splits the arguments after the benchmark's name into its count, <c>--level</c>, <c>--size</c> and <c>--shots</c>.</summary>
+    /// <summary>Splits the arguments after the benchmark's name into its count, <c>--level</c>, <c>--size</c> and <c>--shots</c> (and sets <c>--seed</c>, <c>--parts</c> and <c>--json</c>).</summary>
     public static (int? count, string? level, string? size, string? shots, string? error) Parse(string[] args)
     {
         int? count = null;
@@ -107,6 +107,16 @@ public static class BenchLevel
                 i++;
             }
             else if (args[i] == "--parts") WeighParts = true;
+            else if (args[i] == "--program")
+            {
+                if (i + 1 >= args.Length) return (null, null, null, null, "--program needs the game's program, e.g. a published RunwayDuo");
+                StartBenchmark.ProgramPath = args[++i];
+            }
+            else if (args[i] == "--json")
+            {
+                if (i + 1 >= args.Length) return (null, null, null, null, "--json needs a file for the summary");
+                BenchSummary.Path = args[++i];
+            }
             else if (args[i] == "--shots")
             {
                 if (i + 1 >= args.Length) return (null, null, null, null, "--shots needs a folder for the pictures");

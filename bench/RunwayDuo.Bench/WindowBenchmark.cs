@@ -35,6 +35,14 @@ public static class WindowBenchmark
 
     private const float FrameStep = 1f / 60f;
 
+    /// <summary>p99 frame time budgets in milliseconds: full HD portrait, and the half size.</summary>
+    private const double LargeBudget = 16.7, SmallBudget = 10;
+
+    /// <summary>Our frame beside the bare replay of its draws.</summary>
+    private const double RatioBudget = 1.25;
+
+    private const double PeakMemoryBudget = 150;
+
     /// <summary>The exit code of a run whose pilot lost the level (its figures are not printed).</summary>
     private const int LostExitCode = 4;
 
@@ -109,6 +117,12 @@ public static class WindowBenchmark
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
         foreach (var a in new[] { "window", "--level", level, "--size", size, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         if (BenchLevel.WeighParts) start.ArgumentList.Add("--parts");
+        string? childSummary = BenchSummary.Path != null ? Path.Combine(Path.GetTempPath(), "runwayduo-bench-" + Guid.NewGuid().ToString("N") + ".json") : null;
+        if (childSummary != null)
+        {
+            start.ArgumentList.Add("--json");
+            start.ArgumentList.Add(childSummary);
+        }
         if (shots != null)
         {
             start.ArgumentList.Add("--shots");
@@ -123,6 +137,12 @@ public static class WindowBenchmark
         string? line;
         while ((line = child.StandardOutput.ReadLine()) != null) output.WriteLine(line);
         child.WaitForExit();
+        if (childSummary != null)
+        {
+            // A lost level's figures are not kept: it is played again with the next seed.
+            if (child.ExitCode != LostExitCode) BenchSummary.Merge(childSummary);
+            File.Delete(childSummary);
+        }
         return child.ExitCode;
     }
 
@@ -279,9 +299,17 @@ public static class WindowBenchmark
                 if (t.ours.Count == 0) continue;
                 double median = Percentile(t.ours, 0.5), p99 = Percentile(t.ours, 0.99);
                 double bareMedian = Percentile(t.bare, 0.5), bareP99 = Percentile(t.bare, 0.99);
-                output.WriteLine($"window {sizeText} {name} {_stretchNames[s]}: median {median:F1} ms, p99 {p99:F1} ms, bare {bareMedian:F1} ms, ratio {median / bareMedian:F2} x");
+                double? load = MachineLoad.Now();
+                double budget = width * height > 540 * 960 ? LargeBudget : SmallBudget;
+                string figure = $"window {sizeText} {name} {_stretchNames[s]}";
+                output.WriteLine($"{figure}: median {median:F1} ms, p99 {p99:F1} ms (budget {budget:F1}{(p99 <= budget ? "" : ", MISSED")}), bare {bareMedian:F1} ms, ratio {median / bareMedian:F2} x; {MachineLoad.Describe(load)}");
+                double allocated = t.allocated / (double)t.ours.Count;
+                BenchSummary.Add(figure + " p99", p99, "ms", load, budget);
+                BenchSummary.Add(figure + " median", median, "ms", load);
+                BenchSummary.Add(figure + " ratio to the bare replay", median / bareMedian, "x", load, RatioBudget);
+                BenchSummary.Add(figure + " allocation", allocated, "bytes a frame", load, 0);
                 output.WriteLine($"  {t.ours.Count} frames (seed {BenchLevel.Seed}); bare p99 {bareP99:F1} ms; draws median {Percentile(t.draws, 0.5)}, most {Percentile(t.draws, 1)}; "
-                    + $"triangles median {Percentile(t.triangles, 0.5)}, most {Percentile(t.triangles, 1)}; managed allocation {t.allocated / (double)t.ours.Count:F0} bytes per frame");
+                    + $"triangles median {Percentile(t.triangles, 0.5)}, most {Percentile(t.triangles, 1)}; managed allocation {allocated:F0} bytes per frame");
                 if (t.partsBare.Count > 0)
                 {
                     double pb = Percentile(t.partsBare, 0.5);
@@ -290,6 +318,12 @@ public static class WindowBenchmark
                         + $"with the opaque far to near {Percentile(t.reversed, 0.5):F1} ms");
                 }
             }
+            // The most memory the process held over the whole level, window and all.
+            double peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+            // The managed heap's share of it, to tell the game's objects from the drawing's buffers.
+            double managed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+            output.WriteLine($"window {sizeText} {name}: peak memory {peak:F0} MB (budget at most {PeakMemoryBudget} MB{(peak <= PeakMemoryBudget ? "" : ", MISSED")}), managed heap {managed:F0} MB at the end");
+            BenchSummary.Add($"window {sizeText} {name} peak memory", peak, "MB", MachineLoad.Now(), PeakMemoryBudget);
             return times[(int)Stretch.Run].ours.Count > 0 ? 0 : 1;
         }
         finally

@@ -52,13 +52,49 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _options = options ?? new RaylibBackendOptions();
         if (_windowOpen) throw new InvalidOperationException("A game window is already open; raylib has only one.");
 
+        ContentRoot = _options.ContentRoot ?? RunwayDuo.Engine.Content.ContentRoot.Find();
+        string? fontPath = ContentRoot != null ? Path.Combine(ContentRoot, "fonts", "DejaVuSans-Bold.ttf") : null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // PERF: the UI atlas's picture (the font rasterised, the icons drawn) needs no window: it is
+        // drawn on a worker while the window and its GL open, a tenth of a second of the start.
+        var atlasPicture = Task.Run(() => new UiAtlasPicture(fontPath));
+        try
+        {
+            OpenWindow();
+        }
+        catch
+        {
+            // No atlas will take the glyphs: give their memory back once they are drawn.
+            atlasPicture.ContinueWith(static t => t.Result.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
+        _memory = WindowMemory.Open(_options.PlacementFolder, _options.SizeGiven, _options.Width, _options.Height, out bool restored);
+        Screen.windowRestored = restored;
+
+        try
+        {
+            _atlas = new UiAtlas(atlasPicture.GetAwaiter().GetResult());
+            _scene = new SceneRenderer(_atlas);
+            _painter = new RaylibUiPainter(_atlas) { Portraits = _portraits };
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+            throw;
+        }
+        ApplyFrameRate();
+        UpdateScreen();
+    }
+
+    private void OpenWindow()
+    {
         // raylib's InitWindow carries on into monitor and GL calls when its GLFW fails, and crashes
         // there: what it will need of the display is checked first, on a connection held meanwhile.
         XDisplayHold? hold = null;
         if (XDisplayHold.Applies && (hold = XDisplayHold.Open(out var problem)) == null) throw new InvalidOperationException(problem);
         using (hold)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // The loop keeps running while minimised; the game pauses itself on IsMinimized rather than
             // having EndDrawing block until the window comes back.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -72,25 +108,6 @@ public sealed unsafe partial class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
-        _memory = WindowMemory.Open(_options.PlacementFolder, _options.SizeGiven, _options.Width, _options.Height, out bool restored);
-        Screen.windowRestored = restored;
-
-        try
-        {
-            ContentRoot = _options.ContentRoot ?? RunwayDuo.Engine.Content.ContentRoot.Find();
-            string? fontPath = ContentRoot != null ? Path.Combine(ContentRoot, "fonts", "DejaVuSans-Bold.ttf") : null;
-            _atlas = new UiAtlas(fontPath);
-            _scene = new SceneRenderer(_atlas);
-            _painter = new RaylibUiPainter(_atlas) { Portraits = _portraits };
-        }
-        catch
-        {
-            Raylib.CloseWindow();
-            _windowOpen = false;
-            throw;
-        }
-        ApplyFrameRate();
-        UpdateScreen();
     }
 
     /// <summary>

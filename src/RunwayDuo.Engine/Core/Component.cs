@@ -100,35 +100,32 @@ public abstract class Component
 
     public override string ToString() => $"{sceneObject?.name} ({GetType().Name})";
 
-    internal int executionOrder => ComponentTypeInfo.Of(GetType()).order;
+    private ComponentTypeInfo? _typeInfo;
+
+    // PERF: read in every sort of the start batch; looked up once per component, not per comparison.
+    internal ComponentTypeInfo typeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
+
+    internal int executionOrder => typeInfo.order;
 }
 
 /// <summary>What the runtime needs to know about a component type, found once by reflection.</summary>
 internal sealed class ComponentTypeInfo
 {
-    private static readonly Dictionary<Type, ComponentTypeInfo> _cache = new();
+    // Runtimes on several threads (the tests) share it; reads take no lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentTypeInfo> _cache = new();
 
     public int order { get; private init; }
     public bool hasFrame { get; private init; }
     public bool hasPhysicsStep { get; private init; }
     public bool hasLateFrame { get; private init; }
 
-    public static ComponentTypeInfo Of(Type type)
+    public static ComponentTypeInfo Of(Type type) => _cache.GetOrAdd(type, static t => new ComponentTypeInfo
     {
-        lock (_cache)
-        {
-            if (_cache.TryGetValue(type, out var info)) return info;
-            info = new ComponentTypeInfo
-            {
-                order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.order ?? 0,
-                hasFrame = Overrides(type, nameof(Component.OnFrame)),
-                hasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep)),
-                hasLateFrame = Overrides(type, nameof(Component.OnLateFrame)),
-            };
-            _cache[type] = info;
-            return info;
-        }
-    }
+        order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.order ?? 0,
+        hasFrame = Overrides(t, nameof(Component.OnFrame)),
+        hasPhysicsStep = Overrides(t, nameof(Component.OnPhysicsStep)),
+        hasLateFrame = Overrides(t, nameof(Component.OnLateFrame)),
+    });
 
     private static bool Overrides(Type type, string method)
     {

@@ -13,6 +13,12 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _built = new();
+    // PERF: the same objects, asked for membership once per component and per object of a build
+    // (a level is thousands of them): a list search made building a level quadratic.
+    private HashSet<SceneObject> _builtSet = new();
+    // Sets of finished builds, emptied, to take the place of the one being walked (a component
+    // enabled while its hierarchy is created may build more): no set is copied or made in play.
+    private readonly Stack<HashSet<SceneObject>> _spareBuiltSets = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<(SceneObject? obj, Component? comp, double due)> _timedDestroys = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -175,13 +181,23 @@ public sealed class Runtime : IDisposable
         if (_built.Count == 0) return;
         var batch = _built.ToArray();
         _built.Clear();
-        foreach (var obj in batch)
+        var inBatch = _builtSet;
+        _builtSet = _spareBuiltSets.Count > 0 ? _spareBuiltSets.Pop() : new HashSet<SceneObject>();
+        try
         {
-            // Visit each built hierarchy once, from its top-most built ancestor, in hierarchy order.
-            var top = obj.transform;
-            while (top.parent != null && Array.IndexOf(batch, top.parent.sceneObject) >= 0) top = top.parent;
-            if (top.sceneObject != obj) continue;
-            CreateHierarchy(obj);
+            foreach (var obj in batch)
+            {
+                // Visit each built hierarchy once, from its top-most built ancestor, in hierarchy order.
+                var top = obj.transform;
+                while (top.parent != null && inBatch.Contains(top.parent.sceneObject)) top = top.parent;
+                if (top.sceneObject != obj) continue;
+                CreateHierarchy(obj);
+            }
+        }
+        finally
+        {
+            inBatch.Clear();
+            _spareBuiltSets.Push(inBatch);
         }
     }
 
@@ -197,17 +213,17 @@ public sealed class Runtime : IDisposable
 
     internal void OnObjectCreated(SceneObject obj)
     {
-        if (_buildDepth > 0) _built.Add(obj);
+        if (_buildDepth > 0 && _builtSet.Add(obj)) _built.Add(obj);
     }
 
     internal void OnComponentAdded(Component c)
     {
         c._sequence = _sequence++;
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.typeInfo;
         if (info.hasFrame) InsertSorted(_frame, c);
         if (info.hasPhysicsStep) InsertSorted(_physics, c);
         if (info.hasLateFrame) InsertSorted(_late, c);
-        if (_buildDepth > 0 && _built.Contains(c.sceneObject)) return; // created with its hierarchy in EndBuild
+        if (_buildDepth > 0 && _builtSet.Contains(c.sceneObject)) return; // created with its hierarchy in EndBuild
         RefreshComponentState(c);
     }
 
@@ -224,7 +240,7 @@ public sealed class Runtime : IDisposable
     {
         if (c._destroyed) return;
         var obj = c.sceneObject;
-        if (_buildDepth > 0 && _built.Contains(obj)) return;
+        if (_buildDepth > 0 && _builtSet.Contains(obj)) return;
         if (!obj.activeInHierarchy)
         {
             if (c._enabledCalled)

@@ -65,10 +65,14 @@ public sealed partial class PhysicsWorld
             _pendingColliders.Add(c);
             return;
         }
-        UpdateGeometry(c);
+        bool reshaped = UpdateGeometry(c);
         var body = c._body!;
-        body.Position = t.position;
-        body.Orientation = t.rotation;
+        // PERF: each pose setter refits the body in Jitter's tree; a static turned on the spot or
+        // slid without turning needs only the one that changed.
+        var position = t.position;
+        var rotation = t.rotation;
+        if (reshaped || (Vector3)body.Position != position) body.Position = position;
+        if (reshaped || (Quaternion)body.Orientation != rotation) body.Orientation = rotation;
         c._syncedVersion = t.version;
         c._geometryDirty = false;
     }
@@ -121,8 +125,13 @@ public sealed partial class PhysicsWorld
                 _depthOrderDirty = true;
             }
             var rot = t.rotation;
-            body.Position = t.position + Vector3.Transform(rb._com, rot);
-            body.Orientation = rot;
+            var position = t.position + Vector3.Transform(rb._com, rot);
+            // PERF: each pose setter refits the body in Jitter's tree. A kinematic body (an obstacle
+            // swinging on its pivot, a bar sliding across) often changes only one of the two; a
+            // dynamic one is set whole, as setting its pose also wakes it.
+            bool whole = geometry || !rb.isKinematic;
+            if (whole || (Vector3)body.Position != position) body.Position = position;
+            if (whole || (Quaternion)body.Orientation != rot) body.Orientation = rot;
             rb._syncedVersion = t.version;
         }
     }

@@ -31,6 +31,12 @@ public sealed class InputScriptPlayer
     public IReadOnlyList<string> NotPlayed => _notPlayed;
 
     private int _next;
+
+    /// <summary>How many played steps are kept before they are let go.</summary>
+    private const int DropPlayedAfter = 1024;
+
+    /// <summary>The latest end of the steps let go, for <see cref="EndTime"/>.</summary>
+    private double _droppedEnd;
     private Vector2 _position = new(540, 960);
     private bool _down;
     private InputScript.Step? _drag;
@@ -54,7 +60,7 @@ public sealed class InputScriptPlayer
     {
         get
         {
-            double end = 0;
+            double end = _droppedEnd;
             foreach (var s in _steps) end = System.Math.Max(end, s.T + s.Seconds);
             return end;
         }
@@ -63,6 +69,14 @@ public sealed class InputScriptPlayer
     /// <summary>Adds a step to play (tests drive the game this way); steps keep time order.</summary>
     public void Add(InputScript.Step step)
     {
+        // The steps played so far are let go now and then: the autoplay adds one every second or
+        // so, and a soak of days would otherwise keep every one of them.
+        if (_next >= DropPlayedAfter)
+        {
+            for (int k = 0; k < _next; k++) _droppedEnd = System.Math.Max(_droppedEnd, _steps[k].T + _steps[k].Seconds);
+            _steps.RemoveRange(0, _next);
+            _next = 0;
+        }
         int i = _steps.Count;
         while (i > _next && _steps[i - 1].T > step.T) i--;
         _steps.Insert(i, step);

@@ -20,6 +20,10 @@ internal static class ObstacleSteering
 
     private static readonly float[] _spreads = { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
 
+    // PERF: where each obstacle near stands across the road, found once a frame and read for every
+    // spread; grown when a level has more obstacles near than ever before, never shrunk.
+    private static float[] _laterals = new float[16];
+
     /// <summary>The spread to walk at, or none when no obstacle is near.</summary>
     public static float? SpreadFor(Player runner)
     {
@@ -28,27 +32,32 @@ internal static class ObstacleSteering
         if (path == null) return null;
         double here = follower!.GetPercent();
         double length = path.length;
-        // PERF: no lists; the obstacles near are few and read twice at most.
-        bool any = false;
+        int near = 0;
+        var obstacles = Obstacle.Standing;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (o.isUsed || !Component.Exists(o)) continue;
+            var at = o.transform.position;
+            double p = path.Project(at, System.Math.Max(0, here - Behind / length), System.Math.Min(1, here + Ahead / length));
+            double ahead = (p - here) * length;
+            if (ahead < -Behind || ahead > Ahead) continue;
+            var s = path.Evaluate(p);
+            // A projection pinned to the end of the stretch is an obstacle beyond it.
+            if (Vector3.DistanceSquared(at, s.position) > 9) continue;
+            if (near == _laterals.Length) System.Array.Resize(ref _laterals, near * 2);
+            _laterals[near++] = Vector3.Dot(at - s.position, s.right);
+        }
+        if (near == 0) return null;
+
         float best = float.NaN, bestCost = float.MaxValue;
         foreach (var spread in _spreads)
         {
             float half = spread * runner.slideLimit;
             bool clear = true;
-            var obstacles = Obstacle.Standing;
-            for (int i = 0; i < obstacles.Count && clear; i++)
+            for (int i = 0; i < near && clear; i++)
             {
-                var o = obstacles[i];
-                if (o.isUsed || !Component.Exists(o)) continue;
-                var at = o.transform.position;
-                double p = path.Project(at, System.Math.Max(0, here - Behind / length), System.Math.Min(1, here + Ahead / length));
-                double ahead = (p - here) * length;
-                if (ahead < -Behind || ahead > Ahead) continue;
-                var s = path.Evaluate(p);
-                // A projection pinned to the end of the stretch is an obstacle beyond it.
-                if (Vector3.DistanceSquared(at, s.position) > 9) continue;
-                float lateral = Vector3.Dot(at - s.position, s.right);
-                any = true;
+                float lateral = _laterals[i];
                 if (System.Math.Abs(-half - lateral) < Clearance || System.Math.Abs(half - lateral) < Clearance) clear = false;
             }
             if (!clear) continue;
@@ -59,7 +68,7 @@ internal static class ObstacleSteering
                 best = spread;
             }
         }
-        if (!any || float.IsNaN(best)) return null;
+        if (float.IsNaN(best)) return null;
         return best;
     }
 }

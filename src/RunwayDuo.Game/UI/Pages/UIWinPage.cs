@@ -140,9 +140,32 @@ public sealed class UIWinPage : Component
         if (factor == ClaimFactor && claim == claimMoneyAmount) return;
         ClaimFactor = factor;
         claimMoneyAmount = claim;
-        if (claimValue != null) claimValue.text = "CLAIM X" + ClaimBar.Write(factor);
-        if (claimMoney != null) claimMoney.text = "+" + claim.ToString(CultureInfo.InvariantCulture);
+        int slot = ClaimValues.IndexOf(factor);
+        if (slot < 0 || slot >= _claimTexts.Length)
+        {
+            if (claimValue != null) claimValue.text = ClaimText(factor);
+            if (claimMoney != null) claimMoney.text = MoneyText(claim);
+            return;
+        }
+        // PERF: the pointer sweeps over the same few segments again and again; each one's texts are
+        // written once a page, not at every crossing.
+        if (_claimTexts[slot] == null || _claimMoneys[slot] != claim)
+        {
+            _claimTexts[slot] = ClaimText(factor);
+            _claimMoneyTexts[slot] = MoneyText(claim);
+            _claimMoneys[slot] = claim;
+        }
+        if (claimValue != null) claimValue.text = _claimTexts[slot]!;
+        if (claimMoney != null) claimMoney.text = _claimMoneyTexts[slot]!;
     }
+
+    private static string ClaimText(float factor) => "CLAIM X" + ClaimBar.Write(factor);
+
+    private static string MoneyText(int claim) => "+" + claim.ToString(CultureInfo.InvariantCulture);
+
+    // The texts of each factor's segment as last written, and the sum they were written for.
+    private readonly string?[] _claimTexts = new string?[3], _claimMoneyTexts = new string?[3];
+    private readonly int[] _claimMoneys = new int[3];
 
     /// <summary>The advert claim: the sum shown at the tap is the one paid if the advert is watched.</summary>
     public void ClaimMoneyButton()
