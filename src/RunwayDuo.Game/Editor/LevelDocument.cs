@@ -90,6 +90,15 @@ public sealed class LevelDocument
         return true;
     }
 
+    /// <summary>How many changes can be undone now; a mark for <see cref="SquashSince"/>.</summary>
+    public int UndoDepth => _undo.Count;
+
+    /// <summary>Makes every change since the mark one step to undo (a whole drag, however many frames it took).</summary>
+    public void SquashSince(int mark)
+    {
+        if (mark >= 0 && _undo.Count > mark + 1) _undo.RemoveRange(mark + 1, _undo.Count - mark - 1);
+    }
+
     public bool Undo() => Step(_undo, _redo);
 
     public bool Redo() => Step(_redo, _undo);

@@ -239,6 +239,16 @@ public sealed class LevelEditor
         return Change(JsonEdits.SetMember(Document.Text, obj, member, literal), $"Set {member} to {literal}");
     }
 
+    /// <summary>Puts another couple event in a gate's slot; its palettes go, as they belonged to the event before.</summary>
+    public bool SetSlotEvent(LevelObjectRef gate, string slot, string eventLiteral)
+    {
+        var obj = Item(gate);
+        if (obj?.Member(slot) is not { Kind: JsonSpanKind.Object } current) return false;
+        var shadow = current.Member("shadow")?.TextIn(Document.Text);
+        var value = shadow == null ? JsonLiteral.Object(("event", eventLiteral)) : JsonLiteral.Object(("event", eventLiteral), ("shadow", shadow));
+        return Change(JsonEdits.Replace(Document.Text, current, value), $"Put {eventLiteral} in the {slot} slot");
+    }
+
     /// <summary>Writes a member of the finale (its kind is "ending").</summary>
     public bool SetFinale(string member, string literal)
     {

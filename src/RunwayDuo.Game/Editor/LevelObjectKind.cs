@@ -9,10 +9,9 @@ public sealed record LevelObjectKind(string Member, string Heading, LevelObjectP
     /// <summary>Where along the road the object is, by percent, and across it.</summary>
     public bool HasOffset => Placing is LevelObjectPlacing.PercentAndOffset or LevelObjectPlacing.Range;
 
-    /// <summary>Every kind, in the panel's order. The road's points come first: they are what everything else stands on.</summary>
+    /// <summary>Every kind, in the panel's order; the road's points, many and rarely the thing looked for, come last.</summary>
     public static readonly LevelObjectKind[] All =
     {
-        new("path", "Road points", LevelObjectPlacing.Point, _ => System.Array.Empty<string>()),
         new("gates", "Choice gates", LevelObjectPlacing.PercentAndOffset, p => new[] { JsonLiteral.Object(("percent", N(p)), ("offset", "1.3"),
             ("left", JsonLiteral.Object(("event", "\"Sunglasses\""))), ("right", JsonLiteral.Object(("event", "\"Cap\"")))) }),
         new("coins", "Coin rows", LevelObjectPlacing.Range, p => new[] { JsonLiteral.Object(("from", N(p)), ("to", N(p + 0.05)), ("fromOffset", "0"), ("toOffset", "0"), ("count", "8")) }),
@@ -28,6 +27,7 @@ public sealed record LevelObjectKind(string Member, string Heading, LevelObjectP
         new("scooters", "Scooters", LevelObjectPlacing.Percent, p => new[] { JsonLiteral.Object(("percent", N(p)), ("spread", "0"), ("speed", "9"), ("sensitivity", "8")) }),
         new("scooterEnds", "Scooter ride ends", LevelObjectPlacing.Percent, p => new[] { JsonLiteral.Object(("percent", N(p))) }),
         new("narrows", "Narrow bridges", LevelObjectPlacing.Range, p => new[] { JsonLiteral.Object(("from", N(p)), ("to", N(p + 0.08)), ("width", "2.6"), ("shift", "0")) }),
+        new("path", "Road points", LevelObjectPlacing.Point, _ => System.Array.Empty<string>()),
     };
 
     public static LevelObjectKind Of(string member) => System.Array.Find(All, k => k.Member == member) ?? throw new ArgumentException($"a level holds no '{member}'");

@@ -5,13 +5,14 @@ using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Scenes;
 
-/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace", and the wardrobe tool, which only its own command opens.</summary>
+/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace", the wardrobe tool and the level editor, which only their own commands open.</summary>
 public static class GameScenes
 {
     public const string Boot = "Boot";
     public const string Game = "Game";
     public const string Marketplace = "Marketplace";
     public const string Wardrobe = "Wardrobe";
+    public const string Editor = "Editor";
 
     public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
     {
@@ -27,12 +28,14 @@ public static class GameScenes
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
         Engine.Rendering.Portraits.Set(PortraitTemplates.Requests(content, records));
-        return new[]
+        var scenes = new List<SceneDefinition>
         {
             new SceneDefinition(Boot, BootScene.Build),
             new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, items, options)),
             new SceneDefinition(Marketplace, scene => MarketplaceScene.Build(scene, content, records)),
             new SceneDefinition(Wardrobe, scene => WardrobeScene.Build(scene, content, records, items, options.ScreenshotFolder)),
         };
+        if (options.Editor is { } editor) scenes.Add(new SceneDefinition(Editor, scene => EditorScene.Build(scene, content, records, items, editor)));
+        return scenes.ToArray();
     }
 }

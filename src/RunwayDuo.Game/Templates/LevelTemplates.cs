@@ -21,17 +21,20 @@ public static class LevelTemplates
         var levels = content.ResolvedLevels;
         var templates = new Template[levels.Count];
         var obstacles = ObstacleTemplates.Build(content.Appearance.Materials);
-        for (int i = 0; i < levels.Count; i++)
-        {
-            var resolved = levels[i];
-            var level = resolved.file;
-            // The path and its road mesh are computed once per level and shared by every copy.
-            var path = new SplinePath(level.Path);
-            double length = path.length;
-            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path));
-            templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles));
-        }
+        for (int i = 0; i < levels.Count; i++) templates[i] = BuildOne(levels[i], content, records, items, obstacles);
         return templates;
+    }
+
+    /// <summary>One level's template, as the game builds it (the level editor builds the level it shows with this).</summary>
+    public static Template BuildOne(ResolvedLevel resolved, GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items,
+        IReadOnlyDictionary<string, Template> obstacles)
+    {
+        var level = resolved.file;
+        // The path and its road mesh are computed once per level and shared by every copy.
+        var path = new SplinePath(level.Path);
+        double length = path.length;
+        var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path));
+        return new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles));
     }
 
     private static void BuildLevel(SceneObject root, ResolvedLevel resolved, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records,

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Math;
+using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.UI;
+
+namespace RunwayDuo.Game.Editor;
+
+/// <summary>
+/// The editor's two panels. On the left the level: its name, file, length, finale kind and
+/// counts, the last thing the editor said, and every object by kind (a button each, gold when
+/// selected, red when it breaks a check; "+" beside a kind adds one). On the right the selected
+/// object (or the level): each of its values with buttons to change it, its faults, and the
+/// actions on it. Buttons are found by path, "EditorUI/Panel/Objects/Viewport/List/gates[1]",
+/// "EditorUI/Inspector/Rows/percent/Plus".
+/// </summary>
+public sealed class EditorPanel : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+    public const float PanelWidth = 560f, InspectorWidth = 500f;
+    private const float RowHeight = 46f, Gap = 8f;
+
+    public LevelEditor editor = null!;
+    public EditorStage stage = null!;
+    public IReadOnlyList<string> eventNames = Array.Empty<string>();
+
+    public Text title = null!, info = null!, status = null!, inspectorTitle = null!, faults = null!;
+    public RectTransform list = null!, rows = null!;
+
+    private readonly List<SceneObject> _built = new();
+
+    /// <summary>Builds the canvas with both panels, empty; <see cref="Show"/> fills them.</summary>
+    public static EditorPanel Build(LevelEditor editor, EditorStage stage, IReadOnlyList<string> eventNames)
+    {
+        var (root, _, scaler) = GameUi.CreateCanvas("EditorUI");
+        scaler.referenceResolution = ReferenceResolution;
+        root.AddComponent<EventSystem>();
+        var panel = root.AddComponent<EditorPanel>();
+        (panel.editor, panel.stage, panel.eventNames) = (editor, stage, eventNames);
+
+        var left = GameUi.Panel(root, "Panel", new Vector2(0f, 0.5f), new Vector2(PanelWidth * 0.5f + 12f, 0f), new Vector2(PanelWidth, 1056f), GameUi.Paper with { a = 0.93f }, 28f).sceneObject;
+        panel.title = GameUi.Label(left, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(PanelWidth - 40f, 56f), 40, GameUi.Plum);
+        panel.title.bold = true;
+        panel.info = GameUi.Label(left, "Info", "", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(PanelWidth - 40f, 84f), 22, GameUi.Ink, TextAlignment.TopLeft);
+        panel.status = GameUi.Label(left, "Status", "", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(PanelWidth - 40f, 50f), 20, GameUi.Plum, TextAlignment.TopLeft);
+        foreach (var t in new[] { panel.title, panel.info, panel.status }) t.raycastTarget = false;
+
+        var view = GameUi.Group(left, "Objects");
+        var viewRect = view.GetComponent<RectTransform>()!;
+        viewRect.offsetMin = new Vector2(16f, 16f);
+        viewRect.offsetMax = new Vector2(-16f, -212f);
+        view.AddComponent<Image>().color = GameUi.Mist;
+        var viewport = GameUi.Group(view, "Viewport").GetComponent<RectTransform>()!;
+        panel.list = viewport.sceneObject.CreateChild("List").AddComponent<RectTransform>();
+        panel.list.anchorMin = new Vector2(0f, 1f);
+        panel.list.anchorMax = new Vector2(1f, 1f);
+        panel.list.pivot = new Vector2(0.5f, 1f);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = panel.list;
+        scroll.horizontal = false;
+
+        var right = GameUi.Panel(root, "Inspector", new Vector2(1f, 0.5f), new Vector2(-InspectorWidth * 0.5f - 12f, 0f), new Vector2(InspectorWidth, 1056f), GameUi.Paper with { a = 0.93f }, 28f).sceneObject;
+        panel.inspectorTitle = GameUi.Label(right, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(InspectorWidth - 40f, 56f), 34, GameUi.Plum);
+        panel.inspectorTitle.bold = true;
+        panel.inspectorTitle.raycastTarget = false;
+        var rowsObj = GameUi.Group(right, "Rows");
+        panel.rows = rowsObj.GetComponent<RectTransform>()!;
+        panel.rows.offsetMin = new Vector2(16f, 300f);
+        panel.rows.offsetMax = new Vector2(-16f, -80f);
+        panel.faults = GameUi.Label(right, "Faults", "", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(InspectorWidth - 40f, 180f), 20, EditorPins.FaultColor, TextAlignment.TopLeft);
+        panel.faults.raycastTarget = false;
+        var hint = GameUi.Label(root, "Hint", "drag: orbit · Shift+drag: pan · wheel: zoom · T top · V runner's eye · O orbit · Ctrl+Z/Y/S/N/D · Del · arrows move",
+            new Vector2(0.5f, 0f), new Vector2((PanelWidth - InspectorWidth) * 0.5f, 28f), new Vector2(820f, 36f), 20, GameUi.Ink);
+        hint.raycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>Fills both panels from the document and the selection as they are now.</summary>
+    public void Show()
+    {
+        foreach (var obj in _built) SceneObject.Destroy(obj);
+        _built.Clear();
+        var document = editor.Document;
+        var level = document.Level;
+        title.text = level?.Name is { Length: > 0 } name ? name : document.Name;
+        var length = editor.Path()?.length;
+        var counts = LevelObjectKind.All.Where(k => k.Member != "path" && editor.Count(k.Member) > 0).Select(k => $"{editor.Count(k.Member)} {k.Heading.ToLowerInvariant()}");
+        info.text = $"{document.Display}{(document.HasUnsavedChanges ? " (changed)" : "")}\n"
+            + $"{(length is { } l ? l.ToString("0", CultureInfo.InvariantCulture) + " m" : "no road")} · finale {level?.Finale.Ending ?? "?"}, {level?.Finale.Steps ?? 0} steps\n"
+            + string.Join(" · ", counts);
+        status.text = document.IsValid ? editor.Status : $"{document.Errors.Count} fault(s): {document.Errors[0]}";
+        status.color = document.IsValid ? GameUi.Plum : EditorPins.FaultColor;
+        ListObjects();
+        Inspect();
+    }
+
+    private void ListObjects()
+    {
+        float y = -Gap;
+        float width = PanelWidth - 48f;
+        foreach (var kind in LevelObjectKind.All)
+        {
+            var heading = GameUi.Label(list.sceneObject, "Heading_" + kind.Member, $"{kind.Heading} ({editor.Count(kind.Member)})", new Vector2(0.5f, 1f),
+                new Vector2(-30f, y - RowHeight * 0.5f), new Vector2(width - 60f, RowHeight), 24, EditorPins.ColorOf(kind.Member), TextAlignment.Left);
+            heading.bold = true;
+            heading.raycastTarget = false;
+            _built.Add(heading.sceneObject);
+            var member = kind.Member;
+            Keep(GameUi.Button(list.sceneObject, "Add_" + member, "+", new Vector2(0.5f, 1f), new Vector2(width * 0.5f - 26f, y - RowHeight * 0.5f), new Vector2(48f, 40f),
+                () => editor.Add(member, AddAt()), GameUi.Plum));
+            y -= RowHeight + Gap;
+            for (int i = 0; i < editor.Count(member); i++)
+            {
+                var target = new LevelObjectRef(member, i);
+                bool faulty = editor.ErrorsOf(target).Any();
+                var color = editor.Selected == target ? EditorPins.SelectedColor : faulty ? EditorPins.FaultColor : EditorPins.ColorOf(member);
+                var button = GameUi.Button(list.sceneObject, target.ToString(), Caption(target), new Vector2(0.5f, 1f), new Vector2(0f, y - RowHeight * 0.5f), new Vector2(width, RowHeight - 4f),
+                    () => editor.Select(target), color);
+                button.sceneObject.GetComponentInChildren<Text>()!.fontSize = 21;
+                Keep(button);
+                y -= RowHeight + Gap * 0.5f;
+            }
+            y -= Gap;
+        }
+        list.sizeDelta = new Vector2(0f, -y);
+    }
+
+    /// <summary>A list button's words: where the object is and what it is.</summary>
+    private string Caption(LevelObjectRef target)
+    {
+        string T(string member) => editor.TextOf(target, member)?.Trim('"') ?? "";
+        string At(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        double p = editor.PercentOf(target);
+        string Slot(string slot) => editor.Document.Root?.Member("gates")?.Items[target.Index].Member(slot)?.Member("event")?.TextIn(editor.Document.Text).Trim('"') ?? "-";
+        return target.Kind switch
+        {
+            "path" => editor.PointOf(target.Index) is { } w ? $"point {target.Index}  ({At(w.X)}, {At(w.Y)}, {At(w.Z)})" : $"point {target.Index}",
+            "gates" => $"{At(p)}  {Slot("left")} | {Slot("center")} | {Slot("right")}",
+            "coins" => $"{At(p)}-{At(editor.NumberOf(target, "to"))}  {T("count")} coins{(editor.TextOf(target, "jump") != null ? " over a hop" : "")}",
+            "narrows" => $"{At(p)}-{At(editor.NumberOf(target, "to"))}  {T("width")} wide",
+            "obstacles" => $"{At(p)}  {T("left")} {T("center")} {T("right")}".TrimEnd(),
+            "triggers" => $"{At(p)}  {T("type")}",
+            "jumpers" => $"{At(p)}  {T("type")} {T("id")}{(T("lander").Length > 0 ? " → " + T("lander") : "")}",
+            "specialItems" => $"{At(p)}  {T("items")}",
+            _ => At(p),
+        };
+    }
+
+    /// <summary>Where "+" puts a new object: just after the selection, else a fifth of the way along.</summary>
+    private double AddAt() => editor.Selected is { Kind: not "path" } s ? editor.PercentOf(s) + 0.03 : 0.2;
+
+    private void Inspect()
+    {
+        var document = editor.Document;
+        float y = 0f;
+        if (editor.Selected is { } target)
+        {
+            inspectorTitle.text = $"{LevelObjectKind.Of(target.Kind).Heading} {target.Index}";
+            var obj = document.Root?.Member(target.Kind)?.Items[target.Index];
+            if (target.Kind == "path" && editor.PointOf(target.Index) is { } p)
+            {
+                y = Row("x", p.X.ToString("0.##", CultureInfo.InvariantCulture), y, () => editor.MovePoint(target.Index, p - Vector3.UnitX), () => editor.MovePoint(target.Index, p + Vector3.UnitX));
+                y = Row("y", p.Y.ToString("0.##", CultureInfo.InvariantCulture), y, () => editor.MovePoint(target.Index, p - Vector3.UnitY * 0.5f), () => editor.MovePoint(target.Index, p + Vector3.UnitY * 0.5f));
+                y = Row("z", p.Z.ToString("0.##", CultureInfo.InvariantCulture), y, () => editor.MovePoint(target.Index, p - Vector3.UnitZ), () => editor.MovePoint(target.Index, p + Vector3.UnitZ));
+            }
+            else if (obj != null)
+            {
+                foreach (var m in obj.Members) y = MemberRow(target, m, y);
+            }
+            faults.text = string.Join("\n", editor.ErrorsOf(target).Select(e => $"{e.location}: {e.message}"));
+            y -= Gap;
+            Action(target.Kind == "path" ? "Add point" : "Duplicate", -110f, y, () => editor.Duplicate(target));
+            Action("Delete", 110f, y, () => editor.Remove(target));
+            y -= RowHeight + Gap;
+            Action("Runner's eye", -110f, y, stage.RunnersEye);
+            Action("Look at", 110f, y, stage.OrbitHere);
+            return;
+        }
+        inspectorTitle.text = "Level";
+        var level = document.Level;
+        if (level != null)
+        {
+            y = Row("roadWidth", level.RoadWidth.ToString("0.##", CultureInfo.InvariantCulture), y,
+                () => editor.SetProperty(null, "roadWidth", JsonLiteral.Number(level.RoadWidth - 0.5)), () => editor.SetProperty(null, "roadWidth", JsonLiteral.Number(level.RoadWidth + 0.5)));
+            y = Row("finale", level.Finale.Ending, y, () => editor.SetFinale("ending", level.Finale.Ending == "bed" ? "\"podium\"" : "\"bed\""), null, "Switch");
+            y = Row("steps", level.Finale.Steps.ToString(CultureInfo.InvariantCulture), y,
+                () => editor.SetFinale("steps", (level.Finale.Steps - 1).ToString(CultureInfo.InvariantCulture)), () => editor.SetFinale("steps", (level.Finale.Steps + 1).ToString(CultureInfo.InvariantCulture)));
+        }
+        faults.text = string.Join("\n", document.Errors.Take(6).Select(e => $"{e.location}: {e.message}"));
+    }
+
+    private float MemberRow(LevelObjectRef target, JsonMember m, float y)
+    {
+        var text = m.Value.TextIn(editor.Document.Text);
+        switch (m.Value.Kind)
+        {
+            case JsonSpanKind.Number:
+                double step = StepOf(m.Name);
+                double value = editor.NumberOf(target, m.Name);
+                return Row(m.Name, text, y, () => editor.SetProperty(target, m.Name, JsonLiteral.Number(value - step)), () => editor.SetProperty(target, m.Name, JsonLiteral.Number(value + step)));
+            case JsonSpanKind.Literal when text is "true" or "false":
+                return Row(m.Name, text, y, () => editor.SetProperty(target, m.Name, text == "true" ? "false" : "true"), null, "Switch");
+            case JsonSpanKind.String when ChoicesOf(m.Name) is { } choices:
+                return Row(m.Name, text.Trim('"'), y, () => editor.SetProperty(target, m.Name, Cycle(choices, text, -1)), () => editor.SetProperty(target, m.Name, Cycle(choices, text, +1)));
+            case JsonSpanKind.Object when m.Value.Member("event") is { } chosen:
+                var name = chosen.TextIn(editor.Document.Text);
+                return Row(m.Name, name.Trim('"'), y, () => editor.SetSlotEvent(target, m.Name, Cycle(eventNames, name, -1)), () => editor.SetSlotEvent(target, m.Name, Cycle(eventNames, name, +1)));
+            default:
+                return Row(m.Name, text.Length > 28 ? text[..28] + "…" : text, y, null, null);
+        }
+    }
+
+    private static double StepOf(string member) => member switch
+    {
+        "percent" or "from" or "to" or "keepFrom" or "keepTo" => 0.005,
+        "count" or "steps" => 1,
+        _ => 0.1,
+    };
+
+    private static IReadOnlyList<string>? ChoicesOf(string member) => member switch
+    {
+        "type" => new[] { "WalkToSwim", "SwimToWalk", "WalkToCarry", "CarryToWalk", "WalkToIce", "IceToWalk", "WalkToFly", "FlyToWalk", "Jump", "JumpAgain", "Land" },
+        "left" or "center" or "right" => new[] { "Door", "Scissors", "Rotator", "Block" },
+        "placement" => new[] { "Middle", "Side" },
+        "ending" => new[] { "podium", "bed" },
+        _ => null,
+    };
+
+    /// <summary>The next or previous choice after the one written (a JSON string), as a JSON string.</summary>
+    private static string Cycle(IReadOnlyList<string> choices, string written, int by)
+    {
+        if (choices.Count == 0) return written;
+        int i = -1;
+        for (int k = 0; k < choices.Count; k++)
+            if ("\"" + choices[k] + "\"" == written) i = k;
+        return JsonLiteral.String(choices[((i < 0 ? 0 : i + by) % choices.Count + choices.Count) % choices.Count]);
+    }
+
+    private float Row(string name, string value, float y, Action? minus, Action? plus, string minusCaption = "-")
+    {
+        var row = GameUi.Group(rows.sceneObject, name);
+        var rect = row.GetComponent<RectTransform>()!;
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, y);
+        rect.sizeDelta = new Vector2(0f, RowHeight);
+        _built.Add(row);
+        var label = GameUi.Label(row, "Name", name, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, RowHeight), 22, GameUi.Ink, TextAlignment.Left);
+        label.raycastTarget = false;
+        var shown = GameUi.Label(row, "Value", value, new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(200f, RowHeight), 22, GameUi.Plum);
+        shown.bold = true;
+        shown.raycastTarget = false;
+        if (minus != null) GameUi.Button(row, minusCaption == "-" ? "Minus" : minusCaption, minusCaption, new Vector2(1f, 0.5f), new Vector2(plus != null ? -100f : -60f, 0f), new Vector2(minusCaption == "-" ? 56f : 110f, 40f), minus, GameUi.Plum).navigable = false;
+        if (plus != null) GameUi.Button(row, "Plus", "+", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(56f, 40f), plus, GameUi.Plum).navigable = false;
+        return y - RowHeight - Gap * 0.5f;
+    }
+
+    private void Action(string caption, float x, float y, Action act)
+    {
+        var button = GameUi.Button(rows.sceneObject, caption.Replace(" ", "").Replace("'", ""), caption, new Vector2(0.5f, 1f), new Vector2(x, y - RowHeight * 0.5f), new Vector2(200f, RowHeight), act, GameUi.Rose);
+        Keep(button);
+    }
+
+    // The keys are the editor's shortcuts: the buttons are for the pointer and scripts, never a focus ring.
+    private void Keep(Button button)
+    {
+        button.navigable = false;
+        _built.Add(button.sceneObject);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Input;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Editor;
+using RunwayDuo.Game.Scenes;
+using RunwayDuo.Game.Tests.Content;
+using RunwayDuo.Hosting;
+
+namespace RunwayDuo.Game.Tests.Editor;
+
+/// <summary>The level editor driven as an author drives it: by the command line with a script, and in a headless host.</summary>
+[Collection("Static game state")]
+public sealed class EditorToolTests : IDisposable
+{
+    private const string List = "EditorUI/Panel/Objects/Viewport/List/";
+    private readonly ContentCopy _copy = new();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-editor-test-" + Guid.NewGuid().ToString("N"));
+
+    public EditorToolTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        _copy.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string Level(string name) => Path.Combine(_copy.Root, "levels", name + ".json");
+
+    /// <summary>Runs <c>edit LEVEL --script</c> on the content copy; the console's words come back.</summary>
+    private (int code, string output) Edit(string level, string steps)
+    {
+        var script = Path.Combine(_dir, "script.json");
+        File.WriteAllText(script, "{ \"steps\": [" + steps + "] }");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Program.Run(new[] { "edit", level, "--content", _copy.Root, "--data-dir", Path.Combine(_dir, "data"), "--script", script }, output, errors);
+        return (code, output + errors.ToString());
+    }
+
+    private static string Chord(double t, string key) =>
+        $"{{ \"t\": {t}, \"key\": \"LeftControl\", \"seconds\": 0.1 }}, {{ \"t\": {t + 0.03}, \"key\": \"{key}\" }}";
+
+    [Fact]
+    public void A_gate_moved_with_the_keys_is_undone_redone_and_saved_and_the_file_holds_the_move()
+    {
+        var (code, output) = Edit("level01", string.Join(", ",
+            $"{{ \"t\": 0.3, \"tap\": \"{List}gates[1]\" }}",
+            "{ \"t\": 0.5, \"key\": \"Up\" }", "{ \"t\": 0.6, \"key\": \"Up\" }", "{ \"t\": 0.7, \"key\": \"Right\" }",
+            Chord(1.0, "Z"), Chord(1.3, "Z"), Chord(1.6, "Y"), Chord(2.0, "S")));
+
+        Assert.Equal(0, code);
+        Assert.Contains("Saved content/levels/level01.json", output);
+        var gate = ContentJson(Level("level01")).Gates[1];
+        // Two steps along, the step across undone and done again.
+        Assert.Equal(0.31, gate.Percent, 6);
+        Assert.Equal(1.3f, gate.Offset);
+    }
+
+    [Fact]
+    public void A_coin_row_pushed_off_the_road_is_refused_at_save_with_the_checks_message()
+    {
+        var before = File.ReadAllText(Level("level01"));
+        var right = string.Join(", ", Enumerable.Range(0, 30).Select(i => $"{{ \"t\": {0.6 + i * 0.05:0.00}, \"key\": \"Right\" }}"));
+        var (code, output) = Edit("level01", $"{{ \"t\": 0.3, \"tap\": \"{List}Add_coins\" }}, {right}, " + Chord(2.5, "S"));
+
+        Assert.Equal(0, code);
+        Assert.Contains("Not saved: content/levels/level01.json at $.coins[6]", output);
+        Assert.Equal(before, File.ReadAllText(Level("level01")));
+    }
+
+    [Fact]
+    public void An_unknown_level_name_starts_a_new_level_that_saves_into_the_level_list()
+    {
+        var (code, output) = Edit("level13", Chord(0.5, "S"));
+        Assert.Equal(0, code);
+        Assert.Contains("added level13 to the level list", output);
+        Assert.Equal("level13", GameContent.Load(_copy.Root).Settings.Levels[^1]);
+    }
+
+    [Theory]
+    [InlineData("../level01")]
+    [InlineData("1level")]
+    public void A_level_name_that_is_not_a_file_name_is_bad_input(string name)
+    {
+        var errors = new StringWriter();
+        Assert.Equal(ExitCodes.BadInput, Program.Run(new[] { "edit", name, "--content", _copy.Root, "--headless" }, TextWriter.Null, errors));
+        Assert.Contains("a level is named by its file name", errors.ToString());
+    }
+
+    [Fact]
+    public void Dragging_a_road_point_rebuilds_the_level_and_the_gates_follow_the_road()
+    {
+        var content = GameContent.Load(_copy.Root);
+        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
+        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
+            new HeadlessBackend(1600, 900), content);
+        host.Start();
+        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        var stage = Stage!;
+        // At the start of play a gate's items stand on their own, as in the game: the one nearest the first gate is followed.
+        var gate = new LevelObjectRef("gates", 0);
+        var before = Nearest(editor.WorldOf(gate)!.Value);
+        var name = before.sceneObject.name;
+        var from = before.transform.position;
+        int builds = stage.Builds;
+
+        // The pin of road point 2 is where the pointer presses; the drag ends four units to the right of it.
+        editor.Select(new LevelObjectRef("path", 2));
+        host.Step();
+        var point = editor.PointOf(2)!.Value;
+        var pin = stage.view.ToScreen(point + Vector3.UnitY * EditorPins.HeadHeight, Screen.width, Screen.height)!.Value;
+        Assert.Equal(new LevelObjectRef("path", 2), stage.Pick(pin));
+        var target = stage.view.ToScreen(point + new Vector3(4, 0, 0), Screen.width, Screen.height)!.Value;
+        stage.DragTo(new LevelObjectRef("path", 2), target);
+        host.Step();
+
+        Assert.Equal(point.X + 4, editor.PointOf(2)!.Value.X, 1);
+        Assert.True(stage.Builds > builds);
+        Assert.True(before.isDestroyed, "the old level's items are gone");
+        var after = Nearest(editor.WorldOf(gate)!.Value);
+        Assert.Equal(name, after.sceneObject.name);
+        Assert.True(after.transform.position.X > from.X + 1, $"the item stayed at {from}: {after.transform.position}");
+        Assert.True(Vector3.Distance(after.transform.position, editor.WorldOf(gate)!.Value) < 3);
+        Assert.Equal(before.GetType(), after.GetType());
+        Assert.Equal(0.14, editor.Document.Level!.Gates[0].Percent);
+    }
+
+    private static Game.Appearance.Item Nearest(Vector3 to) => SceneObject.FindObjectsOfType<Game.Appearance.Item>().OrderBy(i => Vector3.Distance(i.transform.position, to)).First();
+
+    private static EditorStage? Stage => Component.FindObjectOfType<EditorStage>();
+
+    private static LevelFile ContentJson(string path) => RunwayDuo.Engine.Content.ContentJson.Load<LevelFile>(path, path);
+}
