@@ -17,6 +17,9 @@ public enum EditorView
     RunnersEye,
 }
 
+/// <summary>The editor camera's whole state, kept across a play-test.</summary>
+public readonly record struct EditorCameraPose(Vector3 Target, float Yaw, float Pitch, float Distance, EditorView View, Vector3 EyeForward);
+
 /// <summary>
 /// The level editor's free camera: orbit round a point, pan it, zoom, look down on the whole road,
 /// or stand at a runner's eye on the road. It also turns screen points into rays and back, for
@@ -98,6 +101,14 @@ public sealed class EditorCamera : Component
         target = s.position + Vector3.UnitY * EyeHeight;
         _eyeForward = s.forward;
         view = EditorView.RunnersEye;
+        Apply();
+    }
+
+    public EditorCameraPose Pose => new(target, yaw, pitch, distance, view, _eyeForward);
+
+    public void Restore(EditorCameraPose pose)
+    {
+        (target, yaw, pitch, distance, view, _eyeForward) = (pose.Target, pose.Yaw, pose.Pitch, pose.Distance, pose.View, pose.EyeForward);
         Apply();
     }
 

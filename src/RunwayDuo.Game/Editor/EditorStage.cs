@@ -52,7 +52,8 @@ public sealed class EditorStage : Component
         _pins = new SceneObject("EditorPins").AddComponent<EditorPins>();
         foreach (var root in sceneObject.scene!.roots) _own.Add(root);
         Refresh();
-        if (editor.Path() is { } path) view.LookAt(path.EvaluatePosition(0.08));
+        if (editor.CameraPose is { } pose) view.Restore(pose);
+        else if (editor.Path() is { } path) view.LookAt(path.EvaluatePosition(0.08));
     }
 
     protected override void OnFrame()
@@ -120,6 +121,7 @@ public sealed class EditorStage : Component
         if (Input.GetKeyDown(Key.V)) RunnersEye();
         if (Input.GetKeyDown(Key.F) && editor.Selected is { } focus && editor.WorldOf(focus) is { } at) view.LookAt(at);
         if (Input.GetKeyDown(Key.I) && editor.Selected is { Kind: "path" } point) editor.InsertPointAfter(point.Index);
+        if (Input.GetKeyDown(Key.P)) PlayTest();
         // Arrows move the selection (Shift for fine steps), or the camera when nothing is selected.
         double fine = Shift ? 0.2 : 1;
         int along = (Input.GetKeyDown(Key.Up) ? 1 : 0) - (Input.GetKeyDown(Key.Down) ? 1 : 0);
@@ -209,6 +211,23 @@ public sealed class EditorStage : Component
         if (editor.Path() is not { } path) return;
         double percent = editor.Selected is { } s ? editor.PercentOf(s) : content.Runner.StartPercent;
         view.RunnersEye(path, System.Math.Max(0, percent - 0.02));
+    }
+
+    /// <summary>
+    /// Plays the level in the real game scene from the selected object (a little before it, so it
+    /// is met walking), or from the start; refused while the level is invalid.
+    /// </summary>
+    public void PlayTest()
+    {
+        if (!editor.Document.IsValid)
+        {
+            editor.Say($"Cannot play: {editor.Document.Errors.FirstOrDefault()?.ToString() ?? "the level cannot be read"}");
+            return;
+        }
+        double start = content.Runner.StartPercent;
+        editor.PlayFrom = editor.Selected is { } s ? System.Math.Clamp(editor.PercentOf(s) - 0.03, start, 0.95) : null;
+        editor.CameraPose = view.Pose;
+        SceneManager.LoadScene(Scenes.GameScenes.PlayTest);
     }
 
     public void NewLevel()

@@ -27,6 +27,12 @@ public sealed class LevelEditor
     /// <summary>The object selected in the panel and in the view, if any.</summary>
     public LevelObjectRef? Selected { get; private set; }
 
+    /// <summary>Where a play-test stands the couple: a percent of the road, or null for the runner's start.</summary>
+    public double? PlayFrom { get; set; }
+
+    /// <summary>Where the editor's camera was, so it is there again after a play-test.</summary>
+    public EditorCameraPose? CameraPose { get; set; }
+
     /// <summary>The last thing the editor has to say: a save's outcome, a refused action.</summary>
     public string Status { get; private set; } = "";
 
@@ -46,6 +52,8 @@ public sealed class LevelEditor
         foreach (var kind in LevelObjectKind.All)
             for (int i = 0; i < Count(kind.Member); i++) yield return new LevelObjectRef(kind.Member, i);
     }
+
+    public void Say(string status) => Status = status;
 
     public void Select(LevelObjectRef? target) => Selected = target is { } t && t.Index >= 0 && t.Index < Count(t.Kind) ? t : null;
 

@@ -13,6 +13,7 @@ public static class GameScenes
     public const string Marketplace = "Marketplace";
     public const string Wardrobe = "Wardrobe";
     public const string Editor = "Editor";
+    public const string PlayTest = "PlayTest";
 
     public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
     {
@@ -35,7 +36,11 @@ public static class GameScenes
             new SceneDefinition(Marketplace, scene => MarketplaceScene.Build(scene, content, records)),
             new SceneDefinition(Wardrobe, scene => WardrobeScene.Build(scene, content, records, items, options.ScreenshotFolder)),
         };
-        if (options.Editor is { } editor) scenes.Add(new SceneDefinition(Editor, scene => EditorScene.Build(scene, content, records, items, editor)));
+        if (options.Editor is { } editor)
+        {
+            scenes.Add(new SceneDefinition(Editor, scene => EditorScene.Build(scene, content, records, items, editor)));
+            scenes.Add(new SceneDefinition(PlayTest, scene => PlayTestScene.Build(scene, content, records, items, options, editor)));
+        }
         return scenes.ToArray();
     }
 }

@@ -127,6 +127,40 @@ public sealed class EditorToolTests : IDisposable
         Assert.Equal(0.14, editor.Document.Level!.Gates[0].Percent);
     }
 
+    [Fact]
+    public void A_play_test_from_a_gate_halfway_starts_the_couple_before_it_and_Escape_comes_back_to_the_editor_as_it_was()
+    {
+        var content = GameContent.Load(_copy.Root);
+        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
+        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
+            new HeadlessBackend(1600, 900), content);
+        host.Start();
+        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        var text = editor.Document.Text;
+        var gate = new LevelObjectRef("gates", 2);
+        editor.Select(gate);
+        Stage!.view.Orbit(40, 10);
+        var pose = Stage.view.Pose;
+
+        Press(host, "P");
+        Assert.True(host.RunUntil(() => SceneObject.FindObjectOfType<Game.Flow.GameManager>() is { } g && Time.frameCount > 0 && g.LevelObject != null, 5), "the play-test never started");
+        var player = SceneObject.FindObjectOfType<Game.Runner.Player>()!;
+        host.Step();
+        Assert.Equal(0.43, player.Follower.startPercent, 2);
+        Assert.Null(Stage);
+
+        Press(host, "Escape");
+        Assert.True(host.RunUntil(() => Stage != null && Stage.LevelObject != null, 5), "the editor never came back");
+        host.Step();
+        Assert.Equal(gate, editor.Selected);
+        Assert.Equal(pose, Stage!.view.Pose);
+        Assert.Equal(text, editor.Document.Text);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    private static void Press(GameHost host, string key) =>
+        host.Input!.Add(new InputScript.Step(Time.unscaledTime, InputScript.StepKind.Key, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, key));
+
     private static Game.Appearance.Item Nearest(Vector3 to) => SceneObject.FindObjectsOfType<Game.Appearance.Item>().OrderBy(i => Vector3.Distance(i.transform.position, to)).First();
 
     private static EditorStage? Stage => Component.FindObjectOfType<EditorStage>();
