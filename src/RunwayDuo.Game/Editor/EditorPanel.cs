@@ -90,7 +90,7 @@ public sealed class EditorPanel : Component
         info.text = $"{document.Display}{(document.HasUnsavedChanges ? " (changed)" : "")}\n"
             + $"{(length is { } l ? l.ToString("0", CultureInfo.InvariantCulture) + " m" : "no road")} · finale {level?.Finale.Ending ?? "?"}, {level?.Finale.Steps ?? 0} steps\n"
             + string.Join(" · ", counts);
-        status.text = document.IsValid ? editor.Status : $"{document.Errors.Count} fault(s): {document.Errors[0]}";
+        status.text = LineBreaks.Wrap(document.IsValid || editor.Status.StartsWith("Not saved", StringComparison.Ordinal) ? editor.Status : $"{document.Errors.Count} fault(s): {document.Errors[0]}", 52, 2);
         status.color = document.IsValid ? GameUi.Plum : EditorPins.FaultColor;
         ListObjects();
         Inspect();
@@ -169,7 +169,7 @@ public sealed class EditorPanel : Component
             {
                 foreach (var m in obj.Members) y = MemberRow(target, m, y);
             }
-            faults.text = string.Join("\n", editor.ErrorsOf(target).Select(e => $"{e.location}: {e.message}"));
+            faults.text = LineBreaks.Wrap(string.Join("\n", editor.ErrorsOf(target).Select(e => $"{e.location}: {e.message}")), 44, 8);
             y -= Gap;
             Action(target.Kind == "path" ? "Add point" : "Duplicate", -110f, y, () => editor.Duplicate(target));
             Action("Delete", 110f, y, () => editor.Remove(target));
@@ -188,7 +188,7 @@ public sealed class EditorPanel : Component
             y = Row("steps", level.Finale.Steps.ToString(CultureInfo.InvariantCulture), y,
                 () => editor.SetFinale("steps", (level.Finale.Steps - 1).ToString(CultureInfo.InvariantCulture)), () => editor.SetFinale("steps", (level.Finale.Steps + 1).ToString(CultureInfo.InvariantCulture)));
         }
-        faults.text = string.Join("\n", document.Errors.Take(6).Select(e => $"{e.location}: {e.message}"));
+        faults.text = LineBreaks.Wrap(string.Join("\n", document.Errors.Select(e => $"{e.location}: {e.message}")), 44, 8);
     }
 
     private float MemberRow(LevelObjectRef target, JsonMember m, float y)

@@ -93,7 +93,7 @@ public sealed class EditorPins : Component
         var text = pin.CreateChild("Fault");
         text.transform.localPosition = new Vector3(0, HeadHeight + 0.9f, 0);
         var label = text.AddComponent<TextLabel>();
-        label.text = fault;
+        label.text = LineBreaks.Wrap(fault, 48, 3);
         label.size = 0.32f;
         label.color = Color.white;
         label.background = true;

@@ -37,6 +37,7 @@ public sealed class EditorStage : Component
     private bool _dragging, _orbiting, _panning;
     private int _dragMark;
     private Vector2 _last;
+    private readonly double[] _heldSince = new double[4], _repeatedAt = new double[4];
 
     /// <summary>The level as built now, the game's own level object; null while the document has never been valid.</summary>
     public SceneObject? LevelObject => _level;
@@ -124,13 +125,32 @@ public sealed class EditorStage : Component
         if (Input.GetKeyDown(Key.P)) PlayTest();
         // Arrows move the selection (Shift for fine steps), or the camera when nothing is selected.
         double fine = Shift ? 0.2 : 1;
-        int along = (Input.GetKeyDown(Key.Up) ? 1 : 0) - (Input.GetKeyDown(Key.Down) ? 1 : 0);
-        int across = (Input.GetKeyDown(Key.Right) ? 1 : 0) - (Input.GetKeyDown(Key.Left) ? 1 : 0);
+        int along = (Repeats(Key.Up, 0) ? 1 : 0) - (Repeats(Key.Down, 1) ? 1 : 0);
+        int across = (Repeats(Key.Right, 2) ? 1 : 0) - (Repeats(Key.Left, 3) ? 1 : 0);
         if (along == 0 && across == 0) return;
         if (editor.Selected is { Kind: "path" } p && editor.PointOf(p.Index) is { } world)
             editor.MovePoint(p.Index, world + new Vector3(across, 0, along) * (float)fine);
         else if (editor.Selected is { } s) editor.Nudge(s, along * 0.005 * fine, across * 0.1 * fine);
         else view.Orbit(-across * 30f, along * 20f);
+    }
+
+    /// <summary>
+    /// True when an arrow moves the selection this frame: when pressed, then again and again while
+    /// held, as a text field's keys repeat.
+    /// </summary>
+    private bool Repeats(Key key, int slot)
+    {
+        const double delay = 0.35, every = 0.06;
+        double now = Time.unscaledTime;
+        if (Input.GetKeyDown(key))
+        {
+            _heldSince[slot] = now;
+            _repeatedAt[slot] = now;
+            return true;
+        }
+        if (!Input.GetKey(key) || now - _heldSince[slot] < delay || now - _repeatedAt[slot] < every) return false;
+        _repeatedAt[slot] = now;
+        return true;
     }
 
     private void Pointer()
