@@ -73,10 +73,10 @@ public sealed class EditorToolTests : IDisposable
     [Fact]
     public void An_unknown_level_name_starts_a_new_level_that_saves_into_the_level_list()
     {
-        var (code, output) = Edit("level13", Chord(0.5, "S"));
+        var (code, output) = Edit("level99", Chord(0.5, "S"));
         Assert.Equal(0, code);
-        Assert.Contains("added level13 to the level list", output);
-        Assert.Equal("level13", GameContent.Load(_copy.Root).Settings.Levels[^1]);
+        Assert.Contains("added level99 to the level list", output);
+        Assert.Equal("level99", GameContent.Load(_copy.Root).Settings.Levels[^1]);
     }
 
     [Theory]

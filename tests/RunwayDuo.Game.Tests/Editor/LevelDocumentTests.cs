@@ -138,7 +138,8 @@ public sealed class LevelDocumentTests : IDisposable
     public void A_new_level_is_valid_from_its_template_and_joins_the_level_list_on_its_first_save()
     {
         var name = LevelDocument.FreeName(_content);
-        Assert.Equal("level13", name);
+        Assert.False(File.Exists(LevelPath(name)));
+        Assert.DoesNotContain(name, _content.Settings.Levels);
         var editor = new LevelEditor(LevelDocument.Open(_content, name));
         Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
         Assert.True(editor.Document.HasUnsavedChanges);
