@@ -128,6 +128,40 @@ public sealed class EditorToolTests : IDisposable
     }
 
     [Fact]
+    public void A_gate_dragged_by_its_pin_with_the_pointer_slides_along_the_road_and_the_whole_drag_undoes_at_once()
+    {
+        var content = GameContent.Load(_copy.Root);
+        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
+        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
+            new HeadlessBackend(1600, 900), content);
+        host.Start();
+        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        var stage = Stage!;
+        var gate = new LevelObjectRef("gates", 1);
+        stage.view.LookAt(editor.WorldOf(gate)!.Value);
+        host.Step();
+        var original = editor.Document.Text;
+
+        // From the gate's pin to the road's middle a few units further on, in the script's reference units.
+        var from = stage.view.ToScreen(editor.WorldOf(gate)!.Value + Vector3.UnitY * EditorPins.HeadHeight, Screen.width, Screen.height)!.Value;
+        var path = editor.Path()!;
+        var ahead = path.EvaluatePosition(0.33);
+        var to = stage.view.ToScreen(ahead, Screen.width, Screen.height)!.Value;
+        var (a, b) = (InputScriptPlayer.ToScreen(Vector2.Zero), InputScriptPlayer.ToScreen(Vector2.One));
+        Vector2 Reference(Vector2 screen) => (screen - a) / (b - a);
+        var (r0, r1) = (Reference(from), Reference(to));
+        host.Input!.Add(new InputScript.Step(Time.unscaledTime, InputScript.StepKind.Drag, InputScript.PointerAction.Down, r0.X, r0.Y, r1.X, r1.Y, 0.4, null, null));
+        host.RunUntil(() => host.Input.Finished, 3);
+        host.Step();
+
+        Assert.Equal(gate, editor.Selected);
+        Assert.Equal(0.33, editor.Document.Level!.Gates[1].Percent, 2);
+        Assert.InRange(editor.Document.Level.Gates[1].Offset, -0.3f, 0.3f);
+        Assert.True(editor.Undo());
+        Assert.Equal(original, editor.Document.Text);
+    }
+
+    [Fact]
     public void A_play_test_from_a_gate_halfway_starts_the_couple_before_it_and_Escape_comes_back_to_the_editor_as_it_was()
     {
         var content = GameContent.Load(_copy.Root);
