@@ -23,7 +23,7 @@ public sealed class EditorPanel : Component
 
     public LevelEditor editor = null!;
     public EditorStage stage = null!;
-    public IReadOnlyList<string> eventNames = Array.Empty<string>();
+    public Content.AppearanceContent appearance = null!;
 
     public Text title = null!, info = null!, status = null!, inspectorTitle = null!, faults = null!;
     public RectTransform list = null!, rows = null!;
@@ -31,13 +31,13 @@ public sealed class EditorPanel : Component
     private readonly List<SceneObject> _built = new();
 
     /// <summary>Builds the canvas with both panels, empty; <see cref="Show"/> fills them.</summary>
-    public static EditorPanel Build(LevelEditor editor, EditorStage stage, IReadOnlyList<string> eventNames)
+    public static EditorPanel Build(LevelEditor editor, EditorStage stage, Content.AppearanceContent appearance)
     {
         var (root, _, scaler) = GameUi.CreateCanvas("EditorUI");
         scaler.referenceResolution = ReferenceResolution;
         root.AddComponent<EventSystem>();
         var panel = root.AddComponent<EditorPanel>();
-        (panel.editor, panel.stage, panel.eventNames) = (editor, stage, eventNames);
+        (panel.editor, panel.stage, panel.appearance) = (editor, stage, appearance);
 
         var left = GameUi.Panel(root, "Panel", new Vector2(0f, 0.5f), new Vector2(PanelWidth * 0.5f + 12f, 0f), new Vector2(PanelWidth, 1056f), GameUi.Paper with { a = 0.93f }, 28f).sceneObject;
         panel.title = GameUi.Label(left, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(PanelWidth - 40f, 56f), 40, GameUi.Plum);
@@ -206,10 +206,49 @@ public sealed class EditorPanel : Component
                 return Row(m.Name, text.Trim('"'), y, () => editor.SetProperty(target, m.Name, Cycle(choices, text, -1)), () => editor.SetProperty(target, m.Name, Cycle(choices, text, +1)));
             case JsonSpanKind.Object when m.Value.Member("event") is { } chosen:
                 var name = chosen.TextIn(editor.Document.Text);
-                return Row(m.Name, name.Trim('"'), y, () => editor.SetSlotEvent(target, m.Name, Cycle(eventNames, name, -1)), () => editor.SetSlotEvent(target, m.Name, Cycle(eventNames, name, +1)));
+                var events = EventsFor(target, m.Name);
+                y = Row(m.Name, name.Trim('"'), y, () => editor.SetSlotEvent(target, m.Name, Cycle(events, name, -1)), () => editor.SetSlotEvent(target, m.Name, Cycle(events, name, +1)));
+                return PaletteRows(target, m, name.Trim('"'), y);
             default:
                 return Row(m.Name, text.Length > 28 ? text[..28] + "…" : text, y, null, null);
         }
+    }
+
+    /// <summary>
+    /// The events a gate slot may hold, as the checks allow them: either character takes a side
+    /// item of a gate without mustTake, so only unisex events; on a mustTake gate the left is hers
+    /// and the right his; the centre takes any.
+    /// </summary>
+    private IReadOnlyList<string> EventsFor(LevelObjectRef gate, string slot)
+    {
+        bool mustTake = editor.TextOf(gate, "mustTake") == "true";
+        var who = slot == "center" ? (Characters.Gender?)null
+            : !mustTake ? Characters.Gender.Unisex
+            : slot == "left" ? Characters.Gender.Female : Characters.Gender.Male;
+        return appearance.Events.Where(e => who == null || e.gender == Characters.Gender.Unisex || e.gender == who).Select(e => e.name).ToArray();
+    }
+
+    /// <summary>One row per colour choice of a slot's event, stepping through that choice's palettes.</summary>
+    private float PaletteRows(LevelObjectRef gate, JsonMember slot, string eventName, float y)
+    {
+        if (!appearance.EventsByKey.TryGetValue(eventName, out var data)) return y;
+        var written = slot.Value.Member("palettes")?.Items.Select(i => i.TextIn(editor.Document.Text).Trim('"')).ToArray() ?? Array.Empty<string>();
+        for (int c = 0; c < data.colorDatas.Length; c++)
+        {
+            var names = data.colorDatas[c].colorPalettes.Select(p => p.name).ToArray();
+            int choice = c;
+            string current = choice < written.Length ? written[choice] : names.FirstOrDefault() ?? "";
+            void Pick(int by)
+            {
+                var picked = new string[data.colorDatas.Length];
+                for (int k = 0; k < picked.Length; k++)
+                    picked[k] = k < written.Length ? written[k] : data.colorDatas[k].colorPalettes.FirstOrDefault()?.name ?? "";
+                picked[choice] = Cycle(names, JsonLiteral.String(current), by).Trim('"');
+                editor.SetSlotPalettes(gate, slot.Name, picked);
+            }
+            y = Row($"{slot.Name} colour{(data.colorDatas.Length > 1 ? " " + (c + 1) : "")}", current, y, () => Pick(-1), () => Pick(+1));
+        }
+        return y;
     }
 
     private static double StepOf(string member) => member switch

@@ -257,6 +257,14 @@ public sealed class LevelEditor
         return Change(JsonEdits.Replace(Document.Text, current, value), $"Put {eventLiteral} in the {slot} slot");
     }
 
+    /// <summary>Picks a gate slot's palettes by name, one per colour choice of its event, in the event's order.</summary>
+    public bool SetSlotPalettes(LevelObjectRef gate, string slot, params string[] palettes)
+    {
+        if (Item(gate)?.Member(slot) is not { Kind: JsonSpanKind.Object } current) return false;
+        var literal = JsonLiteral.Array(palettes.Select(JsonLiteral.String).ToArray());
+        return Change(JsonEdits.SetMember(Document.Text, current, "palettes", literal), $"Coloured the {slot} slot {string.Join(", ", palettes)}");
+    }
+
     /// <summary>Writes a member of the finale (its kind is "ending").</summary>
     public bool SetFinale(string member, string literal)
     {

@@ -45,7 +45,7 @@ public static class EditorScene
         stage.items = items;
         stage.obstacles = ObstacleTemplates.Build(content.Appearance.Materials);
         stage.view = view;
-        stage.panel = EditorPanel.Build(editor, stage, content.Appearance.Events.Select(e => e.name).ToArray());
+        stage.panel = EditorPanel.Build(editor, stage, content.Appearance);
         view.Apply();
     }
 }

@@ -135,6 +135,25 @@ public sealed class LevelDocumentTests : IDisposable
     }
 
     [Fact]
+    public void A_gate_slot_takes_another_event_and_its_palettes_and_a_wrong_pick_is_named()
+    {
+        var editor = new LevelEditor(LevelDocument.Open(_content, "level01"));
+        var gate = new LevelObjectRef("gates", 0);
+        // The old event's palettes would not fit the new one: they go with it.
+        Assert.True(editor.SetSlotEvent(gate, "right", "\"Hoodie\""));
+        Assert.Equal("Hoodie", editor.Document.Level!.Gates[0].Right!.EventKey);
+        Assert.Empty(editor.Document.Level.Gates[0].Right!.Palettes);
+        Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
+
+        Assert.True(editor.SetSlotPalettes(gate, "right", "Hoodie_Yellow"));
+        Assert.Equal(new[] { "Hoodie_Yellow" }, editor.Document.Level!.Gates[0].Right!.Palettes);
+        Assert.True(editor.Document.IsValid);
+
+        Assert.True(editor.SetSlotPalettes(gate, "right", "Dye_Pink"));
+        Assert.Contains(editor.ErrorsOf(gate), e => e.location == "$.gates[0].right.palettes[0]");
+    }
+
+    [Fact]
     public void A_new_level_is_valid_from_its_template_and_joins_the_level_list_on_its_first_save()
     {
         var name = LevelDocument.FreeName(_content);
