@@ -42,14 +42,14 @@ public sealed class EditorPanel : Component
         var left = GameUi.Panel(root, "Panel", new Vector2(0f, 0.5f), new Vector2(PanelWidth * 0.5f + 12f, 0f), new Vector2(PanelWidth, 1056f), GameUi.Paper with { a = 0.93f }, 28f).sceneObject;
         panel.title = GameUi.Label(left, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(PanelWidth - 40f, 56f), 40, GameUi.Plum);
         panel.title.bold = true;
-        panel.info = GameUi.Label(left, "Info", "", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(PanelWidth - 40f, 84f), 22, GameUi.Ink, TextAlignment.TopLeft);
-        panel.status = GameUi.Label(left, "Status", "", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(PanelWidth - 40f, 50f), 20, GameUi.Plum, TextAlignment.TopLeft);
+        panel.info = GameUi.Label(left, "Info", "", new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(PanelWidth - 40f, 112f), 22, GameUi.Ink, TextAlignment.TopLeft);
+        panel.status = GameUi.Label(left, "Status", "", new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(PanelWidth - 40f, 50f), 20, GameUi.Plum, TextAlignment.TopLeft);
         foreach (var t in new[] { panel.title, panel.info, panel.status }) t.raycastTarget = false;
 
         var view = GameUi.Group(left, "Objects");
         var viewRect = view.GetComponent<RectTransform>()!;
         viewRect.offsetMin = new Vector2(16f, 16f);
-        viewRect.offsetMax = new Vector2(-16f, -212f);
+        viewRect.offsetMax = new Vector2(-16f, -244f);
         view.AddComponent<Image>().color = GameUi.Mist;
         var viewport = GameUi.Group(view, "Viewport").GetComponent<RectTransform>()!;
         panel.list = viewport.sceneObject.CreateChild("List").AddComponent<RectTransform>();
@@ -89,7 +89,7 @@ public sealed class EditorPanel : Component
         var counts = LevelObjectKind.All.Where(k => k.Member != "path" && editor.Count(k.Member) > 0).Select(k => $"{editor.Count(k.Member)} {k.Heading.ToLowerInvariant()}");
         info.text = $"{document.Display}{(document.HasUnsavedChanges ? " (changed)" : "")}\n"
             + $"{(length is { } l ? l.ToString("0", CultureInfo.InvariantCulture) + " m" : "no road")} · finale {level?.Finale.Ending ?? "?"}, {level?.Finale.Steps ?? 0} steps\n"
-            + string.Join(" · ", counts);
+            + LineBreaks.Wrap(string.Join(" · ", counts), 48, 2);
         status.text = LineBreaks.Wrap(document.IsValid || editor.Status.StartsWith("Not saved", StringComparison.Ordinal) ? editor.Status : $"{document.Errors.Count} fault(s): {document.Errors[0]}", 52, 2);
         status.color = document.IsValid ? GameUi.Plum : EditorPins.FaultColor;
         ListObjects();

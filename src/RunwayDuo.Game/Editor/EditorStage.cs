@@ -19,6 +19,9 @@ public sealed class EditorStage : Component
     /// <summary>A press this close to a pin, in pixels, picks its object.</summary>
     public const float PickRadius = 26f;
 
+    /// <summary>How far before the selection, in world units, the runner's eye stands.</summary>
+    public const double RunnersEyeBack = 9;
+
     public LevelEditor editor = null!;
     public GameContent content = null!;
     public CollectionRecords records = null!;
@@ -62,6 +65,8 @@ public sealed class EditorStage : Component
         Keys();
         Pointer();
         Refresh();
+        // At a runner's eye the road is seen as the player sees it, without the pins.
+        _pins!.sceneObject.SetActive(view.view != EditorView.RunnersEye);
     }
 
     /// <summary>Brings the view and the panel up to the document: the level rebuilt when it changed and is valid.</summary>
@@ -230,7 +235,8 @@ public sealed class EditorStage : Component
     {
         if (editor.Path() is not { } path) return;
         double percent = editor.Selected is { } s ? editor.PercentOf(s) : content.Runner.StartPercent;
-        view.RunnersEye(path, System.Math.Max(0, percent - 0.02));
+        // A few strides before it, so the object is seen as a runner comes up to it.
+        view.RunnersEye(path, System.Math.Max(0, path.Travel(percent, -RunnersEyeBack)));
     }
 
     /// <summary>
