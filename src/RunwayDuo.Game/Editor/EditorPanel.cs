@@ -18,7 +18,7 @@ namespace RunwayDuo.Game.Editor;
 public sealed class EditorPanel : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
-    public const float PanelWidth = 560f, InspectorWidth = 500f;
+    public const float PanelWidth = 560f, InspectorWidth = 540f;
     private const float RowHeight = 46f, Gap = 8f;
 
     public LevelEditor editor = null!;
@@ -167,7 +167,14 @@ public sealed class EditorPanel : Component
             }
             else if (obj != null)
             {
-                foreach (var m in obj.Members) y = MemberRow(target, m, y);
+                var optional = OptionalMembers.Of(target.Kind);
+                foreach (var m in obj.Members)
+                {
+                    var member = m.Name;
+                    y = MemberRow(target, m, y, optional.Any(o => o.member == member) ? () => editor.RemoveProperty(target, member) : null);
+                }
+                foreach (var (member, literal) in optional)
+                    if (obj.Member(member) == null) y = Row(member, "—", y, () => editor.SetProperty(target, member, literal), null, "Add");
             }
             faults.text = LineBreaks.Wrap(string.Join("\n", editor.ErrorsOf(target).Select(e => $"{e.location}: {e.message}")), 44, 8);
             y -= Gap;
@@ -191,9 +198,10 @@ public sealed class EditorPanel : Component
         faults.text = LineBreaks.Wrap(string.Join("\n", document.Errors.Select(e => $"{e.location}: {e.message}")), 44, 8);
     }
 
-    private float MemberRow(LevelObjectRef target, JsonMember m, float y)
+    private float MemberRow(LevelObjectRef target, JsonMember m, float y, Action? remove)
     {
         var text = m.Value.TextIn(editor.Document.Text);
+        _remove = remove;
         switch (m.Value.Kind)
         {
             case JsonSpanKind.Number:
@@ -204,6 +212,17 @@ public sealed class EditorPanel : Component
                 return Row(m.Name, text, y, () => editor.SetProperty(target, m.Name, text == "true" ? "false" : "true"), null, "Switch");
             case JsonSpanKind.String when ChoicesOf(m.Name) is { } choices:
                 return Row(m.Name, text.Trim('"'), y, () => editor.SetProperty(target, m.Name, Cycle(choices, text, -1)), () => editor.SetProperty(target, m.Name, Cycle(choices, text, +1)));
+            case JsonSpanKind.Object when m.Value.Members.Count > 0 && m.Value.Members.All(n => n.Value.Kind == JsonSpanKind.Number):
+                y = Row(m.Name, "", y, null, null);
+                foreach (var inner in m.Value.Members)
+                {
+                    var innerName = inner.Name;
+                    double v = double.Parse(inner.Value.TextIn(editor.Document.Text), CultureInfo.InvariantCulture);
+                    double by = StepOf(innerName);
+                    y = Row($"{m.Name}.{innerName}", inner.Value.TextIn(editor.Document.Text), y,
+                        () => editor.SetNested(target, m.Name, innerName, JsonLiteral.Number(v - by)), () => editor.SetNested(target, m.Name, innerName, JsonLiteral.Number(v + by)));
+                }
+                return y;
             case JsonSpanKind.Object when m.Value.Member("event") is { } chosen:
                 var name = chosen.TextIn(editor.Document.Text);
                 var events = EventsFor(target, m.Name);
@@ -277,8 +296,13 @@ public sealed class EditorPanel : Component
         return JsonLiteral.String(choices[((i < 0 ? 0 : i + by) % choices.Count + choices.Count) % choices.Count]);
     }
 
+    // The remove button of the member row being drawn, for an optional member.
+    private Action? _remove;
+
     private float Row(string name, string value, float y, Action? minus, Action? plus, string minusCaption = "-")
     {
+        var remove = _remove;
+        _remove = null;
         var row = GameUi.Group(rows.sceneObject, name);
         var rect = row.GetComponent<RectTransform>()!;
         rect.anchorMin = new Vector2(0f, 1f);
@@ -287,9 +311,10 @@ public sealed class EditorPanel : Component
         rect.anchoredPosition = new Vector2(0f, y);
         rect.sizeDelta = new Vector2(0f, RowHeight);
         _built.Add(row);
-        var label = GameUi.Label(row, "Name", name, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, RowHeight), 22, GameUi.Ink, TextAlignment.Left);
+        if (remove != null) GameUi.Button(row, "Remove", "×", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(36f, 36f), remove, GameUi.Rose).navigable = false;
+        var label = GameUi.Label(row, "Name", name, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(160f, RowHeight), 22, GameUi.Ink, TextAlignment.Left);
         label.raycastTarget = false;
-        var shown = GameUi.Label(row, "Value", value, new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(200f, RowHeight), 22, GameUi.Plum);
+        var shown = GameUi.Label(row, "Value", value, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(190f, RowHeight), 22, GameUi.Plum);
         shown.bold = true;
         shown.raycastTarget = false;
         if (minus != null) GameUi.Button(row, minusCaption == "-" ? "Minus" : minusCaption, minusCaption, new Vector2(1f, 0.5f), new Vector2(plus != null ? -100f : -60f, 0f), new Vector2(minusCaption == "-" ? 56f : 110f, 40f), minus, GameUi.Plum).navigable = false;

@@ -247,6 +247,20 @@ public sealed class LevelEditor
         return Change(JsonEdits.SetMember(Document.Text, obj, member, literal), $"Set {member} to {literal}");
     }
 
+    /// <summary>Takes a member out of an object (a gate's slot, a coin row's hop): the game reads its default again.</summary>
+    public bool RemoveProperty(LevelObjectRef target, string member)
+    {
+        if (Item(target) is not { Kind: JsonSpanKind.Object } obj || obj.Member(member) == null) return false;
+        return Change(JsonEdits.RemoveMember(Document.Text, obj, member), $"Took {member} out of {target}");
+    }
+
+    /// <summary>Writes a member of an object inside an object (a coin row's hop height).</summary>
+    public bool SetNested(LevelObjectRef target, string member, string inner, string literal)
+    {
+        if (Item(target)?.Member(member) is not { Kind: JsonSpanKind.Object } obj) return false;
+        return Change(JsonEdits.SetMember(Document.Text, obj, inner, literal), $"Set {member}.{inner} to {literal}");
+    }
+
     /// <summary>Puts another couple event in a gate's slot; its palettes go, as they belonged to the event before.</summary>
     public bool SetSlotEvent(LevelObjectRef gate, string slot, string eventLiteral)
     {

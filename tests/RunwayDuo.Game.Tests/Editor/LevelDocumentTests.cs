@@ -154,6 +154,29 @@ public sealed class LevelDocumentTests : IDisposable
     }
 
     [Fact]
+    public void A_left_out_member_is_added_changed_inside_and_taken_out_again_leaving_the_text_as_it_was()
+    {
+        var editor = new LevelEditor(LevelDocument.Open(_content, "level01"));
+        var original = editor.Document.Text;
+        var gate = new LevelObjectRef("gates", 0);
+        var row = new LevelObjectRef("coins", 0);
+        var (center, centerLiteral) = OptionalMembers.Of("gates").Single(o => o.member == "center");
+        var (jump, jumpLiteral) = OptionalMembers.Of("coins").Single(o => o.member == "jump");
+
+        Assert.True(editor.SetProperty(gate, center, centerLiteral));
+        Assert.Equal("HeartBalloon", editor.Document.Level!.Gates[0].Center!.EventKey);
+        Assert.True(editor.SetProperty(row, jump, jumpLiteral));
+        Assert.True(editor.SetNested(row, jump, "height", JsonLiteral.Number(1.2)));
+        Assert.Equal(1.2f, editor.Document.Level!.Coins[0].Jump!.Height);
+        Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
+
+        Assert.True(editor.RemoveProperty(row, jump));
+        Assert.True(editor.RemoveProperty(gate, center));
+        Assert.False(editor.RemoveProperty(gate, center));
+        Assert.Equal(original, editor.Document.Text);
+    }
+
+    [Fact]
     public void A_new_level_is_valid_from_its_template_and_joins_the_level_list_on_its_first_save()
     {
         var name = LevelDocument.FreeName(_content);
