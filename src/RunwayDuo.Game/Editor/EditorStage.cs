@@ -35,7 +35,11 @@ public sealed class EditorStage : Component
     private readonly HashSet<SceneObject> _own = new();
     private readonly List<SceneObject> _leftovers = new();
     private EditorPins? _pins;
-    private int _builtVersion = -1, _shownVersion = -1;
+    private int _builtVersion = -1, _shownVersion = -1, _builtFrame = -1000;
+    private bool _panelBehind;
+
+    /// <summary>While dragging, the level is built again at most once in this many frames.</summary>
+    public const int DragBuildFrames = 6;
     private LevelObjectRef? _shownSelection;
     private bool _dragging, _orbiting, _panning;
     private int _dragMark;
@@ -73,9 +77,13 @@ public sealed class EditorStage : Component
     public void Refresh()
     {
         var document = editor.Document;
-        if (document.Version != _builtVersion && document.IsValid)
+        // A drag changes the level every frame; building it again takes several frames' time, so
+        // while the pointer is down the level follows every few frames, and exactly on release.
+        bool due = !_dragging || Time.frameCount - _builtFrame >= DragBuildFrames;
+        if (document.Version != _builtVersion && document.IsValid && due)
         {
             _builtVersion = document.Version;
+            _builtFrame = Time.frameCount;
             ClearLevel();
             _level = LevelTemplates.BuildOne(document.Resolved!, content, records, items, obstacles).Instantiate();
             Builds++;
@@ -85,6 +93,12 @@ public sealed class EditorStage : Component
             _shownVersion = document.Version;
             _shownSelection = editor.Selected;
             _pins!.Show(editor);
+            if (due) panel.Show();
+            else _panelBehind = true;
+        }
+        else if (_panelBehind && due)
+        {
+            _panelBehind = false;
             panel.Show();
         }
     }
