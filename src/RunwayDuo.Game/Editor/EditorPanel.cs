@@ -189,6 +189,9 @@ public sealed class EditorPanel : Component
         var level = document.Level;
         if (level != null)
         {
+            y = TextRow("name", level.Name, y);
+            y = TextRow("roadColor", level.RoadColor, y);
+            y = TextRow("groundColor", level.GroundColor, y);
             y = Row("roadWidth", level.RoadWidth.ToString("0.##", CultureInfo.InvariantCulture), y,
                 () => editor.SetProperty(null, "roadWidth", JsonLiteral.Number(level.RoadWidth - 0.5)), () => editor.SetProperty(null, "roadWidth", JsonLiteral.Number(level.RoadWidth + 0.5)));
             y = Row("finale", level.Finale.Ending, y, () => editor.SetFinale("ending", level.Finale.Ending == "bed" ? "\"podium\"" : "\"bed\""), null, "Switch");
@@ -319,6 +322,35 @@ public sealed class EditorPanel : Component
         shown.raycastTarget = false;
         if (minus != null) GameUi.Button(row, minusCaption == "-" ? "Minus" : minusCaption, minusCaption, new Vector2(1f, 0.5f), new Vector2(plus != null ? -100f : -60f, 0f), new Vector2(minusCaption == "-" ? 56f : 110f, 40f), minus, GameUi.Plum).navigable = false;
         if (plus != null) GameUi.Button(row, "Plus", "+", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(56f, 40f), plus, GameUi.Plum).navigable = false;
+        return y - RowHeight - Gap * 0.5f;
+    }
+
+    /// <summary>A value typed in: Enter (or leaving the field) writes it to the level as a text.</summary>
+    private float TextRow(string name, string value, float y)
+    {
+        var row = GameUi.Group(rows.sceneObject, name);
+        var rect = row.GetComponent<RectTransform>()!;
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, y);
+        rect.sizeDelta = new Vector2(0f, RowHeight);
+        _built.Add(row);
+        var label = GameUi.Label(row, "Name", name, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(160f, RowHeight), 22, GameUi.Ink, TextAlignment.Left);
+        label.raycastTarget = false;
+        var box = GameUi.Panel(row, "Field", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(290f, 40f), GameUi.Mist, 12f);
+        var field = box.sceneObject.AddComponent<InputField>();
+        field.fontSize = 22f;
+        field.padding = 10f;
+        field.textColor = GameUi.Plum;
+        field.caretColor = GameUi.Rose;
+        field.characterLimit = 40;
+        field.navigable = false;
+        field.SetTextWithoutNotify(value);
+        field.onEndEdit.AddListener(typed =>
+        {
+            if (typed != value) editor.SetProperty(null, name, JsonLiteral.String(typed));
+        });
         return y - RowHeight - Gap * 0.5f;
     }
 

@@ -125,6 +125,8 @@ public sealed class EditorStage : Component
 
     private void Keys()
     {
+        // Keys typed into a field of the panel are letters, not the editor's shortcuts.
+        if (EventSystem.current is { } events && (events.usedKeysThisFrame || events.currentSelected is InputField { isFocused: true })) return;
         if (Control)
         {
             if (Input.GetKeyDown(Key.Z)) editor.Undo();

@@ -192,6 +192,31 @@ public sealed class EditorToolTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void The_level_name_is_typed_in_the_panel_and_its_letters_are_not_shortcuts()
+    {
+        var content = GameContent.Load(_copy.Root);
+        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
+        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
+            new HeadlessBackend(1600, 900), content);
+        host.Start();
+        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        var field = SceneObject.Find("EditorUI/Inspector/Rows/name/Field")!.GetComponent<Engine.UI.InputField>()!;
+        field.ActivateInputField();
+        host.Step();
+
+        double now = Time.unscaledTime;
+        host.Input!.Add(new InputScript.Step(now, InputScript.StepKind.Key, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, "T"));
+        host.Input.Add(new InputScript.Step(now + 0.05, InputScript.StepKind.Type, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, new string('\b', "First Steps".Length) + "Tiny Trot\n"));
+        host.RunUntil(() => host.Input.Finished, 2);
+        host.Step();
+
+        Assert.Equal("Tiny Trot", editor.Document.Level!.Name);
+        Assert.NotEqual(EditorView.Top, Stage!.view.view);
+        Assert.True(editor.Undo());
+        Assert.Equal("First Steps", editor.Document.Level!.Name);
+    }
+
     private static void Press(GameHost host, string key) =>
         host.Input!.Add(new InputScript.Step(Time.unscaledTime, InputScript.StepKind.Key, InputScript.PointerAction.Down, 0, 0, 0, 0, 0, null, key));
 
