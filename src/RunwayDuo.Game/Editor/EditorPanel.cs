@@ -215,6 +215,12 @@ public sealed class EditorPanel : Component
                 return Row(m.Name, text, y, () => editor.SetProperty(target, m.Name, text == "true" ? "false" : "true"), null, "Switch");
             case JsonSpanKind.String when ChoicesOf(m.Name) is { } choices:
                 return Row(m.Name, text.Trim('"'), y, () => editor.SetProperty(target, m.Name, Cycle(choices, text, -1)), () => editor.SetProperty(target, m.Name, Cycle(choices, text, +1)));
+            case JsonSpanKind.Array when m.Name == "items" && target.Kind == "specialItems":
+                // A spot stands the last bought of its items; the panel picks one, as most spots hold.
+                var ids = appearance.SpecialItemEvents.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+                var first = m.Value.Items.Count > 0 ? m.Value.Items[0].TextIn(editor.Document.Text) : "";
+                return Row(m.Name, string.Join(", ", m.Value.Items.Select(i => i.TextIn(editor.Document.Text).Trim('"'))), y,
+                    () => editor.SetProperty(target, m.Name, JsonLiteral.Array(Cycle(ids, first, -1))), () => editor.SetProperty(target, m.Name, JsonLiteral.Array(Cycle(ids, first, +1))));
             case JsonSpanKind.Object when m.Value.Members.Count > 0 && m.Value.Members.All(n => n.Value.Kind == JsonSpanKind.Number):
                 y = Row(m.Name, "", y, null, null);
                 foreach (var inner in m.Value.Members)
