@@ -235,7 +235,10 @@ public sealed class EditorPanel : Component
             case JsonSpanKind.Object when m.Value.Member("event") is { } chosen:
                 var name = chosen.TextIn(editor.Document.Text);
                 var events = EventsFor(target, m.Name);
-                y = Row(m.Name, name.Trim('"'), y, () => editor.SetSlotEvent(target, m.Name, Cycle(events, name, -1)), () => editor.SetSlotEvent(target, m.Name, Cycle(events, name, +1)));
+                var slotRow = Row(m.Name, name.Trim('"'), y, () => editor.SetSlotEvent(target, m.Name, Cycle(events, name, -1)), () => editor.SetSlotEvent(target, m.Name, Cycle(events, name, +1)));
+                var picture = GameUi.Icon(_built[^1], "Portrait", EventPortraits.NameOf(name.Trim('"')), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(RowHeight, RowHeight));
+                picture.raycastTarget = false;
+                y = slotRow;
                 return PaletteRows(target, m, name.Trim('"'), y);
             default:
                 return Row(m.Name, text.Length > 28 ? text[..28] + "…" : text, y, null, null);

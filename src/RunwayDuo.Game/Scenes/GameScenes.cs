@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Editor;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 
@@ -28,7 +29,10 @@ public static class GameScenes
         PetTemplates.WirePets(records);
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
-        Engine.Rendering.Portraits.Set(PortraitTemplates.Requests(content, records));
+        var portraits = PortraitTemplates.Requests(content, records);
+        // The level editor shows each couple event's item beside the gate slot that holds it, drawn when first asked for.
+        if (options.Editor != null) portraits.AddRange(EventPortraits.Requests(content, items));
+        Engine.Rendering.Portraits.Set(portraits);
         var scenes = new List<SceneDefinition>
         {
             new SceneDefinition(Boot, BootScene.Build),
