@@ -111,9 +111,17 @@ public sealed class LevelEditor
     /// <summary>The road's path as the game builds it from the points now written; null with fewer than two.</summary>
     public SplinePath? Path()
     {
+        // Every pin asks for the road: it is made once per version of the text.
+        if (_pathDocument == Document && _pathVersion == Document.Version) return _path;
         var points = Document.Level?.Path;
-        return points is { Length: >= 2 } && Document.Errors.All(e => !e.location.StartsWith("$.path", StringComparison.Ordinal)) ? new SplinePath(points) : null;
+        _path = points is { Length: >= 2 } && Document.Errors.All(e => !e.location.StartsWith("$.path", StringComparison.Ordinal)) ? new SplinePath(points) : null;
+        (_pathDocument, _pathVersion) = (Document, Document.Version);
+        return _path;
     }
+
+    private SplinePath? _path;
+    private LevelDocument? _pathDocument;
+    private int _pathVersion = -1;
 
     public Vector3? PointOf(int index)
     {
@@ -180,11 +188,10 @@ public sealed class LevelEditor
     {
         var what = LevelObjectKind.Of(kind);
         if (what.Placing == LevelObjectPlacing.Point) return InsertPointAfter(Selected is { Kind: "path" } p ? p.Index : Count("path") - 1);
-        var text = Document.Text;
-        var items = what.NewItems(percent);
         if (kind == "scooters") return AddScooter(percent);
+        var text = Document.Text;
         int index = Count(kind);
-        foreach (var item in items) text = AddItem(text, kind, item);
+        foreach (var item in what.NewItems(percent)) text = AddItem(text, kind, item);
         if (!Change(text, $"Added {what.Heading.ToLowerInvariant()} at {percent:0.###}")) return false;
         Selected = new LevelObjectRef(kind, index);
         return true;
