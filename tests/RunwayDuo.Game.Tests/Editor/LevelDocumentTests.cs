@@ -176,6 +176,29 @@ public sealed class LevelDocumentTests : IDisposable
         Assert.Equal(original, editor.Document.Text);
     }
 
+    public static TheoryData<string> PlacedKinds()
+    {
+        var data = new TheoryData<string>();
+        foreach (var kind in LevelObjectKind.All)
+            if (kind.Placing != LevelObjectPlacing.Point) data.Add(kind.Member);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacedKinds))]
+    public void What_the_plus_button_adds_stands_where_asked_selected_and_valid_on_a_plain_road(string kind)
+    {
+        var editor = new LevelEditor(LevelDocument.Open(_content, LevelDocument.FreeName(_content)));
+        int before = editor.Count(kind);
+        Assert.True(editor.Add(kind, 0.4));
+        Assert.Equal(before + 1, editor.Count(kind) - (kind == "triggers" || kind == "jumpers" ? 1 : 0));
+        Assert.Equal(kind, editor.Selected!.Value.Kind);
+        Assert.Equal(0.4, editor.PercentOf(editor.Selected.Value), 6);
+        // A ride's end is only right after a scooter that has none: alone it is named at once.
+        if (kind == "scooterEnds") Assert.Contains("has no scooter before it", Assert.Single(editor.Document.Errors).message);
+        else Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
+    }
+
     [Fact]
     public void A_new_level_is_valid_from_its_template_and_joins_the_level_list_on_its_first_save()
     {
