@@ -79,6 +79,18 @@ public sealed class EditorToolTests : IDisposable
         Assert.Equal("level99", GameContent.Load(_copy.Root).Settings.Levels[^1]);
     }
 
+    [Fact]
+    public void Ctrl_N_leaves_the_open_level_as_it_is_and_starts_the_next_free_one()
+    {
+        var before = File.ReadAllText(Level("level01"));
+        var free = LevelDocument.FreeName(GameContent.Load(_copy.Root));
+        var (code, output) = Edit("level01", Chord(0.3, "N") + ", " + Chord(0.8, "S"));
+        Assert.Equal(0, code);
+        Assert.Contains($"Saved content/levels/{free}.json and added {free} to the level list", output);
+        Assert.Equal(before, File.ReadAllText(Level("level01")));
+        Assert.Equal("New Level", ContentJson(Level(free)).Name);
+    }
+
     [Theory]
     [InlineData("../level01")]
     [InlineData("1level")]
