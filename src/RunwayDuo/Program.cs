@@ -106,6 +106,25 @@ public static class Program
         root.Subcommands.Add(wardrobe);
         root.Subcommands.Add(PortraitsVerb(content, output, errors));
         root.Subcommands.Add(IconVerb(output, errors));
+
+        var editWindow = new Option<(int, int)>("--window")
+        {
+            Description = "Window size as WIDTHxHEIGHT (default 1600x900).",
+            DefaultValueFactory = _ => (1600, 900),
+            CustomParser = ParseWindow,
+        };
+        var level = new Argument<string?>("LEVEL") { Description = "The level's file name without .json (level05); a name with no file yet, or none, starts a new level.", Arity = ArgumentArity.ZeroOrOne };
+        var edit = new Command("edit", "Open the level editor on a level (in a window; headless with --script and no --screenshot).");
+        edit.Arguments.Add(level);
+        Option[] editOptions = { editWindow, content, dataDir, script, seconds, frames, screenshot, headless };
+        foreach (var o in editOptions) edit.Options.Add(o);
+        edit.SetAction(r =>
+        {
+            var (w, h) = r.GetValue(editWindow);
+            return EditCommand.Run(new EditArguments(r.GetValue(level), w, h, r.GetValue(content), r.GetValue(dataDir), r.GetValue(script), r.GetValue(seconds),
+                r.GetValue(frames), r.GetValue(screenshot), r.GetValue(headless)), output, errors);
+        });
+        root.Subcommands.Add(edit);
         return root;
     }
 

@@ -28,10 +28,7 @@ internal static class LevelLoader
                 continue;
             }
             if (folder.LoadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
-            ValidateLevel(level, display, errors);
-            ScooterChecks.Validate(level, display, errors);
-            ObstacleChecks.Validate(level, display, errors);
-            ModeContentChecks.Check(level, display, errors);
+            CheckAlone(level, display, errors);
             levels.Add(new AssetFile<LevelFile>(name, display, level));
         }
         return levels;
@@ -44,6 +41,26 @@ internal static class LevelLoader
         foreach (var (_, display, level) in levels) PickupChecks.CheckSpecialItems(level, display, appearance, errors);
         foreach (var (_, display, level) in levels) resolved.Add(new ResolvedLevel(level, ResolveGates(level, display, appearance, runner, errors)));
         return resolved;
+    }
+
+    /// <summary>
+    /// Every check one level gets, the wardrobe's included, as <c>validate-content</c> runs them: the
+    /// level editor runs this on every change, so an author sees the same faults the game refuses.
+    /// </summary>
+    public static ResolvedLevel Check(LevelFile level, string display, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
+    {
+        CheckAlone(level, display, errors);
+        PickupChecks.CheckSpecialItems(level, display, appearance, errors);
+        return new ResolvedLevel(level, ResolveGates(level, display, appearance, runner, errors));
+    }
+
+    /// <summary>The checks that need nothing but the level file itself.</summary>
+    private static void CheckAlone(LevelFile level, string display, List<ContentError> errors)
+    {
+        ValidateLevel(level, display, errors);
+        ScooterChecks.Validate(level, display, errors);
+        ObstacleChecks.Validate(level, display, errors);
+        ModeContentChecks.Check(level, display, errors);
     }
 
     private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)

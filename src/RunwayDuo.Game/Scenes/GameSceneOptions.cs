@@ -11,4 +11,7 @@ public sealed record GameSceneOptions
 
     /// <summary>Where a tool's screenshot key saves its pictures.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
+
+    /// <summary>The level editor's open level, for the editor scene; null when the editor is not running.</summary>
+    public Editor.LevelEditor? Editor { get; init; }
 }

@@ -1,17 +1,20 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Editor;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Scenes;
 
-/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace", and the wardrobe tool, which only its own command opens.</summary>
+/// <summary>The build list: 0 "Boot", 1 "Game", 2 "Marketplace", the wardrobe tool and the level editor, which only their own commands open.</summary>
 public static class GameScenes
 {
     public const string Boot = "Boot";
     public const string Game = "Game";
     public const string Marketplace = "Marketplace";
     public const string Wardrobe = "Wardrobe";
+    public const string Editor = "Editor";
+    public const string PlayTest = "PlayTest";
 
     public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
     {
@@ -26,13 +29,22 @@ public static class GameScenes
         PetTemplates.WirePets(records);
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
-        Engine.Rendering.Portraits.Set(PortraitTemplates.Requests(content, records));
-        return new[]
+        var portraits = PortraitTemplates.Requests(content, records);
+        // The level editor shows each couple event's item beside the gate slot that holds it, drawn when first asked for.
+        if (options.Editor != null) portraits.AddRange(EventPortraits.Requests(content, items));
+        Engine.Rendering.Portraits.Set(portraits);
+        var scenes = new List<SceneDefinition>
         {
             new SceneDefinition(Boot, BootScene.Build),
             new SceneDefinition(Game, scene => GameScene.Build(scene, content, records, levels, items, options)),
             new SceneDefinition(Marketplace, scene => MarketplaceScene.Build(scene, content, records)),
             new SceneDefinition(Wardrobe, scene => WardrobeScene.Build(scene, content, records, items, options.ScreenshotFolder)),
         };
+        if (options.Editor is { } editor)
+        {
+            scenes.Add(new SceneDefinition(Editor, scene => EditorScene.Build(scene, content, records, items, editor)));
+            scenes.Add(new SceneDefinition(PlayTest, scene => PlayTestScene.Build(scene, content, records, items, options, editor)));
+        }
+        return scenes.ToArray();
     }
 }

@@ -20,10 +20,10 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class CoupleTemplate
 {
-    public static Player Build(SceneObject levelRoot, SplinePath path, GameContent content, CollectionRecords records)
+    public static Player Build(SceneObject levelRoot, SplinePath path, GameContent content, CollectionRecords records, double startPercent)
     {
         var r = content.Runner;
-        var start = path.Evaluate(r.StartPercent);
+        var start = path.Evaluate(startPercent);
         var obj = levelRoot.CreateChild("Player");
         obj.transform.localPosition = start.position;
         obj.transform.localRotation = start.rotation;

@@ -21,21 +21,29 @@ public static class LevelTemplates
         var levels = content.ResolvedLevels;
         var templates = new Template[levels.Count];
         var obstacles = ObstacleTemplates.Build(content.Appearance.Materials);
-        for (int i = 0; i < levels.Count; i++)
-        {
-            var resolved = levels[i];
-            var level = resolved.file;
-            // The path and its road mesh are computed once per level and shared by every copy.
-            var path = new SplinePath(level.Path);
-            double length = path.length;
-            var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path), kerbOpenAt: ModeContentTemplate.KerbOpening(level, path));
-            templates[i] = new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles));
-        }
+        for (int i = 0; i < levels.Count; i++) templates[i] = BuildOne(levels[i], content, records, items, obstacles);
         return templates;
     }
 
+    /// <summary>
+    /// One level's template, as the game builds it (the level editor builds the level it shows with
+    /// this). <paramref name="startPercent"/> stands the couple elsewhere than the runner's start, for
+    /// a play-test from the middle of the road.
+    /// </summary>
+    public static Template BuildOne(ResolvedLevel resolved, GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items,
+        IReadOnlyDictionary<string, Template> obstacles, double? startPercent = null)
+    {
+        var level = resolved.file;
+        // The path and its road mesh are computed once per level and shared by every copy.
+        var path = new SplinePath(level.Path);
+        double length = path.length;
+        var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path), kerbOpenAt: ModeContentTemplate.KerbOpening(level, path));
+        double start = startPercent ?? content.Runner.StartPercent;
+        return new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles, start));
+    }
+
     private static void BuildLevel(SceneObject root, ResolvedLevel resolved, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records,
-        IReadOnlyDictionary<string, Template> items, IReadOnlyDictionary<string, Template> obstacles)
+        IReadOnlyDictionary<string, Template> items, IReadOnlyDictionary<string, Template> obstacles, double startPercent)
     {
         var level = resolved.file;
         root.tag = "Level";
@@ -48,13 +56,13 @@ public static class LevelTemplates
 
         Scenery.Build(root, path, level);
         FinaleTemplate.Build(root, path, level, content.Effects);
-        var couple = CoupleTemplate.Build(root, path, content, records);
+        var couple = CoupleTemplate.Build(root, path, content, records, startPercent);
         TrackContentTemplate.Build(root, resolved, items);
         ScooterTemplate.Build(root, path, level, content.Runner.SlideLimit);
         ObstacleTemplates.PlaceRows(root, level, obstacles);
         PickupContentTemplate.Build(root, level, path, records);
         ModeContentTemplate.Build(root, path, level, content.Effects, couple);
-        PetContentTemplate.Build(root, path, level, content.Runner.StartPercent);
+        PetContentTemplate.Build(root, path, level, startPercent);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
         root.AddComponent<Track.Placement.PathRefresher>().Refresh();

@@ -192,6 +192,7 @@ public sealed class GameHost : IDisposable
             DevShortcuts = _options.Dev,
             SaveProblem = _store.saveProblemBrief,
             ScreenshotFolder = _options.ScreenshotFolder ?? Path.Combine(_options.DataDirectory, "screenshots"),
+            Editor = _options.Editor,
         }));
         if (_options.StartScene != null) _runtime.scenes.LoadScene(_options.StartScene);
         else _runtime.scenes.LoadScene(0);

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>Where a tool's screenshot key saves; null for "screenshots" in the data folder.</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>The level open in the level editor, when the run is the editor's.</summary>
+    public Game.Editor.LevelEditor? Editor { get; init; }
+
     /// <summary>Headless runs without a limit stop after this many simulated seconds.</summary>
     public const double DefaultHeadlessSeconds = 60;
 }
