@@ -73,12 +73,14 @@ public sealed class CameraFramingTests
         {
             var report = Path.Combine(dir, "report.json");
             var errors = new StringWriter();
-            int code = Program.BuildCommand(new StringWriter(), errors).Parse(new[] { "--headless", "--autoplay", "--data-dir", Path.Combine(dir, "data"), "--seconds", "900", "--report", report }).Invoke();
+            // About 75 simulated seconds a level (a play, its pages and its adverts) reaches every level.
+            string seconds = (75 * TestGame.Content.Settings.Levels.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            int code = Program.BuildCommand(new StringWriter(), errors).Parse(new[] { "--headless", "--autoplay", "--data-dir", Path.Combine(dir, "data"), "--seconds", seconds, "--report", report }).Invoke();
             Assert.True(code == 0, errors.ToString());
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var levels = doc.RootElement.GetProperty("levels").EnumerateArray().ToList();
             var won = levels.Where(l => l.GetProperty("outcome").GetString() == "succeeded").ToList();
-            // Every one of the twelve levels was won at least once, and a bed ending came up.
+            // Every level of the list was won at least once, and a bed ending came up.
             Assert.Equal(TestGame.Content.Settings.Levels.Count, won.Select(l => l.GetProperty("slot").GetInt32()).Distinct().Count());
             Assert.Contains(won, l => l.GetProperty("finale").GetProperty("female").GetProperty("end").GetString() == "bed");
             foreach (var l in levels)
