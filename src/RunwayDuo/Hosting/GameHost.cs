@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Input;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.Ads;
 using RunwayDuo.Sdk.Analytics;
@@ -52,19 +53,22 @@ public sealed class GameHost : IDisposable
         // Headless runs always play a script (maybe empty) so tests can add steps as they go.
         if (options.Script != null || backend.isHeadless || options.Autoplay)
             _script = new InputScriptPlayer(options.Script ?? new InputScript(Array.Empty<InputScript.Step>()));
-        if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed);
+        if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed, Session.View);
         _replay = options.Script?.Recording;
         if (options.RecordPath != null)
         {
             _recorder = new RecordingWriter(options.RecordPath);
             if (_script != null) _script.played = s => _recorder.Played(s, Time.unscaledTime);
         }
-        Report = new RunReport(options.Seed, content);
+        Report = new RunReport(options.Seed, content, Session);
         Recording = new RecordingAnalyticsSdk();
         Attribution = new RecordingAttributionSdk();
     }
 
     public RunReport Report { get; }
+
+    /// <summary>This run of the game: the stream it tells what happened through, and the view of its state.</summary>
+    public GameSession Session { get; } = new();
 
     /// <summary>The input being played into the game, or null when the window's devices are read.</summary>
     public InputScriptPlayer? Input => _script;
@@ -143,6 +147,7 @@ public sealed class GameHost : IDisposable
         if (_recorder != null && !_backend.isHeadless) clock = _recordClock = new RecordClock(_backend.clock);
         _runtime = new Runtime(clock) { drawsFrames = !_backend.isHeadless || (_replay?.Window ?? false) };
         _runtime.MakeCurrent();
+        _runtime.AddSystem(Session);
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
@@ -182,7 +187,7 @@ public sealed class GameHost : IDisposable
         if (_replay?.Screens.Count > 0) RecordingReplay.ApplyScreen(_replay.Screens[0]);
         _recorder?.Begin(RecordingReplay.StartOf(_options, _backend.isHeadless, adSettings, _store, remotePath));
         _ads = new DesktopAdsSdk(adSettings);
-        _ads.Ended += Report.AdEnded;
+        _ads.Ended += (kind, outcome) => Session.Events.AdvertEnded(kind == AdKind.Rewarded ? "rewarded" : kind == AdKind.Interstitial ? "interstitial" : "banner", outcome);
         SdkServices.Ads = _ads;
         _social = new DesktopSocialSdk();
         SdkServices.Social = _social;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using RunwayDuo.Engine.Core;
-using RunwayDuo.Game.Runner;
-using RunwayDuo.Game.Track.Obstacles;
+using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Hosting;
 
@@ -21,26 +19,22 @@ internal static class ObstacleSteering
     private static readonly float[] _spreads = { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
 
     /// <summary>The spread to walk at, or none when no obstacle is near.</summary>
-    public static float? SpreadFor(Player runner)
+    public static float? SpreadFor(GameView view)
     {
-        var follower = runner.Follower;
-        var path = follower?.spline;
+        var path = view.Road;
         if (path == null) return null;
-        double here = follower!.GetPercent();
+        double here = view.Percent;
         double length = path.length;
         // PERF: no lists; the obstacles near are few and read twice at most.
         bool any = false;
         float best = float.NaN, bestCost = float.MaxValue;
         foreach (var spread in _spreads)
         {
-            float half = spread * runner.slideLimit;
+            float half = spread * view.SlideLimit;
             bool clear = true;
-            var obstacles = Obstacle.Standing;
-            for (int i = 0; i < obstacles.Count && clear; i++)
+            for (int i = 0; i < view.ObstacleCount && clear; i++)
             {
-                var o = obstacles[i];
-                if (o.isUsed || !Component.Exists(o)) continue;
-                var at = o.transform.position;
+                if (!view.StandingObstacle(i, out var at)) continue;
                 double p = path.Project(at, System.Math.Max(0, here - Behind / length), System.Math.Min(1, here + Ahead / length));
                 double ahead = (p - here) * length;
                 if (ahead < -Behind || ahead > Ahead) continue;
@@ -52,7 +46,7 @@ internal static class ObstacleSteering
                 if (System.Math.Abs(-half - lateral) < Clearance || System.Math.Abs(half - lateral) < Clearance) clear = false;
             }
             if (!clear) continue;
-            float cost = System.Math.Abs(spread - runner.normalPosValue);
+            float cost = System.Math.Abs(spread - view.Spread);
             if (cost < bestCost)
             {
                 bestCost = cost;

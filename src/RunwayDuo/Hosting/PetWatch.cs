@@ -1,8 +1,7 @@
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Flow;
-using RunwayDuo.Game.Pets;
-using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Hosting;
 
@@ -22,17 +21,19 @@ public sealed partial class RunReport
         /// <summary>Coins the play's pets fetched to the wallet.</summary>
         public int petCoins;
 
-        internal PetBehavior? _pet;
+        internal object? _pet;
         internal int _petCoinsBefore;
     }
+}
 
-    /// <summary>Follows the couple's pet: which one, whether it joined on the road, its modes and its coins.</summary>
-    private static void ObservePet(LevelEntry entry)
+/// <summary>The report's eye on the couple's pet, once a frame: which one, whether it joined on the road, its modes and its coins.</summary>
+internal static class PetWatch
+{
+    public static void Observe(RunReport.LevelEntry entry, GameView view)
     {
-        var runner = Player.Instance;
-        if (!Component.Exists(runner)) return;
-        var pet = runner.petBehavior;
-        if (pet == null || pet.isDestroyed)
+        if (!view.HasCouple) return;
+        var pet = view.Pet;
+        if (pet == null)
         {
             // Before the level runs the pet beside the couple follows the market's choice: one put
             // away there is not the level's pet. Once the level runs, the last pet along stays named.
@@ -47,18 +48,18 @@ public sealed partial class RunReport
         }
         if (!ReferenceEquals(pet, entry._pet))
         {
-            if (entry._pet != null) entry._petCoinsBefore += entry._pet.fetchedCoins;
+            if (entry._pet != null) entry._petCoinsBefore += view.FetchedCoinsOf(entry._pet);
             entry._pet = pet;
-            entry.petId = pet.ID;
+            entry.petId = view.PetId;
         }
-        entry.petJoinedOnRoad |= pet.joinedOnRoad;
-        entry.petCoins = entry._petCoinsBefore + pet.fetchedCoins;
+        entry.petJoinedOnRoad |= view.PetJoinedOnRoad;
+        entry.petCoins = entry._petCoinsBefore + view.FetchedCoinsOf(pet);
         // PERF: the mode names are constants, so noting a change allocates only the list's growth.
-        if (pet.isFollowing && (entry.petModes.Count == 0 || !ReferenceEquals(entry.petModes[^1].mode, pet.mode)))
-            entry.petModes.Add((Time.unscaledTime, pet.mode));
+        if (view.PetFollowing && (entry.petModes.Count == 0 || !ReferenceEquals(entry.petModes[^1].mode, view.PetMode)))
+            entry.petModes.Add((Time.unscaledTime, view.PetMode));
     }
 
-    private static void WritePet(Utf8JsonWriter w, LevelEntry l)
+    public static void Write(Utf8JsonWriter w, RunReport.LevelEntry l)
     {
         if (l.petId == null)
         {
@@ -68,7 +69,7 @@ public sealed partial class RunReport
         w.WriteStartObject("pet");
         w.WriteString("id", l.petId);
         w.WriteBoolean("joinedOnRoad", l.petJoinedOnRoad);
-        WriteTimed(w, "modes", l.petModes, static (w, e) => w.WriteString("mode", e.mode));
+        RunReport.WriteTimed(w, "modes", l.petModes, static (w, e) => w.WriteString("mode", e.mode));
         w.WriteNumber("coins", l.petCoins);
         w.WriteEndObject();
     }
