@@ -62,6 +62,16 @@ public sealed class GameEvents
         for (int i = 0; i < _observers.Count; i++) _observers[i].AdvertEnded(kind, outcome);
     }
 
+    public void HapticPulsed(Services.MyVibrationType strength)
+    {
+        for (int i = 0; i < _observers.Count; i++) _observers[i].HapticPulsed(strength);
+    }
+
+    public void WindowHidden(bool hidden)
+    {
+        for (int i = 0; i < _observers.Count; i++) _observers[i].WindowHidden(hidden);
+    }
+
     public void NamesSaved(IReadOnlyList<string> names)
     {
         for (int i = 0; i < _observers.Count; i++) _observers[i].NamesSaved(names);

@@ -34,6 +34,12 @@ public interface IGameObserver
     /// <summary>An advert card ended: "rewarded", "interstitial" or "banner", and how it ended.</summary>
     void AdvertEnded(string kind, string outcome) { }
 
+    /// <summary>A haptic tap was played (the camera shakes for it on the desktop).</summary>
+    void HapticPulsed(Services.MyVibrationType strength) { }
+
+    /// <summary>The window went out of sight (true) or came back (false).</summary>
+    void WindowHidden(bool hidden) { }
+
     /// <summary>The names were kept: female, male and pet, as stored.</summary>
     void NamesSaved(IReadOnlyList<string> names) { }
 }
