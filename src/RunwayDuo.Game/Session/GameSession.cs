@@ -3,8 +3,9 @@ using RunwayDuo.Engine.Core;
 namespace RunwayDuo.Game.Session;
 
 /// <summary>
-/// One run of the game, from start-up to closing: the stream it tells what happened through, what
-/// stands on the road now, and the read-only view a watcher asks its questions through. The
+/// One run of the game, from start-up to closing: the platform services it talks to, the stream it
+/// tells what happened through, what stands on the road now, and the read-only view a watcher asks
+/// its questions through. The
 /// composition root makes it and adds it to the run's runtime, so it ends with the run; a runtime
 /// nobody gave one (a test's own scene) gets an empty one the first time a component asks.
 /// </summary>
@@ -21,6 +22,12 @@ public sealed class GameSession : IRuntimeSystem
     public RoadContents Road { get; } = new();
 
     public GameView View { get; }
+
+    /// <summary>
+    /// The platform services the game talks to (adverts, analytics, attribution, remote settings,
+    /// social). The host chooses them as it starts the run, before the first scene is built.
+    /// </summary>
+    public Sdk.SdkServices Services { get; set; } = new();
 
     /// <summary>The session of the run in progress, or null when no runtime runs.</summary>
     public static GameSession? Current => Runtime.current is { } runtime ? Of(runtime) : null;

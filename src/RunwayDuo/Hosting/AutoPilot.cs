@@ -15,6 +15,9 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed, GameView view)
     private double _nextAction;
     private readonly CarefulSteering _careful = new();
 
+    /// <summary>The run's advert screen, whose cards cover the pages; the host sets it as the run starts.</summary>
+    public Sdk.Ads.IAdScreen? Adverts { get; set; }
+
     /// <summary>The pilot keeps its hands off until this simulated time (a benchmark lingers on the start menu).</summary>
     public double HoldUntil { get; set; }
 
@@ -130,7 +133,7 @@ public sealed class AutoPilot(InputScriptPlayer input, int seed, GameView view)
     private void HandlePages(double now)
     {
         // While an advert plays its card covers the pages: a player cannot press what lies under it.
-        if (Sdk.SdkServices.Ads is Sdk.Ads.IAdScreen { Showing: not null }) return;
+        if (Adverts is { Showing: not null }) return;
         if (view.AdvertPending) return;
         if (AnswerUnlockPage(now)) return;
         if (view.ChestPageOpen)

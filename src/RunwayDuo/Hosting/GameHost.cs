@@ -161,24 +161,24 @@ public sealed class GameHost : IDisposable
         // The log has the line already; a player at a terminal sees it too, once.
         if (_store.saveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
 
+        // The platform services of this run, handed to the game with its session.
+        var services = new SdkServices();
         if (HasDataFolder)
         {
             var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
             var analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
-            SdkServices.Analytics = analytics;
-            SdkServices.AppAnalytics = analytics;
-            SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
+            services = services with
+            {
+                Analytics = analytics,
+                AppAnalytics = analytics,
+                Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution),
+            };
         }
-        else
-        {
-            SdkServices.Analytics = Recording;
-            SdkServices.AppAnalytics = Recording;
-            SdkServices.Attribution = Attribution;
-        }
+        else services = services with { Analytics = Recording, AppAnalytics = Recording, Attribution = Attribution };
         // A missing file is "offline"; without a folder there is none.
         var remotePath = _options.RemotePath ?? Path.Combine(_options.DataDirectory, "remote-config.json");
         if (_replay != null) remotePath = _replayRemote = RecordingReplay.RemoteFile(_replay);
-        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(remotePath, Log.Error);
+        services = services with { RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(remotePath, Log.Error) };
         var adSettings = _options.Ads ?? new DesktopAdSettings();
         // Nobody is at a headless run, or watching a game that plays itself, to press an interstitial's close button.
         if ((_backend.isHeadless || _options.Autoplay) && adSettings.InterstitialCloseSeconds == null) adSettings = adSettings with { InterstitialCloseSeconds = 1 };
@@ -188,9 +188,10 @@ public sealed class GameHost : IDisposable
         _recorder?.Begin(RecordingReplay.StartOf(_options, _backend.isHeadless, adSettings, _store, remotePath));
         _ads = new DesktopAdsSdk(adSettings);
         _ads.Ended += (kind, outcome) => Session.Events.AdvertEnded(kind == AdKind.Rewarded ? "rewarded" : kind == AdKind.Interstitial ? "interstitial" : "banner", outcome);
-        SdkServices.Ads = _ads;
         _social = new DesktopSocialSdk();
-        SdkServices.Social = _social;
+        Session.Services = services with { Ads = _ads, Social = _social };
+        if (_script != null) _script.Adverts = _ads;
+        if (_pilot != null) _pilot.Adverts = _ads;
 
         _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions
         {
