@@ -1,9 +1,7 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
-using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Hosting;
@@ -14,6 +12,11 @@ namespace RunwayDuo.Hosting;
 /// and time totals, and every console line.
 /// </summary>
 /// <remarks>
+/// It sees the game only through the session: <see cref="ReportMoments"/> hears the stream's
+/// moments as they happen, <see cref="LevelWatch"/> and <see cref="PetWatch"/> read the view once a
+/// frame, and <see cref="LevelJson"/> writes a play out.
+///
+/// 
 /// A soak can play for days of simulated time, so nothing here grows with the run: each trace point
 /// goes straight to a spill file, and a level play is written out to a second one as soon as the next
 /// begins. Only the current play is kept in memory. The report itself is put together from the spills
@@ -21,67 +24,6 @@ namespace RunwayDuo.Hosting;
 /// </remarks>
 public sealed partial class RunReport : IDisposable
 {
-    public sealed partial class LevelEntry
-    {
-        public int slot;
-        public int shownLevel;
-        public int loop;
-        public List<string> states = new();
-        public string outcome = "waiting";
-        public string? condition;
-        public double? percent;
-        public float? multiplier;
-        public (int step, string end)? femaleFinale, maleFinale;
-
-        public int moneyPicked, moneyBanked, keysPicked, keysBanked;
-
-        /// <summary>Trace points written for this play so far.</summary>
-        public int traceCount;
-
-        /// <summary>The event keys each character received, in order; giving looks back at the finale does not remove them.</summary>
-        public readonly List<string> femaleEvents = new(), maleEvents = new();
-        /// <summary>Per character: the start-upgrade levels bought and the events they dressed it in from the start.</summary>
-        public int femaleUpgradeLevel, maleUpgradeLevel;
-        public readonly List<string> femaleUpgrades = new(), maleUpgrades = new();
-
-        /// <summary>The couple's travel mode over the play: when each mode began.</summary>
-        public readonly List<(double t, string mode)> modes = new();
-
-        /// <summary>Obstacles the couple touched, in order: when, what kind, and whether it was punched away.</summary>
-        public readonly List<(double t, string kind, bool punched)> hits = new();
-
-        /// <summary>Adverts of this play, in order: when each ended, its kind and its outcome.</summary>
-        public readonly List<(double t, string kind, string outcome)> ads = new();
-
-        /// <summary>The result pages in the order they opened, with when.</summary>
-        public readonly List<(double t, string page)> pages = new();
-
-        /// <summary>How the win page was taken: plainly or by advert, the factor, and the money banked with it.</summary>
-        public (string kind, float factor, int banked)? claim;
-
-        /// <summary>The unlock pages offered after the win, in order: "theme" or "pet", the item, and the answer (null while none is given).</summary>
-        public readonly List<(string page, string id, string? answer)> unlocks = new();
-
-        /// <summary>The worn theme and the pet going along when the level started (null before it starts, or when no pet goes).</summary>
-        public string? theme, petSelected;
-        internal bool _selectionsSeen;
-
-        /// <summary>The market's visits before the start: when each opened and closed, and what was chosen in it.</summary>
-        public readonly List<MarketVisit> market = new();
-        internal int _femaleSeen, _maleSeen;
-        internal object? _play;
-        internal double _nextTrace;
-        internal GameManager.GameStates _lastState;
-    }
-
-    /// <summary>One market visit: opened at <see cref="t"/>, closed at <see cref="closed"/> (null while open), and each item chosen in it.</summary>
-    public sealed class MarketVisit
-    {
-        public double t;
-        public double? closed;
-        public readonly List<(double t, string collection, string id, string what)> chosen = new();
-    }
-
     private static readonly JsonEncodedText _t = JsonEncodedText.Encode("t");
     private static readonly JsonEncodedText _percent = JsonEncodedText.Encode("percent");
     private static readonly JsonEncodedText _normalPos = JsonEncodedText.Encode("normalPosValue");
@@ -114,27 +56,6 @@ public sealed partial class RunReport : IDisposable
         _traceSpill = OpenSpill();
         // Points are written one at a time into an array that stays open, so the writer must not check the document is whole.
         _traceWriter = new Utf8JsonWriter(_traceSpill, new JsonWriterOptions { SkipValidation = true });
-    }
-
-    private static void WriteMarket(Utf8JsonWriter w, LevelEntry l)
-    {
-        if (l.theme == null) w.WriteNull("theme"); else w.WriteString("theme", l.theme);
-        if (l.petSelected == null) w.WriteNull("petSelected"); else w.WriteString("petSelected", l.petSelected);
-        w.WriteStartArray("market");
-        foreach (var visit in l.market)
-        {
-            w.WriteStartObject();
-            w.WriteNumber("t", System.Math.Round(visit.t, 4));
-            if (visit.closed is { } closed) w.WriteNumber("closed", System.Math.Round(closed, 4)); else w.WriteNull("closed");
-            WriteTimed(w, "chosen", visit.chosen, static (w, e) =>
-            {
-                w.WriteString("collection", e.collection);
-                w.WriteString("id", e.id);
-                w.WriteString("what", e.what);
-            });
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
     }
 
     public int Seed { get; }
@@ -184,21 +105,6 @@ public sealed partial class RunReport : IDisposable
         LevelWatch.ObserveFailure(_current, _view);
     }
 
-    private static void WriteUpgrades(Utf8JsonWriter w, LevelEntry l)
-    {
-        w.WriteStartObject("upgrades");
-        foreach (var (name, level, events) in new[] { ("female", l.femaleUpgradeLevel, l.femaleUpgrades), ("male", l.maleUpgradeLevel, l.maleUpgrades) })
-        {
-            w.WriteStartObject(name);
-            w.WriteNumber("level", level);
-            w.WriteStartArray("events");
-            foreach (var key in events) w.WriteStringValue(key);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-    }
-
     private void StartTrace()
     {
         _traceSpill.SetLength(0);
@@ -237,109 +143,11 @@ public sealed partial class RunReport : IDisposable
     {
         using (var w = new Utf8JsonWriter(to, new JsonWriterOptions { SkipValidation = true }))
         {
-            w.WriteStartObject();
-            w.WriteNumber("slot", l.slot);
-            w.WriteNumber("shownLevel", l.shownLevel);
-            w.WriteNumber("loop", l.loop);
-            w.WriteStartArray("states");
-            foreach (var s in l.states) w.WriteStringValue(s);
-            w.WriteEndArray();
-            w.WriteString("outcome", l.outcome);
-            if (l.condition == null) w.WriteNull("condition"); else w.WriteString("condition", l.condition);
-            if (l.percent == null) w.WriteNull("percent"); else w.WriteNumber("percent", System.Math.Round(l.percent.Value, 6));
-            if (l.multiplier == null) w.WriteNull("multiplier"); else w.WriteNumber("multiplier", System.Math.Round(l.multiplier.Value, 4));
-            w.WriteStartObject("finale");
-            WriteFinale(w, "female", l.femaleFinale);
-            WriteFinale(w, "male", l.maleFinale);
-            w.WriteEndObject();
-            w.WriteStartObject("events");
-            w.WriteStartArray("female");
-            foreach (var key in l.femaleEvents) w.WriteStringValue(key);
-            w.WriteEndArray();
-            w.WriteStartArray("male");
-            foreach (var key in l.maleEvents) w.WriteStringValue(key);
-            w.WriteEndArray();
-            w.WriteEndObject();
-            WriteUpgrades(w, l);
-            WriteTimed(w, "modes", l.modes, static (w, e) => w.WriteString("mode", e.mode));
-            WriteTimed(w, "hits", l.hits, static (w, e) =>
-            {
-                w.WriteString("kind", e.kind);
-                w.WriteBoolean("punched", e.punched);
-            });
-            WriteTimed(w, "ads", l.ads, static (w, e) =>
-            {
-                w.WriteString("kind", e.kind);
-                w.WriteString("outcome", e.outcome);
-            });
-            WriteTimed(w, "pages", l.pages, static (w, e) => w.WriteString("page", e.page));
-            WriteMarket(w, l);
-            if (l.claim is { } claim)
-            {
-                w.WriteStartObject("claim");
-                w.WriteString("kind", claim.kind);
-                w.WriteNumber("factor", System.Math.Round(claim.factor, 4));
-                w.WriteNumber("banked", claim.banked);
-                w.WriteEndObject();
-            }
-            else w.WriteNull("claim");
-            WriteUnlocks(w, l.unlocks);
-            WritePair(w, "money", l.moneyPicked, l.moneyBanked);
-            WritePair(w, "keys", l.keysPicked, l.keysBanked);
-            PetWatch.Write(w, l);
+            LevelJson.Write(w, l);
             w.WritePropertyName("trace");
         }
         CopySpill(_traceSpill, to);
         WriteRaw(to, "]}");
-    }
-
-    private static void WriteUnlocks(Utf8JsonWriter w, List<(string page, string id, string? answer)> unlocks)
-    {
-        w.WriteStartArray("unlocks");
-        foreach (var (page, id, answer) in unlocks)
-        {
-            w.WriteStartObject();
-            w.WriteString("page", page);
-            w.WriteString("id", id);
-            if (answer == null) w.WriteNull("answer"); else w.WriteString("answer", answer);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-    }
-
-    private static void WritePair(Utf8JsonWriter w, string name, int picked, int banked)
-    {
-        w.WriteStartObject(name);
-        w.WriteNumber("picked", picked);
-        w.WriteNumber("banked", banked);
-        w.WriteEndObject();
-    }
-
-    /// <summary>A list of moments of the play: each an object with its time <c>t</c> and the fields <paramref name="fields"/> writes.</summary>
-    internal static void WriteTimed<T>(Utf8JsonWriter w, string name, List<T> items, Action<Utf8JsonWriter, T> fields) where T : ITuple
-    {
-        w.WriteStartArray(name);
-        foreach (var item in items)
-        {
-            w.WriteStartObject();
-            w.WriteNumber("t", System.Math.Round((double)item[0]!, 4));
-            fields(w, item);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-    }
-
-    private static void WriteFinale(Utf8JsonWriter w, string who, (int step, string end)? f)
-    {
-        if (f == null)
-        {
-            w.WriteNull(who);
-            return;
-        }
-        w.WriteStartObject(who);
-        w.WriteNumber("step", f.Value.step);
-        if (f.Value.end.Length == 0) w.WriteNull("end"); else w.WriteString("end", f.Value.end);
-        w.WriteEndObject();
     }
 
     /// <summary>Writes the report to <paramref name="path"/>: built beside it, then moved over it, so a reader never sees half a report.</summary>
