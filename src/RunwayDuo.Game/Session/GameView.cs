@@ -18,8 +18,9 @@ namespace RunwayDuo.Game.Session;
 /// <summary>
 /// The game's state as a watcher may read it: the level play, the couple on the road, the wallet,
 /// the pet and the pages in front. It changes nothing, and answers from the game's own singletons
-/// and the road's contents, so the host never reaches into a component. PERF: nothing here
-/// allocates; the report reads it every frame.
+/// and the road's contents, so the host never reaches into a component. PERF: the report asks
+/// every frame, so the answers allocate nothing; the few that search the scene or read the store
+/// say so and are asked once in a while.
 /// </summary>
 public sealed class GameView
 {
@@ -157,6 +158,7 @@ public sealed class GameView
     /// <summary>
     /// The stretches of road where a careful couple keeps together, as path percents: past each
     /// killing gate (<paramref name="pad"/> beyond it) and over each jump with a landing pad.
+    /// Searches the scene: ask once a level.
     /// </summary>
     public void Hazards(List<(double from, double to)> into, double pad)
     {
@@ -240,7 +242,7 @@ public sealed class GameView
         return null;
     }
 
-    /// <summary>Stands for the unlock page open now, and its pop-up's name; null when none is open.</summary>
+    /// <summary>Stands for the unlock page open now, and its pop-up's name; null when none is open. Searches the scene.</summary>
     public object? OpenUnlockPage(out string popUpName)
     {
         var page = SceneObject.FindObjectOfType<UIUnlockPage>();
