@@ -106,29 +106,28 @@ public static class SimulationBenchmark
     private static Play PlayOnce(GameContent content, int slot)
     {
         var play = new Play();
-        bool pageOpen = false;
-        Action<string> opened = _ => pageOpen = true;
+        var opened = new ResultPageWatch();
         using var data = new BenchDataFolder(slot);
         using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = data.Path, Seed = BenchLevel.Seed, Autoplay = true }, new HeadlessBackend(), content);
         host.Start();
         host.RunUntil(() => Component.Exists(GameManager.Instance) && Component.Exists(Player.Instance), 10);
         host.RunUntil(() => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart, 30);
-        UIManager.PageOpened += opened;
+        host.Session.Events.Subscribe(opened);
         try
         {
             double simStart = Time.unscaledTime, limit = simStart + 600;
             var wall = Stopwatch.StartNew();
-            while (!pageOpen && Time.unscaledTime < limit) StepCounted(host, play, Player.Instance.isFinalRun || GameManager.Instance.GameState != GameManager.GameStates.GameRunning ? Stretch.Finale : Stretch.Run);
+            while (!opened.open && Time.unscaledTime < limit) StepCounted(host, play, Player.Instance.isFinalRun || GameManager.Instance.GameState != GameManager.GameStates.GameRunning ? Stretch.Finale : Stretch.Run);
             wall.Stop();
             play.simulated = Time.unscaledTime - simStart;
             play.wall = wall.Elapsed.TotalSeconds;
-            play.outcome = pageOpen ? $"{GameManager.Instance.GameState}, page open" : $"{GameManager.Instance.GameState}, no page after {play.simulated:F0} s";
+            play.outcome = opened.open ? $"{GameManager.Instance.GameState}, page open" : $"{GameManager.Instance.GameState}, no page after {play.simulated:F0} s";
             // Until the pilot goes on to the next level: building it is a scene load, not the page.
-            for (int i = 0; i < PageFrames && pageOpen && GameManager.Instance.GameState != GameManager.GameStates.WaitingStart; i++) StepCounted(host, play, Stretch.Result, keepIf: () => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart);
+            for (int i = 0; i < PageFrames && opened.open && GameManager.Instance.GameState != GameManager.GameStates.WaitingStart; i++) StepCounted(host, play, Stretch.Result, keepIf: () => GameManager.Instance.GameState != GameManager.GameStates.WaitingStart);
         }
         finally
         {
-            UIManager.PageOpened -= opened;
+            host.Session.Events.Unsubscribe(opened);
         }
         return play;
     }

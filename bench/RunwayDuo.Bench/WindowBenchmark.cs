@@ -6,6 +6,7 @@ using RunwayDuo.Engine.Input;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.UI;
 using RunwayDuo.Hosting;
 
@@ -190,9 +191,8 @@ public static class WindowBenchmark
             return 3;
         }
 
-        bool resultOpen = false;
-        Action<string> opened = _ => resultOpen = true;
-        UIManager.PageOpened += opened;
+        var opened = new ResultPageWatch();
+        host.Session.Events.Subscribe(opened);
         backend.RecordsDrawLists = true;
         try
         {
@@ -217,7 +217,7 @@ public static class WindowBenchmark
             {
                 if (startFrames == PageFrames) host.Pilot.HoldUntil = 0;
                 // Pictures of the game's frame and of its bare replay, a while into each stretch (not timed).
-                string? shotName = shot != null && ShotFrame(times, started, resultOpen) is { } shotStretch && shotsTaken.Add(shotStretch) ? $"{width}x{height}-{name}-{shotStretch}" : null;
+                string? shotName = shot != null && ShotFrame(times, started, opened.open) is { } shotStretch && shotsTaken.Add(shotStretch) ? $"{width}x{height}-{name}-{shotStretch}" : null;
 
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
@@ -264,7 +264,7 @@ public static class WindowBenchmark
                         failed = true;
                         break;
                     }
-                    if (resultOpen) stretch = Stretch.Result;
+                    if (opened.open) stretch = Stretch.Result;
                     else if (state == GameManager.GameStates.GameRunning && !Player.Instance.isFinalRun) stretch = Stretch.Run;
                     else stretch = Stretch.Finale;
                 }
@@ -328,7 +328,7 @@ public static class WindowBenchmark
         }
         finally
         {
-            UIManager.PageOpened -= opened;
+            host.Session.Events.Unsubscribe(opened);
             backend.RecordsDrawLists = false;
         }
     }

@@ -7,20 +7,21 @@ using RunwayDuo.Sdk.Social;
 namespace RunwayDuo.Sdk;
 
 /// <summary>
-/// The platform services of this run, chosen by the host (the desktop stand-ins, or recording ones
-/// in tests). Several sinks can listen at once: the file and the run report both see every event.
+/// The platform services of one run, chosen by the host (the desktop stand-ins, or recording ones
+/// in tests) and handed to the game with its session; what is not chosen is a quiet stand-in.
+/// Several sinks can listen at once: the file and the run report both see every event.
 /// </summary>
-public static class SdkServices
+public sealed record SdkServices
 {
-    public static IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
+    public IAnalyticsSdk Analytics { get; init; } = new RecordingAnalyticsSdk();
 
-    public static IAppAnalyticsSdk AppAnalytics { get; set; } = new RecordingAnalyticsSdk();
+    public IAppAnalyticsSdk AppAnalytics { get; init; } = new RecordingAnalyticsSdk();
 
-    public static IAttributionSdk Attribution { get; set; } = new RecordingAttributionSdk();
+    public IAttributionSdk Attribution { get; init; } = new RecordingAttributionSdk();
 
-    public static IRemoteConfig RemoteConfig { get; set; } = new DictionaryRemoteConfig();
+    public IRemoteConfig RemoteConfig { get; init; } = new DictionaryRemoteConfig();
 
-    public static IAdsSdk Ads { get; set; } = new DesktopAdsSdk(new DesktopAdSettings());
+    public IAdsSdk Ads { get; init; } = new DesktopAdsSdk(new DesktopAdSettings());
 
-    public static ISocialSdk Social { get; set; } = new DesktopSocialSdk();
+    public ISocialSdk Social { get; init; } = new DesktopSocialSdk();
 }

@@ -7,7 +7,7 @@ namespace RunwayDuo.Game.Flow;
 /// Eases the game camera, every physics step, toward the pose of a target the runner chooses
 /// (start menu, behind the couple, the finale, the bed), or toward a fixed parked pose.
 /// </summary>
-public sealed class CameraManager : Component
+public sealed class CameraManager : Component, Session.IGameObserver
 {
     private static CameraManager? _instance;
 
@@ -36,9 +36,11 @@ public sealed class CameraManager : Component
         targetRot = transform.rotation;
     }
 
-    protected override void OnEnabled() => Services.VibrationManager.Pulsed += Shake;
+    protected override void OnEnabled() => Session.GameSession.Current?.Events.Subscribe(this);
 
-    protected override void OnDisabled() => Services.VibrationManager.Pulsed -= Shake;
+    protected override void OnDisabled() => Session.GameSession.Current?.Events.Unsubscribe(this);
+
+    void Session.IGameObserver.HapticPulsed(Services.MyVibrationType strength) => Shake(strength);
 
     /// <summary>A short shake, the desktop's haptic tap: light, medium and heavy shake harder.</summary>
     public void Shake(Services.MyVibrationType strength) =>

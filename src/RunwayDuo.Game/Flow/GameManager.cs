@@ -181,6 +181,6 @@ public sealed class GameManager : Component
     private void SendAttributionMilestone(int shownLevel)
     {
         var token = settings.AttributionTokenFor(shownLevel);
-        if (token != null) Sdk.SdkServices.Attribution.TrackEvent(token);
+        if (token != null) Session.GameSession.Current!.Services.Attribution.TrackEvent(token);
     }
 }

@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Services;
-using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.RemoteConfig;
 
 namespace RunwayDuo.Game.Flow;
@@ -37,7 +36,7 @@ public sealed class RemoteManager : Component
     // Each bad value is told once per remote source, not at every read.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRemoteConfig, HashSet<string>> _reported = new();
 
-    private static IRemoteConfig Remote => SdkServices.RemoteConfig;
+    private static IRemoteConfig Remote => Session.GameSession.Current!.Services.RemoteConfig;
 
     public List<int> GetFemaleUpgradeCosts() => CachedList(StartUpgrade_Costs_Female_Tag, StartUpgrade_Costs_Female_Default);
 

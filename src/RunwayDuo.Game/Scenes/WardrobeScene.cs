@@ -21,9 +21,6 @@ namespace RunwayDuo.Game.Scenes;
 /// </summary>
 public static class WardrobeScene
 {
-    /// <summary>The tool's layout is drawn for a landscape screen of this size and scaled to the window.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
-
     public static void Build(Scene scene, GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items, string screenshotFolder)
     {
         // The looks read the selected theme and the events from these, as on the road.

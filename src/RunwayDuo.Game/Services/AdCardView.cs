@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.UI;
-using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.Ads;
 
 namespace RunwayDuo.Game.Services;
@@ -20,7 +19,7 @@ public sealed class AdCardView : Component
     private int _shownSeconds = -1;
     private AdShowing? _shown;
 
-    private static IAdScreen? Screen => SdkServices.Ads as IAdScreen;
+    private static IAdScreen? Screen => Session.GameSession.Current?.Services.Ads as IAdScreen;
 
     protected override void OnFrame()
     {

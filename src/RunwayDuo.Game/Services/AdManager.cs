@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Flow;
-using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.Ads;
 
 namespace RunwayDuo.Game.Services;
@@ -59,7 +58,7 @@ public sealed class AdManager : Component
         }
         Instance = this;
         sceneObject.DontDestroyOnLoad();
-        _sdk = SdkServices.Ads;
+        _sdk = Session.GameSession.Current!.Services.Ads;
         _sdk.SdkInitialized += SdkInitialized;
         _sdk.Initialize(_rewardedVideoAdUnits, _bannerAdUnits, _interstitialAdUnits, AdLogLevel.None);
         _sdk.SetRewardedResultCallback(RewardedResult);

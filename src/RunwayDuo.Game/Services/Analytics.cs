@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Flow;
-using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.Analytics;
 
 namespace RunwayDuo.Game.Services;
@@ -25,7 +24,7 @@ public sealed class Analytics : Component
     {
         Instance = this;
         Time.targetFrameRate = 60;
-        var social = SdkServices.Social;
+        var social = Session.GameSession.Current!.Services.Social;
         if (social.IsInitialized)
         {
             social.ActivateApp();
@@ -64,16 +63,16 @@ public sealed class Analytics : Component
         AnalyticsParameter.Int("loop_level_count", _loopLevelCount),
     };
 
-    public void LevelStarted() => SdkServices.Analytics.LevelStarted(_fakeLevel, LevelParameters());
+    public void LevelStarted() => Session.GameSession.Current!.Services.Analytics.LevelStarted(_fakeLevel, LevelParameters());
 
-    public void LevelCompleted() => SdkServices.Analytics.LevelCompleted(_fakeLevel, LevelParameters());
+    public void LevelCompleted() => Session.GameSession.Current!.Services.Analytics.LevelCompleted(_fakeLevel, LevelParameters());
 
     public void LevelFailed(double percent, string condition)
     {
         var p = LevelParameters();
         p.Add(AnalyticsParameter.Double("percent", percent));
         p.Add(AnalyticsParameter.String("condition", condition));
-        SdkServices.Analytics.LevelFailed(_fakeLevel, p);
+        Session.GameSession.Current!.Services.Analytics.LevelFailed(_fakeLevel, p);
     }
 
     public void UpgradeFemale() => Custom("upgrade_female");
@@ -96,7 +95,7 @@ public sealed class Analytics : Component
 
     public void RewardedSpecialItem(string key) => Custom("rw_specialItem", AnalyticsParameter.String("itemName", key));
 
-    private void Custom(string name) => SdkServices.Analytics.CustomEvent(name, _fakeLevel, null);
+    private void Custom(string name) => Session.GameSession.Current!.Services.Analytics.CustomEvent(name, _fakeLevel, null);
 
-    private void Custom(string name, AnalyticsParameter parameter) => SdkServices.Analytics.CustomEvent(name, _fakeLevel, new[] { parameter });
+    private void Custom(string name, AnalyticsParameter parameter) => Session.GameSession.Current!.Services.Analytics.CustomEvent(name, _fakeLevel, new[] { parameter });
 }

@@ -1,5 +1,4 @@
 using RunwayDuo.Engine.Core;
-using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.Ads;
 using RunwayDuo.Sdk.Analytics;
 
@@ -21,7 +20,8 @@ public sealed class ControllerAnalyticsSdk : Component
 
     protected override void OnCreated()
     {
-        var analytics = SdkServices.AppAnalytics;
+        var services = Session.GameSession.Current!.Services;
+        var analytics = services.AppAnalytics;
         _analytics = analytics;
         analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
@@ -31,7 +31,7 @@ public sealed class ControllerAnalyticsSdk : Component
             if (status != "Available") Log.Error("Could not resolve all app analytics dependencies: " + status);
         }, TaskScheduler.Default);
 
-        _ads = SdkServices.Ads;
+        _ads = services.Ads;
         _handler = (adUnit, impression) => ImpressionTracked(analytics, adUnit, impression);
         _ads.ImpressionTracked += _handler;
     }

@@ -34,9 +34,6 @@ public sealed class UINoAds : Component
     public Tween? move;
     public Sequence? TextColor { get; private set; }
 
-    /// <summary>How often the notice was asked to show since the process began (reports and tests).</summary>
-    public static int ShownCount { get; private set; }
-
     protected override void OnCreated()
     {
         if (Instance == null)
@@ -64,7 +61,7 @@ public sealed class UINoAds : Component
 
     public void ShowNoAds()
     {
-        ShownCount++;
+        Session.GameSession.Current?.Events.NoAdvertShown();
         move?.Kill();
         TextColor?.Kill();
         if (textRect != null) textRect.anchoredPosition = new Vector2(startPos.X, startPos.Y);

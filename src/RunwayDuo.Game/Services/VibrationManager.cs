@@ -18,9 +18,6 @@ public sealed class VibrationManager : Component
     /// <summary>The scene's manager, set when it is created; none in a scene without one.</summary>
     public static VibrationManager? Instance { get; private set; }
 
-    /// <summary>Raised for every tap that is played; the camera shakes for it.</summary>
-    public static event Action<MyVibrationType>? Pulsed;
-
     /// <summary>The player's settings switch, for every scene; off means no taps and no lockouts.</summary>
     public static bool hapticsEnabled = true;
 
@@ -105,7 +102,8 @@ public sealed class VibrationManager : Component
             default: return;
         }
         CanVibrate = false;
-        Pulsed?.Invoke(type);
+        // Told through the session: the camera shakes for it.
+        Session.GameSession.Current?.Events.HapticPulsed(type);
         ResetVibrate(lockout);
     }
 
@@ -132,6 +130,4 @@ public sealed class VibrationManager : Component
     {
         if (Instance == this) Instance = null;
     }
-
-    internal static void ResetListeners() => Pulsed = null;
 }

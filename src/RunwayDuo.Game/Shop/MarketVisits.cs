@@ -1,8 +1,8 @@
 namespace RunwayDuo.Game.Shop;
 
 /// <summary>
-/// What happens in the market, told to whoever keeps a record of the run: the market opening and
-/// closing, and each item selected, put away or obtained there.
+/// What happens in the market, told through the session's stream to whoever keeps a record of the
+/// run: the market opening and closing, and each item selected, put away or obtained there.
 /// </summary>
 public static class MarketVisits
 {
@@ -14,13 +14,9 @@ public static class MarketVisits
     public const string Obtained = "obtained";
     public const string PutAway = "putAway";
 
-    /// <summary>Raised with true when the market covers the game, false when it hands the game back.</summary>
-    public static event Action<bool>? Shown;
+    /// <summary>True when the market covers the game, false when it hands the game back.</summary>
+    internal static void RaiseShown(bool value) => Session.GameSession.Current?.Events.MarketShown(value);
 
-    /// <summary>Raised with the collection ("theme", "pet", "specialItem"), the item's ID and what was done.</summary>
-    public static event Action<string, string, string>? Chosen;
-
-    internal static void RaiseShown(bool value) => Shown?.Invoke(value);
-
-    internal static void RaiseChosen(string collection, string id, string what) => Chosen?.Invoke(collection, id, what);
+    /// <summary>The collection ("theme", "pet", "specialItem"), the item's ID and what was done.</summary>
+    internal static void RaiseChosen(string collection, string id, string what) => Session.GameSession.Current?.Events.MarketChosen(collection, id, what);
 }

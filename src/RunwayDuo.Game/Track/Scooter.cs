@@ -47,9 +47,6 @@ public sealed class Scooter : Component
 
     private SwerveInput? _swerve;
 
-    /// <summary>The scooter the couple is riding now, if any.</summary>
-    public static Scooter? Riding { get; private set; }
-
     protected override void OnCreated() => transform.SetParent(null, true);
 
     protected override void OnFirstFrame()
@@ -60,7 +57,7 @@ public sealed class Scooter : Component
 
     protected override void OnDestroyed()
     {
-        if (Riding == this) Riding = null;
+        Session.GameSession.Current?.Road.StopRiding(this);
         if (_swerve != null) _swerve.deltaMove -= RideInput;
     }
 
@@ -80,7 +77,7 @@ public sealed class Scooter : Component
         _swerve = SwerveInput.Instance;
         _swerve.deltaMove += RideInput;
         isActive = true;
-        Riding = this;
+        Session.GameSession.Current?.Road.StartRiding(this);
     }
 
     private void RideInput(Vector2 delta) =>
@@ -129,7 +126,7 @@ public sealed class Scooter : Component
     {
         if (!isActive) return;
         isActive = false;
-        Riding = null;
+        Session.GameSession.Current?.Road.StopRiding(this);
         follower.follow = false;
         follower.enabled = false;
         if (_swerve != null) _swerve.deltaMove -= RideInput;
@@ -153,7 +150,7 @@ public sealed class Scooter : Component
     {
         if (!isActive) return;
         isActive = false;
-        Riding = null;
+        Session.GameSession.Current?.Road.StopRiding(this);
         if (col != null) col.enabled = false;
         follower.follow = false;
         Player.Instance.RideToWalk();

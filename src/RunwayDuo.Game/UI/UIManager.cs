@@ -43,9 +43,6 @@ public sealed class UIManager : Component
     /// <summary>Where coins fly from a chest to the counter: over every page, and outliving the chest page.</summary>
     public RectTransform? flyingMoney;
 
-    /// <summary>Raised when a result page opens, with its name: "Win", "Lose" or "Chest".</summary>
-    public static event Action<string>? PageOpened;
-
     private bool _isGameRunning;
 
     // The money counter's running swell, or none: a new coin stops it and starts it again from rest.
@@ -169,14 +166,14 @@ public sealed class UIManager : Component
         yield return new WaitForSeconds(1f);
         if (loseLine != null) loseLine.text = Pages.LoseLines.For(GameManager.Instance.FailCondition);
         loseUI?.SetActive(true);
-        PageOpened?.Invoke("Lose");
+        Session.GameSession.Current?.Events.PageOpened("Lose");
     }
 
     private IEnumerator OpenChestPage(float delay)
     {
         yield return new WaitForSeconds(delay);
         Pages.UIChestPage.Instance.Activate();
-        PageOpened?.Invoke("Chest");
+        Session.GameSession.Current?.Events.PageOpened("Chest");
     }
 
     /// <summary>The win page, after <paramref name="delay"/> seconds; the chest page asks for it when it is done.</summary>
@@ -187,7 +184,7 @@ public sealed class UIManager : Component
         yield return new WaitForSeconds(delay);
         winUI?.SetActive(true);
         winPage?.Activate();
-        PageOpened?.Invoke("Win");
+        Session.GameSession.Current?.Events.PageOpened("Win");
         AdManager.Instance?.ShowInterstitialDelay(0.1f);
     }
 

@@ -1,5 +1,4 @@
-using RunwayDuo.Game.UI;
-using UseType = RunwayDuo.Game.UI.StartUpgrades.UIStartUpgrades.StartUpgradeUseType;
+using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Hosting;
 
@@ -16,14 +15,11 @@ internal static class AutoUpgrades
     /// The button to press now; the empty string while the start menu that offers the upgrades is
     /// still coming up (a fresh scene's first frame); null when nothing can be bought with money.
     /// </summary>
-    public static string? NextBuy()
+    public static string? NextBuy(GameView view) => view.UpgradeToBuy() switch
     {
-        var panel = UIManager.Instance?.startUpgrades;
-        if (panel == null) return null;
-        if (!panel.HasCalculated) return Game.Flow.LevelManager.Instance.FakeLevel >= 2 ? "" : null;
-        if (panel.page == null || !panel.page.activeInHierarchy) return null;
-        if (panel.FemaleType == UseType.Money && panel.femaleStartUpgradeButton is { interactable: true }) return FemaleButton;
-        if (panel.MaleType == UseType.Money && panel.maleStartUpgradeButton is { interactable: true }) return MaleButton;
-        return null;
-    }
+        "female" => FemaleButton,
+        "male" => MaleButton,
+        "" => "",
+        _ => null,
+    };
 }

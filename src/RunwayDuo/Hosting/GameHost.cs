@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Input;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.Ads;
 using RunwayDuo.Sdk.Analytics;
@@ -52,19 +53,22 @@ public sealed class GameHost : IDisposable
         // Headless runs always play a script (maybe empty) so tests can add steps as they go.
         if (options.Script != null || backend.isHeadless || options.Autoplay)
             _script = new InputScriptPlayer(options.Script ?? new InputScript(Array.Empty<InputScript.Step>()));
-        if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed);
+        if (options.Autoplay) _pilot = new AutoPilot(_script!, options.Seed, Session.View);
         _replay = options.Script?.Recording;
         if (options.RecordPath != null)
         {
             _recorder = new RecordingWriter(options.RecordPath);
             if (_script != null) _script.played = s => _recorder.Played(s, Time.unscaledTime);
         }
-        Report = new RunReport(options.Seed, content);
+        Report = new RunReport(options.Seed, content, Session);
         Recording = new RecordingAnalyticsSdk();
         Attribution = new RecordingAttributionSdk();
     }
 
     public RunReport Report { get; }
+
+    /// <summary>This run of the game: the stream it tells what happened through, and the view of its state.</summary>
+    public GameSession Session { get; } = new();
 
     /// <summary>The input being played into the game, or null when the window's devices are read.</summary>
     public InputScriptPlayer? Input => _script;
@@ -143,6 +147,7 @@ public sealed class GameHost : IDisposable
         if (_recorder != null && !_backend.isHeadless) clock = _recordClock = new RecordClock(_backend.clock);
         _runtime = new Runtime(clock) { drawsFrames = !_backend.isHeadless || (_replay?.Window ?? false) };
         _runtime.MakeCurrent();
+        _runtime.AddSystem(Session);
         InputFeed.Reset();
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
@@ -156,24 +161,24 @@ public sealed class GameHost : IDisposable
         // The log has the line already; a player at a terminal sees it too, once.
         if (_store.saveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
 
+        // The platform services of this run, handed to the game with its session.
+        var services = new SdkServices();
         if (HasDataFolder)
         {
             var jsonl = new JsonLinesFile(Path.Combine(_options.DataDirectory, "analytics.jsonl"), Log.Error);
             var analytics = new FanOutAnalyticsSdk(new JsonLinesAnalyticsSdk(jsonl, static () => Time.unscaledTime), Recording);
-            SdkServices.Analytics = analytics;
-            SdkServices.AppAnalytics = analytics;
-            SdkServices.Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution);
+            services = services with
+            {
+                Analytics = analytics,
+                AppAnalytics = analytics,
+                Attribution = new FanOutAttributionSdk(new JsonLinesAttributionSdk(jsonl, static () => Time.unscaledTime), Attribution),
+            };
         }
-        else
-        {
-            SdkServices.Analytics = Recording;
-            SdkServices.AppAnalytics = Recording;
-            SdkServices.Attribution = Attribution;
-        }
+        else services = services with { Analytics = Recording, AppAnalytics = Recording, Attribution = Attribution };
         // A missing file is "offline"; without a folder there is none.
         var remotePath = _options.RemotePath ?? Path.Combine(_options.DataDirectory, "remote-config.json");
         if (_replay != null) remotePath = _replayRemote = RecordingReplay.RemoteFile(_replay);
-        SdkServices.RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(remotePath, Log.Error);
+        services = services with { RemoteConfig = new Sdk.RemoteConfig.JsonFileRemoteConfig(remotePath, Log.Error) };
         var adSettings = _options.Ads ?? new DesktopAdSettings();
         // Nobody is at a headless run, or watching a game that plays itself, to press an interstitial's close button.
         if ((_backend.isHeadless || _options.Autoplay) && adSettings.InterstitialCloseSeconds == null) adSettings = adSettings with { InterstitialCloseSeconds = 1 };
@@ -182,10 +187,11 @@ public sealed class GameHost : IDisposable
         if (_replay?.Screens.Count > 0) RecordingReplay.ApplyScreen(_replay.Screens[0]);
         _recorder?.Begin(RecordingReplay.StartOf(_options, _backend.isHeadless, adSettings, _store, remotePath));
         _ads = new DesktopAdsSdk(adSettings);
-        _ads.Ended += Report.AdEnded;
-        SdkServices.Ads = _ads;
+        _ads.Ended += (kind, outcome) => Session.Events.AdvertEnded(kind == AdKind.Rewarded ? "rewarded" : kind == AdKind.Interstitial ? "interstitial" : "banner", outcome);
         _social = new DesktopSocialSdk();
-        SdkServices.Social = _social;
+        Session.Services = services with { Ads = _ads, Social = _social };
+        if (_script != null) _script.Adverts = _ads;
+        if (_pilot != null) _pilot.Adverts = _ads;
 
         _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions
         {

@@ -17,6 +17,9 @@ public sealed class InputScriptPlayer
     private readonly string _name;
     private readonly List<string> _notPlayed = new();
 
+    /// <summary>The run's desktop adverts, which an "ad" step answers; the host sets them as the run starts.</summary>
+    public Sdk.Ads.DesktopAdsSdk? Adverts { get; set; }
+
     public InputScriptPlayer(InputScript script)
     {
         _steps = new List<InputScript.Step>(script.Steps);
@@ -142,7 +145,7 @@ public sealed class InputScriptPlayer
                     else if (s.Index >= 0) NotPlayedTap(s);
                     break;
                 case InputScript.StepKind.Ad:
-                    (Sdk.SdkServices.Ads as Sdk.Ads.DesktopAdsSdk)?.Decide(s.Key == "close" ? Sdk.Ads.AdDecision.Close : Sdk.Ads.AdDecision.Watch);
+                    Adverts?.Decide(s.Key == "close" ? Sdk.Ads.AdDecision.Close : Sdk.Ads.AdDecision.Watch);
                     played?.Invoke(s);
                     break;
                 case InputScript.StepKind.Key:

@@ -1,7 +1,5 @@
 using System.Numerics;
-using RunwayDuo.Engine.Core;
-using RunwayDuo.Game.Runner;
-using RunwayDuo.Game.Track.Obstacles;
+using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Hosting;
 
@@ -25,20 +23,16 @@ internal static class ObstacleSteering
     private static float[] _laterals = new float[16];
 
     /// <summary>The spread to walk at, or none when no obstacle is near.</summary>
-    public static float? SpreadFor(Player runner)
+    public static float? SpreadFor(GameView view)
     {
-        var follower = runner.Follower;
-        var path = follower?.spline;
+        var path = view.Road;
         if (path == null) return null;
-        double here = follower!.GetPercent();
+        double here = view.Percent;
         double length = path.length;
         int near = 0;
-        var obstacles = Obstacle.Standing;
-        for (int i = 0; i < obstacles.Count; i++)
+        for (int i = 0; i < view.ObstacleCount; i++)
         {
-            var o = obstacles[i];
-            if (o.isUsed || !Component.Exists(o)) continue;
-            var at = o.transform.position;
+            if (!view.StandingObstacle(i, out var at)) continue;
             double p = path.Project(at, System.Math.Max(0, here - Behind / length), System.Math.Min(1, here + Ahead / length));
             double ahead = (p - here) * length;
             if (ahead < -Behind || ahead > Ahead) continue;
@@ -53,7 +47,7 @@ internal static class ObstacleSteering
         float best = float.NaN, bestCost = float.MaxValue;
         foreach (var spread in _spreads)
         {
-            float half = spread * runner.slideLimit;
+            float half = spread * view.SlideLimit;
             bool clear = true;
             for (int i = 0; i < near && clear; i++)
             {
@@ -61,7 +55,7 @@ internal static class ObstacleSteering
                 if (System.Math.Abs(-half - lateral) < Clearance || System.Math.Abs(half - lateral) < Clearance) clear = false;
             }
             if (!clear) continue;
-            float cost = System.Math.Abs(spread - runner.normalPosValue);
+            float cost = System.Math.Abs(spread - view.Spread);
             if (cost < bestCost)
             {
                 bestCost = cost;

@@ -4,6 +4,8 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Services;
+using RunwayDuo.Game.Session;
+using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.Shop;
 using static RunwayDuo.Game.Tests.Appearance.LooksExtensions;
 
@@ -26,7 +28,6 @@ public sealed class CoupleEventTests : IDisposable
 
     public void Dispose()
     {
-        VibrationManager.ResetListeners();
         _world.Dispose();
     }
 
@@ -142,10 +143,10 @@ public sealed class CoupleEventTests : IDisposable
     [Fact]
     public void An_event_with_no_walk_and_no_effect_still_gives_a_point_and_a_haptic_pulse()
     {
-        var pulses = new List<MyVibrationType>();
+        var pulses = new PulseLog();
         new SceneObject("Haptics").AddComponent<VibrationManager>().collectItem = MyVibrationType.Medium;
         _world.Step();
-        VibrationManager.Pulsed += pulses.Add;
+        GameSession.Current!.Events.Subscribe(pulses);
         var person = new CharacterBuilder(Gender.Female).Build();
 
         new CoupleEventData("Nothing").Execute(person);

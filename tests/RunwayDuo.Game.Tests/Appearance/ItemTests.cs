@@ -16,7 +16,6 @@ public sealed class ItemTests : IDisposable
 
     public void Dispose()
     {
-        VibrationManager.ResetListeners();
         _w.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Tests.Architecture;
@@ -83,55 +82,19 @@ public sealed class ContentFloorTests
         }
     }
 
-    private static readonly Dictionary<short, OpCode> _opCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value);
-
     /// <summary>The types whose members or instances a method body touches, read from its IL.</summary>
     private static IEnumerable<Type?> UsedBy(MethodBase method)
     {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
-        var module = method.Module;
-        Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-        Type[]? methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        int at = 0;
-        while (at < il.Length)
+        foreach (var member in MethodBodies.MembersUsedBy(method))
         {
-            short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
-            at += il[at] == 0xFE ? 2 : 1;
-            var op = _opCodesByValue[value];
-            int size = op.OperandType switch
+            yield return member switch
             {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
+                Type t => t,
+                null => null,
+                _ => member.DeclaringType,
             };
-            if (op.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
-            {
-                MemberInfo? member = null;
-                try
-                {
-                    member = module.ResolveMember(BitConverter.ToInt32(il, at), typeArgs, methodArgs);
-                }
-                catch (ArgumentException)
-                {
-                    // A token of a generic context we cannot close here; the signature checks still see its types.
-                }
-                yield return member switch
-                {
-                    Type t => t,
-                    null => null,
-                    _ => member.DeclaringType,
-                };
-                if (member is MethodInfo { ReturnType: var returned }) yield return returned;
-                if (member is FieldInfo { FieldType: var fieldType }) yield return fieldType;
-            }
-            at += size;
+            if (member is MethodInfo { ReturnType: var returned }) yield return returned;
+            if (member is FieldInfo { FieldType: var fieldType }) yield return fieldType;
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class RemoteManagerTests
     {
         var game = new TestGame().UntilInGame();
         var remote = new DictionaryRemoteConfig();
-        SdkServices.RemoteConfig = remote;
+        game.Host.Session.Services = game.Host.Session.Services with { RemoteConfig = remote };
         return (game, remote);
     }
 

@@ -26,7 +26,7 @@ public sealed class ScooterRideTests
     private static Scooter Mounted(TestGame game)
     {
         game.RunUntil(() => Player.Instance.IsRiding, 30, "the couple sits on the scooter");
-        return Scooter.Riding!;
+        return Game.Session.GameSession.Current!.Road.Riding!;
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using RunwayDuo.Hosting;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Services;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Sdk.Ads;
 
@@ -38,7 +39,8 @@ public sealed class RewardedAdvertTests
         };
         using var game = new TestGame(ads: settings).UntilInGame();
         var ads = AdManager.Instance!;
-        int noticesBefore = UINoAds.ShownCount;
+        var notices = new NoticeCount();
+        game.Host.Session.Events.Subscribe(notices);
         Assert.Equal(ending != Ending.NoneAvailable, ads.CanShowRewarded);
 
         var outcome = Ask(ads);
@@ -55,7 +57,7 @@ public sealed class RewardedAdvertTests
         Assert.Equal(failed, outcome.failed);
         Assert.Null(ads.OnSucceeded);
         Assert.Null(ads.OnFailed);
-        Assert.Equal(ending == Ending.NoneAvailable ? 1 : 0, UINoAds.ShownCount - noticesBefore);
+        Assert.Equal(ending == Ending.NoneAvailable ? 1 : 0, notices.shown);
         Assert.False(game.Host.Ads.Showing != null);
         var entry = Assert.Single(game.Host.Report.Levels[0].ads);
         Assert.Equal(("rewarded", reported), (entry.kind, entry.outcome));
@@ -157,5 +159,12 @@ public sealed class RewardedAdvertTests
         Assert.Same(notice, Assert.Single(SceneObject.FindObjectsOfType<UINoAds>(includeInactive: true)));
         // Shown level 1 is below the start level: the rules of this level zero the clock.
         Assert.Equal(AdManager.TimerMode.None, ads.timerMode);
+    }
+
+    private sealed class NoticeCount : IGameObserver
+    {
+        public int shown;
+
+        public void NoAdvertShown() => shown++;
     }
 }

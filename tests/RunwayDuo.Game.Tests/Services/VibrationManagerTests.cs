@@ -1,5 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Services;
+using RunwayDuo.Game.Session;
+using RunwayDuo.Game.Tests.Support;
 using static RunwayDuo.Game.Services.MyVibrationType;
 
 namespace RunwayDuo.Game.Tests.Services;
@@ -10,7 +12,7 @@ public sealed class VibrationManagerTests : IDisposable
     // Fine frames, so a gap between two taps is what the test says it is, give or take 5 ms.
     private const float Frame = 0.005f;
     private readonly Runtime _runtime = new(new ManualClock());
-    private readonly List<MyVibrationType> _pulses = new();
+    private readonly PulseLog _pulses = new();
     private VibrationManager _haptics = null!;
 
     public VibrationManagerTests()
@@ -19,12 +21,11 @@ public sealed class VibrationManagerTests : IDisposable
         _runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
         _runtime.scenes.LoadScene(0);
         Step();
-        VibrationManager.Pulsed += _pulses.Add;
+        GameSession.Of(_runtime).Events.Subscribe(_pulses);
     }
 
     public void Dispose()
     {
-        VibrationManager.Pulsed -= _pulses.Add;
         VibrationManager.hapticsEnabled = true;
         _runtime.Dispose();
     }

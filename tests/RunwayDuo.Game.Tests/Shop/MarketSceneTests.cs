@@ -121,19 +121,11 @@ public sealed class MarketSceneTests
         OpenMarket(game);
         game.TapButton(Shelf + "TabButtons/Tab_" + tab);
         int refused = Refused();
-        int pulses = 0;
-        void Pulsed(Game.Services.MyVibrationType type) => pulses++;
-        Game.Services.VibrationManager.Pulsed += Pulsed;
-
-        try
-        {
-            game.TapButton(CardPath(tab, id));
-        }
-        finally
-        {
-            Game.Services.VibrationManager.Pulsed -= Pulsed;
-        }
-        Assert.Equal(haptic ? 1 : 0, pulses);
+        var pulses = new PulseLog();
+        game.Host.Session.Events.Subscribe(pulses);
+        game.TapButton(CardPath(tab, id));
+        game.Host.Session.Events.Unsubscribe(pulses);
+        Assert.Equal(haptic ? 1 : 0, pulses.Count);
         Assert.Equal(takes ? refused : refused + 1, Refused());
         game.WatchAdvert();
         game.Run(0.1);

@@ -20,7 +20,6 @@ public sealed class ChoiceGateTests : IDisposable
 
     public void Dispose()
     {
-        VibrationManager.ResetListeners();
         _w.Dispose();
     }
 

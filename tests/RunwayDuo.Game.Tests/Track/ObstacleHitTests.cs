@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Tests.Characters;
 using RunwayDuo.Game.Tests.Support;
@@ -42,12 +43,12 @@ public sealed class ObstacleHitTests
         return Kinds[kind].Instantiate(null, s.position, s.rotation).GetComponent<Obstacle>()!;
     }
 
-    private sealed class TouchLog : IDisposable
+    private sealed class TouchLog : IDisposable, IGameObserver
     {
         public readonly List<(string kind, bool punched)> touches = new();
-        public TouchLog() => Obstacle.Touched += OnTouched;
-        private void OnTouched(string kind, bool punched) => touches.Add((kind, punched));
-        public void Dispose() => Obstacle.Touched -= OnTouched;
+        public TouchLog() => GameSession.Current!.Events.Subscribe(this);
+        public void ObstacleTouched(string kind, bool punched) => touches.Add((kind, punched));
+        public void Dispose() => GameSession.Current?.Events.Unsubscribe(this);
     }
 
     [Theory]
@@ -129,7 +130,7 @@ public sealed class ObstacleHitTests
             if (row.Right != null) expected.Add((row.Percent, row.Offset, row.Right));
         }
         var found = new List<(double, float, string)>();
-        foreach (var o in Obstacle.Standing)
+        foreach (var o in GameSession.Current!.Road.Obstacles)
         {
             double p = path.Project(o.transform.position);
             var s = path.Evaluate(p);
@@ -203,6 +204,6 @@ public sealed class ObstacleHitAftermathTests
         Assert.False(o.isDestroyed);
         world.Seconds(0.4f);
         Assert.True(o.isDestroyed);
-        Assert.DoesNotContain(o, Obstacle.Standing);
+        Assert.DoesNotContain(o, GameSession.Current!.Road.Obstacles);
     }
 }

@@ -34,7 +34,6 @@ public sealed class PickupTests : IDisposable
 
     public void Dispose()
     {
-        VibrationManager.ResetListeners();
         _w.Dispose();
         _open.Dispose();
     }

@@ -6,6 +6,7 @@ using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.UI;
@@ -84,10 +85,13 @@ public sealed class NamingPageTests
         Assert.Equal(("Zoë", "Дмитрий", "Biscuit"), (Bar(runner.female), Bar(runner.male), pet.title!.text));
         Assert.Empty(NamingSave.GetCharacterNames());
 
+        var told = new NamesTold();
+        game.Host.Session.Events.Subscribe(told);
         game.TapButton(Page + "SaveButton");
         Assert.False(Changer.saveButton!.interactable);
         game.WatchAdvert();
         Assert.Equal(["Zoë", "Дмитрий", "Biscuit"], NamingSave.GetCharacterNames());
+        Assert.Equal(["Zoë", "Дмитрий", "Biscuit"], Assert.Single(told));
         Assert.False(PageOpen);
         Assert.True(ui.tutorial.activeInHierarchy);
         Assert.Single(game.Host.Recording.Events, e => e.Name == "rw_naming");
@@ -117,6 +121,8 @@ public sealed class NamingPageTests
 
         Field(UINameChanger.Female).text = "Zed";
         Assert.Equal("Zed", Bar(runner.female));
+        var told = new NamesTold();
+        game.Host.Session.Events.Subscribe(told);
         game.TapButton(Page + "SaveButton");
         game.Run(1);
         game.TapButton("Ads/Card/CloseButton");
@@ -130,6 +136,7 @@ public sealed class NamingPageTests
         Assert.Equal(("Mia", "Leo"), (Bar(runner.female), Bar(runner.male)));
         Assert.Equal("Mia", NamingSave.GetCharacterNames()[0]);
         Assert.DoesNotContain(game.Host.Recording.Events, e => e.Name == "rw_naming");
+        Assert.Empty(told);
     }
 
     public enum Pets { None, Selected, PutAway }
@@ -192,5 +199,11 @@ public sealed class NamingPageTests
         game.TapButton("UI/StartMenu/NameButton");
         Assert.Equal("ليلى e\u0301\u0301 🇫🇷", Field(UINameChanger.Male).text);
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
+    }
+
+    /// <summary>The names the game told its stream it kept, each time.</summary>
+    private sealed class NamesTold : List<IReadOnlyList<string>>, IGameObserver
+    {
+        public void NamesSaved(IReadOnlyList<string> names) => Add(names);
     }
 }

@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.UI;
@@ -50,11 +51,11 @@ public sealed class UnlockPageTests
         using var game = new TestGame(OneWinShort).UntilInGame();
         // What the couple wears the moment the theme is claimed, before the next level is built.
         string[]? wornAtClaim = null;
-        void Restyled(string kind, string id, string answer)
+        var restyled = new AnswerWatch((kind, _, answer) =>
         {
             if (kind == "theme" && answer == "claimed") wornAtClaim = Player.Instance.female.activeModels.Select(m => m.model!.name).ToArray();
-        }
-        UIUnlockPage.Answered += Restyled;
+        });
+        game.Host.Session.Events.Subscribe(restyled);
         try
         {
             var first = game.Game;
@@ -75,7 +76,7 @@ public sealed class UnlockPageTests
         }
         finally
         {
-            UIUnlockPage.Answered -= Restyled;
+            game.Host.Session.Events.Unsubscribe(restyled);
         }
 
         // Claimed: worn at once, the one worn before kept as owned. Declined: offered in the market, which opens on its tab next.
@@ -170,5 +171,10 @@ public sealed class UnlockPageTests
         Assert.Equal(ThemeStatus.Ads, CharacterThemeSave.GetStatus(Theme));
         Assert.Equal(0, AutoPageOpennerSave.GetShop());
         Assert.DoesNotContain(game.Host.Recording.Events, e => e.Name == "rw_specialoffer");
+    }
+
+    private sealed class AnswerWatch(Action<string, string, string> answered) : IGameObserver
+    {
+        public void UnlockAnswered(string page, string id, string answer) => answered(page, id, answer);
     }
 }

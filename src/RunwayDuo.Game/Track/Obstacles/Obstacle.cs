@@ -41,22 +41,14 @@ public sealed class Obstacle : Component
 
     private bool _frozen;
 
-    /// <summary>Every touch of an obstacle by the couple: its kind and whether it was punched.</summary>
-    public static event Action<string, bool>? Touched;
-
-    private static readonly List<Obstacle> _standing = new();
-
-    /// <summary>The obstacles in the scenes now, hit or not (a player looking down the road sees them all).</summary>
-    public static IReadOnlyList<Obstacle> Standing => _standing;
-
     protected override void OnCreated()
     {
         // The placer that stood it on the road removes itself; the obstacle stays where it was put.
         transform.SetParent(null, true);
-        _standing.Add(this);
+        Session.GameSession.Current?.Road.Add(this);
     }
 
-    protected override void OnDestroyed() => _standing.Remove(this);
+    protected override void OnDestroyed() => Session.GameSession.Current?.Road.Remove(this);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -85,7 +77,7 @@ public sealed class Obstacle : Component
             player.Stumble();
             power = StumblePower;
         }
-        Touched?.Invoke(obstacle.kind, punched);
+        Session.GameSession.Current?.Events.ObstacleTouched(obstacle.kind, punched);
         obstacle.Hit(other.transform, power);
         return true;
     }

@@ -16,14 +16,10 @@ public sealed class Key : Component
 
     public bool IsCollected => _isCollected;
 
-    private static readonly List<Key> _live = new();
+    // The session's road lists the keys still to be taken, for whoever looks down the road.
+    protected override void OnEnabled() => Session.GameSession.Current?.Road.Add(this);
 
-    /// <summary>The keys on the road now, still to be taken, in no particular order.</summary>
-    public static IReadOnlyList<Key> Live => _live;
-
-    protected override void OnEnabled() => _live.Add(this);
-
-    protected override void OnDisabled() => _live.Remove(this);
+    protected override void OnDisabled() => Session.GameSession.Current?.Road.Remove(this);
 
     protected override void OnCreated()
     {

@@ -32,14 +32,10 @@ public sealed class Money : Component
     public bool isCollected;
     public bool isPetCollect;
 
-    private static readonly List<Money> _live = new();
+    // The session's road lists the coins still to be taken, for whoever looks down the road.
+    protected override void OnEnabled() => Session.GameSession.Current?.Road.Add(this);
 
-    /// <summary>The coins on the road now, still to be taken, in no particular order.</summary>
-    public static IReadOnlyList<Money> Live => _live;
-
-    protected override void OnEnabled() => _live.Add(this);
-
-    protected override void OnDisabled() => _live.Remove(this);
+    protected override void OnDisabled() => Session.GameSession.Current?.Road.Remove(this);
 
     protected override void OnCreated()
     {

@@ -28,9 +28,6 @@ public sealed class UINameChanger : Component
     /// <summary>Whether the pet's field could be edited when the page last opened.</summary>
     public bool CanPetNaming => _canPetNaming;
 
-    /// <summary>Raised when names are kept: female, male and pet, as stored.</summary>
-    public static event Action<IReadOnlyList<string>>? Saved;
-
     public void Activate()
     {
         _canPetNaming = PetSave.HasAnyPurchasedOrSelected();
@@ -72,7 +69,7 @@ public sealed class UINameChanger : Component
         NamingSave.SetCharacterNames(names);
         Analytics.Instance?.RewardedNaming();
         if (saveButton != null) saveButton.interactable = true;
-        Saved?.Invoke(NamingSave.GetCharacterNames());
+        Session.GameSession.Current?.Events.NamesSaved(NamingSave.GetCharacterNames());
         UIManager.Instance.CloseNamesChangePage();
     }
 

@@ -42,7 +42,6 @@ public sealed class UIWinPage : Component
     public float ClaimFactor { get; private set; }
 
     /// <summary>Raised when the level's money is banked: plainly or by advert, the factor (1 when plain) and the sum banked.</summary>
-    public static event Action<string, float, int>? Claimed;
 
     private float _value;
     private float _progress;
@@ -203,7 +202,7 @@ public sealed class UIWinPage : Component
     {
         _taken = true;
         var money = MoneyManager.Instance;
-        Claimed?.Invoke(kind, factor, MoneyManager.Add(money.levelMoney, bonus));
+        Session.GameSession.Current?.Events.WinClaimed(kind, factor, MoneyManager.Add(money.levelMoney, bonus));
         var from = kind == "plain" ? getButton : claimButton;
         if (from != null && bonus > 0) MoneyFlight.Burst(RectTransform.Of(from.sceneObject), ChestButton.FlyingIcons * 2);
         UIWinPopUpManager.Instance.Control();

@@ -13,9 +13,6 @@ public static class GamePause
     private static bool _hidden;
     private static bool _paused;
 
-    /// <summary>Raised when the window goes out of sight (true) or comes back (false).</summary>
-    public static event Action<bool>? HiddenChanged;
-
     public static bool IsHidden
     {
         get { Sync(); return _hidden; }
@@ -32,7 +29,7 @@ public static class GamePause
         if (hidden == _hidden) return;
         _hidden = hidden;
         Apply();
-        HiddenChanged?.Invoke(hidden);
+        Session.GameSession.Current?.Events.WindowHidden(hidden);
     }
 
     public static void SetPaused(bool paused)

@@ -12,7 +12,7 @@ namespace RunwayDuo.Game.UI.Pause;
 /// the panel; Quit closes the game the way closing its window does. The start menu and the result
 /// pages are never paused: Escape there is the pages' own business.
 /// </summary>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Component, Session.IGameObserver
 {
     public SceneObject? panel;
 
@@ -36,12 +36,12 @@ public sealed class PauseMenu : Component
         Instance = this;
         // A new scene never starts paused, whatever the last one was doing.
         GamePause.SetPaused(false);
-        GamePause.HiddenChanged += WindowHidden;
+        Session.GameSession.Current?.Events.Subscribe(this);
     }
 
     protected override void OnDestroyed()
     {
-        GamePause.HiddenChanged -= WindowHidden;
+        Session.GameSession.Current?.Events.Unsubscribe(this);
         if (Instance == this) Instance = null;
     }
 
@@ -61,7 +61,7 @@ public sealed class PauseMenu : Component
         }
     }
 
-    private void WindowHidden(bool hidden)
+    void Session.IGameObserver.WindowHidden(bool hidden)
     {
         if (isDestroyed || !isActiveAndEnabled) return;
         if (hidden && !IsPaused && CanPause) Pause();

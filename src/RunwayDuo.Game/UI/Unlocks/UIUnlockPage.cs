@@ -40,12 +40,6 @@ public abstract class UIUnlockPage : Component
     /// <summary>The item shown.</summary>
     public string id = "";
 
-    /// <summary>Raised when a page opens on an item: its kind ("theme" or "pet") and ID.</summary>
-    public static event Action<string, string>? Offered;
-
-    /// <summary>Raised when the player answers: the kind, the ID and "claimed" or "declined".</summary>
-    public static event Action<string, string, string>? Answered;
-
     private readonly UnlockRules _rules;
     private bool _answered;
 
@@ -63,7 +57,7 @@ public abstract class UIUnlockPage : Component
         if (claimButton != null) claimButton.interactable = true;
         PopUp?.SetActive(true);
         StartDecoration();
-        Offered?.Invoke(_rules.Kind, _id);
+        Session.GameSession.Current?.Events.UnlockOffered(_rules.Kind, _id);
     }
 
     /// <summary>The claim: a rewarded advert; the button stays tappable while it plays.</summary>
@@ -87,7 +81,7 @@ public abstract class UIUnlockPage : Component
             _rules.Select(id);
             if (_rules.SetsNaming) AutoPageOpennerSave.SetNaming(true);
             if (Analytics.Instance is { } analytics) _rules.ReportClaim(analytics, _rules.EventName(id));
-            Answered?.Invoke(_rules.Kind, id, "claimed");
+            Session.GameSession.Current?.Events.UnlockAnswered(_rules.Kind, id, "claimed");
             UIWinPopUpManager.Instance.Control();
         });
         Hide();
@@ -106,7 +100,7 @@ public abstract class UIUnlockPage : Component
         MyPrefs.WriteTogether(() =>
         {
             _rules.Decline(popUps);
-            Answered?.Invoke(_rules.Kind, id, "declined");
+            Session.GameSession.Current?.Events.UnlockAnswered(_rules.Kind, id, "declined");
             popUps.Control();
         });
         Hide();

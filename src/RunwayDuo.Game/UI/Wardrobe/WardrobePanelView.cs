@@ -19,6 +19,9 @@ public static class WardrobePanelView
     public static readonly Color MaleTint = Color.FromHex("#4F8EF0");
     public static readonly Color BothTint = Color.FromHex("#9A62C9");
 
+    /// <summary>The tool's layout is drawn for a landscape screen of this size and scaled to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
     private const float PanelWidth = 600f, BenchWidth = 520f, ButtonWidth = 262f, ButtonHeight = 74f, Gap = 14f, HeadingHeight = 58f;
 
     public static Color TintOf(Gender gender) => gender switch
@@ -31,7 +34,7 @@ public static class WardrobePanelView
     public static void Build(WardrobeStudio studio, IReadOnlyList<WardrobeCatalogue.Group> groups)
     {
         var (root, _, scaler) = GameUi.CreateCanvas("WardrobeUI");
-        scaler.referenceResolution = Scenes.WardrobeScene.ReferenceResolution;
+        scaler.referenceResolution = ReferenceResolution;
         root.AddComponent<EventSystem>();
 
         var panel = GameUi.Panel(root, "Panel", new Vector2(0f, 0.5f), new Vector2(PanelWidth * 0.5f + 16f, 0f), new Vector2(PanelWidth, 1048f), GameUi.Paper with { a = 0.94f }, 40f).sceneObject;

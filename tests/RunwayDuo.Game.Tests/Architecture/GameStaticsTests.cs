@@ -1,0 +1,62 @@
+using System.Reflection;
+using RunwayDuo.Game.Session;
+
+namespace RunwayDuo.Game.Tests.Architecture;
+
+/// <summary>
+/// What happens in a run is told through the session's stream and what stands in it is kept by
+/// the session, so nothing of one run lives on in a static for the next (or for a test beside it).
+/// </summary>
+public sealed class GameStaticsTests
+{
+    private static readonly Assembly _game = typeof(GameSession).Assembly;
+
+    private const BindingFlags Statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    // The static collections that stay, each with why.
+    private static readonly Dictionary<string, string> _kept = new()
+    {
+        ["Shop.CharacterThemeSave._marketItemsMap"] = "the theme collection's registry, which the scene's initializer fills",
+        ["Shop.PetSave._petDataMap"] = "the pet collection's registry, which the scene's initializer fills",
+        ["Shop.SpecialItemSave._specialItemsMap"] = "the special item collection's registry, which the scene's initializer fills",
+        ["Templates.CharacterFigure._meshes"] = "meshes built once per body file and shared by every figure of it",
+        ["Templates.CharacterFigure._groups"] = "a body file's parts grouped once, shared by every figure of it",
+        ["Templates.Materials._byKey"] = "one material per colour and finish, shared by everything drawn in it",
+        ["Templates.PickupContentTemplate._sunSpots"] = "a sun spot template built once per width and shared by every level",
+        ["Templates.RestPose._female"] = "the fixed rest pose of her skeleton",
+        ["Templates.RestPose._male"] = "the fixed rest pose of his skeleton",
+        ["UI.MoneyCounter._texts"] = "the counter's texts made once per amount, so counting allocates nothing",
+        ["Content.ModelLoader._bonesOf"] = "the fixed bones a model on each body part may hang on",
+        ["Characters.AnimationSpeeds._reference"] = "the fixed speeds the clips were made at",
+        ["Characters.AnimationSpeeds._noGroundCheck"] = "the fixed clips that leave the ground",
+    };
+
+    [Fact]
+    public void The_game_has_no_static_event()
+    {
+        var events = _game.GetTypes().SelectMany(t => t.GetEvents(Statics).Select(e => $"{t.FullName}.{e.Name}")).ToList();
+        Assert.True(events.Count == 0, "the game tells what happened through its session's stream:\n" + string.Join("\n", events));
+    }
+
+    [Fact]
+    public void The_game_keeps_no_static_list_or_table_but_the_registries_and_caches_it_names()
+    {
+        var faults = new List<string>();
+        var seen = new HashSet<string>();
+        foreach (var type in _game.GetTypes())
+            foreach (var field in type.GetFields(Statics))
+            {
+                if (field.IsLiteral || !Growable(field.FieldType)) continue;
+                var name = $"{type.FullName![(_game.GetName().Name!.Length + 1)..]}.{field.Name}";
+                seen.Add(name);
+                if (!_kept.ContainsKey(name)) faults.Add($"{name}: {field.FieldType.Name}");
+            }
+        // A kept entry whose field went stays out of the list, so the list says only what is true.
+        foreach (var gone in _kept.Keys.Where(k => !seen.Contains(k))) faults.Add($"{gone} is kept but no longer there");
+        Assert.True(faults.Count == 0, "what a run holds belongs to its session or its components:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>A list, table or set that can take entries (an array's size is fixed when it is made).</summary>
+    private static bool Growable(Type type) =>
+        !type.IsArray && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
+}
