@@ -1,5 +1,6 @@
 using System.Reflection;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Editor;
 using RunwayDuo.Game.Scenes;
 using RunwayDuo.Game.Session;
 using RunwayDuo.Hosting;
@@ -8,8 +9,8 @@ namespace RunwayDuo.Game.Tests.Architecture;
 
 /// <summary>
 /// The host sees the game only through the session: its stream of what happened and its view of
-/// the state. Beside them it may load the content and build the scenes (it is the composition
-/// root); it never reaches into a component, a singleton or a static of the game.
+/// the state. Beside them it may load the content, build the scenes and open the level editor (it
+/// is the composition root); it never reaches into a component, a singleton or a static of the game.
 /// </summary>
 public sealed class HostWatchTests
 {
@@ -21,6 +22,9 @@ public sealed class HostWatchTests
         typeof(GameSession).Namespace!,
         typeof(GameContent).Namespace!,
         typeof(GameScenes).Namespace!,
+        // The level editor is a tool the command line opens, as it builds the scenes: it hands the
+        // editor a document and reports what the author left unsaved.
+        typeof(LevelEditor).Namespace!,
     };
 
     [Fact]
