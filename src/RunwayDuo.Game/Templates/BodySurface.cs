@@ -1,0 +1,234 @@
+using System.Numerics;
+using RunwayDuo.Engine.Animation;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
+
+namespace RunwayDuo.Game.Templates;
+
+/// <summary>
+/// A character's body as one skinned surface, built once per body file: its chains in the bind
+/// pose, the skin over them, and the garments fitted from them. A band is one stretch of a
+/// chain between two of its authored rings; an opaque garment that covers a band whole hides the
+/// skin (and any lower layer) there, so nothing under it can poke through.
+/// </summary>
+public sealed class BodySurface
+{
+    /// <summary>Band numbers: a chain's bands are numbered from its index times this.</summary>
+    private const int BandsPerChain = 64;
+
+    private static readonly Dictionary<CharacterFile, BodySurface> _cache = new();
+
+    public readonly CharacterFile file;
+    public readonly List<SurfaceChain> chains = new();
+
+    /// <summary>Every bone's position in the body's space in the bind pose, by <see cref="HumanBone"/>.</summary>
+    public readonly Vector3[] bindPositions = new Vector3[HumanBones.Count];
+
+    /// <summary>Every bone's matrix in the body's space in the bind pose (the rig's rest has no turns).</summary>
+    public readonly Matrix4x4[] bindPoses = new Matrix4x4[HumanBones.Count];
+
+    public readonly SurfaceGeometry skin;
+
+    private readonly Dictionary<ShellFile, SurfaceGeometry> _shells = new(ReferenceEqualityComparer.Instance);
+
+    private BodySurface(CharacterFile file)
+    {
+        this.file = file;
+        for (int i = 0; i < HumanBones.Count; i++)
+        {
+            var bone = (HumanBone)i;
+            var local = file.Bones.TryGetValue(HumanBones.Name(bone), out var p) ? p : Vector3.Zero;
+            bindPositions[i] = bone == HumanBone.Hips ? local : bindPositions[(int)HumanBones.Parent(bone)] + local;
+            bindPoses[i] = Matrix4x4.CreateTranslation(bindPositions[i]);
+        }
+        foreach (var c in file.Body.Chains)
+        {
+            chains.Add(new SurfaceChain(c, false, bindPositions, file.Body.Slices));
+            if (c.Mirror) chains.Add(new SurfaceChain(c, true, bindPositions, file.Body.Slices));
+        }
+        skin = BuildSkin();
+    }
+
+    public static BodySurface Of(CharacterFile file)
+    {
+        lock (_cache)
+        {
+            if (!_cache.TryGetValue(file, out var surface)) _cache[file] = surface = new BodySurface(file);
+            return surface;
+        }
+    }
+
+    /// <summary>The band over <paramref name="along"/> on chain <paramref name="chainIndex"/>.</summary>
+    public int BandOf(int chainIndex, float along)
+    {
+        var rings = chains[chainIndex].rings;
+        int i = 0;
+        while (i + 2 < rings.Length && along >= rings[i + 1].Along) i++;
+        return chainIndex * BandsPerChain + i;
+    }
+
+    /// <summary>The bands of the skin a garment's covers hide whole.</summary>
+    public void CoveredBands(SurfaceGeometry garment, HashSet<int> into)
+    {
+        foreach (var (chain, from, to) in garment.covers)
+        {
+            var rings = chains[chain].rings;
+            for (int i = 0; i + 1 < rings.Length; i++)
+                if (rings[i].Along >= from - 1e-4f && rings[i + 1].Along <= to + 1e-4f) into.Add(chain * BandsPerChain + i);
+        }
+    }
+
+    private SurfaceGeometry BuildSkin()
+    {
+        var g = new SurfaceGeometry();
+        for (int c = 0; c < chains.Count; c++)
+        {
+            var chain = chains[c];
+            int ci = c;
+            g.AddTube(chain, chain.rings, (along, _) => chain.WeightsAt(along), along => BandOf(ci, along), closeEnds: true);
+        }
+        g.Finish();
+        return g;
+    }
+
+    /// <summary>A garment's surface over this body, built the first time it is asked for.</summary>
+    public SurfaceGeometry Shell(ShellFile shell)
+    {
+        lock (_shells)
+        {
+            if (_shells.TryGetValue(shell, out var cached)) return cached;
+            var g = BuildShell(shell);
+            _shells[shell] = g;
+            return g;
+        }
+    }
+
+    /// <summary>The stretches of each chain a garment's covers reach, overlapping ones merged.</summary>
+    private List<(int chain, float from, float to)> Stretches(ShellFile shell)
+    {
+        var list = new List<(int chain, float from, float to)>();
+        foreach (var cover in shell.Covers)
+        {
+            if (!file.Body.Regions.TryGetValue(cover.Region, out var region)) continue;
+            float length = region.To - region.From;
+            float from = region.From + length * cover.From, to = region.From + length * cover.To;
+            for (int c = 0; c < chains.Count; c++)
+            {
+                if (chains[c].family != region.Chain) continue;
+                from = MathF.Max(from, chains[c].Start);
+                to = MathF.Min(to, chains[c].End);
+                if (to > from) list.Add((c, from, to));
+            }
+        }
+        list.Sort((a, b) => a.chain != b.chain ? a.chain.CompareTo(b.chain) : a.from.CompareTo(b.from));
+        var merged = new List<(int chain, float from, float to)>();
+        foreach (var s in list)
+        {
+            if (merged.Count > 0 && merged[^1].chain == s.chain && s.from <= merged[^1].to + 1e-4f)
+                merged[^1] = (s.chain, merged[^1].from, MathF.Max(merged[^1].to, s.to));
+            else merged.Add(s);
+        }
+        return merged;
+    }
+
+    private SurfaceGeometry BuildShell(ShellFile shell)
+    {
+        var g = new SurfaceGeometry();
+        float offset = shell.Offset;
+        foreach (var (c, from, to) in Stretches(shell))
+        {
+            var chain = chains[c];
+            int ci = c;
+            var rings = new List<SurfaceRing>();
+            var first = chain.SkinAt(from);
+            var last = chain.SkinAt(to);
+            bool openStart = !(from <= chain.Start + 1e-4f && chain.rings[0].IsPole);
+            bool openEnd = !(to >= chain.End - 1e-4f && chain.rings[^1].IsPole);
+            float cuff = MathF.Min(0.015f, (to - from) * 0.25f);
+            // An open end turns in to the skin as a rim, with a hem band a little proud of the rest.
+            if (openStart)
+            {
+                rings.Add(first.Grown(0.0015f));
+                rings.Add(first.Grown(offset + shell.Hem));
+                rings.Add(chain.SkinAt(from + cuff).Grown(offset + shell.Hem));
+            }
+            else rings.Add(chain.rings[0]);
+            foreach (var r in chain.rings)
+                if (r.Along > from + cuff + 1e-3f && r.Along < to - cuff - 1e-3f) rings.Add(r.Grown(offset));
+            if (openEnd)
+            {
+                rings.Add(chain.SkinAt(to - cuff).Grown(offset + shell.Hem));
+                rings.Add(last.Grown(offset + shell.Hem));
+                rings.Add(last.Grown(0.0015f));
+            }
+            else rings.Add(chain.rings[^1]);
+            // Rings at one place (the rim and its hem) keep their order; the tube joins them as given.
+            g.AddTube(chain, rings, (along, _) => chain.WeightsAt(along), along => BandOf(ci, along), closeEnds: false);
+            g.covers.Add((c, from, to));
+        }
+        if (shell.Hang is { } hang) AddHang(g, shell, hang);
+        g.Finish();
+        return g;
+    }
+
+    /// <summary>
+    /// A skirt: rings from a place on the torso straight down, never narrower than the body
+    /// above them, flaring to the hem, lined inside so it reads from below too. Near the hem it
+    /// follows the thighs a little, each side its own.
+    /// </summary>
+    private void AddHang(SurfaceGeometry g, ShellFile shell, HangFile hang)
+    {
+        if (!file.Body.Regions.TryGetValue(hang.Region, out var region)) return;
+        int c = chains.FindIndex(x => x.family == region.Chain);
+        if (c < 0) return;
+        var chain = chains[c];
+        float top = region.From + (region.To - region.From) * hang.At;
+        float bottom = top - hang.Length;
+        float offset = shell.Offset;
+        const float step = 0.04f;
+        int count = System.Math.Max(3, (int)MathF.Ceiling(hang.Length / step) + 1);
+        var outer = new List<SurfaceRing>(count + 1);
+        var inner = new List<SurfaceRing>(count);
+        var widest = chain.SkinAt(top);
+        outer.Add(widest.Grown(0.0015f) with { Along = top });
+        for (int i = 0; i < count; i++)
+        {
+            float along = top - hang.Length * i / (count - 1);
+            var skin = chain.SkinAt(along);
+            widest = new SurfaceRing(along, MathF.Max(widest.HalfWidth, skin.HalfWidth), MathF.Max(widest.Front, skin.Front), MathF.Max(widest.Back, skin.Back));
+            float t = (top - along) / hang.Length;
+            float flare = 1f + (hang.Flare - 1f) * t * t;
+            var ring = new SurfaceRing(along, widest.HalfWidth * flare + offset, widest.Front * flare + offset, widest.Back * flare + offset);
+            outer.Add(ring);
+            inner.Add(ring.Grown(-0.003f));
+        }
+        // Rings go up the chain; the hang is built from the hem up.
+        outer.Reverse();
+        inner.Reverse();
+        BoneWeights WeightsAt(float along, float angle)
+        {
+            float t = System.Math.Clamp((top - along) / hang.Length, 0f, 1f);
+            float across = MathF.Cos(angle); // +1 on the body's right (+X)
+            float right = t * 0.35f * (1f + across), left = t * 0.35f * (1f - across);
+            return new BoneWeights
+            {
+                bone0 = (int)HumanBone.Hips, weight0 = 1f - right - left,
+                bone1 = (int)HumanBone.UpperLegR, weight1 = right,
+                bone2 = (int)HumanBone.UpperLegL, weight2 = left,
+            };
+        }
+        g.AddTube(chain, outer, WeightsAt, _ => -1, closeEnds: false);
+        g.AddTube(chain, inner, WeightsAt, _ => -1, closeEnds: false, inward: true);
+        // The hang hides the torso below where it starts, and the legs down to a little above its hem.
+        g.covers.Add((c, chain.Start, top));
+        float hemHeight = chain.CentreAt(bottom).Y;
+        for (int k = 0; k < chains.Count; k++)
+        {
+            var leg = chains[k];
+            if (leg.bones[0] != HumanBone.UpperLegL && leg.bones[0] != HumanBone.UpperLegR) continue;
+            float reach = leg.Start;
+            while (reach < leg.End && leg.CentreAt(reach + 0.01f).Y > hemHeight + 0.06f) reach += 0.01f;
+            if (reach > leg.Start) g.covers.Add((k, leg.Start, reach));
+        }
+    }
+}
