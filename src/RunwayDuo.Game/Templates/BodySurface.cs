@@ -67,16 +67,28 @@ public sealed class BodySurface
         return chainIndex * BandsPerChain + i;
     }
 
-    /// <summary>The bands of the skin a garment's covers hide whole.</summary>
-    public void CoveredBands(SurfaceGeometry garment, HashSet<int> into)
+    /// <summary>
+    /// Marks in <paramref name="mask"/> (one word per chain, one bit per band) the bands a
+    /// garment's covers hide whole.
+    /// </summary>
+    public void CoveredBands(SurfaceGeometry garment, ulong[] mask)
     {
-        foreach (var (chain, from, to) in garment.covers)
+        var covers = garment.covers;
+        for (int k = 0; k < covers.Count; k++)
         {
+            var (chain, from, to) = covers[k];
             var rings = chains[chain].rings;
-            for (int i = 0; i + 1 < rings.Length; i++)
-                if (rings[i].Along >= from - 1e-4f && rings[i + 1].Along <= to + 1e-4f) into.Add(chain * BandsPerChain + i);
+            for (int i = 0; i + 1 < rings.Length && i < BandsPerChain; i++)
+                if (rings[i].Along >= from - 1e-4f && rings[i + 1].Along <= to + 1e-4f) mask[chain] |= 1UL << i;
         }
     }
+
+    /// <summary>A mask of no hidden bands, one word per chain.</summary>
+    public ulong[] NewMask() => new ulong[chains.Count];
+
+    /// <summary>Whether <paramref name="band"/> is hidden in <paramref name="mask"/>.</summary>
+    public static bool IsHidden(ulong[] mask, int band) =>
+        band >= 0 && (mask[band / BandsPerChain] & (1UL << (band % BandsPerChain))) != 0;
 
     private SurfaceGeometry BuildSkin()
     {
@@ -100,6 +112,34 @@ public sealed class BodySurface
             var g = BuildShell(shell);
             _shells[shell] = g;
             return g;
+        }
+    }
+
+    private readonly Dictionary<ShellFile, (Mesh, Vector3)> _restMeshes = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A garment as it stands fitted on this body in the rest pose, unbent (an item shows it so):
+    /// the mesh around its own middle, and where that middle is on the body.
+    /// </summary>
+    public (Mesh mesh, Vector3 middle) RestMesh(ShellFile shell)
+    {
+        var g = Shell(shell);
+        lock (_restMeshes)
+        {
+            if (_restMeshes.TryGetValue(shell, out var cached)) return cached;
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            foreach (var p in g.positions)
+            {
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+            var middle = g.positions.Count > 0 ? (lo + hi) * 0.5f : Vector3.Zero;
+            var vertices = new Vector3[g.positions.Count];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = g.positions[i] - middle;
+            var mesh = new Mesh($"{file.Gender}.Garment") { vertices = vertices, normals = g.normals!, triangles = g.triangles.ToArray() };
+            mesh.MarkChanged();
+            return _restMeshes[shell] = (mesh, middle);
         }
     }
 

@@ -119,7 +119,7 @@ public static class CharacterFigure
         {
             // The skin under the underwear is not drawn.
             var surface = BodySurface.Of(body);
-            var hidden = new HashSet<int>();
+            var hidden = surface.NewMask();
             foreach (var shell in body.Body.Underwear)
             {
                 var geometry = surface.Shell(shell);

@@ -91,14 +91,13 @@ public sealed class SurfaceGeometry
         normals = MeshNormals.Smooth(verts, triangles.ToArray());
     }
 
-    /// <summary>The triangles left when the bands in <paramref name="hidden"/> are not drawn.</summary>
-    public int[] VisibleTriangles(IReadOnlySet<int>? hidden)
+    /// <summary>The triangles left when the bands hidden in <paramref name="mask"/> are not drawn.</summary>
+    public int[] VisibleTriangles(ulong[] mask)
     {
-        if (hidden == null || hidden.Count == 0) return triangles.ToArray();
         var kept = new List<int>(triangles.Count);
         for (int t = 0; t < bands.Count; t++)
         {
-            if (bands[t] >= 0 && hidden.Contains(bands[t])) continue;
+            if (BodySurface.IsHidden(mask, bands[t])) continue;
             kept.Add(triangles[3 * t]);
             kept.Add(triangles[3 * t + 1]);
             kept.Add(triangles[3 * t + 2]);
