@@ -123,7 +123,8 @@ public static class CoupleTemplate
         var models = dress(obj.CreateChild("Models"), parts.bones);
 
         var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
-        bar.transform.localPosition = new Vector3(0, 2.3f, 0);
+        // Just over the head it belongs to (hair and a hat's brim clear), not floating over the next body.
+        bar.transform.localPosition = new Vector3(0, obj.transform.InverseTransformPoint(parts.headTop.position).Y + BarOverHead, 0);
 
         var person = obj.AddComponent<Person>();
         person.gender = gender;
@@ -153,6 +154,9 @@ public static class CoupleTemplate
         punch.rightBoxingTarget = GuardPose(parts.rightArm.target!, 1);
         return (person, parts);
     }
+
+    /// <summary>Metres from the top of the head to the middle of the status bar.</summary>
+    public const float BarOverHead = 0.24f;
 
     /// <summary>A fist raised in front of the chest, beside the arm's own target.</summary>
     private static Transform GuardPose(Transform armTarget, int side)
