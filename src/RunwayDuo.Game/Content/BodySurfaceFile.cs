@@ -24,7 +24,7 @@ public sealed class BodySurfaceFile
     public ShellFile[] Underwear { get; init; } = Array.Empty<ShellFile>();
 
     /// <summary>The regions every body names, so a garment written once fits both.</summary>
-    public static readonly string[] RegionNames = { "Hips", "Torso", "Neck", "UpperArms", "LowerArms", "Hands", "Thighs", "Shins", "Feet" };
+    public static readonly string[] RegionNames = { "Hips", "Torso", "Neck", "Head", "UpperArms", "LowerArms", "Hands", "Thighs", "Shins", "Feet" };
 
     public void Validate(string file, IReadOnlyDictionary<string, Vector3> bones, List<ContentError> errors)
     {

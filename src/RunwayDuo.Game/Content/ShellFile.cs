@@ -19,6 +19,12 @@ public sealed class ShellFile
 
     public HangFile? Hang { get; init; }
 
+    /// <summary>
+    /// How much lower the lower edge reaches at the front, the sides and the back, metres: a
+    /// hairline that comes down over the ears and to the nape. The drop fades out towards the top.
+    /// </summary>
+    public System.Numerics.Vector3 Drop { get; init; }
+
     /// <summary>Extra stand-off at the garment's ends (cuffs, hems, collars), metres.</summary>
     public float Hem { get; init; } = 0.004f;
 
@@ -40,6 +46,8 @@ public sealed class ShellFile
         }
         if (!(Ease >= 0 && Ease <= 0.1f)) errors.Add(new ContentError(file, at + ".ease", "must be 0 to 0.1 metres"));
         if (!(Hem >= 0 && Hem <= 0.05f)) errors.Add(new ContentError(file, at + ".hem", "must be 0 to 0.05 metres"));
+        if (!(Drop.X >= 0 && Drop.Y >= 0 && Drop.Z >= 0 && Drop.X <= 0.3f && Drop.Y <= 0.3f && Drop.Z <= 0.3f))
+            errors.Add(new ContentError(file, at + ".drop", "each drop is 0 to 0.3 metres"));
         if (Layer < 0 || Layer > 3) errors.Add(new ContentError(file, at + ".layer", "must be 0 (underwear) to 3"));
         if (Hang is { } h)
         {

@@ -203,7 +203,18 @@ public sealed class BodySurface
             }
             else rings.Add(chain.rings[^1]);
             // Rings at one place (the rim and its hem) keep their order; the tube joins them as given.
-            g.AddTube(chain, rings, (along, _) => chain.WeightsAt(along), along => BandOf(ci, along), closeEnds: false);
+            var drop = shell.Drop;
+            Func<SurfaceRing, float, SurfaceRing>? reshape = drop == Vector3.Zero ? null : (ring, angle) =>
+            {
+                float s = MathF.Sin(angle), s2 = s * s;
+                float by = (s >= 0f ? drop.X : drop.Z) * s2 + drop.Y * (1f - s2);
+                float fade = 1f - System.Math.Clamp((ring.Along - from) / MathF.Max(to - from, 1e-3f), 0f, 1f);
+                float along = ring.Along - by * fade;
+                // The same stand-off as the ring had over the skin at its own place.
+                float grown = ring.IsPole ? 0f : ring.HalfWidth - chain.SkinAt(ring.Along).HalfWidth;
+                return ring.IsPole ? ring : chain.SkinAt(along).Grown(grown);
+            };
+            g.AddTube(chain, rings, (along, _) => chain.WeightsAt(along), along => BandOf(ci, along), closeEnds: false, reshape: reshape);
             g.covers.Add((c, from, to));
         }
         if (shell.Hang is { } hang) AddHang(g, shell, hang);

@@ -31,7 +31,7 @@ public sealed class SurfaceGeometry
     /// turns the faces to the inside (the lining of a skirt).
     /// </summary>
     public void AddTube(SurfaceChain chain, IReadOnlyList<SurfaceRing> rings, Func<float, float, BoneWeights> weightsAt,
-        Func<float, int> bandOf, bool closeEnds, bool inward = false)
+        Func<float, int> bandOf, bool closeEnds, bool inward = false, Func<SurfaceRing, float, SurfaceRing>? reshape = null)
     {
         int slices = chain.slices;
         var list = new List<SurfaceRing>(rings.Count + 2);
@@ -53,8 +53,10 @@ public sealed class SurfaceGeometry
             for (int j = 0; j < slices; j++)
             {
                 float a = MathF.PI * 2f * j / slices;
-                positions.Add(chain.PointOn(r, a));
-                weights.Add(weightsAt(r.Along, a));
+                // A ring may bend along the chain point by point (a hairline lower at the nape).
+                var at = reshape != null ? reshape(r, a) : r;
+                positions.Add(chain.PointOn(at, a));
+                weights.Add(weightsAt(at.Along, a));
             }
         }
 
