@@ -16,6 +16,13 @@ public sealed class BodySurface
     /// <summary>Band numbers: a chain's bands are numbered from its index times this.</summary>
     private const int BandsPerChain = 64;
 
+    /// <summary>How far inside a garment's open end the skin under it may be left out, metres.</summary>
+    private const float HemMargin = 0.02f;
+
+    /// <summary>Metres below where it hangs from that a skirt follows the thighs whole.</summary>
+    private const float FollowThighsBy = 0.3f;
+
+
     private static readonly Dictionary<CharacterFile, BodySurface> _cache = new();
 
     public readonly CharacterFile file;
@@ -56,6 +63,26 @@ public sealed class BodySurface
             if (!_cache.TryGetValue(file, out var surface)) _cache[file] = surface = new BodySurface(file);
             return surface;
         }
+    }
+
+    /// <summary>How thick the thigh and the shin are, metres: their widest skin ring.</summary>
+    public (float thigh, float shin) LegRadii() => _legRadii ??= MeasureLegs();
+
+    private (float thigh, float shin)? _legRadii;
+
+    private (float thigh, float shin) MeasureLegs()
+    {
+        var leg = chains.Find(c => c.bones.Length > 1 && c.bones[0] == HumanBone.UpperLegL);
+        if (leg == null) return (0.085f, 0.055f);
+        float knee = (bindPositions[(int)HumanBone.LowerLegL] - bindPositions[(int)HumanBone.UpperLegL]).Length();
+        float thigh = 0f, shin = 0f;
+        foreach (var r in leg.rings)
+        {
+            float size = MathF.Max(r.HalfWidth, MathF.Max(r.Front, r.Back));
+            if (r.Along < knee) thigh = MathF.Max(thigh, size);
+            else shin = MathF.Max(shin, size);
+        }
+        return (thigh, shin);
     }
 
     /// <summary>The band over <paramref name="along"/> on chain <paramref name="chainIndex"/>.</summary>
@@ -192,16 +219,17 @@ public sealed class BodySurface
                 rings.Add(first.Grown(offset + shell.Hem));
                 rings.Add(chain.SkinAt(from + cuff).Grown(offset + shell.Hem));
             }
-            else rings.Add(chain.rings[0]);
+            else rings.Add(chain.rings[0] with { Along = chain.rings[0].Along - offset }); // the end pole stands off too
+            float low = openStart ? from + cuff + 1e-3f : from + 1e-4f, high = openEnd ? to - cuff - 1e-3f : to - 1e-4f;
             foreach (var r in chain.rings)
-                if (r.Along > from + cuff + 1e-3f && r.Along < to - cuff - 1e-3f) rings.Add(r.Grown(offset));
+                if (r.Along > low && r.Along < high) rings.Add(r.Grown(offset));
             if (openEnd)
             {
                 rings.Add(chain.SkinAt(to - cuff).Grown(offset + shell.Hem));
                 rings.Add(last.Grown(offset + shell.Hem));
                 rings.Add(last.Grown(0.0015f));
             }
-            else rings.Add(chain.rings[^1]);
+            else rings.Add(chain.rings[^1] with { Along = chain.rings[^1].Along + offset });
             // Rings at one place (the rim and its hem) keep their order; the tube joins them as given.
             var drop = shell.Drop;
             Func<SurfaceRing, float, SurfaceRing>? reshape = drop == Vector3.Zero ? null : (ring, angle) =>
@@ -215,7 +243,10 @@ public sealed class BodySurface
                 return ring.IsPole ? ring : chain.SkinAt(along).Grown(grown);
             };
             g.AddTube(chain, rings, (along, _) => chain.WeightsAt(along), along => BandOf(ci, along), closeEnds: false, reshape: reshape);
-            g.covers.Add((c, from, to));
+            // Only skin well inside an open end is left out: at a hem the body bends in and out. So
+            // is the round top of a limb, where it meets the body and opens a gap as it swings.
+            bool limbTop = !openStart && chain.HangsFromAnotherChain;
+            g.covers.Add((c, openStart || limbTop ? from + HemMargin : from, openEnd ? to - HemMargin : to));
         }
         if (shell.Hang is { } hang) AddHang(g, shell, hang);
         g.Finish();
@@ -234,7 +265,6 @@ public sealed class BodySurface
         if (c < 0) return;
         var chain = chains[c];
         float top = region.From + (region.To - region.From) * hang.At;
-        float bottom = top - hang.Length;
         float offset = shell.Offset;
         const float step = 0.04f;
         int count = System.Math.Max(3, (int)MathF.Ceiling(hang.Length / step) + 1);
@@ -256,11 +286,13 @@ public sealed class BodySurface
         // Rings go up the chain; the hang is built from the hem up.
         outer.Reverse();
         inner.Reverse();
+        // Down to about the knees a hang comes to follow the two thighs together, half each (so a
+        // sitting leg stays under a skirt): each side its own thigh would tear it open in a stride.
+        float full = MathF.Min(hang.Length, FollowThighsBy);
         BoneWeights WeightsAt(float along, float angle)
         {
-            float t = System.Math.Clamp((top - along) / hang.Length, 0f, 1f);
-            float across = MathF.Cos(angle); // +1 on the body's right (+X)
-            float right = t * 0.35f * (1f + across), left = t * 0.35f * (1f - across);
+            float t = System.Math.Clamp((top - along) / full, 0f, 1f);
+            float right = t * 0.5f, left = t * 0.5f;
             return new BoneWeights
             {
                 bone0 = (int)HumanBone.Hips, weight0 = 1f - right - left,
@@ -270,16 +302,7 @@ public sealed class BodySurface
         }
         g.AddTube(chain, outer, WeightsAt, _ => -1, closeEnds: false);
         g.AddTube(chain, inner, WeightsAt, _ => -1, closeEnds: false, inward: true);
-        // The hang hides the torso below where it starts, and the legs down to a little above its hem.
-        g.covers.Add((c, chain.Start, top));
-        float hemHeight = chain.CentreAt(bottom).Y;
-        for (int k = 0; k < chains.Count; k++)
-        {
-            var leg = chains[k];
-            if (leg.bones[0] != HumanBone.UpperLegL && leg.bones[0] != HumanBone.UpperLegR) continue;
-            float reach = leg.Start;
-            while (reach < leg.End && leg.CentreAt(reach + 0.01f).Y > hemHeight + 0.06f) reach += 0.01f;
-            if (reach > leg.Start) g.covers.Add((k, leg.Start, reach));
-        }
+        // A hang hides nothing: it lifts off the body in a stride, a sit or a carry, so what is
+        // under it must stay drawn (a skirt fits a short lining over the hips for that).
     }
 }

@@ -81,6 +81,9 @@ public sealed class SurfaceChain
     public string Name => family + side;
 
     public float Start => rings[0].Along;
+
+    /// <summary>True for a limb, whose first bone hangs from a bone of another chain (an arm from the shoulder).</summary>
+    public bool HangsFromAnotherChain => _parent != null && bones.Length > 1;
     public float End => rings[^1].Along;
 
     /// <summary>The centre of the ring at <paramref name="along"/>, in the body's bind space.</summary>

@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Storage;
+using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
@@ -32,6 +34,9 @@ public sealed partial class RunReport : IDisposable
         public string? condition;
         public double? percent;
         public float? multiplier;
+
+        /// <summary>The smallest gap between the two bodies while running (the carry left out), and between the pet and a leg; metres.</summary>
+        public float? closest, petClosest;
         public (int step, string end)? femaleFinale, maleFinale;
 
         public int moneyPicked, moneyBanked, keysPicked, keysBanked;
@@ -256,6 +261,7 @@ public sealed partial class RunReport : IDisposable
             if (runner.female.finalStepIndex >= 0 || runner.female.finalEnd.Length > 0) _current.femaleFinale = (runner.female.finalStepIndex, runner.female.finalEnd);
             if (runner.male.finalStepIndex >= 0 || runner.male.finalEnd.Length > 0) _current.maleFinale = (runner.male.finalStepIndex, runner.male.finalEnd);
         }
+        if (gm.GameState == GameManager.GameStates.GameRunning) ObserveSpacing(_current, runner);
         ObserveWallet(_current);
         ObserveUpgrades(_current, runner);
         ObservePet(_current);
@@ -267,6 +273,23 @@ public sealed partial class RunReport : IDisposable
         {
             _current.condition = gm.FailCondition;
             _current.percent = gm.FailPercent;
+        }
+    }
+
+    /// <summary>How close the two bodies come, and the pet to their legs, while the couple runs apart (not in the carry).</summary>
+    private static void ObserveSpacing(LevelEntry entry, Player runner)
+    {
+        if (!Component.Exists(runner) || runner.isDead || !Component.Exists(runner.female) || !Component.Exists(runner.male)) return;
+        if (!ReferenceEquals(runner.CurrentMode, TravelModes.Carry))
+        {
+            float gap = BodySpacing.Gap(runner.female, runner.male);
+            if (float.IsFinite(gap) && (entry.closest == null || gap < entry.closest)) entry.closest = gap;
+        }
+        if (runner.petBehavior?.petFollower?.fallCollider is SphereCollider pet && Component.Exists(pet))
+        {
+            var centre = pet.transform.TransformPoint(pet.center);
+            float gap = MathF.Min(BodySpacing.GapToLegs(centre, pet.radius, runner.female), BodySpacing.GapToLegs(centre, pet.radius, runner.male));
+            if (float.IsFinite(gap) && (entry.petClosest == null || gap < entry.petClosest)) entry.petClosest = gap;
         }
     }
 
@@ -391,6 +414,8 @@ public sealed partial class RunReport : IDisposable
             if (l.condition == null) w.WriteNull("condition"); else w.WriteString("condition", l.condition);
             if (l.percent == null) w.WriteNull("percent"); else w.WriteNumber("percent", System.Math.Round(l.percent.Value, 6));
             if (l.multiplier == null) w.WriteNull("multiplier"); else w.WriteNumber("multiplier", System.Math.Round(l.multiplier.Value, 4));
+            if (l.closest == null) w.WriteNull("closest"); else w.WriteNumber("closest", System.Math.Round(l.closest.Value, 4));
+            if (l.petClosest == null) w.WriteNull("petClosest"); else w.WriteNumber("petClosest", System.Math.Round(l.petClosest.Value, 4));
             w.WriteStartObject("finale");
             WriteFinale(w, "female", l.femaleFinale);
             WriteFinale(w, "male", l.maleFinale);

@@ -118,12 +118,28 @@ public sealed class BodySurfaceTests
         var mesh = geometry.Instantiate("Top", obj.transform, RigBones(c), coverage.body.bindPoses);
         obj.AddComponent<MeshRenderer>().Set(mesh, MeshRenderer.DefaultMaterial);
         coverage.Add(obj, mesh, geometry, shell.Layer);
-        int dressed = skin.triangles.Length;
-        Assert.True(dressed < bare * 0.9f, $"the skin under the top still draws {dressed} of {bare} indices");
+        // The chest under the top is left out; the bare waist below it and the head above still draw.
+        int ci = coverage.body.chains.IndexOf(torso);
+        Assert.False(Drawn(skin, coverage.body, ci, 0.3f), "the chest under the top is still drawn");
+        Assert.True(Drawn(skin, coverage.body, ci, 0.1f), "the bare waist is not drawn");
+        Assert.True(Drawn(skin, coverage.body, ci, torso.End - 0.05f), "the head is not drawn");
+        Assert.True(skin.triangles.Length < bare);
 
         obj.SetActive(false);
         coverage.Refresh();
         Assert.Equal(bare, skin.triangles.Length);
+    }
+
+    /// <summary>Whether any skin triangle of the band at <paramref name="along"/> on chain <paramref name="chain"/> is drawn.</summary>
+    private static bool Drawn(SkinnedMesh skin, BodySurface surface, int chain, float along)
+    {
+        int band = surface.BandOf(chain, along);
+        var of = new HashSet<(int, int, int)>();
+        for (int t = 0; t < surface.skin.bands.Count; t++)
+            if (surface.skin.bands[t] == band) of.Add((surface.skin.triangles[3 * t], surface.skin.triangles[3 * t + 1], surface.skin.triangles[3 * t + 2]));
+        for (int i = 0; i < skin.triangles.Length; i += 3)
+            if (of.Contains((skin.triangles[i], skin.triangles[i + 1], skin.triangles[i + 2]))) return true;
+        return false;
     }
 
     private static Transform[] RigBones(CharacterRigParts c)
