@@ -10,13 +10,35 @@ namespace RunwayDuo.Game.Characters;
 /// </summary>
 public static class BodySpacing
 {
-    /// <summary>The gap between the two characters' capsules, metres (negative: they overlap).</summary>
+    /// <summary>
+    /// The gap between two characters' bodies, metres (negative: they pass through each other):
+    /// each trunk a capsule from the hips to the neck as thick as the skin, and the head a ball.
+    /// Arms are left out, since they reach for each other to hold hands or hug.
+    /// </summary>
     public static float Gap(Person a, Person b)
     {
-        if (a.col is not CapsuleCollider ca || b.col is not CapsuleCollider cb) return float.PositiveInfinity;
-        var (a0, a1, ra) = Segment(ca);
-        var (b0, b1, rb) = Segment(cb);
-        return MathF.Sqrt(SegmentDistanceSquared(a0, a1, b0, b1)) - ra - rb;
+        if (!Trunk(a, out var a0, out var a1, out float ra, out var ah, out float rha)) return float.PositiveInfinity;
+        if (!Trunk(b, out var b0, out var b1, out float rb, out var bh, out float rhb)) return float.PositiveInfinity;
+        float trunks = MathF.Sqrt(SegmentDistanceSquared(a0, a1, b0, b1)) - ra - rb;
+        float heads = Vector3.Distance(ah, bh) - rha - rhb;
+        float headToTrunk = MathF.Min(
+            MathF.Sqrt(PointSegmentDistanceSquared(ah, b0, b1)) - rha - rb,
+            MathF.Sqrt(PointSegmentDistanceSquared(bh, a0, a1)) - rhb - ra);
+        return MathF.Min(trunks, MathF.Min(heads, headToTrunk));
+    }
+
+    private static bool Trunk(Person p, out Vector3 hips, out Vector3 neck, out float radius, out Vector3 head, out float headRadius)
+    {
+        hips = neck = head = default;
+        radius = headRadius = 0f;
+        var rig = p.myMesh?.sceneObject.GetComponent<BoneRig>();
+        if (rig?[HumanBone.Hips] is not { } h || rig[HumanBone.Neck] is not { } n || rig[HumanBone.Head] is not { } hd || rig[HumanBone.HeadTop] is not { } top)
+            return false;
+        (radius, headRadius) = p.myMesh!.sceneObject.GetComponent<BodyCoverage>()?.body is { } body ? body.TrunkRadii() : (0.1f, 0.12f);
+        hips = h.position;
+        neck = n.position;
+        head = (hd.position + top.position) * 0.5f;
+        return true;
     }
 
     /// <summary>

@@ -162,6 +162,7 @@ public sealed partial class Player : Component
                     float a = tuning.SwimmingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = -0.95f;
                     maleLocalPos.Y = -(a + 1);
+                    KeepStepApart();
                     break;
                 }
             case SlideType.Flying:
@@ -169,6 +170,7 @@ public sealed partial class Player : Component
                     float a = tuning.FlyingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = a;
                     maleLocalPos.Y = -a;
+                    KeepStepApart();
                     break;
                 }
             case SlideType.Ice:
@@ -179,6 +181,17 @@ public sealed partial class Player : Component
                     break;
                 }
         }
+    }
+
+    /// <summary>
+    /// In the water and the air the two keep the walk's step between them too, so going in and
+    /// coming out (only the height eases) never moves one body through the other.
+    /// </summary>
+    private void KeepStepApart()
+    {
+        float a = tuning.WalkSlide.Evaluate(normalPosValue);
+        femaleLocalPos.Z = a;
+        maleLocalPos.Z = -a;
     }
 
     protected override void OnPhysicsStep() => Move();

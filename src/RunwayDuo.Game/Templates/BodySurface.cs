@@ -65,6 +65,30 @@ public sealed class BodySurface
         }
     }
 
+    /// <summary>
+    /// The trunk's thickness between the hips and the neck (the mean of its rings' half width and
+    /// depth) and the head's, metres: the body two characters must keep apart.
+    /// </summary>
+    public (float trunk, float head) TrunkRadii() => _trunkRadii ??= MeasureTrunk();
+
+    private (float trunk, float head)? _trunkRadii;
+
+    private (float trunk, float head) MeasureTrunk()
+    {
+        var torso = chains.Find(c => c.bones[0] == HumanBone.Hips);
+        if (torso == null) return (0.1f, 0.12f);
+        float neck = (bindPositions[(int)HumanBone.Neck] - bindPositions[(int)HumanBone.Hips]).Length();
+        float head = (bindPositions[(int)HumanBone.Head] - bindPositions[(int)HumanBone.Hips]).Length();
+        float trunk = 0f, skull = 0f;
+        foreach (var r in torso.rings)
+        {
+            float size = (r.HalfWidth + (r.Front + r.Back) * 0.5f) * 0.5f;
+            if (r.Along >= 0f && r.Along <= neck) trunk = MathF.Max(trunk, size);
+            else if (r.Along >= head) skull = MathF.Max(skull, size);
+        }
+        return (trunk, skull);
+    }
+
     /// <summary>How thick the thigh and the shin are, metres: their widest skin ring.</summary>
     public (float thigh, float shin) LegRadii() => _legRadii ??= MeasureLegs();
 
