@@ -96,15 +96,20 @@ public sealed class SurfaceGeometry
     /// <summary>The triangles left when the bands hidden in <paramref name="mask"/> are not drawn.</summary>
     public int[] VisibleTriangles(ulong[] mask)
     {
-        var kept = new List<int>(triangles.Count);
+        // Counted first, so the list is made once at its size (garments change in play).
+        int kept = 0;
+        for (int t = 0; t < bands.Count; t++)
+            if (!BodySurface.IsHidden(mask, bands[t])) kept++;
+        var result = new int[kept * 3];
+        int at = 0;
         for (int t = 0; t < bands.Count; t++)
         {
             if (BodySurface.IsHidden(mask, bands[t])) continue;
-            kept.Add(triangles[3 * t]);
-            kept.Add(triangles[3 * t + 1]);
-            kept.Add(triangles[3 * t + 2]);
+            result[at++] = triangles[3 * t];
+            result[at++] = triangles[3 * t + 1];
+            result[at++] = triangles[3 * t + 2];
         }
-        return kept.ToArray();
+        return result;
     }
 
     /// <summary>A posable instance of this surface on a character's bones (one per character: it holds the pose).</summary>
