@@ -19,8 +19,11 @@ public sealed class BodySurface
     /// <summary>How far inside a garment's open end the skin under it may be left out, metres.</summary>
     private const float HemMargin = 0.02f;
 
-    /// <summary>Metres below where it hangs from that a skirt follows the thighs whole.</summary>
+    /// <summary>Metres below where it hangs from that a skirt follows the thighs as far as it will.</summary>
     private const float FollowThighsBy = 0.3f;
+
+    /// <summary>How much of the thighs' turn a skirt takes there: the rest of it still hangs.</summary>
+    private const float ThighShare = 0.6f;
 
 
     private static readonly Dictionary<CharacterFile, BodySurface> _cache = new();
@@ -311,11 +314,12 @@ public sealed class BodySurface
         outer.Reverse();
         inner.Reverse();
         // Down to about the knees a hang comes to follow the two thighs together, half each (so a
-        // sitting leg stays under a skirt): each side its own thigh would tear it open in a stride.
+        // sitting leg stays mostly under a skirt, and a carried gown drapes instead of hanging
+        // through the one who carries her): each side its own thigh would tear it open in a stride.
         float full = MathF.Min(hang.Length, FollowThighsBy);
         BoneWeights WeightsAt(float along, float angle)
         {
-            float t = System.Math.Clamp((top - along) / full, 0f, 1f);
+            float t = System.Math.Clamp((top - along) / full, 0f, 1f) * ThighShare;
             float right = t * 0.5f, left = t * 0.5f;
             return new BoneWeights
             {

@@ -46,8 +46,9 @@ public static class CoupleTemplate
         player.startCameraFollower = CameraPoint(obj, "StartCamera", r.StartCamera);
         player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.GameCamera);
         player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.FinalCamera);
+        // She lies in his held-out arms, in front of him at his waist, not up by his shoulder.
         var carried = malePivot.CreateChild("BeingCarried");
-        carried.transform.localPosition = new Vector3(0, 1.1f, 0.25f);
+        carried.transform.localPosition = new Vector3(0, 1.0f, 0.32f);
         player.beingCarried = carried.transform;
         return player;
     }
