@@ -123,6 +123,12 @@ public static class CoupleTemplate
         var parts = CharacterFigure.Build(obj, body, anim);
         var models = dress(obj.CreateChild("Models"), parts.bones);
 
+        // The body hides the words behind it: the partner's bar, a finale step's multiplier.
+        var occluder = obj.AddComponent<LabelOccluder>();
+        occluder.from = new Vector3(0, 0.2f, 0);
+        occluder.to = new Vector3(0, obj.transform.InverseTransformPoint(parts.headTop.position).Y - 0.12f, 0);
+        occluder.radius = 0.2f;
+
         var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
         // Just over the head it belongs to (hair and a hat's brim clear), not floating over the next body.
         bar.transform.localPosition = new Vector3(0, obj.transform.InverseTransformPoint(parts.headTop.position).Y + BarOverHead, 0);
