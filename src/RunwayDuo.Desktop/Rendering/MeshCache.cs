@@ -3,6 +3,7 @@ using Raylib_cs;
 using RunwayDuo.Engine.Core;
 using EngineMesh = RunwayDuo.Engine.Rendering.Mesh;
 using BlendShapeMesh = RunwayDuo.Engine.Rendering.BlendShapeMesh;
+using SkinnedMesh = RunwayDuo.Engine.Rendering.SkinnedMesh;
 using MeshNormals = RunwayDuo.Engine.Rendering.MeshNormals;
 using PrimitiveShape = RunwayDuo.Engine.Rendering.PrimitiveShape;
 
@@ -44,9 +45,13 @@ internal sealed unsafe class MeshCache : IDisposable
             return gpu;
         }
 
+        // A skinned body is posed from its bones each time it is drawn (a portrait draws it in its own pose).
+        var skinned = mesh as SkinnedMesh;
+        skinned?.Skin();
         if (_custom.TryGetValue(mesh.id, out gpu))
         {
-            if (gpu.version == mesh.version || (mesh is BlendShapeMesh && UpdateInPlace(mesh, gpu)))
+            if ((gpu.version == mesh.version && (skinned == null || UpdateInPlace(mesh, gpu)))
+                || (mesh is BlendShapeMesh && UpdateInPlace(mesh, gpu)))
             {
                 gpu.version = mesh.version;
                 gpu.lastUsedFrame = frame;
@@ -93,8 +98,8 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// A blend-shape mesh changes only its positions and normals, often every frame while its
-    /// weights are tweened: write those two buffers over the old ones instead of uploading anew.
+    /// A blend-shape or skinned mesh changes only its positions and normals, often every frame:
+    /// write those two buffers over the old ones instead of uploading anew.
     /// </summary>
     private static bool UpdateInPlace(EngineMesh mesh, GpuMesh gpu)
     {
@@ -182,7 +187,7 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
 
-        var gpu = Finish(ref m, dynamic: mesh is BlendShapeMesh);
+        var gpu = Finish(ref m, dynamic: mesh is BlendShapeMesh or SkinnedMesh);
         gpu.SetBounds(lo, hi);
         return gpu;
     }

@@ -49,6 +49,9 @@ internal sealed class WorldOverlay
             var p = l.transform.position;
             if (!Visible(p, view, out var s, out float depth, out float opacity)) continue;
             float px = Clamp(l.size * ppu / depth, l.minScreenSize * view.height, l.maxScreenSize * view.height);
+            // A label kept off bodies keeps its whole width off them, not just its middle.
+            float reach = l.hideOverBodies ? painter.MeasureText(l.text, px).X * 0.5f + px * 0.3f : 0f;
+            if (Hidden(s, depth, l.transform, view, l.hideOverBodies, reach)) continue;
             Add(new Entry { label = l, screen = s, pixels = px, opacity = opacity }, depth, l.sortingOrder);
         }
         var bars = WorldBar.active;
@@ -56,7 +59,7 @@ internal sealed class WorldOverlay
         {
             var b = bars[i];
             if (!(b.height > 0) || !(b.width > 0)) continue;
-            if (!Visible(b.transform.position, view, out var s, out float depth, out float opacity)) continue;
+            if (!Visible(b.transform.position, view, out var s, out float depth, out float opacity) || Hidden(s, depth, b.transform, view, false, 0f)) continue;
             float px = Clamp(b.height * ppu / depth, b.minScreenSize * view.height, b.maxScreenSize * view.height);
             Add(new Entry { bar = b, screen = s, pixels = px, opacity = opacity }, depth, b.sortingOrder);
         }
@@ -79,6 +82,30 @@ internal sealed class WorldOverlay
         if (!(s.X > -mx && s.X < view.width + mx && s.Y > -my && s.Y < view.height + my)) return false;
         opacity = 1f - view.Fog(Vector3.Distance(world, view.eye));
         return opacity > 0.01f;
+    }
+
+    /// <summary>
+    /// Whether a body nearer the camera (any body, for a label kept off bodies) covers the anchor
+    /// on screen; its own body never does: a label over a head stands on that figure.
+    /// </summary>
+    private static bool Hidden(Vector2 anchor, float depth, RunwayDuo.Engine.Core.Transform owner, in FrameView view, bool overBodies, float reach)
+    {
+        var occluders = LabelOccluder.active;
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            if (owner.IsChildOf(o.transform)) continue;
+            var (a, b) = o.WorldEnds();
+            if (!view.Project(a, out var sa, out float da) || !view.Project(b, out var sb, out float db)) continue;
+            // Nearer than the label all along, and the anchor inside the capsule's outline.
+            if (!overBodies && !(MathF.Max(da, db) + o.radius < depth)) continue;
+            float r = o.radius * view.PixelsPerUnitAtOne / MathF.Max(0.01f, (da + db) * 0.5f) + reach;
+            var ab = sb - sa;
+            float len = ab.LengthSquared();
+            float t = len > 1e-6f ? System.Math.Clamp(Vector2.Dot(anchor - sa, ab) / len, 0f, 1f) : 0f;
+            if (Vector2.DistanceSquared(anchor, sa + ab * t) < r * r) return true;
+        }
+        return false;
     }
 
     private static EngineColor Fade(EngineColor c, float opacity) => new(c.r, c.g, c.b, c.a * opacity);

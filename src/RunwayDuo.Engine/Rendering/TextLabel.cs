@@ -44,6 +44,9 @@ public sealed class TextLabel : Component, IActiveEntry
 
     public bool faceCamera = true;
 
+    /// <summary>Left out wherever a body (<see cref="LabelOccluder"/>) covers it on screen, even from behind: a word on the floor never paints over a figure.</summary>
+    public bool hideOverBodies;
+
     /// <summary>Smallest font height on screen, as a share of the screen's height (camera-facing labels).</summary>
     public float minScreenSize = 0.016f;
 

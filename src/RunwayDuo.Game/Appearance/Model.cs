@@ -24,6 +24,9 @@ public sealed class Model : Component
     /// <summary>The model's pieces under the bones, shown and hidden with the model.</summary>
     public readonly List<SceneObject> parts = new();
 
+    /// <summary>The body this model's garments are fitted over, told when they go on or come off.</summary>
+    public BodyCoverage? coverage;
+
     public void SetPerson(Person owner) => person = owner;
 
     public string GetKey() => model?.name ?? "";
@@ -33,6 +36,7 @@ public sealed class Model : Component
     {
         sceneObject.SetActive(value);
         for (int i = 0; i < parts.Count; i++) parts[i].SetActive(value);
+        coverage?.Refresh();
         person?.AddOffset(value ? offset : -offset);
     }
 

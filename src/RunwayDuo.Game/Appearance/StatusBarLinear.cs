@@ -238,5 +238,7 @@ public sealed class StatusBarLinear : Component
         if (bar == null) return;
         bar.fill = Fill;
         bar.title = _title;
+        // Before the first point there is nothing to show: no empty capsule over the head.
+        bar.enabled = _title.Length > 0 || Fill > 0f;
     }
 }

@@ -28,6 +28,10 @@ public sealed class Punch : Component
         else Throw(leftRig, leftBoxingTarget, leftStartTarget);
         VibrationManager.Punch();
         GameSounds.Play(GameSound.Punch);
+        // The punch lands where the fist ends up, in front of the chest.
+        var pool = Services.PoolingSystem.Instance;
+        if (pool != null && pool.poolDictionary.ContainsKey(Content.EffectPresets.Impact))
+            pool.GetPoolObject(Content.EffectPresets.Impact, transform.TransformPoint(new Vector3(useRight ? 0.18f : -0.18f, 1.3f, 0.65f)));
     }
 
     private void Throw(RigConstraint? rig, Transform? guard, Transform? target)

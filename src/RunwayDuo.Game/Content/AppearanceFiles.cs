@@ -43,8 +43,12 @@ public sealed class ModelLookFile
 /// <summary>One primitive of a model, placed in its bone's space.</summary>
 public sealed class ModelPartFile
 {
-    public required PrimitiveShape Shape { get; init; }
-    public required string Bone { get; init; }
+    /// <summary>A built-in shape on a bone; left out (Custom) for a garment fitted from the body (<see cref="Shell"/>).</summary>
+    public PrimitiveShape Shape { get; init; } = PrimitiveShape.Custom;
+    public string Bone { get; init; } = "";
+
+    /// <summary>A garment fitted from the body's regions, bent with the body; such a part has no shape or bone.</summary>
+    public ShellFile? Shell { get; init; }
     public Vector3 Position { get; init; }
 
     /// <summary>Euler angles in degrees.</summary>

@@ -23,6 +23,9 @@ public sealed class CharacterFile
 
     public Part[] Parts { get; init; } = Array.Empty<Part>();
 
+    /// <summary>The skin as one surface bent by the bones; <see cref="Parts"/> are the rigid details on it (eyes, ears).</summary>
+    public BodySurfaceFile Body { get; init; } = new();
+
     public RagdollBody[] Ragdoll { get; init; } = Array.Empty<RagdollBody>();
 
     public MannequinFile Mannequin { get; init; } = new();
@@ -219,6 +222,7 @@ public sealed class CharacterFile
             if (b.Shape == BodyShape.Box && !(b.Size.X > 0 && b.Size.Y > 0 && b.Size.Z > 0)) errors.Add(new ContentError(file, at + ".size", "a box needs a size above zero on every axis"));
             if (b.Shape != BodyShape.Box && !(b.Radius > 0)) errors.Add(new ContentError(file, at + ".radius", "must be above zero"));
         }
+        Body.Validate(file, Bones, errors);
         ValidateMannequin(file, errors);
         ValidateSizes(file, errors);
     }
@@ -337,6 +341,7 @@ public sealed class CharacterFile
             Materials = Materials,
             Bones = allBones,
             Parts = all.ToArray(),
+            Body = Body,
             Ragdoll = bodies.ToArray(),
             Mannequin = Mannequin,
         };

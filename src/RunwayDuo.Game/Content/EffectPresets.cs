@@ -21,7 +21,10 @@ public static class EffectPresets
     public const string Confetti = "Confetti";
     public const string Money = "Money";
 
-    public static IReadOnlyList<string> Played { get; } = new[] { Sparkle, Hearts, Confetti, Money };
+    /// <summary>A punch in boxing gloves landing on an obstacle.</summary>
+    public const string Impact = "Impact";
+
+    public static IReadOnlyList<string> Played { get; } = new[] { Sparkle, Hearts, Confetti, Money, Impact };
 
     /// <summary>The system holds a fixed number of bursts; more would be dropped silently.</summary>
     private const int MaxBursts = 16;

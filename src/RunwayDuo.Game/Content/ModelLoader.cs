@@ -78,6 +78,15 @@ internal static class ModelLoader
         {
             var part = look.Parts[i];
             var where = $"{at}.parts[{i}]";
+            if (!materials.Colors.ContainsKey(part.Material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.Material}' is not in content/materials.json"));
+            if (part.Shell != null)
+            {
+                // A garment fitted from the body has no shape or bone of its own.
+                if (part.Shape != PrimitiveShape.Custom || part.Bone.Length > 0)
+                    errors.Add(new ContentError(display, where + ".shell", "a garment fitted from the body has no shape or bone"));
+                part.Shell.Validate(display, where + ".shell", BodySurfaceFile.RegionNames, errors);
+                continue;
+            }
             if (!HumanBones.TryParse(part.Bone, out _))
                 errors.Add(new ContentError(display, where + ".bone", $"'{part.Bone}' is not a bone of the characters"));
             else if (!allowed.Contains(part.Bone))
@@ -86,7 +95,6 @@ internal static class ModelLoader
             if (!(part.Scale.X > 0 && part.Scale.Y > 0 && part.Scale.Z > 0)) errors.Add(new ContentError(display, where + ".scale", "every scale must be above 0"));
             ContentChecks.Within(part.Position, ContentChecks.BodyExtent, display, where + ".position", errors);
             ContentChecks.Within(part.Scale, ContentChecks.BodyExtent, display, where + ".scale", errors);
-            if (!materials.Colors.ContainsKey(part.Material)) errors.Add(new ContentError(display, where + ".material", $"material '{part.Material}' is not in content/materials.json"));
         }
     }
 }

@@ -211,6 +211,7 @@ public sealed partial class Player : Component
                     float a = swimmingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = -0.95f;
                     maleLocalPos.Y = -(a + 1);
+                    KeepStepApart();
                     break;
                 }
             case SlideType.Flying:
@@ -218,6 +219,7 @@ public sealed partial class Player : Component
                     float a = flyingSlide.Evaluate(normalPosValue);
                     femaleLocalPos.Y = a;
                     maleLocalPos.Y = -a;
+                    KeepStepApart();
                     break;
                 }
             case SlideType.Ice:
@@ -228,6 +230,17 @@ public sealed partial class Player : Component
                     break;
                 }
         }
+    }
+
+    /// <summary>
+    /// In the water and the air the two keep the walk's step between them too, so going in and
+    /// coming out (only the height eases) never moves one body through the other.
+    /// </summary>
+    private void KeepStepApart()
+    {
+        float a = walkSlide.Evaluate(normalPosValue);
+        femaleLocalPos.Z = a;
+        maleLocalPos.Z = -a;
     }
 
     protected override void OnPhysicsStep() => Move();

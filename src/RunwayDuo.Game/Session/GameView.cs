@@ -55,6 +55,31 @@ public sealed class GameView
     /// <summary>How the camera has framed this play so far (see <see cref="Flow.CameraWatch"/>), while it watches.</summary>
     public (bool startInView, float? finaleShare)? Camera => Flow.CameraWatch.Instance is { } watch ? (watch.StartInView, watch.FinaleShare) : null;
 
+    /// <summary>
+    /// How close the two bodies stand now (each trunk and head against the other's; the carry, where
+    /// she is in his arms, gives none), and the pet's body to either character's legs (none without
+    /// a pet); metres, below zero where they pass through each other. Only while the couple runs.
+    /// </summary>
+    public (float? bodies, float? pet) Spacing()
+    {
+        var runner = Runner;
+        if (Manager?.GameState != GameManager.GameStates.GameRunning || runner == null || runner.isDead
+            || !Component.Exists(runner.female) || !Component.Exists(runner.male)) return (null, null);
+        float? bodies = null, pet = null;
+        if (!ReferenceEquals(runner.CurrentMode, TravelModes.Carry))
+        {
+            float gap = BodySpacing.Gap(runner.female, runner.male);
+            if (float.IsFinite(gap)) bodies = gap;
+        }
+        if (runner.petBehavior?.petFollower?.fallCollider is Engine.Physics.SphereCollider body && Component.Exists(body))
+        {
+            var centre = body.transform.TransformPoint(body.center);
+            float gap = MathF.Min(BodySpacing.GapToLegs(centre, body.radius, runner.female), BodySpacing.GapToLegs(centre, body.radius, runner.male));
+            if (float.IsFinite(gap)) pet = gap;
+        }
+        return (bodies, pet);
+    }
+
     /// <summary>The finale's multiplier so far, while the finale stands.</summary>
     public float? Multiplier => Game.Finale.Final.Instance is { isDestroyed: false } final ? final._multiplier : null;
 

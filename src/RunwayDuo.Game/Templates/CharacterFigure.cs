@@ -47,6 +47,7 @@ public static class CharacterFigure
         var meshObj = characterRoot.CreateChild("Mesh");
         var bones = BuildBones(meshObj, body);
         foreach (var group in Groups(body)) BuildGroup(bones, body, group);
+        BuildSkin(meshObj, bones, body);
 
         var rig = meshObj.AddComponent<BoneRig>();
         rig.Bind();
@@ -83,10 +84,50 @@ public static class CharacterFigure
         };
     }
 
-    /// <summary>Triangles in one character of this body (for the budget).</summary>
+    /// <summary>
+    /// The skin as one surface bent by every bone, and the underwear over it; a <see cref="BodyCoverage"/>
+    /// on the body leaves out what garments cover.
+    /// </summary>
+    private static void BuildSkin(SceneObject meshObj, Dictionary<HumanBone, Transform> bones, CharacterFile body)
+    {
+        if (body.Body.Chains.Length == 0) return; // a figure of rigid parts alone
+        var surface = BodySurface.Of(body);
+        var coverage = meshObj.AddComponent<BodyCoverage>();
+        coverage.body = surface;
+        var rigBones = new Transform[HumanBones.Count];
+        for (int i = 0; i < rigBones.Length; i++) rigBones[i] = bones[(HumanBone)i];
+        var skinObj = meshObj.CreateChild("Skin");
+        var skin = surface.skin.Instantiate($"{body.Gender}.Skin", skinObj.transform, rigBones, surface.bindPoses);
+        skinObj.AddComponent<MeshRenderer>().Set(skin, Materials.Get("Skin", body.Materials["Skin"]), castShadows: true);
+        coverage.Add(skinObj, skin, surface.skin, BodyCoverage.SkinLayer);
+        for (int i = 0; i < body.Body.Underwear.Length; i++)
+        {
+            var shell = body.Body.Underwear[i];
+            var geometry = surface.Shell(shell);
+            var obj = meshObj.CreateChild("Underwear" + i);
+            var mesh = geometry.Instantiate($"{body.Gender}.Underwear{i}", obj.transform, rigBones, surface.bindPoses);
+            obj.AddComponent<MeshRenderer>().Set(mesh, Materials.Get("S_Underwear", body.Materials.TryGetValue("S_Underwear", out var c) ? c : Color.white));
+            coverage.Add(obj, mesh, geometry, shell.Layer);
+        }
+    }
+
+    /// <summary>Triangles in one bare character of this body (for the budget).</summary>
     public static int TriangleCount(CharacterFile body)
     {
         int total = 0;
+        if (body.Body.Chains.Length > 0)
+        {
+            // The skin under the underwear is not drawn.
+            var surface = BodySurface.Of(body);
+            var hidden = surface.NewMask();
+            foreach (var shell in body.Body.Underwear)
+            {
+                var geometry = surface.Shell(shell);
+                surface.CoveredBands(geometry, hidden);
+                total += geometry.TriangleCount;
+            }
+            total += surface.skin.VisibleTriangles(hidden).Length / 3;
+        }
         foreach (var group in Groups(body)) total += BodyMeshes.TriangleCount(GroupMesh(body, group).mesh);
         return total;
     }

@@ -46,8 +46,9 @@ public static class CoupleTemplate
         player.startCameraFollower = CameraPoint(obj, "StartCamera", r.StartCamera);
         player.gameCameraFollower = CameraPoint(obj, "GameCamera", r.GameCamera);
         player.finalCameraFollower = CameraPoint(obj, "FinalCamera", r.FinalCamera);
+        // She lies in his held-out arms, in front of him at his waist, not up by his shoulder.
         var carried = malePivot.CreateChild("BeingCarried");
-        carried.transform.localPosition = new Vector3(0, 1.1f, 0.25f);
+        carried.transform.localPosition = new Vector3(0, 1.0f, 0.32f);
         player.beingCarried = carried.transform;
         return player;
     }
@@ -122,8 +123,15 @@ public static class CoupleTemplate
         var parts = CharacterFigure.Build(obj, body, anim);
         var models = dress(obj.CreateChild("Models"), parts.bones);
 
+        // The body hides the words behind it: the partner's bar, a finale step's multiplier.
+        var occluder = obj.AddComponent<LabelOccluder>();
+        occluder.from = new Vector3(0, 0.2f, 0);
+        occluder.to = new Vector3(0, obj.transform.InverseTransformPoint(parts.headTop.position).Y - 0.12f, 0);
+        occluder.radius = 0.2f;
+
         var bar = obj.CreateChild("StatusBar").AddComponent<StatusBarLinear>();
-        bar.transform.localPosition = new Vector3(0, 2.3f, 0);
+        // Just over the head it belongs to (hair and a hat's brim clear), not floating over the next body.
+        bar.transform.localPosition = new Vector3(0, obj.transform.InverseTransformPoint(parts.headTop.position).Y + BarOverHead, 0);
 
         var person = obj.AddComponent<Person>();
         person.gender = gender;
@@ -153,6 +161,9 @@ public static class CoupleTemplate
         punch.rightBoxingTarget = GuardPose(parts.rightArm.target!, 1);
         return (person, parts);
     }
+
+    /// <summary>Metres from the top of the head to the middle of the status bar.</summary>
+    public const float BarOverHead = 0.24f;
 
     /// <summary>A fist raised in front of the chest, beside the arm's own target.</summary>
     private static Transform GuardPose(Transform armTarget, int side)

@@ -5,7 +5,7 @@ using RunwayDuo.Game.Services;
 
 namespace RunwayDuo.Game.Templates;
 
-/// <summary>The pooled effects of the game scene: one pool per effect key the couple events use, and "Money".</summary>
+/// <summary>The pooled effects of the game scene: one pool per effect key the couple events use, "Money" and a punch's "Impact".</summary>
 public static class EffectTemplates
 {
     /// <summary>Effect keys and how many of each are ready before the first is asked for.</summary>
@@ -15,6 +15,7 @@ public static class EffectTemplates
         (EffectPresets.Hearts, 2),
         (EffectPresets.Confetti, 2),
         (EffectPresets.Money, 6),
+        (EffectPresets.Impact, 2),
     };
 
     public static PoolingSystem Build(SceneObject parent, IReadOnlyDictionary<string, EffectPresetFile> presets)

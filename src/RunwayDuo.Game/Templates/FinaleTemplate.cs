@@ -179,6 +179,7 @@ public static class FinaleTemplate
         var label = labelObj.AddComponent<TextLabel>();
         label.size = 0.55f;
         label.faceCamera = true;
+        label.hideOverBodies = true; // a step's multiplier never paints over the couple standing on it
         part.setLabel = (text, colour) =>
         {
             label.text = text;

@@ -50,16 +50,23 @@ public static class ItemTemplates
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
-        var bodies = new Mannequins(femaleBody.Mannequin, maleBody.Mannequin);
+        var bodies = new Mannequins(femaleBody.Mannequin, maleBody.Mannequin, femaleBody, maleBody);
         var items = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies);
         return items;
     }
 
-    /// <summary>The two characters' mannequins, from their character files.</summary>
-    public sealed record Mannequins(CharacterFile.MannequinFile Female, CharacterFile.MannequinFile Male)
+    /// <summary>
+    /// The two characters' mannequins, from their character files, and the bodies garments fitted
+    /// from a body are shown over (without them a garment shows nothing on the item).
+    /// </summary>
+    public sealed record Mannequins(CharacterFile.MannequinFile Female, CharacterFile.MannequinFile Male,
+        CharacterFile? FemaleBody = null, CharacterFile? MaleBody = null)
     {
         public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? Male : Female;
+
+        public BodySurface? SurfaceOf(Gender gender) =>
+            (gender == Gender.Male ? MaleBody : FemaleBody) is { } body && body.Body.Chains.Length > 0 ? BodySurface.Of(body) : null;
     }
 
     /// <summary>The template name of an event's item.</summary>
@@ -97,8 +104,8 @@ public static class ItemTemplates
             }
         }
         var forms = Forms(places, shownOn, bodies.Of(shownOn));
-        var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts);
-        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials));
+        var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts, bodies);
+        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials, bodies));
     }
 
     /// <summary>
@@ -128,7 +135,7 @@ public static class ItemTemplates
     private static readonly Material _form = new(FormMaterial, Color.FromHex("#D8CBE0"));
 
     private static void BuildItem(SceneObject root, CoupleEventData data, List<(ModelPartFile part, Gender on)> parts,
-        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials)
+        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies)
     {
         root.layer = GameLayers.Track;
         var item = root.AddComponent<Item>();
@@ -157,11 +164,11 @@ public static class ItemTemplates
 
         var normal = pivot.CreateChild("Normal");
         item.normalItem = normal;
-        BuildDisplay(normal, parts, forms, centre, scale, materials, shadow: false);
+        BuildDisplay(normal, parts, forms, centre, scale, materials, bodies, shadow: false);
 
         var shadowLook = pivot.CreateChild("Shadow");
         item.shadowItem = shadowLook;
-        BuildDisplay(shadowLook, parts, forms, centre, scale, materials, shadow: true);
+        BuildDisplay(shadowLook, parts, forms, centre, scale, materials, bodies, shadow: true);
         var question = shadowLook.CreateChild("Question");
         question.transform.localPosition = new Vector3(0, DisplayHeight + DisplaySize * 0.5f + 0.35f, 0);
         var label = question.AddComponent<TextLabel>();
@@ -178,7 +185,7 @@ public static class ItemTemplates
 
     /// <summary>The parts as they sit on the body, moved and scaled so the whole shows centred above the stand.</summary>
     private static void BuildDisplay(SceneObject parent, List<(ModelPartFile part, Gender on)> parts, List<(ModelPartFile part, Gender on)> forms,
-        Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, bool shadow)
+        Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies, bool shadow)
     {
         var display = parent.CreateChild("Display");
         // Turned to face the couple coming down the road.
@@ -195,14 +202,23 @@ public static class ItemTemplates
         {
             var (part, on) = parts[i];
             var material = shadow ? _shadow : Materials.Get(part.Material, materials.TryGetValue(part.Material, out var c) ? c : Color.white);
-            Piece(display, "Part " + i, part, on, material, castShadows: !shadow);
+            Piece(display, "Part " + i, part, on, material, castShadows: !shadow, bodies);
         }
-        for (int i = 0; i < forms.Count; i++) Piece(display, "Form " + i, forms[i].part, forms[i].on, _form, castShadows: false);
+        for (int i = 0; i < forms.Count; i++) Piece(display, "Form " + i, forms[i].part, forms[i].on, _form, castShadows: false, bodies);
     }
 
-    private static void Piece(SceneObject display, string name, ModelPartFile part, Gender on, Material material, bool castShadows)
+    private static void Piece(SceneObject display, string name, ModelPartFile part, Gender on, Material material, bool castShadows, Mannequins bodies)
     {
         var piece = display.CreateChild(name);
+        if (part.Shell != null)
+        {
+            // A garment stands as it is fitted on the body in its rest pose, the body left out.
+            if (bodies.SurfaceOf(on) is not { } surface) return;
+            var (mesh, middle) = surface.RestMesh(part.Shell);
+            piece.transform.localPosition = middle;
+            piece.AddComponent<MeshRenderer>().Set(mesh, material, castShadows);
+            return;
+        }
         piece.transform.localPosition = RestPose.BonePosition(on, part.Bone) + part.Position;
         piece.transform.localRotation = Rotation.Euler(part.Rotation);
         piece.transform.localScale = part.Scale;
@@ -224,13 +240,23 @@ public static class ItemTemplates
     }
 
     /// <summary>The middle of the parts' bounds on the body and the scale that makes their largest side <see cref="DisplaySize"/>.</summary>
-    internal static (Vector3 centre, float scale) Fit(List<(ModelPartFile part, Gender on)> parts)
+    internal static (Vector3 centre, float scale) Fit(List<(ModelPartFile part, Gender on)> parts, Mannequins? bodies = null)
     {
         if (parts.Count == 0) return (Vector3.Zero, 1f);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var (part, on) in parts)
         {
+            if (part.Shell != null)
+            {
+                if (bodies?.SurfaceOf(on) is not { } surface) continue;
+                foreach (var p in surface.Shell(part.Shell).positions)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                continue;
+            }
             var (middle, halfSides) = LocalBox(part.Shape);
             var rotation = Rotation.Euler(part.Rotation);
             var at = RestPose.BonePosition(on, part.Bone) + part.Position + Vector3.Transform(middle * part.Scale, rotation);
@@ -244,6 +270,7 @@ public static class ItemTemplates
             min = Vector3.Min(min, at - extent);
             max = Vector3.Max(max, at + extent);
         }
+        if (min.X > max.X) return (Vector3.Zero, 1f);
         var size = max - min;
         float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         // Small pieces (a moustache, a watch) are blown up, but not without end.

@@ -38,6 +38,9 @@ public static class ModelTemplates
         AppearanceContent content, IReadOnlyDictionary<string, SpecialItemData>? specials = null, IReadOnlySet<string>? only = null)
     {
         var built = new List<Model>();
+        // Garments are fitted over the body these bones carry.
+        var coverage = bones.TryGetValue("Hips", out var hips) ? hips.parent?.sceneObject.GetComponent<BodyCoverage>() : null;
+        Transform[]? rigBones = null;
         foreach (var look in content.Looks(gender))
         {
             var key = look.model.name;
@@ -50,6 +53,22 @@ public static class ModelTemplates
             for (int i = 0; i < look.parts.Count; i++)
             {
                 var part = look.parts[i];
+                var color = content.Materials.TryGetValue(part.Material, out var c) ? c : Color.white;
+                if (part.Shell != null)
+                {
+                    if (coverage?.body == null) continue;
+                    rigBones ??= RigBones(bones);
+                    if (rigBones == null) continue;
+                    var shellObj = coverage.sceneObject.CreateChild(key + "#" + i);
+                    var geometry = coverage.body.Shell(part.Shell);
+                    var mesh = geometry.Instantiate($"{gender}.{key}#{i}", shellObj.transform, rigBones, coverage.body.bindPoses);
+                    shellObj.AddComponent<MeshRenderer>().Set(mesh, Materials.Get(part.Material, color));
+                    shellObj.SetActive(false);
+                    coverage.Add(shellObj, mesh, geometry, part.Shell.Layer);
+                    model.parts.Add(shellObj);
+                    model.coverage = coverage;
+                    continue;
+                }
                 if (!bones.TryGetValue(part.Bone, out var bone))
                 {
                     Log.Error("No bone '" + part.Bone + "' for model '" + key + "' on " + gender);
@@ -59,7 +78,6 @@ public static class ModelTemplates
                 piece.transform.localPosition = part.Position;
                 piece.transform.localRotation = Rotation.Euler(part.Rotation);
                 piece.transform.localScale = part.Scale;
-                var color = content.Materials.TryGetValue(part.Material, out var c) ? c : Color.white;
                 piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), Materials.Get(part.Material, color));
                 piece.SetActive(false);
                 model.parts.Add(piece);
@@ -68,5 +86,17 @@ public static class ModelTemplates
             built.Add(model);
         }
         return built;
+    }
+
+    /// <summary>The rig's bones in <see cref="HumanBone"/> order, or null when one is missing.</summary>
+    private static Transform[]? RigBones(IReadOnlyDictionary<string, Transform> bones)
+    {
+        var list = new Transform[HumanBones.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (!bones.TryGetValue(HumanBones.Name((HumanBone)i), out var t)) return null;
+            list[i] = t;
+        }
+        return list;
     }
 }

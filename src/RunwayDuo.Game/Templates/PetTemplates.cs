@@ -80,8 +80,8 @@ public static class PetTemplates
     public static readonly IReadOnlyDictionary<string, PetFigure> Figures =
         new Dictionary<string, PetFigure>(StringComparer.Ordinal) { ["Corgi"] = Corgi, ["Kitten"] = Kitten, ["Bunny"] = Bunny, ["Panda"] = Panda };
 
-    /// <summary>The figures are drawn at about a third of a character's height and shown a little larger, so they read from behind the couple.</summary>
-    public const float FigureScale = 1.35f;
+    /// <summary>The figures are drawn at about a third of a character's height and shown at that: knee-high beside the couple.</summary>
+    public const float FigureScale = 0.95f;
 
     /// <summary>Each pet record gets the template of its figure.</summary>
     public static void WirePets(CollectionRecords records)

@@ -23,6 +23,8 @@ internal static class LevelJson
         if (l.condition == null) w.WriteNull("condition"); else w.WriteString("condition", l.condition);
         if (l.percent == null) w.WriteNull("percent"); else w.WriteNumber("percent", System.Math.Round(l.percent.Value, 6));
         if (l.multiplier == null) w.WriteNull("multiplier"); else w.WriteNumber("multiplier", System.Math.Round(l.multiplier.Value, 4));
+        if (l.closest == null) w.WriteNull("closest"); else w.WriteNumber("closest", System.Math.Round(l.closest.Value, 4));
+        if (l.petClosest == null) w.WriteNull("petClosest"); else w.WriteNumber("petClosest", System.Math.Round(l.petClosest.Value, 4));
         w.WriteStartObject("finale");
         WriteFinale(w, "female", l.femaleFinale);
         WriteFinale(w, "male", l.maleFinale);

@@ -35,6 +35,9 @@ internal static class LevelWatch
         if (view.Mode is { } mode && (entry.modes.Count == 0 || !ReferenceEquals(entry.modes[^1].mode, mode)))
             entry.modes.Add((Time.unscaledTime, mode));
         if (view.Multiplier is { } multiplier) entry.multiplier = multiplier;
+        var (bodies, pet) = view.Spacing();
+        if (bodies is { } gap && (entry.closest == null || gap < entry.closest)) entry.closest = gap;
+        if (pet is { } petGap && (entry.petClosest == null || petGap < entry.petClosest)) entry.petClosest = petGap;
         if (view.Camera is { } camera)
         {
             entry.startInView = camera.startInView;

@@ -15,6 +15,9 @@ public sealed partial class RunReport
         public string? condition;
         public double? percent;
         public float? multiplier;
+
+        /// <summary>The smallest gap between the two bodies while running (the carry left out), and between the pet and a leg; metres.</summary>
+        public float? closest, petClosest;
         /// <summary>Whether both stayed in the picture from the tap to the first gate; the couple's least share of its height in the finale's last second.</summary>
         public bool startInView = true;
         public float? finaleShare;

@@ -60,7 +60,7 @@ public sealed class AppearanceContentTests : IDisposable
 
     public static TheoryData<string, string, string> Faults => new()
     {
-        { "content/models/F_Hair_Long.json", "$.female.parts[0].bone", "'Foot.L' is not where the model's body parts are worn" },
+        { "content/models/F_Hair_Long.json", "$.female.parts[1].bone", "'Foot.L' is not where the model's body parts are worn" },
         { "content/models/M_Sneakers.json", "$.male.parts[0].material", "material 'S_Plastic' is not in content/materials.json" },
         { "content/palettes/Sweetheart_Female.json", "$.colorDatas[1].materialName", "no material has the colour key 'Tpo'" },
         { "content/events/HairSpiky.json", "$.modelChange.models[0]", "model 'M_Hair_Spiky' has no female look" },
@@ -88,7 +88,7 @@ public sealed class AppearanceContentTests : IDisposable
     private List<ContentError> LoadBrokenCopy()
     {
         CopyDirectory(_shipped, _copy);
-        Edit("models/F_Hair_Long.json", j => j["female"]!["parts"]![0]!["bone"] = "Foot.L");
+        Edit("models/F_Hair_Long.json", j => j["female"]!["parts"]![1]!["bone"] = "Foot.L");
         Edit("models/M_Sneakers.json", j => j["male"]!["parts"]![0]!["material"] = "S_Plastic");
         Edit("palettes/Sweetheart_Female.json", j => j["colorDatas"]![1]!["materialName"] = "Tpo");
         Edit("events/HairSpiky.json", j => j["gender"] = "Female");

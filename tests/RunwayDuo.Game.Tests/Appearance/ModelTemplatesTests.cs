@@ -22,8 +22,8 @@ public sealed class ModelTemplatesTests
         Person person = null!;
         new Template("Female", root =>
         {
-            var mesh = root.CreateChild("Mesh");
-            foreach (var bone in ModelTemplates.BoneNames) mesh.CreateChild(bone);
+            var figure = CharacterFigure.Build(root, Tests.Characters.CharacterWorld.Body(Gender.Female));
+            var mesh = figure.meshRoot.sceneObject;
             var bones = ModelTemplates.FindBones(mesh.transform);
             ModelTemplates.Build(root.CreateChild("Models"), Gender.Female, bones, content, records.SpecialItemsById);
             root.AddComponent<ColoringManager>();
@@ -37,7 +37,8 @@ public sealed class ModelTemplatesTests
         foreach (var model in person.allModels)
         {
             Assert.False(model.sceneObject.activeSelf);
-            Assert.All(model.parts, p => Assert.Contains(p.transform.parent!.name, ModelTemplates.BoneNames));
+            // A piece hangs under its bone; a garment fitted from the body lies over the whole body.
+            Assert.All(model.parts, p => Assert.Contains(p.transform.parent!.name, ModelTemplates.BoneNames.Append("Mesh")));
             Assert.All(model.parts, p => Assert.False(p.activeSelf));
         }
         Assert.Same(records.SpecialItemsById["BoxingGloves"], person.models["BoxingGloves"].special);

@@ -65,8 +65,8 @@ public sealed class CharacterFigureTests
             Assert.All(r.mesh.triangles, i => Assert.InRange(i, 0, r.mesh.vertices.Length - 1));
         }
         Assert.Equal(CharacterFigure.TriangleCount(body), triangles);
-        Assert.True(triangles < 2500, $"{gender} has {triangles} triangles");
-        Assert.Contains(renderers, r => r.name == "Head" && r.sharedMaterial.name == "Skin");
+        Assert.True(triangles < 3500, $"{gender} has {triangles} triangles");
+        Assert.Contains(renderers, r => r.name == "Skin" && r.sharedMaterial.name == "Skin" && r.mesh is SkinnedMesh);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class CharacterFigureTests
     [InlineData("\"Foot.L\": [0.004, -0.375, -0.012]", "", "$.bones", "has no bone \"Foot.L\"")]
     [InlineData("\"Hips\": [0, 0.90, 0],", "\"Hips\": [0, 0.90, 0], \"Hand.R\": [0, 0, 0],", "$.bones.Hand.R", "mirror the left ones")]
     [InlineData("\"material\": \"S_Lips\"", "\"material\": \"S_Lipz\"", ".material", "\"S_Lipz\" has no colour")]
-    [InlineData("\"to\": \"Hand.L\"", "\"to\": \"Foot.L\"", ".to", "does not hang from")]
+    [InlineData("[\"UpperArm.L\", \"LowerArm.L\", \"Hand.L\"]", "[\"UpperArm.L\", \"LowerArm.L\", \"Foot.L\"]", ".bones[2]", "does not hang from")]
     [InlineData("\"gender\": \"Female\"", "\"gender\": \"Female\", \"colour\": 1", "colour", "")]
     public void A_broken_character_file_is_reported_with_where_and_what(string find, string replace, string location, string message)
     {

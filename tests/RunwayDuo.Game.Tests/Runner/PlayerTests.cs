@@ -58,9 +58,10 @@ public sealed class PlayerTests
     [InlineData(SlideType.None, 0.5f, -0.95f, 0f, 0f, 0.95f, 0f, 0f)]
     [InlineData(SlideType.Walk, 0.5f, -0.95f, 0f, 0.3f, 0.95f, 0f, -0.3f)]
     [InlineData(SlideType.Walk, 0f, 0f, 0f, 0.3f, 0f, 0f, -0.3f)]
-    [InlineData(SlideType.Swimming, 0.5f, -0.95f, -0.95f, 0f, 0.95f, -1.3f, 0f)]
-    [InlineData(SlideType.Swimming, -1f, 1.9f, -0.95f, 0f, -1.9f, -1.3f, 0f)]
-    [InlineData(SlideType.Flying, 0.5f, -0.95f, 0.3f, 0f, 0.95f, -0.3f, 0f)]
+    // In the water and the air the walk's step is kept between them as well.
+    [InlineData(SlideType.Swimming, 0.5f, -0.95f, -0.95f, 0.3f, 0.95f, -1.3f, -0.3f)]
+    [InlineData(SlideType.Swimming, -1f, 1.9f, -0.95f, 0.3f, -1.9f, -1.3f, -0.3f)]
+    [InlineData(SlideType.Flying, 0.5f, -0.95f, 0.3f, 0.3f, 0.95f, -0.3f, -0.3f)]
     [InlineData(SlideType.Ice, 0.5f, -0.95f, 0f, 0.3f, 0.95f, 0f, -0.3f)]
     public void Each_travel_mode_lays_out_the_pivot_targets_by_its_curve(SlideType mode, float spread, float fx, float fy, float fz, float mx, float my, float mz)
     {

@@ -74,6 +74,11 @@ public sealed class ObstacleHitTests
             Assert.False(runner.isStumble);
             Assert.Equal(runner.walkSpeed, runner.moveSpeed);
             Assert.True(punchWeight > 0.5f, $"an arm is thrown out (rig weight {punchWeight})");
+            // The punch lands with a burst in front of the puncher.
+            var bursts = RunwayDuo.Engine.Rendering.ParticleSystem.active;
+            Assert.True(bursts.Any(ps => ps.sceneObject.name.StartsWith("Impact", StringComparison.Ordinal) && ps.isPlaying
+                && System.Numerics.Vector3.Distance(ps.transform.position, block.transform.position) < 3f),
+                $"no impact burst by the block among: {string.Join(", ", bursts.Select(ps => $"{ps.sceneObject.name} {ps.isPlaying} at {ps.transform.position}"))}");
         }
         else
         {

@@ -1,0 +1,72 @@
+using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Templates;
+
+namespace RunwayDuo.Game.Characters;
+
+/// <summary>
+/// Keeps what is under a garment from being drawn: the skin and every lower layer leave out the
+/// bands an opaque garment worn over them covers whole. It sits on the body's "Mesh" object and
+/// is told when a model with garments goes on or comes off. Each surface remembers the triangle
+/// lists it has had, so dressing and undressing again in play makes no garbage.
+/// </summary>
+public sealed class BodyCoverage : Component
+{
+    private sealed class Surface
+    {
+        public required SceneObject owner;
+        public required SkinnedMesh mesh;
+        public required SurfaceGeometry geometry;
+        public required int layer;
+        public required ulong[] shown;
+        public readonly List<(ulong[] mask, int[] triangles)> known = new();
+    }
+
+    private readonly List<Surface> _surfaces = new();
+    private ulong[] _mask = Array.Empty<ulong>();
+
+    public BodySurface? body;
+
+    /// <summary>The skin is layer -1: everything worn stands over it.</summary>
+    public const int SkinLayer = -1;
+
+    /// <summary>A surface on this body: drawn by <paramref name="owner"/>'s renderer while that object is active.</summary>
+    public void Add(SceneObject owner, SkinnedMesh mesh, SurfaceGeometry geometry, int layer)
+    {
+        if (body == null) return;
+        if (_mask.Length == 0) _mask = body.NewMask();
+        var surface = new Surface { owner = owner, mesh = mesh, geometry = geometry, layer = layer, shown = body.NewMask() };
+        surface.known.Add(((ulong[])surface.shown.Clone(), mesh.triangles));
+        _surfaces.Add(surface);
+        Refresh();
+    }
+
+    /// <summary>Works out again what is hidden; call after garments go on or come off.</summary>
+    public void Refresh()
+    {
+        if (body == null) return;
+        for (int i = 0; i < _surfaces.Count; i++)
+        {
+            var s = _surfaces[i];
+            Array.Clear(_mask);
+            for (int k = 0; k < _surfaces.Count; k++)
+            {
+                var over = _surfaces[k];
+                if (over.layer > s.layer && over.owner.activeSelf) body.CoveredBands(over.geometry, _mask);
+            }
+            if (_mask.AsSpan().SequenceEqual(s.shown)) continue;
+            _mask.CopyTo(s.shown, 0);
+            s.mesh.triangles = TrianglesFor(s);
+            s.mesh.MarkChanged();
+        }
+    }
+
+    private int[] TrianglesFor(Surface s)
+    {
+        foreach (var (mask, triangles) in s.known)
+            if (mask.AsSpan().SequenceEqual(s.shown)) return triangles;
+        var built = s.geometry.VisibleTriangles(s.shown);
+        s.known.Add(((ulong[])s.shown.Clone(), built));
+        return built;
+    }
+}

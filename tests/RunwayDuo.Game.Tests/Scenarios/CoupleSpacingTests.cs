@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace RunwayDuo.Game.Tests.Scenarios;
+
+/// <summary>
+/// The couple never walks through itself: over a whole autoplay of every level, at every spread
+/// and in every travel mode but the carry, the two bodies keep a gap between them.
+/// </summary>
+[Collection("Static game state")]
+public sealed class CoupleSpacingTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "runwayduo-spacing-" + Guid.NewGuid().ToString("N"));
+
+    public CoupleSpacingTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Over_every_level_the_two_bodies_keep_a_gap_outside_the_carry(int seed)
+    {
+        var report = Path.Combine(_dir, $"spacing{seed}.json");
+        var errors = new StringWriter();
+        int code = Program.BuildCommand(new StringWriter(), errors).Parse(new[]
+        {
+            "--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(_dir, $"data{seed}"), "--seconds", "700", "--report", report,
+        }).Invoke();
+        Assert.True(code == 0, errors.ToString());
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var levels = doc.RootElement.GetProperty("levels").EnumerateArray().ToList();
+        var slots = new HashSet<int>();
+        foreach (var l in levels)
+        {
+            if (l.GetProperty("closest").ValueKind == JsonValueKind.Null) continue; // a play that never ran
+            slots.Add(l.GetProperty("slot").GetInt32());
+            double closest = l.GetProperty("closest").GetDouble();
+            Assert.True(closest > 0, $"level {l.GetProperty("slot").GetInt32()}: the bodies came {-closest:0.000} m into each other");
+        }
+        Assert.Equal(12, slots.Count);
+    }
+}
