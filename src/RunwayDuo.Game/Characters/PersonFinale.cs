@@ -119,5 +119,29 @@ public sealed partial class Person
         transform.SetParent(null, true);
         if (rigBuilder != null) rigBuilder.enabled = false;
         SetAnimation("Dance");
+        MakeRoomForPartner();
+    }
+
+    /// <summary>Across the steps, the least room a dancer leaves the partner still walking past: two trunks and a little air.</summary>
+    public const float DanceRoom = 0.5f;
+
+    /// <summary>How long the dancer's side step takes: quicker than the partner closes half a stride.</summary>
+    public const float DanceSideStepSeconds = 0.1f;
+
+    // Walking close together, the partner is half a step behind on nearly the same line: stopping
+    // to dance there would have the partner walk straight through. The dancer steps aside at once,
+    // away from the partner, so each dances and walks in a space of its own.
+    private void MakeRoomForPartner()
+    {
+        var runner = Player.Instance;
+        if (!Exists(runner)) return;
+        var partner = ReferenceEquals(runner.female, this) ? runner.male : runner.female;
+        if (!Exists(partner) || partner.finalDance) return;
+        var right = runner.transform.right;
+        float across = Vector3.Dot(transform.position - partner.transform.position, right);
+        if (MathF.Abs(across) >= DanceRoom) return;
+        // Level with each other, she keeps to her side of the road and he to his.
+        float side = across != 0 ? MathF.Sign(across) : ReferenceEquals(runner.female, this) ? -1f : 1f;
+        transform.DOMove(transform.position + right * (side * (DanceRoom - MathF.Abs(across))), DanceSideStepSeconds).SetEase(Ease.InOutSine);
     }
 }

@@ -42,6 +42,9 @@ public sealed class CameraManager : Component, Session.IGameObserver
 
     void Session.IGameObserver.HapticPulsed(Services.MyVibrationType strength) => Shake(strength);
 
+    /// <summary>How far the haptic shake has moved the camera off its pose now (zero when still).</summary>
+    public Vector3 ShakeOffset => _shakeOffset;
+
     /// <summary>A short shake, the desktop's haptic tap: light, medium and heavy shake harder.</summary>
     public void Shake(Services.MyVibrationType strength) =>
         _shake = System.Math.Max(_shake, strength switch

@@ -118,6 +118,7 @@ public sealed class CameraWatch : Component
         }
         FigurePoints.Fill(runner.female, _points, 0);
         FigurePoints.Fill(runner.male, _points, FigurePoints.Count);
+        Unshake(_points);
         if (_started && StartInView && !double.IsNaN(_firstGate))
         {
             if (runner.GetPercent() >= _firstGate || runner.isDead) _firstGate = double.NaN;
@@ -130,6 +131,16 @@ public sealed class CameraWatch : Component
             _next = (_next + 1) % Slots;
             _filled = System.Math.Min(_filled + 1, Slots);
         }
+    }
+
+    // The haptic shake is only seen, and haptics are a setting: the framing is measured as the
+    // camera stands unshaken, so the report is the same with haptics on or off. The shake only moves
+    // the camera, so moving the points with it is the same as taking it away.
+    private static void Unshake(Vector3[] points)
+    {
+        if (CameraManager.Instance is not { } manager || manager.ShakeOffset == Vector3.Zero) return;
+        var offset = manager.ShakeOffset;
+        for (int i = 0; i < points.Length; i++) points[i] += offset;
     }
 
     private static void Pose(Person person)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using RunwayDuo.Game.Tests.Support;
 
 namespace RunwayDuo.Game.Tests.Scenarios;
 
@@ -27,10 +28,12 @@ public sealed class CoupleSpacingTests : IDisposable
     {
         var report = Path.Combine(_dir, $"spacing{seed}.json");
         var errors = new StringWriter();
+        // About a minute of play a level (its pages and adverts included) reaches every level of the list.
+        int count = TestGame.Content.Settings.Levels.Count;
         int code = Program.BuildCommand(new StringWriter(), errors).Parse(new[]
         {
             "--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(_dir, $"data{seed}"), "--seconds", "700", "--report", report,
+            "--data-dir", Path.Combine(_dir, $"data{seed}"), "--seconds", (60 * count).ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report,
         }).Invoke();
         Assert.True(code == 0, errors.ToString());
 
@@ -44,6 +47,6 @@ public sealed class CoupleSpacingTests : IDisposable
             double closest = l.GetProperty("closest").GetDouble();
             Assert.True(closest > 0, $"level {l.GetProperty("slot").GetInt32()}: the bodies came {-closest:0.000} m into each other");
         }
-        Assert.Equal(12, slots.Count);
+        Assert.Equal(count, slots.Count);
     }
 }
