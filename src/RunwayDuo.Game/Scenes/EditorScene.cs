@@ -26,13 +26,7 @@ public static class EditorScene
         camera.farClip = 1200f;
         var view = cam.AddComponent<EditorCamera>();
 
-        var sun = new SceneObject("Directional Light");
-        sun.transform.rotation = Rotation.Euler(new Vector3(62, -35, 0));
-        var light = sun.AddComponent<Light>();
-        light.intensity = 0.7f;
-        light.color = Color.FromHex("#FFF4EC");
-        RenderSettings.ambientSky = new Color(0.5f, 0.47f, 0.55f);
-        RenderSettings.ambientGround = new Color(0.32f, 0.27f, 0.3f);
+        DaylightRig.Build();
         // An author looks at the whole road: the fog stays far off.
         RenderSettings.fogColor = camera.backgroundColor;
         RenderSettings.fogStart = 600f;

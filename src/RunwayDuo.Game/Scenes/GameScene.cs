@@ -38,14 +38,7 @@ public static class GameScene
         cam.AddComponent<CameraManager>().smoothValue = cameraSmooth;
         cam.AddComponent<CameraWatch>();
 
-        var sun = new SceneObject("Directional Light");
-        sun.transform.rotation = Rotation.Euler(new Vector3(62, -35, 0));
-        var light = sun.AddComponent<Light>();
-        light.intensity = 0.7f;
-        light.color = Color.FromHex("#FFF4EC");
-        // A soft pastel day: enough ambient that shadowed sides stay colourful, never blown out on top.
-        RenderSettings.ambientSky = new Color(0.5f, 0.47f, 0.55f);
-        RenderSettings.ambientGround = new Color(0.32f, 0.27f, 0.3f);
+        var sun = DaylightRig.Build();
         RenderSettings.fogColor = camera.backgroundColor;
         RenderSettings.fogStart = 40f;
         RenderSettings.fogEnd = 115f;
