@@ -24,7 +24,10 @@ public static class EffectPresets
     /// <summary>A punch in boxing gloves landing on an obstacle.</summary>
     public const string Impact = "Impact";
 
-    public static IReadOnlyList<string> Played { get; } = new[] { Sparkle, Hearts, Confetti, Money, Impact };
+    /// <summary>The glitter rising round an item on the road: whose it is by its colour.</summary>
+    public const string ItemGlowFemale = "ItemGlowFemale", ItemGlowMale = "ItemGlowMale", ItemGlowShadow = "ItemGlowShadow", ItemGlowSpecial = "ItemGlowSpecial";
+
+    public static IReadOnlyList<string> Played { get; } = new[] { Sparkle, Hearts, Confetti, Money, Impact, ItemGlowFemale, ItemGlowMale, ItemGlowShadow, ItemGlowSpecial };
 
     /// <summary>The system holds a fixed number of bursts; more would be dropped silently.</summary>
     private const int MaxBursts = 16;

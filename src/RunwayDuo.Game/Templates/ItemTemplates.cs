@@ -30,29 +30,28 @@ public static class ItemTemplates
     private static readonly Material _gift = new("S_Gift", Color.FromHex("#FF8FC0"));
     private static readonly Material _ribbon = new("S_Ribbon", Color.FromHex("#FFFFFF"));
 
-    public static readonly Template FemaleParticle = new("ItemGlowFemale", root =>
-        Glow(root, Color.FromBytes(255, 120, 175), Color.FromBytes(255, 190, 215), SpriteNames.HeartWhite));
-
-    public static readonly Template MaleParticle = new("ItemGlowMale", root =>
-        Glow(root, Color.FromBytes(90, 150, 255), Color.FromBytes(170, 210, 255), SpriteNames.Sparkle));
-
-    public static readonly Template ShadowParticle = new("ItemGlowShadow", root =>
-        Glow(root, Color.FromBytes(130, 90, 200), Color.FromBytes(190, 160, 240), SpriteNames.Sparkle));
-
-    public static readonly Template SpecialParticle = new("ItemGlowSpecial", root =>
-        Glow(root, Color.FromBytes(255, 206, 92), Color.FromBytes(255, 240, 170), SpriteNames.Sparkle));
+    /// <summary>The glitter templates rising round an item, by whose it is: her, him, either, special.</summary>
+    public sealed record ItemGlows(Template Female, Template Male, Template Shadow, Template Special)
+    {
+        /// <summary>The glows as the effects in <c>content/effects</c> describe them.</summary>
+        public static ItemGlows From(IReadOnlyDictionary<string, EffectPresetFile> effects)
+        {
+            Template Of(string key) => new(key, root => EffectParticles.AddTo(root, effects[key]));
+            return new ItemGlows(Of(EffectPresets.ItemGlowFemale), Of(EffectPresets.ItemGlowMale), Of(EffectPresets.ItemGlowShadow), Of(EffectPresets.ItemGlowSpecial));
+        }
+    }
 
     /// <summary>
     /// The item of every couple event by event key, built once per run: the gates stand them on the
     /// road, and a look given back at the finale stands on its step as its item.
     /// </summary>
-    public static IReadOnlyDictionary<string, Template> BuildAll(AppearanceContent content, CharacterFile femaleBody, CharacterFile maleBody)
+    public static IReadOnlyDictionary<string, Template> BuildAll(AppearanceContent content, CharacterFile femaleBody, CharacterFile maleBody, ItemGlows? glows = null)
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
         var bodies = new Mannequins(femaleBody.Mannequin, maleBody.Mannequin, femaleBody, maleBody);
         var items = new Dictionary<string, Template>(StringComparer.Ordinal);
-        foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies);
+        foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies, glows);
         return items;
     }
 
@@ -85,7 +84,7 @@ public static class ItemTemplates
     /// models shows a gift box.
     /// </summary>
     public static Template Build(CoupleEventData data, IReadOnlyDictionary<string, ModelLook> female, IReadOnlyDictionary<string, ModelLook> male,
-        IReadOnlyDictionary<string, Color> materials, Mannequins bodies)
+        IReadOnlyDictionary<string, Color> materials, Mannequins bodies, ItemGlows? glows = null)
     {
         var parts = new List<(ModelPartFile part, Gender on)>();
         var places = new HashSet<BodyPart>();
@@ -105,7 +104,7 @@ public static class ItemTemplates
         }
         var forms = Forms(places, shownOn, bodies.Of(shownOn));
         var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts, bodies);
-        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials, bodies));
+        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials, bodies, glows));
     }
 
     /// <summary>
@@ -135,15 +134,15 @@ public static class ItemTemplates
     private static readonly Material _form = new(FormMaterial, Color.FromHex("#D8CBE0"));
 
     private static void BuildItem(SceneObject root, CoupleEventData data, List<(ModelPartFile part, Gender on)> parts,
-        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies)
+        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies, ItemGlows? glows)
     {
         root.layer = GameLayers.Track;
         var item = root.AddComponent<Item>();
         item.coupleEvent = data;
-        item.femaleParticle = FemaleParticle;
-        item.maleParticle = MaleParticle;
-        item.shadowParticle = ShadowParticle;
-        item.specialParticle = SpecialParticle;
+        item.femaleParticle = glows?.Female;
+        item.maleParticle = glows?.Male;
+        item.shadowParticle = glows?.Shadow;
+        item.specialParticle = glows?.Special;
 
         var col = root.AddComponent<BoxCollider>();
         col.isTrigger = true;
@@ -288,26 +287,4 @@ public static class ItemTemplates
         PrimitiveShape.Cone => (new Vector3(0f, 0.5f, 0f), new Vector3(0.5f)),
         _ => (Vector3.Zero, new Vector3(0.5f)),
     };
-
-    /// <summary>A slow glitter rising around the item: the colour says whose it is.</summary>
-    private static void Glow(SceneObject root, Color from, Color to, string sprite)
-    {
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.duration = 2f;
-        ps.loop = true;
-        ps.maxParticles = 16;
-        ps.rateOverTime = 4f;
-        ps.shape = ParticleShape.Cone(20f, 0.4f).Facing(Vector3.UnitY);
-        ps.startLifetime = new FloatRange(1.0f, 1.6f);
-        ps.startSpeed = new FloatRange(0.35f, 0.7f);
-        ps.startSize = new FloatRange(0.12f, 0.22f);
-        ps.startRotation = new FloatRange(-20f, 20f);
-        ps.startColor = new ColorRange(from, to);
-        ps.colorOverLifetime = new Gradient(
-            new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(Color.white, 1f) },
-            new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.2f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f) });
-        ps.sprite = sprite;
-        ps.blend = ParticleBlend.Alpha;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-    }
 }
