@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Physics;
@@ -49,7 +50,7 @@ public static class ItemTemplates
     {
         var female = LooksByKey(content, Gender.Female);
         var male = LooksByKey(content, Gender.Male);
-        var bodies = new Mannequins(femaleBody.Mannequin, maleBody.Mannequin, femaleBody, maleBody);
+        var bodies = new Mannequins(femaleBody, maleBody);
         var items = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var data in content.Events) items[data.name] = Build(data, female, male, content.Materials, bodies, glows);
         return items;
@@ -59,10 +60,27 @@ public static class ItemTemplates
     /// The two characters' mannequins, from their character files, and the bodies garments fitted
     /// from a body are shown over (without them a garment shows nothing on the item).
     /// </summary>
-    public sealed record Mannequins(CharacterFile.MannequinFile Female, CharacterFile.MannequinFile Male,
-        CharacterFile? FemaleBody = null, CharacterFile? MaleBody = null)
+    public sealed record Mannequins(CharacterFile FemaleBody, CharacterFile MaleBody)
     {
-        public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? Male : Female;
+        public CharacterFile.MannequinFile Of(Gender gender) => gender == Gender.Male ? MaleBody.Mannequin : FemaleBody.Mannequin;
+
+        /// <summary>
+        /// Where a bone stands in the character's rest pose, from the feet: its place in the
+        /// character file added up its chain (the rig's bones keep the character's axes, so a model
+        /// part's place on the body is its bone's plus its own). Zero for a name that is no bone.
+        /// </summary>
+        public Vector3 RestPosition(Gender gender, string bone)
+        {
+            var body = gender == Gender.Male ? MaleBody : FemaleBody;
+            if (!HumanBones.TryParse(bone, out var at)) return Vector3.Zero;
+            var position = Vector3.Zero;
+            while (true)
+            {
+                if (body.Bones.TryGetValue(HumanBones.Name(at), out var local)) position += local;
+                if (at == HumanBone.Hips) return position;
+                at = HumanBones.Parent(at);
+            }
+        }
 
         public BodySurface? SurfaceOf(Gender gender) =>
             (gender == Gender.Male ? MaleBody : FemaleBody) is { } body && body.Body.Chains.Length > 0 ? BodySurface.Of(body) : null;
@@ -218,7 +236,7 @@ public static class ItemTemplates
             piece.AddComponent<MeshRenderer>().Set(mesh, material, castShadows);
             return;
         }
-        piece.transform.localPosition = RestPose.BonePosition(on, part.Bone) + part.Position;
+        piece.transform.localPosition = bodies.RestPosition(on, part.Bone) + part.Position;
         piece.transform.localRotation = Rotation.Euler(part.Rotation);
         piece.transform.localScale = part.Scale;
         piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), material, castShadows);
@@ -258,7 +276,7 @@ public static class ItemTemplates
             }
             var (middle, halfSides) = LocalBox(part.Shape);
             var rotation = Rotation.Euler(part.Rotation);
-            var at = RestPose.BonePosition(on, part.Bone) + part.Position + Vector3.Transform(middle * part.Scale, rotation);
+            var at = (bodies?.RestPosition(on, part.Bone) ?? Vector3.Zero) + part.Position + Vector3.Transform(middle * part.Scale, rotation);
             var half = halfSides * part.Scale;
             // The rotated box's extent on each axis: the sum of its rotated half-sides' projections.
             var m = Matrix4x4.CreateFromQuaternion(rotation);

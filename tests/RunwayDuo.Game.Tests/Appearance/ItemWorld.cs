@@ -58,7 +58,7 @@ internal sealed class ItemWorld : IDisposable
         var female = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Female, capLook), ["Gown"] = new(gownModel, Gender.Female, gownLook) };
         var male = new Dictionary<string, ModelLook> { ["Cap"] = new(capModel, Gender.Male, capLook) };
         var materials = new Dictionary<string, Color> { ["G_Cap_Red"] = CapRed, ["G_Knob_White"] = KnobWhite, ["S_White"] = Color.white, ["G_Gown_Red"] = CapRed };
-        var bodies = new ItemTemplates.Mannequins(CharacterWorld.Body(Gender.Female).Mannequin, CharacterWorld.Body(Gender.Male).Mannequin);
+        var bodies = new ItemTemplates.Mannequins(CharacterWorld.Body(Gender.Female), CharacterWorld.Body(Gender.Male));
         var glows = ItemTemplates.ItemGlows.From(Support.TestGame.Content.Effects);
         (capItem, gownItem, walkItem) = (ItemTemplates.Build(cap, female, male, materials, bodies, glows), ItemTemplates.Build(gown, female, male, materials, bodies, glows), ItemTemplates.Build(walk, female, male, materials, bodies, glows));
         var items = new Dictionary<string, Template> { [cap.name] = capItem, [gown.name] = gownItem, [walk.name] = walkItem };
