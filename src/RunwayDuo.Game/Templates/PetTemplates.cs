@@ -116,7 +116,7 @@ public static class PetTemplates
         follower.pivotR = pivotR.transform;
         float hipsHeight = figure.LegLength + figure.BodyHeight * 0.2f;
         // Swimming, the back is just awash and the raised head stays out of the pool's water.
-        follower.swimY = ModeContentTemplate.WaterLevel - (hipsHeight + figure.BodyHeight * 0.1f) * FigureScale;
+        follower.swimY = RoadShape.WaterLevel - (hipsHeight + figure.BodyHeight * 0.1f) * FigureScale;
 
         // The body the road's triggers see: kinematic while it follows, dropped under gravity if it dies in the air.
         var rb = pivotP.AddComponent<Rigidbody>();
