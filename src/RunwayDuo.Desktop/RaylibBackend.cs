@@ -33,7 +33,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     private readonly SceneRenderer _scene;
     private readonly RaylibUiPainter _painter;
     private readonly WorldOverlay _overlay = new();
-    private readonly PortraitBaker _portraits = new();
+    private readonly PortraitCache _portraits = new();
     private readonly int[] _touchIds = new int[MaxTouches];
     /// <summary>Keys raylib queued as pressed this frame, by raylib key code: a tap shorter than a frame is down and up before the frame reads the keys.</summary>
     private readonly bool[] _queuedPress = new bool[512];
@@ -184,7 +184,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     }
 
     /// <summary>The collection items' pictures, rendered from their models before the first frame that needs them.</summary>
-    public PortraitBaker Portraits => _portraits;
+    public PortraitCache Portraits => _portraits;
 
     public void Draw()
     {

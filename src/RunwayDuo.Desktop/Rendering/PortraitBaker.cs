@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RunwayDuo.Engine.Core;
@@ -8,180 +7,46 @@ using EngineColor = RunwayDuo.Engine.Math.Color;
 namespace RunwayDuo.Desktop.Rendering;
 
 /// <summary>
-/// Renders the game's portrait requests (<see cref="Portraits"/>) once, the first time it draws
-/// after the list changes: each subject is built, drawn lit and framed into a render texture at
-/// twice the picture's size, read back, shrunk to its size (smooth edges without MSAA), given its
-/// flat silhouette, and packed with the others into one texture the UI painter draws from.
+/// One baking pass of portraits: each subject is built, drawn lit and framed into a render texture
+/// at twice the picture's size, read back, shrunk to its size (smooth edges without MSAA) and given
+/// its flat silhouette. The pass has its own shader, mesh copies and render targets, all let go
+/// afterwards.
 /// </summary>
-public sealed unsafe class PortraitBaker : IDisposable
+internal sealed unsafe class PortraitBaker : IDisposable
 {
     private const int Supersample = 2; // the shrink below is written for 2
-    private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT: see SceneRenderer on the mirror
-    private const int CullBack = 1;
 
     // A soft studio light from above the camera's left shoulder, and a bright sky.
     private static readonly Vector3 _lightColor = new(0.9f, 0.86f, 0.8f);
     private static readonly Vector3 _sky = new(0.62f, 0.6f, 0.66f);
     private static readonly Vector3 _ground = new(0.4f, 0.36f, 0.4f);
 
-    private PortraitAtlas? _atlas;
-    private int _version = -1;
-    private readonly Dictionary<string, PortraitRequest> _deferred = new(StringComparer.Ordinal);
-    // Deferred pictures, each in a little texture of its own (and its silhouette beside it).
-    private readonly Dictionary<string, PortraitAtlas> _late = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _wanted = new(StringComparer.Ordinal);
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
+    private readonly List<Item> _items = new();
+    private readonly List<Vector3> _points = new();
 
-    /// <summary>Wall time of the last rendering of every portrait, from the first build to the packed texture.</summary>
-    public double LastBakeMilliseconds { get; private set; }
-
-    /// <summary>Pictures in the last rendering, silhouettes included.</summary>
-    public int PictureCount => _atlas?.Count ?? 0;
-
-    /// <summary>Pictures that wait to be made until they are first drawn.</summary>
-    public int DeferredCount => _deferred.Count;
-
-    private int _framesDrawn;
-
-    /// <summary>
-    /// The window's hook before each frame. The very first frame is drawn first (the boot screen
-    /// shows at once); the pictures are made on the next, while the game scene loads behind it.
-    /// </summary>
-    internal void BeforeFrame()
+    private struct Item
     {
-        if (_framesDrawn++ == 0) return;
-        BakeIfChanged();
+        public GpuMesh mesh;
+        public Matrix4x4 world;
+        public Color color;
+        public bool unlit;
+        public bool transparent;
     }
 
-    /// <summary>
-    /// Renders the request list if it changed since the last time, and the deferred pictures asked
-    /// for since the last call. Call it before drawing, not during: it uses render targets. Needs the
-    /// window and the game's runtime.
-    /// </summary>
-    public void BakeIfChanged()
-    {
-        if (_wanted.Count > 0 && Portraits.version == _version)
-        {
-            MakeDeferred(_wanted);
-            _wanted.Clear();
-        }
-        if (Portraits.version == _version) return;
-        _wanted.Clear();
-        _version = Portraits.version;
-        var requests = Portraits.requests;
-        DisposeTextures();
-        _deferred.Clear();
-        if (requests.Count == 0) return;
-
-        var clock = Stopwatch.StartNew();
-        var pictures = new List<PortraitAtlas.Picture>(requests.Count * 2);
-        using (var render = new Renderer())
-        {
-            foreach (var request in requests)
-            {
-                if (request.deferred)
-                {
-                    _deferred[request.name] = request;
-                    if (request.silhouetteName != null) _deferred[request.silhouetteName] = request;
-                    continue;
-                }
-                Make(render, request, pictures);
-            }
-        }
-        _atlas = new PortraitAtlas(pictures);
-        LastBakeMilliseconds = clock.Elapsed.TotalMilliseconds;
-    }
-
-    private static void Make(Renderer render, PortraitRequest request, List<PortraitAtlas.Picture> into)
+    /// <summary>Adds the request's picture (or a placeholder where it could not be drawn) and its silhouette.</summary>
+    public void Bake(PortraitRequest request, List<PortraitAtlas.Picture> into)
     {
         var (w, h) = Size(request.framing);
-        var rgba = render.Render(request, w, h) ?? Placeholder(w, h);
+        var rgba = Render(request, w, h) ?? Placeholder(w, h);
         into.Add(new PortraitAtlas.Picture(request.name, w, h, rgba));
         if (request.silhouetteName != null) into.Add(new PortraitAtlas.Picture(request.silhouetteName, w, h, Silhouette(rgba, request.framing.silhouetteColor)));
     }
 
-    private static (int w, int h) Size(PortraitFraming f) => (System.Math.Clamp(f.width, 8, 1024), System.Math.Clamp(f.height, 8, 1024));
-
-    /// <summary>
-    /// Where a picture is drawn from. A deferred one asked for the first time is not there yet
-    /// (<paramref name="pending"/>): it is made before the next frame is drawn.
-    /// </summary>
-    internal bool TryGet(string name, out Texture2D texture, out Rectangle source, out bool pending)
-    {
-        texture = default;
-        source = default;
-        var atlas = Find(name, make: false);
-        pending = atlas == null && _deferred.ContainsKey(name);
-        if (pending) _wanted.Add(name);
-        if (atlas == null || !atlas.TryGet(name, out source)) return false;
-        texture = atlas.Texture;
-        return true;
-    }
-
-    /// <summary>The picture's size in pixels, known before a deferred one is made.</summary>
-    internal bool TrySize(string name, out Vector2 size)
-    {
-        size = default;
-        if (_atlas != null && _atlas.TryGet(name, out var cell)) size = new Vector2(cell.Width, cell.Height);
-        else if (_late.TryGetValue(name, out var late) && late.TryGet(name, out cell)) size = new Vector2(cell.Width, cell.Height);
-        else if (_deferred.TryGetValue(name, out var request)) size = new Vector2(Size(request.framing).w, Size(request.framing).h);
-        else return false;
-        return true;
-    }
-
-    private PortraitAtlas? Find(string name, bool make)
-    {
-        if (_atlas != null && _atlas.TryGet(name, out _)) return _atlas;
-        if (_late.TryGetValue(name, out var late)) return late;
-        if (!make || !_deferred.ContainsKey(name)) return null;
-        MakeDeferred(new[] { name });
-        return _late.GetValueOrDefault(name);
-    }
-
-    /// <summary>Makes the deferred pictures of these names in one pass, into one small texture.</summary>
-    private void MakeDeferred(IEnumerable<string> names)
-    {
-        if (Runtime.current == null) return;
-        var requests = new List<PortraitRequest>();
-        foreach (var name in names)
-            if (_deferred.TryGetValue(name, out var request) && !requests.Contains(request)) requests.Add(request);
-        if (requests.Count == 0) return;
-        var pictures = new List<PortraitAtlas.Picture>(requests.Count * 2);
-        using (var render = new Renderer())
-            foreach (var request in requests) Make(render, request, pictures);
-        var late = new PortraitAtlas(pictures);
-        foreach (var p in pictures)
-        {
-            _late[p.Name] = late;
-            _deferred.Remove(p.Name);
-        }
-    }
-
-    /// <summary>Writes every picture as its own PNG (name with '/' as '_') and a sheet of them all; returns the sheet's path.</summary>
-    public string SaveAll(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        if (_atlas == null) throw new InvalidOperationException("No portraits have been rendered.");
-        MakeDeferred(_deferred.Keys.ToArray());
-        const int cell = 330, columns = 8;
-        var names = Portraits.Names().Where(n => Find(n, make: true) != null).ToArray();
-        int rows = (names.Length + columns - 1) / columns;
-        var sheet = Raylib.GenImageColor(columns * cell, System.Math.Max(1, rows) * cell, new Color(250, 214, 226, 255));
-        for (int i = 0; i < names.Length; i++)
-        {
-            var p = Find(names[i], make: true)!.PictureOf(names[i])!;
-            fixed (byte* data = p.Rgba)
-            {
-                var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib.ExportImage(img, Path.Combine(folder, names[i].Replace('/', '_') + ".png"));
-                var at = new Rectangle(i % columns * cell + (cell - p.Width) / 2f, i / columns * cell + (cell - p.Height) / 2f, p.Width, p.Height);
-                Raylib.ImageDraw(ref sheet, img, new Rectangle(0, 0, p.Width, p.Height), at, Color.White);
-            }
-        }
-        var path = Path.Combine(folder, "sheet.png");
-        Raylib.ExportImage(sheet, path);
-        Raylib.UnloadImage(sheet);
-        return path;
-    }
+    /// <summary>The picture's size in pixels, kept within what one render texture holds.</summary>
+    internal static (int w, int h) Size(PortraitFraming f) => (System.Math.Clamp(f.width, 8, 1024), System.Math.Clamp(f.height, 8, 1024));
 
     /// <summary>The same outline in one flat colour: every pixel keeps its coverage and takes the colour.</summary>
     internal static byte[] Silhouette(byte[] rgba, EngineColor color)
@@ -215,277 +80,221 @@ public sealed unsafe class PortraitBaker : IDisposable
         return rgba;
     }
 
-    /// <summary>The picture as it was made (for saving and checking it), making a deferred one now.</summary>
-    internal PortraitAtlas.Picture? PictureOf(string name) => Find(name, make: true)?.PictureOf(name);
-
-    private void DisposeTextures()
+    /// <summary>The subject's picture, or null (after one logged error) when it could not be drawn.</summary>
+    private byte[]? Render(PortraitRequest request, int w, int h)
     {
-        _atlas?.Dispose();
-        _atlas = null;
-        foreach (var late in _late.Values.Distinct()) late.Dispose();
-        _late.Clear();
-    }
-
-    public void Dispose() => DisposeTextures();
-
-    /// <summary>The GPU side of one rendering pass: its own shader, mesh copies and render targets, all let go afterwards.</summary>
-    private sealed class Renderer : IDisposable
-    {
-        private readonly LitShader _shader = new();
-        private readonly MeshCache _meshes = new();
-        private readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
-        private readonly List<Item> _items = new();
-        private readonly List<Vector3> _points = new();
-
-        private struct Item
+        SceneObject? subject = null;
+        try
         {
-            public GpuMesh mesh;
-            public Matrix4x4 world;
-            public Color color;
-            public bool unlit;
-            public bool transparent;
-        }
-
-        /// <summary>The subject's picture, or null (after one logged error) when it could not be drawn.</summary>
-        public byte[]? Render(PortraitRequest request, int w, int h)
-        {
-            SceneObject? subject = null;
-            try
+            subject = request.build();
+            if (subject == null)
             {
-                subject = request.build();
-                if (subject == null)
-                {
-                    Log.Error($"The picture '{request.name}' has no subject to draw.");
-                    return null;
-                }
-                Collect(subject);
-                if (_items.Count == 0)
-                {
-                    Log.Error($"The picture '{request.name}' has nothing to draw.");
-                    return null;
-                }
-                return Draw(request.framing, w, h);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"The picture '{request.name}' could not be made: {e.GetType().Name}: {e.Message}");
+                Log.Error($"The picture '{request.name}' has no subject to draw.");
                 return null;
             }
-            finally
+            Collect(subject);
+            if (_items.Count == 0)
             {
-                if (subject != null && !subject.isDestroyed)
-                {
-                    // Out of the game's drawing at once; gone at the end of the frame.
-                    subject.SetActive(false);
-                    SceneObject.Destroy(subject);
-                }
+                Log.Error($"The picture '{request.name}' has nothing to draw.");
+                return null;
+            }
+            return Draw(request.framing, w, h);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The picture '{request.name}' could not be made: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            if (subject != null && !subject.isDestroyed)
+            {
+                // Out of the game's drawing at once; gone at the end of the frame.
+                subject.SetActive(false);
+                SceneObject.Destroy(subject);
             }
         }
+    }
 
-        private void Collect(SceneObject subject)
+    private void Collect(SceneObject subject)
+    {
+        _items.Clear();
+        _points.Clear();
+        foreach (var r in subject.GetComponentsInChildren<MeshRenderer>())
         {
-            _items.Clear();
-            _points.Clear();
-            foreach (var r in subject.GetComponentsInChildren<MeshRenderer>())
+            if (!r.isActiveAndEnabled || r.mesh == null) continue;
+            var gpu = _meshes.Get(r.mesh, 0);
+            if (gpu == null) continue;
+            var material = r.sharedMaterial ?? MeshRenderer.DefaultMaterial;
+            var color = ColorConvert.ToRaylib(material.color);
+            if (color.A == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            _items.Add(new Item { mesh = gpu, world = world, color = color, unlit = material.unlit, transparent = material.transparent || color.A < 255 });
+            for (int i = 0; i < 8; i++)
             {
-                if (!r.isActiveAndEnabled || r.mesh == null) continue;
-                var gpu = _meshes.Get(r.mesh, 0);
-                if (gpu == null) continue;
-                var material = r.sharedMaterial ?? MeshRenderer.DefaultMaterial;
-                var color = ColorConvert.ToRaylib(material.color);
-                if (color.A == 0) continue;
-                var world = r.transform.localToWorldMatrix;
-                _items.Add(new Item { mesh = gpu, world = world, color = color, unlit = material.unlit, transparent = material.transparent || color.A < 255 });
-                for (int i = 0; i < 8; i++)
-                {
-                    var corner = new Vector3((i & 1) == 0 ? gpu.min.X : gpu.max.X, (i & 2) == 0 ? gpu.min.Y : gpu.max.Y, (i & 4) == 0 ? gpu.min.Z : gpu.max.Z);
-                    _points.Add(Vector3.Transform(corner, world));
-                }
+                var corner = new Vector3((i & 1) == 0 ? gpu.min.X : gpu.max.X, (i & 2) == 0 ? gpu.min.Y : gpu.max.Y, (i & 4) == 0 ? gpu.min.Z : gpu.max.Z);
+                _points.Add(Vector3.Transform(corner, world));
             }
         }
+    }
 
-        private byte[] Draw(PortraitFraming f, int w, int h)
+    private byte[] Draw(PortraitFraming f, int w, int h)
+    {
+        // The camera in the engine's space: in front of the subject (which faces +Z), turned and raised.
+        float yaw = f.yaw * (MathF.PI / 180f), pitch = f.pitch * (MathF.PI / 180f);
+        var forward = -new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        float fov = System.Math.Clamp(f.fieldOfView, 5f, 90f);
+        float tanV = MathF.Tan(fov * (MathF.PI / 360f)) * (1f - System.Math.Clamp(f.margin, 0f, 0.45f) * 2f);
+        float tanH = tanV * w / h;
+        var (centre, distance, near, far) = Fit(forward, right, up, tanH, tanV);
+        var eye = centre - forward * distance;
+
+        int rw = w * Supersample, rh = h * Supersample;
+        if (!_targets.TryGetValue((rw, rh), out var target))
         {
-            // The camera in the engine's space: in front of the subject (which faces +Z), turned and raised.
-            float yaw = f.yaw * (MathF.PI / 180f), pitch = f.pitch * (MathF.PI / 180f);
-            var forward = -new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-            var up = Vector3.Cross(forward, right);
-            float fov = System.Math.Clamp(f.fieldOfView, 5f, 90f);
-            float tanV = MathF.Tan(fov * (MathF.PI / 360f)) * (1f - System.Math.Clamp(f.margin, 0f, 0.45f) * 2f);
-            float tanH = tanV * w / h;
-            var (centre, distance, near, far) = Fit(forward, right, up, tanH, tanV);
-            var eye = centre - forward * distance;
-
-            int rw = w * Supersample, rh = h * Supersample;
-            if (!_targets.TryGetValue((rw, rh), out var target))
-            {
-                target = Raylib.LoadRenderTexture(rw, rh);
-                _targets[(rw, rh)] = target;
-            }
-
-            var lightTravel = Vector3.Normalize(forward * 0.75f - up * 0.9f + right * 0.45f);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Rlgl.SetClipPlanes(near, far);
-            Raylib.BeginMode3D(new Camera3D
-            {
-                Position = Mirror(eye),
-                Target = Mirror(eye + forward),
-                Up = Mirror(up),
-                FovY = fov,
-                Projection = CameraProjection.Perspective,
-            });
-            _shader.SetFrame(Mirror(lightTravel), _lightColor, _sky, _ground, Vector3.One, new Vector2(1e9f, 2e9f), Mirror(eye));
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(CullFront);
-            for (int pass = 0; pass < 2; pass++)
-            {
-                // Opaque first, then what blends over it.
-                foreach (var item in _items)
-                {
-                    if (item.transparent != (pass == 1)) continue;
-                    _shader.SetUnlit(item.unlit);
-                    _shader.SetColor(item.color);
-                    Raylib.DrawMesh(item.mesh.mesh, _shader.Material, Matrix4x4.Transpose(MirrorMatrix(item.world)));
-                }
-            }
-            Raylib.EndMode3D();
-            Rlgl.SetCullFace(CullBack);
-            Rlgl.DisableBackfaceCulling();
-            Raylib.EndTextureMode();
-
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                return Shrink(new ReadOnlySpan<byte>(image.Data, rw * rh * 4), w, h);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            target = Raylib.LoadRenderTexture(rw, rh);
+            _targets[(rw, rh)] = target;
         }
 
-        /// <summary>
-        /// Where the camera looks and how far back it stands so every corner of every mesh's bounds
-        /// falls inside the view; the aim is moved twice onto the middle of what it then sees.
-        /// </summary>
-        private (Vector3 centre, float distance, float near, float far) Fit(Vector3 forward, Vector3 right, Vector3 up, float tanH, float tanV)
+        var lightTravel = Vector3.Normalize(forward * 0.75f - up * 0.9f + right * 0.45f);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        MirroredSpace.Begin(MirroredSpace.Mirror(eye), MirroredSpace.Mirror(forward), MirroredSpace.Mirror(up), fov, near, far);
+        _shader.SetFrame(MirroredSpace.Mirror(lightTravel), _lightColor, _sky, _ground, Vector3.One, new Vector2(1e9f, 2e9f), MirroredSpace.Mirror(eye));
+        for (int pass = 0; pass < 2; pass++)
         {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
+            // Opaque first, then what blends over it.
+            foreach (var item in _items)
+            {
+                if (item.transparent != (pass == 1)) continue;
+                _shader.SetUnlit(item.unlit);
+                _shader.SetColor(item.color);
+                Raylib.DrawMesh(item.mesh.mesh, _shader.Material, Matrix4x4.Transpose(MirroredSpace.MirrorMatrix(item.world)));
+            }
+        }
+        MirroredSpace.End();
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return Shrink(new ReadOnlySpan<byte>(image.Data, rw * rh * 4), w, h);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Where the camera looks and how far back it stands so every corner of every mesh's bounds
+    /// falls inside the view; the aim is moved twice onto the middle of what it then sees.
+    /// </summary>
+    private (Vector3 centre, float distance, float near, float far) Fit(Vector3 forward, Vector3 right, Vector3 up, float tanH, float tanV)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in _points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var centre = (min + max) * 0.5f;
+        float distance = 1f, nearest = 0f, farthest = 1f;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            distance = 0.05f;
             foreach (var p in _points)
             {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                var rel = p - centre;
+                float x = Vector3.Dot(rel, right), y = Vector3.Dot(rel, up), z = Vector3.Dot(rel, forward);
+                distance = MathF.Max(distance, MathF.Max(MathF.Abs(x) / tanH, MathF.Abs(y) / tanV) - z);
             }
-            var centre = (min + max) * 0.5f;
-            float distance = 1f, nearest = 0f, farthest = 1f;
-            for (int pass = 0; pass < 3; pass++)
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            nearest = float.MaxValue;
+            farthest = 0f;
+            foreach (var p in _points)
             {
-                distance = 0.05f;
-                foreach (var p in _points)
-                {
-                    var rel = p - centre;
-                    float x = Vector3.Dot(rel, right), y = Vector3.Dot(rel, up), z = Vector3.Dot(rel, forward);
-                    distance = MathF.Max(distance, MathF.Max(MathF.Abs(x) / tanH, MathF.Abs(y) / tanV) - z);
-                }
-                float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-                nearest = float.MaxValue;
-                farthest = 0f;
-                foreach (var p in _points)
-                {
-                    var rel = p - centre;
-                    float depth = Vector3.Dot(rel, forward) + distance;
-                    float sx = Vector3.Dot(rel, right) / depth, sy = Vector3.Dot(rel, up) / depth;
-                    x0 = MathF.Min(x0, sx);
-                    x1 = MathF.Max(x1, sx);
-                    y0 = MathF.Min(y0, sy);
-                    y1 = MathF.Max(y1, sy);
-                    nearest = MathF.Min(nearest, depth);
-                    farthest = MathF.Max(farthest, depth);
-                }
-                centre += right * ((x0 + x1) * 0.5f * distance) + up * ((y0 + y1) * 0.5f * distance);
+                var rel = p - centre;
+                float depth = Vector3.Dot(rel, forward) + distance;
+                float sx = Vector3.Dot(rel, right) / depth, sy = Vector3.Dot(rel, up) / depth;
+                x0 = MathF.Min(x0, sx);
+                x1 = MathF.Max(x1, sx);
+                y0 = MathF.Min(y0, sy);
+                y1 = MathF.Max(y1, sy);
+                nearest = MathF.Min(nearest, depth);
+                farthest = MathF.Max(farthest, depth);
             }
-            return (centre, distance, MathF.Max(0.01f, nearest * 0.5f), farthest * 2f + 1f);
+            centre += right * ((x0 + x1) * 0.5f * distance) + up * ((y0 + y1) * 0.5f * distance);
         }
+        return (centre, distance, MathF.Max(0.01f, nearest * 0.5f), farthest * 2f + 1f);
+    }
 
-        /// <summary>
-        /// The render texture's rows run bottom-up; the picture is top-down at a quarter the pixels.
-        /// Each pixel averages its four by coverage, so edges blend; fully clear pixels take a
-        /// neighbour's colour, so filtering never darkens an outline.
-        /// </summary>
-        private static byte[] Shrink(ReadOnlySpan<byte> src, int w, int h)
-        {
-            int sw = w * Supersample, sh = h * Supersample;
-            var dst = new byte[w * h * 4];
-            fixed (byte* s = src)
-            fixed (byte* d = dst)
-            {
-                for (int y = 0; y < h; y++)
-                {
-                    // Supersample is 2: rows a and b of the source feed row y.
-                    byte* a = s + (sh - 1 - 2 * y) * sw * 4;
-                    byte* b = a - sw * 4;
-                    byte* o = d + y * w * 4;
-                    for (int x = 0; x < w; x++, a += 8, b += 8, o += 4)
-                    {
-                        int a0 = a[3], a1 = a[7], a2 = b[3], a3 = b[7];
-                        int sum = a0 + a1 + a2 + a3;
-                        if (sum == 0) continue;
-                        o[0] = (byte)((a[0] * a0 + a[4] * a1 + b[0] * a2 + b[4] * a3) / sum);
-                        o[1] = (byte)((a[1] * a0 + a[5] * a1 + b[1] * a2 + b[5] * a3) / sum);
-                        o[2] = (byte)((a[2] * a0 + a[6] * a1 + b[2] * a2 + b[6] * a3) / sum);
-                        o[3] = (byte)(sum >> 2);
-                    }
-                }
-                Bleed(d, w, h);
-            }
-            return dst;
-        }
-
-        /// <summary>Clear pixels beside covered ones take their colour (alpha stays 0), so filtering never darkens an outline.</summary>
-        private static void Bleed(byte* px, int w, int h)
+    /// <summary>
+    /// The render texture's rows run bottom-up; the picture is top-down at a quarter the pixels.
+    /// Each pixel averages its four by coverage, so edges blend; fully clear pixels take a
+    /// neighbour's colour, so filtering never darkens an outline.
+    /// </summary>
+    private static byte[] Shrink(ReadOnlySpan<byte> src, int w, int h)
+    {
+        int sw = w * Supersample, sh = h * Supersample;
+        var dst = new byte[w * h * 4];
+        fixed (byte* s = src)
+        fixed (byte* d = dst)
         {
             for (int y = 0; y < h; y++)
             {
-                byte* row = px + y * w * 4;
-                for (int x = 0; x < w; x++)
+                // Supersample is 2: rows a and b of the source feed row y.
+                byte* a = s + (sh - 1 - 2 * y) * sw * 4;
+                byte* b = a - sw * 4;
+                byte* o = d + y * w * 4;
+                for (int x = 0; x < w; x++, a += 8, b += 8, o += 4)
                 {
-                    byte* p = row + x * 4;
-                    if (p[3] != 0) continue;
-                    byte* n = x > 0 && p[-1] != 0 ? p - 4
-                        : x < w - 1 && p[7] != 0 ? p + 4
-                        : y > 0 && p[3 - w * 4] != 0 ? p - w * 4
-                        : y < h - 1 && p[3 + w * 4] != 0 ? p + w * 4
-                        : null;
-                    if (n == null) continue;
-                    p[0] = n[0];
-                    p[1] = n[1];
-                    p[2] = n[2];
+                    int a0 = a[3], a1 = a[7], a2 = b[3], a3 = b[7];
+                    int sum = a0 + a1 + a2 + a3;
+                    if (sum == 0) continue;
+                    o[0] = (byte)((a[0] * a0 + a[4] * a1 + b[0] * a2 + b[4] * a3) / sum);
+                    o[1] = (byte)((a[1] * a0 + a[5] * a1 + b[1] * a2 + b[5] * a3) / sum);
+                    o[2] = (byte)((a[2] * a0 + a[6] * a1 + b[2] * a2 + b[6] * a3) / sum);
+                    o[3] = (byte)(sum >> 2);
                 }
             }
+            Bleed(d, w, h);
         }
+        return dst;
+    }
 
-        private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
-
-        /// <summary>world * diag(1, 1, -1, 1), as the scene renderer draws (its Z mirror).</summary>
-        private static Matrix4x4 MirrorMatrix(Matrix4x4 m)
+    /// <summary>Clear pixels beside covered ones take their colour (alpha stays 0), so filtering never darkens an outline.</summary>
+    private static void Bleed(byte* px, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
         {
-            m.M13 = -m.M13;
-            m.M23 = -m.M23;
-            m.M33 = -m.M33;
-            m.M43 = -m.M43;
-            return m;
+            byte* row = px + y * w * 4;
+            for (int x = 0; x < w; x++)
+            {
+                byte* p = row + x * 4;
+                if (p[3] != 0) continue;
+                byte* n = x > 0 && p[-1] != 0 ? p - 4
+                    : x < w - 1 && p[7] != 0 ? p + 4
+                    : y > 0 && p[3 - w * 4] != 0 ? p - w * 4
+                    : y < h - 1 && p[3 + w * 4] != 0 ? p + w * 4
+                    : null;
+                if (n == null) continue;
+                p[0] = n[0];
+                p[1] = n[1];
+                p[2] = n[2];
+            }
         }
+    }
 
-        public void Dispose()
-        {
-            foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
-            _targets.Clear();
-            _meshes.Dispose();
-            _shader.Dispose();
-        }
+    public void Dispose()
+    {
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
+        _meshes.Dispose();
+        _shader.Dispose();
     }
 }

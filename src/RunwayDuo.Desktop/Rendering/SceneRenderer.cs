@@ -11,18 +11,10 @@ namespace RunwayDuo.Desktop.Rendering;
 /// Draws every active mesh renderer as <c>Camera.main</c> sees it: opaque meshes sorted by kind,
 /// then blob shadows in one batch, then the transparent meshes and the effects (particles,
 /// trails, text printed in the world) together back to front without depth writes.
-/// <para>
-/// The engine is left-handed (+X right, +Y up, +Z forward) and OpenGL is right-handed, so
-/// everything is drawn mirrored in Z: world matrices get their Z column negated and the camera is
-/// mirrored too. The picture comes out the right way round (+X on the right of the screen), but the
-/// mirror turns the winding of every triangle over, so the front faces are kept by culling GL's
-/// "front" instead of its back.
-/// </para>
+/// Everything is drawn in <see cref="MirroredSpace"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT
-    private const int CullBack = 1;
     private const float ShadowLift = 0.02f;
     private const float ShadowSpread = 1.25f;
 
@@ -122,9 +114,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var ct = cam.transform;
         var rot = ct.rotation;
-        Vector3 eye = Mirror(ct.position);
-        Vector3 forward = Mirror(Vector3.Transform(Vector3.UnitZ, rot));
-        Vector3 up = Mirror(Vector3.Transform(Vector3.UnitY, rot));
+        Vector3 eye = MirroredSpace.Mirror(ct.position);
+        Vector3 forward = MirroredSpace.Mirror(Vector3.Transform(Vector3.UnitZ, rot));
+        Vector3 up = MirroredSpace.Mirror(Vector3.Transform(Vector3.UnitY, rot));
         float near = cam.nearClip > 0.001f ? cam.nearClip : 0.001f;
         float far = cam.farClip > near + 0.01f ? cam.farClip : near + 0.01f;
         float fov = System.Math.Clamp(cam.fieldOfView, 1f, 179f);
@@ -158,21 +150,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
         Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
 
-        Rlgl.SetClipPlanes(near, far);
-        var camera3D = new Camera3D
-        {
-            Position = eye,
-            Target = eye + forward,
-            Up = up,
-            FovY = fov,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(camera3D);
+        var camera3D = MirroredSpace.Begin(eye, forward, up, fov, near, far);
         var lighting = FrameLighting(eye);
         _shader.SetFrame(lighting.lightDir, lighting.lightColor, lighting.sky, lighting.ground, lighting.fogColor, lighting.fogRange, lighting.eye);
         recording?.Scene(clearColor, camera3D, near, far, lighting);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
 
         for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[_opaqueOrder[i]]);
 
@@ -202,11 +183,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles += 2 * _effects.Quads;
         Rlgl.EnableDepthMask();
 
-        Raylib.EndMode3D();
         recording?.Mark(DrawList.Op.End3D);
-        Rlgl.SetCullFace(CullBack);
-        // The 2D pass that follows draws with no culling: UI quads may be flipped and must still show.
-        Rlgl.DisableBackfaceCulling();
+        MirroredSpace.End();
         return true;
     }
 
@@ -240,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 world = r.transform.localToWorldMatrix;
             if (r.castShadows) AddBlob(world, gpu, mesh.shape);
 
-            Matrix4x4 drawn = MirrorMatrix(world);
+            Matrix4x4 drawn = MirroredSpace.MirrorMatrix(world);
             Vector3 center = Vector3.Transform(gpu.center, drawn);
             float radius = gpu.radius * MaxScale(drawn);
             if (!Visible(center, radius) || TooFarOrSmall(center, radius))
@@ -312,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void AddEffect(ItemKind kind, object effect, Vector3 position, Vector3 eye)
     {
-        Vector3 p = Mirror(position);
+        Vector3 p = MirroredSpace.Mirror(position);
         // The far plane is the only cull: an effect's extent is not known before it is drawn.
         if (Vector3.DistanceSquared(p, eye) > _view.far * _view.far) return;
         Grow(ref _transparent, ref _transparentKeys, ref _transparentOrder, _transparentCount);
@@ -338,7 +316,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float radius = halfWidth * MathF.Max(sx, sz) * ShadowSpread;
         if (!(radius > 0.001f)) return;
         if (_blobCount == _blobs.Length) Array.Resize(ref _blobs, _blobs.Length * 2);
-        _blobs[_blobCount++] = new Blob { center = Mirror(p) + new Vector3(0, ShadowLift, 0), radius = radius };
+        _blobs[_blobCount++] = new Blob { center = MirroredSpace.Mirror(p) + new Vector3(0, ShadowLift, 0), radius = radius };
     }
 
     private void DrawBlobs()
@@ -390,7 +368,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             dir = _defaultSunDirection;
             color = _defaultSunColor;
         }
-        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(Mirror(dir)) : Mirror(_defaultSunDirection);
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(MirroredSpace.Mirror(dir)) : MirroredSpace.Mirror(_defaultSunDirection);
 
         return new DrawList.Lighting
         {
@@ -409,18 +387,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         : new Vector2(1e9f, 2e9f);
 
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
-
-    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
-
-    /// <summary>world * diag(1, 1, -1, 1): the same pose seen in the mirrored drawing space.</summary>
-    private static Matrix4x4 MirrorMatrix(Matrix4x4 m)
-    {
-        m.M13 = -m.M13;
-        m.M23 = -m.M23;
-        m.M33 = -m.M33;
-        m.M43 = -m.M43;
-        return m;
-    }
 
     private static float MaxScale(in Matrix4x4 m)
     {

@@ -19,7 +19,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     private byte[] _utf8 = new byte[256];
 
     /// <summary>The rendered portraits, drawn under their names like the atlas's own sprites.</summary>
-    internal Rendering.PortraitBaker? Portraits { get; init; }
+    internal Rendering.PortraitCache? Portraits { get; init; }
 
     /// <summary>When set, every quad, text and clip of the UI is also written here (the benchmark's bare replay).</summary>
     internal Rendering.DrawList? Recording { get; set; }

@@ -37,7 +37,7 @@ public static class LevelTemplates
         // The path and its road mesh are computed once per level and shared by every copy.
         var path = new SplinePath(level.Path);
         double length = path.length;
-        var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: ModeContentTemplate.RoadOpening(level, path), kerbOpenAt: ModeContentTemplate.KerbOpening(level, path));
+        var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: RoadShape.RoadOpening(level, path), kerbOpenAt: RoadShape.KerbOpening(level, path));
         double start = startPercent ?? content.Runner.StartPercent;
         return new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles, start));
     }
@@ -95,7 +95,7 @@ public static class LevelTemplates
             // A piece never reaches past the road's edges anywhere along it (bridges narrow quickly).
             var (left, right) = NarrowestEdges(level, path.length, from, to);
             // Nothing to stand on over a gap (a jump that comes down short falls into it); in a pool its floor is the ground.
-            if (ModeContentTemplate.InGap(level, from, to) || ModeContentTemplate.InPool(level, from, to)) continue;
+            if (RoadShape.InGap(level, from, to) || RoadShape.InPool(level, from, to)) continue;
             var piece = colliders.CreateChild($"Ground {i}");
             piece.layer = GameLayers.Ground;
             piece.transform.localPosition = mid.position - mid.up * 0.2f + mid.right * ((left + right) * 0.5f);

@@ -10,76 +10,13 @@ using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;
 
-/// <summary>The ears a pet figure has; each reads at a glance from behind the couple.</summary>
-public enum PetEars
-{
-    /// <summary>Big upright triangles (a corgi).</summary>
-    Tall,
-    /// <summary>Small triangles with pink insides (a kitten).</summary>
-    Cat,
-    /// <summary>Long soft ears standing up (a bunny).</summary>
-    Long,
-    /// <summary>Round black buttons (a panda cub).</summary>
-    Round,
-}
-
-public enum PetTail
-{
-    /// <summary>A short fluffy stub.</summary>
-    Fluff,
-    /// <summary>A long thin tail curling up.</summary>
-    Long,
-    /// <summary>A cotton ball.</summary>
-    Puff,
-}
-
-/// <summary>How one pet looks: a round body, a big head, its ears, tail, colours and gait.</summary>
-public sealed record PetFigure(
-    string Id,
-    string Fur,
-    string Belly,
-    string Dark,
-    string Accent,
-    float BodyLength,
-    float BodyWidth,
-    float BodyHeight,
-    float LegLength,
-    float LegThickness,
-    float HeadSize,
-    PetEars Ears,
-    PetTail Tail,
-    PetGait Gait,
-    string Collar,
-    bool Patches = false,
-    bool Stripes = false,
-    bool DarkLegs = false);
-
 /// <summary>
-/// The pets as the artist built them from primitives, each with its bones, clips and behaviour:
-/// Biscuit the corgi, Mochi the kitten, Clover the bunny and Bao the panda cub. A pet id without a
-/// figure of its own gets the corgi's shape in its own name, so new content never goes without one.
+/// Builds the pets from their figures (<see cref="PetFigures"/>) out of primitives, each with its
+/// bones, clips and behaviour. A pet id without a figure of its own gets the corgi's shape in its
+/// own name, so new content never goes without one.
 /// </summary>
 public static class PetTemplates
 {
-    public static readonly PetFigure Corgi = new("Corgi", "#F0A55E", "#FFF4E4", "#3B2A2A", "#FF8FAB",
-        BodyLength: 0.66f, BodyWidth: 0.36f, BodyHeight: 0.32f, LegLength: 0.15f, LegThickness: 0.11f, HeadSize: 0.36f,
-        Ears: PetEars.Tall, Tail: PetTail.Fluff, Gait: PetGait.Trot, Collar: "#FF5C8A");
-
-    public static readonly PetFigure Kitten = new("Kitten", "#C9C0DD", "#F6F2FC", "#5A5070", "#FF9EBB",
-        BodyLength: 0.48f, BodyWidth: 0.3f, BodyHeight: 0.28f, LegLength: 0.24f, LegThickness: 0.09f, HeadSize: 0.38f,
-        Ears: PetEars.Cat, Tail: PetTail.Long, Gait: PetGait.Trot, Collar: "#5FD3B5", Stripes: true);
-
-    public static readonly PetFigure Bunny = new("Bunny", "#FBF7F3", "#FFFFFF", "#4A3A44", "#FFB3C7",
-        BodyLength: 0.42f, BodyWidth: 0.36f, BodyHeight: 0.36f, LegLength: 0.12f, LegThickness: 0.12f, HeadSize: 0.34f,
-        Ears: PetEars.Long, Tail: PetTail.Puff, Gait: PetGait.Hop, Collar: "#A57BFF");
-
-    public static readonly PetFigure Panda = new("Panda", "#F8F8F3", "#FFFFFF", "#2F2B36", "#FF9EB0",
-        BodyLength: 0.5f, BodyWidth: 0.42f, BodyHeight: 0.4f, LegLength: 0.16f, LegThickness: 0.15f, HeadSize: 0.4f,
-        Ears: PetEars.Round, Tail: PetTail.Puff, Gait: PetGait.Trot, Collar: "#FF5A5F", Patches: true, DarkLegs: true);
-
-    public static readonly IReadOnlyDictionary<string, PetFigure> Figures =
-        new Dictionary<string, PetFigure>(StringComparer.Ordinal) { ["Corgi"] = Corgi, ["Kitten"] = Kitten, ["Bunny"] = Bunny, ["Panda"] = Panda };
-
     /// <summary>The figures are drawn at about a third of a character's height and shown at that: knee-high beside the couple.</summary>
     public const float FigureScale = 0.95f;
 
@@ -88,7 +25,7 @@ public static class PetTemplates
     {
         foreach (var record in records.pets)
         {
-            var figure = Figures.TryGetValue(record.ID, out var f) ? f : Corgi with { Id = record.ID };
+            var figure = PetFigures.Figures.TryGetValue(record.ID, out var f) ? f : PetFigures.Corgi with { Id = record.ID };
             var data = record;
             record.objectTemplate = new Template("Pet " + record.ID, root => Build(root, figure, data));
         }
@@ -116,7 +53,7 @@ public static class PetTemplates
         follower.pivotR = pivotR.transform;
         float hipsHeight = figure.LegLength + figure.BodyHeight * 0.2f;
         // Swimming, the back is just awash and the raised head stays out of the pool's water.
-        follower.swimY = ModeContentTemplate.WaterLevel - (hipsHeight + figure.BodyHeight * 0.1f) * FigureScale;
+        follower.swimY = RoadShape.WaterLevel - (hipsHeight + figure.BodyHeight * 0.1f) * FigureScale;
 
         // The body the road's triggers see: kinematic while it follows, dropped under gravity if it dies in the air.
         var rb = pivotP.AddComponent<Rigidbody>();
