@@ -19,6 +19,16 @@ public sealed class PetFollower : Component
     /// <summary>How fast the pet slides sideways towards its character's line, per second.</summary>
     private static readonly float offsetLerp = 2f;
 
+    /// <summary>How fast the pet steps aside from a leg it is level with, per second: quick enough to clear a walking stride.</summary>
+    private static readonly float _dodgeLerp = 12f;
+
+    /// <summary>
+    /// How far to the side of a character's line the pet keeps while level with it (its body ball, a
+    /// thigh and the hips' half width, with a little room), and how near along the road counts as level.
+    /// </summary>
+    public const float LegClearance = 0.5f;
+    public const float LevelReach = 1.1f;
+
     /// <summary>How far behind its character the pet likes to trot.</summary>
     private static readonly float _targetDistance = 1.5f;
 
@@ -103,6 +113,42 @@ public sealed class PetFollower : Component
         return targetX > 0 ? targetX - ScooterInset : targetX + ScooterInset;
     }
 
+    /// <summary>
+    /// Where the pet may stand across the road instead of <paramref name="wantedX"/> while it is level
+    /// with the couple (just joined, or braking as they come by): it keeps to the side of each leg it
+    /// already stands on, a clearance away, so it never trots through one. Between the two with too
+    /// little room for that it keeps the middle, as it does at the start.
+    /// </summary>
+    private float ClearOfLegs(float wantedX, float currentX)
+    {
+        float fx = _couple!.femalePivot.localPosition.X, mx = _couple.malePivot.localPosition.X;
+        float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+        if (IsLevel(_couple.femalePivot, fx)) Keep(SideOf(currentX, fx, mx), fx, ref lo, ref hi);
+        if (IsLevel(_couple.malePivot, mx)) Keep(SideOf(currentX, mx, fx), mx, ref lo, ref hi);
+        if (lo > hi) return (lo + hi) * 0.5f;
+        return System.Math.Clamp(wantedX, lo, hi);
+    }
+
+    /// <summary>Whether the pet is within reach of the character along the road (its distance with the sideways part taken out).</summary>
+    private bool IsLevel(Transform person, float personX)
+    {
+        float across = pivotP.localPosition.X - personX;
+        return (person.position - pivotP.position).LengthSquared() - across * across <= LevelReach * LevelReach;
+    }
+
+    /// <summary>The side of the leg at <paramref name="legX"/> the pet is on; right on its line, the side away from the partner.</summary>
+    public static float SideOf(float petX, float legX, float partnerX)
+    {
+        if (petX != legX) return MathF.Sign(petX - legX);
+        return legX >= partnerX ? 1f : -1f;
+    }
+
+    private static void Keep(float side, float legX, ref float lo, ref float hi)
+    {
+        if (side > 0) lo = MathF.Max(lo, legX + LegClearance);
+        else hi = MathF.Min(hi, legX - LegClearance);
+    }
+
     /// <summary>The distance the rule counts: behind the scooter a unit shorter, never below zero.</summary>
     public static float CountedDistance(float distance, bool scooter) => scooter ? MathF.Max(0f, distance - ScooterShorter) : distance;
 
@@ -156,7 +202,11 @@ public sealed class PetFollower : Component
         float dt = Time.fixedDeltaTime;
 
         var p = pivotP.localPosition;
-        p.X += (WantedX(target.localPosition.X, scooter) - p.X) * MathF.Min(1f, offsetLerp * dt);
+        float wantedX = WantedX(target.localPosition.X, scooter);
+        float clearX = _couple != null && !scooter ? ClearOfLegs(wantedX, p.X) : wantedX;
+        float dodgedX = p.X + (clearX - p.X) * MathF.Min(1f, _dodgeLerp * dt);
+        p.X += (wantedX - p.X) * MathF.Min(1f, offsetLerp * dt);
+        // The follow distance is measured from where the pet would trot: a step aside is no distance gained.
         pivotP.localPosition = p;
 
         if (isJump && jumper != null)
@@ -169,6 +219,7 @@ public sealed class PetFollower : Component
         }
 
         float distance = CountedDistance(Vector3.Distance(pivotP.position, target.position), scooter);
+        if (clearX != wantedX) pivotP.localPosition = p with { X = dodgedX };
         if (_couple != null && _couple.GetPercent() < _follower.GetPercent()) distance = -distance;
         float wanted = WantedSpeed(moveSpeed, distance);
         _follower.followSpeed += (wanted - _follower.followSpeed) * MathF.Min(1f, _moveSpeedLerp * dt);

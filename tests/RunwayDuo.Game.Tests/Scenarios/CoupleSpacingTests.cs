@@ -6,7 +6,8 @@ namespace RunwayDuo.Game.Tests.Scenarios;
 
 /// <summary>
 /// The couple never walks through itself: over a whole autoplay of every level, at every spread
-/// and in every travel mode but the carry, the two bodies keep a gap between them.
+/// and in every travel mode but the carry, the two bodies keep a gap between them, and the pet
+/// (just joined on the road included) never passes through a character's leg.
 /// </summary>
 [Collection("Static game state")]
 public sealed class CoupleSpacingTests : IDisposable
@@ -24,7 +25,7 @@ public sealed class CoupleSpacingTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Over_every_level_the_two_bodies_keep_a_gap_outside_the_carry(int seed)
+    public void Over_every_level_the_two_bodies_keep_a_gap_outside_the_carry_and_the_pet_clear_of_their_legs(int seed)
     {
         var report = Path.Combine(_dir, $"spacing{seed}.json");
         var errors = new StringWriter();
@@ -46,6 +47,9 @@ public sealed class CoupleSpacingTests : IDisposable
             slots.Add(l.GetProperty("slot").GetInt32());
             double closest = l.GetProperty("closest").GetDouble();
             Assert.True(closest > 0, $"level {l.GetProperty("slot").GetInt32()}: the bodies came {-closest:0.000} m into each other");
+            if (l.GetProperty("petClosest").ValueKind == JsonValueKind.Null) continue; // no pet went along
+            double pet = l.GetProperty("petClosest").GetDouble();
+            Assert.True(pet > 0, $"level {l.GetProperty("slot").GetInt32()}: the pet came {-pet:0.000} m into a leg");
         }
         Assert.Equal(count, slots.Count);
     }
