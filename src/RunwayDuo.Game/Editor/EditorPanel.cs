@@ -315,14 +315,7 @@ public sealed class EditorPanel : Component
     {
         var remove = _remove;
         _remove = null;
-        var row = GameUi.Group(rows.sceneObject, name);
-        var rect = row.GetComponent<RectTransform>()!;
-        rect.anchorMin = new Vector2(0f, 1f);
-        rect.anchorMax = new Vector2(1f, 1f);
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, y);
-        rect.sizeDelta = new Vector2(0f, RowHeight);
-        _built.Add(row);
+        var row = NewRow(name, y);
         if (remove != null) GameUi.Button(row, "Remove", "×", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(36f, 36f), remove, GameUi.Rose).navigable = false;
         var label = GameUi.Label(row, "Name", name, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(160f, RowHeight), 22, GameUi.Ink, TextAlignment.Left);
         label.raycastTarget = false;
@@ -334,8 +327,8 @@ public sealed class EditorPanel : Component
         return y - RowHeight - Gap * 0.5f;
     }
 
-    /// <summary>A value typed in: Enter (or leaving the field) writes it to the level as a text.</summary>
-    private float TextRow(string name, string value, float y)
+    /// <summary>A row of the list at <paramref name="y"/>, across the panel's width, cleared with the rest on the next rebuild.</summary>
+    private SceneObject NewRow(string name, float y)
     {
         var row = GameUi.Group(rows.sceneObject, name);
         var rect = row.GetComponent<RectTransform>()!;
@@ -345,6 +338,13 @@ public sealed class EditorPanel : Component
         rect.anchoredPosition = new Vector2(0f, y);
         rect.sizeDelta = new Vector2(0f, RowHeight);
         _built.Add(row);
+        return row;
+    }
+
+    /// <summary>A value typed in: Enter (or leaving the field) writes it to the level as a text.</summary>
+    private float TextRow(string name, string value, float y)
+    {
+        var row = NewRow(name, y);
         var label = GameUi.Label(row, "Name", name, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(160f, RowHeight), 22, GameUi.Ink, TextAlignment.Left);
         label.raycastTarget = false;
         var box = GameUi.Panel(row, "Field", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(290f, 40f), GameUi.Mist, 12f);

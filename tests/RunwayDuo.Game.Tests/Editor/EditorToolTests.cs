@@ -39,6 +39,18 @@ public sealed class EditorToolTests : IDisposable
         return (code, output + errors.ToString());
     }
 
+    /// <summary>The editor on a level of the content copy, in a headless host, once its level is built.</summary>
+    private GameHost OpenInHost(string level, out LevelEditor editor)
+    {
+        var content = GameContent.Load(_copy.Root);
+        editor = new LevelEditor(LevelDocument.Open(content, level));
+        var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
+            new HeadlessBackend(1600, 900), content);
+        host.Start();
+        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        return host;
+    }
+
     private static string Chord(double t, string key) =>
         $"{{ \"t\": {t}, \"key\": \"LeftControl\", \"seconds\": 0.1 }}, {{ \"t\": {t + 0.03}, \"key\": \"{key}\" }}";
 
@@ -121,12 +133,7 @@ public sealed class EditorToolTests : IDisposable
     [Fact]
     public void Dragging_a_road_point_rebuilds_the_level_and_the_gates_follow_the_road()
     {
-        var content = GameContent.Load(_copy.Root);
-        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
-        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
-            new HeadlessBackend(1600, 900), content);
-        host.Start();
-        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        using var host = OpenInHost("level01", out var editor);
         var stage = Stage!;
         // At the start of play a gate's items stand on their own, as in the game: the one nearest the first gate is followed.
         var gate = new LevelObjectRef("gates", 0);
@@ -159,12 +166,7 @@ public sealed class EditorToolTests : IDisposable
     [Fact]
     public void A_gate_dragged_by_its_pin_with_the_pointer_slides_along_the_road_and_the_whole_drag_undoes_at_once()
     {
-        var content = GameContent.Load(_copy.Root);
-        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
-        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
-            new HeadlessBackend(1600, 900), content);
-        host.Start();
-        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        using var host = OpenInHost("level01", out var editor);
         var stage = Stage!;
         var gate = new LevelObjectRef("gates", 1);
         stage.view.LookAt(editor.WorldOf(gate)!.Value);
@@ -193,12 +195,7 @@ public sealed class EditorToolTests : IDisposable
     [Fact]
     public void A_play_test_from_a_gate_halfway_starts_the_couple_before_it_and_Escape_comes_back_to_the_editor_as_it_was()
     {
-        var content = GameContent.Load(_copy.Root);
-        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
-        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
-            new HeadlessBackend(1600, 900), content);
-        host.Start();
-        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        using var host = OpenInHost("level01", out var editor);
         var text = editor.Document.Text;
         var gate = new LevelObjectRef("gates", 2);
         editor.Select(gate);
@@ -224,12 +221,7 @@ public sealed class EditorToolTests : IDisposable
     [Fact]
     public void The_level_name_is_typed_in_the_panel_and_its_letters_are_not_shortcuts()
     {
-        var content = GameContent.Load(_copy.Root);
-        var editor = new LevelEditor(LevelDocument.Open(content, "level01"));
-        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = _dir, StartScene = GameScenes.Editor, Editor = editor, WindowWidth = 1600, WindowHeight = 900 },
-            new HeadlessBackend(1600, 900), content);
-        host.Start();
-        host.RunUntil(() => Stage?.LevelObject != null && Time.frameCount > 2, 5);
+        using var host = OpenInHost("level01", out var editor);
         var field = SceneObject.Find("EditorUI/Inspector/Rows/name/Field")!.GetComponent<Engine.UI.InputField>()!;
         field.ActivateInputField();
         host.Step();
