@@ -1,12 +1,15 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Game.Characters;
 
 /// <summary>
-/// The speed each walking clip was authored for, and the keys during which the ground check is off.
+/// The speed each walking clip was authored for, and the keys during which the ground check is off;
+/// the travel modes' clips bring theirs from the modes' table.
 /// A key without a reference speed plays at its authored rate whatever the travel speed.
 /// </summary>
 public static class AnimationSpeeds
 {
-    private static readonly Dictionary<string, float> _reference = new()
+    private static readonly Dictionary<string, float> _reference = WithTravel(new()
     {
         ["StartWalk"] = 0.7f,
         ["CatWalk"] = 1f,
@@ -21,13 +24,23 @@ public static class AnimationSpeeds
         ["CantWalk"] = 1f,
         ["RollerSkates"] = 1.7f,
         ["Skateboard"] = 1f,
-        ["Swimming"] = 1f,
-    };
+    });
 
-    private static readonly HashSet<string> _noGroundCheck = new()
+    private static readonly HashSet<string> _noGroundCheck = AirborneTravel(new() { "Dance" });
+
+    private static Dictionary<string, float> WithTravel(Dictionary<string, float> walks)
     {
-        "Dance", "Sitting", "SittingBack", "Swimming", "BeingCarried", "Jumping", "Flying",
-    };
+        foreach (var clip in TravelModes.Table().Clips)
+            if (clip.ReferenceSpeed is { } speed) walks.Add(clip.Key, speed);
+        return walks;
+    }
+
+    private static HashSet<string> AirborneTravel(HashSet<string> others)
+    {
+        foreach (var clip in TravelModes.Table().Clips)
+            if (clip.LeavesGround) others.Add(clip.Key);
+        return others;
+    }
 
     public static bool TryGetReference(string key, out float speed) => _reference.TryGetValue(key, out speed);
 

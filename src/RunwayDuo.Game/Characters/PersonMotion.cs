@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 
 namespace RunwayDuo.Game.Characters;
@@ -52,34 +53,16 @@ public sealed partial class Person
         if (runner == null) return;
         doGroundControl = AnimationSpeeds.KeepsGroundCheck(key);
         if (anim != null) anim.speed = AnimationSpeeds.AnimatorSpeed(key, runner.MoveSpeed, runner.AnimFixing);
-        SetStatusBar(key);
+        SetStatusBar(runner.modes.Clip(key));
     }
 
-    /// <summary>The bar sits lower while swimming or seated, and turns with a carried female.</summary>
-    private void SetStatusBar(string key)
+    /// <summary>The bar sits where the travel clip puts it (lower while swimming or seated, turned with a carried female), else at rest.</summary>
+    private void SetStatusBar(ModeClip? clip)
     {
         if (!useStatusBar || statusBar == null) return;
         _barRest ??= statusBar.transform.localPosition;
-        Vector3 offset, euler;
-        switch (key)
-        {
-            case "Swimming":
-            case "Sitting":
-            case "SittingBack":
-                offset = new Vector3(0, -0.1f, 0);
-                euler = Vector3.Zero;
-                break;
-            case "BeingCarried":
-                offset = new Vector3(0, -0.1f, -0.12f);
-                euler = new Vector3(0, -99.3f, 0);
-                break;
-            default:
-                offset = Vector3.Zero;
-                euler = Vector3.Zero;
-                break;
-        }
-        statusBar.transform.localPosition = _barRest.Value + offset;
-        statusBar.SetRotation(euler);
+        statusBar.transform.localPosition = _barRest.Value + (clip?.BarOffset ?? Vector3.Zero);
+        statusBar.SetRotation(clip?.BarEuler ?? Vector3.Zero);
     }
 
     /// <summary>The market's poses: the trigger alone, no history and no pace fitting.</summary>
@@ -116,7 +99,9 @@ public sealed partial class Person
     public void Sit(Transform sitPoint)
     {
         ColliderActivate(false);
-        SetAnimation(gender == Gender.Male ? "Sitting" : "SittingBack");
+        // The seat's clip is the ride's, as the runner's modes tell it.
+        if (FindObjectOfType<Player>()?.modes.Entered(ModeEntry.Scooter) is { } ride && (gender == Gender.Male ? ride.MaleClip : ride.FemaleClip) is { } clip)
+            SetAnimation(clip.Key);
         transform.SetParent(sitPoint, false);
         transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
     }

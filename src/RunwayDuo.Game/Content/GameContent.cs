@@ -49,6 +49,9 @@ public sealed class GameContent
     /// <summary>How the wardrobe tool groups the couple events.</summary>
     public WardrobeFile Wardrobe { get; }
 
+    /// <summary>The couple's travel modes, read by the level checks, the road's mode content and the runner.</summary>
+    public TravelModeTable Modes { get; private init; } = null!; // set by Load with the levels it checked
+
     /// <summary>The start-upgrade steps of both characters.</summary>
     public StartUpgradeContent StartUpgrades { get; private init; } = new(Array.Empty<StartUpgradeStep>(), Array.Empty<StartUpgradeStep>());
 
@@ -61,7 +64,8 @@ public sealed class GameContent
         var folder = new ContentFolder(root, errors);
         var settings = SettingsLoader.Load(folder);
         var runner = RunnerLoader.Load(folder);
-        var levels = settings != null ? LevelLoader.Read(folder, settings) : new List<AssetFile<LevelFile>>();
+        var modes = TravelModes.Table();
+        var levels = settings != null ? LevelLoader.Read(folder, settings, modes) : new List<AssetFile<LevelFile>>();
         var appearance = AppearanceContent.Load(root, errors);
         var effects = EffectPresets.Load(root, errors);
         var female = LoadBody(root, Characters.Gender.Female, errors);
@@ -72,7 +76,7 @@ public sealed class GameContent
 
         if (errors.Any(e => e.isMissing)) throw new ContentException(errors.Where(e => e.isMissing).ToList());
         if (errors.Count > 0) throw new ContentException(errors);
-        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!) { StartUpgrades = upgrades! };
+        return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!) { StartUpgrades = upgrades!, Modes = modes };
     }
 
     private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)

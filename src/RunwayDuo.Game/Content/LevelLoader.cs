@@ -9,7 +9,7 @@ namespace RunwayDuo.Game.Content;
 internal static class LevelLoader
 {
     /// <summary>Each level that could be read, with the path reports show for it.</summary>
-    public static List<AssetFile<LevelFile>> Read(ContentFolder folder, GameSettings settings)
+    public static List<AssetFile<LevelFile>> Read(ContentFolder folder, GameSettings settings, TravelModeTable modes)
     {
         var errors = folder.Errors;
         var levels = new List<AssetFile<LevelFile>>();
@@ -28,7 +28,7 @@ internal static class LevelLoader
                 continue;
             }
             if (folder.LoadFile<LevelFile>(Path.Combine("levels", name + ".json")) is not { } level) continue;
-            CheckAlone(level, display, errors);
+            CheckAlone(level, display, modes, errors);
             levels.Add(new AssetFile<LevelFile>(name, display, level));
         }
         return levels;
@@ -47,20 +47,20 @@ internal static class LevelLoader
     /// Every check one level gets, the wardrobe's included, as <c>validate-content</c> runs them: the
     /// level editor runs this on every change, so an author sees the same faults the game refuses.
     /// </summary>
-    public static ResolvedLevel Check(LevelFile level, string display, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
+    public static ResolvedLevel Check(LevelFile level, string display, AppearanceContent appearance, RunnerSettings? runner, TravelModeTable modes, List<ContentError> errors)
     {
-        CheckAlone(level, display, errors);
+        CheckAlone(level, display, modes, errors);
         PickupChecks.CheckSpecialItems(level, display, appearance, errors);
         return new ResolvedLevel(level, ResolveGates(level, display, appearance, runner, errors));
     }
 
     /// <summary>The checks that need nothing but the level file itself.</summary>
-    private static void CheckAlone(LevelFile level, string display, List<ContentError> errors)
+    private static void CheckAlone(LevelFile level, string display, TravelModeTable modes, List<ContentError> errors)
     {
         ValidateLevel(level, display, errors);
-        ScooterChecks.Validate(level, display, errors);
+        ScooterChecks.Validate(level, display, modes, errors);
         ObstacleChecks.Validate(level, display, errors);
-        ModeContentChecks.Check(level, display, errors);
+        ModeContentChecks.Check(level, display, modes, errors);
     }
 
     private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)

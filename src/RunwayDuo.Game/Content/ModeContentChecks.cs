@@ -9,24 +9,12 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 internal static class ModeContentChecks
 {
-    /// <summary>Each switch into a mode and the switch that ends it.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Pairs = new Dictionary<string, string>
-    {
-        ["WalkToSwim"] = "SwimToWalk",
-        ["WalkToCarry"] = "CarryToWalk",
-        ["WalkToIce"] = "IceToWalk",
-        ["WalkToFly"] = "FlyToWalk",
-    };
-
-    /// <summary>The trigger where a scooter ride may end, as an end line does; it means nothing to a walking couple.</summary>
-    public const string RideToWalk = "RideToWalk";
-
     private static readonly string[] _jumperTypes = { "Jump", "JumpAgain", "Land" };
 
-    public static void Check(LevelFile level, string file, List<ContentError> errors)
+    public static void Check(LevelFile level, string file, TravelModeTable modes, List<ContentError> errors)
     {
         var sections = new List<(double from, double to, string at)>();
-        CheckTriggers(level, file, errors, sections);
+        CheckTriggers(level, file, modes, errors, sections);
         CheckJumpers(level, file, errors, sections);
         sections.Sort((a, b) => a.from.CompareTo(b.from));
         for (int i = 1; i < sections.Count; i++)
@@ -42,26 +30,28 @@ internal static class ModeContentChecks
         }
     }
 
-    private static void CheckTriggers(LevelFile level, string file, List<ContentError> errors, List<(double, double, string)> sections)
+    private static void CheckTriggers(LevelFile level, string file, TravelModeTable modes, List<ContentError> errors, List<(double, double, string)> sections)
     {
         var order = new List<int>();
         for (int i = 0; i < level.Triggers.Length; i++)
         {
             var t = level.Triggers[i];
             var at = $"$.triggers[{i}]";
-            bool ride = t.Type == RideToWalk;
-            bool known = ride || Pairs.ContainsKey(t.Type) || Pairs.Values.Contains(t.Type);
-            if (!known) errors.Add(new ContentError(file, at + ".type", $"unknown mode switch '{t.Type}' (one of {string.Join(", ", Pairs.Select(p => p.Key + "/" + p.Value))} or {RideToWalk})"));
-            if (!(t.Percent > 0 && t.Percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {t.Percent}"));
+            var trigger = modes.Trigger(t.Type);
             // The end of a ride opens and closes no section here: the scooter checks pair it with its scooter.
-            if (known && !ride) order.Add(i);
+            bool ride = trigger != null && modes.ClosedBy(trigger.Type) is { Entry: ModeEntry.Scooter };
+            if (trigger == null) errors.Add(new ContentError(file, at + ".type", $"unknown mode switch '{t.Type}' (one of {Known(modes)})"));
+            if (!(t.Percent > 0 && t.Percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {t.Percent}"));
+            if (trigger != null && !ride) order.Add(i);
         }
         order.Sort((a, b) => level.Triggers[a].Percent.CompareTo(level.Triggers[b].Percent));
+        TravelMode? openMode = null;
         int open = -1;
         foreach (int i in order)
         {
             var t = level.Triggers[i];
-            if (Pairs.ContainsKey(t.Type))
+            var type = modes.Trigger(t.Type)!.Type;
+            if (modes.OpenedBy(type) is { } opening)
             {
                 if (open >= 0)
                 {
@@ -69,21 +59,31 @@ internal static class ModeContentChecks
                     continue;
                 }
                 open = i;
+                openMode = opening;
             }
-            else if (open < 0 || Pairs[level.Triggers[open].Type] != t.Type)
+            else if (open < 0 || openMode!.Closes?.Type != type)
             {
                 errors.Add(new ContentError(file, $"$.triggers[{i}]", $"{t.Type} at {t.Percent} closes no section: " +
-                    (open < 0 ? "no mode is open there" : $"the open section of $.triggers[{open}] is {level.Triggers[open].Type}, closed by {Pairs[level.Triggers[open].Type]}")));
+                    (open < 0 ? "no mode is open there" : $"the open section of $.triggers[{open}] is {level.Triggers[open].Type}, closed by {openMode!.Closes?.ContentName}")));
             }
             else
             {
                 sections.Add((level.Triggers[open].Percent, t.Percent, $"$.triggers[{open}]"));
-                if (t.Type == "SwimToWalk") CheckPoolIsStraight(level, level.Triggers[open].Percent, t.Percent, file, $"$.triggers[{open}]", errors);
+                if (openMode.Look == SectionLook.Pool) CheckPoolIsStraight(level, level.Triggers[open].Percent, t.Percent, file, $"$.triggers[{open}]", errors);
                 open = -1;
+                openMode = null;
             }
         }
         if (open >= 0)
-            errors.Add(new ContentError(file, $"$.triggers[{open}]", $"{level.Triggers[open].Type} at {level.Triggers[open].Percent} is left open: no {Pairs[level.Triggers[open].Type]} after it"));
+            errors.Add(new ContentError(file, $"$.triggers[{open}]", $"{level.Triggers[open].Type} at {level.Triggers[open].Percent} is left open: no {openMode!.Closes?.ContentName} after it"));
+    }
+
+    /// <summary>The switches a level may name: each section's pair, then the triggers that end a ride.</summary>
+    private static string Known(TravelModeTable modes)
+    {
+        var pairs = string.Join(", ", modes.Sections.Select(m => m.Opens!.ContentName + "/" + m.Closes!.ContentName));
+        var ends = string.Join(", ", modes.Rows.Where(m => m.Entry == ModeEntry.Scooter && m.Closes != null).Select(m => m.Closes!.ContentName));
+        return ends.Length == 0 ? pairs : $"{pairs} or {ends}";
     }
 
     /// <summary>How far the road may stray sideways from a pool's straight line before the swimmers leave the water.</summary>

@@ -6,6 +6,6 @@ public sealed class ModeTriggerFile
     /// <summary>Where along the road, 0 to 1.</summary>
     public double Percent { get; init; }
 
-    /// <summary>The switch: WalkToSwim, SwimToWalk, WalkToCarry, CarryToWalk, WalkToIce, IceToWalk, WalkToFly or FlyToWalk, or RideToWalk where a scooter ride ends.</summary>
+    /// <summary>The switch, by a travel mode's trigger name (<see cref="TravelModes"/>): WalkToSwim, SwimToWalk and the like, or RideToWalk where a scooter ride ends.</summary>
     public string Type { get; init; } = "";
 }

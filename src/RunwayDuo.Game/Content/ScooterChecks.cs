@@ -9,7 +9,7 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 internal static class ScooterChecks
 {
-    public static void Validate(LevelFile level, string file, List<ContentError> errors)
+    public static void Validate(LevelFile level, string file, TravelModeTable modes, List<ContentError> errors)
     {
         for (int i = 0; i < level.Scooters.Length; i++)
         {
@@ -32,7 +32,7 @@ internal static class ScooterChecks
         for (int i = 0; i < level.Scooters.Length; i++) marks.Add((level.Scooters[i].Percent, false, $"$.scooters[{i}]"));
         for (int i = 0; i < level.ScooterEnds.Length; i++) marks.Add((level.ScooterEnds[i].Percent, true, $"$.scooterEnds[{i}]"));
         for (int i = 0; i < level.Triggers.Length; i++)
-            if (level.Triggers[i].Type == ModeContentChecks.RideToWalk) marks.Add((level.Triggers[i].Percent, true, $"$.triggers[{i}]"));
+            if (EndsRide(level.Triggers[i].Type, modes)) marks.Add((level.Triggers[i].Percent, true, $"$.triggers[{i}]"));
         marks.Sort((a, b) => a.percent != b.percent ? a.percent.CompareTo(b.percent) : a.end.CompareTo(b.end));
         string? open = null;
         foreach (var (percent, end, at) in marks)
@@ -52,4 +52,8 @@ internal static class ScooterChecks
 
     private static void NoEnd(string scooter, string file, string why, List<ContentError> errors) =>
         errors.Add(new ContentError(file, scooter, $"the scooter has no end trigger after it ({why}): its ride would never end"));
+
+    /// <summary>Whether a mode trigger lets the couple off a scooter.</summary>
+    private static bool EndsRide(string type, TravelModeTable modes) =>
+        modes.Trigger(type) is { } trigger && modes.ClosedBy(trigger.Type) is { Entry: ModeEntry.Scooter };
 }

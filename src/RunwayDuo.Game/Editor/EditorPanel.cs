@@ -3,6 +3,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.UI;
 
 namespace RunwayDuo.Game.Editor;
@@ -213,7 +214,7 @@ public sealed class EditorPanel : Component
                 return Row(m.Name, text, y, () => editor.SetProperty(target, m.Name, JsonLiteral.Number(value - step)), () => editor.SetProperty(target, m.Name, JsonLiteral.Number(value + step)));
             case JsonSpanKind.Literal when text is "true" or "false":
                 return Row(m.Name, text, y, () => editor.SetProperty(target, m.Name, text == "true" ? "false" : "true"), null, "Switch");
-            case JsonSpanKind.String when ChoicesOf(m.Name) is { } choices:
+            case JsonSpanKind.String when ChoicesOf(m.Name, editor.Document.Modes) is { } choices:
                 return Row(m.Name, text.Trim('"'), y, () => editor.SetProperty(target, m.Name, Cycle(choices, text, -1)), () => editor.SetProperty(target, m.Name, Cycle(choices, text, +1)));
             case JsonSpanKind.Array when m.Name == "items" && target.Kind == "specialItems":
                 // A spot stands the last bought of its items; the panel picks one, as most spots hold.
@@ -289,9 +290,12 @@ public sealed class EditorPanel : Component
         _ => 0.1,
     };
 
-    private static IReadOnlyList<string>? ChoicesOf(string member) => member switch
+    private static readonly string[] _jumperTypes = { "Jump", "JumpAgain", "Land" };
+
+    // A type is a mode trigger's or a jump marker's: each section's pair of triggers, then the markers.
+    private static IReadOnlyList<string>? ChoicesOf(string member, TravelModeTable modes) => member switch
     {
-        "type" => new[] { "WalkToSwim", "SwimToWalk", "WalkToCarry", "CarryToWalk", "WalkToIce", "IceToWalk", "WalkToFly", "FlyToWalk", "Jump", "JumpAgain", "Land" },
+        "type" => modes.Sections.SelectMany(s => new[] { s.Opens!.ContentName, s.Closes!.ContentName }).Concat(_jumperTypes).ToArray(),
         "left" or "center" or "right" => new[] { "Door", "Scissors", "Rotator", "Block" },
         "placement" => new[] { "Middle", "Side" },
         "ending" => new[] { "podium", "bed" },

@@ -18,6 +18,9 @@ public sealed class LevelDocument
     private string _savedText;
     private bool _listed;
 
+    /// <summary>The travel modes the level's triggers name.</summary>
+    public TravelModeTable Modes => _content.Modes;
+
     private LevelDocument(GameContent content, string name, string text, bool listed, bool onDisk)
     {
         _content = content;
@@ -181,7 +184,7 @@ public sealed class LevelDocument
         {
             errors.AddRange(e.errors);
         }
-        if (Level != null) Resolved = LevelLoader.Check(Level, Display, _content.Appearance, _content.Runner, errors);
+        if (Level != null) Resolved = LevelLoader.Check(Level, Display, _content.Appearance, _content.Runner, _content.Modes, errors);
         Errors = errors;
     }
 }

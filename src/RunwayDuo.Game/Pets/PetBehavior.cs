@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track.Modes;
@@ -15,7 +16,7 @@ namespace RunwayDuo.Game.Pets;
 /// mirrors every travel mode on its own as it passes the same triggers, fetches coins, and sits
 /// down when it is replaced, reaches the finale or the run dies.
 /// </summary>
-public sealed class PetBehavior : Component
+public sealed class PetBehavior : Component, ITravelModeSwitches
 {
     public PetData? petData;
     public PetFollower? petFollower;
@@ -146,116 +147,139 @@ public sealed class PetBehavior : Component
         petFollower.StartFollow();
     }
 
-    private float Speed(Func<Player, float> of)
+    private float Speed(TravelSpeed speed)
     {
         _couple ??= Player.Instance;
-        return Exists(_couple) ? of(_couple) : petFollower?.moveSpeed ?? 0f;
+        return Exists(_couple) ? _couple.SpeedOf(speed) : petFollower?.moveSpeed ?? 0f;
     }
+
+    private float StumbleSpeed()
+    {
+        _couple ??= Player.Instance;
+        return Exists(_couple) ? _couple.StumbleSpeed : petFollower?.moveSpeed ?? 0f;
+    }
+
+    /// <summary>The couple's travel modes, which the pet mirrors; a table of its own before it has a couple.</summary>
+    private TravelModeTable Modes
+    {
+        get
+        {
+            _couple ??= Player.Instance;
+            return Exists(_couple) ? _couple.modes : _modes ??= TravelModes.Table();
+        }
+    }
+
+    private TravelModeTable? _modes;
 
     private void SetMoveSpeed(float speed)
     {
         if (petFollower != null) petFollower.moveSpeed = speed;
     }
 
-    private void Play(string key) => petAnimationController?.SetAnimation(key);
+    private void Play(string? key)
+    {
+        if (key != null) petAnimationController?.SetAnimation(key);
+    }
 
     private void Previous() => petAnimationController?.SetPreviousAnimation();
 
-    private static readonly Func<Player, float> _walk = static p => p.WalkSpeed;
-    private static readonly Func<Player, float> _swim = static p => p.SwimSpeed;
-    private static readonly Func<Player, float> _carry = static p => p.CarrySpeed;
-    private static readonly Func<Player, float> _ice = static p => p.IceSpeed;
-    private static readonly Func<Player, float> _fly = static p => p.FlySpeed;
-    private static readonly Func<Player, float> _jump = static p => p.JumpSpeed;
-    private static readonly Func<Player, float> _stumble = static p => p.StumbleSpeed;
+    /// <summary>Back to the walk: its speed, and the gait the pet had before if the mode changed it.</summary>
+    private void Leave(TravelMode from)
+    {
+        var walk = Modes.Walk;
+        SetMoveSpeed(Speed(walk.Speed));
+        if (from.PetClip != null) Previous();
+        mode = walk.Name;
+    }
 
     public void WalkToSwim()
     {
-        SetMoveSpeed(Speed(_swim));
+        var swim = Modes.Opening(MasterEventType.WalkToSwim);
+        SetMoveSpeed(Speed(swim.Speed));
         petFollower?.SetSwimPos();
-        Play("Swim");
-        mode = TravelModes.Swimming;
+        Play(swim.PetClip);
+        mode = swim.Name;
     }
 
     public void SwimToWalk()
     {
-        SetMoveSpeed(Speed(_walk));
+        var swim = Modes.Closing(MasterEventType.SwimToWalk);
+        var walk = Modes.Walk;
+        SetMoveSpeed(Speed(walk.Speed));
         petFollower?.ClearSwimPos();
-        Previous();
-        mode = TravelModes.Walk;
+        if (swim.PetClip != null) Previous();
+        mode = walk.Name;
     }
 
     /// <summary>The couple got on a scooter: the pet runs behind it at its speed.</summary>
     public void WalkToRide(float speed, Transform target)
     {
+        var ride = Modes.Entered(ModeEntry.Scooter);
         SetMoveSpeed(speed);
         if (petFollower != null) petFollower.TargetScooter = target;
-        Play("Run");
-        mode = TravelModes.Ride;
+        Play(ride.PetClip);
+        mode = ride.Name;
     }
 
     public void RideToWalk()
     {
-        SetMoveSpeed(Speed(_walk));
+        var ride = Modes.Entered(ModeEntry.Scooter);
+        var walk = Modes.Walk;
+        SetMoveSpeed(Speed(walk.Speed));
         if (petFollower != null) petFollower.TargetScooter = null;
-        Previous();
-        mode = TravelModes.Walk;
+        if (ride.PetClip != null) Previous();
+        mode = walk.Name;
     }
 
-    public void WalkToCarry()
-    {
-        SetMoveSpeed(Speed(_carry));
-        mode = TravelModes.Carry;
-    }
+    public void WalkToCarry() => Into(MasterEventType.WalkToCarry);
 
-    public void CarryToWalk()
-    {
-        SetMoveSpeed(Speed(_walk));
-        mode = TravelModes.Walk;
-    }
+    public void CarryToWalk() => Leave(Modes.Closing(MasterEventType.CarryToWalk));
 
-    public void WalkToIce()
-    {
-        SetMoveSpeed(Speed(_ice));
-        Play("Ice");
-        mode = TravelModes.Ice;
-    }
+    public void WalkToIce() => Into(MasterEventType.WalkToIce);
 
-    public void IceToWalk()
-    {
-        SetMoveSpeed(Speed(_walk));
-        Previous();
-        mode = TravelModes.Walk;
-    }
+    public void IceToWalk() => Leave(Modes.Closing(MasterEventType.IceToWalk));
 
     public void WalkToFly()
     {
-        SetMoveSpeed(Speed(_fly));
+        var fly = Modes.Opening(MasterEventType.WalkToFly);
+        SetMoveSpeed(Speed(fly.Speed));
         petFollower?.Fly();
-        Play("Fly");
-        mode = TravelModes.Flying;
+        Play(fly.PetClip);
+        mode = fly.Name;
     }
 
     public void FlyToWalk()
     {
-        SetMoveSpeed(Speed(_walk));
+        var fly = Modes.Closing(MasterEventType.FlyToWalk);
+        var walk = Modes.Walk;
+        SetMoveSpeed(Speed(walk.Speed));
         petFollower?.FlyDone();
-        Previous();
-        mode = TravelModes.Walk;
+        if (fly.PetClip != null) Previous();
+        mode = walk.Name;
+    }
+
+    /// <summary>Into a mode: its speed and its clip (a mode with no clip of the pet's keeps its gait).</summary>
+    private void Into(MasterEventType type)
+    {
+        var into = Modes.Opening(type);
+        SetMoveSpeed(Speed(into.Speed));
+        Play(into.PetClip);
+        mode = into.Name;
     }
 
     public void WalkToJump(Jumper j)
     {
+        var jump = Modes.Entered(ModeEntry.JumpMarker);
         jumper = j;
-        SetMoveSpeed(Speed(_jump));
+        SetMoveSpeed(Speed(jump.Speed));
         if (petFollower != null)
         {
             petFollower.jumper = j;
             petFollower.isJump = true;
             petFollower.onAir = true;
         }
-        Play("Jump");
-        mode = TravelModes.Jump;
+        Play(jump.PetClip);
+        mode = jump.Name;
     }
 
     public void JumpAgain(Jumper j)
@@ -267,25 +291,27 @@ public sealed class PetBehavior : Component
     public void JumpToWalk()
     {
         // A pet that already came down at the end of its leg has landed once; the marker changes nothing.
-        if (mode != TravelModes.Jump) return;
-        SetMoveSpeed(Speed(_walk));
+        var jump = Modes.Entered(ModeEntry.JumpMarker);
+        if (mode != jump.Name) return;
+        var walk = Modes.Walk;
+        SetMoveSpeed(Speed(walk.Speed));
         // Back to the trot first, then off the jump: the landing shows the old gait at once.
-        Previous();
+        if (jump.PetClip != null) Previous();
         petFollower?.JumpDone();
         jumper = null;
-        mode = TravelModes.Walk;
+        mode = walk.Name;
     }
 
     public void Stumble()
     {
         isStumbling = true;
-        SetMoveSpeed(Speed(_stumble));
+        SetMoveSpeed(StumbleSpeed());
     }
 
     public void StumbleDone()
     {
         isStumbling = false;
-        SetMoveSpeed(Speed(_walk));
+        SetMoveSpeed(Speed(Modes.Walk.Speed));
     }
 
     /// <summary>Stops following and sits where it is (replaced by another pet, or at the finale).</summary>

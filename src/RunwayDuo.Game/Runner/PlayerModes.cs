@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Tweening;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Track.Modes;
 
@@ -11,7 +12,7 @@ namespace RunwayDuo.Game.Runner;
 /// path trigger or a jump marker, and its steps run in a fixed order because a character's
 /// animation speed is taken from the travel speed at the moment its animation is set.
 /// </summary>
-public sealed partial class Player
+public sealed partial class Player : ITravelModeSwitches
 {
     /// <summary>Where the carried female sits in the male's arms.</summary>
     public static readonly Vector3 CarriedLocalPosition = new(-0.0175f, -0.2816f, 0.0161f);
@@ -23,12 +24,50 @@ public sealed partial class Player
     /// <summary>Raised on every change of <see cref="CurrentMode"/>, with the new mode.</summary>
     public event Action<string>? OnModeChanged;
 
+    /// <summary>The travel modes the switches read their speeds, clips, layouts and taps from; the couple's builder hands over the content's.</summary>
+    public TravelModeTable modes = TravelModes.Table();
+
     /// <summary>Records a change of travel mode; the scooter calls it for its ride too.</summary>
-    internal void SetMode(string mode)
+    internal void SetMode(TravelMode mode)
     {
-        if (mode == CurrentMode) return;
-        CurrentMode = mode;
-        OnModeChanged?.Invoke(mode);
+        if (mode.Name == CurrentMode) return;
+        CurrentMode = mode.Name;
+        OnModeChanged?.Invoke(mode.Name);
+    }
+
+    /// <summary>The runner's tuned speed of a mode; a scooter hands over its own.</summary>
+    public float SpeedOf(TravelSpeed speed) => speed switch
+    {
+        TravelSpeed.Walk => walkSpeed,
+        TravelSpeed.Swim => swimSpeed,
+        TravelSpeed.Carry => carrySpeed,
+        TravelSpeed.Ice => iceSpeed,
+        TravelSpeed.Fly => flySpeed,
+        TravelSpeed.Jump => jumpSpeed,
+        _ => throw new ArgumentOutOfRangeException(nameof(speed), speed, "the scooter sets its own speed"),
+    };
+
+    private void SetSlide(TravelMode mode)
+    {
+        if (mode.Slide is { } slide) slideType = slide;
+    }
+
+    private void SetRig(TravelMode mode)
+    {
+        switch (mode.Rig)
+        {
+            case ModeRig.None: rigManager.SetNone(); break;
+            case ModeRig.Slide: rigManager.SetSlide(normalPosValue); break;
+        }
+    }
+
+    private static void Tap(ModeTap tap)
+    {
+        switch (tap)
+        {
+            case ModeTap.WalkToSwim: VibrationManager.WalkToSwim(); break;
+            case ModeTap.SwimToWalk: VibrationManager.SwimToWalk(); break;
+        }
     }
 
     // The fly tweens write the follower's height each update through these, made once.
@@ -36,10 +75,10 @@ public sealed partial class Player
     private Action<float>? _flySet;
     private float _flyHeight;
 
-    private void BothAnimation(string key)
+    private void BothAnimation(TravelMode mode)
     {
-        female.SetAnimation(key);
-        male.SetAnimation(key);
+        if (mode.FemaleClip != null) female.SetAnimation(mode.FemaleClip.Key);
+        if (mode.MaleClip != null) male.SetAnimation(mode.MaleClip.Key);
     }
 
     private void BothPrevious()
@@ -56,37 +95,40 @@ public sealed partial class Player
 
     public void WalkToSwim()
     {
-        SetSpeed(swimSpeed);
-        BothAnimation("Swimming");
-        BothColliderAxis(2);
-        slideType = SlideType.Swimming;
+        var swim = modes.Opening(MasterEventType.WalkToSwim);
+        SetSpeed(SpeedOf(swim.Speed));
+        BothAnimation(swim);
+        BothColliderAxis(swim.CapsuleAxis);
+        SetSlide(swim);
         SlideControl();
-        rigManager.SetNone();
-        VibrationManager.WalkToSwim();
+        SetRig(swim);
+        Tap(swim.EnterTap);
         GameSounds.Play(GameSound.Splash);
-        SetMode(TravelModes.Swimming);
+        SetMode(swim);
     }
 
     public void SwimToWalk()
     {
-        SetSpeed(walkSpeed);
+        var swim = modes.Closing(MasterEventType.SwimToWalk);
+        var walk = modes.Walk;
+        SetSpeed(SpeedOf(walk.Speed));
         BothPrevious();
-        BothColliderAxis(1);
-        slideType = SlideType.Walk;
+        BothColliderAxis(walk.CapsuleAxis);
+        SetSlide(walk);
         canMove = true;
         SlideControl();
-        rigManager.SetSlide(normalPosValue);
-        VibrationManager.SwimToWalk();
-        SetMode(TravelModes.Walk);
+        SetRig(walk);
+        Tap(swim.LeaveTap);
+        SetMode(walk);
     }
 
     public void WalkToCarry()
     {
-        SetSpeed(carrySpeed);
-        female.SetAnimation("BeingCarried");
-        male.SetAnimation("CarryWalk");
-        slideType = SlideType.None;
-        rigManager.SetNone();
+        var carry = modes.Opening(MasterEventType.WalkToCarry);
+        SetSpeed(SpeedOf(carry.Speed));
+        BothAnimation(carry);
+        SetSlide(carry);
+        SetRig(carry);
         // Carried, she touches nothing on the road until she is set down again.
         female.ColliderActivate(false);
         if (beingCarried != null)
@@ -95,61 +137,72 @@ public sealed partial class Player
             female.transform.localPosition = CarriedLocalPosition;
             female.transform.localRotation = Engine.Math.Rotation.Euler(CarriedLocalEuler);
         }
-        VibrationManager.WalkToSwim();
-        SetMode(TravelModes.Carry);
+        Tap(carry.EnterTap);
+        SetMode(carry);
     }
 
     public void CarryToWalk()
     {
-        SetSpeed(walkSpeed);
+        var carry = modes.Closing(MasterEventType.CarryToWalk);
+        var walk = modes.Walk;
+        SetSpeed(SpeedOf(walk.Speed));
         BothPrevious();
         female.transform.SetParent(femalePivot, false);
         female.transform.localPosition = Vector3.Zero;
         female.transform.localRotation = Quaternion.Identity;
         female.ColliderActivate(true);
-        slideType = SlideType.Walk;
+        SetSlide(walk);
         canMove = true;
         SlideControl();
-        rigManager.SetSlide(normalPosValue);
-        VibrationManager.SwimToWalk();
-        SetMode(TravelModes.Walk);
+        SetRig(walk);
+        Tap(carry.LeaveTap);
+        SetMode(walk);
     }
 
     public void WalkToIce()
     {
+        var ice = modes.Opening(MasterEventType.WalkToIce);
         // Skates keep the steering as sharp as on the road; without them the couple glides.
         horizontalLerpValue = _iceSkatesActive ? horizontalLerpNormal : horizontalLerpIce;
-        BothAnimation("Ice");
-        SetSpeed(iceSpeed);
-        slideType = SlideType.Ice;
+        BothAnimation(ice);
+        SetSpeed(SpeedOf(ice.Speed));
+        SetSlide(ice);
         SlideControl();
-        rigManager.SetNone();
-        SetMode(TravelModes.Ice);
+        SetRig(ice);
+        Tap(ice.EnterTap);
+        SetMode(ice);
     }
 
     public void IceToWalk()
     {
+        var ice = modes.Closing(MasterEventType.IceToWalk);
+        var walk = modes.Walk;
         horizontalLerpValue = horizontalLerpNormal;
+        // The walk comes back while the ice speed is still set, so its pace is fitted to the glide.
         BothPrevious();
-        SetSpeed(walkSpeed);
-        slideType = SlideType.Walk;
+        SetSpeed(SpeedOf(walk.Speed));
+        SetSlide(walk);
         SlideControl();
-        rigManager.SetSlide(normalPosValue);
-        SetMode(TravelModes.Walk);
+        SetRig(walk);
+        Tap(ice.LeaveTap);
+        SetMode(walk);
     }
 
     public void WalkToFly()
     {
+        var fly = modes.Opening(MasterEventType.WalkToFly);
         GameSounds.Play(GameSound.TakeOff);
-        BothAnimation("Flying");
+        BothAnimation(fly);
         FlightLooks(true);
-        SetMode(TravelModes.Flying);
+        Tap(fly.EnterTap);
+        SetMode(fly);
         FlyTween(0f, 2f, 0.2f).OnComplete(() =>
         {
-            SetSpeed(_JetpackActive || _WingsActive ? flySpeed * 1.5f : flySpeed);
-            slideType = SlideType.Flying;
+            float speed = SpeedOf(fly.Speed);
+            SetSpeed(_JetpackActive || _WingsActive ? speed * 1.5f : speed);
+            SetSlide(fly);
             SlideControl();
-            rigManager.SetNone();
+            SetRig(fly);
         });
     }
 
@@ -175,15 +228,18 @@ public sealed partial class Player
 
     public void FlyToWalk()
     {
+        var fly = modes.Closing(MasterEventType.FlyToWalk);
+        var walk = modes.Walk;
+        Tap(fly.LeaveTap);
         FlyTween(2f, 0f, 0.15f).OnComplete(() =>
         {
             BothPrevious();
             FlightLooks(false);
-            SetSpeed(walkSpeed);
-            slideType = SlideType.Walk;
+            SetSpeed(SpeedOf(walk.Speed));
+            SetSlide(walk);
             SlideControl();
-            rigManager.SetSlide(normalPosValue);
-            SetMode(TravelModes.Walk);
+            SetRig(walk);
+            SetMode(walk);
         });
     }
 
@@ -202,11 +258,12 @@ public sealed partial class Player
 
     public void WalkToJump(Jumper j)
     {
+        var jump = modes.Entered(ModeEntry.JumpMarker);
         jumper = j;
-        BothAnimation("Jumping");
-        SetSpeed(jumpSpeed);
+        BothAnimation(jump);
+        SetSpeed(SpeedOf(jump.Speed));
         isJump = true;
-        SetMode(TravelModes.Jump);
+        SetMode(jump);
     }
 
     /// <summary>The jump goes on over a new leg, to that marker's own lander.</summary>
@@ -214,11 +271,12 @@ public sealed partial class Player
 
     public void JumpToWalk()
     {
+        var walk = modes.Walk;
         isJump = false;
         _playerFollower.motionOffset = Vector2.Zero;
-        SetSpeed(walkSpeed);
+        SetSpeed(SpeedOf(walk.Speed));
         BothPrevious();
         jumper = null;
-        SetMode(TravelModes.Walk);
+        SetMode(walk);
     }
 }

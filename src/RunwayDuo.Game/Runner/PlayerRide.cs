@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Paths;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Runner;
 
@@ -21,10 +22,11 @@ public sealed partial class Player
     public void WalkToRide(Transform root, Transform femaleSitPoint, Transform maleSitPoint, Transform handleLeft, Transform handleRight,
         Transform headLook, float speed, PathFollower follower, Transform pivot)
     {
+        var ride = modes.Entered(ModeEntry.Scooter);
         _scooterFollower = follower;
         _playerFollower.follow = false;
         petBehavior?.WalkToRide(speed, pivot);
-        slideType = SlideType.None;
+        SetSlide(ride);
         canMove = false;
         female.HeadLookRandom();
         male.HeadLookFollow(headLook);
@@ -32,16 +34,18 @@ public sealed partial class Player
         transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         female.Sit(femaleSitPoint);
         male.Sit(maleSitPoint);
+        // The one rig that needs the scooter's handles.
         rigManager.SetRide(handleLeft, handleRight);
-        SetMode(TravelModes.Ride);
+        SetMode(ride);
     }
 
     /// <summary>The scooter reached its end: the couple stands up and walks on a unit ahead of where it stopped.</summary>
     public void RideToWalk()
     {
-        SetSpeed(walkSpeed);
+        var walk = modes.Walk;
+        SetSpeed(SpeedOf(walk.Speed));
         petBehavior?.RideToWalk();
-        slideType = SlideType.Walk;
+        SetSlide(walk);
         canMove = true;
         female.HeadLookOff();
         male.HeadLookOff();
@@ -50,10 +54,10 @@ public sealed partial class Player
         male.StandUp(malePivot);
         ResetFollowerAhead();
         SlideControl();
-        rigManager.SetSlide(normalPosValue);
+        SetRig(walk);
         _scooterFollower = null;
         _playerFollower.follow = true;
-        SetMode(TravelModes.Walk);
+        SetMode(walk);
     }
 
     /// <summary>

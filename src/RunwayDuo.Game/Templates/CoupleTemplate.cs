@@ -36,6 +36,7 @@ public static class CoupleTemplate
 
         var player = obj.AddComponent<Player>();
         player.Tune(r);
+        player.modes = content.Modes;
         player.femalePivot = femalePivot.transform;
         player.malePivot = malePivot.transform;
         var (female, femaleParts) = BuildPerson(femalePivot, Gender.Female, content, records);

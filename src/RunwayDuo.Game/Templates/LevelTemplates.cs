@@ -37,7 +37,7 @@ public static class LevelTemplates
         // The path and its road mesh are computed once per level and shared by every copy.
         var path = new SplinePath(level.Path);
         double length = path.length;
-        var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: RoadShape.RoadOpening(level, path), kerbOpenAt: RoadShape.KerbOpening(level, path));
+        var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: RoadShape.RoadOpening(level, path, content.Modes), kerbOpenAt: RoadShape.KerbOpening(level, path));
         double start = startPercent ?? content.Runner.StartPercent;
         return new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles, start));
     }
@@ -52,16 +52,16 @@ public static class LevelTemplates
         var roadObj = root.CreateChild("Road");
         roadObj.layer = GameLayers.Ground;
         roadObj.AddComponent<MeshRenderer>().Set(roadMesh, Materials.Get("Road", Color.white));
-        AddGroundColliders(roadObj, path, level);
+        AddGroundColliders(roadObj, path, level, content.Modes);
 
-        Scenery.Build(root, path, level);
+        Scenery.Build(root, path, level, content.Modes);
         FinaleTemplate.Build(root, path, level, content.Effects);
         var couple = CoupleTemplate.Build(root, path, content, records, startPercent);
         TrackContentTemplate.Build(root, resolved, items);
         ScooterTemplate.Build(root, path, level, content.Runner.SlideLimit);
         ObstacleTemplates.PlaceRows(root, level, obstacles);
         PickupContentTemplate.Build(root, level, path, records);
-        ModeContentTemplate.Build(root, path, level, content.Effects, couple);
+        ModeContentTemplate.Build(root, path, level, content.Effects, content.Modes, couple);
         PetContentTemplate.Build(root, path, level, startPercent);
 
         // What the editor's refresh command would have saved: every placed piece back on the road.
@@ -82,7 +82,7 @@ public static class LevelTemplates
     }
 
     /// <summary>Thin boxes on the ground layer along the road, so the characters' ground rays find it.</summary>
-    private static void AddGroundColliders(SceneObject road, SplinePath path, LevelFile level)
+    private static void AddGroundColliders(SceneObject road, SplinePath path, LevelFile level, TravelModeTable modes)
     {
         var colliders = road.CreateChild("Colliders");
         int count = System.Math.Max(1, (int)System.Math.Ceiling(path.length / ColliderStep));
@@ -95,7 +95,7 @@ public static class LevelTemplates
             // A piece never reaches past the road's edges anywhere along it (bridges narrow quickly).
             var (left, right) = NarrowestEdges(level, path.length, from, to);
             // Nothing to stand on over a gap (a jump that comes down short falls into it); in a pool its floor is the ground.
-            if (RoadShape.InGap(level, from, to) || RoadShape.InPool(level, from, to)) continue;
+            if (RoadShape.InGap(level, from, to) || RoadShape.InPool(level, modes, from, to)) continue;
             var piece = colliders.CreateChild($"Ground {i}");
             piece.layer = GameLayers.Ground;
             piece.transform.localPosition = mid.position - mid.up * 0.2f + mid.right * ((left + right) * 0.5f);

@@ -10,13 +10,13 @@ namespace RunwayDuo.Game.Templates;
 /// <summary>Builds a path trigger that switches the couple's travel mode where they cross it.</summary>
 internal static class ModeTriggerBuilder
 {
-    public static void Build(SceneObject parent, ModeTriggerFile file, float roadWidth, int index)
+    public static void Build(SceneObject parent, ModeTriggerFile file, TravelModeTable modes, float roadWidth, int index)
     {
         var obj = parent.CreateChild($"Trigger {index + 1} {file.Type}");
         obj.layer = GameLayers.Track;
         var trigger = obj.AddComponent<MasterEventTrigger>();
         trigger.percent = file.Percent;
-        trigger.masterEventType = Enum.Parse<MasterEventType>(file.Type);
+        trigger.masterEventType = (modes.Trigger(file.Type) ?? throw new ArgumentException($"unknown mode switch '{file.Type}'", nameof(file))).Type;
         var box = obj.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(roadWidth + 1f, 8f, 0.6f);

@@ -13,10 +13,10 @@ public static class RoadShape
     public const float WaterLevel = -0.55f, PoolDepth = 1.6f;
 
     /// <summary>Where the road's surface opens: over every pool and every gap between a take-off and its landing.</summary>
-    public static Func<float, bool>? RoadOpening(LevelFile level, SplinePath path)
+    public static Func<float, bool>? RoadOpening(LevelFile level, SplinePath path, TravelModeTable modes)
     {
         var spans = new List<(double from, double to)>();
-        foreach (var (from, to) in Sections(level, "WalkToSwim")) spans.Add((from * path.length, to * path.length));
+        foreach (var (from, to) in Pools(level, modes)) spans.Add((from * path.length, to * path.length));
         spans.AddRange(GapSpans(level, path));
         if (spans.Count == 0) return null;
         return d =>
@@ -59,24 +59,28 @@ public static class RoadShape
     }
 
     /// <summary>Whether a stretch of road lies within a pool: its floor is the ground there.</summary>
-    public static bool InPool(LevelFile level, double from, double to)
+    public static bool InPool(LevelFile level, TravelModeTable modes, double from, double to)
     {
-        foreach (var (a, b) in Sections(level, "WalkToSwim"))
+        foreach (var (a, b) in Pools(level, modes))
             if (from >= a && to <= b) return true;
         return false;
     }
 
     /// <summary>The lawn lies under the deepest pool or gap, so their insides are not cut by it.</summary>
-    public static float GroundDrop(LevelFile level) =>
-        System.Math.Max(Sections(level, "WalkToSwim").Any() ? PoolDepth + 0.4f : 0f, Gaps(level).Any() ? ChasmDepth + 0.4f : 0f);
+    public static float GroundDrop(LevelFile level, TravelModeTable modes) =>
+        System.Math.Max(Pools(level, modes).Any() ? PoolDepth + 0.4f : 0f, Gaps(level).Any() ? ChasmDepth + 0.4f : 0f);
 
     /// <summary>How deep the floor of a gap to jump lies under the road.</summary>
     public const float ChasmDepth = 2.5f;
 
-    /// <summary>Each section opened by <paramref name="into"/>, from its trigger to the one that closes it.</summary>
-    internal static IEnumerable<(double from, double to)> Sections(LevelFile level, string into)
+    /// <summary>Each pool of the level: the sections of every mode swum in a pool.</summary>
+    private static IEnumerable<(double from, double to)> Pools(LevelFile level, TravelModeTable modes) =>
+        modes.Sections.Where(m => m.Look == SectionLook.Pool).SelectMany(m => Sections(level, m));
+
+    /// <summary>Each section of <paramref name="mode"/>, from the trigger that opens it to the one that closes it.</summary>
+    internal static IEnumerable<(double from, double to)> Sections(LevelFile level, TravelMode mode)
     {
-        string out_ = ModeContentChecks.Pairs[into];
+        if (mode.Opens is not { ContentName: var into } || mode.Closes is not { ContentName: var out_ }) yield break;
         foreach (var t in level.Triggers.Where(t => t.Type == into))
         {
             var end = level.Triggers.Where(e => e.Type == out_ && e.Percent > t.Percent).OrderBy(e => e.Percent).FirstOrDefault();

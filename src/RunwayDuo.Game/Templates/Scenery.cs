@@ -48,12 +48,12 @@ public static class Scenery
         }
     }
 
-    public static void Build(SceneObject root, SplinePath path, LevelFile level)
+    public static void Build(SceneObject root, SplinePath path, LevelFile level, TravelModeTable modes)
     {
         var lawn = root.CreateChild("Lawn");
         var (min, max) = Bounds(path);
         var centre = (min + max) * 0.5f;
-        lawn.transform.localPosition = new Vector3(centre.X, min.Y - 0.35f - RoadShape.GroundDrop(level), centre.Z);
+        lawn.transform.localPosition = new Vector3(centre.X, min.Y - 0.35f - RoadShape.GroundDrop(level, modes), centre.Z);
         // The plane primitive is 10 x 10; leave a wide margin so the fog hides the lawn's edge.
         lawn.transform.localScale = new Vector3((max.X - min.X + 160f) / 10f, 1f, (max.Z - min.Z + 160f) / 10f);
         lawn.AddComponent<MeshRenderer>().Set(Mesh.Plane, Materials.Get("Lawn", Color.FromHex(level.GroundColor)));

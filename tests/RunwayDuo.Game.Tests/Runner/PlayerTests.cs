@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Tests.Support;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.Track;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Tests.Support;

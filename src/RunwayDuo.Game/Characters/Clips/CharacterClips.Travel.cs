@@ -1,5 +1,6 @@
 using System.Numerics;
 using RunwayDuo.Engine.Animation;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Characters;
 
@@ -32,17 +33,21 @@ public static partial class CharacterClips
         armSwing = 10f, bounce = 0.02f,
     };
 
+    /// <summary>The travel modes' clips, each as long as the modes' table says, and the stumble.</summary>
     private static void AddTravel(ClipLibrary library)
     {
-        library.Add(new ProceduralClip("Swimming", 3f, true, Swimming));
+        var modes = TravelModes.Table();
+        void Add(string key, Action<float, Pose> pose) =>
+            library.Add(new ProceduralClip(key, (modes.Clip(key) ?? throw new InvalidOperationException($"no travel mode plays '{key}'")).Seconds, true, pose));
+        Add("Swimming", Swimming);
         library.Add(new ProceduralClip("Stumble", 0.8f, true, Stumble));
-        library.Add(new ProceduralClip("Ice", 1.6f, true, Ice));
-        library.Add(new ProceduralClip("Flying", 2f, true, Flying));
-        library.Add(new ProceduralClip("Jumping", 1f, true, Jumping));
-        library.Add(new ProceduralClip("BeingCarried", 2f, true, BeingCarried));
-        library.Add(new ProceduralClip("CarryWalk", 1.05f, true, CarryWalk));
-        library.Add(new ProceduralClip("Sitting", 2f, true, static (t, p) => Sitting(t, p, back: false)));
-        library.Add(new ProceduralClip("SittingBack", 2f, true, static (t, p) => Sitting(t, p, back: true)));
+        Add("Ice", Ice);
+        Add("Flying", Flying);
+        Add("Jumping", Jumping);
+        Add("BeingCarried", BeingCarried);
+        Add("CarryWalk", CarryWalk);
+        Add("Sitting", static (t, p) => Sitting(t, p, back: false));
+        Add("SittingBack", static (t, p) => Sitting(t, p, back: true));
     }
 
     /// <summary>

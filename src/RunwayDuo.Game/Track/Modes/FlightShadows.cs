@@ -1,5 +1,6 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 
 namespace RunwayDuo.Game.Track.Modes;

@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Track.Placement;
@@ -35,7 +36,7 @@ public sealed class MasterEventTrigger : Component, IPathPlaced
         if (!isPersonUsed && other.CompareTag("Person"))
         {
             isPersonUsed = true;
-            SwitchCouple(Player.Instance);
+            Player.Instance.Switch(masterEventType);
         }
         else if (!isPersonUsed && other.CompareTag("Scooter"))
         {
@@ -47,37 +48,7 @@ public sealed class MasterEventTrigger : Component, IPathPlaced
         {
             isPetUsed = true;
             var pet = other.GetComponentInParent<PetBehavior>();
-            if (pet != null) SwitchPet(pet);
-        }
-    }
-
-    private void SwitchCouple(Player p)
-    {
-        switch (masterEventType)
-        {
-            case MasterEventType.WalkToSwim: p.WalkToSwim(); break;
-            case MasterEventType.SwimToWalk: p.SwimToWalk(); break;
-            case MasterEventType.WalkToCarry: p.WalkToCarry(); break;
-            case MasterEventType.CarryToWalk: p.CarryToWalk(); break;
-            case MasterEventType.WalkToIce: p.WalkToIce(); break;
-            case MasterEventType.IceToWalk: p.IceToWalk(); break;
-            case MasterEventType.WalkToFly: p.WalkToFly(); break;
-            case MasterEventType.FlyToWalk: p.FlyToWalk(); break;
-        }
-    }
-
-    private void SwitchPet(PetBehavior pet)
-    {
-        switch (masterEventType)
-        {
-            case MasterEventType.WalkToSwim: pet.WalkToSwim(); break;
-            case MasterEventType.SwimToWalk: pet.SwimToWalk(); break;
-            case MasterEventType.WalkToCarry: pet.WalkToCarry(); break;
-            case MasterEventType.CarryToWalk: pet.CarryToWalk(); break;
-            case MasterEventType.WalkToIce: pet.WalkToIce(); break;
-            case MasterEventType.IceToWalk: pet.IceToWalk(); break;
-            case MasterEventType.WalkToFly: pet.WalkToFly(); break;
-            case MasterEventType.FlyToWalk: pet.FlyToWalk(); break;
+            if (pet != null) pet.Switch(masterEventType);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 
 namespace RunwayDuo.Game.Track.Modes;

@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Runner;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>How the couple's spread is laid out: walking side by side, swimming, flying, on ice.</summary>
 public enum SlideType

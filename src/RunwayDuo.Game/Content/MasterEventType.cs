@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Track.Modes;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>What a path trigger switches.</summary>
 public enum MasterEventType
