@@ -62,7 +62,13 @@ public sealed class TravelModeTable
     public TravelMode Closing(MasterEventType type) => ClosedBy(type) ?? throw new KeyNotFoundException($"no travel mode closes with {type}");
 
     /// <summary>The mode a take-off marker or a scooter starts.</summary>
-    public TravelMode Entered(ModeEntry entry) => _rows.FirstOrDefault(r => r.Entry == entry) ?? throw new KeyNotFoundException($"no travel mode starts by {entry}");
+    public TravelMode Entered(ModeEntry entry)
+    {
+        // A loop, not a query: the runner asks on every jump, in the middle of a run.
+        foreach (var row in _rows)
+            if (row.Entry == entry) return row;
+        throw new KeyNotFoundException($"no travel mode starts by {entry}");
+    }
 
     /// <summary>The modes whose sections a pair of path triggers opens and closes.</summary>
     public IEnumerable<TravelMode> Sections => _rows.Where(r => r.Entry == ModeEntry.PathTrigger && r.Opens != null && r.Closes != null);

@@ -196,13 +196,15 @@ public sealed partial class Player : ITravelModeSwitches
         FlightLooks(true);
         Tap(fly.EnterTap);
         SetMode(fly);
+        // The tween's end reads the row again rather than holding it, so the switch makes only the callback.
         FlyTween(0f, 2f, 0.2f).OnComplete(() =>
         {
-            float speed = SpeedOf(fly.Speed);
+            var flying = modes.Opening(MasterEventType.WalkToFly);
+            float speed = SpeedOf(flying.Speed);
             SetSpeed(_JetpackActive || _WingsActive ? speed * 1.5f : speed);
-            SetSlide(fly);
+            SetSlide(flying);
             SlideControl();
-            SetRig(fly);
+            SetRig(flying);
         });
     }
 
@@ -228,11 +230,10 @@ public sealed partial class Player : ITravelModeSwitches
 
     public void FlyToWalk()
     {
-        var fly = modes.Closing(MasterEventType.FlyToWalk);
-        var walk = modes.Walk;
-        Tap(fly.LeaveTap);
+        Tap(modes.Closing(MasterEventType.FlyToWalk).LeaveTap);
         FlyTween(2f, 0f, 0.15f).OnComplete(() =>
         {
+            var walk = modes.Walk;
             BothPrevious();
             FlightLooks(false);
             SetSpeed(SpeedOf(walk.Speed));
