@@ -26,7 +26,7 @@ public static class GameScenes
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male, ItemTemplates.ItemGlows.From(content.Effects));
         PickupTemplates.UseColors(content.Appearance.Materials);
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
-        PetTemplates.WirePets(records);
+        PetTemplates.WirePets(records, content.Appearance.PetFigures);
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
         var portraits = PortraitTemplates.Requests(content, records);
