@@ -156,7 +156,7 @@ public sealed class GameHost : IDisposable
         if (_backend is Desktop.RaylibBackend) Engine.Audio.Audio.device = Desktop.Audio.RaylibAudioDevice.TryOpen();
 
         _store = PreferenceStore.Open(_options.DataDirectory);
-        PreferenceStore.current = _store;
+        Session.Preferences = _store;
         if (_replay != null) RecordingReplay.Restore(_replay, _store);
         // The log has the line already; a player at a terminal sees it too, once.
         if (_store.saveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
@@ -359,7 +359,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                if (PreferenceStore.current == _store) PreferenceStore.current = null;
+                if (Session.Preferences == _store) Session.Preferences = null;
                 _store?.Dispose();
             }
             finally

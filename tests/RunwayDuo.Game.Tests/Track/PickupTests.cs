@@ -21,12 +21,13 @@ namespace RunwayDuo.Game.Tests.Track;
 public sealed class PickupTests : IDisposable
 {
     private readonly OpenStore _open = new();
-    private readonly ItemWorld _w = new();
+    private readonly ItemWorld _w;
     private readonly MoneyManager _money;
     private readonly KeyManager _keys;
 
     public PickupTests()
     {
+        _w = new ItemWorld(_open);
         var wallet = new SceneObject("Wallet");
         _money = wallet.AddComponent<MoneyManager>();
         _keys = wallet.AddComponent<KeyManager>();
