@@ -22,7 +22,7 @@ public static class GameSounds
     /// <summary>Makes every clip and the music, once per sound device; nothing without one.</summary>
     public static void Load()
     {
-        var device = Audio.device;
+        var device = Audio.output?.device;
         if (device == null || device == _loadedFor) return;
         _loadedFor = device;
         foreach (var sound in Enum.GetValues<GameSound>()) Audio.Load(SoundRecipes.Make(sound));

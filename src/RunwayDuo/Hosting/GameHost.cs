@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RunwayDuo.Engine.Audio;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Input;
@@ -29,6 +30,9 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch _wall = new();
     private PreferenceStore? _store;
     private Runtime? _runtime;
+
+    /// <summary>This run's sound; its device, when a window has one, is the host's to close.</summary>
+    private AudioOutput? _audio;
     private StreamWriter? _logFile;
     private readonly TextWriter _errors;
     private bool _screenshotTaken;
@@ -152,8 +156,8 @@ public sealed class GameHost : IDisposable
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
         // Only a window has sound; a headless run never opens the sound device.
-        Engine.Audio.Audio.Reset();
-        if (_backend is Desktop.RaylibBackend) Engine.Audio.Audio.device = Desktop.Audio.RaylibAudioDevice.TryOpen();
+        _audio = new AudioOutput(_backend is Desktop.RaylibBackend ? Desktop.Audio.RaylibAudioDevice.TryOpen() : null);
+        _runtime.AddSystem(_audio);
 
         _store = PreferenceStore.Open(_options.DataDirectory);
         Session.Preferences = _store;
@@ -273,7 +277,7 @@ public sealed class GameHost : IDisposable
         _recorder?.Frame(frame, frameStart, dt, clockNow, _social?.Hidden ?? false);
         if (frame == _crashFrame) throw new ForcedCrashException(frame);
         Runtime.RunFrame(dt);
-        Engine.Audio.Audio.Update();
+        _audio?.Update();
         _backend.Draw();
         // A key of a tool asked for this frame; headless runs draw nothing and let it go.
         if (Screenshots.TakeRequest() is { } requested && !_backend.isHeadless) _backend.SaveScreenshot(Path.GetFullPath(requested));
@@ -351,8 +355,8 @@ public sealed class GameHost : IDisposable
         {
             _runtime?.Dispose();
             _runtime = null;
-            Engine.Audio.Audio.device?.Dispose();
-            Engine.Audio.Audio.Reset();
+            _audio?.device?.Dispose();
+            _audio = null;
             if (_replayRemote != null) RecordingReplay.DeleteRemoteFile(_replayRemote);
         }
         finally
