@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Editor;
 using RunwayDuo.Game.Templates;
@@ -16,7 +17,11 @@ public static class GameScenes
     public const string Editor = "Editor";
     public const string PlayTest = "PlayTest";
 
-    public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
+    /// <summary>
+    /// The run's scenes, built on <paramref name="content"/>; fills <paramref name="portraits"/>, the
+    /// run's list of pictures to render, which the host hands to the window.
+    /// </summary>
+    public static SceneDefinition[] BuildList(GameContent content, Portraits portraits, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
         // Level templates are built once per run: every reload of the game scene copies the same ones.
@@ -29,10 +34,10 @@ public static class GameScenes
         PetTemplates.WirePets(records, content.Appearance.PetFigures);
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
-        var portraits = PortraitTemplates.Requests(content, records);
+        var pictures = PortraitTemplates.Requests(content, records);
         // The level editor shows each couple event's item beside the gate slot that holds it, drawn when first asked for.
-        if (options.Editor != null) portraits.AddRange(EventPortraits.Requests(content, items));
-        Engine.Rendering.Portraits.Set(portraits);
+        if (options.Editor != null) pictures.AddRange(EventPortraits.Requests(content, items));
+        portraits.Set(pictures);
         var scenes = new List<SceneDefinition>
         {
             new SceneDefinition(Boot, BootScene.Build),

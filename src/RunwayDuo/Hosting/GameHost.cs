@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Audio;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Input;
+using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
@@ -73,6 +74,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>This run of the game: the stream it tells what happened through, and the view of its state.</summary>
     public GameSession Session { get; } = new();
+
+    /// <summary>The pictures of this run's collection items, which the game lists at start.</summary>
+    public Portraits Portraits { get; } = new();
 
     /// <summary>The input being played into the game, or null when the window's devices are read.</summary>
     public InputScriptPlayer? Input => _script;
@@ -197,7 +201,9 @@ public sealed class GameHost : IDisposable
         if (_script != null) _script.Adverts = _ads;
         if (_pilot != null) _pilot.Adverts = _ads;
 
-        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions
+        // The game lists the run's pictures; the window, if there is one, renders them.
+        if (_backend is Desktop.RaylibBackend window) window.Portraits.Use(Portraits);
+        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, Portraits, new GameSceneOptions
         {
             DevShortcuts = _options.Dev,
             SaveProblem = _store.saveProblemBrief,

@@ -24,7 +24,8 @@ public static class PortraitsCommand
         runtime.MakeCurrent();
         Log.Clear();
         // The same list a game start hands to the window.
-        GameScenes.BuildList(content);
+        var portraits = new Portraits();
+        GameScenes.BuildList(content, portraits);
         Desktop.RaylibBackend opened;
         try
         {
@@ -36,9 +37,10 @@ public static class PortraitsCommand
             return ExitCodes.NoWindow;
         }
         using var backend = opened;
+        backend.Portraits.Use(portraits);
         backend.Portraits.BakeIfChanged();
         runtime.EndFrame();
-        output.WriteLine($"{Portraits.requests.Count} subjects: {backend.Portraits.PictureCount} pictures rendered at start in {backend.Portraits.LastBakeMilliseconds:0} ms, {backend.Portraits.DeferredCount} made when first shown");
+        output.WriteLine($"{portraits.requests.Count} subjects: {backend.Portraits.PictureCount} pictures rendered at start in {backend.Portraits.LastBakeMilliseconds:0} ms, {backend.Portraits.DeferredCount} made when first shown");
         var sheet = backend.Portraits.SaveAll(folder);
         output.WriteLine($"Sheet: {sheet}");
         int failures = 0;
