@@ -29,7 +29,6 @@ public static class GameScenes
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male, ItemTemplates.ItemGlows.From(content.Effects));
-        PickupTemplates.UseColors(content.Appearance.Materials);
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
         PetTemplates.WirePets(records, content.Appearance.PetFigures);
         var levels = LevelTemplates.Build(content, records, items);

@@ -23,7 +23,6 @@ public sealed class GameStaticsTests
         ["Templates.BodySurface._cache"] = "a body's smooth surface lofted once per character file and shared by every figure of it",
         ["Templates.CharacterFigure._groups"] = "a body file's parts grouped once, shared by every figure of it",
         ["Templates.Materials._byKey"] = "one material per colour and finish, shared by everything drawn in it",
-        ["Templates.PickupContentTemplate._sunSpots"] = "a sun spot template built once per width and shared by every level",
         ["UI.MoneyCounter._texts"] = "the counter's texts made once per amount, so counting allocates nothing",
         ["Content.ModelLoader._bonesOf"] = "the fixed bones a model on each body part may hang on",
         ["Characters.AnimationSpeeds._reference"] = "the fixed speeds the clips were made at",
