@@ -57,7 +57,8 @@ public sealed unsafe partial class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // PERF: the UI atlas's picture (the font rasterised, the icons drawn) needs no window: it is
         // drawn on a worker while the window and its GL open, a tenth of a second of the start.
-        var atlasPicture = Task.Run(() => new UiAtlasPicture(fontPath));
+        var sprites = _options.Sprites;
+        var atlasPicture = Task.Run(() => new UiAtlasPicture(fontPath, sprites));
         try
         {
             OpenWindow();

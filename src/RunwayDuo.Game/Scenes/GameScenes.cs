@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Editor;
@@ -18,14 +19,15 @@ public static class GameScenes
     public const string PlayTest = "PlayTest";
 
     /// <summary>
-    /// The run's scenes, built on <paramref name="content"/>; fills <paramref name="portraits"/>, the
+    /// The scenes of a run on <paramref name="runtime"/>, built on <paramref name="content"/>: names
+    /// the game's physics layers in the runtime's table and fills <paramref name="portraits"/>, the
     /// run's list of pictures to render, which the host hands to the window.
     /// </summary>
-    public static SceneDefinition[] BuildList(GameContent content, Portraits portraits, GameSceneOptions? options = null)
+    public static SceneDefinition[] BuildList(Runtime runtime, GameContent content, Portraits portraits, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
+        GameLayers.Define(PhysicsLayerTable.Of(runtime));
         // Level templates are built once per run: every reload of the game scene copies the same ones.
-        GameLayers.Define();
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male, ItemTemplates.ItemGlows.From(content.Effects));

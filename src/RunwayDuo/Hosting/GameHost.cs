@@ -203,7 +203,7 @@ public sealed class GameHost : IDisposable
 
         // The game lists the run's pictures; the window, if there is one, renders them.
         if (_backend is Desktop.RaylibBackend window) window.Portraits.Use(Portraits);
-        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, Portraits, new GameSceneOptions
+        _runtime.scenes.SetBuildList(GameScenes.BuildList(_runtime, _content, Portraits, new GameSceneOptions
         {
             DevShortcuts = _options.Dev,
             SaveProblem = _store.saveProblemBrief,

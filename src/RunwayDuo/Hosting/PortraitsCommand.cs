@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
 
 namespace RunwayDuo.Hosting;
@@ -25,11 +26,11 @@ public static class PortraitsCommand
         Log.Clear();
         // The same list a game start hands to the window.
         var portraits = new Portraits();
-        GameScenes.BuildList(content, portraits);
+        GameScenes.BuildList(runtime, content, portraits);
         Desktop.RaylibBackend opened;
         try
         {
-            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Hidden = true, ContentRoot = content.Root });
+            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Hidden = true, ContentRoot = content.Root });
         }
         catch (InvalidOperationException e)
         {

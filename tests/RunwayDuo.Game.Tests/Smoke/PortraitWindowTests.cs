@@ -88,7 +88,7 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
     [Fact]
     public void Every_collection_picture_is_rendered_and_each_silhouette_is_its_picture_outline_in_one_colour()
     {
-        GameScenes.BuildList(TestGame.Content, _portraits);
+        GameScenes.BuildList(_runtime, TestGame.Content, _portraits);
         _window.Portraits.BakeIfChanged();
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 
