@@ -108,7 +108,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         // ESC belongs to the game (back buttons, pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Apply();
+        if (_options.Icon is { } icon) WindowIcon.Apply(icon);
     }
 
     /// <summary>

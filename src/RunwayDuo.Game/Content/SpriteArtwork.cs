@@ -20,6 +20,15 @@ public static class SpriteArtwork
 
     private static Vector3 Opaque(Vector4 color) => new(color.X, color.Y, color.Z);
 
+    /// <summary>
+    /// The game's icon, which its window wears: a rose heart with a soft highlight at its upper
+    /// left, the edges smoothed by sampling each pixel 4 x 4.
+    /// </summary>
+    public static IconDrawing WindowIcon { get; } = new(
+        SpriteShape.HeartCurve(), span: 2.7f, shift: new Vector2(0, 0.15f),
+        color: new Vector3(255, 92, 147), shineColor: new Vector3(255, 200, 220),
+        shineAt: new Vector2(-0.45f, 0.45f), shineFalloff: 5f, samples: 4);
+
     public static IReadOnlyList<SpriteDrawing> All { get; } = new[]
     {
         Circle(), Rounded(), Heart(), Star(), Coin(), Key(), Arrow(), Gear(),

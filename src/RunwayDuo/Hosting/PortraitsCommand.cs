@@ -30,7 +30,7 @@ public static class PortraitsCommand
         Desktop.RaylibBackend opened;
         try
         {
-            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Hidden = true, ContentRoot = content.Root });
+            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Hidden = true, ContentRoot = content.Root });
         }
         catch (InvalidOperationException e)
         {

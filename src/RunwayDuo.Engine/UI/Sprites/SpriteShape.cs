@@ -21,6 +21,12 @@ public abstract class SpriteShape
     /// <summary>A five-pointed star, tip up.</summary>
     public static SpriteShape Star(Vector2 center, float outer, float inner) => new PolygonShape(Sdf.StarPoints(center, outer, inner));
 
+    /// <summary>
+    /// The heart curve (x² + y² - 1)³ = x² y³, inside where it is negative: about 2.3 wide and tall
+    /// round the origin, its point at y = -1. Not a distance, so only its sign and no soft edge count.
+    /// </summary>
+    public static SpriteShape HeartCurve() => new HeartCurveShape();
+
     /// <summary>Inside either shape.</summary>
     public SpriteShape Or(SpriteShape other) => new UnionShape(this, other);
 
@@ -60,6 +66,16 @@ public abstract class SpriteShape
         private readonly Vector2[] _corners = (Vector2[])corners.Clone();
 
         public override float Distance(Vector2 p) => Sdf.Polygon(p, _corners);
+    }
+
+    private sealed class HeartCurveShape : SpriteShape
+    {
+        public override float Distance(Vector2 p)
+        {
+            float x = p.X, y = p.Y;
+            float a = x * x + y * y - 1;
+            return a * a * a - x * x * y * y * y;
+        }
     }
 
     private sealed class UnionShape(SpriteShape a, SpriteShape b) : SpriteShape
