@@ -26,6 +26,9 @@ public static class Audio
 
     public static void Load(AudioClip clip) => output?.Load(clip);
 
+    /// <summary>Whether the device in use has been given the clip of that name; false with none.</summary>
+    public static bool HasLoaded(string name) => output?.HasLoaded(name) ?? false;
+
     /// <summary>Plays an effect once at <paramref name="volume"/> of the effects bus.</summary>
     public static void Play(string name, float volume = 1f, float pitch = 1f) => output?.Play(name, volume, pitch);
 

@@ -12,6 +12,7 @@ public sealed class AudioOutput : IRuntimeSystem
     private readonly float[] _busVolumes = { 1f, 1f };
     private string? _loop;
     private float _loopVolume = 1f;
+    private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
 
     public AudioOutput(IAudioDevice? device = null) => _device = device;
 
@@ -23,6 +24,7 @@ public sealed class AudioOutput : IRuntimeSystem
         {
             _device = value;
             _loop = null;
+            _loaded.Clear();
         }
     }
 
@@ -38,7 +40,15 @@ public sealed class AudioOutput : IRuntimeSystem
         if (bus == AudioBus.Music && _loop != null) _device?.SetLoopVolume(_busVolumes[0] * _loopVolume);
     }
 
-    public void Load(AudioClip clip) => _device?.Load(clip);
+    public void Load(AudioClip clip)
+    {
+        if (_device == null) return;
+        _device.Load(clip);
+        _loaded.Add(clip.name);
+    }
+
+    /// <summary>Whether the device in use has been given the clip of that name.</summary>
+    public bool HasLoaded(string name) => _loaded.Contains(name);
 
     public void Play(string name, float volume, float pitch)
     {
