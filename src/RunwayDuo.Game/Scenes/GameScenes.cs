@@ -27,12 +27,12 @@ public static class GameScenes
     {
         options ??= new GameSceneOptions();
         GameLayers.Define(PhysicsLayerTable.Of(runtime));
-        // Level templates are built once per run: every reload of the game scene copies the same ones.
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male, ItemTemplates.ItemGlows.From(content.Effects));
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
         PetTemplates.WirePets(records, content.Appearance.PetFigures);
+        // Level templates are built once per run: every reload of the game scene copies the same ones.
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
         var pictures = PortraitTemplates.Requests(content, records);
