@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RunwayDuo.Desktop;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Hosting;
@@ -24,7 +25,7 @@ public static class MarketBenchmark
         Measure("headless", () => new HeadlessBackend(), visits, content, output);
         try
         {
-            Measure("window 540x960", () => new RaylibBackend(new RaylibBackendOptions { Width = 540, Height = 960, Uncapped = true, ContentRoot = content.Root, Title = "Runway Duo benchmark" }),
+            Measure("window 540x960", () => new RaylibBackend(new RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Width = 540, Height = 960, Uncapped = true, ContentRoot = content.Root, Title = "Runway Duo benchmark" }),
                 visits, content, output);
         }
         catch (InvalidOperationException e)

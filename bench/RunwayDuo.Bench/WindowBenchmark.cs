@@ -169,7 +169,7 @@ public static class WindowBenchmark
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibBackendOptions { Width = width, Height = height, Uncapped = true, FrameStep = FrameStep, Dpi = RaylibBackend.DesktopDpi * width / 540f, ContentRoot = content.Root, Title = "Runway Duo benchmark" });
+            backend = new RaylibBackend(new RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Width = width, Height = height, Uncapped = true, FrameStep = FrameStep, Dpi = RaylibBackend.DesktopDpi * width / 540f, ContentRoot = content.Root, Title = "Runway Duo benchmark" });
         }
         catch (InvalidOperationException e)
         {

@@ -57,7 +57,8 @@ public sealed unsafe partial class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // PERF: the UI atlas's picture (the font rasterised, the icons drawn) needs no window: it is
         // drawn on a worker while the window and its GL open, a tenth of a second of the start.
-        var atlasPicture = Task.Run(() => new UiAtlasPicture(fontPath));
+        var sprites = _options.Sprites;
+        var atlasPicture = Task.Run(() => new UiAtlasPicture(fontPath, sprites));
         try
         {
             OpenWindow();
@@ -107,7 +108,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         // ESC belongs to the game (back buttons, pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Apply();
+        if (_options.Icon is { } icon) WindowIcon.Apply(icon);
     }
 
     /// <summary>

@@ -28,6 +28,12 @@ public sealed class RaylibBackendOptions
     /// </summary>
     public float Dpi { get; init; }
 
+    /// <summary>The sprites the game describes, painted once into the UI atlas; the UI finds none without them.</summary>
+    public IReadOnlyList<Engine.UI.Sprites.SpriteDrawing> Sprites { get; init; } = Array.Empty<Engine.UI.Sprites.SpriteDrawing>();
+
+    /// <summary>The icon the game describes, worn by the window; none when null.</summary>
+    public Engine.UI.Sprites.IconDrawing? Icon { get; init; }
+
     /// <summary>The <c>content/</c> folder; found by walking up from the program's folder when null.</summary>
     public string? ContentRoot { get; init; }
 

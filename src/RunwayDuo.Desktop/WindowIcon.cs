@@ -1,41 +1,41 @@
+using System.Numerics;
 using Raylib_cs;
+using RunwayDuo.Engine.UI.Sprites;
 
 namespace RunwayDuo.Desktop;
 
-/// <summary>The game's icon, drawn rather than shipped: a rose heart with a soft highlight, edges smoothed by sampling each pixel 4 x 4.</summary>
+/// <summary>Paints the icon the game describes, for the window and for a desktop menu's entry.</summary>
 public static unsafe class WindowIcon
 {
     public const int Size = 64;
 
     /// <summary>The icon's pixels at <paramref name="size"/> x <paramref name="size"/>, RGBA, rows from the top.</summary>
-    public static byte[] Pixels(int size = Size)
+    public static byte[] Pixels(IconDrawing icon, int size = Size)
     {
         var rgba = new byte[size * size * 4];
-        const int Sub = 4;
+        int sub = icon.samples;
         for (int py = 0; py < size; py++)
             for (int px = 0; px < size; px++)
             {
                 int inside = 0;
                 float shine = 0;
-                for (int sy = 0; sy < Sub; sy++)
-                    for (int sx = 0; sx < Sub; sx++)
+                for (int sy = 0; sy < sub; sy++)
+                    for (int sx = 0; sx < sub; sx++)
                     {
-                        // The heart curve (x^2 + y^2 - 1)^3 = x^2 y^3, over about -1.3..1.3 with y up.
-                        float x = ((px + (sx + 0.5f) / Sub) / size - 0.5f) * 2.7f;
-                        float y = (0.5f - (py + (sy + 0.5f) / Sub) / size) * 2.7f + 0.15f;
-                        float a = x * x + y * y - 1;
-                        if (a * a * a - x * x * y * y * y > 0) continue;
+                        float x = ((px + (sx + 0.5f) / sub) / size - 0.5f) * icon.span + icon.shift.X;
+                        float y = (0.5f - (py + (sy + 0.5f) / sub) / size) * icon.span + icon.shift.Y;
+                        if (icon.shape.Distance(new Vector2(x, y)) > 0) continue;
                         inside++;
-                        float dx = x + 0.45f, dy = y - 0.45f;
-                        shine += System.MathF.Max(0, 1 - (dx * dx + dy * dy) * 5);
+                        float dx = x - icon.shineAt.X, dy = y - icon.shineAt.Y;
+                        shine += System.MathF.Max(0, 1 - (dx * dx + dy * dy) * icon.shineFalloff);
                     }
                 int i = (py * size + px) * 4;
                 if (inside == 0) continue;
                 float s = shine / inside;
-                rgba[i] = (byte)(255 * (1 - s) + 255 * s);
-                rgba[i + 1] = (byte)(92 * (1 - s) + 200 * s);
-                rgba[i + 2] = (byte)(147 * (1 - s) + 220 * s);
-                rgba[i + 3] = (byte)(255 * inside / (Sub * Sub));
+                rgba[i] = (byte)(icon.color.X * (1 - s) + icon.shineColor.X * s);
+                rgba[i + 1] = (byte)(icon.color.Y * (1 - s) + icon.shineColor.Y * s);
+                rgba[i + 2] = (byte)(icon.color.Z * (1 - s) + icon.shineColor.Z * s);
+                rgba[i + 3] = (byte)(255 * inside / (sub * sub));
             }
         return rgba;
     }
@@ -44,9 +44,9 @@ public static unsafe class WindowIcon
     /// Saves the icon as a PNG of <paramref name="size"/> pixels a side, for a desktop menu's entry;
     /// needs no window. False when the file could not be written.
     /// </summary>
-    public static bool SavePng(string path, int size)
+    public static bool SavePng(IconDrawing icon, string path, int size)
     {
-        var pixels = Pixels(size);
+        var pixels = Pixels(icon, size);
         // Its "file saved" line is raylib's business, not the terminal's.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         fixed (byte* p = pixels)
@@ -57,9 +57,9 @@ public static unsafe class WindowIcon
     }
 
     /// <summary>Gives the open window the icon (the window system copies it).</summary>
-    public static void Apply()
+    public static void Apply(IconDrawing icon)
     {
-        var pixels = Pixels();
+        var pixels = Pixels(icon);
         fixed (byte* p = pixels)
         {
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -7,12 +7,13 @@ using RunwayDuo.Engine.Rendering;
 namespace RunwayDuo.Desktop.Rendering;
 
 /// <summary>
-/// The pictures of the game's portrait requests (<see cref="Portraits"/>): baked once, the first
+/// The pictures of the portrait requests the host hands over (<see cref="Portraits"/>): baked once, the first
 /// time the window draws after the list changes, and packed into one texture the UI painter draws
 /// from; a deferred picture is baked the first time it is asked for, into a small texture of its own.
 /// </summary>
 public sealed unsafe class PortraitCache : IDisposable
 {
+    private Portraits _source = new();
 
     private PortraitAtlas? _atlas;
     private int _version = -1;
@@ -32,6 +33,13 @@ public sealed unsafe class PortraitCache : IDisposable
 
     private int _framesDrawn;
 
+    /// <summary>Draws the pictures of <paramref name="source"/> from now on: the run's list, rendered before the next frame.</summary>
+    public void Use(Portraits source)
+    {
+        _source = source;
+        _version = -1;
+    }
+
     /// <summary>
     /// The window's hook before each frame. The very first frame is drawn first (the boot screen
     /// shows at once); the pictures are made on the next, while the game scene loads behind it.
@@ -49,15 +57,15 @@ public sealed unsafe class PortraitCache : IDisposable
     /// </summary>
     public void BakeIfChanged()
     {
-        if (_wanted.Count > 0 && Portraits.version == _version)
+        if (_wanted.Count > 0 && _source.version == _version)
         {
             MakeDeferred(_wanted);
             _wanted.Clear();
         }
-        if (Portraits.version == _version) return;
+        if (_source.version == _version) return;
         _wanted.Clear();
-        _version = Portraits.version;
-        var requests = Portraits.requests;
+        _version = _source.version;
+        var requests = _source.requests;
         DisposeTextures();
         _deferred.Clear();
         if (requests.Count == 0) return;
@@ -143,7 +151,7 @@ public sealed unsafe class PortraitCache : IDisposable
         if (_atlas == null) throw new InvalidOperationException("No portraits have been rendered.");
         MakeDeferred(_deferred.Keys.ToArray());
         const int cell = 330, columns = 8;
-        var names = Portraits.Names().Where(n => Find(n, make: true) != null).ToArray();
+        var names = _source.Names().Where(n => Find(n, make: true) != null).ToArray();
         int rows = (names.Length + columns - 1) / columns;
         var sheet = Raylib.GenImageColor(columns * cell, System.Math.Max(1, rows) * cell, new Color(250, 214, 226, 255));
         for (int i = 0; i < names.Length; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayDuo.Engine.UI.Sprites;
 
 namespace RunwayDuo.Desktop.UI;
 
@@ -18,8 +19,8 @@ internal sealed class SpriteCanvas
 
     public int Size { get; }
 
-    /// <summary>Paints <paramref name="color"/> (r, g, b, a in 0..1) where <paramref name="shape"/> is negative.</summary>
-    public void Fill(Func<Vector2, float> shape, Vector4 color)
+    /// <summary>Paints <paramref name="color"/> (r, g, b, a in 0..1) where <paramref name="shape"/> is inside.</summary>
+    public void Fill(SpriteShape shape, Vector4 color)
     {
         float pixel = 2f / Size;
         for (int y = 0; y < Size; y++)
@@ -27,7 +28,7 @@ internal sealed class SpriteCanvas
             for (int x = 0; x < Size; x++)
             {
                 var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
-                float coverage = System.Math.Clamp(0.5f - shape(p) / pixel, 0f, 1f);
+                float coverage = System.Math.Clamp(0.5f - shape.Distance(p) / pixel, 0f, 1f);
                 if (coverage <= 0) continue;
                 float a = coverage * color.W;
                 int i = (y * Size + x) * 4;

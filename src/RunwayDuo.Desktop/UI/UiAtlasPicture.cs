@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RunwayDuo.Engine.Files;
+using RunwayDuo.Engine.UI.Sprites;
 
 namespace RunwayDuo.Desktop.UI;
 
@@ -43,7 +44,8 @@ internal sealed unsafe class UiAtlasPicture
     /// <summary>The most the UI font may be: the shipped one is under a megabyte.</summary>
     private static readonly FileKind _fontFile = new("a font", 64 << 20);
 
-    public UiAtlasPicture(string? fontPath)
+    /// <param name="drawings">The sprites the game describes, painted onto the sheet in this order.</param>
+    public UiAtlasPicture(string? fontPath, IReadOnlyList<SpriteDrawing> drawings)
     {
         var codepoints = UiFont.Codepoints();
         GlyphInfo* glyphs = null;
@@ -72,7 +74,7 @@ internal sealed unsafe class UiAtlasPicture
         // Everything to place: glyphs first, then icons, patches, the white patch and the blob.
         var sizes = new List<(int w, int h)>();
         for (int i = 0; i < glyphCount; i++) sizes.Add((glyphs[i].Image.Width + 2 * GlyphPadding, glyphs[i].Image.Height + 2 * GlyphPadding));
-        var pictures = new List<SpriteArt.Picture>(SpriteArt.All());
+        var pictures = drawings.Select(SpritePainter.Paint).ToList();
         foreach (var p in pictures) sizes.Add((p.Size, p.Size));
         foreach (int r in PatchRadii) sizes.Add((2 * r + 2, 2 * r + 2));
         sizes.Add((4, 4));

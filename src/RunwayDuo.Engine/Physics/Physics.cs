@@ -3,8 +3,8 @@ using System.Numerics;
 namespace RunwayDuo.Engine.Physics;
 
 /// <summary>
-/// Scene queries against the current runtime's physics, and the layer collision matrix (a project
-/// setting: it lasts for the process). Queries see colliders placed and bodies moved this frame.
+/// Scene queries against the current runtime's physics, and its layer collision matrix (kept by
+/// the runtime's <see cref="PhysicsLayerTable"/>). Queries see colliders placed and bodies moved this frame.
 /// </summary>
 public static class Physics
 {
@@ -13,9 +13,6 @@ public static class Physics
 
     public const int AllLayers = -1;
 
-    // Bit b of row a: layers a and b touch. Kept symmetric.
-    private static readonly uint[] _collidesWith = CreateMatrix();
-
     public static Vector3 gravity
     {
         get => PhysicsWorld.GetOrCreate().gravity;
@@ -23,29 +20,16 @@ public static class Physics
     }
 
     /// <summary>Makes colliders of the two layers pass through each other (or touch again); overlaps are not reported either.</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
+        PhysicsLayerTable.Of(Core.Runtime.Require()).IgnoreCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !PhysicsLayers.current.Collide(layer1, layer2);
+
+    /// <summary>Every layer touches every layer again (tests and tools); nothing to do with no runtime running.</summary>
+    public static void ResetLayerCollisions()
     {
-        if ((uint)layer1 >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(nameof(layer1), layer1, "Layers are 0 to 31.");
-        if ((uint)layer2 >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(nameof(layer2), layer2, "Layers are 0 to 31.");
-        if (ignore)
-        {
-            _collidesWith[layer1] &= ~(1u << layer2);
-            _collidesWith[layer2] &= ~(1u << layer1);
-        }
-        else
-        {
-            _collidesWith[layer1] |= 1u << layer2;
-            _collidesWith[layer2] |= 1u << layer1;
-        }
+        if (Core.Runtime.current is { } runtime) PhysicsLayerTable.Of(runtime).ResetCollisions();
     }
-
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayersCollide(layer1, layer2);
-
-    /// <summary>Every layer touches every layer again (tests and tools).</summary>
-    public static void ResetLayerCollisions() => Array.Fill(_collidesWith, uint.MaxValue);
-
-    internal static bool LayersCollide(int layer1, int layer2) =>
-        (uint)layer1 < PhysicsLayers.Count && (uint)layer2 < PhysicsLayers.Count && (_collidesWith[layer1] & (1u << layer2)) != 0;
 
     /// <summary>
     /// True when a ray from <paramref name="origin"/> along <paramref name="direction"/> meets a solid
@@ -98,12 +82,5 @@ public static class Physics
             rb.WakeUp();
             if (force != Vector3.Zero) rb.AddForce(force, mode);
         }
-    }
-
-    private static uint[] CreateMatrix()
-    {
-        var m = new uint[PhysicsLayers.Count];
-        Array.Fill(m, uint.MaxValue);
-        return m;
     }
 }

@@ -11,13 +11,15 @@ public sealed partial class PhysicsWorld
     private static (long, long) Key(Collider a, Collider b) => a._id < b._id ? (a._id, b._id) : (b._id, a._id);
 
     /// <summary>The layer matrix and the ragdoll rule: may these two colliders touch or overlap at all?</summary>
-    internal static bool CanTouch(Collider a, Collider b)
+    internal bool CanTouch(Collider a, Collider b) => CanTouch(_layers, a, b);
+
+    private static bool CanTouch(PhysicsLayerTable layers, Collider a, Collider b)
     {
         if (a.ragdollId != 0 && a.ragdollId == b.ragdollId) return false;
-        return Physics.LayersCollide(a.sceneObject.layer, b.sceneObject.layer);
+        return layers.Collide(a.sceneObject.layer, b.sceneObject.layer);
     }
 
-    private sealed class ContactFilter : IBroadPhaseFilter
+    private sealed class ContactFilter(PhysicsLayerTable layers) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
@@ -26,7 +28,7 @@ public sealed partial class PhysicsWorld
             var ca = a.collider;
             var cb = b.collider;
             if (ca.isTrigger || cb.isTrigger) return false; // triggers only report overlaps, never push
-            return CanTouch(ca, cb);
+            return CanTouch(layers, ca, cb);
         }
     }
 }

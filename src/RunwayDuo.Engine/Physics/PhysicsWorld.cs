@@ -19,17 +19,20 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private static PhysicsWorld? _cachedWorld;
 
     private readonly World _world;
+    private readonly PhysicsLayerTable _layers;
     private bool _disposed;
 
     // Scratch for tree queries, shared by the trigger pass and the queries (never both at once).
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
-    public PhysicsWorld()
+    /// <param name="layers">The runtime's layers, which decide who touches whom.</param>
+    public PhysicsWorld(PhysicsLayerTable layers)
     {
+        _layers = layers;
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new ContactFilter(),
+            BroadPhaseFilter = new ContactFilter(layers),
         };
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -59,7 +62,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         var existing = current;
         if (existing != null) return existing;
         var rt = Runtime.Require();
-        var world = new PhysicsWorld();
+        var world = new PhysicsWorld(PhysicsLayerTable.Of(rt));
         rt.AddSystem(world);
         _cachedRuntime = rt;
         _cachedWorld = world;

@@ -47,22 +47,23 @@ public sealed class PortraitRequest
 }
 
 /// <summary>
-/// The pictures the UI draws by name that must be rendered from 3D subjects. The game hands over
-/// its list once at start; a drawing backend renders them before it next draws (so they count in
-/// the time to the first frame) and draws them wherever a sprite of that name is asked for. A
-/// backend that draws nothing ignores the list.
+/// The pictures the UI draws by name that must be rendered from 3D subjects: one run's list. The
+/// composition root makes it, the game fills it once at start, and the same list is handed to the
+/// drawing backend, which renders them before it next draws (so they count in the time to the
+/// first frame) and draws them wherever a sprite of that name is asked for. A backend that draws
+/// nothing is never handed one.
 /// </summary>
-public static class Portraits
+public sealed class Portraits
 {
-    private static PortraitRequest[] _requests = Array.Empty<PortraitRequest>();
+    private PortraitRequest[] _requests = Array.Empty<PortraitRequest>();
 
-    public static IReadOnlyList<PortraitRequest> requests => _requests;
+    public IReadOnlyList<PortraitRequest> requests => _requests;
 
     /// <summary>Rises with every new list, so a backend knows to render again.</summary>
-    public static int version { get; private set; }
+    public int version { get; private set; }
 
     /// <summary>Replaces the list; a name asked for twice keeps its first request.</summary>
-    public static void Set(IEnumerable<PortraitRequest> requests)
+    public void Set(IEnumerable<PortraitRequest> requests)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var list = new List<PortraitRequest>();
@@ -73,7 +74,7 @@ public static class Portraits
     }
 
     /// <summary>Every name the list will answer to: pictures and silhouettes.</summary>
-    public static IEnumerable<string> Names()
+    public IEnumerable<string> Names()
     {
         foreach (var r in _requests)
         {
@@ -82,5 +83,5 @@ public static class Portraits
         }
     }
 
-    public static void Clear() => Set(Array.Empty<PortraitRequest>());
+    public void Clear() => Set(Array.Empty<PortraitRequest>());
 }

@@ -28,9 +28,6 @@ public sealed class PreferenceStore : IDisposable
 
     private const string FolderReadOnly = "its folder cannot be written, so SQLite cannot keep its journal beside it";
 
-    /// <summary>The store the game's static preference wrapper reads and writes; set by the host after <see cref="Open(string)"/>.</summary>
-    public static PreferenceStore? current { get; set; }
-
     private readonly object _gate = new();
     private readonly string _source;
     private readonly SqliteConnection _connection;

@@ -54,6 +54,9 @@ public sealed class AppearanceContent
     /// <summary>The couple event each special item's pickup gives, by special item ID.</summary>
     public IReadOnlyDictionary<string, string> SpecialItemEvents => _specials.Events;
 
+    /// <summary>How each pet looks, by pet ID.</summary>
+    public IReadOnlyDictionary<string, PetFigure> PetFigures => _pets.Figures;
+
     /// <summary>Every model look one character can wear, in model key order.</summary>
     public IReadOnlyList<ModelLook> Looks(Gender gender) => gender == Gender.Male ? _models.MaleLooks : _models.FemaleLooks;
 

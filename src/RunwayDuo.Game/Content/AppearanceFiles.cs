@@ -137,6 +137,9 @@ public sealed class PetFile
     public string? ProgressImage { get; init; }
     public string? MarketImage { get; init; }
     public string? MarketSilhouette { get; init; }
+
+    /// <summary>How the pet looks; a file without one is refused.</summary>
+    public PetFigure? Figure { get; init; }
 }
 
 /// <summary><c>content/special-items/ID.json</c>.</summary>

@@ -6,6 +6,10 @@ namespace RunwayDuo.Game.Content;
 /// <summary>The pets as authored, in collection order.</summary>
 internal sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFile> files)
 {
+    /// <summary>Each pet's figure, by pet ID (every loaded pet has one).</summary>
+    public IReadOnlyDictionary<string, PetFigure> Figures { get; } =
+        files.ToDictionary(f => f.Key, f => f.Value.Figure!, StringComparer.Ordinal).AsReadOnly();
+
     /// <summary>New records with the authored status and view counts.</summary>
     public PetData[] CreateRecords()
     {
@@ -44,6 +48,8 @@ internal static class PetLoader
             PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);
             PortraitNames.CheckAuthored(file.MarketImage, display, "$.marketImage", errors);
             PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
+            if (file.Figure == null) errors.Add(new ContentError(display, "$.figure", "a pet needs a figure: its colours, body, ears, tail and gait"));
+            else RecordChecks.Check(file.Figure, display, errors, "$.figure");
             if (file.Status == PetData.PropertyStatus.Selected) selected++;
             files[id] = file;
         }

@@ -27,6 +27,7 @@ public sealed class EditorStage : Component
     public CollectionRecords records = null!;
     public IReadOnlyDictionary<string, Template> items = null!;
     public IReadOnlyDictionary<string, Template> obstacles = null!;
+    public PickupTemplates pickups = null!;
     public EditorCamera view = null!;
     public EditorPanel panel = null!;
 
@@ -85,7 +86,7 @@ public sealed class EditorStage : Component
             _builtVersion = document.Version;
             _builtFrame = Time.frameCount;
             ClearLevel();
-            _level = LevelTemplates.BuildOne(document.Resolved!, content, records, items, obstacles).Instantiate();
+            _level = LevelTemplates.BuildOne(document.Resolved!, content, records, items, obstacles, pickups).Instantiate();
             Builds++;
         }
         if (document.Version != _shownVersion || editor.Selected != _shownSelection)

@@ -1,10 +1,11 @@
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Services;
+using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Game.Flow;
 
 /// <summary>
-/// The only door of game code into the preference store. Every key is stored under the product name
+/// The only door of game code into the preference store, the one the running session holds. Every key is stored under the product name
 /// without spaces, then <see cref="unique"/>, then the game's key (the level counter is
 /// "RunwayDuoLumbrookLevel"); bools are kept as the ints 1 and 0.
 /// </summary>
@@ -13,9 +14,9 @@ public static class MyPrefs
     public static readonly string unique = "Lumbrook";
 
     private static PreferenceStore Store =>
-        PreferenceStore.current
+        GameSession.Current?.Preferences
         ?? throw new InvalidOperationException(
-            "The preference store is not open: the host must open it and set PreferenceStore.Current before the game reads or writes progress.");
+            "The preference store is not open: the host must open it and hand it to the run's session before the game reads or writes progress.");
 
     // The product name is read on every access rather than cached, so the key always follows the build setting.
     private static string Key(string index) => MyUtils.GetProjectNameNoSpace() + unique + index;
@@ -57,7 +58,7 @@ public static class MyPrefs
     public static void WriteTogether(Action writes)
     {
         // With no store open there is nothing to hold together: the writes inside fail loudly on their own.
-        if (PreferenceStore.current is { } store) store.WriteTogether(writes);
+        if (GameSession.Current?.Preferences is { } store) store.WriteTogether(writes);
         else writes();
     }
 

@@ -1,14 +1,8 @@
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Math;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Pets;
-
-/// <summary>How a pet gets along on the ground: trotting on diagonal pairs, or hopping like a bunny.</summary>
-public enum PetGait
-{
-    Trot,
-    Hop,
-}
 
 /// <summary>
 /// The pets' clips on a four-legged figure that borrows the rig's bone slots: the hips are the

@@ -38,6 +38,7 @@ public static class EditorScene
         stage.records = records;
         stage.items = items;
         stage.obstacles = ObstacleTemplates.Build(content.Appearance.Materials);
+        stage.pickups = new PickupTemplates(content.Appearance.Materials);
         stage.view = view;
         stage.panel = EditorPanel.Build(editor, stage, content.Appearance);
         view.Apply();

@@ -1,4 +1,6 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Physics;
+using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Editor;
 using RunwayDuo.Game.Templates;
@@ -16,23 +18,27 @@ public static class GameScenes
     public const string Editor = "Editor";
     public const string PlayTest = "PlayTest";
 
-    public static SceneDefinition[] BuildList(GameContent content, GameSceneOptions? options = null)
+    /// <summary>
+    /// The scenes of a run on <paramref name="runtime"/>, built on <paramref name="content"/>: names
+    /// the game's physics layers in the runtime's table and fills <paramref name="portraits"/>, the
+    /// run's list of pictures to render, which the host hands to the window.
+    /// </summary>
+    public static SceneDefinition[] BuildList(Runtime runtime, GameContent content, Portraits portraits, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
-        // Level templates are built once per run: every reload of the game scene copies the same ones.
-        GameLayers.Define();
+        GameLayers.Define(PhysicsLayerTable.Of(runtime));
         // The collections' records live for the whole run; every reload of the game scene shares them.
         var records = content.Appearance.CreateRecords();
         var items = ItemTemplates.BuildAll(content.Appearance, content.Female, content.Male, ItemTemplates.ItemGlows.From(content.Effects));
-        PickupTemplates.UseColors(content.Appearance.Materials);
         PickupTemplates.WireSpecialItems(records, content.Appearance.SpecialItemEvents, items);
-        PetTemplates.WirePets(records);
+        PetTemplates.WirePets(records, content.Appearance.PetFigures);
+        // Level templates are built once per run: every reload of the game scene copies the same ones.
         var levels = LevelTemplates.Build(content, records, items);
         // The window renders the collection items' pictures from these before it first draws.
-        var portraits = PortraitTemplates.Requests(content, records);
+        var pictures = PortraitTemplates.Requests(content, records);
         // The level editor shows each couple event's item beside the gate slot that holds it, drawn when first asked for.
-        if (options.Editor != null) portraits.AddRange(EventPortraits.Requests(content, items));
-        Engine.Rendering.Portraits.Set(portraits);
+        if (options.Editor != null) pictures.AddRange(EventPortraits.Requests(content, items));
+        portraits.Set(pictures);
         var scenes = new List<SceneDefinition>
         {
             new SceneDefinition(Boot, BootScene.Build),

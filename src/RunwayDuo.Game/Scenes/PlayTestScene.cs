@@ -16,7 +16,8 @@ public static class PlayTestScene
 {
     public static void Build(Scene scene, GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items, GameSceneOptions options, LevelEditor editor)
     {
-        var level = LevelTemplates.BuildOne(editor.Document.Resolved!, content, records, items, ObstacleTemplates.Build(content.Appearance.Materials), editor.PlayFrom);
+        var level = LevelTemplates.BuildOne(editor.Document.Resolved!, content, records, items, ObstacleTemplates.Build(content.Appearance.Materials),
+            new PickupTemplates(content.Appearance.Materials), editor.PlayFrom);
         GameScene.Build(scene, content, records, new[] { level }, items, options);
         var game = SceneObject.FindObjectOfType<GameManager>()!;
         // The game's own switch for a level played from its editor: this level, whatever the progress says.

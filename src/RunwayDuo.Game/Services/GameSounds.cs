@@ -15,16 +15,14 @@ public static class GameSounds
     private const double CoinStreakGap = 0.5;
     private const int CoinStreakTop = 12;
 
-    private static IAudioDevice? _loadedFor;
     private static double _lastCoin = double.NegativeInfinity;
     private static int _coinStreak;
 
     /// <summary>Makes every clip and the music, once per sound device; nothing without one.</summary>
     public static void Load()
     {
-        var device = Audio.device;
-        if (device == null || device == _loadedFor) return;
-        _loadedFor = device;
+        // The music is the last clip made: a device that has it has them all.
+        if (!Audio.isOn || Audio.HasLoaded(SoundRecipes.MusicName)) return;
         foreach (var sound in Enum.GetValues<GameSound>()) Audio.Load(SoundRecipes.Make(sound));
         Audio.Load(SoundRecipes.Music());
     }

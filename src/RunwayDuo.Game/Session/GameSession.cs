@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Engine.Storage;
 
 namespace RunwayDuo.Game.Session;
 
@@ -13,7 +14,7 @@ public sealed class GameSession : IRuntimeSystem
 {
     public GameSession()
     {
-        View = new GameView(Road);
+        View = new GameView(Road, this);
     }
 
     public GameEvents Events { get; } = new();
@@ -28,6 +29,12 @@ public sealed class GameSession : IRuntimeSystem
     /// social). The host chooses them as it starts the run, before the first scene is built.
     /// </summary>
     public Sdk.SdkServices Services { get; set; } = new();
+
+    /// <summary>
+    /// The progress store of this run, which <c>MyPrefs</c> reads and writes. The host opens it and
+    /// hands it over before the first scene is built; until then there is none.
+    /// </summary>
+    public PreferenceStore? Preferences { get; set; }
 
     /// <summary>The session of the run in progress, or null when no runtime runs.</summary>
     public static GameSession? Current => Runtime.current is { } runtime ? Of(runtime) : null;

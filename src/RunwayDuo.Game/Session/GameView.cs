@@ -26,8 +26,13 @@ namespace RunwayDuo.Game.Session;
 public sealed class GameView
 {
     private readonly RoadContents _road;
+    private readonly GameSession _session;
 
-    internal GameView(RoadContents road) => _road = road;
+    internal GameView(RoadContents road, GameSession session)
+    {
+        _road = road;
+        _session = session;
+    }
 
     private static GameManager? Manager => Runtime.current != null && Component.Exists(GameManager.Instance) ? GameManager.Instance : null;
 
@@ -215,7 +220,7 @@ public sealed class GameView
     public int KeysHeld => HasKeys ? KeyManager.Instance.KeyCount : 0;
 
     /// <summary>The keys the store has banked, or <paramref name="fallback"/> with no store open.</summary>
-    public int StoredKeys(int fallback) => PreferenceStore.current != null ? MyPrefs.GetInt("ChestKey", fallback) : fallback;
+    public int StoredKeys(int fallback) => _session.Preferences != null ? MyPrefs.GetInt("ChestKey", fallback) : fallback;
 
     // ---- the pet ----
 

@@ -21,7 +21,8 @@ public static class LevelTemplates
         var levels = content.ResolvedLevels;
         var templates = new Template[levels.Count];
         var obstacles = ObstacleTemplates.Build(content.Appearance.Materials);
-        for (int i = 0; i < levels.Count; i++) templates[i] = BuildOne(levels[i], content, records, items, obstacles);
+        var pickups = new PickupTemplates(content.Appearance.Materials);
+        for (int i = 0; i < levels.Count; i++) templates[i] = BuildOne(levels[i], content, records, items, obstacles, pickups);
         return templates;
     }
 
@@ -31,7 +32,7 @@ public static class LevelTemplates
     /// a play-test from the middle of the road.
     /// </summary>
     public static Template BuildOne(ResolvedLevel resolved, GameContent content, CollectionRecords records, IReadOnlyDictionary<string, Template> items,
-        IReadOnlyDictionary<string, Template> obstacles, double? startPercent = null)
+        IReadOnlyDictionary<string, Template> obstacles, PickupTemplates pickups, double? startPercent = null)
     {
         var level = resolved.file;
         // The path and its road mesh are computed once per level and shared by every copy.
@@ -39,11 +40,11 @@ public static class LevelTemplates
         double length = path.length;
         var road = RoadMesh.Build(path, d => level.EdgesAt(d, length), Color.FromHex(level.RoadColor), Color.Lerp(Color.FromHex(level.RoadColor), Color.FromHex("#F2A7C6"), 0.45f), Color.FromHex("#FF7FAE"), openAt: RoadShape.RoadOpening(level, path, content.Modes), kerbOpenAt: RoadShape.KerbOpening(level, path));
         double start = startPercent ?? content.Runner.StartPercent;
-        return new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles, start));
+        return new Template(level.Name, root => BuildLevel(root, resolved, path, road, content, records, items, obstacles, pickups, start));
     }
 
     private static void BuildLevel(SceneObject root, ResolvedLevel resolved, SplinePath path, Mesh roadMesh, GameContent content, CollectionRecords records,
-        IReadOnlyDictionary<string, Template> items, IReadOnlyDictionary<string, Template> obstacles, double startPercent)
+        IReadOnlyDictionary<string, Template> items, IReadOnlyDictionary<string, Template> obstacles, PickupTemplates pickups, double startPercent)
     {
         var level = resolved.file;
         root.tag = "Level";
@@ -60,7 +61,7 @@ public static class LevelTemplates
         TrackContentTemplate.Build(root, resolved, items);
         ScooterTemplate.Build(root, path, level, content.Runner.SlideLimit);
         ObstacleTemplates.PlaceRows(root, level, obstacles);
-        PickupContentTemplate.Build(root, level, path, records);
+        PickupContentTemplate.Build(root, level, path, records, pickups);
         ModeContentTemplate.Build(root, path, level, content.Effects, content.Modes, couple);
         PetContentTemplate.Build(root, path, level, startPercent);
 

@@ -11,28 +11,27 @@ using RunwayDuo.Game.Track;
 namespace RunwayDuo.Game.Templates;
 
 /// <summary>
-/// Builds the pets from their figures (<see cref="PetFigures"/>) out of primitives, each with its
-/// bones, clips and behaviour. A pet id without a figure of its own gets the corgi's shape in its
-/// own name, so new content never goes without one.
+/// Builds the pets out of primitives from the figures their files draw, each with its bones, clips
+/// and behaviour.
 /// </summary>
 public static class PetTemplates
 {
     /// <summary>The figures are drawn at about a third of a character's height and shown at that: knee-high beside the couple.</summary>
     public const float FigureScale = 0.95f;
 
-    /// <summary>Each pet record gets the template of its figure.</summary>
-    public static void WirePets(CollectionRecords records)
+    /// <summary>Each pet record gets the template of the figure its file draws.</summary>
+    public static void WirePets(CollectionRecords records, IReadOnlyDictionary<string, PetFigure> figures)
     {
         foreach (var record in records.pets)
         {
-            var figure = PetFigures.Figures.TryGetValue(record.ID, out var f) ? f : PetFigures.Corgi with { Id = record.ID };
+            var figure = figures[record.ID];
             var data = record;
-            record.objectTemplate = new Template("Pet " + record.ID, root => Build(root, figure, data));
+            record.objectTemplate = new Template("Pet " + record.ID, root => Build(root, record.ID, figure, data));
         }
     }
 
     /// <summary>One pet under <paramref name="root"/>: brain, mover, animations, body, name and sign pivot.</summary>
-    public static PetBehavior Build(SceneObject root, PetFigure figure, Shop.PetData? data)
+    public static PetBehavior Build(SceneObject root, string id, PetFigure figure, Shop.PetData? data)
     {
         root.layer = GameLayers.Person;
         var behavior = root.AddComponent<PetBehavior>();
@@ -75,7 +74,7 @@ public static class PetTemplates
 
         var mesh = pivotR.CreateChild("Mesh");
         mesh.transform.localScale = new Vector3(FigureScale);
-        BuildBody(mesh, figure, hipsHeight);
+        BuildBody(mesh, id, figure, hipsHeight);
         var rig = mesh.AddComponent<BoneRig>();
         rig.Bind();
         animator.rig = rig;
@@ -125,12 +124,12 @@ public static class PetTemplates
         part.AddComponent<MeshRenderer>().Set(mesh, material, castShadows: shadow);
     }
 
-    private static void BuildBody(SceneObject mesh, PetFigure f, float hipsHeight)
+    private static void BuildBody(SceneObject mesh, string id, PetFigure f, float hipsHeight)
     {
-        var fur = Mat("Pet" + f.Id + "Fur", f.Fur);
-        var belly = Mat("Pet" + f.Id + "Belly", f.Belly);
-        var dark = Mat("Pet" + f.Id + "Dark", f.Dark);
-        var accent = Mat("Pet" + f.Id + "Accent", f.Accent);
+        var fur = Materials.Get("Pet" + id + "Fur", f.Fur);
+        var belly = Materials.Get("Pet" + id + "Belly", f.Belly);
+        var dark = Materials.Get("Pet" + id + "Dark", f.Dark);
+        var accent = Materials.Get("Pet" + id + "Accent", f.Accent);
         var white = Mat("PetEyeGlint", "#FFFFFF");
         var legs = f.DarkLegs ? dark : fur;
         float L = f.BodyLength, W = f.BodyWidth, H = f.BodyHeight;
@@ -168,7 +167,7 @@ public static class PetTemplates
         var neck = Bone(chest, HumanBone.Neck, new Vector3(0, H * 0.28f, L * 0.14f));
         float S = f.HeadSize;
         // A bright collar with a golden tag: it reads "someone's pet" from any side.
-        Part(neck, "Collar", Mesh.Cylinder, Mat("Pet" + f.Id + "Collar", f.Collar), new Vector3(0, S * 0.02f, 0), new Vector3(S * 0.82f, S * 0.05f, S * 0.74f), Rotation.Euler(-20, 0, 0));
+        Part(neck, "Collar", Mesh.Cylinder, Materials.Get("Pet" + id + "Collar", f.Collar), new Vector3(0, S * 0.02f, 0), new Vector3(S * 0.82f, S * 0.05f, S * 0.74f), Rotation.Euler(-20, 0, 0));
         Part(neck, "Tag", Mesh.Sphere, Mat("PetTag", "#FFCF3F"), new Vector3(0, -S * 0.1f, S * 0.36f), new Vector3(S * 0.14f, S * 0.14f, S * 0.08f));
         var head = Bone(neck, HumanBone.Head, new Vector3(0, S * 0.32f, S * 0.12f));
         BuildHead(head, f, fur, belly, dark, accent, white);

@@ -14,20 +14,18 @@ namespace RunwayDuo.Game.Templates;
 /// </summary>
 public static class PickupContentTemplate
 {
-    private static readonly Dictionary<float, Template> _sunSpots = new();
-
-    public static void Build(SceneObject levelRoot, LevelFile level, SplinePath path, CollectionRecords records)
+    public static void Build(SceneObject levelRoot, LevelFile level, SplinePath path, CollectionRecords records, PickupTemplates pickups)
     {
         if (level.Coins.Length == 0 && level.Keys.Length == 0 && level.SpecialItems.Length == 0 && level.Tanning.Length == 0) return;
         var holder = levelRoot.CreateChild("Pickups");
-        for (int i = 0; i < level.Coins.Length; i++) BuildRow(holder, level.Coins[i], $"Coins {i + 1}");
-        for (int i = 0; i < level.Keys.Length; i++) BuildKey(holder, level.Keys[i], $"Key {i + 1}");
+        for (int i = 0; i < level.Coins.Length; i++) BuildRow(holder, level.Coins[i], pickups.Coin, $"Coins {i + 1}");
+        for (int i = 0; i < level.Keys.Length; i++) BuildKey(holder, level.Keys[i], pickups.ChestKey, $"Key {i + 1}");
         for (int i = 0; i < level.SpecialItems.Length; i++) BuildSpecialSpot(holder, level.SpecialItems[i], records, $"Special Item {i + 1}");
         for (int i = 0; i < level.Tanning.Length; i++)
         {
             var sample = path.Evaluate(level.Tanning[i].Percent);
             var (left, right) = level.EdgesAt(level.Tanning[i].Percent * path.length, path.length);
-            var spot = SunSpot(right - left).Instantiate(holder.transform, sample.position + sample.right * ((left + right) * 0.5f), sample.rotation);
+            var spot = pickups.SunSpot(right - left).Instantiate(holder.transform, sample.position + sample.right * ((left + right) * 0.5f), sample.rotation);
             spot.name = $"Sun Spot {i + 1}";
         }
     }
@@ -55,7 +53,7 @@ public static class PickupContentTemplate
     }
 
     /// <summary>One coin row's placer; laying the level out makes its coins.</summary>
-    public static MoneyPlacer BuildRow(SceneObject parent, CoinRowFile row, string name)
+    public static MoneyPlacer BuildRow(SceneObject parent, CoinRowFile row, Template coin, string name)
     {
         var obj = parent.CreateChild(name);
         obj.layer = GameLayers.Track;
@@ -67,7 +65,7 @@ public static class PickupContentTemplate
         placer.fromHeight = row.FromHeight;
         placer.toHeight = row.ToHeight;
         placer.moneyCount = row.Count;
-        placer.moneyTemplate = PickupTemplates.Coin;
+        placer.moneyTemplate = coin;
         placer.from = obj.CreateChild("From").transform;
         placer.to = obj.CreateChild("To").transform;
         placer.moneyHolder = obj.CreateChild("Coins").transform;
@@ -89,7 +87,7 @@ public static class PickupContentTemplate
         new Keyframe(0.5f, 1f, 0f, 0f),
         new Keyframe(1f, 0f, -4f, -4f));
 
-    private static void BuildKey(SceneObject parent, KeySpotFile key, string name)
+    private static void BuildKey(SceneObject parent, KeySpotFile key, Template chestKey, string name)
     {
         var obj = parent.CreateChild(name);
         obj.layer = GameLayers.Track;
@@ -97,7 +95,7 @@ public static class PickupContentTemplate
         placer.percent = key.Percent;
         placer.offset = key.Offset;
         placer.pivot = obj.CreateChild("Pivot").transform;
-        placer.keyTemplate = PickupTemplates.ChestKey;
+        placer.keyTemplate = chestKey;
         placer.Place();
     }
 
@@ -114,11 +112,5 @@ public static class PickupContentTemplate
             if (records.SpecialItemsById.TryGetValue(id, out var data)) offered.Add(data);
         placer.specialItems = offered.ToArray();
         placer.Place();
-    }
-
-    private static Template SunSpot(float width)
-    {
-        if (!_sunSpots.TryGetValue(width, out var t)) _sunSpots[width] = t = PickupTemplates.SunSpot(width);
-        return t;
     }
 }

@@ -12,23 +12,41 @@ namespace RunwayDuo.Game.Templates;
 /// <summary>
 /// The road's pickups: a gold coin standing on edge at waist height, a gold key floating a little
 /// higher, and a sun spot painted across the road between two little suns on posts. Shared meshes, one material
-/// each, so a level of many coins costs little to draw.
+/// each, so a level of many coins costs little to draw. Built once per run from the materials file's
+/// colours and shared by every level of it.
 /// </summary>
-public static class PickupTemplates
+public sealed class PickupTemplates
 {
     /// <summary>Where the coin's middle floats over the road: where a walking character's hands swing.</summary>
     public const float CoinHeight = 0.8f;
     public const float CoinRadius = 0.45f;
 
-    private static IReadOnlyDictionary<string, Color>? _colors;
+    private readonly IReadOnlyDictionary<string, Color> _colors;
+    private readonly Dictionary<float, Template> _sunSpots = new();
 
-    private static Material Mat(string name, string fallback) =>
-        Materials.Get(name, _colors != null && _colors.TryGetValue(name, out var c) ? c : Color.FromHex(fallback));
+    /// <param name="colors">The materials file's colours; a pickup material it leaves out keeps its own.</param>
+    public PickupTemplates(IReadOnlyDictionary<string, Color> colors)
+    {
+        _colors = colors;
+        Coin = BuildCoin();
+        ChestKey = BuildChestKey();
+    }
 
-    /// <summary>The pickups' colours come from the materials file, read once per run.</summary>
-    public static void UseColors(IReadOnlyDictionary<string, Color> colors) => _colors = colors;
+    private Material Mat(string name, string fallback) =>
+        Materials.Get(name, _colors.TryGetValue(name, out var c) ? c : Color.FromHex(fallback));
 
-    public static readonly Template Coin = new("Money", root =>
+    public Template Coin { get; }
+
+    public Template ChestKey { get; }
+
+    /// <summary>A sun spot as wide as <paramref name="width"/>, made once per width and shared by every level.</summary>
+    public Template SunSpot(float width)
+    {
+        if (!_sunSpots.TryGetValue(width, out var t)) _sunSpots[width] = t = BuildSunSpot(width);
+        return t;
+    }
+
+    private Template BuildCoin() => new("Money", root =>
     {
         root.layer = GameLayers.Track;
         var money = root.AddComponent<Money>();
@@ -51,7 +69,7 @@ public static class PickupTemplates
         inner.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, Mat("S_CoinEmboss", "#F0A81E"));
     });
 
-    public static readonly Template ChestKey = new("ChestKey", root =>
+    private Template BuildChestKey() => new("ChestKey", root =>
     {
         root.layer = GameLayers.Track;
         var key = root.AddComponent<Key>();
@@ -88,8 +106,8 @@ public static class PickupTemplates
         }
     });
 
-    /// <summary>A sun spot as wide as <paramref name="width"/>: a warm stripe on the road, a sun on a post at either edge.</summary>
-    public static Template SunSpot(float width) => new("TanningSpot", root =>
+    /// <summary>A warm stripe on the road as wide as <paramref name="width"/>, a sun on a post at either edge.</summary>
+    private Template BuildSunSpot(float width) => new("TanningSpot", root =>
     {
         root.layer = GameLayers.Track;
         root.AddComponent<TanningItem>();

@@ -13,14 +13,15 @@ public static class GameLayers
     /// <summary>Spent obstacles: their pieces lie on the road but no longer touch the couple.</summary>
     public const int ObstaclePassive = 12;
 
-    public static void Define()
+    /// <summary>Names the game's layers in a run's table and keeps spent obstacles off the couple.</summary>
+    public static void Define(PhysicsLayerTable layers)
     {
-        PhysicsLayers.Define(Ground, "Ground");
-        PhysicsLayers.Define(Person, "Person");
-        PhysicsLayers.Define(FinalGround, "FinalGround");
-        PhysicsLayers.Define(Track, "Track");
-        PhysicsLayers.Define(ObstaclePassive, "ObstaclePassive");
-        Physics.IgnoreLayerCollision(ObstaclePassive, Person);
+        layers.Define(Ground, "Ground");
+        layers.Define(Person, "Person");
+        layers.Define(FinalGround, "FinalGround");
+        layers.Define(Track, "Track");
+        layers.Define(ObstaclePassive, "ObstaclePassive");
+        layers.IgnoreCollision(ObstaclePassive, Person);
     }
 
     public static int GroundMask => 1 << Ground;

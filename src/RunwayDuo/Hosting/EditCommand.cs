@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Files;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Editor;
 using RunwayDuo.Game.Scenes;
 
@@ -74,7 +75,7 @@ public static partial class EditCommand
             try
             {
                 backend = headless ? new HeadlessBackend(a.Width, a.Height)
-                    : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root });
+                    : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Width = a.Width, Height = a.Height, ContentRoot = content.Root });
             }
             catch (Exception e) when (!headless)
             {

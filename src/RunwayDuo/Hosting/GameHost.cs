@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using RunwayDuo.Engine.Audio;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Input;
+using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
@@ -29,6 +31,9 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch _wall = new();
     private PreferenceStore? _store;
     private Runtime? _runtime;
+
+    /// <summary>This run's sound; its device, when a window has one, is the host's to close.</summary>
+    private AudioOutput? _audio;
     private StreamWriter? _logFile;
     private readonly TextWriter _errors;
     private bool _screenshotTaken;
@@ -69,6 +74,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>This run of the game: the stream it tells what happened through, and the view of its state.</summary>
     public GameSession Session { get; } = new();
+
+    /// <summary>The pictures of this run's collection items, which the game lists at start.</summary>
+    public Portraits Portraits { get; } = new();
 
     /// <summary>The input being played into the game, or null when the window's devices are read.</summary>
     public InputScriptPlayer? Input => _script;
@@ -152,11 +160,11 @@ public sealed class GameHost : IDisposable
         GameRandom.Seed(_options.Seed);
         if (HasDataFolder) StartLogFile();
         // Only a window has sound; a headless run never opens the sound device.
-        Engine.Audio.Audio.Reset();
-        if (_backend is Desktop.RaylibBackend) Engine.Audio.Audio.device = Desktop.Audio.RaylibAudioDevice.TryOpen();
+        _audio = new AudioOutput(_backend is Desktop.RaylibBackend ? Desktop.Audio.RaylibAudioDevice.TryOpen() : null);
+        _runtime.AddSystem(_audio);
 
         _store = PreferenceStore.Open(_options.DataDirectory);
-        PreferenceStore.current = _store;
+        Session.Preferences = _store;
         if (_replay != null) RecordingReplay.Restore(_replay, _store);
         // The log has the line already; a player at a terminal sees it too, once.
         if (_store.saveProblem is { } saveProblem) _errors.WriteLine(saveProblem);
@@ -193,7 +201,9 @@ public sealed class GameHost : IDisposable
         if (_script != null) _script.Adverts = _ads;
         if (_pilot != null) _pilot.Adverts = _ads;
 
-        _runtime.scenes.SetBuildList(GameScenes.BuildList(_content, new GameSceneOptions
+        // The game lists the run's pictures; the window, if there is one, renders them.
+        if (_backend is Desktop.RaylibBackend window) window.Portraits.Use(Portraits);
+        _runtime.scenes.SetBuildList(GameScenes.BuildList(_runtime, _content, Portraits, new GameSceneOptions
         {
             DevShortcuts = _options.Dev,
             SaveProblem = _store.saveProblemBrief,
@@ -273,7 +283,7 @@ public sealed class GameHost : IDisposable
         _recorder?.Frame(frame, frameStart, dt, clockNow, _social?.Hidden ?? false);
         if (frame == _crashFrame) throw new ForcedCrashException(frame);
         Runtime.RunFrame(dt);
-        Engine.Audio.Audio.Update();
+        _audio?.Update();
         _backend.Draw();
         // A key of a tool asked for this frame; headless runs draw nothing and let it go.
         if (Screenshots.TakeRequest() is { } requested && !_backend.isHeadless) _backend.SaveScreenshot(Path.GetFullPath(requested));
@@ -351,15 +361,15 @@ public sealed class GameHost : IDisposable
         {
             _runtime?.Dispose();
             _runtime = null;
-            Engine.Audio.Audio.device?.Dispose();
-            Engine.Audio.Audio.Reset();
+            _audio?.device?.Dispose();
+            _audio = null;
             if (_replayRemote != null) RecordingReplay.DeleteRemoteFile(_replayRemote);
         }
         finally
         {
             try
             {
-                if (PreferenceStore.current == _store) PreferenceStore.current = null;
+                if (Session.Preferences == _store) Session.Preferences = null;
                 _store?.Dispose();
             }
             finally

@@ -1,3 +1,5 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Hosting;
 
 /// <summary>Saves the game's icon, the one its window wears, as a PNG: the release puts it beside a Linux desktop entry.</summary>
@@ -18,7 +20,7 @@ public static class IconCommand
             errors.WriteLine($"--out {path}: no such folder {folder}.");
             return ExitCodes.BadInput;
         }
-        if (!Desktop.WindowIcon.SavePng(full, size))
+        if (!Desktop.WindowIcon.SavePng(SpriteArtwork.WindowIcon, full, size))
         {
             errors.WriteLine($"--out {path}: cannot be written.");
             return ExitCodes.BadInput;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Hosting;
 
@@ -107,7 +108,7 @@ public static class PlayCommand
         IBackend backend;
         try
         {
-            backend = a.Headless ? new HeadlessBackend(replay?.Screens.Count > 0 ? replay.Screens[0].Width : a.Width, replay?.Screens.Count > 0 ? replay.Screens[0].Height : a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root, PlacementFolder = dataDirectory, SizeGiven = a.WindowGiven });
+            backend = a.Headless ? new HeadlessBackend(replay?.Screens.Count > 0 ? replay.Screens[0].Width : a.Width, replay?.Screens.Count > 0 ? replay.Screens[0].Height : a.Height) : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Width = a.Width, Height = a.Height, ContentRoot = content.Root, PlacementFolder = dataDirectory, SizeGiven = a.WindowGiven });
         }
         catch (Exception e) when (!a.Headless)
         {

@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
 
 namespace RunwayDuo.Hosting;
@@ -24,11 +25,12 @@ public static class PortraitsCommand
         runtime.MakeCurrent();
         Log.Clear();
         // The same list a game start hands to the window.
-        GameScenes.BuildList(content);
+        var portraits = new Portraits();
+        GameScenes.BuildList(runtime, content, portraits);
         Desktop.RaylibBackend opened;
         try
         {
-            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Hidden = true, ContentRoot = content.Root });
+            opened = new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Hidden = true, ContentRoot = content.Root });
         }
         catch (InvalidOperationException e)
         {
@@ -36,9 +38,10 @@ public static class PortraitsCommand
             return ExitCodes.NoWindow;
         }
         using var backend = opened;
+        backend.Portraits.Use(portraits);
         backend.Portraits.BakeIfChanged();
         runtime.EndFrame();
-        output.WriteLine($"{Portraits.requests.Count} subjects: {backend.Portraits.PictureCount} pictures rendered at start in {backend.Portraits.LastBakeMilliseconds:0} ms, {backend.Portraits.DeferredCount} made when first shown");
+        output.WriteLine($"{portraits.requests.Count} subjects: {backend.Portraits.PictureCount} pictures rendered at start in {backend.Portraits.LastBakeMilliseconds:0} ms, {backend.Portraits.DeferredCount} made when first shown");
         var sheet = backend.Portraits.SaveAll(folder);
         output.WriteLine($"Sheet: {sheet}");
         int failures = 0;

@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
 
 namespace RunwayDuo.Hosting;
@@ -46,7 +47,7 @@ public static class WardrobeCommand
             try
             {
                 backend = a.Headless ? new HeadlessBackend(a.Width, a.Height)
-                    : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Width = a.Width, Height = a.Height, ContentRoot = content.Root });
+                    : new Desktop.RaylibBackend(new Desktop.RaylibBackendOptions { Sprites = SpriteArtwork.All, Icon = SpriteArtwork.WindowIcon, Width = a.Width, Height = a.Height, ContentRoot = content.Root });
             }
             catch (Exception e) when (!a.Headless)
             {

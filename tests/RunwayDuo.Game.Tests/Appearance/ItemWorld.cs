@@ -32,10 +32,10 @@ internal sealed class ItemWorld : IDisposable
     public readonly CoupleEventData walk;
     public readonly Template capItem, gownItem, walkItem;
 
-    public ItemWorld()
+    public ItemWorld(Flow.OpenStore? store = null)
     {
         Log.Clear();
-        World = new LooksWorld();
+        World = new LooksWorld(store);
         var capModel = new ModelData("Cap", BodyPart.Hat);
         var gownModel = new ModelData("Gown", BodyPart.UpperBody, BodyPart.LowerBody);
         var capColours = new ColoringData("CapColours") { colorPalettes = { capRed, capNavy, capGreen } };

@@ -18,11 +18,13 @@ namespace RunwayDuo.Game.Tests.Appearance;
 /// </summary>
 internal sealed class LooksWorld : IDisposable
 {
-    public LooksWorld()
+    /// <param name="store">The progress store the world's session reads, when the test keeps one.</param>
+    public LooksWorld(Flow.OpenStore? store = null)
     {
         CharacterThemeSave.Initialize(Array.Empty<CharacterThemeData>());
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
+        store?.Serve(Runtime);
         Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
         Runtime.scenes.LoadScene(0);
         Step();

@@ -16,7 +16,7 @@ public sealed class ModelTemplatesTests
     {
         var content = AppearanceContentTests.LoadShipped();
         using var store = new OpenStore();
-        using var world = new LooksWorld();
+        using var world = new LooksWorld(store);
         var records = content.CreateRecords();
         CharacterThemeSave.Initialize(records.themes);
         Person person = null!;

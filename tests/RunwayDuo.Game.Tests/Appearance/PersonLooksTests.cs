@@ -15,12 +15,13 @@ public sealed class PersonLooksTests : IDisposable
     private static readonly Color _pale = Color.FromHex("#F6CFB5"), _tanned = Color.FromHex("#B9825C");
 
     private readonly OpenStore _store = new();
-    private readonly LooksWorld _world = new();
+    private readonly LooksWorld _world;
     private readonly ColorPalette _pinkTop = Palette("PinkTop", ("Top", Color.FromHex("#FF6FA5")));
     private readonly ColorPalette _blueTop = Palette("BlueTop", ("Top", Color.FromHex("#3F7BE0")));
 
     public PersonLooksTests()
     {
+        _world = new LooksWorld(_store);
         var look = new ThemeEvent("Sweetheart")
         {
             models = new[] { new ModelData("Top", BodyPart.UpperBody), new ModelData("Skirt", BodyPart.LowerBody), new ModelData("MaleOnly", BodyPart.Hair) },

@@ -11,7 +11,9 @@ namespace RunwayDuo.Game.Tests.Appearance;
 public sealed class StatusBarTests : IDisposable
 {
     private readonly OpenStore _store = new();
-    private readonly LooksWorld _world = new();
+    private readonly LooksWorld _world;
+
+    public StatusBarTests() => _world = new LooksWorld(_store);
 
     public void Dispose()
     {

@@ -23,7 +23,6 @@ public sealed class GameStaticsTests
         ["Templates.BodySurface._cache"] = "a body's smooth surface lofted once per character file and shared by every figure of it",
         ["Templates.CharacterFigure._groups"] = "a body file's parts grouped once, shared by every figure of it",
         ["Templates.Materials._byKey"] = "one material per colour and finish, shared by everything drawn in it",
-        ["Templates.PickupContentTemplate._sunSpots"] = "a sun spot template built once per width and shared by every level",
         ["UI.MoneyCounter._texts"] = "the counter's texts made once per amount, so counting allocates nothing",
         ["Content.ModelLoader._bonesOf"] = "the fixed bones a model on each body part may hang on",
         ["Characters.AnimationSpeeds._reference"] = "the fixed speeds the clips were made at",
@@ -53,6 +52,29 @@ public sealed class GameStaticsTests
         // A kept entry whose field went stays out of the list, so the list says only what is true.
         foreach (var gone in _kept.Keys.Where(k => !seen.Contains(k))) faults.Add($"{gone} is kept but no longer there");
         Assert.True(faults.Count == 0, "what a run holds belongs to its session or its components:\n" + string.Join("\n", faults));
+    }
+
+    // What start-up hands a run; none of it may sit in a static, where a second host would find the first one's.
+    private static readonly Type[] _handedIn =
+    {
+        typeof(Engine.Storage.PreferenceStore), typeof(Engine.Audio.IAudioDevice), typeof(Engine.Audio.AudioOutput),
+        typeof(Engine.Rendering.Portraits), typeof(Engine.Physics.PhysicsLayerTable), typeof(Templates.PickupTemplates), typeof(GameSession),
+    };
+
+    [Fact]
+    public void No_static_holds_what_start_up_hands_a_run()
+    {
+        var assemblies = new[] { _game, typeof(Engine.Core.Runtime).Assembly, typeof(RunwayDuo.Desktop.RaylibBackend).Assembly, typeof(RunwayDuo.Hosting.GameHost).Assembly };
+        var faults = new List<string>();
+        foreach (var type in assemblies.SelectMany(a => a.GetTypes()))
+            foreach (var field in type.GetFields(Statics))
+            {
+                if (!_handedIn.Any(t => t.IsAssignableFrom(field.FieldType))) continue;
+                // The engine's built-in layer names, read when no runtime runs and never changed.
+                if (type == typeof(Engine.Physics.PhysicsLayers) && field.Name == "_builtIn") continue;
+                faults.Add($"{type.FullName}.{field.Name}: {field.FieldType.Name}");
+            }
+        Assert.True(faults.Count == 0, "each run is handed its own:\n" + string.Join("\n", faults));
     }
 
     /// <summary>A list, table or set that can take entries (an array's size is fixed when it is made).</summary>

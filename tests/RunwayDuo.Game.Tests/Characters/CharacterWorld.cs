@@ -16,11 +16,9 @@ internal sealed class CharacterWorld : IDisposable
 {
     public CharacterWorld()
     {
-        PhysicsLayers.ResetNames();
-        RunwayDuo.Engine.Physics.Physics.ResetLayerCollisions();
-        GameLayers.Define();
         Runtime = new Runtime(new ManualClock());
         Runtime.MakeCurrent();
+        GameLayers.Define(PhysicsLayerTable.Of(Runtime));
         Runtime.scenes.SetBuildList(new[] { new SceneDefinition("Test", _ => { }) });
         Runtime.scenes.LoadScene(0);
         Frame();
@@ -56,7 +54,5 @@ internal sealed class CharacterWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        PhysicsLayers.ResetNames();
-        RunwayDuo.Engine.Physics.Physics.ResetLayerCollisions();
     }
 }

@@ -41,8 +41,9 @@ public sealed class PortraitContentTests
     public void A_started_game_asks_for_a_picture_of_every_name_the_collections_carry()
     {
         using var game = new TestGame();
-        var pictures = Portraits.requests.Select(r => r.name).ToHashSet(StringComparer.Ordinal);
-        var silhouettes = Portraits.requests.Where(r => r.silhouetteName != null).Select(r => r.silhouetteName!).ToHashSet(StringComparer.Ordinal);
+        var portraits = game.Host.Portraits;
+        var pictures = portraits.requests.Select(r => r.name).ToHashSet(StringComparer.Ordinal);
+        var silhouettes = portraits.requests.Where(r => r.silhouetteName != null).Select(r => r.silhouetteName!).ToHashSet(StringComparer.Ordinal);
         var records = TestGame.Content.Appearance.CreateRecords();
         Assert.Equal(6, records.themes.Length);
 
@@ -55,7 +56,7 @@ public sealed class PortraitContentTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // No two items share a picture: each theme on her, on him and on the couple is its own.
-        var all = Portraits.Names().ToList();
+        var all = portraits.Names().ToList();
         Assert.Equal(all.Count, all.Distinct(StringComparer.Ordinal).Count());
         Assert.All(all, n => Assert.True(PortraitNames.IsDrawable(n)));
     }

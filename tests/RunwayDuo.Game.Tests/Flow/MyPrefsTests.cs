@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Services;
+using RunwayDuo.Game.Session;
 
 namespace RunwayDuo.Game.Tests.Flow;
 
@@ -91,7 +92,7 @@ public sealed class MyPrefsTests : IDisposable
     [Fact]
     public void Without_an_open_store_every_call_fails_loudly()
     {
-        PreferenceStore.current = null;
+        GameSession.Current!.Preferences = null;
 
         var read = Assert.Throws<InvalidOperationException>(() => MyPrefs.GetInt("Level", 0));
         Assert.Contains("not open", read.Message);

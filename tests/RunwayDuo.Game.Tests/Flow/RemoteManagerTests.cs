@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Flow;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Sdk;
 using RunwayDuo.Sdk.RemoteConfig;
@@ -26,12 +27,12 @@ public sealed class RemoteManagerTests
         var rm = RemoteManager.Instance!;
         Assert.Equal(16, rm.GetFemaleUpgradeCosts().Count);
         Assert.Equal(16, rm.GetMaleUpgradeCosts().Count);
-        Assert.Equal(rm.StartUpgrade_Costs_Male_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookMale_Upgrade_Costs", ""));
-        Assert.Equal(rm.StartUpgrade_Costs_Female_Default, PreferenceStore.current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
+        Assert.Equal(rm.StartUpgrade_Costs_Male_Default, GameSession.Current!.Preferences!.GetString("RunwayDuoLumbrookMale_Upgrade_Costs", ""));
+        Assert.Equal(rm.StartUpgrade_Costs_Female_Default, GameSession.Current!.Preferences!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
 
         remote.Values["Female_Upgrade_Costs"] = "100 * 200";
         Assert.Equal(new[] { 100, 200 }, rm.GetFemaleUpgradeCosts());
-        Assert.Equal("100*200", PreferenceStore.current!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
+        Assert.Equal("100*200", GameSession.Current!.Preferences!.GetString("RunwayDuoLumbrookFemale_Upgrade_Costs", ""));
         remote.Values.Remove("Female_Upgrade_Costs");
         Assert.Equal(new[] { 100, 200 }, rm.GetFemaleUpgradeCosts());
         remote.Values["Female_Upgrade_Costs"] = "   ";
@@ -64,7 +65,7 @@ public sealed class RemoteManagerTests
         Assert.Equal(2, RemoteManager.Instance.GetInterstitialStartLevel());
     }
 
-    private static string StoredText(string key) => PreferenceStore.current!.GetString("RunwayDuoLumbrook" + key, "(none)");
+    private static string StoredText(string key) => GameSession.Current!.Preferences!.GetString("RunwayDuoLumbrook" + key, "(none)");
 
     [Fact]
     public void A_received_list_is_stored_as_it_came_even_unreadable_and_the_getter_plays_the_built_in_one()
@@ -84,9 +85,9 @@ public sealed class RemoteManagerTests
         Assert.Equal("free*gratis", StoredText("Male_Upgrade_Costs"));
 
         // A row of another kind is kept as well.
-        PreferenceStore.current!.SetInt("RunwayDuoLumbrookChestMoney_Part1", 7);
+        GameSession.Current!.Preferences!.SetInt("RunwayDuoLumbrookChestMoney_Part1", 7);
         Assert.Equal(new[] { 100, 150, 200, 250, 300, 350 }, rm.GetChestMoneyPart(1));
-        Assert.Equal(7, PreferenceStore.current!.GetInt("RunwayDuoLumbrookChestMoney_Part1", 0));
+        Assert.Equal(7, GameSession.Current!.Preferences!.GetInt("RunwayDuoLumbrookChestMoney_Part1", 0));
 
         var told = Log.lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
         // One line for the list, whether received or read back from the store: never one per piece.

@@ -13,6 +13,7 @@ public sealed class WalletTests : IDisposable
     public WalletTests()
     {
         _runtime.MakeCurrent();
+        _open.Serve(_runtime);
         _runtime.scenes.SetBuildList(new[] { new SceneDefinition("Game", _ => { }) });
         _runtime.scenes.LoadScene(0);
         Step();

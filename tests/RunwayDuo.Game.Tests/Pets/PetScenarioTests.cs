@@ -2,6 +2,7 @@ using System.Text.Json;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Runner;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.UI.Pages;
 using RunwayDuo.Hosting;
@@ -44,7 +45,7 @@ public sealed class PetScenarioTests : IDisposable
         Assert.Equal(finalPet, pet.ID);
         Assert.False(pet.isFollowing);
         Assert.Equal("Sit", pet.petAnimationController!.Current);
-        Assert.Equal(1, PreferenceStore.current!.GetInt("RunwayDuoLumbrook" + finalPet + "_viewCount", -1));
+        Assert.Equal(1, GameSession.Current!.Preferences!.GetInt("RunwayDuoLumbrook" + finalPet + "_viewCount", -1));
         if (joined) Assert.Equal(finalPet, UIWinPopUpManager.Instance.unlockPetID);
 
         using var doc = JsonDocument.Parse(host.Report.ToJson());

@@ -11,10 +11,8 @@ namespace RunwayDuo.Game.Tests.Services;
 
 /// <summary>The game's own sounds: every clip made well, played at its moment, and the volumes kept.</summary>
 [Collection("Static game state")]
-public sealed class SoundTests : IDisposable
+public sealed class SoundTests
 {
-    public void Dispose() => Audio.Reset();
-
     public static TheoryData<GameSound> Effects() => new(Enum.GetValues<GameSound>());
 
     [Theory]
@@ -59,7 +57,7 @@ public sealed class SoundTests : IDisposable
             using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = data, Seed = 2, Autoplay = true }, new HeadlessBackend(), TestGame.Content);
             host.Start();
             var speaker = new RecordingSpeaker();
-            Audio.device = speaker;
+            Audio.output!.device = speaker;
             Assert.True(host.RunUntil(() => host.Report.Levels.Count > 0 && host.Report.Levels[^1].outcome == "succeeded", 120), "the first level was not won");
             host.RunUntil(() => false, 2);
 
@@ -97,7 +95,6 @@ public sealed class SoundTests : IDisposable
             game.Host.Dispose();
             CopyFolder(game.DataDirectory, kept);
         }
-        Audio.Reset();
         try
         {
             using var again = new TestGame(seedStore: dir => CopyFolder(kept, dir)).UntilInGame();

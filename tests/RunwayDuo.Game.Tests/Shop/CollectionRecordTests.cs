@@ -247,7 +247,7 @@ public sealed class CollectionRecordTests : IDisposable
     [Fact]
     public void Selecting_the_selected_theme_keeps_it_and_restyles_the_runner_s_couple_and_the_market_s()
     {
-        using var world = new LooksWorld();
+        using var world = new LooksWorld(_store);
         var look = new ThemeEvent("Sweetheart") { models = new[] { new ModelData("Top", BodyPart.UpperBody) } };
         var themes = new[] { new CharacterThemeData("Sweetheart", look) { status = ThemeStatus.Selected } };
         CharacterThemeSave.Initialize(themes);

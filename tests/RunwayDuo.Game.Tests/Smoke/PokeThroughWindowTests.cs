@@ -50,7 +50,7 @@ public sealed class PokeThroughWindowTests : IClassFixture<PortraitWindowTests.W
     {
         _runtime.EndFrame();
         _runtime.Dispose();
-        Portraits.Clear();
+        _window.Portraits.Use(new Portraits());
     }
 
     [Fact]
@@ -81,7 +81,9 @@ public sealed class PokeThroughWindowTests : IClassFixture<PortraitWindowTests.W
                     requests.Add(new PortraitRequest(name, () => Subject(content, look.gender, look.models, clip, at),
                         new PortraitFraming(120, 200, yaw, pitch, 20f, 0.04f)));
                 }
-        Portraits.Set(requests);
+        var portraits = new Portraits();
+        portraits.Set(requests);
+        _window.Portraits.Use(portraits);
         _window.Portraits.BakeIfChanged();
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 

@@ -66,19 +66,21 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
 
     private readonly Runtime _runtime = new(new ManualClock());
     private readonly RaylibBackend _window;
+    private readonly Portraits _portraits = new();
 
     public PortraitWindowTests(Window window)
     {
         _runtime.MakeCurrent();
         Log.Clear();
         _window = window.Backend;
+        _window.Portraits.Use(_portraits);
     }
 
     public void Dispose()
     {
         _runtime.EndFrame();
         _runtime.Dispose();
-        Portraits.Clear();
+        _window.Portraits.Use(new Portraits());
     }
 
     private PortraitAtlas.Picture Picture(string name) => _window.Portraits.PictureOf(name) ?? throw new InvalidOperationException($"no picture '{name}'");
@@ -86,7 +88,7 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
     [Fact]
     public void Every_collection_picture_is_rendered_and_each_silhouette_is_its_picture_outline_in_one_colour()
     {
-        GameScenes.BuildList(TestGame.Content);
+        GameScenes.BuildList(_runtime, TestGame.Content, _portraits);
         _window.Portraits.BakeIfChanged();
         Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
 
@@ -95,7 +97,7 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
         Assert.Equal(2 * records.themes.Length, _window.Portraits.DeferredCount);
         var painter = (Engine.UI.IUiPainter)_window.Painter;
         var asked = new List<string>();
-        foreach (var name in Portraits.Names())
+        foreach (var name in _portraits.Names())
         {
             Assert.NotEqual(Vector2.Zero, painter.GetSpriteSize(name));
             if (_window.Portraits.TryGet(name, out _, out _, out bool pending)) continue;
@@ -140,7 +142,7 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
     public void A_subject_that_fails_to_build_leaves_a_placeholder_and_one_error_and_the_others_still_render()
     {
         var good = new Template("Box", root => root.CreateChild("Cube").AddComponent<MeshRenderer>().sharedMaterial = new Material("S_Box", Engine.Math.Color.FromHex("#FF8FC0")));
-        Portraits.Set(new[]
+        _portraits.Set(new[]
         {
             new PortraitRequest("portrait/test/broken", () => throw new InvalidOperationException("no such model"), new PortraitFraming(64, 64), "silhouette/test/broken"),
             new PortraitRequest("portrait/test/empty", () => new SceneObject("Nothing to see"), new PortraitFraming(64, 64)),

@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Services;
+using RunwayDuo.Game.Session;
 using RunwayDuo.Hosting;
 
 namespace RunwayDuo.Game.Tests.Support;
@@ -119,7 +120,7 @@ public sealed class TestGame : IDisposable
         store.SetInt("RunwayDuoLumbrookLevel", completed);
     }
 
-    public int StoredInt(string key) => PreferenceStore.current!.GetInt("RunwayDuoLumbrook" + key, int.MinValue);
+    public int StoredInt(string key) => GameSession.Current!.Preferences!.GetInt("RunwayDuoLumbrook" + key, int.MinValue);
 
     public void Dispose()
     {

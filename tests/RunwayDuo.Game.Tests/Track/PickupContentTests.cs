@@ -6,6 +6,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
+using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Hosting;
 
 using RunwayDuo.Game.Tests.Content;
@@ -85,7 +86,7 @@ public sealed class PickupContentTests : IDisposable
             {
                 From = 0.2, To = 0.3, FromOffset = -1, ToOffset = 1, Count = 11,
                 Jump = new CoinJumpFile { Height = 2f, KeepFrom = 0.2f, KeepTo = 0.8f },
-            }, "Row");
+            }, new PickupTemplates(TestGame.Content.Appearance.Materials).Coin, "Row");
         }).Instantiate();
 
         // Fractions 0.2 to 0.8 of eleven coins: the seven in the middle, highest at the row's middle.

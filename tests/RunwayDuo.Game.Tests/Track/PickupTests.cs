@@ -10,6 +10,7 @@ using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Tests.Appearance;
 using RunwayDuo.Game.Tests.Flow;
+using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.Track.Pickups;
 using RunwayDuo.Game.Track.Placement;
 using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
@@ -21,12 +22,14 @@ namespace RunwayDuo.Game.Tests.Track;
 public sealed class PickupTests : IDisposable
 {
     private readonly OpenStore _open = new();
-    private readonly ItemWorld _w = new();
+    private readonly PickupTemplates _pickups = new(TestGame.Content.Appearance.Materials);
+    private readonly ItemWorld _w;
     private readonly MoneyManager _money;
     private readonly KeyManager _keys;
 
     public PickupTests()
     {
+        _w = new ItemWorld(_open);
         var wallet = new SceneObject("Wallet");
         _money = wallet.AddComponent<MoneyManager>();
         _keys = wallet.AddComponent<KeyManager>();
@@ -44,9 +47,9 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_coin_is_taken_once_by_whoever_reaches_it_first_and_spins_on_the_spot()
     {
-        var coin = Spawn<Money>(PickupTemplates.Coin, new Vector3(0, 0, 0));
+        var coin = Spawn<Money>(_pickups.Coin, new Vector3(0, 0, 0));
         coin.moneyCount = 2;
-        var other = Spawn<Money>(PickupTemplates.Coin, new Vector3(2.5f, 0, 0));
+        var other = Spawn<Money>(_pickups.Coin, new Vector3(2.5f, 0, 0));
         _w.Run(0.5f);
         Assert.Equal(10f, coin.angle, 2);
 
@@ -61,7 +64,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_coin_the_pet_touches_counts_when_it_reaches_the_pet_and_a_character_meanwhile_gets_nothing()
     {
-        var coin = Spawn<Money>(PickupTemplates.Coin, Vector3.Zero);
+        var coin = Spawn<Money>(_pickups.Coin, Vector3.Zero);
         var pet = new SceneObject("Pet") { tag = "Pet" };
         var body = pet.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -93,12 +96,12 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_key_is_taken_once_and_with_three_held_it_is_refused_but_still_leaves_the_road()
     {
-        var first = Spawn<Key>(PickupTemplates.ChestKey, Vector3.Zero);
+        var first = Spawn<Key>(_pickups.ChestKey, Vector3.Zero);
         _w.Walk(6f, ItemWorld.Walker(Gender.Female, 0f, -3f), ItemWorld.Walker(Gender.Male, 0f, -4.5f));
         Assert.Equal((1, true), (_keys.KeyCount, first.isDestroyed));
 
         _keys.EarnKeyReward();
-        var second = Spawn<Key>(PickupTemplates.ChestKey, new Vector3(0, 0, 6f));
+        var second = Spawn<Key>(_pickups.ChestKey, new Vector3(0, 0, 6f));
         _w.Walk(6f, ItemWorld.Walker(Gender.Female, 0f, 3f));
         Assert.Equal((3, true), (_keys.KeyCount, second.isDestroyed));
         Assert.Contains(Log.lines, l => l.text == "Chest Keys Fully Loaded, Can't Take Anymore: 3/3");
@@ -107,7 +110,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_sun_spot_tans_each_character_once_however_often_they_walk_through()
     {
-        Spawn<TanningItem>(PickupTemplates.SunSpot(6f), Vector3.Zero);
+        Spawn<TanningItem>(_pickups.SunSpot(6f), Vector3.Zero);
         var female = ItemWorld.Walker(Gender.Female, -1f);
         var male = ItemWorld.Walker(Gender.Male, 1f);
 

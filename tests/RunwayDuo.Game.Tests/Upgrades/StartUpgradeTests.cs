@@ -111,7 +111,8 @@ public sealed class StartUpgradeTests
     {
         using var game = OnSecondLevel(money: 100);
         var speaker = new Services.SoundTests.RecordingSpeaker();
-        Engine.Audio.Audio.device = speaker;
+        var output = Engine.Audio.Audio.output!;
+        output.device = speaker;
         try
         {
             var female = Player.Instance.female;
@@ -130,7 +131,7 @@ public sealed class StartUpgradeTests
         }
         finally
         {
-            Engine.Audio.Audio.device = null;
+            output.device = null;
         }
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace RunwayDuo.Desktop.UI;
+namespace RunwayDuo.Engine.UI.Sprites;
 
 /// <summary>Signed distances to simple 2D shapes (negative inside), for drawing the icons once at start-up.</summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
