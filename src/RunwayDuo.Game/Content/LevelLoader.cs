@@ -113,9 +113,9 @@ internal static class LevelLoader
             if (!(gate.Height >= 0 && gate.Height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.Height}"));
             if (gate.Left == null && gate.Center == null && gate.Right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
             resolved[g] = new ResolvedGate(gate,
-                ResolveSlot(gate.Left, gate.MustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors),
+                ResolveSlot(gate.Left, gate.MustTake ? Gender.Female : Gender.Unisex, file, at + ".left", appearance, errors),
                 ResolveSlot(gate.Center, null, file, at + ".center", appearance, errors),
-                ResolveSlot(gate.Right, gate.MustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors));
+                ResolveSlot(gate.Right, gate.MustTake ? Gender.Male : Gender.Unisex, file, at + ".right", appearance, errors));
         }
         return resolved;
     }
@@ -126,7 +126,7 @@ internal static class LevelLoader
     /// mustTake gate is the female's, the right one the male's), and each palette belongs to its
     /// colour choice.
     /// </summary>
-    private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
+    private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
     {
         if (slot == null) return null;
         if (!appearance.EventsByKey.TryGetValue(slot.EventKey, out var data))
@@ -134,9 +134,9 @@ internal static class LevelLoader
             errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.EventKey}' does not exist in content/events"));
             return null;
         }
-        if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
+        if (takenBy is { } who && data.gender != Gender.Unisex && data.gender != who)
         {
-            var why = who == Characters.Gender.Unisex
+            var why = who == Gender.Unisex
                 ? "either character may take a side item of a gate without mustTake, so its event must be Unisex"
                 : $"this side of a mustTake gate is the {who}'s";
             errors.Add(new ContentError(file, at + ".event", $"'{slot.EventKey}' is a {data.gender} event, but {why}"));

@@ -3,6 +3,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.UI;
 
 namespace RunwayDuo.Game.Editor;
@@ -253,10 +254,10 @@ public sealed class EditorPanel : Component
     private IReadOnlyList<string> EventsFor(LevelObjectRef gate, string slot)
     {
         bool mustTake = editor.TextOf(gate, "mustTake") == "true";
-        var who = slot == "center" ? (Characters.Gender?)null
-            : !mustTake ? Characters.Gender.Unisex
-            : slot == "left" ? Characters.Gender.Female : Characters.Gender.Male;
-        return appearance.Events.Where(e => who == null || e.gender == Characters.Gender.Unisex || e.gender == who).Select(e => e.name).ToArray();
+        var who = slot == "center" ? (Gender?)null
+            : !mustTake ? Gender.Unisex
+            : slot == "left" ? Gender.Female : Gender.Male;
+        return appearance.Events.Where(e => who == null || e.gender == Gender.Unisex || e.gender == who).Select(e => e.name).ToArray();
     }
 
     /// <summary>One row per colour choice of a slot's event, stepping through that choice's palettes.</summary>

@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Shop;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Flow;
 using static RunwayDuo.Game.Tests.Appearance.LooksExtensions;

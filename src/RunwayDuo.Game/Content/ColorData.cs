@@ -1,6 +1,6 @@
 using RunwayDuo.Engine.Math;
 
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>One entry of a palette: the material key it colours, the colour, and the texture that goes with it.</summary>
 public sealed class ColorData

@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>What a couple event does to the worn models: the places it clears, then the models it puts on.</summary>
 public sealed class ModelChange

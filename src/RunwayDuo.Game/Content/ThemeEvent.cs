@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>The base look of one character theme: the models it dresses the couple in and their colours.</summary>
 public sealed class ThemeEvent

@@ -2,7 +2,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Services;
 
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>
 /// One authored change of a character's look and manner: models on and off, a walking style, an

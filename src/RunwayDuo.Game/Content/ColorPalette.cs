@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>A named list of colour entries, applied in order.</summary>
 public sealed class ColorPalette

@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>One colour choice of a couple event: the palettes a gate may pick from.</summary>
 public sealed class ColoringData
