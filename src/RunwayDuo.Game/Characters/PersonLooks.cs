@@ -72,7 +72,7 @@ public sealed partial class Person
         foreach (var model in activeModels) model.Activate(false);
         activeModels.Clear();
 
-        var themeId = CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected);
+        var themeId = CharacterThemeSave.GetID(PropertyStatus.Selected);
         var theme = themeId.Length > 0 ? CharacterThemeSave.GetTheme(themeId) : null;
 
         startingModels.Clear();
@@ -230,7 +230,7 @@ public sealed partial class Person
     public void Tanning()
     {
         _tanningValue += 0.333f;
-        var themeId = CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected);
+        var themeId = CharacterThemeSave.GetID(PropertyStatus.Selected);
         if (themeId.Length > 0) coloringManager?.SetSkinColor(CharacterThemeSave.GetSkinColor(themeId, _tanningValue));
     }
 }

@@ -103,7 +103,7 @@ public sealed class ThemeFile
     public required int Order { get; init; }
     public required string DisplayName { get; init; }
     public string EventName { get; init; } = "";
-    public required CharacterThemeData.PropertyStatus Status { get; init; }
+    public required PropertyStatus Status { get; init; }
     public float Progress { get; init; }
     public string AnimKey { get; init; } = "";
     public required SkinKeyFile[] SkinColor { get; init; }
@@ -132,7 +132,7 @@ public sealed class PetFile
     public required int Order { get; init; }
     public required string DisplayName { get; init; }
     public string EventName { get; init; } = "";
-    public required PetData.PropertyStatus Status { get; init; }
+    public required PropertyStatus Status { get; init; }
     public int ViewCount { get; init; }
     public string? ProgressImage { get; init; }
     public string? MarketImage { get; init; }
@@ -145,8 +145,8 @@ public sealed class SpecialItemFile
     public required int Order { get; init; }
     public required string OfferTitle { get; init; }
     public string EventName { get; init; } = "";
-    public required SpecialItemData.SpecialType SpecialEventType { get; init; }
-    public required SpecialItemData.PropertyStatus Status { get; init; }
+    public required SpecialType SpecialEventType { get; init; }
+    public required PropertyStatus Status { get; init; }
     public int ViewCount { get; init; }
     public string? OfferImage { get; init; }
     public string? MarketSilhouette { get; init; }

@@ -44,7 +44,7 @@ internal static class PetLoader
             PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);
             PortraitNames.CheckAuthored(file.MarketImage, display, "$.marketImage", errors);
             PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
-            if (file.Status == PetData.PropertyStatus.Selected) selected++;
+            if (file.Status == PropertyStatus.Selected) selected++;
             files[id] = file;
         }
         if (selected > 1) errors.Add(new ContentError("content/pets", "", $"at most one pet may be Selected, not {selected}"));

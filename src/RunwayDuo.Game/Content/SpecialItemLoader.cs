@@ -50,7 +50,7 @@ internal static class SpecialItemLoader
             if (file.ViewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
             PortraitNames.CheckAuthored(file.OfferImage, display, "$.offerImage", errors);
             PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
-            if (file.Status == SpecialItemData.PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
+            if (file.Status == PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
             if (file.CoupleEvent != null && ContentChecks.Resolve(events, file.CoupleEvent, display, "$.coupleEvent", "couple event", "events", errors) != null)
                 given[id] = file.CoupleEvent;
             files[id] = file;

@@ -81,7 +81,7 @@ internal static class ThemeLoader
             PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
             PortraitNames.CheckAuthored(file.SoloFemaleImage, display, "$.soloFemaleImage", errors);
             PortraitNames.CheckAuthored(file.SoloMaleImage, display, "$.soloMaleImage", errors);
-            if (file.Status == CharacterThemeData.PropertyStatus.Selected) selected++;
+            if (file.Status == PropertyStatus.Selected) selected++;
             looks[id] = look;
             files[id] = file;
         }

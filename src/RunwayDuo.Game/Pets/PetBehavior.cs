@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track.Modes;
@@ -324,7 +325,7 @@ public sealed class PetBehavior : Component
     /// </summary>
     public void NameControl()
     {
-        var selected = PetSave.GetIDs(PetData.PropertyStatus.Selected);
+        var selected = PetSave.GetIDs(PropertyStatus.Selected);
         if (selected.Count == 0 || selected[0] != ID) return;
         var names = Flow.NamingSave.GetCharacterNames();
         string given = names.Count > 2 ? names[2] : "";

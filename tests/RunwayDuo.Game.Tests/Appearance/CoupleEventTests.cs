@@ -73,7 +73,7 @@ public sealed class CoupleEventTests : IDisposable
     [Fact]
     public void Taking_off_a_model_that_carries_a_special_item_switches_the_ability_off()
     {
-        var gloves = new SpecialItemData("BoxingGloves") { specialEventType = SpecialItemData.SpecialType.Boxing };
+        var gloves = new SpecialItemData("BoxingGloves") { specialEventType = SpecialType.Boxing };
         var person = new CharacterBuilder(Gender.Male)
             .Model("Gloves", "Gloves", Vector3.Zero, gloves, BodyPart.LeftHand, BodyPart.RightHand)
             .Model("Mittens", "Mittens", BodyPart.LeftHand)

@@ -30,7 +30,7 @@ public sealed class PersonLooksTests : IDisposable
         };
         CharacterThemeSave.Initialize(new[]
         {
-            new CharacterThemeData("Sweetheart", look) { status = CharacterThemeData.PropertyStatus.Selected, skinColor = Gradient.TwoColor(_pale, _tanned) },
+            new CharacterThemeData("Sweetheart", look) { status = PropertyStatus.Selected, skinColor = Gradient.TwoColor(_pale, _tanned) },
         });
         _world.Events(
             new CoupleEventData("Gown")
