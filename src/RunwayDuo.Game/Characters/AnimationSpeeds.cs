@@ -1,35 +1,20 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Game.Characters;
 
 /// <summary>
-/// The speed each walking clip was authored for, and the keys during which the ground check is off.
+/// How fast a walking clip plays at the couple's travel speed, and the keys during which the ground check is off.
 /// A key without a reference speed plays at its authored rate whatever the travel speed.
 /// </summary>
 public static class AnimationSpeeds
 {
-    private static readonly Dictionary<string, float> _reference = new()
-    {
-        ["StartWalk"] = 0.7f,
-        ["CatWalk"] = 1f,
-        ["CatWalkCant"] = 1.1f,
-        ["BallerinaWalk"] = 0.7f,
-        ["BallerinaWalkCant"] = 1f,
-        ["DrunkWalk"] = 0.75f,
-        ["SadWalk"] = 0.75f,
-        ["HappyWalk"] = 1.7f,
-        ["FeminineWalk"] = 1.1f,
-        ["MasculineWalk"] = 0.95f,
-        ["CantWalk"] = 1f,
-        ["RollerSkates"] = 1.7f,
-        ["Skateboard"] = 1f,
-        ["Swimming"] = 1f,
-    };
-
     private static readonly HashSet<string> _noGroundCheck = new()
     {
         "Dance", "Sitting", "SittingBack", "Swimming", "BeingCarried", "Jumping", "Flying",
     };
 
-    public static bool TryGetReference(string key, out float speed) => _reference.TryGetValue(key, out speed);
+    /// <summary>The travel speed a walking style was made for; the styles and their speeds are the content floor's.</summary>
+    public static bool TryGetReference(string key, out float speed) => CharacterMoves.WalkingStyles.TryGetValue(key, out speed);
 
     public static bool KeepsGroundCheck(string key) => !_noGroundCheck.Contains(key);
 

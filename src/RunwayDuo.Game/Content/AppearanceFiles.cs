@@ -2,9 +2,6 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
-using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Content;
 

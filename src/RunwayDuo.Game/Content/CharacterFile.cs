@@ -2,7 +2,6 @@ using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Math;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 

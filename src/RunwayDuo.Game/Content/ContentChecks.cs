@@ -1,6 +1,5 @@
 using System.Numerics;
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 

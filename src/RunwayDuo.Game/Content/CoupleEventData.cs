@@ -1,7 +1,3 @@
-using RunwayDuo.Engine.Core;
-using RunwayDuo.Game.Characters;
-using RunwayDuo.Game.Services;
-
 namespace RunwayDuo.Game.Content;
 
 /// <summary>
@@ -32,50 +28,6 @@ public sealed class CoupleEventData
 
     /// <summary>The group the test scene's panel lists the event under.</summary>
     public string category = "";
-
-    /// <summary>Applies the event to a character walking the level.</summary>
-    public void Execute(Person person) => Apply(person, starting: false);
-
-    /// <summary>
-    /// Applies the event before the level runs (a start upgrade): the walking style is kept for the
-    /// start of the level instead of played, and no effect is spawned.
-    /// </summary>
-    public void ExecuteStart(Person person) => Apply(person, starting: true);
-
-    private void Apply(Person person, bool starting)
-    {
-        person.AddPoint();
-        if (modelChange.isActive)
-        {
-            var deactive = modelChange.deactive;
-            // A place listed twice must come off once: a second pass would take off the model the
-            // first pass left as the next holder of that place.
-            Span<BodyPart> once = deactive.Count <= 32 ? stackalloc BodyPart[deactive.Count] : new BodyPart[deactive.Count];
-            int n = 0;
-            for (int i = 0; i < deactive.Count; i++)
-                if (!Contains(once[..n], deactive[i])) once[n++] = deactive[i];
-            person.DeactivateBodyPart(once[..n]);
-
-            var models = modelChange.models;
-            for (int i = 0; i < models.Length; i++) person.ModelChance(models[i].use, models[i].name);
-        }
-        if (animationChange.Length > 0)
-        {
-            var key = Choose(animationChange, person.Gender);
-            if (starting) person.SetStartAnim(key);
-            else person.SetAnimation(key);
-        }
-        if (!starting && visualEffect.Length > 0) person.SetVisualEffect(Choose(visualEffect, person.Gender));
-        VibrationManager.CollectItem();
-        GameSounds.Play(GameSound.GateItem);
-    }
-
-    private static bool Contains(ReadOnlySpan<BodyPart> parts, BodyPart part)
-    {
-        for (int i = 0; i < parts.Length; i++)
-            if (parts[i] == part) return true;
-        return false;
-    }
 
     /// <summary>Entry 0 for the event's own gender or when the list has one entry, entry 1 otherwise.</summary>
     public string Choose(string[] entries, Gender characterGender) =>

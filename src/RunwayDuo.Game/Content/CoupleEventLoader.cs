@@ -1,6 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 
@@ -39,7 +37,7 @@ internal static class CoupleEventLoader
 
             ContentChecks.CheckChoiceList(file.AnimationChange, display, "$.animationChange", errors);
             for (int i = 0; i < file.AnimationChange.Length; i++)
-                if (!AnimationSpeeds.TryGetReference(file.AnimationChange[i], out _))
+                if (!CharacterMoves.WalkingStyles.ContainsKey(file.AnimationChange[i]))
                     errors.Add(new ContentError(display, $"$.animationChange[{i}]", $"'{file.AnimationChange[i]}' is not a walking style the characters know"));
             data.animationChange = file.AnimationChange;
             ContentChecks.CheckChoiceList(file.VisualEffect, display, "$.visualEffect", errors);

@@ -1,8 +1,6 @@
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Rendering;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 

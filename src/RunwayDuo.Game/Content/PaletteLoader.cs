@@ -1,5 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 

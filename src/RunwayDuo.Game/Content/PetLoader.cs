@@ -1,31 +1,14 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Content;
 
 /// <summary>The pets as authored, in collection order.</summary>
-internal sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFile> files)
+public sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFile> files)
 {
-    /// <summary>New records with the authored status and view counts.</summary>
-    public PetData[] CreateRecords()
-    {
-        var pets = new PetData[order.Length];
-        for (int i = 0; i < pets.Length; i++)
-        {
-            var f = files[order[i]];
-            pets[i] = new PetData(order[i])
-            {
-                displayName = f.DisplayName,
-                eventName = f.EventName,
-                progressImage = f.ProgressImage ?? PortraitNames.Pet(order[i]),
-                marketImage = f.MarketImage ?? PortraitNames.Pet(order[i]),
-                marketSilhouette = f.MarketSilhouette ?? PortraitNames.PetSilhouette(order[i]),
-                viewCount = f.ViewCount,
-                status = f.Status,
-            };
-        }
-        return pets;
-    }
+    /// <summary>Pet IDs in collection order.</summary>
+    public IReadOnlyList<string> Order => order;
+
+    public IReadOnlyDictionary<string, PetFile> Files => files;
 }
 
 /// <summary>Reads <c>content/pets/</c>.</summary>

@@ -1,6 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 

@@ -1,48 +1,16 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Engine.Math;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Content;
 
 /// <summary>The character themes as authored, in collection order, and the look of each.</summary>
-internal sealed class ThemeTable(string[] order, IReadOnlyDictionary<string, ThemeFile> files, IReadOnlyDictionary<string, ThemeEvent> looks)
+public sealed class ThemeTable(string[] order, IReadOnlyDictionary<string, ThemeFile> files, IReadOnlyDictionary<string, ThemeEvent> looks)
 {
+    /// <summary>Theme IDs in collection order.</summary>
+    public IReadOnlyList<string> Order => order;
+
+    public IReadOnlyDictionary<string, ThemeFile> Files => files;
+
     public IReadOnlyDictionary<string, ThemeEvent> Looks => looks;
-
-    /// <summary>New records with the authored status and progress; the look itself is shared.</summary>
-    public CharacterThemeData[] CreateRecords()
-    {
-        var themes = new CharacterThemeData[order.Length];
-        for (int i = 0; i < themes.Length; i++)
-        {
-            var id = order[i];
-            var f = files[id];
-            themes[i] = new CharacterThemeData(id, looks[id])
-            {
-                displayName = f.DisplayName,
-                eventName = f.EventName,
-                skinColor = SkinGradient(f.SkinColor),
-                animKey = f.AnimKey,
-                progressImage = f.ProgressImage ?? PortraitNames.ThemeCouple(id),
-                progressSilhouette = f.ProgressSilhouette ?? PortraitNames.ThemeSilhouette(id),
-                marketImage = f.MarketImage ?? PortraitNames.ThemeCouple(id),
-                marketSilhouette = f.MarketSilhouette ?? PortraitNames.ThemeSilhouette(id),
-                soloFemaleImage = f.SoloFemaleImage ?? PortraitNames.ThemeFemale(id),
-                soloMaleImage = f.SoloMaleImage ?? PortraitNames.ThemeMale(id),
-                progress = f.Progress,
-                status = f.Status,
-            };
-        }
-        return themes;
-    }
-
-    private static Gradient SkinGradient(SkinKeyFile[] keys)
-    {
-        var colors = new GradientColorKey[keys.Length];
-        for (int i = 0; i < keys.Length; i++) colors[i] = new GradientColorKey(keys[i].Color, keys[i].Time);
-        return new Gradient(colors, new[] { new GradientAlphaKey(1f, 0f) });
-    }
 }
 
 /// <summary>Reads <c>content/themes/</c>: each theme's record and the models, palettes and skin it dresses the couple in.</summary>
@@ -72,7 +40,7 @@ internal static class ThemeLoader
                 if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))
                     errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.SkinColor[i].Time}"));
             // The market's couple plays it when the theme is picked: it must be a move they have.
-            if (file.AnimKey.Length > 0 && !Characters.CharacterClips.Library.keys.Contains(file.AnimKey))
+            if (file.AnimKey.Length > 0 && !CharacterMoves.Known.Contains(file.AnimKey))
                 errors.Add(new ContentError(display, "$.animKey", $"'{file.AnimKey}' is not a move the characters know"));
             if (!(file.Progress >= 0 && file.Progress <= 1)) errors.Add(new ContentError(display, "$.progress", $"must be 0 to 1, not {file.Progress}"));
             PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);

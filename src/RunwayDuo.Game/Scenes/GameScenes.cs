@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Editor;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 

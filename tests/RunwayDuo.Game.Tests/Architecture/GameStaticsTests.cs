@@ -26,7 +26,7 @@ public sealed class GameStaticsTests
         ["Templates.PickupContentTemplate._sunSpots"] = "a sun spot template built once per width and shared by every level",
         ["UI.MoneyCounter._texts"] = "the counter's texts made once per amount, so counting allocates nothing",
         ["Content.ModelLoader._bonesOf"] = "the fixed bones a model on each body part may hang on",
-        ["Characters.AnimationSpeeds._reference"] = "the fixed speeds the clips were made at",
+        ["Content.CharacterMoves._walkingStyles"] = "the fixed walking styles and the speeds their clips were made at",
         ["Characters.AnimationSpeeds._noGroundCheck"] = "the fixed clips that leave the ground",
     };
 
