@@ -12,12 +12,13 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 internal static class RecordChecks
 {
-    public static void Check(object record, string file, List<ContentError> errors)
+    /// <summary>Checks <paramref name="record"/>, read at <paramref name="path"/> of the file (a record inside another one has its own place).</summary>
+    public static void Check(object record, string file, List<ContentError> errors, string path = "$")
     {
         foreach (var property in record.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             var value = property.GetValue(record);
-            var at = "$." + JsonNamingPolicy.CamelCase.ConvertName(property.Name);
+            var at = path + "." + JsonNamingPolicy.CamelCase.ConvertName(property.Name);
             if (value is AnimationCurve curve && curve.keys.Length == 0)
                 errors.Add(new ContentError(file, at, "a curve needs at least one key"));
             if (property.GetCustomAttribute<InRangeAttribute>() is not { } range) continue;
