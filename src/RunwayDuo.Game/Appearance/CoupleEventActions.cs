@@ -35,15 +35,15 @@ public static class CoupleEventActions
             person.DeactivateBodyPart(once[..n]);
 
             var models = modelChange.models;
-            for (int i = 0; i < models.Length; i++) person.ModelChance(models[i].use, models[i].name);
+            for (int i = 0; i < models.Count; i++) person.ModelChance(models[i].use, models[i].name);
         }
-        if (data.animationChange.Length > 0)
+        if (data.animationChange.Count > 0)
         {
             var key = data.Choose(data.animationChange, person.Gender);
             if (starting) person.SetStartAnim(key);
             else person.SetAnimation(key);
         }
-        if (!starting && data.visualEffect.Length > 0) person.SetVisualEffect(data.Choose(data.visualEffect, person.Gender));
+        if (!starting && data.visualEffect.Count > 0) person.SetVisualEffect(data.Choose(data.visualEffect, person.Gender));
         VibrationManager.CollectItem();
         GameSounds.Play(GameSound.GateItem);
     }

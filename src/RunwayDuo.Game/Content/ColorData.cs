@@ -12,10 +12,10 @@ public sealed class ColorData
         this.texture = texture;
     }
 
-    public string materialName;
+    public readonly string materialName;
 
-    public Color color;
+    public readonly Color color;
 
     /// <summary>Texture name, or null for none: a character's material then loses its texture.</summary>
-    public string? texture;
+    public readonly string? texture;
 }

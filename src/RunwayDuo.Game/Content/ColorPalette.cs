@@ -7,7 +7,7 @@ public sealed class ColorPalette
 
     public readonly string name;
 
-    public List<ColorData> colorDatas = new();
+    public IReadOnlyList<ColorData> colorDatas { get; init; } = Array.Empty<ColorData>();
 
     public override string ToString() => name;
 }

@@ -13,25 +13,25 @@ public sealed class CoupleEventData
     public readonly string name;
 
     /// <summary>Who the event is made for; picks the entries of the animation and effect lists.</summary>
-    public Gender gender;
+    public Gender gender { get; init; }
 
-    public ModelChange modelChange = new();
+    public ModelChange modelChange { get; init; } = new();
 
     /// <summary>The colour choices the event offers; a gate picks one palette of each.</summary>
-    public ColoringData[] colorDatas = Array.Empty<ColoringData>();
+    public IReadOnlyList<ColoringData> colorDatas { get; init; } = Array.Empty<ColoringData>();
 
     /// <summary>Walking styles: entry 0 for the event's own gender (or when there is one), entry 1 for the other.</summary>
-    public string[] animationChange = Array.Empty<string>();
+    public IReadOnlyList<string> animationChange { get; init; } = Array.Empty<string>();
 
     /// <summary>Effect tags of the pool, chosen like <see cref="animationChange"/>.</summary>
-    public string[] visualEffect = Array.Empty<string>();
+    public IReadOnlyList<string> visualEffect { get; init; } = Array.Empty<string>();
 
     /// <summary>The group the test scene's panel lists the event under.</summary>
-    public string category = "";
+    public string category { get; init; } = "";
 
     /// <summary>Entry 0 for the event's own gender or when the list has one entry, entry 1 otherwise.</summary>
-    public string Choose(string[] entries, Gender characterGender) =>
-        entries.Length == 1 || gender == characterGender ? entries[0] : entries[1];
+    public string Choose(IReadOnlyList<string> entries, Gender characterGender) =>
+        entries.Count == 1 || gender == characterGender ? entries[0] : entries[1];
 
     public override string ToString() => name;
 }

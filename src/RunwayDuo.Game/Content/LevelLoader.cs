@@ -141,16 +141,23 @@ internal static class LevelLoader
                 : $"this side of a mustTake gate is the {who}'s";
             errors.Add(new ContentError(file, at + ".event", $"'{slot.EventKey}' is a {data.gender} event, but {why}"));
         }
-        if (slot.Palettes.Length > data.colorDatas.Length)
-            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Length} colour choices, not {slot.Palettes.Length}"));
-        var indices = new int[System.Math.Min(slot.Palettes.Length, data.colorDatas.Length)];
+        if (slot.Palettes.Length > data.colorDatas.Count)
+            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Count} colour choices, not {slot.Palettes.Length}"));
+        var indices = new int[System.Math.Min(slot.Palettes.Length, data.colorDatas.Count)];
         for (int i = 0; i < indices.Length; i++)
         {
             var choice = data.colorDatas[i];
-            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.Palettes[i]);
+            indices[i] = IndexOf(choice.colorPalettes, slot.Palettes[i]);
             if (indices[i] < 0)
                 errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.Palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
         }
         return new ResolvedSlot(slot, data, indices);
+    }
+
+    private static int IndexOf(IReadOnlyList<ColorPalette> palettes, string name)
+    {
+        for (int i = 0; i < palettes.Count; i++)
+            if (palettes[i].name == name) return i;
+        return -1;
     }
 }

@@ -4,11 +4,11 @@ namespace RunwayDuo.Game.Content;
 public sealed class ModelChange
 {
     /// <summary>When false the event leaves the worn models alone, whatever the lists hold.</summary>
-    public bool isActive;
+    public bool isActive { get; init; }
 
     /// <summary>Put on in this order; each first takes off whatever holds any of its places.</summary>
-    public ModelData[] models = Array.Empty<ModelData>();
+    public IReadOnlyList<ModelData> models { get; init; } = Array.Empty<ModelData>();
 
     /// <summary>Places cleared before the models go on; a place listed twice is cleared once.</summary>
-    public List<BodyPart> deactive = new();
+    public IReadOnlyList<BodyPart> deactive { get; init; } = Array.Empty<BodyPart>();
 }

@@ -15,12 +15,12 @@ public sealed class ModelData
     /// <summary>The model key.</summary>
     public readonly string name;
 
-    public BodyPart[] use;
+    public IReadOnlyList<BodyPart> use { get; }
 
     public bool IsUsing(BodyPart part)
     {
         var parts = use;
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < parts.Count; i++)
             if (parts[i] == part) return true;
         return false;
     }

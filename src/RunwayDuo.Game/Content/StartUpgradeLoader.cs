@@ -40,7 +40,7 @@ internal static class StartUpgradeLoader
                 errors.Add(new ContentError(display, where + ".event", $"'{step.Event}' is a {data.gender} event; the {gender.ToString().ToLowerInvariant()} cannot wear it"));
                 sound = false;
             }
-            if (!data.modelChange.isActive || data.modelChange.models.Length == 0)
+            if (!data.modelChange.isActive || data.modelChange.models.Count == 0)
             {
                 errors.Add(new ContentError(display, where + ".event", $"'{step.Event}' puts no models on, so the step would not show"));
                 sound = false;
@@ -60,12 +60,12 @@ internal static class StartUpgradeLoader
     private static bool CheckPalettes(int[] indices, CoupleEventData data, string display, string at, List<ContentError> errors)
     {
         bool sound = true;
-        if (indices.Length > data.colorDatas.Length)
+        if (indices.Length > data.colorDatas.Count)
         {
-            errors.Add(new ContentError(display, at, $"'{data.name}' offers {data.colorDatas.Length} colour choice(s), not {indices.Length}"));
+            errors.Add(new ContentError(display, at, $"'{data.name}' offers {data.colorDatas.Count} colour choice(s), not {indices.Length}"));
             sound = false;
         }
-        for (int k = 0; k < indices.Length && k < data.colorDatas.Length; k++)
+        for (int k = 0; k < indices.Length && k < data.colorDatas.Count; k++)
         {
             var choice = data.colorDatas[k];
             int max = choice.colorPalettes.Count - 1;

@@ -26,15 +26,17 @@ internal static class ThemeLoader
         foreach (var (id, display, file) in themeFiles)
         {
             ids.Claim(id, display);
-            var look = new ThemeEvent(id);
             var worn = new List<ModelData>();
             for (int i = 0; i < file.Models.Length; i++)
                 if (ContentChecks.Resolve(models.Models, file.Models[i], display, $"$.models[{i}]", "model", "models", errors) is { } m) worn.Add(m);
-            look.models = worn.ToArray();
             ContentChecks.CheckParts(file.Deactive, display, "$.deactive", errors, allowRepeats: true);
-            look.deactive = file.Deactive;
-            look.femalePalettes = ContentChecks.ResolvePalettes(palettes, file.FemalePalettes, display, "$.femalePalettes", errors);
-            look.malePalettes = ContentChecks.ResolvePalettes(palettes, file.MalePalettes, display, "$.malePalettes", errors);
+            var look = new ThemeEvent(id)
+            {
+                models = worn.ToArray(),
+                deactive = file.Deactive,
+                femalePalettes = ContentChecks.ResolvePalettes(palettes, file.FemalePalettes, display, "$.femalePalettes", errors),
+                malePalettes = ContentChecks.ResolvePalettes(palettes, file.MalePalettes, display, "$.malePalettes", errors),
+            };
             if (file.SkinColor.Length == 0) errors.Add(new ContentError(display, "$.skinColor", "the skin needs at least one colour"));
             for (int i = 0; i < file.SkinColor.Length; i++)
                 if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))

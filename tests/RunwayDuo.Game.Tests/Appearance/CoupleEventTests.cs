@@ -43,6 +43,15 @@ public sealed class CoupleEventTests : IDisposable
         modelChange = new ModelChange { isActive = models.Length > 0, models = models },
     };
 
+    /// <summary>An event that puts on the model of its own name over the upper body, with the walks and effects given.</summary>
+    private static CoupleEventData Event(string name, Gender gender, string[]? walks = null, string[]? effects = null) => new(name)
+    {
+        gender = gender,
+        modelChange = new ModelChange { isActive = true, models = new[] { new ModelData(name, BodyPart.UpperBody) } },
+        animationChange = walks ?? Array.Empty<string>(),
+        visualEffect = effects ?? Array.Empty<string>(),
+    };
+
     private static Person Wardrobe(Gender gender = Gender.Female) => new CharacterBuilder(gender)
         .Model("Top", "Top", BodyPart.UpperBody)
         .Model("Trousers", "Bottom", BodyPart.LowerBody)
@@ -118,8 +127,7 @@ public sealed class CoupleEventTests : IDisposable
         person.DeactivateAll();
         Assert.Equal(new[] { "Cap", "Crown" }, person.Worn());
 
-        var clear = new CoupleEventData("Bare head") { modelChange = new ModelChange { isActive = true } };
-        clear.modelChange.deactive.AddRange(new[] { BodyPart.Hat, BodyPart.Hat });
+        var clear = new CoupleEventData("Bare head") { modelChange = new ModelChange { isActive = true, deactive = new[] { BodyPart.Hat, BodyPart.Hat } } };
         clear.Execute(person);
         Assert.Equal(new[] { "Crown" }, person.Worn());
 
@@ -133,8 +141,15 @@ public sealed class CoupleEventTests : IDisposable
     {
         var person = Wardrobe();
         person.ModelChance(new[] { BodyPart.UpperBody }, "Top");
-        var data = new CoupleEventData("Idle") { modelChange = new ModelChange { isActive = false, models = new[] { new ModelData("Gown", BodyPart.UpperBody, BodyPart.LowerBody) } } };
-        data.modelChange.deactive.Add(BodyPart.UpperBody);
+        var data = new CoupleEventData("Idle")
+        {
+            modelChange = new ModelChange
+            {
+                isActive = false,
+                models = new[] { new ModelData("Gown", BodyPart.UpperBody, BodyPart.LowerBody) },
+                deactive = new[] { BodyPart.UpperBody },
+            },
+        };
 
         data.Execute(person);
 
@@ -162,9 +177,7 @@ public sealed class CoupleEventTests : IDisposable
     public void Before_the_level_an_event_keeps_its_walk_for_the_start_and_shows_no_effect()
     {
         var person = Wardrobe();
-        var data = Event("Top", Gender.Female, new ModelData("Top", BodyPart.UpperBody));
-        data.animationChange = new[] { "CatWalk" };
-        data.visualEffect = new[] { "Sparkle" };
+        var data = Event("Top", Gender.Female, walks: new[] { "CatWalk" }, effects: new[] { "Sparkle" });
 
         data.ExecuteStart(person);
 
@@ -232,8 +245,7 @@ public sealed class CoupleEventTests : IDisposable
     public void An_effect_the_scene_has_no_pool_for_is_reported_and_the_event_still_applies()
     {
         var person = Wardrobe();
-        var data = Event("Top", Gender.Female, new ModelData("Top", BodyPart.UpperBody));
-        data.visualEffect = new[] { "Confetti" };
+        var data = Event("Top", Gender.Female, effects: new[] { "Confetti" });
 
         data.Execute(person);
 

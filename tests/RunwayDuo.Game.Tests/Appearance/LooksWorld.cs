@@ -164,8 +164,6 @@ internal static class LooksExtensions
 
     public static ColorPalette Palette(string name, params (string key, Color color)[] entries)
     {
-        var p = new ColorPalette(name);
-        foreach (var (key, color) in entries) p.colorDatas.Add(new ColorData(key, color));
-        return p;
+        return new ColorPalette(name) { colorDatas = entries.Select(e => new ColorData(e.key, e.color)).ToArray() };
     }
 }
