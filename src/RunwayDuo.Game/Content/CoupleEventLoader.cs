@@ -12,7 +12,7 @@ internal static class CoupleEventLoader
         foreach (var (name, display, file) in folder.LoadFolder<CoupleEventFile>("events"))
         {
             var changed = new List<ModelData>();
-            for (int i = 0; i < file.ModelChange.Models.Length; i++)
+            for (int i = 0; i < file.ModelChange.Models.Count; i++)
             {
                 var key = file.ModelChange.Models[i];
                 var where = $"$.modelChange.models[{i}]";
@@ -26,17 +26,17 @@ internal static class CoupleEventLoader
             ContentChecks.CheckParts(file.ModelChange.Deactive, display, "$.modelChange.deactive", errors, allowRepeats: true);
 
             var choices = new List<ColoringData>();
-            for (int i = 0; i < file.ColorDatas.Length; i++)
+            for (int i = 0; i < file.ColorDatas.Count; i++)
                 if (ContentChecks.Resolve(colorings, file.ColorDatas[i], display, $"$.colorDatas[{i}]", "colour choice", "coloring", errors) is { } choice)
                     choices.Add(choice);
 
             ContentChecks.CheckChoiceList(file.AnimationChange, display, "$.animationChange", errors);
-            for (int i = 0; i < file.AnimationChange.Length; i++)
+            for (int i = 0; i < file.AnimationChange.Count; i++)
                 if (!CharacterMoves.WalkingStyles.ContainsKey(file.AnimationChange[i]))
                     errors.Add(new ContentError(display, $"$.animationChange[{i}]", $"'{file.AnimationChange[i]}' is not a walking style the characters know"));
             ContentChecks.CheckChoiceList(file.VisualEffect, display, "$.visualEffect", errors);
             // The scene keeps a pool only for the effects the game plays; any other key would show nothing.
-            for (int i = 0; i < file.VisualEffect.Length; i++)
+            for (int i = 0; i < file.VisualEffect.Count; i++)
                 if (!string.IsNullOrWhiteSpace(file.VisualEffect[i]) && !EffectPresets.Played.Contains(file.VisualEffect[i]))
                     errors.Add(new ContentError(display, $"$.visualEffect[{i}]", $"'{file.VisualEffect[i]}' is not an effect the game plays; it plays {string.Join(", ", EffectPresets.Played)}"));
             events[name] = new CoupleEventData(name)

@@ -76,7 +76,7 @@ internal static class LevelLoader
         if (!(level.RoadWidth > 0.5f) || level.RoadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.RoadWidth}"));
         if (!Engine.Math.Color.TryFromHex(level.RoadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.RoadColor}' is not a colour like #RRGGBB"));
         if (!Engine.Math.Color.TryFromHex(level.GroundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.GroundColor}' is not a colour like #RRGGBB"));
-        for (int i = 0; i < level.Narrows.Length; i++)
+        for (int i = 0; i < level.Narrows.Count; i++)
         {
             var n = level.Narrows[i];
             var at = $"$.narrows[{i}]";
@@ -101,8 +101,8 @@ internal static class LevelLoader
 
     private static ResolvedGate[] ResolveGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
     {
-        var resolved = new ResolvedGate[level.Gates.Length];
-        for (int g = 0; g < level.Gates.Length; g++)
+        var resolved = new ResolvedGate[level.Gates.Count];
+        for (int g = 0; g < level.Gates.Count; g++)
         {
             var gate = level.Gates[g];
             var at = $"$.gates[{g}]";
@@ -141,9 +141,9 @@ internal static class LevelLoader
                 : $"this side of a mustTake gate is the {who}'s";
             errors.Add(new ContentError(file, at + ".event", $"'{slot.EventKey}' is a {data.gender} event, but {why}"));
         }
-        if (slot.Palettes.Length > data.colorDatas.Count)
-            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Count} colour choices, not {slot.Palettes.Length}"));
-        var indices = new int[System.Math.Min(slot.Palettes.Length, data.colorDatas.Count)];
+        if (slot.Palettes.Count > data.colorDatas.Count)
+            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Count} colour choices, not {slot.Palettes.Count}"));
+        var indices = new int[System.Math.Min(slot.Palettes.Count, data.colorDatas.Count)];
         for (int i = 0; i < indices.Length; i++)
         {
             var choice = data.colorDatas[i];

@@ -6,7 +6,7 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed class ModelData
 {
-    public ModelData(string name, params BodyPart[] use)
+    public ModelData(string name, params IReadOnlyList<BodyPart> use)
     {
         this.name = name;
         this.use = use;

@@ -14,9 +14,9 @@ internal static class ObstacleChecks
 
     public static void Validate(LevelFile level, string file, List<ContentError> errors)
     {
-        if (level.Obstacles.Length == 0) return;
+        if (level.Obstacles.Count == 0) return;
         double length = level.Path.Length >= 2 ? new SplinePath(level.Path).length : 0;
-        for (int i = 0; i < level.Obstacles.Length; i++)
+        for (int i = 0; i < level.Obstacles.Count; i++)
         {
             var o = level.Obstacles[i];
             var at = $"$.obstacles[{i}]";

@@ -12,8 +12,8 @@ internal static class PaletteLoader
         foreach (var (name, display, file) in folder.LoadFolder<PaletteFile>("palettes"))
         {
             var entries = new List<ColorData>();
-            if (file.ColorDatas.Length == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
-            for (int i = 0; i < file.ColorDatas.Length; i++)
+            if (file.ColorDatas.Count == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
+            for (int i = 0; i < file.ColorDatas.Count; i++)
             {
                 var entry = file.ColorDatas[i];
                 if (!materials.Keys.Contains(entry.MaterialName))

@@ -24,12 +24,12 @@ internal static class StartUpgradeLoader
         return errors.Count > before ? null : new StartUpgradeContent(female, male);
     }
 
-    private static List<StartUpgradeStep> Steps(StartUpgradeStepFile[] steps, Gender gender, string at, string display,
+    private static List<StartUpgradeStep> Steps(IReadOnlyList<StartUpgradeStepFile> steps, Gender gender, string at, string display,
         IReadOnlyDictionary<string, CoupleEventData> events, List<ContentError> errors)
     {
-        var list = new List<StartUpgradeStep>(steps.Length);
-        if (steps.Length == 0) errors.Add(new ContentError(display, at, "a character needs at least one start-upgrade step"));
-        for (int i = 0; i < steps.Length; i++)
+        var list = new List<StartUpgradeStep>(steps.Count);
+        if (steps.Count == 0) errors.Add(new ContentError(display, at, "a character needs at least one start-upgrade step"));
+        for (int i = 0; i < steps.Count; i++)
         {
             var where = $"{at}[{i}]";
             var step = steps[i];
@@ -57,15 +57,15 @@ internal static class StartUpgradeLoader
         return list;
     }
 
-    private static bool CheckPalettes(int[] indices, CoupleEventData data, string display, string at, List<ContentError> errors)
+    private static bool CheckPalettes(IReadOnlyList<int> indices, CoupleEventData data, string display, string at, List<ContentError> errors)
     {
         bool sound = true;
-        if (indices.Length > data.colorDatas.Count)
+        if (indices.Count > data.colorDatas.Count)
         {
-            errors.Add(new ContentError(display, at, $"'{data.name}' offers {data.colorDatas.Count} colour choice(s), not {indices.Length}"));
+            errors.Add(new ContentError(display, at, $"'{data.name}' offers {data.colorDatas.Count} colour choice(s), not {indices.Count}"));
             sound = false;
         }
-        for (int k = 0; k < indices.Length && k < data.colorDatas.Count; k++)
+        for (int k = 0; k < indices.Count && k < data.colorDatas.Count; k++)
         {
             var choice = data.colorDatas[k];
             int max = choice.colorPalettes.Count - 1;

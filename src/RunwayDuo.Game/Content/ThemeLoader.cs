@@ -27,7 +27,7 @@ internal static class ThemeLoader
         {
             ids.Claim(id, display);
             var worn = new List<ModelData>();
-            for (int i = 0; i < file.Models.Length; i++)
+            for (int i = 0; i < file.Models.Count; i++)
                 if (ContentChecks.Resolve(models.Models, file.Models[i], display, $"$.models[{i}]", "model", "models", errors) is { } m) worn.Add(m);
             ContentChecks.CheckParts(file.Deactive, display, "$.deactive", errors, allowRepeats: true);
             var look = new ThemeEvent(id)
@@ -37,8 +37,8 @@ internal static class ThemeLoader
                 femalePalettes = ContentChecks.ResolvePalettes(palettes, file.FemalePalettes, display, "$.femalePalettes", errors),
                 malePalettes = ContentChecks.ResolvePalettes(palettes, file.MalePalettes, display, "$.malePalettes", errors),
             };
-            if (file.SkinColor.Length == 0) errors.Add(new ContentError(display, "$.skinColor", "the skin needs at least one colour"));
-            for (int i = 0; i < file.SkinColor.Length; i++)
+            if (file.SkinColor.Count == 0) errors.Add(new ContentError(display, "$.skinColor", "the skin needs at least one colour"));
+            for (int i = 0; i < file.SkinColor.Count; i++)
                 if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))
                     errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.SkinColor[i].Time}"));
             // The market's couple plays it when the theme is picked: it must be a move they have.

@@ -90,7 +90,7 @@ public static class CharacterFigure
     /// </summary>
     private static void BuildSkin(SceneObject meshObj, Dictionary<HumanBone, Transform> bones, CharacterFile body)
     {
-        if (body.Body.Chains.Length == 0) return; // a figure of rigid parts alone
+        if (body.Body.Chains.Count == 0) return; // a figure of rigid parts alone
         var surface = BodySurface.Of(body);
         var coverage = meshObj.AddComponent<BodyCoverage>();
         coverage.body = surface;
@@ -100,7 +100,7 @@ public static class CharacterFigure
         var skin = surface.skin.Instantiate($"{body.Gender}.Skin", skinObj.transform, rigBones, surface.bindPoses);
         skinObj.AddComponent<MeshRenderer>().Set(skin, Materials.Get("Skin", body.Materials["Skin"]), castShadows: true);
         coverage.Add(skinObj, skin, surface.skin, BodyCoverage.SkinLayer);
-        for (int i = 0; i < body.Body.Underwear.Length; i++)
+        for (int i = 0; i < body.Body.Underwear.Count; i++)
         {
             var shell = body.Body.Underwear[i];
             var geometry = surface.Shell(shell);
@@ -115,7 +115,7 @@ public static class CharacterFigure
     public static int TriangleCount(CharacterFile body)
     {
         int total = 0;
-        if (body.Body.Chains.Length > 0)
+        if (body.Body.Chains.Count > 0)
         {
             // The skin under the underwear is not drawn.
             var surface = BodySurface.Of(body);

@@ -13,9 +13,9 @@ public static class ModeContentTemplate
 {
     public static void Build(SceneObject root, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects, Runner.Player? couple = null)
     {
-        if (level.Triggers.Length == 0 && level.Jumpers.Length == 0 && level.KillGates.Length == 0) return;
+        if (level.Triggers.Count == 0 && level.Jumpers.Count == 0 && level.KillGates.Count == 0) return;
         var holder = root.CreateChild("Modes");
-        for (int i = 0; i < level.Triggers.Length; i++) ModeTriggerBuilder.Build(holder, level.Triggers[i], level.RoadWidth, i);
+        for (int i = 0; i < level.Triggers.Count; i++) ModeTriggerBuilder.Build(holder, level.Triggers[i], level.RoadWidth, i);
         foreach (var (from, to) in RoadShape.Sections(level, "WalkToSwim")) PoolBuilder.Build(holder, path, level, from, to, effects);
         foreach (var (from, to) in RoadShape.Sections(level, "WalkToIce")) RoadStripBuilder.Build(holder, path, "Ice", from, to, level.RoadWidth * 0.5f, "#7CC8F2", "#E8F8FF");
         foreach (var (from, to) in RoadShape.Sections(level, "WalkToCarry")) RoadStripBuilder.Build(holder, path, "CarryLane", from, to, 1.2f, "#FFC2DC", "#FF8AC4");
@@ -29,6 +29,6 @@ public static class ModeContentTemplate
         }
         foreach (var (from, to) in RoadShape.GapSpans(level, path)) ChasmBuilder.Build(holder, path, level, from, to);
         JumperBuilder.Build(holder, level);
-        for (int i = 0; i < level.KillGates.Length; i++) KillGateBuilder.Build(holder, level.KillGates[i], i);
+        for (int i = 0; i < level.KillGates.Count; i++) KillGateBuilder.Build(holder, level.KillGates[i], i);
     }
 }

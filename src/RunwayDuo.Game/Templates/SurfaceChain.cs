@@ -45,7 +45,7 @@ public sealed class SurfaceChain
     {
         family = file.Name;
         side = file.Mirror ? (right ? "R" : "L") : "";
-        bones = new HumanBone[file.Bones.Length];
+        bones = new HumanBone[file.Bones.Count];
         for (int i = 0; i < bones.Length; i++)
         {
             var name = right ? file.Bones[i][..^2] + ".R" : file.Bones[i];

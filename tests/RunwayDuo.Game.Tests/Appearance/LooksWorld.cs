@@ -127,7 +127,7 @@ internal sealed class CharacterBuilder(Gender gender)
 
     private static CharacterFile Skinless(CharacterFile body)
     {
-        var parts = new CharacterFile.Part[body.Parts.Length];
+        var parts = new CharacterFile.Part[body.Parts.Count];
         for (int i = 0; i < parts.Length; i++)
         {
             var part = body.Parts[i];
