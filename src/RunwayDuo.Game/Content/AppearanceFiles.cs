@@ -11,7 +11,7 @@ namespace RunwayDuo.Game.Content;
 /// <summary><c>content/materials.json</c>: the base colour of every material name models use.</summary>
 public sealed class MaterialsFile
 {
-    public required Dictionary<string, Color> Materials { get; init; }
+    public required IReadOnlyDictionary<string, Color> Materials { get; init; }
 }
 
 /// <summary><c>content/models/NAME.json</c>: one wearable model, with its look on each character that can wear it.</summary>

@@ -18,13 +18,13 @@ public sealed class BodySurfaceFile
     public IReadOnlyList<SurfaceChainFile> Chains { get; init; } = Array.Empty<SurfaceChainFile>();
 
     /// <summary>A region by name: a stretch of one chain (on both sides for a mirrored chain).</summary>
-    public Dictionary<string, SurfaceRegionFile> Regions { get; init; } = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, SurfaceRegionFile> Regions { get; init; } = new Dictionary<string, SurfaceRegionFile>(StringComparer.Ordinal);
 
     /// <summary>What the body wears under everything, in the material "S_Underwear": layer 0 garments.</summary>
     public IReadOnlyList<ShellFile> Underwear { get; init; } = Array.Empty<ShellFile>();
 
     /// <summary>The regions every body names, so a garment written once fits both.</summary>
-    public static readonly string[] RegionNames = { "Hips", "Torso", "Neck", "Head", "UpperArms", "LowerArms", "Hands", "Thighs", "Shins", "Feet" };
+    public static IReadOnlyList<string> RegionNames { get; } = new string[] { "Hips", "Torso", "Neck", "Head", "UpperArms", "LowerArms", "Hands", "Thighs", "Shins", "Feet" };
 
     public void Validate(string file, IReadOnlyDictionary<string, Vector3> bones, List<ContentError> errors)
     {
@@ -52,15 +52,15 @@ public sealed class BodySurfaceFile
             if (c.Slices != 0 && (c.Slices < 6 || c.Slices > 32)) errors.Add(new ContentError(file, at + ".slices", "must be 6 to 32"));
             if (!(c.Blend >= 0 && c.Blend <= 0.2f)) errors.Add(new ContentError(file, at + ".blend", "must be 0 to 0.2 metres"));
             ContentChecks.Within(c.Offset, ContentChecks.BodyExtent, file, at + ".offset", errors);
-            if (c.Rings.Length < 2) errors.Add(new ContentError(file, at + ".rings", "a chain needs two or more rings"));
-            for (int k = 0; k < c.Rings.Length; k++)
+            if (c.Rings.Count < 2) errors.Add(new ContentError(file, at + ".rings", "a chain needs two or more rings"));
+            for (int k = 0; k < c.Rings.Count; k++)
             {
                 var r = c.Rings[k];
                 var ra = $"{at}.rings[{k}]";
-                if (r.Length != 4) { errors.Add(new ContentError(file, ra, "a ring is [along, half width, front, back]")); continue; }
+                if (r.Count != 4) { errors.Add(new ContentError(file, ra, "a ring is [along, half width, front, back]")); continue; }
                 if (r[1] < 0 || r[2] < 0 || r[3] < 0) errors.Add(new ContentError(file, ra, "a ring's half sizes cannot be negative"));
                 if (MathF.Abs(r[0]) > ContentChecks.BodyExtent || r[1] > 1 || r[2] > 1 || r[3] > 1) errors.Add(new ContentError(file, ra, "is far bigger than a body"));
-                if (k > 0 && c.Rings[k - 1].Length == 4 && !(r[0] > c.Rings[k - 1][0])) errors.Add(new ContentError(file, ra, "rings must go strictly along the chain"));
+                if (k > 0 && c.Rings[k - 1].Count == 4 && !(r[0] > c.Rings[k - 1][0])) errors.Add(new ContentError(file, ra, "rings must go strictly along the chain"));
             }
         }
         foreach (var (name, region) in Regions)
@@ -101,7 +101,7 @@ public sealed class SurfaceChainFile
     /// width across, and how far the ring reaches to the front and to the back (up and down for a
     /// chain that runs forward). A ring with no size is a pole; an open end is closed flat.
     /// </summary>
-    public float[][] Rings { get; init; } = Array.Empty<float[]>();
+    public IReadOnlyList<IReadOnlyList<float>> Rings { get; init; } = Array.Empty<IReadOnlyList<float>>();
 }
 
 /// <summary>A stretch of a chain, metres along it.</summary>

@@ -15,10 +15,10 @@ public sealed class CharacterFile
     public Gender Gender { get; init; }
 
     /// <summary>Colours by material name; "Skin" is the skin tone, "S_..." names are never recoloured.</summary>
-    public Dictionary<string, Color> Materials { get; init; } = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, Color> Materials { get; init; } = new Dictionary<string, Color>(StringComparer.Ordinal);
 
     /// <summary>Local position of each bone in its parent's space (".L" bones only; ".R" mirror them).</summary>
-    public Dictionary<string, Vector3> Bones { get; init; } = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, Vector3> Bones { get; init; } = new Dictionary<string, Vector3>(StringComparer.Ordinal);
 
     public IReadOnlyList<Part> Parts { get; init; } = Array.Empty<Part>();
 
@@ -88,7 +88,7 @@ public sealed class CharacterFile
 
         // Profile.
         public Axis Axis { get; init; } = Axis.Y;
-        public Vector3[] Rings { get; init; } = Array.Empty<Vector3>();
+        public IReadOnlyList<Vector3> Rings { get; init; } = Array.Empty<Vector3>();
     }
 
     /// <summary>One frozen body of the ragdoll on a bone. A capsule runs from its bone to the next bone down.</summary>
@@ -190,10 +190,10 @@ public sealed class CharacterFile
                     if (!(p.Depth > 0)) errors.Add(new ContentError(file, at + ".depth", "must be above zero"));
                     break;
                 case Shape.Profile:
-                    if (p.Rings.Length < 2) errors.Add(new ContentError(file, at + ".rings", "a profile needs two or more rings"));
-                    for (int k = 1; k < p.Rings.Length; k++)
+                    if (p.Rings.Count < 2) errors.Add(new ContentError(file, at + ".rings", "a profile needs two or more rings"));
+                    for (int k = 1; k < p.Rings.Count; k++)
                         if (!(p.Rings[k].X > p.Rings[k - 1].X)) errors.Add(new ContentError(file, $"{at}.rings[{k}]", "rings must go strictly along the axis"));
-                    for (int k = 0; k < p.Rings.Length; k++)
+                    for (int k = 0; k < p.Rings.Count; k++)
                         if (p.Rings[k].Y < 0 || p.Rings[k].Z < 0) errors.Add(new ContentError(file, $"{at}.rings[{k}]", "a ring's half sizes cannot be negative"));
                     break;
             }
@@ -238,7 +238,7 @@ public sealed class CharacterFile
             ContentChecks.Within(p.Position, limit, file, at + ".position", errors);
             ContentChecks.Within(p.Size, limit, file, at + ".size", errors);
             for (int k = 0; k < p.Radii.Count; k++) ContentChecks.Within(p.Radii[k], limit, file, $"{at}.radii[{k}]", errors);
-            for (int k = 0; k < p.Rings.Length; k++) ContentChecks.Within(p.Rings[k], limit, file, $"{at}.rings[{k}]", errors);
+            for (int k = 0; k < p.Rings.Count; k++) ContentChecks.Within(p.Rings[k], limit, file, $"{at}.rings[{k}]", errors);
         }
         for (int i = 0; i < Ragdoll.Count; i++)
         {

@@ -13,7 +13,7 @@ public sealed class LevelFile
     public string Name { get; init; } = "";
 
     /// <summary>Points the road passes through, in order, in world units.</summary>
-    public Vector3[] Path { get; init; } = Array.Empty<Vector3>();
+    public IReadOnlyList<Vector3> Path { get; init; } = Array.Empty<Vector3>();
 
     /// <summary>
     /// How far from the origin a road may run: the path's lengths are summed in floats, so a point

@@ -66,11 +66,11 @@ internal static class LevelLoader
     private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)
     {
         if (string.IsNullOrWhiteSpace(level.Name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
-        if (level.Path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
-        for (int i = 0; i < level.Path.Length; i++)
+        if (level.Path.Count < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
+        for (int i = 0; i < level.Path.Count; i++)
             if (!(System.Math.Abs(level.Path[i].X) <= LevelFile.WorldExtent && System.Math.Abs(level.Path[i].Y) <= LevelFile.WorldExtent && System.Math.Abs(level.Path[i].Z) <= LevelFile.WorldExtent))
                 errors.Add(new ContentError(file, $"$.path[{i}]", $"must lie within {LevelFile.WorldExtent} units of the origin on every axis, not {level.Path[i]}"));
-        for (int i = 1; i < level.Path.Length; i++)
+        for (int i = 1; i < level.Path.Count; i++)
             if ((level.Path[i] - level.Path[i - 1]).LengthSquared() < 1e-6f)
                 errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));
         if (!(level.RoadWidth > 0.5f) || level.RoadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.RoadWidth}"));

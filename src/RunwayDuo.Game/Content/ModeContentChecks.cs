@@ -92,7 +92,7 @@ internal static class ModeContentChecks
     /// <summary>A pool is one straight basin: the road through it must not bend out of it.</summary>
     private static void CheckPoolIsStraight(LevelFile level, double from, double to, string file, string at, List<ContentError> errors)
     {
-        if (level.Path.Length < 2 || !(from > 0 && to < 1)) return;
+        if (level.Path.Count < 2 || !(from > 0 && to < 1)) return;
         Engine.Paths.SplinePath path;
         try { path = new Engine.Paths.SplinePath(level.Path); }
         catch (ArgumentException) { return; } // the path's own faults are reported where it is read

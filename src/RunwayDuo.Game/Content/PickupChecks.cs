@@ -11,8 +11,8 @@ internal static class PickupChecks
     public static void Validate(LevelFile level, string file, List<ContentError> errors)
     {
         // The road's length decides where its bridges narrow it; an unreadable road is reported elsewhere.
-        bool readable = level.Path.Length >= 2;
-        for (int i = 1; i < level.Path.Length; i++) readable &= (level.Path[i] - level.Path[i - 1]).LengthSquared() >= 1e-6f;
+        bool readable = level.Path.Count >= 2;
+        for (int i = 1; i < level.Path.Count; i++) readable &= (level.Path[i] - level.Path[i - 1]).LengthSquared() >= 1e-6f;
         double length = readable ? new Engine.Paths.SplinePath(level.Path).length : 0;
         for (int i = 0; i < level.Coins.Count; i++) CheckRow(level, level.Coins[i], length, file, $"$.coins[{i}]", errors);
         for (int i = 0; i < level.Keys.Count; i++)

@@ -35,7 +35,7 @@ internal static partial class SettingsLoader
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", $"'{token}' is not six lower-case letters or digits"));
         }
         foreach (var key in s.AttributionMilestones.Keys)
-            if (Array.IndexOf(GameSettings.MilestoneLevels, int.TryParse(key, out var n) ? n : -1) < 0)
+            if (!GameSettings.MilestoneLevels.Contains(int.TryParse(key, out var n) ? n : -1))
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", "only levels 10, 20, 30, 40 and 50 have milestones"));
     }
 }

@@ -236,7 +236,7 @@ public static class CharacterFigure
                 var local = Vector3.Transform(to, Quaternion.Inverse(Rotation.Euler(part.Rotation)));
                 return BodyMeshes.Limb(name, local, local.Length(), part.Radii, part.Depth, Slices(part, 10));
             case CharacterFile.Shape.Profile:
-                var rings = new BodyMeshes.Ring[part.Rings.Length];
+                var rings = new BodyMeshes.Ring[part.Rings.Count];
                 for (int i = 0; i < rings.Length; i++) rings[i] = new BodyMeshes.Ring(part.Rings[i].X, part.Rings[i].Y, part.Rings[i].Z);
                 // Along Y the rings are [y, half width, half depth]; along Z (a foot) [z, half width, half height].
                 return part.Axis == CharacterFile.Axis.Y

@@ -49,6 +49,10 @@ public sealed class ContentFloorTests
                 if (!field.IsInitOnly && !field.IsLiteral) faults.Add($"{type.Name}.{field.Name}: a public field that can be set");
             foreach (var property in type.GetProperties(PublicMembers))
                 if (property.SetMethod is { IsPublic: true } setter && !IsInit(setter)) faults.Add($"{type.Name}.{property.Name}: a public setter");
+            // A list is handed out as a read-only view: an array or a list's entries could be changed through it.
+            if (!type.IsVisible) continue;
+            foreach (var field in type.GetFields(PublicMembers).Where(f => Writable(f.FieldType))) faults.Add($"{type.Name}.{field.Name}: a {field.FieldType.Name} anyone can change");
+            foreach (var property in type.GetProperties(PublicMembers).Where(p => Writable(p.PropertyType))) faults.Add($"{type.Name}.{property.Name}: a {property.PropertyType.Name} anyone can change");
         }
         Assert.True(faults.Count == 0, "authored records are read-only by type (init properties, readonly fields):\n" + string.Join("\n", faults));
     }
@@ -70,6 +74,11 @@ public sealed class ContentFloorTests
     private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
     private const BindingFlags Statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
     private const BindingFlags PublicMembers = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static readonly Type[] _writableCollections = { typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>), typeof(SortedDictionary<,>), typeof(SortedSet<>) };
+
+    private static bool Writable(Type type) =>
+        type.IsArray || (type.IsGenericType && _writableCollections.Contains(type.GetGenericTypeDefinition()));
 
     private static bool IsInit(MethodInfo setter) => setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit));
 

@@ -127,7 +127,7 @@ public sealed class LevelDocumentTests : IDisposable
         Assert.Equal(0.3, editor.Document.Level!.Gates[0].Percent);
 
         Assert.True(editor.InsertPointAfter(3));
-        Assert.Equal(16, editor.Document.Level!.Path.Length);
+        Assert.Equal(16, editor.Document.Level!.Path.Count);
         Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
 
         while (editor.Undo()) { }
