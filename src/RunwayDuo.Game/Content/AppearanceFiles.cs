@@ -101,7 +101,7 @@ public sealed class ThemeFile
     public required string DisplayName { get; init; }
     public string EventName { get; init; } = "";
     public required PropertyStatus Status { get; init; }
-    public float Progress { get; init; }
+    [InRange(0, 1)] public float Progress { get; init; }
     public string AnimKey { get; init; } = "";
     public required IReadOnlyList<SkinKeyFile> SkinColor { get; init; }
     public string? ProgressImage { get; init; }
@@ -119,7 +119,7 @@ public sealed class ThemeFile
 /// <summary>The skin at one tan level (0 untanned to 1).</summary>
 public sealed class SkinKeyFile
 {
-    public required float Time { get; init; }
+    [InRange(0, 1)] public required float Time { get; init; }
     public required Color Color { get; init; }
 }
 

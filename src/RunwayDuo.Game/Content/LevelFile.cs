@@ -101,10 +101,10 @@ public sealed class GateFile
     public double Percent { get; init; }
 
     /// <summary>How far the side slots stand from the road's middle (-1.5 to 1.5); negative swaps them.</summary>
-    public float Offset { get; init; } = 1.3f;
+    [InRange(-1.5, 1.5)] public float Offset { get; init; } = 1.3f;
 
     /// <summary>Lift above the road (0 to 5).</summary>
-    public float Height { get; init; }
+    [InRange(0, 5)] public float Height { get; init; }
 
     /// <summary>The left item is the female's and the right one the male's.</summary>
     public bool MustTake { get; init; }

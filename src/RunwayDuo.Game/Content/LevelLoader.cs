@@ -89,8 +89,7 @@ internal static class LevelLoader
         PetSpotFile.Validate(level, file, errors);
         var f = level.Finale;
         if (f.Steps < 8 || f.Steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.Steps}"));
-        if (!(f.Size >= 1 && f.Size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.Size}"));
-        if (!(f.Offset >= 0 && f.Offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.Offset}"));
+        RecordChecks.Check(f, file, errors, "$.finale");
         if (!(f.Limit > 1 && f.Limit <= level.RoadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.RoadWidth}, not {f.Limit}"));
         if (!(f.Narrowest > 0.5f && f.Narrowest <= f.Limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.Narrowest}"));
         if (!(f.StartX > 0) || !(f.IncreaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
@@ -109,8 +108,7 @@ internal static class LevelLoader
             if (!(gate.Percent > 0 && gate.Percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.Percent}"));
             else if (runner != null && gate.Percent <= runner.StartPercent)
                 errors.Add(new ContentError(file, at + ".percent", $"{gate.Percent} is behind the couple's start at {runner.StartPercent} (content/runner.json): nobody would ever reach the gate"));
-            if (!(gate.Offset >= -1.5f && gate.Offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.Offset}"));
-            if (!(gate.Height >= 0 && gate.Height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.Height}"));
+            RecordChecks.Check(gate, file, errors, at);
             if (gate.Left == null && gate.Center == null && gate.Right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
             resolved[g] = new ResolvedGate(gate,
                 ResolveSlot(gate.Left, gate.MustTake ? Gender.Female : Gender.Unisex, file, at + ".left", appearance, errors),

@@ -38,13 +38,11 @@ internal static class ThemeLoader
                 malePalettes = ContentChecks.ResolvePalettes(palettes, file.MalePalettes, display, "$.malePalettes", errors),
             };
             if (file.SkinColor.Count == 0) errors.Add(new ContentError(display, "$.skinColor", "the skin needs at least one colour"));
-            for (int i = 0; i < file.SkinColor.Count; i++)
-                if (!(file.SkinColor[i].Time >= 0 && file.SkinColor[i].Time <= 1))
-                    errors.Add(new ContentError(display, $"$.skinColor[{i}].time", $"must be 0 to 1, not {file.SkinColor[i].Time}"));
+            for (int i = 0; i < file.SkinColor.Count; i++) RecordChecks.Check(file.SkinColor[i], display, errors, $"$.skinColor[{i}]");
             // The market's couple plays it when the theme is picked: it must be a move they have.
             if (file.AnimKey.Length > 0 && !CharacterMoves.Known.Contains(file.AnimKey))
                 errors.Add(new ContentError(display, "$.animKey", $"'{file.AnimKey}' is not a move the characters know"));
-            if (!(file.Progress >= 0 && file.Progress <= 1)) errors.Add(new ContentError(display, "$.progress", $"must be 0 to 1, not {file.Progress}"));
+            RecordChecks.Check(file, display, errors);
             PortraitNames.CheckAuthored(file.ProgressImage, display, "$.progressImage", errors);
             PortraitNames.CheckAuthored(file.ProgressSilhouette, display, "$.progressSilhouette", errors);
             PortraitNames.CheckAuthored(file.MarketImage, display, "$.marketImage", errors);
