@@ -47,7 +47,7 @@ public static class BenchLevel
     public static float RoadLength(LevelFile level)
     {
         float length = 0;
-        for (int i = 1; i < level.Path.Length; i++) length += Vector3.Distance(level.Path[i - 1], level.Path[i]);
+        for (int i = 1; i < level.Path.Count; i++) length += Vector3.Distance(level.Path[i - 1], level.Path[i]);
         return length;
     }
 

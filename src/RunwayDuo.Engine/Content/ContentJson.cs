@@ -9,7 +9,7 @@ namespace RunwayDuo.Engine.Content;
 /// Strict loading of authored JSON: comments and trailing commas are allowed, unknown members are
 /// not (a typo must not silently become a default), and every failure names the file and place.
 /// </summary>
-public static class ContentJson
+public static partial class ContentJson
 {
     public static readonly JsonSerializerOptions Options = CreateOptions();
 
@@ -85,8 +85,27 @@ public static class ContentJson
     {
         // The serializer appends its own "Path: ... | LineNumber: ..." tail; the location is reported separately.
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        return AsWritten(cut > 0 ? message[..cut] : message);
     }
+
+    /// <summary>
+    /// The serializer names the .NET type it wanted. Records hand their lists and tables out as
+    /// read-only views, but what the file must hold is an array or an object, and the message says so:
+    /// <c>IReadOnlyList`1[System.String]</c> reads <c>System.String[]</c>.
+    /// </summary>
+    private static string AsWritten(string message)
+    {
+        for (string before = ""; before != message;)
+        {
+            before = message;
+            message = ReadOnlyList().Replace(message, "$1[]");
+            message = message.Replace("System.Collections.Generic.IReadOnlyDictionary`2[", "System.Collections.Generic.Dictionary`2[", StringComparison.Ordinal);
+        }
+        return message;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"System\.Collections\.Generic\.IReadOnlyList`1\[([^\[\],]+(?:\[\])*)\]")]
+    private static partial System.Text.RegularExpressions.Regex ReadOnlyList();
 
     /// <summary>
     /// Reads the current number token, refusing one past what a double holds or that a float would

@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Appearance;
 

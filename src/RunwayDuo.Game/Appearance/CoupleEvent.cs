@@ -1,3 +1,5 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Game.Appearance;
 
 /// <summary>An entry of the scene's event table.</summary>

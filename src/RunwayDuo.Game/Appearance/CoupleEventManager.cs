@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Appearance;
 

@@ -1,3 +1,5 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Game.Appearance;
 
 /// <summary>One couple event a character received, with the palettes it was coloured with.</summary>

@@ -1,3 +1,5 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Game.Appearance;
 
 /// <summary>What a palette choice colours: the gate item that shows it and passes it on when collected.</summary>

@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Appearance;
 
@@ -173,7 +174,7 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
         shadowItem?.SetActive(isShadow);
     }
 
-    public ColoringData[] GetColoringDatas() => coupleEvent?.colorDatas ?? Array.Empty<ColoringData>();
+    public IReadOnlyList<ColoringData> GetColoringDatas() => coupleEvent?.colorDatas ?? Array.Empty<ColoringData>();
 
     /// <summary>
     /// Recolours the normal look: every slot whose key an entry names takes the entry's colour and,

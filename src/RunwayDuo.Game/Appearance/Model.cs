@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Appearance;

@@ -1,3 +1,5 @@
+using RunwayDuo.Game.Content;
+
 namespace RunwayDuo.Game.Appearance;
 
 /// <summary>One colour choice of one gate item: which palette of the event's choice the item carries.</summary>

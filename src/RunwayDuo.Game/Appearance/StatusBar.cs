@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Appearance;
 

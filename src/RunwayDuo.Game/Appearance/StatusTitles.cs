@@ -1,4 +1,5 @@
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Appearance;
 

@@ -9,31 +9,7 @@ namespace RunwayDuo.Game.Characters;
 /// </summary>
 public static class AnimationSpeeds
 {
-    private static readonly Dictionary<string, float> _reference = WithTravel(new()
-    {
-        ["StartWalk"] = 0.7f,
-        ["CatWalk"] = 1f,
-        ["CatWalkCant"] = 1.1f,
-        ["BallerinaWalk"] = 0.7f,
-        ["BallerinaWalkCant"] = 1f,
-        ["DrunkWalk"] = 0.75f,
-        ["SadWalk"] = 0.75f,
-        ["HappyWalk"] = 1.7f,
-        ["FeminineWalk"] = 1.1f,
-        ["MasculineWalk"] = 0.95f,
-        ["CantWalk"] = 1f,
-        ["RollerSkates"] = 1.7f,
-        ["Skateboard"] = 1f,
-    });
-
     private static readonly HashSet<string> _noGroundCheck = AirborneTravel(new() { "Dance" });
-
-    private static Dictionary<string, float> WithTravel(Dictionary<string, float> walks)
-    {
-        foreach (var clip in TravelModes.Table().Clips)
-            if (clip.ReferenceSpeed is { } speed) walks.Add(clip.Key, speed);
-        return walks;
-    }
 
     private static HashSet<string> AirborneTravel(HashSet<string> others)
     {
@@ -42,7 +18,8 @@ public static class AnimationSpeeds
         return others;
     }
 
-    public static bool TryGetReference(string key, out float speed) => _reference.TryGetValue(key, out speed);
+    /// <summary>The travel speed a walking style was made for; the styles and their speeds are the content floor's.</summary>
+    public static bool TryGetReference(string key, out float speed) => CharacterMoves.WalkingStyles.TryGetValue(key, out speed);
 
     public static bool KeepsGroundCheck(string key) => !_noGroundCheck.Contains(key);
 

@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Characters;
 

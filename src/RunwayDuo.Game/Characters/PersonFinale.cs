@@ -3,6 +3,7 @@ using System.Collections;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Tweening;
 using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 
 namespace RunwayDuo.Game.Characters;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Shop;
 
@@ -71,7 +72,7 @@ public sealed partial class Person
         foreach (var model in activeModels) model.Activate(false);
         activeModels.Clear();
 
-        var themeId = CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected);
+        var themeId = CharacterThemeSave.GetID(PropertyStatus.Selected);
         var theme = themeId.Length > 0 ? CharacterThemeSave.GetTheme(themeId) : null;
 
         startingModels.Clear();
@@ -124,22 +125,30 @@ public sealed partial class Person
 
     public void DeactivateBodyPart(ReadOnlySpan<BodyPart> parts)
     {
-        for (int p = 0; p < parts.Length; p++)
+        for (int p = 0; p < parts.Length; p++) TakeOff(parts[p]);
+    }
+
+    public void DeactivateBodyPart(IReadOnlyList<BodyPart> parts)
+    {
+        for (int p = 0; p < parts.Count; p++) TakeOff(parts[p]);
+    }
+
+    /// <summary>Takes off the first worn model that holds <paramref name="part"/>.</summary>
+    private void TakeOff(BodyPart part)
+    {
+        for (int i = 0; i < activeModels.Count; i++)
         {
-            for (int i = 0; i < activeModels.Count; i++)
-            {
-                var model = activeModels[i];
-                if (!model.IsUsingBodyPart(parts[p])) continue;
-                model.PassivateSpecial();
-                model.Activate(false);
-                activeModels.RemoveAt(i);
-                break;
-            }
+            var model = activeModels[i];
+            if (!model.IsUsingBodyPart(part)) continue;
+            model.PassivateSpecial();
+            model.Activate(false);
+            activeModels.RemoveAt(i);
+            break;
         }
     }
 
     /// <summary>Takes off whatever holds the places of <paramref name="use"/>, then puts on the model <paramref name="key"/>.</summary>
-    public void ModelChance(BodyPart[] use, string key)
+    public void ModelChance(IReadOnlyList<BodyPart> use, string key)
     {
         DeactivateBodyPart(use);
         if (string.IsNullOrEmpty(key)) return;
@@ -229,7 +238,7 @@ public sealed partial class Person
     public void Tanning()
     {
         _tanningValue += 0.333f;
-        var themeId = CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected);
+        var themeId = CharacterThemeSave.GetID(PropertyStatus.Selected);
         if (themeId.Length > 0) coloringManager?.SetSkinColor(CharacterThemeSave.GetSkinColor(themeId, _tanningValue));
     }
 }

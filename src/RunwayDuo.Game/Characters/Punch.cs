@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Tweening;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Services;
 

@@ -1,7 +1,5 @@
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Math;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 
@@ -69,11 +67,12 @@ public sealed class AppearanceContent
         return list;
     }
 
-    /// <summary>
-    /// New records of the three collections with their authored status and counters. The records
-    /// change during a run, so each run of the game takes its own set.
-    /// </summary>
-    public CollectionRecords CreateRecords() => new(_themes.CreateRecords(), _pets.CreateRecords(), _specials.CreateRecords());
+    /// <summary>The character themes as authored; the shop makes its records from them.</summary>
+    public ThemeTable Themes => _themes;
+
+    public PetTable Pets => _pets;
+
+    public SpecialItemTable SpecialItems => _specials;
 
     /// <summary>Loads and checks the appearance files under <paramref name="root"/>; null when any fault was found (all of them are in <paramref name="errors"/>).</summary>
     public static AppearanceContent? Load(string root, List<ContentError> errors)

@@ -2,9 +2,6 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
-using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Content;
 
@@ -14,13 +11,13 @@ namespace RunwayDuo.Game.Content;
 /// <summary><c>content/materials.json</c>: the base colour of every material name models use.</summary>
 public sealed class MaterialsFile
 {
-    public required Dictionary<string, Color> Materials { get; init; }
+    public required IReadOnlyDictionary<string, Color> Materials { get; init; }
 }
 
 /// <summary><c>content/models/NAME.json</c>: one wearable model, with its look on each character that can wear it.</summary>
 public sealed class ModelFile
 {
-    public required BodyPart[] Use { get; init; }
+    public required IReadOnlyList<BodyPart> Use { get; init; }
     public ModelLookFile? Female { get; init; }
     public ModelLookFile? Male { get; init; }
 }
@@ -37,7 +34,7 @@ public sealed class ModelLookFile
     [JsonPropertyName("default")]
     public bool IsDefault { get; init; }
 
-    public required ModelPartFile[] Parts { get; init; }
+    public required IReadOnlyList<ModelPartFile> Parts { get; init; }
 }
 
 /// <summary>One primitive of a model, placed in its bone's space.</summary>
@@ -61,7 +58,7 @@ public sealed class ModelPartFile
 /// <summary><c>content/palettes/NAME.json</c>.</summary>
 public sealed class PaletteFile
 {
-    public required ColorEntryFile[] ColorDatas { get; init; }
+    public required IReadOnlyList<ColorEntryFile> ColorDatas { get; init; }
 }
 
 public sealed class ColorEntryFile
@@ -74,8 +71,8 @@ public sealed class ColorEntryFile
 /// <summary><c>content/coloring/NAME.json</c>: one colour choice of events.</summary>
 public sealed class ColoringFile
 {
-    public required string[] ColorPalettes { get; init; }
-    public string[] MaterialKeys { get; init; } = Array.Empty<string>();
+    public required IReadOnlyList<string> ColorPalettes { get; init; }
+    public IReadOnlyList<string> MaterialKeys { get; init; } = Array.Empty<string>();
 }
 
 /// <summary><c>content/events/NAME.json</c>: one couple event.</summary>
@@ -84,16 +81,16 @@ public sealed class CoupleEventFile
     public required Gender Gender { get; init; }
     public string Category { get; init; } = "";
     public ModelChangeFile ModelChange { get; init; } = new();
-    public string[] ColorDatas { get; init; } = Array.Empty<string>();
-    public string[] AnimationChange { get; init; } = Array.Empty<string>();
-    public string[] VisualEffect { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> ColorDatas { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> AnimationChange { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> VisualEffect { get; init; } = Array.Empty<string>();
 }
 
 public sealed class ModelChangeFile
 {
     public bool IsActive { get; init; }
-    public string[] Models { get; init; } = Array.Empty<string>();
-    public BodyPart[] Deactive { get; init; } = Array.Empty<BodyPart>();
+    public IReadOnlyList<string> Models { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<BodyPart> Deactive { get; init; } = Array.Empty<BodyPart>();
 }
 
 /// <summary><c>content/themes/ID.json</c>: a character theme's record and its look.</summary>
@@ -103,26 +100,26 @@ public sealed class ThemeFile
     public required int Order { get; init; }
     public required string DisplayName { get; init; }
     public string EventName { get; init; } = "";
-    public required CharacterThemeData.PropertyStatus Status { get; init; }
-    public float Progress { get; init; }
+    public required PropertyStatus Status { get; init; }
+    [InRange(0, 1)] public float Progress { get; init; }
     public string AnimKey { get; init; } = "";
-    public required SkinKeyFile[] SkinColor { get; init; }
+    public required IReadOnlyList<SkinKeyFile> SkinColor { get; init; }
     public string? ProgressImage { get; init; }
     public string? ProgressSilhouette { get; init; }
     public string? MarketImage { get; init; }
     public string? MarketSilhouette { get; init; }
     public string? SoloFemaleImage { get; init; }
     public string? SoloMaleImage { get; init; }
-    public string[] Models { get; init; } = Array.Empty<string>();
-    public BodyPart[] Deactive { get; init; } = Array.Empty<BodyPart>();
-    public string[] FemalePalettes { get; init; } = Array.Empty<string>();
-    public string[] MalePalettes { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> Models { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<BodyPart> Deactive { get; init; } = Array.Empty<BodyPart>();
+    public IReadOnlyList<string> FemalePalettes { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> MalePalettes { get; init; } = Array.Empty<string>();
 }
 
 /// <summary>The skin at one tan level (0 untanned to 1).</summary>
 public sealed class SkinKeyFile
 {
-    public required float Time { get; init; }
+    [InRange(0, 1)] public required float Time { get; init; }
     public required Color Color { get; init; }
 }
 
@@ -132,7 +129,7 @@ public sealed class PetFile
     public required int Order { get; init; }
     public required string DisplayName { get; init; }
     public string EventName { get; init; } = "";
-    public required PetData.PropertyStatus Status { get; init; }
+    public required PropertyStatus Status { get; init; }
     public int ViewCount { get; init; }
     public string? ProgressImage { get; init; }
     public string? MarketImage { get; init; }
@@ -148,8 +145,8 @@ public sealed class SpecialItemFile
     public required int Order { get; init; }
     public required string OfferTitle { get; init; }
     public string EventName { get; init; } = "";
-    public required SpecialItemData.SpecialType SpecialEventType { get; init; }
-    public required SpecialItemData.PropertyStatus Status { get; init; }
+    public required SpecialType SpecialEventType { get; init; }
+    public required PropertyStatus Status { get; init; }
     public int ViewCount { get; init; }
     public string? OfferImage { get; init; }
     public string? MarketSilhouette { get; init; }

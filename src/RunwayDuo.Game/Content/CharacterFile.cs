@@ -2,7 +2,6 @@ using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Math;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 
@@ -16,17 +15,17 @@ public sealed class CharacterFile
     public Gender Gender { get; init; }
 
     /// <summary>Colours by material name; "Skin" is the skin tone, "S_..." names are never recoloured.</summary>
-    public Dictionary<string, Color> Materials { get; init; } = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, Color> Materials { get; init; } = new Dictionary<string, Color>(StringComparer.Ordinal);
 
     /// <summary>Local position of each bone in its parent's space (".L" bones only; ".R" mirror them).</summary>
-    public Dictionary<string, Vector3> Bones { get; init; } = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, Vector3> Bones { get; init; } = new Dictionary<string, Vector3>(StringComparer.Ordinal);
 
-    public Part[] Parts { get; init; } = Array.Empty<Part>();
+    public IReadOnlyList<Part> Parts { get; init; } = Array.Empty<Part>();
 
     /// <summary>The skin as one surface bent by the bones; <see cref="Parts"/> are the rigid details on it (eyes, ears).</summary>
     public BodySurfaceFile Body { get; init; } = new();
 
-    public RagdollBody[] Ragdoll { get; init; } = Array.Empty<RagdollBody>();
+    public IReadOnlyList<RagdollBody> Ragdoll { get; init; } = Array.Empty<RagdollBody>();
 
     public MannequinFile Mannequin { get; init; } = new();
 
@@ -83,13 +82,13 @@ public sealed class CharacterFile
         public string To { get; init; } = "";
         /// <summary>How much of the way to <see cref="To"/> the limb runs (a boxer short's leg stops early).</summary>
         public float Reach { get; init; } = 1f;
-        public float[] Radii { get; init; } = Array.Empty<float>();
+        public IReadOnlyList<float> Radii { get; init; } = Array.Empty<float>();
         /// <summary>Front-to-back thickness over side-to-side width.</summary>
         public float Depth { get; init; } = 1f;
 
         // Profile.
         public Axis Axis { get; init; } = Axis.Y;
-        public Vector3[] Rings { get; init; } = Array.Empty<Vector3>();
+        public IReadOnlyList<Vector3> Rings { get; init; } = Array.Empty<Vector3>();
     }
 
     /// <summary>One frozen body of the ragdoll on a bone. A capsule runs from its bone to the next bone down.</summary>
@@ -111,14 +110,14 @@ public sealed class CharacterFile
     public sealed class MannequinFile
     {
         /// <summary>Under hair, hats, glasses and moustaches.</summary>
-        public MannequinPiece[] Head { get; init; } = Array.Empty<MannequinPiece>();
-        public MannequinPiece[] Neck { get; init; } = Array.Empty<MannequinPiece>();
-        public MannequinPiece[] LeftWrist { get; init; } = Array.Empty<MannequinPiece>();
-        public MannequinPiece[] RightWrist { get; init; } = Array.Empty<MannequinPiece>();
+        public IReadOnlyList<MannequinPiece> Head { get; init; } = Array.Empty<MannequinPiece>();
+        public IReadOnlyList<MannequinPiece> Neck { get; init; } = Array.Empty<MannequinPiece>();
+        public IReadOnlyList<MannequinPiece> LeftWrist { get; init; } = Array.Empty<MannequinPiece>();
+        public IReadOnlyList<MannequinPiece> RightWrist { get; init; } = Array.Empty<MannequinPiece>();
         /// <summary>In front of what is worn on the back, when no top is shown with it.</summary>
-        public MannequinPiece[] Back { get; init; } = Array.Empty<MannequinPiece>();
+        public IReadOnlyList<MannequinPiece> Back { get; init; } = Array.Empty<MannequinPiece>();
 
-        public IEnumerable<(string name, MannequinPiece[] pieces)> Lists() =>
+        public IEnumerable<(string name, IReadOnlyList<MannequinPiece> pieces)> Lists() =>
             new[] { ("head", Head), ("neck", Neck), ("leftWrist", LeftWrist), ("rightWrist", RightWrist), ("back", Back) };
     }
 
@@ -166,7 +165,7 @@ public sealed class CharacterFile
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < Parts.Length; i++)
+        for (int i = 0; i < Parts.Count; i++)
         {
             var p = Parts[i];
             var at = $"$.parts[{i}]";
@@ -186,22 +185,22 @@ public sealed class CharacterFile
                     if (!HumanBones.TryParse(p.To, out _)) errors.Add(new ContentError(file, at + ".to", $"\"{p.To}\" is not a bone of the rig"));
                     else if (HumanBones.TryParse(p.Bone, out var from) && HumanBones.Parent(Parse(p.To)) != from)
                         errors.Add(new ContentError(file, at + ".to", $"\"{p.To}\" does not hang from \"{p.Bone}\""));
-                    if (p.Radii.Length == 0 || Array.Exists(p.Radii, r => !(r > 0))) errors.Add(new ContentError(file, at + ".radii", "a limb needs one or more radii above zero"));
+                    if (p.Radii.Count == 0 || p.Radii.Any(r => !(r > 0))) errors.Add(new ContentError(file, at + ".radii", "a limb needs one or more radii above zero"));
                     if (!(p.Reach > 0 && p.Reach <= 1.5f)) errors.Add(new ContentError(file, at + ".reach", "must be above 0 and at most 1.5"));
                     if (!(p.Depth > 0)) errors.Add(new ContentError(file, at + ".depth", "must be above zero"));
                     break;
                 case Shape.Profile:
-                    if (p.Rings.Length < 2) errors.Add(new ContentError(file, at + ".rings", "a profile needs two or more rings"));
-                    for (int k = 1; k < p.Rings.Length; k++)
+                    if (p.Rings.Count < 2) errors.Add(new ContentError(file, at + ".rings", "a profile needs two or more rings"));
+                    for (int k = 1; k < p.Rings.Count; k++)
                         if (!(p.Rings[k].X > p.Rings[k - 1].X)) errors.Add(new ContentError(file, $"{at}.rings[{k}]", "rings must go strictly along the axis"));
-                    for (int k = 0; k < p.Rings.Length; k++)
+                    for (int k = 0; k < p.Rings.Count; k++)
                         if (p.Rings[k].Y < 0 || p.Rings[k].Z < 0) errors.Add(new ContentError(file, $"{at}.rings[{k}]", "a ring's half sizes cannot be negative"));
                     break;
             }
         }
 
         var groups = new Dictionary<(string, string), string>();
-        for (int i = 0; i < Parts.Length; i++)
+        for (int i = 0; i < Parts.Count; i++)
         {
             var p = Parts[i];
             if (string.IsNullOrEmpty(p.Group)) continue;
@@ -211,7 +210,7 @@ public sealed class CharacterFile
                 errors.Add(new ContentError(file, $"$.parts[{i}].group", $"group \"{p.Group}\" mixes skin with fixed colours; skin must stay recolourable on its own"));
         }
 
-        for (int i = 0; i < Ragdoll.Length; i++)
+        for (int i = 0; i < Ragdoll.Count; i++)
         {
             var b = Ragdoll[i];
             var at = $"$.ragdoll[{i}]";
@@ -232,16 +231,16 @@ public sealed class CharacterFile
     {
         const float limit = ContentChecks.BodyExtent;
         foreach (var (name, position) in Bones) ContentChecks.Within(position, limit, file, $"$.bones.{name}", errors);
-        for (int i = 0; i < Parts.Length; i++)
+        for (int i = 0; i < Parts.Count; i++)
         {
             var p = Parts[i];
             var at = $"$.parts[{i}]";
             ContentChecks.Within(p.Position, limit, file, at + ".position", errors);
             ContentChecks.Within(p.Size, limit, file, at + ".size", errors);
-            for (int k = 0; k < p.Radii.Length; k++) ContentChecks.Within(p.Radii[k], limit, file, $"{at}.radii[{k}]", errors);
-            for (int k = 0; k < p.Rings.Length; k++) ContentChecks.Within(p.Rings[k], limit, file, $"{at}.rings[{k}]", errors);
+            for (int k = 0; k < p.Radii.Count; k++) ContentChecks.Within(p.Radii[k], limit, file, $"{at}.radii[{k}]", errors);
+            for (int k = 0; k < p.Rings.Count; k++) ContentChecks.Within(p.Rings[k], limit, file, $"{at}.rings[{k}]", errors);
         }
-        for (int i = 0; i < Ragdoll.Length; i++)
+        for (int i = 0; i < Ragdoll.Count; i++)
         {
             var b = Ragdoll[i];
             ContentChecks.Within(b.Center, limit, file, $"$.ragdoll[{i}].center", errors);
@@ -250,7 +249,7 @@ public sealed class CharacterFile
             if (!(b.Mass <= 1000)) errors.Add(new ContentError(file, $"$.ragdoll[{i}].mass", $"must be at most 1000, not {b.Mass}"));
         }
         foreach (var (name, pieces) in Mannequin.Lists())
-            for (int i = 0; i < pieces.Length; i++)
+            for (int i = 0; i < pieces.Count; i++)
             {
                 ContentChecks.Within(pieces[i].Position, limit, file, $"$.mannequin.{name}[{i}].position", errors);
                 ContentChecks.Within(pieces[i].Scale, limit, file, $"$.mannequin.{name}[{i}].scale", errors);
@@ -260,7 +259,7 @@ public sealed class CharacterFile
     private void ValidateMannequin(string file, List<ContentError> errors)
     {
         foreach (var (name, pieces) in Mannequin.Lists())
-            for (int i = 0; i < pieces.Length; i++)
+            for (int i = 0; i < pieces.Count; i++)
             {
                 var p = pieces[i];
                 var at = $"$.mannequin.{name}[{i}]";
@@ -301,7 +300,7 @@ public sealed class CharacterFile
         foreach (var (name, position) in Bones)
             if (name.EndsWith(".L", StringComparison.Ordinal)) allBones[name[..^2] + ".R"] = Mirror(position);
 
-        var all = new List<Part>(Parts.Length * 2);
+        var all = new List<Part>(Parts.Count * 2);
         foreach (var p in Parts)
         {
             all.Add(p);
@@ -320,7 +319,7 @@ public sealed class CharacterFile
             });
         }
 
-        var bodies = new List<RagdollBody>(Ragdoll.Length * 2);
+        var bodies = new List<RagdollBody>(Ragdoll.Count * 2);
         foreach (var b in Ragdoll)
         {
             bodies.Add(b);
@@ -355,5 +354,5 @@ public sealed class CharacterFile
         : name + ".R";
 
     /// <summary>The part of that name (after mirroring), or null.</summary>
-    public Part? FindPart(string name) => Array.Find(Parts, p => p.Name == name);
+    public Part? FindPart(string name) => Parts.FirstOrDefault(p => p.Name == name);
 }

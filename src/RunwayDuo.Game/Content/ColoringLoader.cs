@@ -1,5 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 
@@ -12,16 +11,15 @@ internal static class ColoringLoader
         var colorings = new Dictionary<string, ColoringData>(StringComparer.Ordinal);
         foreach (var (name, display, file) in folder.LoadFolder<ColoringFile>("coloring"))
         {
-            var choice = new ColoringData(name);
-            if (file.ColorPalettes.Length == 0) errors.Add(new ContentError(display, "$.colorPalettes", "a colour choice offers at least one palette"));
-            for (int i = 0; i < file.ColorPalettes.Length; i++)
+            var offered = new List<ColorPalette>();
+            if (file.ColorPalettes.Count == 0) errors.Add(new ContentError(display, "$.colorPalettes", "a colour choice offers at least one palette"));
+            for (int i = 0; i < file.ColorPalettes.Count; i++)
                 if (ContentChecks.Resolve(palettes, file.ColorPalettes[i], display, $"$.colorPalettes[{i}]", "palette", "palettes", errors) is { } p)
-                    choice.colorPalettes.Add(p);
-            for (int i = 0; i < file.MaterialKeys.Length; i++)
+                    offered.Add(p);
+            for (int i = 0; i < file.MaterialKeys.Count; i++)
                 if (!materials.Keys.Contains(file.MaterialKeys[i]))
                     errors.Add(new ContentError(display, $"$.materialKeys[{i}]", $"no material has the colour key '{file.MaterialKeys[i]}'"));
-            choice.materialKeys.AddRange(file.MaterialKeys);
-            colorings[name] = choice;
+            colorings[name] = new ColoringData(name) { colorPalettes = offered.ToArray(), materialKeys = file.MaterialKeys.ToArray() };
         }
         return colorings;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 
@@ -30,29 +29,37 @@ internal static class ContentChecks
         return null;
     }
 
-    public static ColorPalette[] ResolvePalettes(IReadOnlyDictionary<string, ColorPalette> palettes, string[] names, string display, string at, List<ContentError> errors)
+    public static ColorPalette[] ResolvePalettes(IReadOnlyDictionary<string, ColorPalette> palettes, IReadOnlyList<string> names, string display, string at, List<ContentError> errors)
     {
         var list = new List<ColorPalette>();
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < names.Count; i++)
             if (Resolve(palettes, names[i], display, $"{at}[{i}]", "palette", "palettes", errors) is { } p) list.Add(p);
         return list.ToArray();
     }
 
-    public static void CheckParts(BodyPart[] parts, string display, string at, List<ContentError> errors, bool allowRepeats)
+    public static void CheckParts(IReadOnlyList<BodyPart> parts, string display, string at, List<ContentError> errors, bool allowRepeats)
     {
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < parts.Count; i++)
         {
             if (parts[i] == BodyPart.None) errors.Add(new ContentError(display, $"{at}[{i}]", "None is not a body part"));
-            if (!allowRepeats && Array.IndexOf(parts, parts[i]) < i)
+            if (!allowRepeats && ListedBefore(parts, i))
                 errors.Add(new ContentError(display, $"{at}[{i}]", $"{parts[i]} is listed twice"));
         }
     }
 
-    /// <summary>A list read by gender: one entry for the event's own gender, one for the other.</summary>
-    public static void CheckChoiceList(string[] entries, string display, string at, List<ContentError> errors)
+    /// <summary>Whether the part at <paramref name="index"/> is listed earlier in the list too.</summary>
+    private static bool ListedBefore(IReadOnlyList<BodyPart> parts, int index)
     {
-        if (entries.Length > 2) errors.Add(new ContentError(display, at, "only two entries are used: one for the event's own gender, one for the other"));
-        for (int i = 0; i < entries.Length; i++)
+        for (int i = 0; i < index; i++)
+            if (parts[i] == parts[index]) return true;
+        return false;
+    }
+
+    /// <summary>A list read by gender: one entry for the event's own gender, one for the other.</summary>
+    public static void CheckChoiceList(IReadOnlyList<string> entries, string display, string at, List<ContentError> errors)
+    {
+        if (entries.Count > 2) errors.Add(new ContentError(display, at, "only two entries are used: one for the event's own gender, one for the other"));
+        for (int i = 0; i < entries.Count; i++)
             if (string.IsNullOrWhiteSpace(entries[i])) errors.Add(new ContentError(display, $"{at}[{i}]", "is empty"));
     }
 

@@ -1,6 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 
@@ -13,10 +11,8 @@ internal static class CoupleEventLoader
         var events = new Dictionary<string, CoupleEventData>(StringComparer.Ordinal);
         foreach (var (name, display, file) in folder.LoadFolder<CoupleEventFile>("events"))
         {
-            var data = new CoupleEventData(name) { gender = file.Gender, category = file.Category };
-            data.modelChange.isActive = file.ModelChange.IsActive;
             var changed = new List<ModelData>();
-            for (int i = 0; i < file.ModelChange.Models.Length; i++)
+            for (int i = 0; i < file.ModelChange.Models.Count; i++)
             {
                 var key = file.ModelChange.Models[i];
                 var where = $"$.modelChange.models[{i}]";
@@ -27,28 +23,36 @@ internal static class CoupleEventLoader
                 if (file.Gender != Gender.Female && !models.HasLook(key, Gender.Male))
                     errors.Add(new ContentError(display, where, $"model '{key}' has no male look, but a {file.Gender} event puts it on the male"));
             }
-            data.modelChange.models = changed.ToArray();
             ContentChecks.CheckParts(file.ModelChange.Deactive, display, "$.modelChange.deactive", errors, allowRepeats: true);
-            data.modelChange.deactive.AddRange(file.ModelChange.Deactive);
 
             var choices = new List<ColoringData>();
-            for (int i = 0; i < file.ColorDatas.Length; i++)
+            for (int i = 0; i < file.ColorDatas.Count; i++)
                 if (ContentChecks.Resolve(colorings, file.ColorDatas[i], display, $"$.colorDatas[{i}]", "colour choice", "coloring", errors) is { } choice)
                     choices.Add(choice);
-            data.colorDatas = choices.ToArray();
 
             ContentChecks.CheckChoiceList(file.AnimationChange, display, "$.animationChange", errors);
-            for (int i = 0; i < file.AnimationChange.Length; i++)
-                if (!AnimationSpeeds.TryGetReference(file.AnimationChange[i], out _))
+            for (int i = 0; i < file.AnimationChange.Count; i++)
+                if (!CharacterMoves.WalkingStyles.ContainsKey(file.AnimationChange[i]))
                     errors.Add(new ContentError(display, $"$.animationChange[{i}]", $"'{file.AnimationChange[i]}' is not a walking style the characters know"));
-            data.animationChange = file.AnimationChange;
             ContentChecks.CheckChoiceList(file.VisualEffect, display, "$.visualEffect", errors);
             // The scene keeps a pool only for the effects the game plays; any other key would show nothing.
-            for (int i = 0; i < file.VisualEffect.Length; i++)
+            for (int i = 0; i < file.VisualEffect.Count; i++)
                 if (!string.IsNullOrWhiteSpace(file.VisualEffect[i]) && !EffectPresets.Played.Contains(file.VisualEffect[i]))
                     errors.Add(new ContentError(display, $"$.visualEffect[{i}]", $"'{file.VisualEffect[i]}' is not an effect the game plays; it plays {string.Join(", ", EffectPresets.Played)}"));
-            data.visualEffect = file.VisualEffect;
-            events[name] = data;
+            events[name] = new CoupleEventData(name)
+            {
+                gender = file.Gender,
+                category = file.Category,
+                modelChange = new ModelChange
+                {
+                    isActive = file.ModelChange.IsActive,
+                    models = changed.ToArray(),
+                    deactive = file.ModelChange.Deactive.ToArray(),
+                },
+                colorDatas = choices.ToArray(),
+                animationChange = file.AnimationChange,
+                visualEffect = file.VisualEffect,
+            };
         }
         return events;
     }

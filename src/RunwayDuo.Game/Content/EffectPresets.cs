@@ -67,16 +67,6 @@ public static class EffectPresets
     {
         void Error(string at, string message) => errors.Add(new ContentError(display, at, message));
 
-        void Positive(float value, string at)
-        {
-            if (!(value > 0f) || !float.IsFinite(value)) Error(at, $"must be a number above 0, not {value}");
-        }
-
-        void AtLeastZero(float value, string at)
-        {
-            if (!(value >= 0f) || !float.IsFinite(value)) Error(at, $"must be a number of 0 or more, not {value}");
-        }
-
         void Finite(float value, string at)
         {
             if (!float.IsFinite(value)) Error(at, $"must be a finite number, not {value}");
@@ -102,65 +92,61 @@ public static class EffectPresets
         void CheckGradient(EffectGradientFile? g, string at)
         {
             if (g == null) return;
-            if (g.colors == null || g.colors.Length == 0) Error($"{at}.colors", "needs at least one colour key");
-            for (int i = 0; i < (g.colors?.Length ?? 0); i++)
+            if (g.Colors == null || g.Colors.Count == 0) Error($"{at}.colors", "needs at least one colour key");
+            for (int i = 0; i < (g.Colors?.Count ?? 0); i++)
             {
-                Unit(g.colors![i].time, $"{at}.colors[{i}].time");
-                Colour(g.colors[i].color, $"{at}.colors[{i}].color");
+                Unit(g.Colors![i].time, $"{at}.colors[{i}].time");
+                Colour(g.Colors[i].color, $"{at}.colors[{i}].color");
             }
-            for (int i = 0; i < (g.alphas?.Length ?? 0); i++)
+            for (int i = 0; i < (g.Alphas?.Count ?? 0); i++)
             {
-                Unit(g.alphas![i].time, $"{at}.alphas[{i}].time");
-                if (!(g.alphas[i].alpha >= 0f && g.alphas[i].alpha <= 1f)) Error($"{at}.alphas[{i}].alpha", $"must be 0 to 1, not {g.alphas[i].alpha}");
+                Unit(g.Alphas![i].time, $"{at}.alphas[{i}].time");
+                if (!(g.Alphas[i].alpha >= 0f && g.Alphas[i].alpha <= 1f)) Error($"{at}.alphas[{i}].alpha", $"must be 0 to 1, not {g.Alphas[i].alpha}");
             }
         }
 
-        Positive(p.duration, "$.duration");
-        if (p.maxParticles < 1) Error("$.maxParticles", $"must be at least 1, not {p.maxParticles}");
-        AtLeastZero(p.rateOverTime, "$.rateOverTime");
+        RecordChecks.Check(p, display, errors);
 
-        var bursts = p.bursts ?? Array.Empty<EffectBurstFile>();
-        if (bursts.Length > MaxBursts) Error("$.bursts", $"holds at most {MaxBursts} bursts, not {bursts.Length}");
-        for (int i = 0; i < bursts.Length; i++)
+        var bursts = p.Bursts ?? Array.Empty<EffectBurstFile>();
+        if (bursts.Count > MaxBursts) Error("$.bursts", $"holds at most {MaxBursts} bursts, not {bursts.Count}");
+        for (int i = 0; i < bursts.Count; i++)
         {
-            AtLeastZero(bursts[i].time, $"$.bursts[{i}].time");
-            Range(bursts[i].count, $"$.bursts[{i}].count", nonNegative: true);
+            RecordChecks.Check(bursts[i], display, errors, $"$.bursts[{i}]");
+            Range(bursts[i].Count, $"$.bursts[{i}].count", nonNegative: true);
         }
 
-        if (p.shape == null) Error("$.shape", "is missing");
+        if (p.Shape == null) Error("$.shape", "is missing");
         else
         {
-            AtLeastZero(p.shape.radius, "$.shape.radius");
-            if (!(p.shape.angle >= 0f && p.shape.angle <= 90f)) Error("$.shape.angle", $"must be 0 to 90 degrees, not {p.shape.angle}");
-            foreach (var (v, at) in new[] { (p.shape.boxSize, "$.shape.boxSize"), (p.shape.position, "$.shape.position") })
+            RecordChecks.Check(p.Shape, display, errors, "$.shape");
+            foreach (var (v, at) in new[] { (p.Shape.BoxSize, "$.shape.boxSize"), (p.Shape.Position, "$.shape.position") })
                 if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) Error(at, "must be three finite numbers");
-            if (p.shape.facing is { } facing && !(facing.LengthSquared() > 1e-8f && float.IsFinite(facing.LengthSquared())))
+            if (p.Shape.Facing is { } facing && !(facing.LengthSquared() > 1e-8f && float.IsFinite(facing.LengthSquared())))
                 Error("$.shape.facing", "must be a direction: three finite numbers, not all 0");
         }
 
-        Range(p.startLifetime, "$.startLifetime", nonNegative: true);
-        if (p.startLifetime.Y <= 0f) Error("$.startLifetime", "particles must live longer than 0 seconds");
-        Range(p.startSpeed, "$.startSpeed", nonNegative: false);
-        Range(p.startSize, "$.startSize", nonNegative: true);
-        Range(p.startRotation, "$.startRotation", nonNegative: false);
-        Range(p.rotationSpeed, "$.rotationSpeed", nonNegative: false);
+        Range(p.StartLifetime, "$.startLifetime", nonNegative: true);
+        if (p.StartLifetime.Y <= 0f) Error("$.startLifetime", "particles must live longer than 0 seconds");
+        Range(p.StartSpeed, "$.startSpeed", nonNegative: false);
+        Range(p.StartSize, "$.startSize", nonNegative: true);
+        Range(p.StartRotation, "$.startRotation", nonNegative: false);
+        Range(p.RotationSpeed, "$.rotationSpeed", nonNegative: false);
 
-        if (p.startColor == null) Error("$.startColor", "is missing");
+        if (p.StartColor == null) Error("$.startColor", "is missing");
         else
         {
-            Colour(p.startColor.from, "$.startColor.from");
-            Colour(p.startColor.to, "$.startColor.to");
-            CheckGradient(p.startColor.gradient, "$.startColor.gradient");
+            Colour(p.StartColor.From, "$.startColor.from");
+            Colour(p.StartColor.To, "$.startColor.to");
+            CheckGradient(p.StartColor.Gradient, "$.startColor.gradient");
         }
-        Finite(p.gravityModifier, "$.gravityModifier");
-        AtLeastZero(p.drag, "$.drag");
-        CheckGradient(p.colorOverLifetime, "$.colorOverLifetime");
+        Finite(p.GravityModifier, "$.gravityModifier");
+        CheckGradient(p.ColorOverLifetime, "$.colorOverLifetime");
 
-        var keys = p.sizeOverLifetime;
+        var keys = p.SizeOverLifetime;
         if (keys != null)
         {
-            if (keys.Length == 0) Error("$.sizeOverLifetime", "needs at least one key, or leave it out");
-            for (int i = 0; i < keys.Length; i++)
+            if (keys.Count == 0) Error("$.sizeOverLifetime", "needs at least one key, or leave it out");
+            for (int i = 0; i < keys.Count; i++)
             {
                 Unit(keys[i].time, $"$.sizeOverLifetime[{i}].time");
                 Finite(keys[i].value, $"$.sizeOverLifetime[{i}].value");
@@ -169,9 +155,7 @@ public static class EffectPresets
             }
         }
 
-        if (!SpriteNames.IsKnown(p.sprite))
-            Error("$.sprite", $"'{p.sprite}' is not a sprite the game has; it has {string.Join(", ", SpriteNames.All)}");
-        Positive(p.lengthScale, "$.lengthScale");
-        AtLeastZero(p.velocityScale, "$.velocityScale");
+        if (!SpriteNames.IsKnown(p.Sprite))
+            Error("$.sprite", $"'{p.Sprite}' is not a sprite the game has; it has {string.Join(", ", SpriteNames.All)}");
     }
 }

@@ -5,8 +5,8 @@ public sealed class FinaleFile
 {
     public int Steps { get; init; } = 10;
     /// <summary>Depth of each step along the walk.</summary>
-    public float Size { get; init; } = 2.6f;
-    public float Offset { get; init; } = 0.25f;
+    [InRange(1, 6)] public float Size { get; init; } = 2.6f;
+    [InRange(0, 1)] public float Offset { get; init; } = 0.25f;
     public float StartX { get; init; } = 1f;
     public float IncreaseX { get; init; } = 0.5f;
     public string TextX { get; init; } = "x";

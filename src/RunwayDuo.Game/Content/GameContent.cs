@@ -55,7 +55,7 @@ public sealed class GameContent
     /// <summary>The start-upgrade steps of both characters.</summary>
     public StartUpgradeContent StartUpgrades { get; private init; } = new(Array.Empty<StartUpgradeStep>(), Array.Empty<StartUpgradeStep>());
 
-    public CharacterFile Body(Characters.Gender gender) => gender == Characters.Gender.Male ? Male : Female;
+    public CharacterFile Body(Gender gender) => gender == Gender.Male ? Male : Female;
 
     /// <summary>Loads and validates the content folder; throws <see cref="ContentException"/> listing every fault.</summary>
     public static GameContent Load(string root)
@@ -68,8 +68,8 @@ public sealed class GameContent
         var levels = settings != null ? LevelLoader.Read(folder, settings, modes) : new List<AssetFile<LevelFile>>();
         var appearance = AppearanceContent.Load(root, errors);
         var effects = EffectPresets.Load(root, errors);
-        var female = LoadBody(root, Characters.Gender.Female, errors);
-        var male = LoadBody(root, Characters.Gender.Male, errors);
+        var female = LoadBody(root, Gender.Female, errors);
+        var male = LoadBody(root, Gender.Male, errors);
         var wardrobe = WardrobeLoader.Load(folder);
         var resolved = appearance != null ? LevelLoader.Resolve(levels, appearance, runner, errors) : new List<ResolvedLevel>();
         var upgrades = appearance != null ? StartUpgradeLoader.Load(folder, appearance.EventsByKey) : null;
@@ -79,7 +79,7 @@ public sealed class GameContent
         return new GameContent(root, settings!, runner!, levels.Select(l => l.File).ToArray(), resolved, appearance!, female!, male!, effects, wardrobe!) { StartUpgrades = upgrades!, Modes = modes };
     }
 
-    private static CharacterFile? LoadBody(string root, Characters.Gender gender, List<ContentError> errors)
+    private static CharacterFile? LoadBody(string root, Gender gender, List<ContentError> errors)
     {
         var name = CharacterFile.FileName(gender);
         try

@@ -31,11 +31,11 @@ public sealed record GameSettings
     public IReadOnlyDictionary<string, string> AttributionMilestones { get; init; } = new Dictionary<string, string>();
 
     /// <summary>The milestone levels that report to the attribution service.</summary>
-    public static readonly int[] MilestoneLevels = { 10, 20, 30, 40, 50 };
+    public static IReadOnlyList<int> MilestoneLevels { get; } = new int[] { 10, 20, 30, 40, 50 };
 
     public string? AttributionTokenFor(int shownLevel)
     {
-        if (Array.IndexOf(MilestoneLevels, shownLevel) < 0) return null;
+        if (!MilestoneLevels.Contains(shownLevel)) return null;
         return AttributionMilestones.TryGetValue(shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), out var token) ? token : null;
     }
 }

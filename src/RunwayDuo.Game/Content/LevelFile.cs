@@ -13,7 +13,7 @@ public sealed class LevelFile
     public string Name { get; init; } = "";
 
     /// <summary>Points the road passes through, in order, in world units.</summary>
-    public Vector3[] Path { get; init; } = Array.Empty<Vector3>();
+    public IReadOnlyList<Vector3> Path { get; init; } = Array.Empty<Vector3>();
 
     /// <summary>
     /// How far from the origin a road may run: the path's lengths are summed in floats, so a point
@@ -31,7 +31,7 @@ public sealed class LevelFile
     public string GroundColor { get; init; } = "#B8E0C8";
 
     /// <summary>Narrow bridges along the road.</summary>
-    public NarrowFile[] Narrows { get; init; } = Array.Empty<NarrowFile>();
+    public IReadOnlyList<NarrowFile> Narrows { get; init; } = Array.Empty<NarrowFile>();
 
     /// <summary>Length over which the road narrows into a bridge and widens again.</summary>
     public const float NarrowRamp = 2.5f;
@@ -58,40 +58,40 @@ public sealed class LevelFile
     public FinaleFile Finale { get; init; } = new();
 
     /// <summary>The choice gates along the road, in any order.</summary>
-    public GateFile[] Gates { get; init; } = Array.Empty<GateFile>();
+    public IReadOnlyList<GateFile> Gates { get; init; } = Array.Empty<GateFile>();
 
     /// <summary>Scooters parked on the road, each ridden up to the next end trigger after it.</summary>
-    public ScooterFile[] Scooters { get; init; } = Array.Empty<ScooterFile>();
+    public IReadOnlyList<ScooterFile> Scooters { get; init; } = Array.Empty<ScooterFile>();
 
     /// <summary>Where the scooter rides end.</summary>
-    public ScooterEndFile[] ScooterEnds { get; init; } = Array.Empty<ScooterEndFile>();
+    public IReadOnlyList<ScooterEndFile> ScooterEnds { get; init; } = Array.Empty<ScooterEndFile>();
 
     /// <summary>Rows of obstacles across the road, in any order.</summary>
-    public ObstacleFile[] Obstacles { get; init; } = Array.Empty<ObstacleFile>();
+    public IReadOnlyList<ObstacleFile> Obstacles { get; init; } = Array.Empty<ObstacleFile>();
 
     /// <summary>Rows of coins along the road.</summary>
-    public CoinRowFile[] Coins { get; init; } = Array.Empty<CoinRowFile>();
+    public IReadOnlyList<CoinRowFile> Coins { get; init; } = Array.Empty<CoinRowFile>();
 
     /// <summary>Chest keys on the road.</summary>
-    public KeySpotFile[] Keys { get; init; } = Array.Empty<KeySpotFile>();
+    public IReadOnlyList<KeySpotFile> Keys { get; init; } = Array.Empty<KeySpotFile>();
 
     /// <summary>Spots where the bought special item stands, one copy per character.</summary>
-    public SpecialSpotFile[] SpecialItems { get; init; } = Array.Empty<SpecialSpotFile>();
+    public IReadOnlyList<SpecialSpotFile> SpecialItems { get; init; } = Array.Empty<SpecialSpotFile>();
 
     /// <summary>Spots where a pet still to be adopted waits on the road.</summary>
-    public PetSpotFile[] Pets { get; init; } = Array.Empty<PetSpotFile>();
+    public IReadOnlyList<PetSpotFile> Pets { get; init; } = Array.Empty<PetSpotFile>();
 
     /// <summary>Sun spots across the road.</summary>
-    public TanningSpotFile[] Tanning { get; init; } = Array.Empty<TanningSpotFile>();
+    public IReadOnlyList<TanningSpotFile> Tanning { get; init; } = Array.Empty<TanningSpotFile>();
 
     /// <summary>Path triggers into and out of the travel modes, in pairs.</summary>
-    public ModeTriggerFile[] Triggers { get; init; } = Array.Empty<ModeTriggerFile>();
+    public IReadOnlyList<ModeTriggerFile> Triggers { get; init; } = Array.Empty<ModeTriggerFile>();
 
     /// <summary>Jump markers: each take-off with its legs and its landing.</summary>
-    public JumperFile[] Jumpers { get; init; } = Array.Empty<JumperFile>();
+    public IReadOnlyList<JumperFile> Jumpers { get; init; } = Array.Empty<JumperFile>();
 
     /// <summary>The killing gates.</summary>
-    public KillGateFile[] KillGates { get; init; } = Array.Empty<KillGateFile>();
+    public IReadOnlyList<KillGateFile> KillGates { get; init; } = Array.Empty<KillGateFile>();
 }
 
 /// <summary>One choice gate: where it stands and what each of its three slots holds.</summary>
@@ -101,10 +101,10 @@ public sealed class GateFile
     public double Percent { get; init; }
 
     /// <summary>How far the side slots stand from the road's middle (-1.5 to 1.5); negative swaps them.</summary>
-    public float Offset { get; init; } = 1.3f;
+    [InRange(-1.5, 1.5)] public float Offset { get; init; } = 1.3f;
 
     /// <summary>Lift above the road (0 to 5).</summary>
-    public float Height { get; init; }
+    [InRange(0, 5)] public float Height { get; init; }
 
     /// <summary>The left item is the female's and the right one the male's.</summary>
     public bool MustTake { get; init; }
@@ -128,5 +128,5 @@ public sealed class GateSlotFile
     /// The palette chosen for each of the event's colour choices, in the event's order, by name;
     /// a choice left out takes its first palette.
     /// </summary>
-    public string[] Palettes { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> Palettes { get; init; } = Array.Empty<string>();
 }

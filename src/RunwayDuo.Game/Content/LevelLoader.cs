@@ -66,17 +66,17 @@ internal static class LevelLoader
     private static void ValidateLevel(LevelFile level, string file, List<ContentError> errors)
     {
         if (string.IsNullOrWhiteSpace(level.Name)) errors.Add(new ContentError(file, "$.name", "a level needs a name"));
-        if (level.Path.Length < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
-        for (int i = 0; i < level.Path.Length; i++)
+        if (level.Path.Count < 2) errors.Add(new ContentError(file, "$.path", "the road needs at least two points"));
+        for (int i = 0; i < level.Path.Count; i++)
             if (!(System.Math.Abs(level.Path[i].X) <= LevelFile.WorldExtent && System.Math.Abs(level.Path[i].Y) <= LevelFile.WorldExtent && System.Math.Abs(level.Path[i].Z) <= LevelFile.WorldExtent))
                 errors.Add(new ContentError(file, $"$.path[{i}]", $"must lie within {LevelFile.WorldExtent} units of the origin on every axis, not {level.Path[i]}"));
-        for (int i = 1; i < level.Path.Length; i++)
+        for (int i = 1; i < level.Path.Count; i++)
             if ((level.Path[i] - level.Path[i - 1]).LengthSquared() < 1e-6f)
                 errors.Add(new ContentError(file, $"$.path[{i}]", "repeats the point before it"));
         if (!(level.RoadWidth > 0.5f) || level.RoadWidth > 50) errors.Add(new ContentError(file, "$.roadWidth", $"must be between 0.5 and 50, not {level.RoadWidth}"));
         if (!Engine.Math.Color.TryFromHex(level.RoadColor, out _)) errors.Add(new ContentError(file, "$.roadColor", $"'{level.RoadColor}' is not a colour like #RRGGBB"));
         if (!Engine.Math.Color.TryFromHex(level.GroundColor, out _)) errors.Add(new ContentError(file, "$.groundColor", $"'{level.GroundColor}' is not a colour like #RRGGBB"));
-        for (int i = 0; i < level.Narrows.Length; i++)
+        for (int i = 0; i < level.Narrows.Count; i++)
         {
             var n = level.Narrows[i];
             var at = $"$.narrows[{i}]";
@@ -89,8 +89,7 @@ internal static class LevelLoader
         PetSpotFile.Validate(level, file, errors);
         var f = level.Finale;
         if (f.Steps < 8 || f.Steps > 12) errors.Add(new ContentError(file, "$.finale.steps", $"a finale has 8 to 12 steps, not {f.Steps}"));
-        if (!(f.Size >= 1 && f.Size <= 6)) errors.Add(new ContentError(file, "$.finale.size", $"must be 1 to 6, not {f.Size}"));
-        if (!(f.Offset >= 0 && f.Offset <= 1)) errors.Add(new ContentError(file, "$.finale.offset", $"must be 0 to 1, not {f.Offset}"));
+        RecordChecks.Check(f, file, errors, "$.finale");
         if (!(f.Limit > 1 && f.Limit <= level.RoadWidth)) errors.Add(new ContentError(file, "$.finale.limit", $"must be above 1 and at most the road width {level.RoadWidth}, not {f.Limit}"));
         if (!(f.Narrowest > 0.5f && f.Narrowest <= f.Limit)) errors.Add(new ContentError(file, "$.finale.narrowest", $"must be above 0.5 and at most the step width, not {f.Narrowest}"));
         if (!(f.StartX > 0) || !(f.IncreaseX > 0)) errors.Add(new ContentError(file, "$.finale", "startX and increaseX must be above 0"));
@@ -101,21 +100,20 @@ internal static class LevelLoader
 
     private static ResolvedGate[] ResolveGates(LevelFile level, string file, AppearanceContent appearance, RunnerSettings? runner, List<ContentError> errors)
     {
-        var resolved = new ResolvedGate[level.Gates.Length];
-        for (int g = 0; g < level.Gates.Length; g++)
+        var resolved = new ResolvedGate[level.Gates.Count];
+        for (int g = 0; g < level.Gates.Count; g++)
         {
             var gate = level.Gates[g];
             var at = $"$.gates[{g}]";
             if (!(gate.Percent > 0 && gate.Percent < 1)) errors.Add(new ContentError(file, at + ".percent", $"must be above 0 and below 1, not {gate.Percent}"));
             else if (runner != null && gate.Percent <= runner.StartPercent)
                 errors.Add(new ContentError(file, at + ".percent", $"{gate.Percent} is behind the couple's start at {runner.StartPercent} (content/runner.json): nobody would ever reach the gate"));
-            if (!(gate.Offset >= -1.5f && gate.Offset <= 1.5f)) errors.Add(new ContentError(file, at + ".offset", $"must be -1.5 to 1.5, not {gate.Offset}"));
-            if (!(gate.Height >= 0 && gate.Height <= 5)) errors.Add(new ContentError(file, at + ".height", $"must be 0 to 5, not {gate.Height}"));
+            RecordChecks.Check(gate, file, errors, at);
             if (gate.Left == null && gate.Center == null && gate.Right == null) errors.Add(new ContentError(file, at, "a gate needs at least one item (left, center or right)"));
             resolved[g] = new ResolvedGate(gate,
-                ResolveSlot(gate.Left, gate.MustTake ? Characters.Gender.Female : Characters.Gender.Unisex, file, at + ".left", appearance, errors),
+                ResolveSlot(gate.Left, gate.MustTake ? Gender.Female : Gender.Unisex, file, at + ".left", appearance, errors),
                 ResolveSlot(gate.Center, null, file, at + ".center", appearance, errors),
-                ResolveSlot(gate.Right, gate.MustTake ? Characters.Gender.Male : Characters.Gender.Unisex, file, at + ".right", appearance, errors));
+                ResolveSlot(gate.Right, gate.MustTake ? Gender.Male : Gender.Unisex, file, at + ".right", appearance, errors));
         }
         return resolved;
     }
@@ -126,7 +124,7 @@ internal static class LevelLoader
     /// mustTake gate is the female's, the right one the male's), and each palette belongs to its
     /// colour choice.
     /// </summary>
-    private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Characters.Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
+    private static ResolvedSlot? ResolveSlot(GateSlotFile? slot, Gender? takenBy, string file, string at, AppearanceContent appearance, List<ContentError> errors)
     {
         if (slot == null) return null;
         if (!appearance.EventsByKey.TryGetValue(slot.EventKey, out var data))
@@ -134,23 +132,30 @@ internal static class LevelLoader
             errors.Add(new ContentError(file, at + ".event", $"couple event '{slot.EventKey}' does not exist in content/events"));
             return null;
         }
-        if (takenBy is { } who && data.gender != Characters.Gender.Unisex && data.gender != who)
+        if (takenBy is { } who && data.gender != Gender.Unisex && data.gender != who)
         {
-            var why = who == Characters.Gender.Unisex
+            var why = who == Gender.Unisex
                 ? "either character may take a side item of a gate without mustTake, so its event must be Unisex"
                 : $"this side of a mustTake gate is the {who}'s";
             errors.Add(new ContentError(file, at + ".event", $"'{slot.EventKey}' is a {data.gender} event, but {why}"));
         }
-        if (slot.Palettes.Length > data.colorDatas.Length)
-            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Length} colour choices, not {slot.Palettes.Length}"));
-        var indices = new int[System.Math.Min(slot.Palettes.Length, data.colorDatas.Length)];
+        if (slot.Palettes.Count > data.colorDatas.Count)
+            errors.Add(new ContentError(file, at + ".palettes", $"'{slot.EventKey}' offers {data.colorDatas.Count} colour choices, not {slot.Palettes.Count}"));
+        var indices = new int[System.Math.Min(slot.Palettes.Count, data.colorDatas.Count)];
         for (int i = 0; i < indices.Length; i++)
         {
             var choice = data.colorDatas[i];
-            indices[i] = choice.colorPalettes.FindIndex(p => p.name == slot.Palettes[i]);
+            indices[i] = IndexOf(choice.colorPalettes, slot.Palettes[i]);
             if (indices[i] < 0)
                 errors.Add(new ContentError(file, $"{at}.palettes[{i}]", $"palette '{slot.Palettes[i]}' is not one of the colour choice {choice.name} ({string.Join(", ", choice.colorPalettes.Select(p => p.name))})"));
         }
         return new ResolvedSlot(slot, data, indices);
+    }
+
+    private static int IndexOf(IReadOnlyList<ColorPalette> palettes, string name)
+    {
+        for (int i = 0; i < palettes.Count; i++)
+            if (palettes[i].name == name) return i;
+        return -1;
     }
 }

@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Math;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 

@@ -20,7 +20,7 @@ internal static class ModeContentChecks
         for (int i = 1; i < sections.Count; i++)
             if (sections[i].from <= sections[i - 1].to)
                 errors.Add(new ContentError(file, sections[i].at, $"its section from {sections[i].from} overlaps the section of {sections[i - 1].at} (up to {sections[i - 1].to})"));
-        for (int i = 0; i < level.KillGates.Length; i++)
+        for (int i = 0; i < level.KillGates.Count; i++)
         {
             var g = level.KillGates[i];
             var at = $"$.killGates[{i}]";
@@ -33,7 +33,7 @@ internal static class ModeContentChecks
     private static void CheckTriggers(LevelFile level, string file, TravelModeTable modes, List<ContentError> errors, List<(double, double, string)> sections)
     {
         var order = new List<int>();
-        for (int i = 0; i < level.Triggers.Length; i++)
+        for (int i = 0; i < level.Triggers.Count; i++)
         {
             var t = level.Triggers[i];
             var at = $"$.triggers[{i}]";
@@ -92,7 +92,7 @@ internal static class ModeContentChecks
     /// <summary>A pool is one straight basin: the road through it must not bend out of it.</summary>
     private static void CheckPoolIsStraight(LevelFile level, double from, double to, string file, string at, List<ContentError> errors)
     {
-        if (level.Path.Length < 2 || !(from > 0 && to < 1)) return;
+        if (level.Path.Count < 2 || !(from > 0 && to < 1)) return;
         Engine.Paths.SplinePath path;
         try { path = new Engine.Paths.SplinePath(level.Path); }
         catch (ArgumentException) { return; } // the path's own faults are reported where it is read
@@ -111,7 +111,7 @@ internal static class ModeContentChecks
     private static void CheckJumpers(LevelFile level, string file, List<ContentError> errors, List<(double, double, string)> sections)
     {
         var byId = new Dictionary<string, int>();
-        for (int i = 0; i < level.Jumpers.Length; i++)
+        for (int i = 0; i < level.Jumpers.Count; i++)
         {
             var j = level.Jumpers[i];
             var at = $"$.jumpers[{i}]";
@@ -123,7 +123,7 @@ internal static class ModeContentChecks
             if (!(j.Height > 0 && j.Height <= 6)) errors.Add(new ContentError(file, at + ".height", $"must be above 0 and at most 6, not {j.Height}"));
         }
         var reached = new HashSet<int>();
-        for (int i = 0; i < level.Jumpers.Length; i++)
+        for (int i = 0; i < level.Jumpers.Count; i++)
         {
             if (level.Jumpers[i].Type != "Jump") continue;
             // Follow the take-off's legs to its landing.
@@ -158,7 +158,7 @@ internal static class ModeContentChecks
                 at = next;
             }
         }
-        for (int i = 0; i < level.Jumpers.Length; i++)
+        for (int i = 0; i < level.Jumpers.Count; i++)
             if (level.Jumpers[i].Type != "Jump" && !reached.Contains(i))
                 errors.Add(new ContentError(file, $"$.jumpers[{i}]", $"no jump leads to this {level.Jumpers[i].Type}"));
     }

@@ -1,8 +1,6 @@
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Content;
 using RunwayDuo.Engine.Rendering;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 
@@ -51,7 +49,7 @@ internal static class ModelLoader
         foreach (var (name, display, file) in folder.LoadFolder<ModelFile>("models"))
         {
             ContentChecks.CheckParts(file.Use, display, "$.use", errors, allowRepeats: false);
-            if (file.Use.Length == 0) errors.Add(new ContentError(display, "$.use", "a model occupies at least one body part"));
+            if (file.Use.Count == 0) errors.Add(new ContentError(display, "$.use", "a model occupies at least one body part"));
             if (file.Female == null && file.Male == null) errors.Add(new ContentError(display, "$", "a model needs a female or a male look (or both)"));
             var allowed = new HashSet<string>(StringComparer.Ordinal);
             foreach (var part in file.Use)
@@ -72,9 +70,9 @@ internal static class ModelLoader
         if (look == null) return;
         if (look.Special != null && !specialIds.Contains(look.Special))
             errors.Add(new ContentError(display, at + ".special", $"special item '{look.Special}' does not exist in content/special-items"));
-        if (look.Parts.Length == 0) errors.Add(new ContentError(display, at + ".parts", "a look needs at least one part"));
+        if (look.Parts.Count == 0) errors.Add(new ContentError(display, at + ".parts", "a look needs at least one part"));
         ContentChecks.Within(look.Offset, ContentChecks.BodyExtent, display, at + ".offset", errors);
-        for (int i = 0; i < look.Parts.Length; i++)
+        for (int i = 0; i < look.Parts.Count; i++)
         {
             var part = look.Parts[i];
             var where = $"{at}.parts[{i}]";

@@ -14,9 +14,9 @@ internal static class ObstacleChecks
 
     public static void Validate(LevelFile level, string file, List<ContentError> errors)
     {
-        if (level.Obstacles.Length == 0) return;
-        double length = level.Path.Length >= 2 ? new SplinePath(level.Path).length : 0;
-        for (int i = 0; i < level.Obstacles.Length; i++)
+        if (level.Obstacles.Count == 0) return;
+        double length = level.Path.Count >= 2 ? new SplinePath(level.Path).length : 0;
+        for (int i = 0; i < level.Obstacles.Count; i++)
         {
             var o = level.Obstacles[i];
             var at = $"$.obstacles[{i}]";
@@ -33,7 +33,7 @@ internal static class ObstacleChecks
             void Slot(string? kind, float x, string name)
             {
                 if (kind == null) return;
-                if (Array.IndexOf(ObstacleFile.Kinds, kind) < 0)
+                if (!ObstacleFile.Kinds.Contains(kind))
                     errors.Add(new ContentError(file, $"{at}.{name}", $"'{kind}' is not an obstacle kind ({string.Join(", ", ObstacleFile.Kinds)})"));
                 else if (placed && (x - HalfWidth < left || x + HalfWidth > right))
                     errors.Add(new ContentError(file, $"{at}.{name}", $"the {kind} would stand off the road: it spans {x - HalfWidth:0.##} to {x + HalfWidth:0.##}, the road there {left:0.##} to {right:0.##}"));

@@ -15,5 +15,5 @@ public sealed class ObstacleFile
     public string? Right { get; init; }
 
     /// <summary>The kinds the road knows how to build.</summary>
-    public static readonly string[] Kinds = { "Door", "Scissors", "Rotator", "Block" };
+    public static IReadOnlyList<string> Kinds { get; } = new string[] { "Door", "Scissors", "Rotator", "Block" };
 }

@@ -1,5 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 
@@ -12,16 +11,16 @@ internal static class PaletteLoader
         var palettes = new Dictionary<string, ColorPalette>(StringComparer.Ordinal);
         foreach (var (name, display, file) in folder.LoadFolder<PaletteFile>("palettes"))
         {
-            var palette = new ColorPalette(name);
-            if (file.ColorDatas.Length == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
-            for (int i = 0; i < file.ColorDatas.Length; i++)
+            var entries = new List<ColorData>();
+            if (file.ColorDatas.Count == 0) errors.Add(new ContentError(display, "$.colorDatas", "a palette needs at least one entry"));
+            for (int i = 0; i < file.ColorDatas.Count; i++)
             {
                 var entry = file.ColorDatas[i];
                 if (!materials.Keys.Contains(entry.MaterialName))
                     errors.Add(new ContentError(display, $"$.colorDatas[{i}].materialName", $"no material has the colour key '{entry.MaterialName}' (see content/materials.json)"));
-                palette.colorDatas.Add(new ColorData(entry.MaterialName, entry.Color, entry.Texture));
+                entries.Add(new ColorData(entry.MaterialName, entry.Color, entry.Texture));
             }
-            palettes[name] = palette;
+            palettes[name] = new ColorPalette(name) { colorDatas = entries.ToArray() };
         }
         return palettes;
     }

@@ -1,35 +1,18 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Content;
 
 /// <summary>The pets as authored, in collection order.</summary>
-internal sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFile> files)
+public sealed class PetTable(string[] order, IReadOnlyDictionary<string, PetFile> files)
 {
     /// <summary>Each pet's figure, by pet ID (every loaded pet has one).</summary>
     public IReadOnlyDictionary<string, PetFigure> Figures { get; } =
         files.ToDictionary(f => f.Key, f => f.Value.Figure!, StringComparer.Ordinal).AsReadOnly();
 
-    /// <summary>New records with the authored status and view counts.</summary>
-    public PetData[] CreateRecords()
-    {
-        var pets = new PetData[order.Length];
-        for (int i = 0; i < pets.Length; i++)
-        {
-            var f = files[order[i]];
-            pets[i] = new PetData(order[i])
-            {
-                displayName = f.DisplayName,
-                eventName = f.EventName,
-                progressImage = f.ProgressImage ?? PortraitNames.Pet(order[i]),
-                marketImage = f.MarketImage ?? PortraitNames.Pet(order[i]),
-                marketSilhouette = f.MarketSilhouette ?? PortraitNames.PetSilhouette(order[i]),
-                viewCount = f.ViewCount,
-                status = f.Status,
-            };
-        }
-        return pets;
-    }
+    /// <summary>Pet IDs in collection order.</summary>
+    public IReadOnlyList<string> Order => order;
+
+    public IReadOnlyDictionary<string, PetFile> Files => files;
 }
 
 /// <summary>Reads <c>content/pets/</c>.</summary>
@@ -50,7 +33,7 @@ internal static class PetLoader
             PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
             if (file.Figure == null) errors.Add(new ContentError(display, "$.figure", "a pet needs a figure: its colours, body, ears, tail and gait"));
             else RecordChecks.Check(file.Figure, display, errors, "$.figure");
-            if (file.Status == PetData.PropertyStatus.Selected) selected++;
+            if (file.Status == PropertyStatus.Selected) selected++;
             files[id] = file;
         }
         if (selected > 1) errors.Add(new ContentError("content/pets", "", $"at most one pet may be Selected, not {selected}"));

@@ -18,7 +18,7 @@ public sealed class PetSpotFile
     /// <summary>Each spot of a level on the road, within reach, and not two on top of each other.</summary>
     public static void Validate(LevelFile level, string file, List<ContentError> errors)
     {
-        for (int i = 0; i < level.Pets.Length; i++)
+        for (int i = 0; i < level.Pets.Count; i++)
         {
             var spot = level.Pets[i];
             string at = $"$.pets[{i}]";

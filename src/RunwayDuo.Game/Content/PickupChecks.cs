@@ -11,33 +11,33 @@ internal static class PickupChecks
     public static void Validate(LevelFile level, string file, List<ContentError> errors)
     {
         // The road's length decides where its bridges narrow it; an unreadable road is reported elsewhere.
-        bool readable = level.Path.Length >= 2;
-        for (int i = 1; i < level.Path.Length; i++) readable &= (level.Path[i] - level.Path[i - 1]).LengthSquared() >= 1e-6f;
+        bool readable = level.Path.Count >= 2;
+        for (int i = 1; i < level.Path.Count; i++) readable &= (level.Path[i] - level.Path[i - 1]).LengthSquared() >= 1e-6f;
         double length = readable ? new Engine.Paths.SplinePath(level.Path).length : 0;
-        for (int i = 0; i < level.Coins.Length; i++) CheckRow(level, level.Coins[i], length, file, $"$.coins[{i}]", errors);
-        for (int i = 0; i < level.Keys.Length; i++)
+        for (int i = 0; i < level.Coins.Count; i++) CheckRow(level, level.Coins[i], length, file, $"$.coins[{i}]", errors);
+        for (int i = 0; i < level.Keys.Count; i++)
         {
             var k = level.Keys[i];
             CheckPercent(k.Percent, file, $"$.keys[{i}].percent", errors);
             CheckOffset(k.Offset, file, $"$.keys[{i}].offset", errors);
         }
-        for (int i = 0; i < level.SpecialItems.Length; i++)
+        for (int i = 0; i < level.SpecialItems.Count; i++)
         {
             var s = level.SpecialItems[i];
             CheckPercent(s.Percent, file, $"$.specialItems[{i}].percent", errors);
             CheckOffset(s.Offset, file, $"$.specialItems[{i}].offset", errors);
-            if (s.Items.Length == 0) errors.Add(new ContentError(file, $"$.specialItems[{i}].items", "a special item spot needs at least one special item"));
+            if (s.Items.Count == 0) errors.Add(new ContentError(file, $"$.specialItems[{i}].items", "a special item spot needs at least one special item"));
         }
-        for (int i = 0; i < level.Tanning.Length; i++) CheckPercent(level.Tanning[i].Percent, file, $"$.tanning[{i}].percent", errors);
+        for (int i = 0; i < level.Tanning.Count; i++) CheckPercent(level.Tanning[i].Percent, file, $"$.tanning[{i}].percent", errors);
     }
 
     /// <summary>Each special item a spot offers exists and has a pickup to stand on the road.</summary>
     public static void CheckSpecialItems(LevelFile level, string file, AppearanceContent appearance, List<ContentError> errors)
     {
-        for (int i = 0; i < level.SpecialItems.Length; i++)
+        for (int i = 0; i < level.SpecialItems.Count; i++)
         {
             var items = level.SpecialItems[i].Items;
-            for (int k = 0; k < items.Length; k++)
+            for (int k = 0; k < items.Count; k++)
                 if (!appearance.SpecialItemEvents.ContainsKey(items[k]))
                     errors.Add(new ContentError(file, $"$.specialItems[{i}].items[{k}]",
                         $"'{items[k]}' is not a special item with a pickup in content/special-items ({string.Join(", ", appearance.SpecialItemEvents.Keys.Order(StringComparer.Ordinal))})"));

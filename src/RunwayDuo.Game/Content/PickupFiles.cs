@@ -49,7 +49,7 @@ public sealed class SpecialSpotFile
     public float Offset { get; init; } = 1.3f;
 
     /// <summary>The special items the spot can offer, by ID; the last bought one is placed.</summary>
-    public string[] Items { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> Items { get; init; } = Array.Empty<string>();
 }
 
 /// <summary>A sun spot across the whole road.</summary>

@@ -1,4 +1,3 @@
-using RunwayDuo.Game.Appearance;
 
 namespace RunwayDuo.Game.Content;
 

@@ -11,7 +11,7 @@ internal static class ScooterChecks
 {
     public static void Validate(LevelFile level, string file, TravelModeTable modes, List<ContentError> errors)
     {
-        for (int i = 0; i < level.Scooters.Length; i++)
+        for (int i = 0; i < level.Scooters.Count; i++)
         {
             var s = level.Scooters[i];
             var at = $"$.scooters[{i}]";
@@ -20,7 +20,7 @@ internal static class ScooterChecks
             if (!(s.Speed >= 2 && s.Speed <= 20)) errors.Add(new ContentError(file, at + ".speed", $"must be 2 to 20, not {s.Speed}"));
             if (!(s.Sensitivity >= 0.5f && s.Sensitivity <= 30)) errors.Add(new ContentError(file, at + ".sensitivity", $"must be 0.5 to 30, not {s.Sensitivity}"));
         }
-        for (int i = 0; i < level.ScooterEnds.Length; i++)
+        for (int i = 0; i < level.ScooterEnds.Count; i++)
         {
             var p = level.ScooterEnds[i].Percent;
             if (!(p > 0 && p < 1)) errors.Add(new ContentError(file, $"$.scooterEnds[{i}].percent", $"must be above 0 and below 1, not {p}"));
@@ -28,10 +28,10 @@ internal static class ScooterChecks
 
         // Both kinds in road order (a scooter before an end trigger at the same spot): a ride opens at each scooter and closes at the next end.
         // A ride ends at an end line or at a RideToWalk trigger of the mode triggers, whichever comes first.
-        var marks = new List<(double percent, bool end, string at)>(level.Scooters.Length + level.ScooterEnds.Length);
-        for (int i = 0; i < level.Scooters.Length; i++) marks.Add((level.Scooters[i].Percent, false, $"$.scooters[{i}]"));
-        for (int i = 0; i < level.ScooterEnds.Length; i++) marks.Add((level.ScooterEnds[i].Percent, true, $"$.scooterEnds[{i}]"));
-        for (int i = 0; i < level.Triggers.Length; i++)
+        var marks = new List<(double percent, bool end, string at)>(level.Scooters.Count + level.ScooterEnds.Count);
+        for (int i = 0; i < level.Scooters.Count; i++) marks.Add((level.Scooters[i].Percent, false, $"$.scooters[{i}]"));
+        for (int i = 0; i < level.ScooterEnds.Count; i++) marks.Add((level.ScooterEnds[i].Percent, true, $"$.scooterEnds[{i}]"));
+        for (int i = 0; i < level.Triggers.Count; i++)
             if (EndsRide(level.Triggers[i].Type, modes)) marks.Add((level.Triggers[i].Percent, true, $"$.triggers[{i}]"));
         marks.Sort((a, b) => a.percent != b.percent ? a.percent.CompareTo(b.percent) : a.end.CompareTo(b.end));
         string? open = null;

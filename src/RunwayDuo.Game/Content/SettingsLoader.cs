@@ -23,7 +23,7 @@ internal static partial class SettingsLoader
         if (s.Levels.Count == 0) errors.Add(new ContentError(file, "$.levels", "the game needs at least one level"));
         if (s.LoopLevelIgnoreCount < 0 || (s.Levels.Count > 0 && s.LoopLevelIgnoreCount >= s.Levels.Count))
             errors.Add(new ContentError(file, "$.loopLevelIgnoreCount", $"must be 0 to {System.Math.Max(0, s.Levels.Count - 1)} (one less than the number of levels), not {s.LoopLevelIgnoreCount}"));
-        if (!Enum.TryParse<Flow.GameManager.StartEventType>(s.StartEventType, out _))
+        if (!Enum.TryParse<StartEventType>(s.StartEventType, out _))
             errors.Add(new ContentError(file, "$.startEventType", $"'{s.StartEventType}' is not Auto, FirstTouch or Manual"));
         RecordChecks.Check(s, file, errors);
         foreach (var level in GameSettings.MilestoneLevels)
@@ -35,7 +35,7 @@ internal static partial class SettingsLoader
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", $"'{token}' is not six lower-case letters or digits"));
         }
         foreach (var key in s.AttributionMilestones.Keys)
-            if (Array.IndexOf(GameSettings.MilestoneLevels, int.TryParse(key, out var n) ? n : -1) < 0)
+            if (!GameSettings.MilestoneLevels.Contains(int.TryParse(key, out var n) ? n : -1))
                 errors.Add(new ContentError(file, $"$.attributionMilestones.{key}", "only levels 10, 20, 30, 40 and 50 have milestones"));
     }
 }

@@ -9,7 +9,7 @@ namespace RunwayDuo.Game.Content;
 /// </summary>
 public sealed class ShellFile
 {
-    public CoverFile[] Covers { get; init; } = Array.Empty<CoverFile>();
+    public IReadOnlyList<CoverFile> Covers { get; init; } = Array.Empty<CoverFile>();
 
     /// <summary>Metres between the skin and the garment: a few millimetres for a tight top, more for a jacket.</summary>
     public float Ease { get; init; } = 0.006f;
@@ -36,8 +36,8 @@ public sealed class ShellFile
 
     public void Validate(string file, string at, IReadOnlyCollection<string> regions, List<ContentError> errors)
     {
-        if (Covers.Length == 0 && Hang == null) errors.Add(new ContentError(file, at, "a garment covers a region or hangs from one"));
-        for (int i = 0; i < Covers.Length; i++)
+        if (Covers.Count == 0 && Hang == null) errors.Add(new ContentError(file, at, "a garment covers a region or hangs from one"));
+        for (int i = 0; i < Covers.Count; i++)
         {
             var c = Covers[i];
             var ca = $"{at}.covers[{i}]";

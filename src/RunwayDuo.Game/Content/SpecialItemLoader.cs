@@ -1,34 +1,16 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Content;
 
 /// <summary>The special items as authored, in collection order, and the couple event each pickup gives.</summary>
-internal sealed class SpecialItemTable(string[] order, IReadOnlyDictionary<string, SpecialItemFile> files, IReadOnlyDictionary<string, string> events)
+public sealed class SpecialItemTable(string[] order, IReadOnlyDictionary<string, SpecialItemFile> files, IReadOnlyDictionary<string, string> events)
 {
-    public IReadOnlyDictionary<string, string> Events => events;
+    /// <summary>Special item IDs in collection order.</summary>
+    public IReadOnlyList<string> Order => order;
 
-    /// <summary>New records with the authored status and view counts.</summary>
-    public SpecialItemData[] CreateRecords()
-    {
-        var specials = new SpecialItemData[order.Length];
-        for (int i = 0; i < specials.Length; i++)
-        {
-            var f = files[order[i]];
-            specials[i] = new SpecialItemData(order[i])
-            {
-                offerTitle = f.OfferTitle,
-                eventName = f.EventName,
-                offerImage = f.OfferImage ?? PortraitNames.SpecialItem(order[i]),
-                marketSilhouette = f.MarketSilhouette ?? PortraitNames.SpecialItemSilhouette(order[i]),
-                specialEventType = f.SpecialEventType,
-                viewCount = f.ViewCount,
-                status = f.Status,
-            };
-        }
-        return specials;
-    }
+    public IReadOnlyDictionary<string, SpecialItemFile> Files => files;
+
+    public IReadOnlyDictionary<string, string> Events => events;
 }
 
 /// <summary>
@@ -50,7 +32,7 @@ internal static class SpecialItemLoader
             if (file.ViewCount < 0) errors.Add(new ContentError(display, "$.viewCount", "cannot be below 0"));
             PortraitNames.CheckAuthored(file.OfferImage, display, "$.offerImage", errors);
             PortraitNames.CheckAuthored(file.MarketSilhouette, display, "$.marketSilhouette", errors);
-            if (file.Status == SpecialItemData.PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
+            if (file.Status == PropertyStatus.Selected) errors.Add(new ContentError(display, "$.status", "special items are never Selected"));
             if (file.CoupleEvent != null && ContentChecks.Resolve(events, file.CoupleEvent, display, "$.coupleEvent", "couple event", "events", errors) != null)
                 given[id] = file.CoupleEvent;
             files[id] = file;

@@ -1,6 +1,4 @@
 using RunwayDuo.Engine.Content;
-using RunwayDuo.Game.Appearance;
-using RunwayDuo.Game.Characters;
 
 namespace RunwayDuo.Game.Content;
 
@@ -26,12 +24,12 @@ internal static class StartUpgradeLoader
         return errors.Count > before ? null : new StartUpgradeContent(female, male);
     }
 
-    private static List<StartUpgradeStep> Steps(StartUpgradeStepFile[] steps, Gender gender, string at, string display,
+    private static List<StartUpgradeStep> Steps(IReadOnlyList<StartUpgradeStepFile> steps, Gender gender, string at, string display,
         IReadOnlyDictionary<string, CoupleEventData> events, List<ContentError> errors)
     {
-        var list = new List<StartUpgradeStep>(steps.Length);
-        if (steps.Length == 0) errors.Add(new ContentError(display, at, "a character needs at least one start-upgrade step"));
-        for (int i = 0; i < steps.Length; i++)
+        var list = new List<StartUpgradeStep>(steps.Count);
+        if (steps.Count == 0) errors.Add(new ContentError(display, at, "a character needs at least one start-upgrade step"));
+        for (int i = 0; i < steps.Count; i++)
         {
             var where = $"{at}[{i}]";
             var step = steps[i];
@@ -42,7 +40,7 @@ internal static class StartUpgradeLoader
                 errors.Add(new ContentError(display, where + ".event", $"'{step.Event}' is a {data.gender} event; the {gender.ToString().ToLowerInvariant()} cannot wear it"));
                 sound = false;
             }
-            if (!data.modelChange.isActive || data.modelChange.models.Length == 0)
+            if (!data.modelChange.isActive || data.modelChange.models.Count == 0)
             {
                 errors.Add(new ContentError(display, where + ".event", $"'{step.Event}' puts no models on, so the step would not show"));
                 sound = false;
@@ -59,15 +57,15 @@ internal static class StartUpgradeLoader
         return list;
     }
 
-    private static bool CheckPalettes(int[] indices, CoupleEventData data, string display, string at, List<ContentError> errors)
+    private static bool CheckPalettes(IReadOnlyList<int> indices, CoupleEventData data, string display, string at, List<ContentError> errors)
     {
         bool sound = true;
-        if (indices.Length > data.colorDatas.Length)
+        if (indices.Count > data.colorDatas.Count)
         {
-            errors.Add(new ContentError(display, at, $"'{data.name}' offers {data.colorDatas.Length} colour choice(s), not {indices.Length}"));
+            errors.Add(new ContentError(display, at, $"'{data.name}' offers {data.colorDatas.Count} colour choice(s), not {indices.Count}"));
             sound = false;
         }
-        for (int k = 0; k < indices.Length && k < data.colorDatas.Length; k++)
+        for (int k = 0; k < indices.Count && k < data.colorDatas.Count; k++)
         {
             var choice = data.colorDatas[k];
             int max = choice.colorPalettes.Count - 1;

@@ -254,10 +254,10 @@ public sealed class EditorPanel : Component
     private IReadOnlyList<string> EventsFor(LevelObjectRef gate, string slot)
     {
         bool mustTake = editor.TextOf(gate, "mustTake") == "true";
-        var who = slot == "center" ? (Characters.Gender?)null
-            : !mustTake ? Characters.Gender.Unisex
-            : slot == "left" ? Characters.Gender.Female : Characters.Gender.Male;
-        return appearance.Events.Where(e => who == null || e.gender == Characters.Gender.Unisex || e.gender == who).Select(e => e.name).ToArray();
+        var who = slot == "center" ? (Gender?)null
+            : !mustTake ? Gender.Unisex
+            : slot == "left" ? Gender.Female : Gender.Male;
+        return appearance.Events.Where(e => who == null || e.gender == Gender.Unisex || e.gender == who).Select(e => e.name).ToArray();
     }
 
     /// <summary>One row per colour choice of a slot's event, stepping through that choice's palettes.</summary>
@@ -265,20 +265,20 @@ public sealed class EditorPanel : Component
     {
         if (!appearance.EventsByKey.TryGetValue(eventName, out var data)) return y;
         var written = slot.Value.Member("palettes")?.Items.Select(i => i.TextIn(editor.Document.Text).Trim('"')).ToArray() ?? Array.Empty<string>();
-        for (int c = 0; c < data.colorDatas.Length; c++)
+        for (int c = 0; c < data.colorDatas.Count; c++)
         {
             var names = data.colorDatas[c].colorPalettes.Select(p => p.name).ToArray();
             int choice = c;
             string current = choice < written.Length ? written[choice] : names.FirstOrDefault() ?? "";
             void Pick(int by)
             {
-                var picked = new string[data.colorDatas.Length];
+                var picked = new string[data.colorDatas.Count];
                 for (int k = 0; k < picked.Length; k++)
                     picked[k] = k < written.Length ? written[k] : data.colorDatas[k].colorPalettes.FirstOrDefault()?.name ?? "";
                 picked[choice] = Cycle(names, JsonLiteral.String(current), by).Trim('"');
                 editor.SetSlotPalettes(gate, slot.Name, picked);
             }
-            y = Row($"{slot.Name} colour{(data.colorDatas.Length > 1 ? " " + (c + 1) : "")}", current, y, () => Pick(-1), () => Pick(+1));
+            y = Row($"{slot.Name} colour{(data.colorDatas.Count > 1 ? " " + (c + 1) : "")}", current, y, () => Pick(-1), () => Pick(+1));
         }
         return y;
     }

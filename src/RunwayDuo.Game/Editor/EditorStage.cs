@@ -139,7 +139,7 @@ public sealed class EditorStage : Component
         }
         if (Input.GetKeyDown(Key.Delete) && editor.Selected is { } gone) editor.Remove(gone);
         if (Input.GetKeyDown(Key.Escape)) editor.Select(null);
-        if (Input.GetKeyDown(Key.T) && editor.Document.Level is { Path.Length: > 0 } level) view.TopView(level.Path);
+        if (Input.GetKeyDown(Key.T) && editor.Document.Level is { Path.Count: > 0 } level) view.TopView(level.Path);
         if (Input.GetKeyDown(Key.O)) OrbitHere();
         if (Input.GetKeyDown(Key.V)) RunnersEye();
         if (Input.GetKeyDown(Key.F) && editor.Selected is { } focus && editor.WorldOf(focus) is { } at) view.LookAt(at);

@@ -114,7 +114,7 @@ public sealed class LevelEditor
         // Every pin asks for the road: it is made once per version of the text.
         if (_pathDocument == Document && _pathVersion == Document.Version) return _path;
         var points = Document.Level?.Path;
-        _path = points is { Length: >= 2 } && Document.Errors.All(e => !e.location.StartsWith("$.path", StringComparison.Ordinal)) ? new SplinePath(points) : null;
+        _path = points is { Count: >= 2 } && Document.Errors.All(e => !e.location.StartsWith("$.path", StringComparison.Ordinal)) ? new SplinePath(points) : null;
         (_pathDocument, _pathVersion) = (Document, Document.Version);
         return _path;
     }
@@ -126,7 +126,7 @@ public sealed class LevelEditor
     public Vector3? PointOf(int index)
     {
         var points = Document.Level?.Path;
-        return points != null && index >= 0 && index < points.Length ? points[index] : null;
+        return points != null && index >= 0 && index < points.Count ? points[index] : null;
     }
 
     /// <summary>
@@ -176,8 +176,8 @@ public sealed class LevelEditor
     {
         var array = List("path");
         var points = Document.Level?.Path;
-        if (array == null || points == null || points.Length < 2 || index < 0 || index >= points.Length) return false;
-        var at = index < points.Length - 1 ? (points[index] + points[index + 1]) * 0.5f : points[index] * 2 - points[index - 1];
+        if (array == null || points == null || points.Count < 2 || index < 0 || index >= points.Count) return false;
+        var at = index < points.Count - 1 ? (points[index] + points[index + 1]) * 0.5f : points[index] * 2 - points[index - 1];
         if (!Change(JsonEdits.InsertItem(Document.Text, array, index + 1, JsonLiteral.Point(at)), $"Added road point {index + 1}")) return false;
         Selected = new LevelObjectRef("path", index + 1);
         return true;

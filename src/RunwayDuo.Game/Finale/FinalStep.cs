@@ -1,3 +1,4 @@
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 using System.Numerics;
 using RunwayDuo.Engine.Core;

@@ -21,13 +21,6 @@ public sealed class GameManager : Component
         LevelFailed = 3,
     }
 
-    public enum StartEventType
-    {
-        Auto = 0,
-        FirstTouch = 1,
-        Manual = 2,
-    }
-
     public delegate void ActivationEvent(bool value);
 
     public delegate void GameEvents();

@@ -350,7 +350,7 @@ public sealed class PetBehavior : Component, ITravelModeSwitches
     /// </summary>
     public void NameControl()
     {
-        var selected = PetSave.GetIDs(PetData.PropertyStatus.Selected);
+        var selected = PetSave.GetIDs(PropertyStatus.Selected);
         if (selected.Count == 0 || selected[0] != ID) return;
         var names = Flow.NamingSave.GetCharacterNames();
         string given = names.Count > 2 ? names[2] : "";

@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Paths;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Shop;
 
@@ -53,7 +54,7 @@ public sealed class PetStartSpawner : Component
     private void PetControl()
     {
         RemovePet();
-        var selected = PetSave.GetIDs(PetData.PropertyStatus.Selected);
+        var selected = PetSave.GetIDs(PropertyStatus.Selected);
         if (selected.Count == 0 || _spline == null) return;
         var template = PetSave.GetObjectTemplate(selected[0]);
         if (template == null) return;

@@ -68,7 +68,7 @@ public static class GameScene
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.levels = levels;
         game.loopLevelIgnoreCount = settings.LoopLevelIgnoreCount;
-        game.startEventType = Enum.Parse<GameManager.StartEventType>(settings.StartEventType);
+        game.startEventType = Enum.Parse<StartEventType>(settings.StartEventType);
         game.settings = settings;
         if (options.DevShortcuts) game.sceneObject.AddComponent<DevShortcuts>();
     }

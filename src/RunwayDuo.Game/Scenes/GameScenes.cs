@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Editor;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 

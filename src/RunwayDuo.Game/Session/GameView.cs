@@ -244,10 +244,10 @@ public sealed class GameView
     // ---- the collections ----
 
     /// <summary>The theme worn now, or null with none.</summary>
-    public string? WornTheme => CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected) is { Length: > 0 } theme ? theme : null;
+    public string? WornTheme => CharacterThemeSave.GetID(PropertyStatus.Selected) is { Length: > 0 } theme ? theme : null;
 
     /// <summary>The pet selected to go along, or null with none. Reads the store: ask once, not every frame.</summary>
-    public string? SelectedPet => PetSave.GetIDs(PetData.PropertyStatus.Selected) is { Count: > 0 } pets ? pets[0] : null;
+    public string? SelectedPet => PetSave.GetIDs(PropertyStatus.Selected) is { Count: > 0 } pets ? pets[0] : null;
 
     public string ProductName => MyUtils.GetProjectName();
 

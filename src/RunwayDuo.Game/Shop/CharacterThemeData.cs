@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Shop;
 
@@ -9,14 +10,6 @@ namespace RunwayDuo.Game.Shop;
 /// </summary>
 public sealed class CharacterThemeData : ICollectionRecord
 {
-    public enum PropertyStatus
-    {
-        Locked = 0,
-        Ads = 1,
-        Purchased = 2,
-        Selected = 3,
-    }
-
     public CharacterThemeData(string id, ThemeEvent themeEvent)
     {
         ID = id;

@@ -1,9 +1,10 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Flow;
-using Status = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
+using Status = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
 

@@ -1,6 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Pets;
-using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
+using Status = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
 

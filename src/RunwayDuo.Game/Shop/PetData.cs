@@ -1,18 +1,11 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Shop;
 
 /// <summary>One pet: met on a level, then kept and selected to follow the couple.</summary>
 public sealed class PetData : ICollectionRecord
 {
-    public enum PropertyStatus
-    {
-        Locked = 0,
-        Ads = 1,
-        Purchased = 2,
-        Selected = 3,
-    }
-
     public PetData(string id) => ID = id;
 
     public string ID { get; }

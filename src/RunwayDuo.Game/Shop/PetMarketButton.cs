@@ -2,7 +2,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Tweening;
 using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Services;
-using Status = RunwayDuo.Game.Shop.PetData.PropertyStatus;
+using Status = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
 

@@ -1,7 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Services;
-using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
+using Status = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Shop;
 

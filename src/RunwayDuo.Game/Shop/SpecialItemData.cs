@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 
 namespace RunwayDuo.Game.Shop;
@@ -6,23 +7,6 @@ namespace RunwayDuo.Game.Shop;
 /// <summary>One special item: a power-up offered on the chest page, then placed at the start of every level.</summary>
 public sealed class SpecialItemData : ICollectionRecord
 {
-    /// <summary>Special items are never Selected.</summary>
-    public enum PropertyStatus
-    {
-        Locked = 0,
-        Ads = 1,
-        Purchased = 2,
-        Selected = 3,
-    }
-
-    public enum SpecialType
-    {
-        Boxing = 0,
-        Wings = 1,
-        Jetpack = 2,
-        IceSkates = 3,
-    }
-
     public SpecialItemData(string id) => ID = id;
 
     public string ID { get; }

@@ -90,7 +90,7 @@ public static class CharacterFigure
     /// </summary>
     private static void BuildSkin(SceneObject meshObj, Dictionary<HumanBone, Transform> bones, CharacterFile body)
     {
-        if (body.Body.Chains.Length == 0) return; // a figure of rigid parts alone
+        if (body.Body.Chains.Count == 0) return; // a figure of rigid parts alone
         var surface = BodySurface.Of(body);
         var coverage = meshObj.AddComponent<BodyCoverage>();
         coverage.body = surface;
@@ -100,7 +100,7 @@ public static class CharacterFigure
         var skin = surface.skin.Instantiate($"{body.Gender}.Skin", skinObj.transform, rigBones, surface.bindPoses);
         skinObj.AddComponent<MeshRenderer>().Set(skin, Materials.Get("Skin", body.Materials["Skin"]), castShadows: true);
         coverage.Add(skinObj, skin, surface.skin, BodyCoverage.SkinLayer);
-        for (int i = 0; i < body.Body.Underwear.Length; i++)
+        for (int i = 0; i < body.Body.Underwear.Count; i++)
         {
             var shell = body.Body.Underwear[i];
             var geometry = surface.Shell(shell);
@@ -115,7 +115,7 @@ public static class CharacterFigure
     public static int TriangleCount(CharacterFile body)
     {
         int total = 0;
-        if (body.Body.Chains.Length > 0)
+        if (body.Body.Chains.Count > 0)
         {
             // The skin under the underwear is not drawn.
             var surface = BodySurface.Of(body);
@@ -236,7 +236,7 @@ public static class CharacterFigure
                 var local = Vector3.Transform(to, Quaternion.Inverse(Rotation.Euler(part.Rotation)));
                 return BodyMeshes.Limb(name, local, local.Length(), part.Radii, part.Depth, Slices(part, 10));
             case CharacterFile.Shape.Profile:
-                var rings = new BodyMeshes.Ring[part.Rings.Length];
+                var rings = new BodyMeshes.Ring[part.Rings.Count];
                 for (int i = 0; i < rings.Length; i++) rings[i] = new BodyMeshes.Ring(part.Rings[i].X, part.Rings[i].Y, part.Rings[i].Z);
                 // Along Y the rings are [y, half width, half depth]; along Z (a foot) [z, half width, half height].
                 return part.Axis == CharacterFile.Axis.Y

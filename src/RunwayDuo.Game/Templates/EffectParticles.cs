@@ -11,49 +11,49 @@ public static class EffectParticles
     public static ParticleSystem AddTo(SceneObject target, EffectPresetFile preset)
     {
         var ps = target.AddComponent<ParticleSystem>();
-        ps.duration = preset.duration;
-        ps.loop = preset.loop;
-        ps.maxParticles = preset.maxParticles;
-        ps.rateOverTime = preset.rateOverTime;
-        ps.bursts = new ParticleBurst[preset.bursts.Length];
+        ps.duration = preset.Duration;
+        ps.loop = preset.Loop;
+        ps.maxParticles = preset.MaxParticles;
+        ps.rateOverTime = preset.RateOverTime;
+        ps.bursts = new ParticleBurst[preset.Bursts.Count];
         for (int i = 0; i < ps.bursts.Length; i++)
-            ps.bursts[i] = new ParticleBurst(preset.bursts[i].time, new FloatRange(preset.bursts[i].count.X, preset.bursts[i].count.Y));
-        ps.shape = Shape(preset.shape);
-        ps.startLifetime = new FloatRange(preset.startLifetime.X, preset.startLifetime.Y);
-        ps.startSpeed = new FloatRange(preset.startSpeed.X, preset.startSpeed.Y);
-        ps.startSize = new FloatRange(preset.startSize.X, preset.startSize.Y);
-        ps.startRotation = new FloatRange(preset.startRotation.X, preset.startRotation.Y);
-        ps.rotationSpeed = new FloatRange(preset.rotationSpeed.X, preset.rotationSpeed.Y);
-        ps.startColor = preset.startColor.gradient != null
-            ? new ColorRange(Gradient(preset.startColor.gradient))
-            : new ColorRange(preset.startColor.from, preset.startColor.to);
-        ps.gravityModifier = preset.gravityModifier;
-        ps.drag = preset.drag;
-        ps.colorOverLifetime = preset.colorOverLifetime != null ? Gradient(preset.colorOverLifetime) : null;
-        ps.sizeOverLifetime = preset.sizeOverLifetime != null ? new AnimationCurve(preset.sizeOverLifetime) : null;
-        ps.sprite = preset.sprite;
-        ps.blend = preset.blend;
-        ps.renderMode = preset.renderMode;
-        ps.lengthScale = preset.lengthScale;
-        ps.velocityScale = preset.velocityScale;
-        ps.simulationSpace = preset.simulationSpace;
+            ps.bursts[i] = new ParticleBurst(preset.Bursts[i].Time, new FloatRange(preset.Bursts[i].Count.X, preset.Bursts[i].Count.Y));
+        ps.shape = Shape(preset.Shape);
+        ps.startLifetime = new FloatRange(preset.StartLifetime.X, preset.StartLifetime.Y);
+        ps.startSpeed = new FloatRange(preset.StartSpeed.X, preset.StartSpeed.Y);
+        ps.startSize = new FloatRange(preset.StartSize.X, preset.StartSize.Y);
+        ps.startRotation = new FloatRange(preset.StartRotation.X, preset.StartRotation.Y);
+        ps.rotationSpeed = new FloatRange(preset.RotationSpeed.X, preset.RotationSpeed.Y);
+        ps.startColor = preset.StartColor.Gradient != null
+            ? new ColorRange(Gradient(preset.StartColor.Gradient))
+            : new ColorRange(preset.StartColor.From, preset.StartColor.To);
+        ps.gravityModifier = preset.GravityModifier;
+        ps.drag = preset.Drag;
+        ps.colorOverLifetime = preset.ColorOverLifetime != null ? Gradient(preset.ColorOverLifetime) : null;
+        ps.sizeOverLifetime = preset.SizeOverLifetime != null ? new AnimationCurve(preset.SizeOverLifetime.ToArray()) : null;
+        ps.sprite = preset.Sprite;
+        ps.blend = preset.Blend;
+        ps.renderMode = preset.RenderMode;
+        ps.lengthScale = preset.LengthScale;
+        ps.velocityScale = preset.VelocityScale;
+        ps.simulationSpace = preset.SimulationSpace;
         return ps;
     }
 
     private static ParticleShape Shape(EffectShapeFile file)
     {
-        var shape = file.type switch
+        var shape = file.Type switch
         {
             ParticleShapeType.Point => ParticleShape.point,
-            ParticleShapeType.Sphere => ParticleShape.Sphere(file.radius),
-            ParticleShapeType.Box => ParticleShape.Box(file.boxSize),
-            _ => ParticleShape.Cone(file.angle, file.radius),
+            ParticleShapeType.Sphere => ParticleShape.Sphere(file.Radius),
+            ParticleShapeType.Box => ParticleShape.Box(file.BoxSize),
+            _ => ParticleShape.Cone(file.Angle, file.Radius),
         };
-        if (file.facing is { } facing) shape = shape.Facing(facing);
-        shape.position = file.position;
+        if (file.Facing is { } facing) shape = shape.Facing(facing);
+        shape.position = file.Position;
         return shape;
     }
 
     // A fresh gradient per system: the content record stays as loaded.
-    private static Gradient Gradient(EffectGradientFile file) => new(file.colors, file.alphas, file.mode);
+    private static Gradient Gradient(EffectGradientFile file) => new(file.Colors.ToArray(), file.Alphas.ToArray(), file.Mode);
 }

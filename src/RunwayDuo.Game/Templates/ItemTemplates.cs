@@ -83,7 +83,7 @@ public static class ItemTemplates
         }
 
         public BodySurface? SurfaceOf(Gender gender) =>
-            (gender == Gender.Male ? MaleBody : FemaleBody) is { } body && body.Body.Chains.Length > 0 ? BodySurface.Of(body) : null;
+            (gender == Gender.Male ? MaleBody : FemaleBody) is { } body && body.Body.Chains.Count > 0 ? BodySurface.Of(body) : null;
     }
 
     /// <summary>The template name of an event's item.</summary>
@@ -133,7 +133,7 @@ public static class ItemTemplates
     internal static List<(ModelPartFile part, Gender on)> Forms(HashSet<BodyPart> places, Gender on, CharacterFile.MannequinFile body)
     {
         var forms = new List<(ModelPartFile, Gender)>();
-        void Add(CharacterFile.MannequinPiece[] pieces)
+        void Add(IReadOnlyList<CharacterFile.MannequinPiece> pieces)
         {
             foreach (var p in pieces)
                 forms.Add((new ModelPartFile { Shape = p.Shape, Bone = p.Bone, Position = p.Position, Scale = p.Scale, Material = FormMaterial }, on));

@@ -19,10 +19,10 @@ internal static class JumperBuilder
 
     public static void Build(SceneObject parent, LevelFile level)
     {
-        if (level.Jumpers.Length == 0) return;
+        if (level.Jumpers.Count == 0) return;
         var byId = new Dictionary<string, Jumper>();
-        var made = new Jumper[level.Jumpers.Length];
-        for (int i = 0; i < level.Jumpers.Length; i++)
+        var made = new Jumper[level.Jumpers.Count];
+        for (int i = 0; i < level.Jumpers.Count; i++)
         {
             var f = level.Jumpers[i];
             var obj = parent.CreateChild($"Jumper {f.Id}");

@@ -13,9 +13,9 @@ public static class ModeContentTemplate
 {
     public static void Build(SceneObject root, SplinePath path, LevelFile level, IReadOnlyDictionary<string, EffectPresetFile> effects, TravelModeTable modes, Runner.Player? couple = null)
     {
-        if (level.Triggers.Length == 0 && level.Jumpers.Length == 0 && level.KillGates.Length == 0) return;
+        if (level.Triggers.Count == 0 && level.Jumpers.Count == 0 && level.KillGates.Count == 0) return;
         var holder = root.CreateChild("Modes");
-        for (int i = 0; i < level.Triggers.Length; i++) ModeTriggerBuilder.Build(holder, level.Triggers[i], modes, level.RoadWidth, i);
+        for (int i = 0; i < level.Triggers.Count; i++) ModeTriggerBuilder.Build(holder, level.Triggers[i], modes, level.RoadWidth, i);
         // The sections are laid look by look (pools first, the sky last), each look in the table's order.
         for (var look = SectionLook.Pool; look <= SectionLook.Sky; look++)
             foreach (var mode in modes.Sections)
@@ -30,7 +30,7 @@ public static class ModeContentTemplate
         }
         foreach (var (from, to) in RoadShape.GapSpans(level, path)) ChasmBuilder.Build(holder, path, level, from, to);
         JumperBuilder.Build(holder, level);
-        for (int i = 0; i < level.KillGates.Length; i++) KillGateBuilder.Build(holder, level.KillGates[i], i);
+        for (int i = 0; i < level.KillGates.Count; i++) KillGateBuilder.Build(holder, level.KillGates[i], i);
     }
 
     /// <summary>What marks one mode's section on the road, by its look.</summary>

@@ -33,9 +33,9 @@ public static class ObstacleTemplates
     /// <summary>Each obstacle row of the level as its placer, its slots filled from the kinds.</summary>
     public static void PlaceRows(SceneObject levelRoot, LevelFile level, IReadOnlyDictionary<string, Template> kinds)
     {
-        if (level.Obstacles.Length == 0) return;
+        if (level.Obstacles.Count == 0) return;
         var holder = levelRoot.CreateChild("Obstacles");
-        for (int i = 0; i < level.Obstacles.Length; i++)
+        for (int i = 0; i < level.Obstacles.Count; i++)
         {
             var row = level.Obstacles[i];
             var obj = holder.CreateChild($"Obstacle {i + 1}");

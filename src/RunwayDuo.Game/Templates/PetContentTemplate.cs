@@ -25,7 +25,7 @@ public static class PetContentTemplate
         spawner.transform.SetPositionAndRotation(at.position, at.rotation);
         spawner.AddComponent<PetStartSpawner>();
 
-        for (int i = 0; i < level.Pets.Length; i++)
+        for (int i = 0; i < level.Pets.Count; i++)
         {
             var spot = level.Pets[i];
             var obj = holder.CreateChild($"PetPlacer {i + 1}");

@@ -6,6 +6,7 @@ using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Pets;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track;
 
 namespace RunwayDuo.Game.Templates;

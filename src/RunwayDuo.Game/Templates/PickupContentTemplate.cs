@@ -16,12 +16,12 @@ public static class PickupContentTemplate
 {
     public static void Build(SceneObject levelRoot, LevelFile level, SplinePath path, CollectionRecords records, PickupTemplates pickups)
     {
-        if (level.Coins.Length == 0 && level.Keys.Length == 0 && level.SpecialItems.Length == 0 && level.Tanning.Length == 0) return;
+        if (level.Coins.Count == 0 && level.Keys.Count == 0 && level.SpecialItems.Count == 0 && level.Tanning.Count == 0) return;
         var holder = levelRoot.CreateChild("Pickups");
-        for (int i = 0; i < level.Coins.Length; i++) BuildRow(holder, level.Coins[i], pickups.Coin, $"Coins {i + 1}");
-        for (int i = 0; i < level.Keys.Length; i++) BuildKey(holder, level.Keys[i], pickups.ChestKey, $"Key {i + 1}");
-        for (int i = 0; i < level.SpecialItems.Length; i++) BuildSpecialSpot(holder, level.SpecialItems[i], records, $"Special Item {i + 1}");
-        for (int i = 0; i < level.Tanning.Length; i++)
+        for (int i = 0; i < level.Coins.Count; i++) BuildRow(holder, level.Coins[i], pickups.Coin, $"Coins {i + 1}");
+        for (int i = 0; i < level.Keys.Count; i++) BuildKey(holder, level.Keys[i], pickups.ChestKey, $"Key {i + 1}");
+        for (int i = 0; i < level.SpecialItems.Count; i++) BuildSpecialSpot(holder, level.SpecialItems[i], records, $"Special Item {i + 1}");
+        for (int i = 0; i < level.Tanning.Count; i++)
         {
             var sample = path.Evaluate(level.Tanning[i].Percent);
             var (left, right) = level.EdgesAt(level.Tanning[i].Percent * path.length, path.length);
@@ -107,7 +107,7 @@ public static class PickupContentTemplate
         placer.percent = spot.Percent;
         placer.offset = spot.Offset;
         placer.pivots = new[] { obj.CreateChild("Female").transform, obj.CreateChild("Male").transform };
-        var offered = new List<SpecialItemData>(spot.Items.Length);
+        var offered = new List<SpecialItemData>(spot.Items.Count);
         foreach (var id in spot.Items)
             if (records.SpecialItemsById.TryGetValue(id, out var data)) offered.Add(data);
         placer.specialItems = offered.ToArray();

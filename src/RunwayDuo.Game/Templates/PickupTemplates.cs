@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track;
 using RunwayDuo.Game.Track.Pickups;
 

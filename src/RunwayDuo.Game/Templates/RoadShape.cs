@@ -94,7 +94,7 @@ public static class RoadShape
         foreach (var j in level.Jumpers.Where(j => j.Type == "Jump"))
         {
             var at = j;
-            for (int guard = 0; guard < level.Jumpers.Length; guard++)
+            for (int guard = 0; guard < level.Jumpers.Count; guard++)
             {
                 var next = level.Jumpers.FirstOrDefault(n => n.Id == at.Lander);
                 if (next == null || next.Percent <= at.Percent) break;

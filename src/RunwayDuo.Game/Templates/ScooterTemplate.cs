@@ -28,10 +28,10 @@ public static class ScooterTemplate
 
     public static void Build(SceneObject levelRoot, SplinePath path, LevelFile level, float spreadLimit)
     {
-        if (level.Scooters.Length == 0 && level.ScooterEnds.Length == 0) return;
+        if (level.Scooters.Count == 0 && level.ScooterEnds.Count == 0) return;
         var holder = levelRoot.CreateChild("Scooters");
-        for (int i = 0; i < level.Scooters.Length; i++) BuildScooter(holder, path, level.Scooters[i], level.RoadWidth, spreadLimit, $"Scooter {i + 1}");
-        for (int i = 0; i < level.ScooterEnds.Length; i++) BuildEnd(holder, path, level.ScooterEnds[i].Percent, level.RoadWidth, $"ScooterEnd {i + 1}");
+        for (int i = 0; i < level.Scooters.Count; i++) BuildScooter(holder, path, level.Scooters[i], level.RoadWidth, spreadLimit, $"Scooter {i + 1}");
+        for (int i = 0; i < level.ScooterEnds.Count; i++) BuildEnd(holder, path, level.ScooterEnds[i].Percent, level.RoadWidth, $"ScooterEnd {i + 1}");
     }
 
     public static Scooter BuildScooter(SceneObject parent, SplinePath path, ScooterFile file, float roadWidth, float spreadLimit, string name)

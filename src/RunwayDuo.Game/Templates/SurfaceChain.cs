@@ -45,13 +45,13 @@ public sealed class SurfaceChain
     {
         family = file.Name;
         side = file.Mirror ? (right ? "R" : "L") : "";
-        bones = new HumanBone[file.Bones.Length];
+        bones = new HumanBone[file.Bones.Count];
         for (int i = 0; i < bones.Length; i++)
         {
             var name = right ? file.Bones[i][..^2] + ".R" : file.Bones[i];
             HumanBones.TryParse(name, out bones[i]);
         }
-        rings = new SurfaceRing[file.Rings.Length];
+        rings = new SurfaceRing[file.Rings.Count];
         for (int i = 0; i < rings.Length; i++) rings[i] = new SurfaceRing(file.Rings[i][0], file.Rings[i][1], file.Rings[i][2], file.Rings[i][3]);
         slices = file.Slices != 0 ? file.Slices : defaultSlices;
         _blend = file.Blend;

@@ -1,4 +1,5 @@
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Upgrades;
 
@@ -35,9 +36,9 @@ public sealed class StartUpgradeListElement
         paletteSelections.Clear();
         colorPalettes.Clear();
         lastCoupleEvent = coupleEvent;
-        if (coupleEvent == null || coupleEvent.colorDatas.Length == 0) return;
+        if (coupleEvent == null || coupleEvent.colorDatas.Count == 0) return;
         var choices = coupleEvent.colorDatas;
-        for (int k = 0; k < choices.Length; k++)
+        for (int k = 0; k < choices.Count; k++)
         {
             // The slot is filled by the choice's SetPalette just below.
             colorPalettes.Add(choices[k].colorPalettes[0]);

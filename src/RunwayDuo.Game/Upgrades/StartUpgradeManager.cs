@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.UI;
@@ -162,10 +163,10 @@ public sealed class StartUpgradeManager : Component
         for (int i = coupleEvents.Count - 1; i >= 0; i--)
         {
             var change = coupleEvents[i].modelChange;
-            bool dresses = change.isActive && change.models.Length > 0;
+            bool dresses = change.isActive && change.models.Count > 0;
             if (dresses)
-                foreach (var model in change.models)
-                    if (model.IsUsing(BodyPart.Vehicle)) dresses = false;
+                for (int m = 0; m < change.models.Count; m++)
+                    if (change.models[m].IsUsing(BodyPart.Vehicle)) dresses = false;
             if (!dresses) coupleEvents.RemoveAt(i);
         }
     }

@@ -1,4 +1,5 @@
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Upgrades;
 

@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Session;
 

@@ -31,7 +31,7 @@ public sealed class AppearanceContentTests : IDisposable
     {
         var content = LoadShipped();
         var records = content.CreateRecords();
-        Assert.Single(records.themes, t => t.status == CharacterThemeData.PropertyStatus.Selected);
+        Assert.Single(records.themes, t => t.status == PropertyStatus.Selected);
         foreach (var theme in records.themes)
             foreach (var gender in new[] { Gender.Female, Gender.Male })
             {
@@ -47,13 +47,13 @@ public sealed class AppearanceContentTests : IDisposable
     {
         var content = LoadShipped();
         var first = content.CreateRecords();
-        first.themes[0].status = CharacterThemeData.PropertyStatus.Locked;
+        first.themes[0].status = PropertyStatus.Locked;
         first.pets[0].viewCount = 7;
 
         var second = content.CreateRecords();
 
         Assert.NotSame(first.themes[0], second.themes[0]);
-        Assert.Equal(CharacterThemeData.PropertyStatus.Selected, second.themes.Single(t => t.ID == first.themes[0].ID).status);
+        Assert.Equal(PropertyStatus.Selected, second.themes.Single(t => t.ID == first.themes[0].ID).status);
         Assert.Equal(0, second.pets[0].viewCount);
         Assert.Same(first.themes[0].themeEvent, second.themes[0].themeEvent); // the look itself is shared, read-only data
     }

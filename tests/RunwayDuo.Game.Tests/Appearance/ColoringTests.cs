@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using static RunwayDuo.Game.Tests.Appearance.LooksExtensions;
 
 namespace RunwayDuo.Game.Tests.Appearance;

@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Session;
 using RunwayDuo.Game.Tests.Support;
@@ -42,6 +43,15 @@ public sealed class CoupleEventTests : IDisposable
         modelChange = new ModelChange { isActive = models.Length > 0, models = models },
     };
 
+    /// <summary>An event that puts on the model of its own name over the upper body, with the walks and effects given.</summary>
+    private static CoupleEventData Event(string name, Gender gender, string[]? walks = null, string[]? effects = null) => new(name)
+    {
+        gender = gender,
+        modelChange = new ModelChange { isActive = true, models = new[] { new ModelData(name, BodyPart.UpperBody) } },
+        animationChange = walks ?? Array.Empty<string>(),
+        visualEffect = effects ?? Array.Empty<string>(),
+    };
+
     private static Person Wardrobe(Gender gender = Gender.Female) => new CharacterBuilder(gender)
         .Model("Top", "Top", BodyPart.UpperBody)
         .Model("Trousers", "Bottom", BodyPart.LowerBody)
@@ -72,7 +82,7 @@ public sealed class CoupleEventTests : IDisposable
     [Fact]
     public void Taking_off_a_model_that_carries_a_special_item_switches_the_ability_off()
     {
-        var gloves = new SpecialItemData("BoxingGloves") { specialEventType = SpecialItemData.SpecialType.Boxing };
+        var gloves = new SpecialItemData("BoxingGloves") { specialEventType = SpecialType.Boxing };
         var person = new CharacterBuilder(Gender.Male)
             .Model("Gloves", "Gloves", Vector3.Zero, gloves, BodyPart.LeftHand, BodyPart.RightHand)
             .Model("Mittens", "Mittens", BodyPart.LeftHand)
@@ -117,8 +127,7 @@ public sealed class CoupleEventTests : IDisposable
         person.DeactivateAll();
         Assert.Equal(new[] { "Cap", "Crown" }, person.Worn());
 
-        var clear = new CoupleEventData("Bare head") { modelChange = new ModelChange { isActive = true } };
-        clear.modelChange.deactive.AddRange(new[] { BodyPart.Hat, BodyPart.Hat });
+        var clear = new CoupleEventData("Bare head") { modelChange = new ModelChange { isActive = true, deactive = new[] { BodyPart.Hat, BodyPart.Hat } } };
         clear.Execute(person);
         Assert.Equal(new[] { "Crown" }, person.Worn());
 
@@ -132,8 +141,15 @@ public sealed class CoupleEventTests : IDisposable
     {
         var person = Wardrobe();
         person.ModelChance(new[] { BodyPart.UpperBody }, "Top");
-        var data = new CoupleEventData("Idle") { modelChange = new ModelChange { isActive = false, models = new[] { new ModelData("Gown", BodyPart.UpperBody, BodyPart.LowerBody) } } };
-        data.modelChange.deactive.Add(BodyPart.UpperBody);
+        var data = new CoupleEventData("Idle")
+        {
+            modelChange = new ModelChange
+            {
+                isActive = false,
+                models = new[] { new ModelData("Gown", BodyPart.UpperBody, BodyPart.LowerBody) },
+                deactive = new[] { BodyPart.UpperBody },
+            },
+        };
 
         data.Execute(person);
 
@@ -161,9 +177,7 @@ public sealed class CoupleEventTests : IDisposable
     public void Before_the_level_an_event_keeps_its_walk_for_the_start_and_shows_no_effect()
     {
         var person = Wardrobe();
-        var data = Event("Top", Gender.Female, new ModelData("Top", BodyPart.UpperBody));
-        data.animationChange = new[] { "CatWalk" };
-        data.visualEffect = new[] { "Sparkle" };
+        var data = Event("Top", Gender.Female, walks: new[] { "CatWalk" }, effects: new[] { "Sparkle" });
 
         data.ExecuteStart(person);
 
@@ -231,8 +245,7 @@ public sealed class CoupleEventTests : IDisposable
     public void An_effect_the_scene_has_no_pool_for_is_reported_and_the_event_still_applies()
     {
         var person = Wardrobe();
-        var data = Event("Top", Gender.Female, new ModelData("Top", BodyPart.UpperBody));
-        data.visualEffect = new[] { "Confetti" };
+        var data = Event("Top", Gender.Female, effects: new[] { "Confetti" });
 
         data.Execute(person);
 

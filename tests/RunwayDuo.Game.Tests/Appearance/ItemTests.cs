@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Templates;
 
@@ -131,8 +132,7 @@ public sealed class ItemTests : IDisposable
         var item = ItemWorld.Spawn(_w.capItem, Gender.Unisex, Vector3.Zero);
         var cap = item.itemRenderers.Select(r => r.renderer).First(r => r.sharedMaterial.name == "G_Cap_Red");
         cap.sharedMaterial = new Material("G_Cap_Red", ItemWorld.CapRed) { texture = "denim" };
-        var striped = new ColorPalette("Cap_Striped");
-        striped.colorDatas.Add(new ColorData("Cap", Color.FromHex("#1D3557"), "stripes"));
+        var striped = new ColorPalette("Cap_Striped") { colorDatas = new[] { new ColorData("Cap", Color.FromHex("#1D3557"), "stripes") } };
 
         item.SetColor(_w.capNavy);
         Assert.Equal(("denim", Color.FromHex("#1D3557")), (cap.sharedMaterial.texture, cap.sharedMaterial.color));

@@ -38,8 +38,8 @@ internal sealed class ItemWorld : IDisposable
         World = new LooksWorld(store);
         var capModel = new ModelData("Cap", BodyPart.Hat);
         var gownModel = new ModelData("Gown", BodyPart.UpperBody, BodyPart.LowerBody);
-        var capColours = new ColoringData("CapColours") { colorPalettes = { capRed, capNavy, capGreen } };
-        var knobColours = new ColoringData("KnobColours") { colorPalettes = { knobGold, knobBlack } };
+        var capColours = new ColoringData("CapColours") { colorPalettes = new[] { capRed, capNavy, capGreen } };
+        var knobColours = new ColoringData("KnobColours") { colorPalettes = new[] { knobGold, knobBlack } };
         cap = new CoupleEventData("CapEvent")
         {
             gender = Gender.Unisex,

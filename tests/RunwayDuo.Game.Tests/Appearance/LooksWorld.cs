@@ -129,7 +129,7 @@ internal sealed class CharacterBuilder(Gender gender)
 
     private static CharacterFile Skinless(CharacterFile body)
     {
-        var parts = new CharacterFile.Part[body.Parts.Length];
+        var parts = new CharacterFile.Part[body.Parts.Count];
         for (int i = 0; i < parts.Length; i++)
         {
             var part = body.Parts[i];
@@ -166,8 +166,6 @@ internal static class LooksExtensions
 
     public static ColorPalette Palette(string name, params (string key, Color color)[] entries)
     {
-        var p = new ColorPalette(name);
-        foreach (var (key, color) in entries) p.colorDatas.Add(new ColorData(key, color));
-        return p;
+        return new ColorPalette(name) { colorDatas = entries.Select(e => new ColorData(e.key, e.color)).ToArray() };
     }
 }

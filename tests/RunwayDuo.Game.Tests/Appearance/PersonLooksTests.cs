@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Flow;
 using static RunwayDuo.Game.Tests.Appearance.LooksExtensions;
@@ -30,7 +31,7 @@ public sealed class PersonLooksTests : IDisposable
         };
         CharacterThemeSave.Initialize(new[]
         {
-            new CharacterThemeData("Sweetheart", look) { status = CharacterThemeData.PropertyStatus.Selected, skinColor = Gradient.TwoColor(_pale, _tanned) },
+            new CharacterThemeData("Sweetheart", look) { status = PropertyStatus.Selected, skinColor = Gradient.TwoColor(_pale, _tanned) },
         });
         _world.Events(
             new CoupleEventData("Gown")

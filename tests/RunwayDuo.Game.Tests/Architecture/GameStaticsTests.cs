@@ -25,7 +25,7 @@ public sealed class GameStaticsTests
         ["Templates.Materials._byKey"] = "one material per colour and finish, shared by everything drawn in it",
         ["UI.MoneyCounter._texts"] = "the counter's texts made once per amount, so counting allocates nothing",
         ["Content.ModelLoader._bonesOf"] = "the fixed bones a model on each body part may hang on",
-        ["Characters.AnimationSpeeds._reference"] = "the fixed speeds the clips were made at",
+        ["Content.CharacterMoves._walkingStyles"] = "the fixed walking styles and the speeds their clips were made at",
         ["Characters.AnimationSpeeds._noGroundCheck"] = "the fixed clips that leave the ground",
     };
 

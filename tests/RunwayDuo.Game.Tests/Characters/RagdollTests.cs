@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Track;
 

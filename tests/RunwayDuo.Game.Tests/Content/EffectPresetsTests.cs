@@ -50,6 +50,9 @@ public sealed class EffectPresetsTests : IDisposable
         { "WindStreaks.json", "$.sped, line 1", "could not be mapped" },
         { "JetpackFlame.json", "$.maxParticles", "must be at least 1" },
         { "Sparkle.json", "$.bursts", "holds at most 16 bursts" },
+        // Ranges of a record inside the effect are named with the inner record's place.
+        { "Money.json", "$.bursts[0].time", "must be a number of 0 or more, not -1" },
+        { "Hearts.json", "$.shape.angle", "must be 0 to 90 degrees, not 120" },
     };
 
     [Theory]
@@ -73,6 +76,7 @@ public sealed class EffectPresetsTests : IDisposable
         {
             j["startSize"] = new JsonArray(0.4, 0.2);
             j["bursts"]![0]!["count"] = new JsonArray(-1, 3);
+            j["bursts"]![0]!["time"] = -1;
         });
         Edit("Sparkle.json", j =>
         {
@@ -82,7 +86,11 @@ public sealed class EffectPresetsTests : IDisposable
             for (int i = 0; i < 17; i++) bursts.Add(new JsonObject { ["time"] = 0, ["count"] = new JsonArray(1, 1) });
             j["bursts"] = bursts;
         });
-        Edit("Hearts.json", j => j["sprite"] = "hart");
+        Edit("Hearts.json", j =>
+        {
+            j["sprite"] = "hart";
+            j["shape"]!["angle"] = 120;
+        });
         // A number past a float's range stops the file's reading, so it has a file of its own.
         Edit("Confetti.json", j => j["sizeOverLifetime"] = JsonNode.Parse("""[ { "time": 0, "value": 1e39 } ]"""));
         Edit("WindStreaks.json", j => j["sped"] = 3);

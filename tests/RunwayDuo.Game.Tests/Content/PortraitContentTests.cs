@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Tests.Support;
 

@@ -121,13 +121,13 @@ public sealed class LevelDocumentTests : IDisposable
         Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
 
         Assert.True(editor.Duplicate(new LevelObjectRef("gates", 4)));
-        Assert.Equal(6, editor.Document.Level!.Gates.Length);
+        Assert.Equal(6, editor.Document.Level!.Gates.Count);
         Assert.Equal(0.8, editor.Document.Level.Gates[5].Percent, 6);
         Assert.True(editor.Remove(new LevelObjectRef("gates", 0)));
         Assert.Equal(0.3, editor.Document.Level!.Gates[0].Percent);
 
         Assert.True(editor.InsertPointAfter(3));
-        Assert.Equal(16, editor.Document.Level!.Path.Length);
+        Assert.Equal(16, editor.Document.Level!.Path.Count);
         Assert.True(editor.Document.IsValid, string.Join("\n", editor.Document.Errors));
 
         while (editor.Undo()) { }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Finale;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
@@ -84,7 +85,7 @@ public sealed class BedEndingTests
             Assert.True(along.Z > 0.9f, "lies along the bed, head to the headboard: " + where);
             Assert.InRange(head.Z, Templates.BedMesh.Length / 2f - 0.55f, Templates.BedMesh.Length / 2f);
             // The female's half is the left one unless the couple crossed on the way in.
-            bool leftHalf = (person.Gender == Game.Characters.Gender.Female) != player.ReverseBed();
+            bool leftHalf = (person.Gender == Game.Content.Gender.Female) != player.ReverseBed();
             Assert.True(leftHalf ? head.X is < -0.15f and > -0.8f : head.X is > 0.15f and < 0.8f, "on its own pillow: " + where);
             Assert.InRange(hips.Y, 0.7f, 0.95f); // on the mattress, not in it nor over the cover
         }

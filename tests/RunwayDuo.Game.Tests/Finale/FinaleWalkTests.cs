@@ -94,7 +94,7 @@ public sealed class FinaleWalkTests
             foreach (var item in SceneObject.FindObjectsOfType<Game.Appearance.Item>()) SceneObject.Destroy(item.sceneObject);
             game.Run(0.1);
             var female = Player.Instance.female;
-            var none = new List<Game.Appearance.ColorPalette>();
+            var none = new List<Game.Content.ColorPalette>();
             foreach (var look in new[] { "HairBob", "Crown", "SequinTop", "MiniSkirt", "Stilettos", "Handbag", "Sunglasses", "Bangles", "PearlNecklace", "Scarf", "Backpack", "Wristwatch" })
                 female.ExecuteEvent(look, none);
             Player.Instance.malePivot.localPosition = Player.Instance.femalePivot.localPosition = Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Finale;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
@@ -113,7 +114,7 @@ public sealed class GivingBackLooksTests
         game.Run(0.1);
         game.TapToStart();
         var female = Player.Instance.female;
-        var empty = new List<Game.Appearance.ColorPalette>();
+        var empty = new List<Game.Content.ColorPalette>();
         female.ExecuteEvent("Crown", empty);
         female.ExecuteEvent("HairBob", empty);
         female.ExecuteEvent("SequinTop", empty);

@@ -1,11 +1,12 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
-using ItemStatus = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
-using ThemeStatus = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
+using ItemStatus = RunwayDuo.Game.Content.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
+using ThemeStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Tests.Flow;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Storage;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.UI;
@@ -111,7 +112,7 @@ public sealed class PageFlowTests
         Assert.Equal(3, chest.PartIndex);
         Assert.Equal(2, game.Host.Recording.Events.Count(e => e.Name == "rw_chestKey"));
         if (offer) Assert.Single(game.Host.Recording.Events, e => e.Name == "rw_specialItem");
-        if (offer) Assert.Equal(Game.Shop.SpecialItemData.PropertyStatus.Purchased, Game.Shop.SpecialItemSave.GetStatus(chest.ID));
+        if (offer) Assert.Equal(Game.Content.PropertyStatus.Purchased, Game.Shop.SpecialItemSave.GetStatus(chest.ID));
         game.Run(0.9);
         Assert.False(Open(chest.page));
         Assert.True(Open(UIManager.Instance.winUI));
@@ -216,7 +217,7 @@ public sealed class PageFlowTests
     public void Taking_a_bonus_goes_straight_on_to_the_next_step_while_its_coins_fly(float themeProgress, bool unlockPage)
     {
         using var game = new TestGame().UntilInGame();
-        string id = Game.Shop.CharacterThemeSave.GetID(Game.Shop.CharacterThemeData.PropertyStatus.Locked);
+        string id = Game.Shop.CharacterThemeSave.GetID(Game.Content.PropertyStatus.Locked);
         Game.Shop.CharacterThemeSave.SetProgress(id, themeProgress);
         game.TapToStart();
         MoneyManager.Instance.CollectMoney(120);
@@ -310,7 +311,7 @@ public sealed class PageFlowTests
     public void Each_win_brings_the_next_theme_a_fifth_nearer_and_taking_the_money_stores_it(float before, string shown, bool whole)
     {
         using var game = new TestGame().UntilInGame();
-        string id = Game.Shop.CharacterThemeSave.GetID(Game.Shop.CharacterThemeData.PropertyStatus.Locked);
+        string id = Game.Shop.CharacterThemeSave.GetID(Game.Content.PropertyStatus.Locked);
         Assert.NotEqual("", id);
         Game.Shop.CharacterThemeSave.SetProgress(id, before);
         game.TapToStart();
@@ -324,7 +325,7 @@ public sealed class PageFlowTests
         game.Run(0.1);
 
         var status = Game.Shop.CharacterThemeSave.GetStatus(id);
-        Assert.Equal(Game.Shop.CharacterThemeData.PropertyStatus.Locked, status);
+        Assert.Equal(Game.Content.PropertyStatus.Locked, status);
         var themePage = Component.FindObjectOfType<Game.UI.Unlocks.UIUnlockedCharacterPage>(includeInactive: true)!;
         Assert.Equal(whole, themePage.IsOpen);
         if (whole) Assert.Equal(id, themePage.id);
@@ -337,7 +338,7 @@ public sealed class PageFlowTests
     {
         using var game = new TestGame().UntilInGame();
         foreach (var theme in Game.Shop.CharacterThemeSave.Items)
-            if (theme.status == Game.Shop.CharacterThemeData.PropertyStatus.Locked) Game.Shop.CharacterThemeSave.SetStatus(theme.ID, Game.Shop.CharacterThemeData.PropertyStatus.Ads);
+            if (theme.status == Game.Content.PropertyStatus.Locked) Game.Shop.CharacterThemeSave.SetStatus(theme.ID, Game.Content.PropertyStatus.Ads);
         game.TapToStart();
         game.Game.LevelSucceeded(1);
         var page = UIManager.Instance.winPage!;

@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Pets;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Templates;
 using RunwayDuo.Game.Tests.Content;
 

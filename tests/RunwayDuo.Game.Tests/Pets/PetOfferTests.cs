@@ -1,5 +1,6 @@
 using System.Numerics;
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Shop;
@@ -106,13 +107,13 @@ public sealed class PetOfferTests
         Assert.Empty(SceneObject.FindObjectsOfType<PetBehavior>());
         game.Game.SetActivation(false);
         game.Run(0.1);
-        PetSave.SetStatus("Panda", PetData.PropertyStatus.Selected);
+        PetSave.SetStatus("Panda", PropertyStatus.Selected);
         game.Game.SetActivation(true);
         game.Run(0.1);
         // A pet chosen in the market stands beside the couple when the game comes back.
         Assert.Equal("Panda", PetFixture.CouplesPet().ID);
         Assert.Single(SceneObject.FindObjectsOfType<PetBehavior>());
-        PetSave.SetStatus("Panda", PetData.PropertyStatus.Purchased);
+        PetSave.SetStatus("Panda", PropertyStatus.Purchased);
         game.Game.SetActivation(false);
         game.Run(0.1);
         game.Game.SetActivation(true);

@@ -1,12 +1,13 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Appearance;
 using RunwayDuo.Game.Tests.Flow;
-using ThemeStatus = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
-using ItemStatus = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
+using ThemeStatus = RunwayDuo.Game.Content.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
+using ItemStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 // Not "Tests.Shop": that name would hide the game's Shop namespace from tests that write "Shop.X".
 namespace RunwayDuo.Game.Tests.Collections;
@@ -269,7 +270,7 @@ public sealed class CollectionRecordTests : IDisposable
     public void A_special_item_names_its_ability_when_it_is_switched()
     {
         Log.Clear();
-        SpecialItemSave.Initialize(new[] { new SpecialItemData("Skates") { specialEventType = SpecialItemData.SpecialType.IceSkates } });
+        SpecialItemSave.Initialize(new[] { new SpecialItemData("Skates") { specialEventType = SpecialType.IceSkates } });
 
         SpecialItemSave.Execute("Skates", true);
         SpecialItemSave.Execute("Skates", false);

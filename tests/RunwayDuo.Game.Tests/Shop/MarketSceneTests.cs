@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Engine.UI;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Shop;
@@ -382,7 +383,7 @@ public sealed class MarketSceneTests
     [Fact]
     public void A_start_pet_put_away_in_the_market_is_not_reported_as_the_level_s_pet()
     {
-        using var game = new TestGame(Stored(("Corgi_status", (int)PetData.PropertyStatus.Selected))).UntilInGame();
+        using var game = new TestGame(Stored(("Corgi_status", (int)PropertyStatus.Selected))).UntilInGame();
         Assert.Equal("Corgi", Player.Instance.petBehavior?.ID);
         OpenMarket(game);
         game.TapButton(Shelf + "TabButtons/Tab_Pets");

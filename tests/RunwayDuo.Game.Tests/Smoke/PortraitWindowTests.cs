@@ -5,6 +5,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Scenes;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
 
 namespace RunwayDuo.Game.Tests.Smoke;

@@ -3,6 +3,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Paths;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Tests.Appearance;
 using RunwayDuo.Game.Track.Placement;

@@ -25,9 +25,9 @@ public sealed class PickupContentTests : IDisposable
     {
         var levels = Support.TestGame.Content.Levels;
         Assert.All(levels, l => Assert.NotEmpty(l.Coins));
-        Assert.True(levels.Count(l => l.Keys.Length > 0) >= 4);
-        Assert.Contains(levels, l => l.SpecialItems.Length > 0);
-        Assert.Contains(levels, l => l.Tanning.Length > 0);
+        Assert.True(levels.Count(l => l.Keys.Count > 0) >= 4);
+        Assert.Contains(levels, l => l.SpecialItems.Count > 0);
+        Assert.Contains(levels, l => l.Tanning.Count > 0);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ using RunwayDuo.Game.Tests.Flow;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.Track.Pickups;
 using RunwayDuo.Game.Track.Placement;
-using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
+using Status = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Tests.Track;
 

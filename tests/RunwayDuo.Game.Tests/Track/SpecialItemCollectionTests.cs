@@ -2,6 +2,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Engine.Storage;
 using RunwayDuo.Game.Appearance;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
@@ -24,7 +25,7 @@ public sealed class SpecialItemCollectionTests
         {
             TestGame.SeedLevelCounter(dir, TestGame.SlotOf(level));
             using var store = PreferenceStore.Open(dir);
-            store.SetInt("RunwayDuoLumbrook" + id + "_status", (int)SpecialItemData.PropertyStatus.Purchased);
+            store.SetInt("RunwayDuoLumbrook" + id + "_status", (int)PropertyStatus.Purchased);
         }).UntilInGame();
 
         // One copy on the road for each partner, each the item of the special item's couple event.

@@ -11,7 +11,7 @@ using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.UI;
 using RunwayDuo.Game.UI.Naming;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Tests.Unlocks;
 
@@ -156,7 +156,7 @@ public sealed class NamingPageTests
         };
         using var game = new TestGame(Seed(Names("", "Leo", "Rex"), owned)).UntilInGame();
         foreach (var p in PetSave.Items) p.progressImage = "picture of " + p.ID;
-        var theme = CharacterThemeSave.GetRecord(CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected))!;
+        var theme = CharacterThemeSave.GetRecord(CharacterThemeSave.GetID(PropertyStatus.Selected))!;
         (theme.soloFemaleImage, theme.soloMaleImage) = ("her in " + theme.ID, "him in " + theme.ID);
 
         game.TapButton("UI/StartMenu/NameButton");

@@ -9,8 +9,8 @@ using RunwayDuo.Game.Tests.Support;
 using RunwayDuo.Game.UI;
 using RunwayDuo.Game.UI.Pages;
 using RunwayDuo.Game.UI.Unlocks;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
-using ThemeStatus = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
+using ThemeStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.Tests.Unlocks;
 

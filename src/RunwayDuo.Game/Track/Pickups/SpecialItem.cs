@@ -2,6 +2,7 @@ using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
 
 namespace RunwayDuo.Game.Track.Pickups;

@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Physics;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Track.Pickups;
 

@@ -1,6 +1,7 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.Track.Placement;
 
@@ -124,7 +125,7 @@ public sealed partial class ObjectPlacer : LanePlacer
         if (genderRule is { } g) item.SetGender(g);
 
         var choices = item.GetColoringDatas();
-        for (int k = 0; k < choices.Length; k++)
+        for (int k = 0; k < choices.Count; k++)
         {
             var selection = new PaletteSelection();
             selection.Initialize(choices[k], item, k, k < keptCount ? kept[k] : 0);

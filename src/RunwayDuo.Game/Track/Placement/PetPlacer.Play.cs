@@ -1,4 +1,5 @@
 using RunwayDuo.Engine.Core;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Pets;
 using RunwayDuo.Game.Shop;
@@ -18,7 +19,7 @@ public sealed partial class PetPlacer
     /// <summary>The locked pet seen in the fewest levels; on a tie the earliest in the collection.</summary>
     public static string? ChooseOffer()
     {
-        var locked = PetSave.GetIDs(PetData.PropertyStatus.Locked);
+        var locked = PetSave.GetIDs(PropertyStatus.Locked);
         string? chosen = null;
         int least = int.MaxValue;
         foreach (var id in locked)

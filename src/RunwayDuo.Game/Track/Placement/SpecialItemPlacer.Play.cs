@@ -1,5 +1,6 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Track.Pickups;
 
@@ -22,7 +23,7 @@ public sealed partial class SpecialItemPlacer
     {
         string? id = null;
         foreach (var data in specialItems)
-            if (SpecialItemSave.IsStatus(data.ID, SpecialItemData.PropertyStatus.Purchased)) id = data.ID;
+            if (SpecialItemSave.IsStatus(data.ID, PropertyStatus.Purchased)) id = data.ID;
         if (id == null || pivots.Length < 2) return;
         var template = SpecialItemSave.GetObjectTemplate(id);
         if (template == null)

@@ -4,8 +4,8 @@ using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Runner;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Shop;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
-using ThemeStatus = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
+using ThemeStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.UI.Naming;
 

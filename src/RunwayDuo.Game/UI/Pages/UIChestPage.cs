@@ -5,7 +5,7 @@ using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Shop;
-using Status = RunwayDuo.Game.Shop.SpecialItemData.PropertyStatus;
+using Status = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.UI.Pages;
 

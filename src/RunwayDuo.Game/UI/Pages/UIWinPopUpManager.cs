@@ -1,8 +1,8 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Flow;
 using RunwayDuo.Game.Shop;
-using ThemeStatus = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
+using ThemeStatus = RunwayDuo.Game.Content.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.UI.Pages;
 

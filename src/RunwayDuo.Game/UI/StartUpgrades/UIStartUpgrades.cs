@@ -93,7 +93,7 @@ public sealed class UIStartUpgrades : Component
 
     private void ShowPortraits()
     {
-        var id = CharacterThemeSave.GetID(CharacterThemeData.PropertyStatus.Selected);
+        var id = CharacterThemeSave.GetID(PropertyStatus.Selected);
         if (femalePortrait != null) femalePortrait.sprite = (id.Length > 0 ? CharacterThemeSave.GetSoloFemaleImage(id) : null) ?? SpriteNames.Heart;
         if (malePortrait != null) malePortrait.sprite = (id.Length > 0 ? CharacterThemeSave.GetSoloMaleImage(id) : null) ?? SpriteNames.Heart;
     }

@@ -1,8 +1,8 @@
 using RunwayDuo.Game.Services;
 using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.UI.Pages;
-using PetStatus = RunwayDuo.Game.Shop.PetData.PropertyStatus;
-using ThemeStatus = RunwayDuo.Game.Shop.CharacterThemeData.PropertyStatus;
+using PetStatus = RunwayDuo.Game.Content.PropertyStatus;
+using ThemeStatus = RunwayDuo.Game.Content.PropertyStatus;
 
 namespace RunwayDuo.Game.UI.Unlocks;
 

@@ -4,6 +4,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.UI.Wardrobe;
 

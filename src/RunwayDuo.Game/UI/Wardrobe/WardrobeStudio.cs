@@ -6,6 +6,7 @@ using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.UI;
 using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
+using RunwayDuo.Game.Content;
 
 namespace RunwayDuo.Game.UI.Wardrobe;
 
@@ -69,7 +70,7 @@ public sealed class WardrobeStudio : Component
     public void Apply(CoupleEventData data)
     {
         _current = data;
-        _chosen = new ColorPalette[data.colorDatas.Length];
+        _chosen = new ColorPalette[data.colorDatas.Count];
         for (int i = 0; i < _chosen.Length; i++)
             _chosen[i] = data.colorDatas[i].colorPalettes.Count > 0 ? data.colorDatas[i].colorPalettes[0] : new ColorPalette("none");
         foreach (var person in Wearers(data)) person.ExecuteEvent(data.name, _chosen);
@@ -81,7 +82,7 @@ public sealed class WardrobeStudio : Component
     /// <summary>Recolours the applied event with palette <paramref name="palette"/> of its colour choice <paramref name="choice"/>.</summary>
     public void ChoosePalette(int choice, int palette)
     {
-        if (_current == null || (uint)choice >= (uint)_current.colorDatas.Length) return;
+        if (_current == null || (uint)choice >= (uint)_current.colorDatas.Count) return;
         var palettes = _current.colorDatas[choice].colorPalettes;
         if ((uint)palette >= (uint)palettes.Count) return;
         _chosen[choice] = palettes[palette];
@@ -190,9 +191,9 @@ public sealed class WardrobeStudio : Component
         var parent = paletteRows.sceneObject;
         const float swatch = 70f, step = 84f, perLine = 5;
         float y = 0f;
-        if (data.colorDatas.Length == 0)
+        if (data.colorDatas.Count == 0)
             GameUi.Label(parent, "NoChoices", "no colour choices", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(460f, 44f), 30, GameUi.Ink).raycastTarget = false;
-        for (int c = 0; c < data.colorDatas.Length; c++)
+        for (int c = 0; c < data.colorDatas.Count; c++)
         {
             var coloring = data.colorDatas[c];
             var label = GameUi.Label(parent, "Choice_" + coloring.name, coloring.name, new Vector2(0.5f, 1f), new Vector2(0f, y - 24f), new Vector2(460f, 44f), 30, GameUi.Ink);

@@ -1,6 +1,6 @@
 using RunwayDuo.Engine.Math;
 
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>One entry of a palette: the material key it colours, the colour, and the texture that goes with it.</summary>
 public sealed class ColorData
@@ -12,10 +12,10 @@ public sealed class ColorData
         this.texture = texture;
     }
 
-    public string materialName;
+    public readonly string materialName;
 
-    public Color color;
+    public readonly Color color;
 
     /// <summary>Texture name, or null for none: a character's material then loses its texture.</summary>
-    public string? texture;
+    public readonly string? texture;
 }

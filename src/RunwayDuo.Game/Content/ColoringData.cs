@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>One colour choice of a couple event: the palettes a gate may pick from.</summary>
 public sealed class ColoringData
@@ -7,10 +7,10 @@ public sealed class ColoringData
 
     public readonly string name;
 
-    public List<ColorPalette> colorPalettes = new();
+    public IReadOnlyList<ColorPalette> colorPalettes { get; init; } = Array.Empty<ColorPalette>();
 
     /// <summary>The keys the choice's palettes are meant to colour; a note for the author, not read in play.</summary>
-    public List<string> materialKeys = new();
+    public IReadOnlyList<string> materialKeys { get; init; } = Array.Empty<string>();
 
     public override string ToString() => name;
 }

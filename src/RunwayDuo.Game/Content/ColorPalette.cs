@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>A named list of colour entries, applied in order.</summary>
 public sealed class ColorPalette
@@ -7,7 +7,7 @@ public sealed class ColorPalette
 
     public readonly string name;
 
-    public List<ColorData> colorDatas = new();
+    public IReadOnlyList<ColorData> colorDatas { get; init; } = Array.Empty<ColorData>();
 
     public override string ToString() => name;
 }

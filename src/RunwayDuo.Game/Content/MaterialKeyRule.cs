@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>
 /// Which palette entries colour a material, read from its name split at "_": a first token "S"

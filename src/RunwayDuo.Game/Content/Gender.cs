@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Characters;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>Characters are Female or Male; Unisex marks items and events that either may take.</summary>
 public enum Gender

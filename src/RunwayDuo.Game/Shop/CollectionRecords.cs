@@ -1,6 +1,4 @@
-using RunwayDuo.Game.Shop;
-
-namespace RunwayDuo.Game.Content;
+namespace RunwayDuo.Game.Shop;
 
 /// <summary>A fresh set of the three collections' records, as authored; one set lives for one run of the game.</summary>
 public sealed class CollectionRecords

@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>The places of a character that a wearable model occupies; one worn model per place.</summary>
 public enum BodyPart

@@ -1,4 +1,4 @@
-namespace RunwayDuo.Game.Appearance;
+namespace RunwayDuo.Game.Content;
 
 /// <summary>
 /// The identity of one wearable model: its name is the model key that events, themes and the
@@ -6,7 +6,7 @@ namespace RunwayDuo.Game.Appearance;
 /// </summary>
 public sealed class ModelData
 {
-    public ModelData(string name, params BodyPart[] use)
+    public ModelData(string name, params IReadOnlyList<BodyPart> use)
     {
         this.name = name;
         this.use = use;
@@ -15,12 +15,12 @@ public sealed class ModelData
     /// <summary>The model key.</summary>
     public readonly string name;
 
-    public BodyPart[] use;
+    public IReadOnlyList<BodyPart> use { get; }
 
     public bool IsUsing(BodyPart part)
     {
         var parts = use;
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < parts.Count; i++)
             if (parts[i] == part) return true;
         return false;
     }
