@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
@@ -132,12 +133,28 @@ public static class SimulationBenchmark
         return play;
     }
 
+    // A frame of each stretch through a method of its own, so that a sampling profiler's stacks
+    // tell the stretches apart.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepInRun(GameHost host) => host.Step();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepInFinale(GameHost host) => host.Step();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepOnResultPage(GameHost host) => host.Step();
+
     /// <summary>One frame, counted in the stretch unless <paramref name="keepIf"/>, asked after it, says it left the stretch.</summary>
     private static void StepCounted(GameHost host, Play play, Stretch stretch, Func<bool>? keepIf = null)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.Step();
+        switch (stretch)
+        {
+            case Stretch.Run: StepInRun(host); break;
+            case Stretch.Finale: StepInFinale(host); break;
+            default: StepOnResultPage(host); break;
+        }
         long ticks = Stopwatch.GetTimestamp() - start;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (keepIf != null && !keepIf()) return;
