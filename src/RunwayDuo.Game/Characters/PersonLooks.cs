@@ -196,7 +196,7 @@ public sealed partial class Person
             Log.Info(entry.key);
             return true;
         }
-        var item = template.Instantiate();
+        var item = GivenBackShelf.Take(entry.key, template);
         item.transform.SetPositionAndRotation(point.position, point.rotation);
         item.GetComponent<IGivenBackItem>()?.SetFinal(point, entry.colorPalettes);
         return true;
