@@ -45,6 +45,9 @@ public sealed class FinalStepPart : Component
         _passiveColor = passive;
         setLabel?.Invoke(text, Color.white);
         Paint(passive);
+        // A flash made for other colours goes: the new one flashes into this active colour.
+        _blink?.Kill();
+        _blink = null;
         ReadyBlink();
     }
 
@@ -63,9 +66,15 @@ public sealed class FinalStepPart : Component
     private void ReadyBlink()
     {
         if (_mesh == null || _blink is { isActive: true }) return;
-        var m = _mesh.material;
-        _blink = Tweens.To(() => m.color, c => m.color = c, _activeColor, 0.35f).SetEase(Ease.Flash, 3).SetTarget(this).SetAutoKill(false);
-        _blink.Pause();
+        // Made apart: the closures' shared state is allocated on entry to the method that holds them.
+        _blink = MakeBlink(_mesh.material, _activeColor);
+    }
+
+    private Tweener<Color> MakeBlink(Material m, Color lit)
+    {
+        var blink = Tweens.To(() => m.color, c => m.color = c, lit, 0.35f).SetEase(Ease.Flash, 3).SetTarget(this).SetAutoKill(false);
+        blink.Pause();
+        return blink;
     }
 
     private void Paint(Color c)
