@@ -46,10 +46,32 @@ public sealed class BodyCoverage : Component
         Refresh();
     }
 
+    private int _holds;
+    private bool _stale;
+
+    /// <summary>
+    /// Holds refreshes back while a character changes several garments in one go (a look given
+    /// back takes everything off and puts the one before on again): what lies between is never
+    /// drawn, so it is neither worked out nor remembered. The last <see cref="Release"/> refreshes once.
+    /// </summary>
+    public void Hold() => _holds++;
+
+    public void Release()
+    {
+        if (_holds == 0 || --_holds > 0 || !_stale) return;
+        Refresh();
+    }
+
     /// <summary>Works out again what is hidden; call after garments go on or come off.</summary>
     public void Refresh()
     {
         if (body == null) return;
+        if (_holds > 0)
+        {
+            _stale = true;
+            return;
+        }
+        _stale = false;
         for (int i = 0; i < _surfaces.Count; i++)
         {
             var s = _surfaces[i];
