@@ -36,6 +36,9 @@ public static class SimulationBenchmark
 
     private enum Stretch { Run, Finale, Result }
 
+    // The most the managed heap had committed at the end of a play, in bytes.
+    private static long _mostManaged;
+
     private static readonly string[] _stretchNames = { "run", "finale", "result" };
 
     private sealed class Play
@@ -99,6 +102,13 @@ public static class SimulationBenchmark
                 + $"by stretch {string.Join(", ", speeds)}; allocation a frame: {string.Join(", ", allocation)} bytes; {MachineLoad.Describe(MachineLoad.Now())}");
             BenchSummary.Add($"simulation {name}", median, "x real time", load, Budget, atMost: false);
         }
+        // The whole process, every level played in it: the managed heap's share tells the game's
+        // objects from the runtime's own memory.
+        double peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        double managed = _mostManaged / (1024.0 * 1024.0);
+        output.WriteLine($"simulation peak memory {peak:F0} MB, managed heap at most {managed:F0} MB committed after a play; {MachineLoad.Describe(MachineLoad.Now())}");
+        BenchSummary.Add("simulation peak memory", peak, "MB", MachineLoad.Now());
+        BenchSummary.Add("simulation managed heap", managed, "MB", MachineLoad.Now());
         // A missed budget is a figure to read, not a failure of the benchmark itself.
         return 0;
     }
@@ -130,6 +140,7 @@ public static class SimulationBenchmark
         {
             host.Session.Events.Unsubscribe(opened);
         }
+        _mostManaged = Math.Max(_mostManaged, GC.GetGCMemoryInfo().TotalCommittedBytes);
         return play;
     }
 
