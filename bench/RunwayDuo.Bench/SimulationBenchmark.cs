@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
@@ -34,6 +35,9 @@ public static class SimulationBenchmark
     private const int PageFrames = 300;
 
     private enum Stretch { Run, Finale, Result }
+
+    // The most the managed heap had committed at the end of a play, in bytes.
+    private static long _mostManaged;
 
     private static readonly string[] _stretchNames = { "run", "finale", "result" };
 
@@ -98,6 +102,13 @@ public static class SimulationBenchmark
                 + $"by stretch {string.Join(", ", speeds)}; allocation a frame: {string.Join(", ", allocation)} bytes; {MachineLoad.Describe(MachineLoad.Now())}");
             BenchSummary.Add($"simulation {name}", median, "x real time", load, Budget, atMost: false);
         }
+        // The whole process, every level played in it: the managed heap's share tells the game's
+        // objects from the runtime's own memory.
+        double peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        double managed = _mostManaged / (1024.0 * 1024.0);
+        output.WriteLine($"simulation peak memory {peak:F0} MB, managed heap at most {managed:F0} MB committed after a play; {MachineLoad.Describe(MachineLoad.Now())}");
+        BenchSummary.Add("simulation peak memory", peak, "MB", MachineLoad.Now());
+        BenchSummary.Add("simulation managed heap", managed, "MB", MachineLoad.Now());
         // A missed budget is a figure to read, not a failure of the benchmark itself.
         return 0;
     }
@@ -129,15 +140,32 @@ public static class SimulationBenchmark
         {
             host.Session.Events.Unsubscribe(opened);
         }
+        _mostManaged = Math.Max(_mostManaged, GC.GetGCMemoryInfo().TotalCommittedBytes);
         return play;
     }
+
+    // A frame of each stretch through a method of its own, so that a sampling profiler's stacks
+    // tell the stretches apart.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepInRun(GameHost host) => host.Step();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepInFinale(GameHost host) => host.Step();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepOnResultPage(GameHost host) => host.Step();
 
     /// <summary>One frame, counted in the stretch unless <paramref name="keepIf"/>, asked after it, says it left the stretch.</summary>
     private static void StepCounted(GameHost host, Play play, Stretch stretch, Func<bool>? keepIf = null)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.Step();
+        switch (stretch)
+        {
+            case Stretch.Run: StepInRun(host); break;
+            case Stretch.Finale: StepInFinale(host); break;
+            default: StepOnResultPage(host); break;
+        }
         long ticks = Stopwatch.GetTimestamp() - start;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (keepIf != null && !keepIf()) return;

@@ -151,9 +151,13 @@ public sealed class Animator : Component
         into.Blend(_from, _to, stateWeight);
     }
 
+    /// <summary>How many times the rig has been posed: what measures a posed figure can tell from it that the bones stand as when it last looked.</summary>
+    public int posesApplied { get; private set; }
+
     /// <summary>Poses the rig as the animator stands now, without moving time.</summary>
     public void ApplyPose()
     {
+        posesApplied++;
         Evaluate(_output);
         if (rig != null && rig.isBound) rig.Apply(_output);
     }

@@ -102,9 +102,11 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        // PERF: by index, as a loop over the read-only list boxes its enumerator at every level of the walk.
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -114,8 +116,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in transform.children)
-            child.sceneObject.GetComponentsInChildren(results, includeInactive);
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++) t.GetChild(i).sceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -222,13 +224,18 @@ public sealed class SceneObject
     {
         var rt = Runtime.current;
         if (rt == null) return null;
-        foreach (var scene in rt.scenes.loadedScenesWithPersistent)
-            foreach (var root in scene.roots)
+        var scenes = rt.scenes.loadedScenesWithPersistent;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].roots;
+            for (int r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 if (root._destroyed) continue;
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -237,9 +244,13 @@ public sealed class SceneObject
         var list = new List<T>();
         var rt = Runtime.current;
         if (rt == null) return list;
-        foreach (var scene in rt.scenes.loadedScenesWithPersistent)
-            foreach (var root in scene.roots)
-                if (!root._destroyed) root.GetComponentsInChildren(list, includeInactive);
+        var scenes = rt.scenes.loadedScenesWithPersistent;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].roots;
+            for (int r = 0; r < roots.Count; r++)
+                if (!roots[r]._destroyed) roots[r].GetComponentsInChildren(list, includeInactive);
+        }
         return list;
     }
 

@@ -71,8 +71,7 @@ public sealed partial class PhysicsWorld
         // slid without turning needs only the one that changed.
         var position = t.position;
         var rotation = t.rotation;
-        if (reshaped || (Vector3)body.Position != position) body.Position = position;
-        if (reshaped || (Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+        SetPose(body, position, rotation, reshaped || (Vector3)body.Position != position, reshaped || (Quaternion)body.Orientation != rotation);
         c._syncedVersion = t.version;
         c._geometryDirty = false;
     }
@@ -130,10 +129,24 @@ public sealed partial class PhysicsWorld
             // swinging on its pivot, a bar sliding across) often changes only one of the two; a
             // dynamic one is set whole, as setting its pose also wakes it.
             bool whole = geometry || !rb.isKinematic;
-            if (whole || (Vector3)body.Position != position) body.Position = position;
-            if (whole || (Quaternion)body.Orientation != rot) body.Orientation = rot;
+            SetPose(body, position, rot, whole || (Vector3)body.Position != position, whole || (Quaternion)body.Orientation != rot);
             rb._syncedVersion = t.version;
         }
+    }
+
+    /// <summary>Sets the parts of a body's pose asked for, refitting it in Jitter's tree once.</summary>
+    private static void SetPose(RigidBody body, Vector3 position, Quaternion rotation, bool setPosition, bool setRotation)
+    {
+        if (setPosition && setRotation)
+        {
+            // PERF: each pose setter writes its part and then refits the body (its shapes re-placed
+            // in the tree, its contacts forgotten, it woken): with both to set, the position goes
+            // straight into the body's data and the orientation's setter refits once for the two.
+            body.Data.Position = position;
+            body.Orientation = rotation;
+        }
+        else if (setPosition) body.Position = position;
+        else if (setRotation) body.Orientation = rotation;
     }
 
     private static void UpdateCenterOfMass(Rigidbody rb, RigidBody body)

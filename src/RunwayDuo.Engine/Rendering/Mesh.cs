@@ -67,5 +67,11 @@ public class Mesh
         version++;
     }
 
+    /// <summary>
+    /// Call after changing only <see cref="triangles"/> (the same vertices drawn in another
+    /// selection): backends upload again, and the bounds, which come from the vertices, stand.
+    /// </summary>
+    public void MarkTrianglesChanged() => version++;
+
     public override string ToString() => name;
 }

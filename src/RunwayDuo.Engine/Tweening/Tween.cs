@@ -174,6 +174,17 @@ public abstract class Tween : IAwaitableOperation
         Rewind();
     }
 
+    /// <summary>
+    /// Plays a kept tween (auto kill off) again from its start, stepping from the next frame on as a
+    /// tween made now would: a tween played over and over is made once instead of each time.
+    /// </summary>
+    public void Replay()
+    {
+        if (!_active || _owner != null) return;
+        Restart();
+        _createdFrame = Time.frameCount;
+    }
+
     // ---- target liveness ----
 
     internal void SetTargetInternal(object? target)

@@ -102,7 +102,9 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
     protected override void OnFrame()
     {
         if (pivot == null) return;
-        if (isTurning)
+        // PERF: the turn is only seen (the trigger stays on the root); the shrink is kept, as it
+        // times the item's going.
+        if (isTurning && Runtime.current is not { drawsFrames: false })
         {
             angle += TurnSpeed * Time.deltaTime;
             if (angle >= 360f) angle -= 360f;

@@ -19,6 +19,9 @@ public sealed class BodyCoverage : Component
         public required SurfaceGeometry geometry;
         public required int layer;
         public required ulong[] shown;
+        // PERF: the bands this surface hides on a lower layer, worked out once: a take-back on the
+        // finale's steps puts models off and on a dozen times a step, each a refresh.
+        public required ulong[] covers;
         public readonly List<(ulong[] mask, int[] triangles)> known = new();
     }
 
@@ -35,9 +38,27 @@ public sealed class BodyCoverage : Component
     {
         if (body == null) return;
         if (_mask.Length == 0) _mask = body.NewMask();
-        var surface = new Surface { owner = owner, mesh = mesh, geometry = geometry, layer = layer, shown = body.NewMask() };
+        var covers = body.NewMask();
+        body.CoveredBands(geometry, covers);
+        var surface = new Surface { owner = owner, mesh = mesh, geometry = geometry, layer = layer, shown = body.NewMask(), covers = covers };
         surface.known.Add(((ulong[])surface.shown.Clone(), mesh.triangles));
         _surfaces.Add(surface);
+        Refresh();
+    }
+
+    private int _holds;
+    private bool _stale;
+
+    /// <summary>
+    /// Holds refreshes back while a character changes several garments in one go (a look given
+    /// back takes everything off and puts the one before on again): what lies between is never
+    /// drawn, so it is neither worked out nor remembered. The last <see cref="Release"/> refreshes once.
+    /// </summary>
+    public void Hold() => _holds++;
+
+    public void Release()
+    {
+        if (_holds == 0 || --_holds > 0 || !_stale) return;
         Refresh();
     }
 
@@ -45,6 +66,12 @@ public sealed class BodyCoverage : Component
     public void Refresh()
     {
         if (body == null) return;
+        if (_holds > 0)
+        {
+            _stale = true;
+            return;
+        }
+        _stale = false;
         for (int i = 0; i < _surfaces.Count; i++)
         {
             var s = _surfaces[i];
@@ -52,13 +79,18 @@ public sealed class BodyCoverage : Component
             for (int k = 0; k < _surfaces.Count; k++)
             {
                 var over = _surfaces[k];
-                if (over.layer > s.layer && over.owner.activeSelf) body.CoveredBands(over.geometry, _mask);
+                if (over.layer > s.layer && over.owner.activeSelf) Cover(over.covers);
             }
             if (_mask.AsSpan().SequenceEqual(s.shown)) continue;
             _mask.CopyTo(s.shown, 0);
             s.mesh.triangles = TrianglesFor(s);
-            s.mesh.MarkChanged();
+            s.mesh.MarkTrianglesChanged();
         }
+    }
+
+    private void Cover(ulong[] covers)
+    {
+        for (int c = 0; c < _mask.Length; c++) _mask[c] |= covers[c];
     }
 
     private int[] TrianglesFor(Surface s)

@@ -35,6 +35,19 @@ public sealed partial class Person
     /// <summary>Every model by its key.</summary>
     public readonly Dictionary<string, Model> models = new();
 
+    private BodyCoverage? _coverage;
+
+    /// <summary>What keeps the body under the garments undrawn: the one the wearable models tell.</summary>
+    private BodyCoverage? Coverage
+    {
+        get
+        {
+            if (_coverage != null) return _coverage;
+            for (int i = 0; i < allModels.Length && _coverage == null; i++) _coverage = allModels[i].coverage;
+            return _coverage;
+        }
+    }
+
     private float _tanningValue;
     private readonly List<EventLog> _eventLogs = new();
     private readonly List<EventLog> _startEvents = new();
@@ -67,6 +80,14 @@ public sealed partial class Person
     /// start upgrades bought for it, the theme's colours for its gender and the theme's skin.
     /// </summary>
     public void SetSelectedTheme()
+    {
+        var coverage = Coverage;
+        coverage?.Hold();
+        try { DressInSelectedTheme(); }
+        finally { coverage?.Release(); }
+    }
+
+    private void DressInSelectedTheme()
     {
         statusBar?.ResetValues();
         foreach (var model in activeModels) model.Activate(false);
@@ -112,7 +133,10 @@ public sealed partial class Person
         _eventLogs.Add(new EventLog(key, new List<ColorPalette>(palettes)));
         var data = CoupleEventManager.Instance?.GetEvent(key);
         if (data == null) return;
-        data.Execute(this);
+        var coverage = Coverage;
+        coverage?.Hold();
+        try { data.Execute(this); }
+        finally { coverage?.Release(); }
         coloringManager?.ColorChange(palettes);
     }
 
@@ -171,6 +195,14 @@ public sealed partial class Person
     /// </summary>
     public EventLog? TakeBackLastEvent()
     {
+        var coverage = Coverage;
+        coverage?.Hold();
+        try { return TakeBack(); }
+        finally { coverage?.Release(); }
+    }
+
+    private EventLog? TakeBack()
+    {
         EventLog? last = null;
         if (_eventLogs.Count > 0)
         {
@@ -205,7 +237,7 @@ public sealed partial class Person
             Log.Info(entry.key);
             return true;
         }
-        var item = template.Instantiate();
+        var item = GivenBackShelf.Take(entry.key, template);
         item.transform.SetPositionAndRotation(point.position, point.rotation);
         item.GetComponent<IGivenBackItem>()?.SetFinal(point, entry.colorPalettes);
         return true;

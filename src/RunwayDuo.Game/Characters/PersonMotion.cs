@@ -49,8 +49,9 @@ public sealed partial class Person
 
     private void AnimSpeedControl(string key)
     {
-        var runner = FindObjectOfType<Player>();
-        if (runner == null) return;
+        // The runner as cached, not searched for: a search walks every object of the level at each clip change.
+        var runner = Player.Instance;
+        if (!Exists(runner)) return;
         doGroundControl = AnimationSpeeds.KeepsGroundCheck(key);
         if (anim != null) anim.speed = AnimationSpeeds.AnimatorSpeed(key, runner.MoveSpeed, runner.AnimFixing);
         SetStatusBar(runner.modes.Clip(key));

@@ -23,6 +23,8 @@ public sealed class FinalStepPart : Component
 
     public bool IsLit { get; private set; }
 
+    private Tweener<Color>? _blink;
+
     public void Shape(float width, float depth, float triggerWidth, float triggerDepth, float pos)
     {
         _groundT.localScale = new Vector3(width, 1, depth);
@@ -43,6 +45,10 @@ public sealed class FinalStepPart : Component
         _passiveColor = passive;
         setLabel?.Invoke(text, Color.white);
         Paint(passive);
+        // A flash made for other colours goes: the new one flashes into this active colour.
+        _blink?.Kill();
+        _blink = null;
+        ReadyBlink();
     }
 
     /// <summary>The tile flashes its active colour and keeps it.</summary>
@@ -51,8 +57,24 @@ public sealed class FinalStepPart : Component
         IsLit = true;
         if (_mesh == null) return;
         Paint(Color.white);
-        var m = _mesh.material;
-        Tweens.To(() => m.color, c => m.color = c, _activeColor, 0.35f).SetEase(Ease.Flash, 3).SetTarget(this);
+        ReadyBlink();
+        _blink!.Replay();
+    }
+
+    // PERF: the flash is made with the tile and waits paused, so that walking the steps builds no
+    // tween (nor its two closures) in play; a tile lit again flashes again on the same one.
+    private void ReadyBlink()
+    {
+        if (_mesh == null || _blink is { isActive: true }) return;
+        // Made apart: the closures' shared state is allocated on entry to the method that holds them.
+        _blink = MakeBlink(_mesh.material, _activeColor);
+    }
+
+    private Tweener<Color> MakeBlink(Material m, Color lit)
+    {
+        var blink = Tweens.To(() => m.color, c => m.color = c, lit, 0.35f).SetEase(Ease.Flash, 3).SetTarget(this).SetAutoKill(false);
+        blink.Pause();
+        return blink;
     }
 
     private void Paint(Color c)

@@ -25,7 +25,7 @@ public sealed class PetBehavior : Component, ITravelModeSwitches
     /// <summary>The name floating over the pet.</summary>
     public TextLabel? title;
 
-    /// <summary>The parts of the figure, measured each frame so the name keeps over the ears.</summary>
+    /// <summary>The parts of the figure, measured whenever it is posed or turned so the name keeps over the ears.</summary>
     public MeshRenderer[] figureParts = Array.Empty<MeshRenderer>();
 
     /// <summary>How quickly the name follows the top of the head, per second (it rides over the trot's bob).</summary>
@@ -39,6 +39,11 @@ public sealed class PetBehavior : Component, ITravelModeSwitches
 
     /// <summary>The objects that carry the "Pet" tag once the pet follows (the root and its body).</summary>
     public SceneObject[] tagged = Array.Empty<SceneObject>();
+
+    // The figure's top as last measured, and the pose and turn it was measured in.
+    private float _top;
+    private int _measuredPoses = -1;
+    private Quaternion _measuredTurn;
 
     private SceneObject? _adoptMeSign;
     private bool _canTrigger;
@@ -72,7 +77,18 @@ public sealed class PetBehavior : Component, ITravelModeSwitches
     protected override void OnLateFrame()
     {
         if (title == null || figureParts.Length == 0 || petFollower?.pivotP is not { } pivot) return;
-        float target = FigureTop.Of(figureParts, pivot) + FigureTop.TitleGap;
+        // PERF: measuring walks every part's matrix (a tenth of a headless pet level); the top over
+        // the pivot moves only when the bones are posed or the figure turns under the pivot, and a
+        // headless run poses nothing.
+        int poses = petAnimationController?.animator?.posesApplied ?? 0;
+        var turn = petFollower.pivotR != null ? petFollower.pivotR.localRotation : Quaternion.Identity;
+        if (poses != _measuredPoses || turn != _measuredTurn)
+        {
+            _top = FigureTop.Of(figureParts, pivot);
+            _measuredPoses = poses;
+            _measuredTurn = turn;
+        }
+        float target = _top + FigureTop.TitleGap;
         var at = title.transform.localPosition;
         float y = at.Y + (target - at.Y) * (1f - MathF.Exp(-TitleFollow * Time.deltaTime));
         if (at.Y != y) title.transform.localPosition = at with { Y = y };

@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
 using RunwayDuo.Engine.Paths;
+using RunwayDuo.Game.Appearance;
 using RunwayDuo.Game.Characters;
 using RunwayDuo.Game.Content;
 using RunwayDuo.Game.Flow;
@@ -178,6 +179,7 @@ public sealed partial class Player : Component
         malePivot.localRotation = Quaternion.Identity;
         female.Activate();
         male.Activate();
+        GivenBackShelf.Stock(female, male);
         petBehavior?.StartFollow();
         canMove = true;
     }

@@ -128,6 +128,30 @@ public sealed class BodySurfaceTests
         obj.SetActive(false);
         coverage.Refresh();
         Assert.Equal(bare, skin.triangles.Length);
+
+        // Changes made in one go are worked out once at the end: taken off and put on again
+        // within a hold, the skin is not touched at all; taken off, it changes once, on release.
+        obj.SetActive(true);
+        coverage.Refresh();
+        var covered = skin.triangles;
+        int version = skin.version;
+        coverage.Hold();
+        obj.SetActive(false);
+        coverage.Refresh();
+        obj.SetActive(true);
+        coverage.Refresh();
+        coverage.Release();
+        Assert.Same(covered, skin.triangles);
+        Assert.Equal(version, skin.version);
+        coverage.Hold();
+        coverage.Hold();
+        obj.SetActive(false);
+        coverage.Refresh();
+        coverage.Release();
+        Assert.Same(covered, skin.triangles);
+        coverage.Release();
+        Assert.Equal(bare, skin.triangles.Length);
+        Assert.Equal(version + 1, skin.version);
     }
 
     /// <summary>Whether any skin triangle of the band at <paramref name="along"/> on chain <paramref name="chain"/> is drawn.</summary>

@@ -129,4 +129,28 @@ public sealed class GivingBackLooksTests
         Assert.All(steps.Take(4), s => Assert.True(s.femaleUse));
         Assert.False(steps[4].femaleUse);
     }
+
+    [Fact]
+    public void The_looks_given_back_on_the_steps_are_the_items_shelved_out_of_sight_when_the_level_started()
+    {
+        using var game = new TestGame().UntilInGame();
+        game.TapToStart();
+        var shelf = Game.Appearance.GivenBackShelf.Instance!;
+        var shelved = new HashSet<SceneObject>();
+        for (int i = 0; i < shelf.transform.childCount; i++) shelved.Add(shelf.transform.GetChild(i).sceneObject);
+        // One for each gate item on the road, and while they wait none is seen or taken as one.
+        Assert.Equal(SceneObject.FindObjectsOfType<Game.Appearance.Item>().Count(i => !i.isSpecialItem), shelved.Count);
+        Assert.All(shelved, o => Assert.False(o.activeInHierarchy));
+
+        var (female, male) = (Player.Instance.female, Player.Instance.male);
+        game.RunUntil(() => female.finalDance && male.finalDance, 90, "both stop on the steps");
+        var given = shelved.Where(o => o.activeInHierarchy).ToList();
+        // Each step a character left behind holds one of them, brought out to stand on the step.
+        Assert.Equal(female.finalStepIndex + male.finalStepIndex, given.Count);
+        Assert.All(given, o =>
+        {
+            Assert.Null(o.transform.parent);
+            Assert.True(o.GetComponent<Game.Appearance.Item>()!.isCollected);
+        });
+    }
 }

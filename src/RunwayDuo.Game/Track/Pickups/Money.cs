@@ -46,7 +46,9 @@ public sealed class Money : Component
 
     protected override void OnFrame()
     {
-        if (pivot == null) return;
+        // PERF: the spin is only seen (the trigger sits on the root, not on the turning coin): a
+        // run that draws nothing leaves every coin of the road standing.
+        if (pivot == null || Runtime.current is { drawsFrames: false }) return;
         angle += TurnSpeed * Time.deltaTime;
         if (angle >= 360f) angle -= 360f;
         pivot.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
