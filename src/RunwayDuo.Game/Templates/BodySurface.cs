@@ -112,6 +112,27 @@ public sealed class BodySurface
         return (thigh, shin);
     }
 
+    /// <summary>How thick the upper and the lower arm are, metres: their widest skin ring (the hand left out).</summary>
+    public (float upper, float lower) ArmRadii() => _armRadii ??= MeasureArms();
+
+    private (float upper, float lower)? _armRadii;
+
+    private (float upper, float lower) MeasureArms()
+    {
+        var arm = chains.Find(c => c.bones.Length > 2 && c.bones[0] == HumanBone.UpperArmL);
+        if (arm == null) return (0.05f, 0.04f);
+        float elbow = (bindPositions[(int)HumanBone.LowerArmL] - bindPositions[(int)HumanBone.UpperArmL]).Length();
+        float wrist = elbow + (bindPositions[(int)HumanBone.HandL] - bindPositions[(int)HumanBone.LowerArmL]).Length();
+        float upper = 0f, lower = 0f;
+        foreach (var r in arm.rings)
+        {
+            float size = MathF.Max(r.HalfWidth, MathF.Max(r.Front, r.Back));
+            if (r.Along < elbow) upper = MathF.Max(upper, size);
+            else if (r.Along <= wrist) lower = MathF.Max(lower, size);
+        }
+        return (upper, lower);
+    }
+
     /// <summary>The band over <paramref name="along"/> on chain <paramref name="chainIndex"/>.</summary>
     public int BandOf(int chainIndex, float along)
     {
