@@ -140,6 +140,24 @@ public sealed class BodySurface
         return (upper, lower);
     }
 
+    /// <summary>
+    /// How far forward the front of the skin is at <paramref name="bindPoint"/>'s height and across
+    /// place on the trunk (the bind pose, the body's space): where a button or a buckle lies on
+    /// what it is sewn to. Null when the point is off the trunk or not in front of it.
+    /// </summary>
+    public float? TrunkFrontAt(Vector3 bindPoint)
+    {
+        var torso = chains.Find(c => c.bones[0] == HumanBone.Hips);
+        if (torso == null) return null;
+        float along = bindPoint.Y - bindPositions[(int)HumanBone.Hips].Y;
+        if (along < torso.Start || along > torso.End) return null;
+        var ring = torso.SkinAt(along);
+        var centre = torso.CentreAt(along);
+        float across = (bindPoint.X - centre.X) / MathF.Max(ring.HalfWidth, 1e-4f);
+        if (MathF.Abs(across) >= 1f) return null;
+        return centre.Z + ring.Front * MathF.Sqrt(1f - across * across);
+    }
+
     /// <summary>The band over <paramref name="along"/> on chain <paramref name="chainIndex"/>.</summary>
     public int BandOf(int chainIndex, float along)
     {
