@@ -124,7 +124,8 @@ internal sealed unsafe class MeshCache : IDisposable
         var verts = mesh.vertices;
         var tris = mesh.triangles;
         int n = verts.Length;
-        int indexCount = tris.Length - tris.Length % 3;
+        int drawn = Math.Min(mesh.drawnIndexCount, tris.Length);
+        int indexCount = drawn - drawn % 3;
         if (n == 0 || indexCount == 0) return null;
         for (int i = 0; i < indexCount; i++)
         {

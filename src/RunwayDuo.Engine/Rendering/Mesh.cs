@@ -41,7 +41,24 @@ public class Mesh
     /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
     public Color[] colors = Array.Empty<Color>();
     /// <summary>Triangle list: a triangle (a, b, c) faces where cross(b - a, c - a) points (engine coordinates).</summary>
-    public int[] triangles = Array.Empty<int>();
+    public int[] triangles
+    {
+        get => _triangles;
+        set
+        {
+            _triangles = value;
+            drawnIndexCount = value.Length;
+        }
+    }
+
+    private int[] _triangles = Array.Empty<int>();
+
+    /// <summary>
+    /// How many entries of <see cref="triangles"/> are drawn, from the start (whole triangles): all
+    /// of them, unless the list was rewritten in place with fewer (a body leaving out what its
+    /// garments cover, without making a new list each time they change). Setting the list draws it all.
+    /// </summary>
+    public int drawnIndexCount;
 
     /// <summary>Local bounds centre and radius, for culling.</summary>
     public Vector3 boundsCenter;

@@ -7,8 +7,9 @@ namespace RunwayDuo.Game.Characters;
 /// <summary>
 /// Keeps what is under a garment from being drawn: the skin and every lower layer leave out the
 /// bands an opaque garment worn over them covers whole. It sits on the body's "Mesh" object and
-/// is told when a model with garments goes on or comes off. Each surface remembers the triangle
-/// lists it has had, so dressing and undressing again in play makes no garbage.
+/// is told when a model with garments goes on or comes off. Each surface rewrites its own triangle
+/// list in place, and a garment not worn is left alone until it goes on, so dressing and undressing
+/// in play makes no garbage, however new the combination.
 /// </summary>
 public sealed class BodyCoverage : Component
 {
@@ -22,7 +23,6 @@ public sealed class BodyCoverage : Component
         // PERF: the bands this surface hides on a lower layer, worked out once: a take-back on the
         // finale's steps puts models off and on a dozen times a step, each a refresh.
         public required ulong[] covers;
-        public readonly List<(ulong[] mask, int[] triangles)> known = new();
     }
 
     private readonly List<Surface> _surfaces = new();
@@ -38,10 +38,11 @@ public sealed class BodyCoverage : Component
     {
         if (body == null) return;
         if (_mask.Length == 0) _mask = body.NewMask();
+        // The list is rewritten in place: it must be this mesh's own, as long as the surface's whole list.
+        if (mesh.triangles.Length != geometry.triangles.Count) mesh.triangles = geometry.triangles.ToArray();
         var covers = body.NewMask();
         body.CoveredBands(geometry, covers);
         var surface = new Surface { owner = owner, mesh = mesh, geometry = geometry, layer = layer, shown = body.NewMask(), covers = covers };
-        surface.known.Add(((ulong[])surface.shown.Clone(), mesh.triangles));
         _surfaces.Add(surface);
         Refresh();
     }
@@ -75,6 +76,8 @@ public sealed class BodyCoverage : Component
         for (int i = 0; i < _surfaces.Count; i++)
         {
             var s = _surfaces[i];
+            // What hides a garment nobody wears does not matter until it goes on (and this runs again then).
+            if (!s.owner.activeSelf) continue;
             Array.Clear(_mask);
             for (int k = 0; k < _surfaces.Count; k++)
             {
@@ -83,7 +86,7 @@ public sealed class BodyCoverage : Component
             }
             if (_mask.AsSpan().SequenceEqual(s.shown)) continue;
             _mask.CopyTo(s.shown, 0);
-            s.mesh.triangles = TrianglesFor(s);
+            s.mesh.drawnIndexCount = s.geometry.WriteVisibleTriangles(s.shown, s.mesh.triangles);
             s.mesh.MarkTrianglesChanged();
         }
     }
@@ -91,14 +94,5 @@ public sealed class BodyCoverage : Component
     private void Cover(ulong[] covers)
     {
         for (int c = 0; c < _mask.Length; c++) _mask[c] |= covers[c];
-    }
-
-    private int[] TrianglesFor(Surface s)
-    {
-        foreach (var (mask, triangles) in s.known)
-            if (mask.AsSpan().SequenceEqual(s.shown)) return triangles;
-        var built = s.geometry.VisibleTriangles(s.shown);
-        s.known.Add(((ulong[])s.shown.Clone(), built));
-        return built;
     }
 }

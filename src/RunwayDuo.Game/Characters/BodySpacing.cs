@@ -27,11 +27,50 @@ public static class BodySpacing
         return MathF.Min(trunks, MathF.Min(heads, headToTrunk));
     }
 
+    /// <summary>
+    /// <see cref="Gap"/> with each one's arms against the other's trunk and head too: for where
+    /// nobody holds hands or hugs (the market's stand, the dances, the bed), so an arm swung
+    /// through the partner counts as passing through.
+    /// </summary>
+    public static float GapWithArms(Person a, Person b)
+    {
+        float gap = Gap(a, b);
+        if (!float.IsFinite(gap)) return gap;
+        return MathF.Min(gap, MathF.Min(ArmsGap(a, b), ArmsGap(b, a)));
+    }
+
+    // The arms of one (upper and lower arm as capsules through shoulder, elbow and wrist) to the other's trunk and head.
+    private static float ArmsGap(Person arms, Person body)
+    {
+        var rig = arms.myMesh?.sceneObject.GetComponent<BoneRig>();
+        if (rig == null || !Trunk(body, out var b0, out var b1, out float rb, out var bh, out float rhb)) return float.PositiveInfinity;
+        var (upper, lower) = arms.myMesh!.sceneObject.GetComponent<BodyCoverage>()?.body is { } surface ? surface.ArmRadii() : (0.05f, 0.04f);
+        float left = ArmGap(rig, HumanBone.UpperArmL, HumanBone.LowerArmL, HumanBone.HandL, upper, lower, b0, b1, rb, bh, rhb);
+        float right = ArmGap(rig, HumanBone.UpperArmR, HumanBone.LowerArmR, HumanBone.HandR, upper, lower, b0, b1, rb, bh, rhb);
+        return MathF.Min(left, right);
+    }
+
+    private static float ArmGap(BoneRig rig, HumanBone shoulderBone, HumanBone elbowBone, HumanBone wristBone, float upper, float lower,
+        Vector3 b0, Vector3 b1, float rb, Vector3 bh, float rhb)
+    {
+        if (rig[shoulderBone] is not { } shoulder || rig[elbowBone] is not { } elbow || rig[wristBone] is not { } wrist) return float.PositiveInfinity;
+        Vector3 s = shoulder.position, e = elbow.position, w = wrist.position;
+        float toTrunk = MathF.Min(
+            MathF.Sqrt(SegmentDistanceSquared(s, e, b0, b1)) - upper - rb,
+            MathF.Sqrt(SegmentDistanceSquared(e, w, b0, b1)) - lower - rb);
+        float toHead = MathF.Min(
+            MathF.Sqrt(PointSegmentDistanceSquared(bh, s, e)) - upper - rhb,
+            MathF.Sqrt(PointSegmentDistanceSquared(bh, e, w)) - lower - rhb);
+        return MathF.Min(toTrunk, toHead);
+    }
+
     private static bool Trunk(Person p, out Vector3 hips, out Vector3 neck, out float radius, out Vector3 head, out float headRadius)
     {
         hips = neck = head = default;
         radius = headRadius = 0f;
-        var rig = p.myMesh?.sceneObject.GetComponent<BoneRig>();
+        // A body hidden (under the bed's cover) stands nowhere.
+        if (p.myMesh is not { } mesh || !mesh.sceneObject.activeInHierarchy) return false;
+        var rig = mesh.sceneObject.GetComponent<BoneRig>();
         if (rig?[HumanBone.Hips] is not { } h || rig[HumanBone.Neck] is not { } n || rig[HumanBone.Head] is not { } hd || rig[HumanBone.HeadTop] is not { } top)
             return false;
         (radius, headRadius) = p.myMesh!.sceneObject.GetComponent<BodyCoverage>()?.body is { } body ? body.TrunkRadii() : (0.1f, 0.12f);

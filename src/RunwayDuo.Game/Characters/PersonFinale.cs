@@ -123,14 +123,11 @@ public sealed partial class Person
         MakeRoomForPartner();
     }
 
-    /// <summary>Across the steps, the least room a dancer leaves the partner still walking past: two trunks and a little air.</summary>
-    public const float DanceRoom = 0.5f;
-
-    /// <summary>How long the dancer's side step takes: quicker than the partner closes half a stride.</summary>
-    public const float DanceSideStepSeconds = 0.1f;
+    /// <summary>Across the steps, the least room a dancer leaves the partner still walking past: two trunks, the dancer's raised arm and a little air.</summary>
+    public const float DanceRoom = 0.65f;
 
     // Walking close together, the partner is half a step behind on nearly the same line: stopping
-    // to dance there would have the partner walk straight through. The dancer steps aside at once,
+    // to dance there would have the partner walk straight through. The dancer hops aside at once,
     // away from the partner, so each dances and walks in a space of its own.
     private void MakeRoomForPartner()
     {
@@ -143,6 +140,7 @@ public sealed partial class Person
         if (MathF.Abs(across) >= DanceRoom) return;
         // Level with each other, she keeps to her side of the road and he to his.
         float side = across != 0 ? MathF.Sign(across) : ReferenceEquals(runner.female, this) ? -1f : 1f;
-        transform.DOMove(transform.position + right * (side * (DanceRoom - MathF.Abs(across))), DanceSideStepSeconds).SetEase(Ease.InOutSine);
+        // At once: the partner, half a step behind at a run, would reach the dancer within a few frames.
+        transform.position += right * (side * (DanceRoom - MathF.Abs(across)));
     }
 }

@@ -29,8 +29,8 @@ public static class MarketplaceScene
 
         var cam = stage.CreateChild("MarketCamera");
         cam.tag = "MainCamera";
-        cam.transform.localPosition = new Vector3(0, 1.2f, 11.6f);
-        cam.transform.localRotation = Rotation.Euler(12.6f, 180f, 0f);
+        cam.transform.localPosition = new Vector3(0, 3.0f, 12.2f);
+        cam.transform.localRotation = Rotation.Euler(20.4f, 180f, 0f);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 40f;
         camera.farClip = 60f;
@@ -44,8 +44,8 @@ public static class MarketplaceScene
 
         Backdrop(stage);
         var pivot = Platform(stage);
-        var female = DisplayPerson(pivot, Gender.Female, content, records, -0.5f);
-        var male = DisplayPerson(pivot, Gender.Male, content, records, 0.5f);
+        var female = DisplayPerson(pivot, Gender.Female, content, records, -0.62f);
+        var male = DisplayPerson(pivot, Gender.Male, content, records, 0.62f);
         DisplayPets(pivot, records);
 
         MarketView.Build(records, stage, female, male);
@@ -59,12 +59,12 @@ public static class MarketplaceScene
     private static void Backdrop(SceneObject stage)
     {
         var wall = stage.CreateChild("Backdrop");
-        wall.transform.localPosition = new Vector3(0, 1f, -3f);
+        wall.transform.localPosition = new Vector3(0, 0.8f, -3f);
         wall.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         wall.transform.localScale = new Vector3(3.3f, 0.02f, 3.3f);
         wall.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, _backdrop);
         var ring = stage.CreateChild("BackdropRing");
-        ring.transform.localPosition = new Vector3(0, 1f, -3.05f);
+        ring.transform.localPosition = new Vector3(0, 0.8f, -3.05f);
         ring.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         ring.transform.localScale = new Vector3(3.55f, 0.02f, 3.55f);
         ring.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, _backdropRing);
@@ -124,8 +124,9 @@ public static class MarketplaceScene
     private static void DisplayPets(SceneObject pivot, CollectionRecords records)
     {
         var spot = pivot.CreateChild("PetSpot");
-        // Beside the couple's feet, a little forward: near enough to read as theirs, not so near the camera that it looms.
-        spot.transform.localPosition = new Vector3(0.85f, 0, 0.35f);
+        // Between the two, a little forward: near enough to read as theirs, clear of both pairs of
+        // legs as the stand turns, not so near the camera that it looms.
+        spot.transform.localPosition = new Vector3(0, 0, 0.35f);
         var shower = spot.AddComponent<MarketPetShower>();
         foreach (var pet in records.pets)
         {

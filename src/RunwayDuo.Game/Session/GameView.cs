@@ -64,26 +64,52 @@ public sealed class GameView
     /// <summary>
     /// How close the two bodies stand now (each trunk and head against the other's; the carry, where
     /// she is in his arms, gives none), and the pet's body to either character's legs (none without
-    /// a pet); metres, below zero where they pass through each other. Only while the couple runs.
+    /// a pet); metres, below zero where they pass through each other. While the couple runs, and on
+    /// through the finale's dances and the bed ending, where nobody holds hands, so the arms count too.
     /// </summary>
     public (float? bodies, float? pet) Spacing()
     {
         var runner = Runner;
-        if (Manager?.GameState != GameManager.GameStates.GameRunning || runner == null || runner.isDead
-            || !Component.Exists(runner.female) || !Component.Exists(runner.male)) return (null, null);
-        float? bodies = null, pet = null;
+        var state = Manager?.GameState;
+        if (runner == null || runner.isDead || !Component.Exists(runner.female) || !Component.Exists(runner.male)) return (null, null);
+        bool ending = InFinaleEnding(runner);
+        if (state != GameManager.GameStates.GameRunning && !(state == GameManager.GameStates.LevelSucceeded && ending)) return (null, null);
+        float? bodies = null;
         if (!ReferenceEquals(runner.CurrentMode, TravelModes.Carry))
         {
-            float gap = BodySpacing.Gap(runner.female, runner.male);
+            float gap = ending ? BodySpacing.GapWithArms(runner.female, runner.male) : BodySpacing.Gap(runner.female, runner.male);
             if (float.IsFinite(gap)) bodies = gap;
         }
-        if (runner.petBehavior?.petFollower?.fallCollider is Engine.Physics.SphereCollider body && Component.Exists(body))
-        {
-            var centre = body.transform.TransformPoint(body.center);
-            float gap = MathF.Min(BodySpacing.GapToLegs(centre, body.radius, runner.female), BodySpacing.GapToLegs(centre, body.radius, runner.male));
-            if (float.IsFinite(gap)) pet = gap;
-        }
-        return (bodies, pet);
+        return (bodies, PetGap(runner.petBehavior?.petFollower?.fallCollider, runner.female, runner.male));
+    }
+
+    // Either one dancing or gone to bed: the couple has let go of each other's hands.
+    private static bool InFinaleEnding(Player runner) =>
+        runner.female.finalDance || runner.male.finalDance || runner.female.finalBedPoints.Length > 0 || runner.male.finalBedPoints.Length > 0;
+
+    /// <summary>
+    /// The same for the market's turning couple and its shown pet, while the market is open: nobody
+    /// holds hands on the stand, so the arms count.
+    /// </summary>
+    public (float? bodies, float? pet) MarketSpacing()
+    {
+        if (MarketSceneManager.Instance is not { IsOpen: true } || MarketplaceUI.Instance is not { } ui
+            || !Component.Exists(ui.female) || !Component.Exists(ui.male)) return (null, null);
+        float gap = BodySpacing.GapWithArms(ui.female!, ui.male!);
+        float? bodies = float.IsFinite(gap) ? gap : null;
+        Engine.Physics.Collider? pet = null;
+        if (MarketPetShower.Instance is { } shower)
+            foreach (var p in shower.pets)
+                if (Component.Exists(p) && p.sceneObject.activeInHierarchy && p.ID == shower.ShownId) pet = p.petFollower?.fallCollider;
+        return (bodies, PetGap(pet, ui.female!, ui.male!));
+    }
+
+    private static float? PetGap(Engine.Physics.Collider? collider, Person female, Person male)
+    {
+        if (collider is not Engine.Physics.SphereCollider body || !Component.Exists(body)) return null;
+        var centre = body.transform.TransformPoint(body.center);
+        float gap = MathF.Min(BodySpacing.GapToLegs(centre, body.radius, female), BodySpacing.GapToLegs(centre, body.radius, male));
+        return float.IsFinite(gap) ? gap : null;
     }
 
     /// <summary>The finale's multiplier so far, while the finale stands.</summary>

@@ -23,7 +23,14 @@ public sealed class BodySurface
     private const float FollowThighsBy = 0.3f;
 
     /// <summary>How much of the thighs' turn a skirt takes there: the rest of it still hangs.</summary>
-    private const float ThighShare = 0.6f;
+    private const float ThighShare = 0.72f;
+
+    /// <summary>
+    /// How much more of a skirt's side follows the thigh on that side than the other one (0: both
+    /// alike, 1: the side only its own): enough that in a stride the front and back of a long gown
+    /// go with the leg under them, still blended round the hem so it never tears open.
+    /// </summary>
+    private const float OwnThighShare = 0.8f;
 
 
     private static readonly Dictionary<CharacterFile, BodySurface> _cache = new();
@@ -110,6 +117,45 @@ public sealed class BodySurface
             else shin = MathF.Max(shin, size);
         }
         return (thigh, shin);
+    }
+
+    /// <summary>How thick the upper and the lower arm are, metres: their widest skin ring (the hand left out).</summary>
+    public (float upper, float lower) ArmRadii() => _armRadii ??= MeasureArms();
+
+    private (float upper, float lower)? _armRadii;
+
+    private (float upper, float lower) MeasureArms()
+    {
+        var arm = chains.Find(c => c.bones.Length > 2 && c.bones[0] == HumanBone.UpperArmL);
+        if (arm == null) return (0.05f, 0.04f);
+        float elbow = (bindPositions[(int)HumanBone.LowerArmL] - bindPositions[(int)HumanBone.UpperArmL]).Length();
+        float wrist = elbow + (bindPositions[(int)HumanBone.HandL] - bindPositions[(int)HumanBone.LowerArmL]).Length();
+        float upper = 0f, lower = 0f;
+        foreach (var r in arm.rings)
+        {
+            float size = MathF.Max(r.HalfWidth, MathF.Max(r.Front, r.Back));
+            if (r.Along < elbow) upper = MathF.Max(upper, size);
+            else if (r.Along <= wrist) lower = MathF.Max(lower, size);
+        }
+        return (upper, lower);
+    }
+
+    /// <summary>
+    /// How far forward the front of the skin is at <paramref name="bindPoint"/>'s height and across
+    /// place on the trunk (the bind pose, the body's space): where a button or a buckle lies on
+    /// what it is sewn to. Null when the point is off the trunk or not in front of it.
+    /// </summary>
+    public float? TrunkFrontAt(Vector3 bindPoint)
+    {
+        var torso = chains.Find(c => c.bones[0] == HumanBone.Hips);
+        if (torso == null) return null;
+        float along = bindPoint.Y - bindPositions[(int)HumanBone.Hips].Y;
+        if (along < torso.Start || along > torso.End) return null;
+        var ring = torso.SkinAt(along);
+        var centre = torso.CentreAt(along);
+        float across = (bindPoint.X - centre.X) / MathF.Max(ring.HalfWidth, 1e-4f);
+        if (MathF.Abs(across) >= 1f) return null;
+        return centre.Z + ring.Front * MathF.Sqrt(1f - across * across);
     }
 
     /// <summary>The band over <paramref name="along"/> on chain <paramref name="chainIndex"/>.</summary>
@@ -313,14 +359,18 @@ public sealed class BodySurface
         // Rings go up the chain; the hang is built from the hem up.
         outer.Reverse();
         inner.Reverse();
-        // Down to about the knees a hang comes to follow the two thighs together, half each (so a
-        // sitting leg stays mostly under a skirt, and a carried gown drapes instead of hanging
-        // through the one who carries her): each side its own thigh would tear it open in a stride.
+        // Down to about the knees a hang comes to follow the thighs (so a sitting leg stays mostly
+        // under a skirt, and a carried gown drapes instead of hanging through the one who carries
+        // her). Round the hem the share turns smoothly from one thigh to the other: each side goes
+        // mostly with the leg under it, so in a stride neither leg walks out through the front or
+        // the back, and the middle of the front and back takes both alike, so it never tears.
         float full = MathF.Min(hang.Length, FollowThighsBy);
         BoneWeights WeightsAt(float along, float angle)
         {
             float t = System.Math.Clamp((top - along) / full, 0f, 1f) * ThighShare;
-            float right = t * 0.5f, left = t * 0.5f;
+            // The ring's across axis points to the body's right (+X; the left leg stands at -X).
+            float toRight = 0.5f + 0.5f * OwnThighShare * MathF.Cos(angle);
+            float right = t * toRight, left = t * (1f - toRight);
             return new BoneWeights
             {
                 bone0 = (int)HumanBone.Hips, weight0 = 1f - right - left,

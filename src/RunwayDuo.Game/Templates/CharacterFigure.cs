@@ -126,7 +126,7 @@ public static class CharacterFigure
                 surface.CoveredBands(geometry, hidden);
                 total += geometry.TriangleCount;
             }
-            total += surface.skin.VisibleTriangles(hidden).Length / 3;
+            total += surface.skin.VisibleTriangleCount(hidden);
         }
         foreach (var group in Groups(body)) total += BodyMeshes.TriangleCount(GroupMesh(body, group).mesh);
         return total;

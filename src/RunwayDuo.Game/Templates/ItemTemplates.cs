@@ -122,7 +122,9 @@ public static class ItemTemplates
         }
         var forms = Forms(places, shownOn, bodies.Of(shownOn));
         var (centre, scale) = Fit(parts.Count > 0 ? parts.Concat(forms).ToList() : parts, bodies);
-        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials, bodies, glows));
+        var pair = HandPairLayout.Fits(places) && forms.Count == 0 ? HandPairLayout.Of(parts, bodies) : null;
+        if (pair != null) (centre, scale) = (Vector3.Zero, pair.Scale());
+        return new Template(NameOf(data.name), root => BuildItem(root, data, parts, forms, centre, scale, materials, bodies, glows, pair));
     }
 
     /// <summary>
@@ -152,7 +154,8 @@ public static class ItemTemplates
     private static readonly Material _form = new(FormMaterial, Color.FromHex("#D8CBE0"));
 
     private static void BuildItem(SceneObject root, CoupleEventData data, List<(ModelPartFile part, Gender on)> parts,
-        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies, ItemGlows? glows)
+        List<(ModelPartFile part, Gender on)> forms, Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies, ItemGlows? glows,
+        HandPairLayout? pair)
     {
         root.layer = GameLayers.Track;
         var item = root.AddComponent<Item>();
@@ -181,11 +184,11 @@ public static class ItemTemplates
 
         var normal = pivot.CreateChild("Normal");
         item.normalItem = normal;
-        BuildDisplay(normal, parts, forms, centre, scale, materials, bodies, shadow: false);
+        BuildDisplay(normal, parts, forms, centre, scale, materials, bodies, shadow: false, pair);
 
         var shadowLook = pivot.CreateChild("Shadow");
         item.shadowItem = shadowLook;
-        BuildDisplay(shadowLook, parts, forms, centre, scale, materials, bodies, shadow: true);
+        BuildDisplay(shadowLook, parts, forms, centre, scale, materials, bodies, shadow: true, pair);
         var question = shadowLook.CreateChild("Question");
         question.transform.localPosition = new Vector3(0, DisplayHeight + DisplaySize * 0.5f + 0.35f, 0);
         var label = question.AddComponent<TextLabel>();
@@ -202,7 +205,7 @@ public static class ItemTemplates
 
     /// <summary>The parts as they sit on the body, moved and scaled so the whole shows centred above the stand.</summary>
     private static void BuildDisplay(SceneObject parent, List<(ModelPartFile part, Gender on)> parts, List<(ModelPartFile part, Gender on)> forms,
-        Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies, bool shadow)
+        Vector3 centre, float scale, IReadOnlyDictionary<string, Color> materials, Mannequins bodies, bool shadow, HandPairLayout? pair = null)
     {
         var display = parent.CreateChild("Display");
         // Turned to face the couple coming down the road.
@@ -213,6 +216,11 @@ public static class ItemTemplates
         if (parts.Count == 0)
         {
             Gift(display, shadow);
+            return;
+        }
+        if (pair != null)
+        {
+            PairOfHands(display, parts, materials, bodies, shadow, pair);
             return;
         }
         for (int i = 0; i < parts.Count; i++)
@@ -240,6 +248,41 @@ public static class ItemTemplates
         piece.transform.localRotation = Rotation.Euler(part.Rotation);
         piece.transform.localScale = part.Scale;
         piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), material, castShadows);
+    }
+
+    /// <summary>Each hand's pieces under a holder of its own, standing as <paramref name="pair"/> lays them out.</summary>
+    private static void PairOfHands(SceneObject display, List<(ModelPartFile part, Gender on)> parts, IReadOnlyDictionary<string, Color> materials,
+        Mannequins bodies, bool shadow, HandPairLayout pair)
+    {
+        var holders = new SceneObject[2];
+        for (int side = 0; side < 2; side++)
+        {
+            holders[side] = display.CreateChild(side == 0 ? "Left Hand" : "Right Hand");
+            var (position, rotation) = pair.Holder(side);
+            holders[side].transform.localPosition = position;
+            holders[side].transform.localRotation = rotation;
+        }
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (part, on) = parts[i];
+            var material = shadow ? _shadow : Materials.Get(part.Material, materials.TryGetValue(part.Material, out var c) ? c : Color.white);
+            if (part.Shell == null)
+            {
+                Piece(holders[part.Bone.EndsWith(".R", StringComparison.Ordinal) ? 1 : 0], "Part " + i, part, on, material, castShadows: !shadow, bodies);
+                continue;
+            }
+            // A shell over both hands is one mesh: each hand takes its own half.
+            if (bodies.SurfaceOf(on) is not { } surface) continue;
+            var (mesh, middle) = surface.RestMesh(part.Shell);
+            float leftX = bodies.RestPosition(on, "Hand.L").X;
+            for (int side = 0; side < 2; side++)
+            {
+                var (half, offset) = HandPairLayout.Side(mesh, middle, leftX, side);
+                var piece = holders[side].CreateChild("Part " + i);
+                piece.transform.localPosition = middle + offset;
+                piece.AddComponent<MeshRenderer>().Set(half, material, !shadow);
+            }
+        }
     }
 
     /// <summary>A wrapped box for an event that only changes the walk or the colours.</summary>

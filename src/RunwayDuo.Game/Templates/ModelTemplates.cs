@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
@@ -75,7 +76,7 @@ public static class ModelTemplates
                     continue;
                 }
                 var piece = bone.sceneObject.CreateChild(key + "#" + i);
-                piece.transform.localPosition = part.Position;
+                piece.transform.localPosition = coverage?.body is { } surface ? OnTheFront(part, look, surface) : part.Position;
                 piece.transform.localRotation = Rotation.Euler(part.Rotation);
                 piece.transform.localScale = part.Scale;
                 piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), Materials.Get(part.Material, color));
@@ -86,6 +87,38 @@ public static class ModelTemplates
             built.Add(model);
         }
         return built;
+    }
+
+    /// <summary>How deep a piece may be and still count as a detail on the front (a button, a zip, a shirt front), metres.</summary>
+    private const float FrontDetailDepth = 0.05f;
+
+    /// <summary>Air between a detail and the garment under it, so the two never share a surface.</summary>
+    private const float DetailAir = 0.001f;
+
+    /// <summary>
+    /// A thin detail in front of the trunk, on a look that fits garments there, is laid on the front
+    /// of the outermost of them, its back just touching it: authored against the body's old
+    /// shapes, it would float off the smooth one or sink into it. Anything else keeps its place.
+    /// </summary>
+    private static Vector3 OnTheFront(ModelPartFile part, ModelLook look, BodySurface surface)
+    {
+        var at = part.Position;
+        if (at.Z <= 0.03f || part.Scale.Z > FrontDetailDepth || !HumanBones.TryParse(part.Bone, out var bone)
+            || bone is not (HumanBone.Hips or HumanBone.Spine or HumanBone.Chest)) return at;
+        float worn = 0f;
+        foreach (var other in look.parts)
+            if (other.Shell is { Hang: null } shell && Covers(shell, "Torso", "Hips")) worn = MathF.Max(worn, shell.Offset + DetailAir);
+        if (worn <= 0f) return at;
+        var bind = surface.bindPositions[(int)bone] + at;
+        if (surface.TrunkFrontAt(bind) is not { } front) return at;
+        return at with { Z = front + worn + part.Scale.Z * 0.5f - surface.bindPositions[(int)bone].Z };
+    }
+
+    private static bool Covers(ShellFile shell, string a, string b)
+    {
+        foreach (var c in shell.Covers)
+            if (c.Region == a || c.Region == b) return true;
+        return false;
     }
 
     /// <summary>The rig's bones in <see cref="HumanBone"/> order, or null when one is missing.</summary>

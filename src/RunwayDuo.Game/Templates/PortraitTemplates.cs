@@ -24,6 +24,9 @@ public static class PortraitTemplates
     public static readonly PortraitFraming Pet = new(256, 256, yaw: -32f, pitch: 14f);
     public static readonly PortraitFraming Special = new(256, 256, yaw: -24f, pitch: 16f);
 
+    /// <summary>Footwear from the side, toe to heel, where a skate reads as a skate (from the front it is all heel).</summary>
+    public static readonly PortraitFraming SpecialSideOn = new(256, 256, yaw: -68f, pitch: 16f);
+
     /// <summary>Half the gap between the two characters of the couple picture, as on the road.</summary>
     public const float CoupleSpread = 0.36f;
 
@@ -54,7 +57,8 @@ public static class PortraitTemplates
         {
             // One whose pickup is not made yet shows a wrapped gift instead.
             list.Add(new PortraitRequest(PortraitNames.SpecialItem(special.ID),
-                () => special.objectTemplate != null ? ItemOnly(special.objectTemplate.Instantiate()) : StandInSpecial.Instantiate(), Special,
+                () => special.objectTemplate != null ? ItemOnly(special.objectTemplate.Instantiate()) : StandInSpecial.Instantiate(),
+                special.specialEventType == SpecialType.IceSkates ? SpecialSideOn : Special,
                 PortraitNames.SpecialItemSilhouette(special.ID)));
         }
         return list;
@@ -116,11 +120,16 @@ public static class PortraitTemplates
         anim.ApplyPose();
     }
 
-    /// <summary>The pickup without its stand and ring: the picture shows the item itself, as large as it can be.</summary>
+    /// <summary>
+    /// The pickup without its stand, ring and grey mannequin pieces: the picture shows the item
+    /// itself, as large as it can be (wings are wings, not wings on a grey back).
+    /// </summary>
     private static SceneObject ItemOnly(SceneObject pickup)
     {
         pickup.transform.FindDeep("Stand")?.sceneObject.SetActive(false);
         pickup.transform.FindDeep("Mark")?.sceneObject.SetActive(false);
+        foreach (var r in pickup.GetComponentsInChildren<MeshRenderer>())
+            if (r.sceneObject.name.StartsWith("Form ", StringComparison.Ordinal)) r.sceneObject.SetActive(false);
         return pickup;
     }
 

@@ -93,23 +93,31 @@ public sealed class SurfaceGeometry
         normals = MeshNormals.Smooth(verts, triangles.ToArray());
     }
 
-    /// <summary>The triangles left when the bands hidden in <paramref name="mask"/> are not drawn.</summary>
-    public int[] VisibleTriangles(ulong[] mask)
+    /// <summary>How many triangles are left when the bands hidden in <paramref name="mask"/> are not drawn.</summary>
+    public int VisibleTriangleCount(ulong[] mask)
     {
-        // Counted first, so the list is made once at its size (garments change in play).
         int kept = 0;
         for (int t = 0; t < bands.Count; t++)
             if (!BodySurface.IsHidden(mask, bands[t])) kept++;
-        var result = new int[kept * 3];
+        return kept;
+    }
+
+    /// <summary>
+    /// Writes the triangles left when the bands hidden in <paramref name="mask"/> are not drawn to
+    /// the front of <paramref name="into"/> (as long as this surface's whole list) and returns how
+    /// many indices it wrote: garments change in play, and this makes nothing new.
+    /// </summary>
+    public int WriteVisibleTriangles(ulong[] mask, int[] into)
+    {
         int at = 0;
         for (int t = 0; t < bands.Count; t++)
         {
             if (BodySurface.IsHidden(mask, bands[t])) continue;
-            result[at++] = triangles[3 * t];
-            result[at++] = triangles[3 * t + 1];
-            result[at++] = triangles[3 * t + 2];
+            into[at++] = triangles[3 * t];
+            into[at++] = triangles[3 * t + 1];
+            into[at++] = triangles[3 * t + 2];
         }
-        return result;
+        return at;
     }
 
     /// <summary>A posable instance of this surface on a character's bones (one per character: it holds the pose).</summary>

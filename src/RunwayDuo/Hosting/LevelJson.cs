@@ -80,6 +80,8 @@ internal static class LevelJson
             w.WriteStartObject();
             w.WriteNumber("t", System.Math.Round(visit.t, 4));
             if (visit.closed is { } closed) w.WriteNumber("closed", System.Math.Round(closed, 4)); else w.WriteNull("closed");
+            if (visit.closest is { } closest) w.WriteNumber("closest", System.Math.Round(closest, 4)); else w.WriteNull("closest");
+            if (visit.petClosest is { } petClosest) w.WriteNumber("petClosest", System.Math.Round(petClosest, 4)); else w.WriteNull("petClosest");
             WriteTimed(w, "chosen", visit.chosen, static (w, e) =>
             {
                 w.WriteString("collection", e.collection);

@@ -39,6 +39,13 @@ internal static class LevelWatch
         var (bodies, pet) = view.Spacing();
         if (bodies is { } gap && (entry.closest == null || gap < entry.closest)) entry.closest = gap;
         if (pet is { } petGap && (entry.petClosest == null || petGap < entry.petClosest)) entry.petClosest = petGap;
+        if (entry.market.Count > 0 && entry.market[^1].closed == null)
+        {
+            var visit = entry.market[^1];
+            var (standing, petStanding) = view.MarketSpacing();
+            if (standing is { } s && (visit.closest == null || s < visit.closest)) visit.closest = s;
+            if (petStanding is { } p && (visit.petClosest == null || p < visit.petClosest)) visit.petClosest = p;
+        }
         if (view.Camera is { } camera)
         {
             entry.startInView = camera.startInView;

@@ -84,6 +84,9 @@ public sealed partial class RunReport
     {
         public double t;
         public double? closed;
+
+        /// <summary>The smallest gap between the display couple's bodies (arms included) and from the shown pet to their legs, metres, while it was open.</summary>
+        public float? closest, petClosest;
         public readonly List<(double t, string collection, string id, string what)> chosen = new();
     }
 }

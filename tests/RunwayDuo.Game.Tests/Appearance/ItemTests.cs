@@ -235,4 +235,31 @@ public sealed class ItemTests : IDisposable
             SceneObject.Destroy(item.sceneObject);
         }
     }
+
+    /// <summary>
+    /// Boxing gloves hang an arm span apart in the rest pose: their item stands them side by side
+    /// instead, each fist up over its cuff, big enough to read as gloves on a card.
+    /// </summary>
+    [Fact]
+    public void Boxing_gloves_stand_side_by_side_fists_up_filling_their_display()
+    {
+        var content = AppearanceContentTests.LoadShipped();
+        var items = ItemTemplates.BuildAll(content, Tests.Characters.CharacterWorld.Body(Gender.Female), Tests.Characters.CharacterWorld.Body(Gender.Male));
+        var item = items["BoxingGloves"].Instantiate(null, Vector3.Zero, Quaternion.Identity).GetComponent<Item>()!;
+        var hands = new[] { "Left Hand", "Right Hand" }.Select(n => item.normalItem!.transform.FindDeep(n)).ToArray();
+        Assert.All(hands, Assert.NotNull);
+        var fists = new List<Vector3>();
+        foreach (var hand in hands)
+        {
+            var renderers = hand!.sceneObject.GetComponentsInChildren<MeshRenderer>();
+            var fist = renderers.Where(r => r.mesh == Mesh.Sphere).MaxBy(r => r.transform.lossyScale.Y)!;
+            var cuff = renderers.Single(r => r.sharedMaterial.name == "S_White");
+            Assert.True(fist.transform.position.Y > cuff.transform.position.Y + 0.05f, $"{hand.sceneObject.name}: the fist at {fist.transform.position} is not over its cuff at {cuff.transform.position}");
+            Assert.True(fist.transform.lossyScale.Y > ItemTemplates.DisplaySize * 0.3f, $"{hand.sceneObject.name}: a fist {fist.transform.lossyScale.Y:0.00} m across is a bead");
+            fists.Add(fist.transform.position);
+        }
+        float apart = MathF.Abs(fists[0].X - fists[1].X);
+        Assert.True(apart < ItemTemplates.DisplaySize * 0.7f, $"the gloves stand {apart:0.00} m apart");
+        SceneObject.Destroy(item.sceneObject);
+    }
 }

@@ -113,7 +113,7 @@ public sealed class BodySurfaceTests
             Assert.True(dir.Length() > skinReach + 0.004f, $"a garment point at {along:0.00} m is {dir.Length() - skinReach:0.0000} m off the skin");
         }
 
-        int bare = skin.triangles.Length;
+        int bare = skin.drawnIndexCount;
         var obj = c.meshRoot.sceneObject.CreateChild("Top");
         var mesh = geometry.Instantiate("Top", obj.transform, RigBones(c), coverage.body.bindPoses);
         obj.AddComponent<MeshRenderer>().Set(mesh, MeshRenderer.DefaultMaterial);
@@ -123,17 +123,17 @@ public sealed class BodySurfaceTests
         Assert.False(Drawn(skin, coverage.body, ci, 0.3f), "the chest under the top is still drawn");
         Assert.True(Drawn(skin, coverage.body, ci, 0.1f), "the bare waist is not drawn");
         Assert.True(Drawn(skin, coverage.body, ci, torso.End - 0.05f), "the head is not drawn");
-        Assert.True(skin.triangles.Length < bare);
+        Assert.True(skin.drawnIndexCount < bare);
 
         obj.SetActive(false);
         coverage.Refresh();
-        Assert.Equal(bare, skin.triangles.Length);
+        Assert.Equal(bare, skin.drawnIndexCount);
 
         // Changes made in one go are worked out once at the end: taken off and put on again
         // within a hold, the skin is not touched at all; taken off, it changes once, on release.
         obj.SetActive(true);
         coverage.Refresh();
-        var covered = skin.triangles;
+        int covered = skin.drawnIndexCount;
         int version = skin.version;
         coverage.Hold();
         obj.SetActive(false);
@@ -141,17 +141,34 @@ public sealed class BodySurfaceTests
         obj.SetActive(true);
         coverage.Refresh();
         coverage.Release();
-        Assert.Same(covered, skin.triangles);
+        Assert.Equal(covered, skin.drawnIndexCount);
         Assert.Equal(version, skin.version);
         coverage.Hold();
         coverage.Hold();
         obj.SetActive(false);
         coverage.Refresh();
         coverage.Release();
-        Assert.Same(covered, skin.triangles);
+        Assert.Equal(covered, skin.drawnIndexCount);
         coverage.Release();
-        Assert.Equal(bare, skin.triangles.Length);
+        Assert.Equal(bare, skin.drawnIndexCount);
         Assert.Equal(version + 1, skin.version);
+
+        // Dressing makes no garbage, even in a combination never worn before (trousers alone, then with the top).
+        var trousersShell = new ShellFile { Covers = new[] { new CoverFile { Region = "Hips" }, new CoverFile { Region = "Thighs" } } };
+        var trousersGeometry = coverage.body.Shell(trousersShell);
+        var trousers = c.meshRoot.sceneObject.CreateChild("Trousers");
+        trousers.SetActive(false);
+        var trousersMesh = trousersGeometry.Instantiate("Trousers", trousers.transform, RigBones(c), coverage.body.bindPoses);
+        trousers.AddComponent<MeshRenderer>().Set(trousersMesh, MeshRenderer.DefaultMaterial);
+        coverage.Add(trousers, trousersMesh, trousersGeometry, trousersShell.Layer);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        trousers.SetActive(true);
+        coverage.Refresh();
+        obj.SetActive(true);
+        coverage.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Drawn(skin, coverage.body, ci, 0.3f), "the chest under the top is drawn again");
+        Assert.True(skin.drawnIndexCount < bare);
     }
 
     /// <summary>Whether any skin triangle of the band at <paramref name="along"/> on chain <paramref name="chain"/> is drawn.</summary>
@@ -161,7 +178,7 @@ public sealed class BodySurfaceTests
         var of = new HashSet<(int, int, int)>();
         for (int t = 0; t < surface.skin.bands.Count; t++)
             if (surface.skin.bands[t] == band) of.Add((surface.skin.triangles[3 * t], surface.skin.triangles[3 * t + 1], surface.skin.triangles[3 * t + 2]));
-        for (int i = 0; i < skin.triangles.Length; i += 3)
+        for (int i = 0; i < skin.drawnIndexCount; i += 3)
             if (of.Contains((skin.triangles[i], skin.triangles[i + 1], skin.triangles[i + 2]))) return true;
         return false;
     }

@@ -61,7 +61,7 @@ public sealed class CharacterFigureTests
             // Skin takes the skin colour; every other part of the bare body keeps its own.
             var name = r.sharedMaterial.name;
             Assert.True(name == "Skin" || name.StartsWith("S_", StringComparison.Ordinal), $"{r.name} draws with '{name}'");
-            triangles += r.mesh.triangles.Length / 3;
+            triangles += r.mesh.drawnIndexCount / 3;
             Assert.All(r.mesh.triangles, i => Assert.InRange(i, 0, r.mesh.vertices.Length - 1));
         }
         Assert.Equal(CharacterFigure.TriangleCount(body), triangles);

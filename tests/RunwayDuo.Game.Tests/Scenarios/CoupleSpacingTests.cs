@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using RunwayDuo.Engine.Storage;
+using RunwayDuo.Game.Content;
+using RunwayDuo.Game.Shop;
 using RunwayDuo.Game.Tests.Support;
 
 namespace RunwayDuo.Game.Tests.Scenarios;
@@ -52,5 +55,46 @@ public sealed class CoupleSpacingTests : IDisposable
             Assert.True(pet > 0, $"level {l.GetProperty("slot").GetInt32()}: the pet came {-pet:0.000} m into a leg");
         }
         Assert.Equal(count, slots.Count);
+    }
+
+    /// <summary>
+    /// On the market's stand the couple turns in every theme, arms and all, with the pet at their
+    /// feet: over a whole turn of the platform nobody's arm or body passes through the other, and
+    /// the pet keeps clear of their legs.
+    /// </summary>
+    [Fact]
+    public void On_the_market_stand_each_look_keeps_its_own_space_over_a_whole_turn()
+    {
+        var themes = TestGame.Content.Appearance.ThemeLooks.Keys.Order(StringComparer.Ordinal).ToList();
+        using var game = new TestGame(dir =>
+        {
+            using var store = PreferenceStore.Open(dir);
+            foreach (var id in themes) store.SetInt("RunwayDuoLumbrook" + id + "_status", 2);
+            store.SetInt("RunwayDuoLumbrookCorgi_status", (int)PropertyStatus.Selected);
+        }).UntilInGame();
+        game.TapButton("UI/StartMenu/MarketButton");
+        game.RunUntil(() => MarketSceneManager.Instance is { IsOpen: true }, 3, "the market opens");
+        var view = game.Host.Session.View;
+        var failures = new List<string>();
+        foreach (var id in themes)
+        {
+            game.TapButton("MarketUI/Market/Shelf/Tabs/Themes/View/Content/Item_" + id);
+            float closest = float.MaxValue, pet = float.MaxValue;
+            bool petSeen = false;
+            // A turn of the platform at its own pace, and the idles of the stand.
+            double until = Engine.Core.Time.unscaledTime + 12.5;
+            while (Engine.Core.Time.unscaledTime < until)
+            {
+                game.Host.Step();
+                var (bodies, petGap) = view.MarketSpacing();
+                Assert.NotNull(bodies);
+                closest = MathF.Min(closest, bodies!.Value);
+                if (petGap is { } g) { pet = MathF.Min(pet, g); petSeen = true; }
+            }
+            if (closest <= 0) failures.Add($"{id}: the bodies came {-closest:0.000} m into each other");
+            if (petSeen && pet <= 0) failures.Add($"{id}: the pet came {-pet:0.000} m into a leg");
+            Assert.True(petSeen, "the corgi stands on the stand");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -27,11 +27,12 @@ public static partial class CharacterClips
         pose.Set(HumanBone.Head, 10f * beat - 4f, 6f * side, -6f * side);
         float knee = 10f + 22f * beat;
         PlantLegs(pose, knee * 0.5f, 6f + 5f * side, knee, knee * 0.5f, 6f - 5f * side, knee, 12f);
-        // Each hand punches up into the air in turn; the other drops to the chest.
+        // Each hand punches up into the air in turn, through the front and close to the head; the
+        // other drops to the chest. Neither swings out to the side, where a partner may dance or walk by.
         float upL = 0.5f + 0.5f * side;
         float upR = 1f - upL;
-        pose.Arm(Side.Left, 15f + 10f * upL, 35f + 120f * upL, 20f, 95f - 75f * upL, 0f);
-        pose.Arm(Side.Right, 15f + 10f * upR, 35f + 120f * upR, 20f, 95f - 75f * upR, 0f);
+        pose.Arm(Side.Left, 20f + 135f * upL, 14f + 8f * upL, 20f, 95f - 75f * upL, 0f);
+        pose.Arm(Side.Right, 20f + 135f * upR, 14f + 8f * upR, 20f, 95f - 75f * upR, 0f);
     }
 
     /// <summary>
