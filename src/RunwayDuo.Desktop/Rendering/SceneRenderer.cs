@@ -159,7 +159,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera3D = MirroredSpace.Camera(eye, forward, up, fov);
         var lighting = FrameLighting(eye);
         var use = StillPictures
-            ? _still.Settle(new StillScene.Frame { width = width, height = height, clear = clearColor, camera = camera3D, near = near, far = far, lighting = lighting })
+            ? _still.Settle(new StillScene.Frame { width = width, height = height, clear = clearColor, camera = camera3D, near = near, far = far, lighting = lighting },
+                drawsOver: _blobCount > 0 || _transparentCount > 0)
             : _still.Forget();
 
         if (use == StillScene.Use.Make)

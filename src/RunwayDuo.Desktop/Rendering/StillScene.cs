@@ -13,13 +13,15 @@ namespace RunwayDuo.Desktop.Rendering;
 /// <para>
 /// A mesh is told apart by its renderer's place in the active list, and counts as still when its
 /// renderer, mesh (and pose), matrix and colour are those of the frames before. The picture is
-/// made once the camera has stood for a few frames and the still meshes carry a good share of
-/// the triangles; it is dropped when the camera, the window or any mesh in it changes.
+/// made once the camera has stood for a few frames and the still meshes cost more to draw than
+/// the picture's copies of the screen; it is dropped when the camera, the window or any mesh in
+/// it changes.
 /// </para>
 /// <para>
-/// PERF: at 1080 x 1920 on software GL the result page's meshes cost about 5 ms a frame, copying
-/// the picture a fraction of that. The pictures are released once the scene has moved for a
-/// while, so the run carries no extra memory.
+/// PERF: the copies cost by the pixel and the meshes by the triangle, so the picture pays in a
+/// small window or behind a page whose scene stands whole, not behind one where the couple
+/// moves at full HD. The pictures are released once they have gone unused for a while, so the
+/// run carries no extra memory.
 /// </para>
 /// </summary>
 internal sealed class StillScene : IDisposable
@@ -29,6 +31,15 @@ internal sealed class StillScene : IDisposable
 
     /// <summary>Frames a mesh (and the camera) must have stood before it goes into a new picture.</summary>
     private const int SettleFrames = 2;
+
+    /// <summary>
+    /// PERF: on software GL a triangle costs about 90 ns to draw, and the two copies of a frame
+    /// drawn over (colour and depth to draw on, colour to the screen) about 1.1 ns a pixel; a
+    /// lone colour copy about a third of that. Measured at 1080 x 1920, where the two copies cost
+    /// more than the start menu's 9 000 standing triangles saved. So a picture is made only when
+    /// its triangles outweigh its copies: a triangle per this many pixels.
+    /// </summary>
+    private const int PixelsPerTriangle = 80;
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     private const int ColorBit = 0x4000, DepthBit = 0x100;
@@ -108,7 +119,9 @@ internal sealed class StillScene : IDisposable
     /// Compares the frame noted with the ones before and says what to do with the picture. A
     /// picture whose camera, window or any mesh changed is dropped.
     /// </summary>
-    public Use Settle(in Frame frame)
+    /// <param name="drawsOver">Whether shadows or effects are drawn over the still meshes this frame (or,
+    /// found here, moving meshes): the picture is then copied twice, once to draw on and once to the screen.</param>
+    public Use Settle(in Frame frame, bool drawsOver)
     {
         bool standing = _known && SameFrame(in frame, in _frame);
         _frame = frame;
@@ -117,7 +130,7 @@ internal sealed class StillScene : IDisposable
 
         bool sameList = _count == _previousCount;
         bool keep = _pictureValid && sameList && SameFrame(in frame, in _pictureFrame);
-        long stillTriangles = 0, allTriangles = 0;
+        long stillTriangles = 0;
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _current[i];
@@ -130,15 +143,16 @@ internal sealed class StillScene : IDisposable
                 e.member = before.member;
             }
             if (!e.drawn) continue;
-            int triangles = e.mesh!.TriangleCount;
-            allTriangles += triangles;
-            if (e.stillFrames >= SettleFrames) stillTriangles += triangles;
+            if (e.stillFrames >= SettleFrames) stillTriangles += e.mesh!.TriangleCount;
+            else drawsOver = true;
         }
         if (keep) return Use.Show;
 
         _pictureValid = false;
-        // A picture pays for its copies only when the still meshes are a good part of the frame.
-        if (_standingFrames < SettleFrames || stillTriangles == 0 || stillTriangles * 3 < allTriangles)
+        // A picture pays only when the still meshes cost more to draw than its copies of the screen.
+        long pixels = (long)frame.width * frame.height;
+        long worth = stillTriangles * PixelsPerTriangle * (drawsOver ? 1 : 3);
+        if (_standingFrames < SettleFrames || stillTriangles == 0 || worth < pixels)
         {
             for (int i = 0; i < _count; i++) _current[i].member = false;
             if (++_framesWithout >= ReleaseAfterFrames) Release();
