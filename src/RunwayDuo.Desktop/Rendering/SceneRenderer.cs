@@ -11,7 +11,8 @@ namespace RunwayDuo.Desktop.Rendering;
 /// Draws every active mesh renderer as <c>Camera.main</c> sees it: opaque meshes sorted by kind,
 /// then blob shadows in one batch, then the transparent meshes and the effects (particles,
 /// trails, text printed in the world) together back to front without depth writes.
-/// Everything is drawn in <see cref="MirroredSpace"/>.
+/// Everything is drawn in <see cref="MirroredSpace"/>. While the camera stands, the meshes that
+/// stand too may come from a <see cref="StillScene"/> picture instead, with the rest drawn over it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -165,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (use == StillScene.Use.Make)
         {
-            // The camera and most of the meshes stood still for a few frames: those are drawn once into the picture.
+            // The camera and enough of the meshes stood still for a few frames: those are drawn once into the picture.
             _still.BeginPicture(width, height);
             Raylib.ClearBackground(clearColor);
             MirroredSpace.Begin(camera3D, near, far);
