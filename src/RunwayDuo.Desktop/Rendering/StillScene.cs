@@ -18,10 +18,10 @@ namespace RunwayDuo.Desktop.Rendering;
 /// it changes.
 /// </para>
 /// <para>
-/// PERF: the copies cost by the pixel and the meshes by the triangle, so the picture pays in a
-/// small window or behind a page whose scene stands whole, not behind one where the couple
-/// moves at full HD. The pictures are released once they have gone unused for a while, so the
-/// run carries no extra memory.
+/// PERF: the copies cost by the pixel and the meshes by the triangle, so a picture pays only for
+/// a scene that stands nearly whole and holds many triangles; behind today's pages the couple
+/// moves and casts shadows, and the pictures are seldom made. They are released once they have
+/// gone unused for a while, so the run carries no extra memory.
 /// </para>
 /// </summary>
 internal sealed class StillScene : IDisposable
@@ -33,13 +33,14 @@ internal sealed class StillScene : IDisposable
     private const int SettleFrames = 2;
 
     /// <summary>
-    /// PERF: on software GL a triangle costs about 90 ns to draw, and the two copies of a frame
-    /// drawn over (colour and depth to draw on, colour to the screen) about 1.1 ns a pixel; a
-    /// lone colour copy about a third of that. Measured at 1080 x 1920, where the two copies cost
-    /// more than the start menu's 9 000 standing triangles saved. So a picture is made only when
-    /// its triangles outweigh its copies: a triangle per this many pixels.
+    /// PERF: the copies cost by the pixel, and on software GL each one also waits for everything
+    /// drawn before it. Measured at 540 x 960 (level 5's start menu, 9 000 of its 20 000 triangles
+    /// standing, the couple and the shadows drawn over the copy): no faster than drawing every
+    /// mesh, and at 1080 x 1920 1.5 ms a frame slower. So a picture is made only when it holds at
+    /// least a triangle per this many pixels of the screen, about twice what broke even, or a
+    /// third of that when nothing is drawn over it (one copy instead of two).
     /// </summary>
-    private const int PixelsPerTriangle = 80;
+    private const int PixelsPerTriangle = 25;
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     private const int ColorBit = 0x4000, DepthBit = 0x100;

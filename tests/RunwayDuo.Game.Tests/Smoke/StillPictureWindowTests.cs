@@ -91,8 +91,9 @@ public sealed class StillPictureWindowTests : IClassFixture<PortraitWindowTests.
         cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
         var ground = Thing("Ground", Mesh.Cube, new Vector3(0, -0.5f, 4), 1f, "#D8B4F8");
         ground.transform.localScale = new Vector3(12, 1, 24);
-        for (int i = 0; i < 12; i++)
-            Thing("Post" + i, i % 2 == 0 ? Mesh.Cylinder : Mesh.Sphere, new Vector3(-3 + (i % 4) * 2, 0.6f, 1 + (i / 4) * 2.5f), 1.2f, i % 3 == 0 ? "#FF8FC0" : "#8FD0FF");
+        // Enough round posts that the picture outweighs its copies of this small window.
+        for (int i = 0; i < 20; i++)
+            Thing("Post" + i, i % 5 == 0 ? Mesh.Cylinder : Mesh.Sphere, new Vector3(-3 + (i % 4) * 2, 0.6f, 1 + (i / 4) * 2f), 1.2f, i % 3 == 0 ? "#FF8FC0" : "#8FD0FF");
         // Turns every frame, half in front of a post and half behind it, so its pixels mix with the picture's by depth.
         var turning = Thing("Turning", Mesh.Cube, new Vector3(-2, 0.8f, 2.2f), 1.4f, "#FFD24A");
         Thing("Glass", Mesh.Sphere, new Vector3(0.5f, 1f, 0.5f), 1.6f, "#60C0FF80", transparent: true);
