@@ -20,6 +20,9 @@ public static class BenchLevel
     /// <summary>Whether the window benchmark also weighs the parts of each frame (<c>--parts</c>).</summary>
     public static bool WeighParts { get; set; }
 
+    /// <summary>Whether the window benchmark draws every mesh every frame, with no still pictures (<c>--no-still</c>), to weigh what they save.</summary>
+    public static bool NoStillPictures { get; set; }
+
     /// <summary>The level's slot in the play order, or -1 (with a message) when the name is not in the list.</summary>
     public static int Pick(GameContent content, string? name, TextWriter errors)
     {
@@ -107,6 +110,7 @@ public static class BenchLevel
                 i++;
             }
             else if (args[i] == "--parts") WeighParts = true;
+            else if (args[i] == "--no-still") NoStillPictures = true;
             else if (args[i] == "--program")
             {
                 if (i + 1 >= args.Length) return (null, null, null, null, "--program needs the game's program, e.g. a published RunwayDuo");

@@ -118,6 +118,7 @@ public static class WindowBenchmark
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
         foreach (var a in new[] { "window", "--level", level, "--size", size, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         if (BenchLevel.WeighParts) start.ArgumentList.Add("--parts");
+        if (BenchLevel.NoStillPictures) start.ArgumentList.Add("--no-still");
         string? childSummary = BenchSummary.Path != null ? Path.Combine(Path.GetTempPath(), "runwayduo-bench-" + Guid.NewGuid().ToString("N") + ".json") : null;
         if (childSummary != null)
         {
@@ -194,6 +195,7 @@ public static class WindowBenchmark
         var opened = new ResultPageWatch();
         host.Session.Events.Subscribe(opened);
         backend.RecordsDrawLists = true;
+        backend.StillPictures = !BenchLevel.NoStillPictures;
         try
         {
             for (int i = 0; i < WarmFrames; i++)

@@ -156,6 +156,13 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// <summary>Triangles of the 3D pass in the last frame, effect quads included.</summary>
     public int Triangles => _scene.Triangles;
 
+    /// <summary>Whether the meshes that stand still are drawn once into a picture and copied from it (on by default; off to compare).</summary>
+    internal bool StillPictures
+    {
+        get => _scene.StillPictures;
+        set => _scene.StillPictures = value;
+    }
+
     /// <summary>Particle, trail and world-text quads in the last frame.</summary>
     public int EffectQuads => _scene.EffectQuads;
 

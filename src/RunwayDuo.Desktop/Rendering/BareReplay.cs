@@ -30,7 +30,11 @@ internal static unsafe class BareReplay
         Raylib.BeginDrawing();
         int i = 0;
         var commands = list.commands;
-        if (list.hasScene)
+        if (list.still != null)
+        {
+            i = StillScene(list, shader, atlas, parts);
+        }
+        else if (list.hasScene)
         {
             Raylib.ClearBackground(list.clearColor);
             Rlgl.SetClipPlanes(list.near, list.far);
@@ -51,25 +55,7 @@ internal static unsafe class BareReplay
             {
                 ref readonly var c = ref commands[i];
                 if (c.op == DrawList.Op.End3D) { i++; break; }
-                switch (c.op)
-                {
-                    case DrawList.Op.Mesh when (parts & Parts.Meshes) != 0:
-                        Mesh(list, c, shader);
-                        break;
-                    case DrawList.Op.DepthWritesOff:
-                        Rlgl.DisableDepthMask();
-                        break;
-                    case DrawList.Op.Quads3D when (parts & Parts.Effects) != 0:
-                        Rlgl.DrawRenderBatchActive();
-                        Rlgl.DisableBackfaceCulling();
-                        if (c.mode == DrawList.QuadMode.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
-                        Quads(list, c, atlas, threeD: true);
-                        Rlgl.DrawRenderBatchActive();
-                        if (c.mode == DrawList.QuadMode.Additive) Raylib.EndBlendMode();
-                        Rlgl.EnableBackfaceCulling();
-                        Rlgl.SetCullFace(CullFront);
-                        break;
-                }
+                ThreeD(list, c, shader, atlas, parts);
             }
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
@@ -110,6 +96,60 @@ internal static unsafe class BareReplay
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// A frame that showed the still picture: the picture again, and what moved on top of it over a
+    /// copy, as the game did. Returns the first command after the 3D pass.
+    /// </summary>
+    private static int StillScene(DrawList list, LitShader shader, Texture2D atlas, Parts parts)
+    {
+        var still = list.still!;
+        var commands = list.commands;
+        int end = 0;
+        while (end < list.commandCount && commands[end].op != DrawList.Op.End3D) end++;
+        // Only the depth mark: nothing moves over the picture.
+        if (end <= 1)
+        {
+            still.Show();
+            return end + 1;
+        }
+        still.BeginOver();
+        Rlgl.SetClipPlanes(list.near, list.far);
+        Raylib.BeginMode3D(list.camera);
+        ref readonly var l = ref list.lighting;
+        shader.SetFrame(l.lightDir, l.lightColor, l.sky, l.ground, l.fogColor, l.fogRange, l.eye);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (int i = 0; i < end; i++) ThreeD(list, commands[i], shader, atlas, parts);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        still.EndOver();
+        return end + 1;
+    }
+
+    private static void ThreeD(DrawList list, in DrawList.Command c, LitShader shader, Texture2D atlas, Parts parts)
+    {
+        switch (c.op)
+        {
+            case DrawList.Op.Mesh when (parts & Parts.Meshes) != 0:
+                Mesh(list, c, shader);
+                break;
+            case DrawList.Op.DepthWritesOff:
+                Rlgl.DisableDepthMask();
+                break;
+            case DrawList.Op.Quads3D when (parts & Parts.Effects) != 0:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                if (c.mode == DrawList.QuadMode.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                Quads(list, c, atlas, threeD: true);
+                Rlgl.DrawRenderBatchActive();
+                if (c.mode == DrawList.QuadMode.Additive) Raylib.EndBlendMode();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(CullFront);
+                break;
+        }
     }
 
     private static void Mesh(DrawList list, in DrawList.Command c, LitShader shader)

@@ -81,12 +81,16 @@ internal sealed class DrawList
     public float near, far;
     public Lighting lighting;
 
+    /// <summary>Set when the frame showed the still picture of its opaque part instead of drawing it: only what moves on top follows.</summary>
+    public StillScene? still;
+
     private Color _color = Color.White;
 
     public void Clear()
     {
         commandCount = meshCount = vertexCount = textCount = textByteCount = 0;
         hasScene = false;
+        still = null;
         _color = Color.White;
     }
 
@@ -98,6 +102,13 @@ internal sealed class DrawList
         near = nearClip;
         far = farClip;
         lighting = light;
+    }
+
+    /// <summary>A frame that showed the still picture; the moving part (if any) is recorded as usual after it.</summary>
+    public void StillScene(StillScene picture, Camera3D cam, float nearClip, float farClip, in Lighting light)
+    {
+        Scene(default, cam, nearClip, farClip, in light);
+        still = picture;
     }
 
     public void Mesh(in Raylib_cs.Mesh mesh, in Matrix4x4 transposed, Color color, bool unlit)

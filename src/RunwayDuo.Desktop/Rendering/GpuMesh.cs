@@ -18,6 +18,9 @@ internal sealed class GpuMesh
     /// <summary>The engine mesh's version this upload was made from (custom meshes only).</summary>
     public int version;
 
+    /// <summary>The skinned mesh's pose this copy holds (skinned meshes only).</summary>
+    public int poseVersion;
+
     /// <summary>Frame this mesh was last drawn; custom meshes unused for a while are released.</summary>
     public int lastUsedFrame;
 

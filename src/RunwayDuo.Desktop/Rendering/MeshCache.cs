@@ -45,15 +45,17 @@ internal sealed unsafe class MeshCache : IDisposable
             return gpu;
         }
 
-        // A skinned body is posed from its bones each time it is drawn (a portrait draws it in its own pose).
+        // A skinned body is posed from its bones each time it is drawn (a portrait draws it in its own
+        // pose); its GPU copy is written again only when the pose it holds is not the latest.
         var skinned = mesh as SkinnedMesh;
         skinned?.Skin();
         if (_custom.TryGetValue(mesh.id, out gpu))
         {
-            if ((gpu.version == mesh.version && (skinned == null || UpdateInPlace(mesh, gpu)))
+            if ((gpu.version == mesh.version && (skinned == null || gpu.poseVersion == skinned.poseVersion || UpdateInPlace(mesh, gpu)))
                 || (mesh is BlendShapeMesh && UpdateInPlace(mesh, gpu)))
             {
                 gpu.version = mesh.version;
+                gpu.poseVersion = skinned?.poseVersion ?? 0;
                 gpu.lastUsedFrame = frame;
                 return gpu;
             }
@@ -64,6 +66,7 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu = UploadCustom(mesh);
         if (gpu == null) return null;
         gpu.version = mesh.version;
+        gpu.poseVersion = skinned?.poseVersion ?? 0;
         gpu.lastUsedFrame = frame;
         _custom[mesh.id] = gpu;
         return gpu;

@@ -34,19 +34,28 @@ internal static class MirroredSpace
     /// </summary>
     public static Camera3D Begin(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfView, float near, float far)
     {
+        var camera = Camera(eye, forward, up, fieldOfView);
+        Begin(camera, near, far);
+        return camera;
+    }
+
+    /// <summary>The perspective camera of an eye already in the drawing space.</summary>
+    public static Camera3D Camera(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfView) => new()
+    {
+        Position = eye,
+        Target = eye + forward,
+        Up = up,
+        FovY = fieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    /// <summary>Opens a perspective 3D pass with a camera made by <see cref="Camera"/>.</summary>
+    public static void Begin(in Camera3D camera, float near, float far)
+    {
         Rlgl.SetClipPlanes(near, far);
-        var camera = new Camera3D
-        {
-            Position = eye,
-            Target = eye + forward,
-            Up = up,
-            FovY = fieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
         Raylib.BeginMode3D(camera);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        return camera;
     }
 
     /// <summary>

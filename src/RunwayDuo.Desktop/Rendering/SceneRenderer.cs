@@ -11,7 +11,8 @@ namespace RunwayDuo.Desktop.Rendering;
 /// Draws every active mesh renderer as <c>Camera.main</c> sees it: opaque meshes sorted by kind,
 /// then blob shadows in one batch, then the transparent meshes and the effects (particles,
 /// trails, text printed in the world) together back to front without depth writes.
-/// Everything is drawn in <see cref="MirroredSpace"/>.
+/// Everything is drawn in <see cref="MirroredSpace"/>. While the camera stands, the meshes that
+/// stand too may come from a <see cref="StillScene"/> picture instead, with the rest drawn over it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -37,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly UiAtlas _atlas;
     private readonly EffectRenderer _effects;
+    private readonly StillScene _still = new();
 
     private DrawItem[] _opaque = new DrawItem[512];
     private long[] _opaqueKeys = new long[512];
@@ -51,6 +53,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>When set, every draw of the frame is also written here (the benchmark's bare replay).</summary>
     public DrawList? recording;
+
+    /// <summary>Whether the meshes that stand still are drawn once into a picture and copied from it (on by default).</summary>
+    public bool StillPictures { get; set; } = true;
 
     /// <summary>The 3D pass's shader and material, shared with the bare replay.</summary>
     public LitShader Shader => _shader;
@@ -87,6 +92,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Raylib_cs.Color color;
         public bool unlit;
         public ItemKind kind;
+        /// <summary>The renderer's place in the active list (opaque meshes), which the still picture knows it by.</summary>
+        public int source;
         /// <summary>The effect component for the kinds other than meshes.</summary>
         public object? effect;
     }
@@ -150,8 +157,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
         Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
 
-        var camera3D = MirroredSpace.Begin(eye, forward, up, fov, near, far);
+        var camera3D = MirroredSpace.Camera(eye, forward, up, fov);
         var lighting = FrameLighting(eye);
+        var use = StillPictures
+            ? _still.Settle(new StillScene.Frame { width = width, height = height, clear = clearColor, camera = camera3D, near = near, far = far, lighting = lighting },
+                drawsOver: _blobCount > 0 || _transparentCount > 0)
+            : _still.Forget();
+
+        if (use == StillScene.Use.Make)
+        {
+            // The camera and enough of the meshes stood still for a few frames: those are drawn once into the picture.
+            _still.BeginPicture(width, height);
+            Raylib.ClearBackground(clearColor);
+            MirroredSpace.Begin(camera3D, near, far);
+            _shader.SetFrame(lighting.lightDir, lighting.lightColor, lighting.sky, lighting.ground, lighting.fogColor, lighting.fogRange, lighting.eye);
+            for (int i = 0; i < _opaqueCount; i++)
+            {
+                ref var item = ref _opaque[_opaqueOrder[i]];
+                if (_still.InPicture(item.source)) Draw(ref item, record: false);
+            }
+            MirroredSpace.End();
+            _still.EndPicture();
+        }
+
+        if (use != StillScene.Use.None)
+        {
+            // The picture stands in for the still meshes; what moves is drawn over a copy of it, in the usual order.
+            recording?.StillScene(_still, camera3D, near, far, lighting);
+            DrawCalls++;
+            Triangles += 2;
+            int live = 0;
+            for (int i = 0; i < _opaqueCount; i++)
+                if (!_still.InPicture(_opaque[_opaqueOrder[i]].source)) live++;
+            if (live == 0 && _blobCount == 0 && _transparentCount == 0)
+            {
+                _still.Show();
+                recording?.Mark(DrawList.Op.End3D);
+                return true;
+            }
+            _still.BeginOver();
+            MirroredSpace.Begin(camera3D, near, far);
+            _shader.SetFrame(lighting.lightDir, lighting.lightColor, lighting.sky, lighting.ground, lighting.fogColor, lighting.fogRange, lighting.eye);
+            for (int i = 0; i < _opaqueCount; i++)
+            {
+                ref var item = ref _opaque[_opaqueOrder[i]];
+                if (!_still.InPicture(item.source)) Draw(ref item);
+            }
+            Rlgl.DisableDepthMask();
+            recording?.Mark(DrawList.Op.DepthWritesOff);
+            DrawBlobs();
+            DrawTransparent();
+            recording?.Mark(DrawList.Op.End3D);
+            MirroredSpace.End();
+            _still.EndOver();
+            return true;
+        }
+
+        MirroredSpace.Begin(camera3D, near, far);
         _shader.SetFrame(lighting.lightDir, lighting.lightColor, lighting.sky, lighting.ground, lighting.fogColor, lighting.fogRange, lighting.eye);
         recording?.Scene(clearColor, camera3D, near, far, lighting);
 
@@ -160,6 +222,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         recording?.Mark(DrawList.Op.DepthWritesOff);
         DrawBlobs();
+        DrawTransparent();
+
+        recording?.Mark(DrawList.Op.End3D);
+        MirroredSpace.End();
+        return true;
+    }
+
+    /// <summary>The transparent meshes and the effects, back to front, with depth writes off.</summary>
+    private void DrawTransparent()
+    {
         _effects.BeginFrame(in _view, recording);
         for (int i = 0; i < _transparentCount; i++)
         {
@@ -182,20 +254,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EffectQuads = _effects.Quads;
         Triangles += 2 * _effects.Quads;
         Rlgl.EnableDepthMask();
-
-        recording?.Mark(DrawList.Op.End3D);
-        MirroredSpace.End();
-        return true;
     }
 
-    private void Draw(ref DrawItem item)
+    private void Draw(ref DrawItem item, bool record = true)
     {
         _shader.SetUnlit(item.unlit);
         _shader.SetColor(item.color);
         // raylib's matrices are the transpose of System.Numerics' in memory.
         var transposed = Matrix4x4.Transpose(item.world);
         Raylib.DrawMesh(item.mesh.mesh, _shader.Material, transposed);
-        recording?.Mesh(item.mesh.mesh, transposed, item.color, item.unlit);
+        if (record) recording?.Mesh(item.mesh.mesh, transposed, item.color, item.unlit);
         DrawCalls++;
         Triangles += item.mesh.TriangleCount;
     }
@@ -204,6 +272,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _opaqueCount = _transparentCount = _blobCount = 0;
         var active = MeshRenderer.active;
+        _still.BeginFrame(active.Count);
         for (int i = 0; i < active.Count; i++)
         {
             var r = active[i];
@@ -229,7 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             // A round shape only a few pixels across is drawn from its low-poly variant.
             if (mesh.shape != PrimitiveShape.Custom && radius < FarShare * _farDistanceScale * Vector3.Distance(center, eye) && _meshes.GetFar(mesh.shape) is { } far) gpu = far;
-            var item = new DrawItem { world = drawn, mesh = gpu, color = color, unlit = material.unlit };
+            var item = new DrawItem { world = drawn, mesh = gpu, color = color, unlit = material.unlit, source = i };
             // A faded opaque material blends too, or a fade-out tween would just pop.
             if (material.transparent || color.A < 255)
             {
@@ -243,6 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder, _opaqueCount);
                 _opaque[_opaqueCount] = item;
+                _still.Note(i, r, gpu, in drawn, color, item.unlit);
                 _opaqueKeys[_opaqueCount] = OpaqueKey(Vector3.Distance(center, eye), radius, item.unlit);
                 _opaqueOrder[_opaqueCount] = _opaqueCount;
                 _opaqueCount++;
@@ -319,7 +389,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blobs[_blobCount++] = new Blob { center = MirroredSpace.Mirror(p) + new Vector3(0, ShadowLift, 0), radius = radius };
     }
 
-    private void DrawBlobs()
+    private void DrawBlobs(bool record = true)
     {
         if (_blobCount == 0) return;
         var uv = _atlas.BlobUv;
@@ -328,7 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(_atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        var rec = recording;
+        var rec = record ? recording : null;
         rec?.Quads(DrawList.Op.Quads3D);
         rec?.SetColor(Raylib_cs.Color.White);
         for (int i = 0; i < _blobCount; i++)
@@ -453,6 +523,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _still.Dispose();
         _shader.Dispose();
     }
 }

@@ -68,14 +68,30 @@ public sealed class SkinnedMesh : Mesh
     public ReadOnlySpan<BoneWeights> weights => _weights;
 
     /// <summary>
+    /// Counts the poses written into <see cref="Mesh.vertices"/>: a backend keeps the count it
+    /// last uploaded and writes the vertices again only when it differs.
+    /// </summary>
+    public int poseVersion { get; private set; }
+
+    /// <summary>
     /// Poses <see cref="Mesh.vertices"/> and <see cref="Mesh.normals"/> from the bones' current
     /// transforms. The triangles and <see cref="Mesh.version"/> stay as they are: a backend
-    /// writes the new positions over its copy instead of uploading the mesh again.
+    /// writes the new positions over its copy instead of uploading the mesh again. A body whose
+    /// bones stand as they stood at the last pose (on a page over a still scene, say) is left as
+    /// it is and false returned; <see cref="poseVersion"/> counts the poses that changed.
     /// </summary>
-    public void Skin()
+    public bool Skin()
     {
         var toRoot = root.worldToLocalMatrix;
-        for (int b = 0; b < _bones.Length; b++) _pose[b] = _inverseBind[b] * (_bones[b].localToWorldMatrix * toRoot);
+        bool moved = poseVersion == 0;
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            var pose = _inverseBind[b] * (_bones[b].localToWorldMatrix * toRoot);
+            if (!moved && pose.Equals(_pose[b])) continue;
+            _pose[b] = pose;
+            moved = true;
+        }
+        if (!moved) return false;
         var verts = vertices;
         var norms = normals;
         for (int i = 0; i < _bindVertices.Length; i++)
@@ -87,6 +103,8 @@ public sealed class SkinnedMesh : Mesh
             float len = n.Length();
             norms[i] = len > 1e-12f ? n / len : _bindNormals[i];
         }
+        poseVersion++;
+        return true;
     }
 
     private Matrix4x4 Blend(in BoneWeights w)
