@@ -203,12 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ref var item = ref _opaque[_opaqueOrder[i]];
                 if (!_still.InPicture(item.source)) Draw(ref item);
             }
-            Rlgl.DisableDepthMask();
-            recording?.Mark(DrawList.Op.DepthWritesOff);
-            DrawBlobs();
-            DrawTransparent();
-            recording?.Mark(DrawList.Op.End3D);
-            MirroredSpace.End();
+            DrawSeeThroughAndEnd();
             _still.EndOver();
             return true;
         }
@@ -218,15 +213,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         recording?.Scene(clearColor, camera3D, near, far, lighting);
 
         for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[_opaqueOrder[i]]);
+        DrawSeeThroughAndEnd();
+        return true;
+    }
 
+    /// <summary>After the opaque meshes: the shadow blobs and see-through meshes, which test depth but write none, then the 3D pass ends.</summary>
+    private void DrawSeeThroughAndEnd()
+    {
         Rlgl.DisableDepthMask();
         recording?.Mark(DrawList.Op.DepthWritesOff);
         DrawBlobs();
         DrawTransparent();
-
         recording?.Mark(DrawList.Op.End3D);
         MirroredSpace.End();
-        return true;
     }
 
     /// <summary>The transparent meshes and the effects, back to front, with depth writes off.</summary>
