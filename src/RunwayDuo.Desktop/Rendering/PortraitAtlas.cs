@@ -7,7 +7,7 @@ namespace RunwayDuo.Desktop.Rendering;
 /// The rendered portraits packed into one texture, so a page of market buttons draws its pictures
 /// without switching texture between them. Built once from pictures already read back from the GPU.
 /// </summary>
-internal sealed unsafe class PortraitAtlas : IDisposable
+internal sealed class PortraitAtlas : IDisposable
 {
     private const int MaxWidth = 2048;
     private const int Gap = 4;
@@ -42,15 +42,7 @@ internal sealed unsafe class PortraitAtlas : IDisposable
             _cells[p.Name] = new Rectangle(x0, y0, p.Width, p.Height);
             _pictures[p.Name] = p;
         }
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
-        var tex = Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Texture = tex;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        Texture = SmoothTexture.From(pixels, width, height);
     }
 
     public Texture2D Texture { get; private set; }

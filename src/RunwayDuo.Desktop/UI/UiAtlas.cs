@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RunwayDuo.Desktop.Rendering;
 using RunwayDuo.Engine.Core;
 
 namespace RunwayDuo.Desktop.UI;
@@ -40,16 +41,7 @@ internal sealed unsafe class UiAtlas : IDisposable
         picture.glyphs = null;
         picture.recs = null;
 
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
-        // Mipmaps keep small text and icons smooth when the window is small.
-        var tex = Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Texture = tex;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        Texture = SmoothTexture.From(pixels, Width, height);
         // Half a texel inside the blob's cell, so its edge never samples a neighbour.
         BlobUv = new Vector4((blobX + 0.5f) / Width, (blobY + 0.5f) / height, (blobX + BlobSize - 0.5f) / Width, (blobY + BlobSize - 0.5f) / height);
 
