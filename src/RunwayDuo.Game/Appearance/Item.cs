@@ -87,6 +87,16 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
         transform.SetParent(null, true);
         if (pivot != null) angle = Rotation.ToEuler(pivot.rotation).Y;
 
+        BuildGlow();
+    }
+
+    /// <summary>
+    /// Builds the item's glow (by who may take it) once; an item put on the given-back shelf builds
+    /// it there with its particle stores made, so it comes off the shelf without building anything.
+    /// </summary>
+    public void BuildGlow(bool reserve = false)
+    {
+        if (particleObj != null || pivot == null) return;
         var particle = isSpecialItem ? specialParticle
             : isShadow ? shadowParticle
             : coupleEvent?.gender switch
@@ -95,8 +105,10 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
                 Gender.Female => femaleParticle,
                 _ => null,
             };
-        if (particle != null && pivot != null)
-            particleObj = SceneObject.Instantiate(particle, pivot.position, pivot.rotation, pivot);
+        if (particle == null) return;
+        particleObj = SceneObject.Instantiate(particle, pivot.position, pivot.rotation, pivot);
+        if (!reserve) return;
+        foreach (var system in particleObj.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) system.Reserve();
     }
 
     protected override void OnFrame()
