@@ -40,7 +40,7 @@ public sealed class GivenBackShelf : Component
         if (key.Length == 0 || events.GetItem(key) is not { } template) return;
         if (!_items.TryGetValue(key, out var stack)) _items[key] = stack = new Stack<SceneObject>();
         var built = template.Instantiate(transform);
-        built.GetComponent<Item>()?.BuildGlow(reserve: true);
+        built.GetComponent<Item>()?.PrepareForShelf();
         stack.Push(built);
     }
 
