@@ -22,7 +22,10 @@ public sealed class InputScriptPlayer
 
     public InputScriptPlayer(InputScript script)
     {
-        _steps = new List<InputScript.Step>(script.Steps);
+        // Room for the played steps kept until they are let go and as many again waiting, so the
+        // pilot's steps never grow the list in play.
+        _steps = new List<InputScript.Step>(System.Math.Max(script.Steps.Count, 2 * DropPlayedAfter));
+        _steps.AddRange(script.Steps);
         _name = script.Name;
     }
 

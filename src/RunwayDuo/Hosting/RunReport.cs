@@ -256,6 +256,11 @@ public sealed partial class RunReport : IDisposable
             {
                 try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
+            // A file stream makes its buffer on its first write; one byte written and cut off again
+            // makes it now, not on the frame the first level is written out.
+            stream.WriteByte(0);
+            stream.SetLength(0);
+            stream.Position = 0;
             return stream;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
