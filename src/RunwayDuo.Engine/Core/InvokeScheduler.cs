@@ -34,13 +34,26 @@ public sealed class InvokeScheduler
         _pending.Add(new Pending(target, methodName, Time.time + System.Math.Max(0, delay), _order++, call));
     }
 
-    public void Cancel(Component target, string methodName) =>
-        _pending.RemoveAll(p => p.target == target && p.method == methodName);
+    // Plain loops rather than predicates: a lambda over the target would be a new closure each
+    // call, and every destroyed component cancels its calls.
+    public void Cancel(Component target, string methodName)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].target == target && _pending[i].method == methodName) _pending.RemoveAt(i);
+    }
 
-    public void CancelAll(Component target) => _pending.RemoveAll(p => p.target == target);
+    public void CancelAll(Component target)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].target == target) _pending.RemoveAt(i);
+    }
 
-    public bool IsScheduled(Component target, string methodName) =>
-        _pending.Exists(p => p.target == target && p.method == methodName);
+    public bool IsScheduled(Component target, string methodName)
+    {
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].target == target && _pending[i].method == methodName) return true;
+        return false;
+    }
 
     internal void Tick()
     {

@@ -19,9 +19,11 @@ public sealed class Runtime : IDisposable
     // Sets of finished builds, emptied, to take the place of the one being walked (a component
     // enabled while its hierarchy is created may build more): no set is copied or made in play.
     private readonly Stack<HashSet<SceneObject>> _spareBuiltSets = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    // Each destroy queue has a twin it trades places with when its turn comes: what is destroyed
+    // may queue more for the next frame, and the queue is walked without a copy.
+    private List<SceneObject> _destroyQueue = new(), _destroying = new();
     private readonly List<(SceneObject? obj, Component? comp, double due)> _timedDestroys = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private List<Component> _componentDestroyQueue = new(), _componentsDestroying = new();
     private readonly List<IRuntimeSystem> _systems = new();
     private int _buildDepth;
     private long _sequence;
@@ -296,15 +298,15 @@ public sealed class Runtime : IDisposable
         }
         if (_componentDestroyQueue.Count > 0)
         {
-            var comps = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyComponentInternal(c);
+            (_componentsDestroying, _componentDestroyQueue) = (_componentDestroyQueue, _componentsDestroying);
+            for (int i = 0; i < _componentsDestroying.Count; i++) DestroyComponentInternal(_componentsDestroying[i]);
+            _componentsDestroying.Clear();
         }
         if (_destroyQueue.Count > 0)
         {
-            var objs = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in objs) o.DestroyImmediateInternal(this);
+            (_destroying, _destroyQueue) = (_destroyQueue, _destroying);
+            for (int i = 0; i < _destroying.Count; i++) _destroying[i].DestroyImmediateInternal(this);
+            _destroying.Clear();
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class Gradient
         set
         {
             // A stable order, so two keys at one time make a hard edge in the order they were authored.
-            _colorKeys = value is null ? Array.Empty<GradientColorKey>() : value.OrderBy(k => k.time).ToArray();
+            _colorKeys = value is null ? Array.Empty<GradientColorKey>() : SortedByTime(value);
         }
     }
 
@@ -45,8 +45,36 @@ public sealed class Gradient
         get => (GradientAlphaKey[])_alphaKeys.Clone();
         set
         {
-            _alphaKeys = value is null ? Array.Empty<GradientAlphaKey>() : value.OrderBy(k => k.time).ToArray();
+            _alphaKeys = value is null ? Array.Empty<GradientAlphaKey>() : SortedByTime(value);
         }
+    }
+
+    // A copy sorted by an insertion sort: stable like an ordered query, without its iterators and
+    // comparer (a gradient is built each time an effect is, some of them in play).
+    private static GradientColorKey[] SortedByTime(GradientColorKey[] keys)
+    {
+        var sorted = (GradientColorKey[])keys.Clone();
+        for (int i = 1; i < sorted.Length; i++)
+        {
+            var key = sorted[i];
+            int j = i - 1;
+            for (; j >= 0 && sorted[j].time > key.time; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = key;
+        }
+        return sorted;
+    }
+
+    private static GradientAlphaKey[] SortedByTime(GradientAlphaKey[] keys)
+    {
+        var sorted = (GradientAlphaKey[])keys.Clone();
+        for (int i = 1; i < sorted.Length; i++)
+        {
+            var key = sorted[i];
+            int j = i - 1;
+            for (; j >= 0 && sorted[j].time > key.time; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = key;
+        }
+        return sorted;
     }
 
     /// <summary>The colour at <paramref name="t"/> (0 to 1).</summary>

@@ -167,6 +167,9 @@ public sealed class ParticleSystem : Component, IActiveEntry
         EnsureStore();
     }
 
+    /// <summary>Makes the particle store now rather than on the first play: a system built ahead, out of sight, then starts without allocating.</summary>
+    public void Reserve() => EnsureStore();
+
     /// <summary>Ends emission; the particles in the air live out their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {

@@ -24,7 +24,7 @@ public sealed class Coloring : Component
     private Material[] _mats = Array.Empty<Material>();
 
     // Gathered by the manager during one colour change, so each renderer is visited once per call.
-    internal readonly List<ColorData> _pending = new();
+    internal readonly List<ColorData> _pending = new(8); // room for an event's entries, so colouring in play never grows it
     internal bool _queued;
 
     /// <summary>Reads the renderer's material names by the key rule (a step of putting the character together).</summary>

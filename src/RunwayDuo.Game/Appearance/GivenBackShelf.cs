@@ -39,7 +39,9 @@ public sealed class GivenBackShelf : Component
     {
         if (key.Length == 0 || events.GetItem(key) is not { } template) return;
         if (!_items.TryGetValue(key, out var stack)) _items[key] = stack = new Stack<SceneObject>();
-        stack.Push(template.Instantiate(transform));
+        var built = template.Instantiate(transform);
+        built.GetComponent<Item>()?.PrepareForShelf();
+        stack.Push(built);
     }
 
     /// <summary>The item of <paramref name="key"/>'s look, off the shelf when one is left there, otherwise built now.</summary>

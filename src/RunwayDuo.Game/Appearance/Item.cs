@@ -87,6 +87,13 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
         transform.SetParent(null, true);
         if (pivot != null) angle = Rotation.ToEuler(pivot.rotation).Y;
 
+        BuildGlow();
+    }
+
+    // The glow by who may take the item, built once.
+    private void BuildGlow()
+    {
+        if (particleObj != null || pivot == null) return;
         var particle = isSpecialItem ? specialParticle
             : isShadow ? shadowParticle
             : coupleEvent?.gender switch
@@ -95,8 +102,21 @@ public sealed class Item : Component, IPaletteTarget, IGivenBackItem
                 Gender.Female => femaleParticle,
                 _ => null,
             };
-        if (particle != null && pivot != null)
-            particleObj = SceneObject.Instantiate(particle, pivot.position, pivot.rotation, pivot);
+        if (particle != null) particleObj = SceneObject.Instantiate(particle, pivot.position, pivot.rotation, pivot);
+    }
+
+    /// <summary>
+    /// Readies an item put on the given-back shelf for the finale step that brings it out: its glow
+    /// built with its particle stores made, and its colourable renderers on materials of their own,
+    /// so coming off the shelf and taking the worn colours builds and copies nothing.
+    /// </summary>
+    public void PrepareForShelf()
+    {
+        BuildGlow();
+        if (particleObj != null)
+            foreach (var system in particleObj.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) system.Reserve();
+        for (int r = 0; r < itemRenderers.Count; r++)
+            if (itemRenderers[r].rendererDatas.Count > 0) OwnMaterial(itemRenderers[r].renderer);
     }
 
     protected override void OnFrame()

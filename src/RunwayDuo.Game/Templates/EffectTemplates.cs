@@ -8,13 +8,17 @@ namespace RunwayDuo.Game.Templates;
 /// <summary>The pooled effects of the game scene: one pool per effect key the couple events use, "Money" and a punch's "Impact".</summary>
 public static class EffectTemplates
 {
-    /// <summary>Effect keys and how many of each are ready before the first is asked for.</summary>
+    /// <summary>
+    /// Effect keys and how many of each are ready before the first is asked for: as many as the
+    /// busiest level's autoplay had showing at once (money and sparkles pile up on the finale's
+    /// steps), so no level builds a copy in play.
+    /// </summary>
     private static readonly (string tag, int capacity)[] _effects =
     {
-        (EffectPresets.Sparkle, 4),
-        (EffectPresets.Hearts, 2),
+        (EffectPresets.Sparkle, 8),
+        (EffectPresets.Hearts, 4),
         (EffectPresets.Confetti, 2),
-        (EffectPresets.Money, 6),
+        (EffectPresets.Money, 12),
         (EffectPresets.Impact, 2),
     };
 

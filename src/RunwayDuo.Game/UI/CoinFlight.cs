@@ -65,6 +65,13 @@ public static class CoinFlight
         // The box runs through heads and feet; arms and shoulders reach a quarter of a body's height out of it.
         float clearance = System.Math.Max(Clearance * Screen.width, ArmReach * couple.height);
         var (beside, over, target) = Path(coin, couple, counter.GetScreenRect().center, clearance);
+        Fly(layer, beside, over, target);
+    }
+
+    // Apart from the checks above: the tweens' closures would be made on entering the method that
+    // declares what they capture, even by a run that returns before any coin flies.
+    private static void Fly(RectTransform layer, Vector2 beside, Vector2 over, Vector2 target)
+    {
         var icon = _icon.Instantiate(layer.transform);
         var rect = RectTransform.Of(icon);
         rect.anchoredPosition = layer.ScreenToLocal(beside);

@@ -21,9 +21,10 @@ public sealed class InputScript
     /// One action; <paramref name="Index"/> is its place in the script file (-1 for steps added while
     /// playing). A key or pad step names its key, button or stick in <paramref name="Key"/> and holds
     /// it for <paramref name="Seconds"/> (0: one frame); a stick's position is in <paramref name="X"/>.
-    /// A type step's text and an advert step's ending are in <paramref name="Key"/> too.
+    /// A type step's text and an advert step's ending are in <paramref name="Key"/> too. A value, not
+    /// an object: the pilot adds steps as it plays, and a step must cost no allocation.
     /// </summary>
-    public sealed record Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key, int Index = -1);
+    public readonly record struct Step(double T, StepKind Kind, PointerAction Action, float X, float Y, float ToX, float ToY, double Seconds, string? Path, string? Key, int Index = -1);
 
     public InputScript(IReadOnlyList<Step> steps, string name = "script")
     {

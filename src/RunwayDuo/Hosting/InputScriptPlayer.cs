@@ -22,7 +22,10 @@ public sealed class InputScriptPlayer
 
     public InputScriptPlayer(InputScript script)
     {
-        _steps = new List<InputScript.Step>(script.Steps);
+        // Room for the played steps kept until they are let go and as many again waiting, so the
+        // pilot's steps never grow the list in play.
+        _steps = new List<InputScript.Step>(System.Math.Max(script.Steps.Count, 2 * DropPlayedAfter));
+        _steps.AddRange(script.Steps);
         _name = script.Name;
     }
 
@@ -102,18 +105,18 @@ public sealed class InputScriptPlayer
             _dragReleasePending = false;
             transitioned = true;
         }
-        else if (_drag != null)
+        else if (_drag is { } drag)
         {
-            double f = (now - _dragStart) / _drag.Seconds;
+            double f = (now - _dragStart) / drag.Seconds;
             if (f >= 1)
             {
-                _position = new Vector2(_drag.ToX, _drag.ToY);
+                _position = new Vector2(drag.ToX, drag.ToY);
                 _drag = null;
                 _dragReleasePending = true;
             }
             else
             {
-                _position = Vector2.Lerp(new Vector2(_drag.X, _drag.Y), new Vector2(_drag.ToX, _drag.ToY), (float)f);
+                _position = Vector2.Lerp(new Vector2(drag.X, drag.Y), new Vector2(drag.ToX, drag.ToY), (float)f);
             }
         }
 

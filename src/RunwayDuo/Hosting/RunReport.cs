@@ -37,6 +37,9 @@ public sealed partial class RunReport : IDisposable
     // The current play's trace: "[" and its points, joined by commas; the closing bracket comes when it is copied out.
     private readonly Stream _traceSpill;
     private readonly Utf8JsonWriter _traceWriter;
+    // One writer for every level object, pointed at its stream each time: a new writer a level end
+    // would be a new buffer on the frame the result page hands over to the next level.
+    private readonly Utf8JsonWriter _levelWriter = new(Stream.Null, new JsonWriterOptions { SkipValidation = true });
     private int _spilledLevels;
 
     private readonly GameView _view;
@@ -141,11 +144,12 @@ public sealed partial class RunReport : IDisposable
     /// <summary>One level play as a JSON object; its trace is copied from the spill, ending the object.</summary>
     private void WriteLevel(Stream to, LevelEntry l)
     {
-        using (var w = new Utf8JsonWriter(to, new JsonWriterOptions { SkipValidation = true }))
-        {
-            LevelJson.Write(w, l);
-            w.WritePropertyName("trace");
-        }
+        _levelWriter.Reset(to);
+        LevelJson.Write(_levelWriter, l);
+        _levelWriter.WritePropertyName("trace");
+        _levelWriter.Flush();
+        // Let go of the stream: the report's file closes before the writer does.
+        _levelWriter.Reset(Stream.Null);
         CopySpill(_traceSpill, to);
         WriteRaw(to, "]}");
     }
@@ -252,6 +256,11 @@ public sealed partial class RunReport : IDisposable
             {
                 try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
+            // A file stream makes its buffer on its first write; one byte written and cut off again
+            // makes it now, not on the frame the first level is written out.
+            stream.WriteByte(0);
+            stream.SetLength(0);
+            stream.Position = 0;
             return stream;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -264,6 +273,7 @@ public sealed partial class RunReport : IDisposable
     {
         _events.Unsubscribe(_moments);
         _traceWriter.Dispose();
+        _levelWriter.Dispose();
         _traceSpill.Dispose();
         _levelSpill.Dispose();
     }
