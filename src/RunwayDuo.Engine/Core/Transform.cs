@@ -240,10 +240,19 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_dirty) { version++; return; }
-        _dirty = true;
         version++;
-        foreach (var c in _children) c.MarkDirty();
+        if (_dirty) return;
+        _dirty = true;
+        // PERF: a skeleton's bones carry every piece a figure can wear, most of them inactive and
+        // already waiting on a refresh; such a child only needs its version moved, not a call that
+        // walks on. This runs for every bone posed and every step a figure's root moves.
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++)
+        {
+            var child = children[i];
+            if (child._dirty) child.version++;
+            else child.MarkDirty();
+        }
     }
 
     private void Refresh()
