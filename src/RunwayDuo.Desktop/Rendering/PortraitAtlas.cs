@@ -5,7 +5,9 @@ namespace RunwayDuo.Desktop.Rendering;
 
 /// <summary>
 /// The rendered portraits packed into one texture, so a page of market buttons draws its pictures
-/// without switching texture between them. Built once from pictures already read back from the GPU.
+/// without switching texture between them. Built once from pictures already read back from the GPU;
+/// once packed and uploaded only the texture holds them (a full market's pictures are megabytes
+/// the managed heap would otherwise carry all game long), and a picture wanted again is read back.
 /// </summary>
 internal sealed class PortraitAtlas : IDisposable
 {
@@ -16,7 +18,6 @@ internal sealed class PortraitAtlas : IDisposable
     public sealed record Picture(string Name, int Width, int Height, byte[] Rgba);
 
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
 
     public PortraitAtlas(IReadOnlyList<Picture> pictures)
     {
@@ -40,7 +41,6 @@ internal sealed class PortraitAtlas : IDisposable
             for (int y = 0; y < p.Height; y++)
                 Buffer.BlockCopy(p.Rgba, y * p.Width * 4, pixels, ((y0 + y) * width + x0) * 4, p.Width * 4);
             _cells[p.Name] = new Rectangle(x0, y0, p.Width, p.Height);
-            _pictures[p.Name] = p;
         }
         Texture = SmoothTexture.From(pixels, width, height);
     }
@@ -53,8 +53,25 @@ internal sealed class PortraitAtlas : IDisposable
 
     public bool TryGet(string name, out Rectangle source) => _cells.TryGetValue(name, out source);
 
-    /// <summary>The picture as it was packed (for saving and checking it).</summary>
-    public Picture? PictureOf(string name) => _pictures.GetValueOrDefault(name);
+    /// <summary>The picture as it was packed (for saving and checking it), read back from the texture.</summary>
+    public Picture? PictureOf(string name)
+    {
+        if (!_cells.TryGetValue(name, out var cell)) return null;
+        int x0 = (int)cell.X, y0 = (int)cell.Y, w = (int)cell.Width, h = (int)cell.Height;
+        var image = Raylib.LoadImageFromTexture(Texture);
+        try
+        {
+            var all = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var rgba = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                all.Slice(((y0 + y) * image.Width + x0) * 4, w * 4).CopyTo(rgba.AsSpan(y * w * 4));
+            return new Picture(name, w, h, rgba);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);
 }
