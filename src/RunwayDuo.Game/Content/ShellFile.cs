@@ -55,6 +55,7 @@ public sealed class ShellFile
             if (!(h.At >= 0 && h.At <= 1)) errors.Add(new ContentError(file, at + ".hang.at", "is a place in the region, 0 to 1"));
             if (!(h.Length > 0.02f && h.Length <= 1.6f)) errors.Add(new ContentError(file, at + ".hang.length", "must be above 0.02 and at most 1.6 metres"));
             if (!(h.Flare >= 0.8f && h.Flare <= 3f)) errors.Add(new ContentError(file, at + ".hang.flare", "must be 0.8 to 3"));
+            if (!(h.Train >= 1f && h.Train <= 2f)) errors.Add(new ContentError(file, at + ".hang.train", "must be 1 to 2"));
         }
     }
 }
@@ -80,4 +81,10 @@ public sealed class HangFile
 
     /// <summary>The hem's size over the widest body ring it hangs past (1 falls straight).</summary>
     public float Flare { get; init; } = 1.2f;
+
+    /// <summary>
+    /// How much further the back of the hem reaches than its flare alone (1: no further): a long
+    /// gown's train, room for the leg that swings back in a stride.
+    /// </summary>
+    public float Train { get; init; } = 1f;
 }

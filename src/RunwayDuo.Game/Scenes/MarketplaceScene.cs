@@ -44,8 +44,10 @@ public static class MarketplaceScene
 
         Backdrop(stage);
         var pivot = Platform(stage);
-        var female = DisplayPerson(pivot, Gender.Female, content, records, -0.62f);
-        var male = DisplayPerson(pivot, Gender.Male, content, records, 0.62f);
+        // She stands a little forward of him: seen from the side as the stand turns, the two are
+        // one behind the other with both heads in view, never one figure with four arms.
+        var female = DisplayPerson(pivot, Gender.Female, content, records, new Vector3(-0.62f, 0, 0.2f));
+        var male = DisplayPerson(pivot, Gender.Male, content, records, new Vector3(0.62f, 0, -0.2f));
         DisplayPets(pivot, records);
 
         MarketView.Build(records, stage, female, male);
@@ -100,7 +102,7 @@ public static class MarketplaceScene
     }
 
     /// <summary>One of the display couple: the same character the road has, dressed the same way, without its bar.</summary>
-    private static Person DisplayPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records, float x)
+    private static Person DisplayPerson(SceneObject pivot, Gender gender, GameContent content, CollectionRecords records, Vector3 at)
     {
         // PERF: the display couple only ever wears themes, so only those models are built: the market
         // then loads within a frame instead of building the whole wardrobe twice.
@@ -110,7 +112,7 @@ public static class MarketplaceScene
             foreach (var model in theme.themeEvent.models) worn.Add(model.name);
         var (person, _) = CoupleTemplate.BuildCharacter(pivot, gender, content.Body(gender), content.Appearance.DefaultModels(gender),
             (wardrobe, bones) => ModelTemplates.Build(wardrobe, gender, bones, content.Appearance, records.SpecialItemsById, worn));
-        person.transform.localPosition = new Vector3(x, 0, 0);
+        person.transform.localPosition = at;
         // Facing the camera, turned a little towards each other.
         person.transform.localRotation = Rotation.Euler(0, gender == Gender.Female ? 10f : -10f, 0);
         // No partner to hug on a stand: the arms hang in the pose of the walk.

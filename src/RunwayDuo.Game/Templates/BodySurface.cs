@@ -352,7 +352,8 @@ public sealed class BodySurface
             widest = new SurfaceRing(along, MathF.Max(widest.HalfWidth, skin.HalfWidth), MathF.Max(widest.Front, skin.Front), MathF.Max(widest.Back, skin.Back));
             float t = (top - along) / hang.Length;
             float flare = 1f + (hang.Flare - 1f) * t * t;
-            var ring = new SurfaceRing(along, widest.HalfWidth * flare + offset, widest.Front * flare + offset, widest.Back * flare + offset);
+            float train = 1f + (hang.Train - 1f) * t * t;
+            var ring = new SurfaceRing(along, widest.HalfWidth * flare + offset, widest.Front * flare + offset, widest.Back * flare * train + offset);
             outer.Add(ring);
             inner.Add(ring.Grown(-0.003f));
         }

@@ -16,7 +16,7 @@ public static class FlightGear
 {
     // The jetpack model's nozzles and the wings' tips, in the chest's space (female / male).
     private static readonly Vector3[] _nozzles = { new(-0.075f, -0.25f, -0.165f), new(0.075f, -0.25f, -0.165f) };
-    private static readonly Vector3[] _wingTips = { new(-0.5f, 0.12f, -0.2f), new(0.5f, 0.12f, -0.2f) };
+    private static readonly Vector3[] _wingTips = { new(-0.46f, 0.47f, -0.24f), new(0.46f, 0.47f, -0.24f) };
 
     public static void Build(Person person, IReadOnlyDictionary<string, EffectPresetFile> effects)
     {

@@ -74,6 +74,7 @@ public sealed class AppearanceContentTests : IDisposable
         { "content/special-items/Jetpack.json", "$.colour, line 1", "could not be mapped" },
         { "content/models/AngelWings.json", "$.male.special", "special item 'Halo' does not exist" },
         { "content/coloring/GemColours.json", "$.colorPalettes[1]", "palette 'Gem_Opal' does not exist" },
+        { "content/models/F_Gown.json", "$.female.parts[0].shell.hang.train", "must be 1 to 2" },
     };
 
     [Theory]
@@ -105,6 +106,7 @@ public sealed class AppearanceContentTests : IDisposable
         Edit("special-items/Jetpack.json", j => j["colour"] = 1);
         Edit("models/AngelWings.json", j => j["male"]!["special"] = "Halo");
         Edit("coloring/GemColours.json", j => j["colorPalettes"]![1] = "Gem_Opal");
+        Edit("models/F_Gown.json", j => j["female"]!["parts"]![0]!["shell"]!["hang"]!["train"] = 0.5);
 
         var errors = new List<ContentError>();
         Assert.Null(AppearanceContent.Load(_copy, errors));
