@@ -9,7 +9,7 @@ namespace RunwayDuo.Desktop.Rendering;
 /// once packed and uploaded only the texture holds them (a full market's pictures are megabytes
 /// the managed heap would otherwise carry all game long), and a picture wanted again is read back.
 /// </summary>
-internal sealed class PortraitAtlas : IDisposable
+internal sealed unsafe class PortraitAtlas : IDisposable
 {
     private const int MaxWidth = 2048;
     private const int Gap = 4;
