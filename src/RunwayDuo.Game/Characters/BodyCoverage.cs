@@ -1,6 +1,5 @@
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Rendering;
-using RunwayDuo.Game.Templates;
 
 namespace RunwayDuo.Game.Characters;
 

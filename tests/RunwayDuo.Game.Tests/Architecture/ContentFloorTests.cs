@@ -27,9 +27,23 @@ public sealed class ContentFloorTests
     }
 
     // Each floor above content with the floors it must not use: the templates build what the
-    // scenes put together, so they never reach the scenes.
+    // scenes put together, so they never reach the scenes; the features are what the templates
+    // build, so no feature reaches back into a builder (a body's surface, which the characters
+    // use while they play, lives with the characters).
     [Theory]
     [InlineData("Templates", "Scenes")]
+    [InlineData("Appearance", "Templates")]
+    [InlineData("Characters", "Templates")]
+    [InlineData("Finale", "Templates")]
+    [InlineData("Flow", "Templates")]
+    [InlineData("Pets", "Templates")]
+    [InlineData("Runner", "Templates")]
+    [InlineData("Services", "Templates")]
+    [InlineData("Session", "Templates")]
+    [InlineData("Shop", "Templates")]
+    [InlineData("Track", "Templates")]
+    [InlineData("UI", "Templates")]
+    [InlineData("Upgrades", "Templates")]
     public void A_floor_does_not_reach_up(string folder, string above)
     {
         var faults = new List<string>();

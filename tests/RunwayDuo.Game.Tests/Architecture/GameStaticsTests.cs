@@ -20,7 +20,7 @@ public sealed class GameStaticsTests
         ["Shop.PetSave._petDataMap"] = "the pet collection's registry, which the scene's initializer fills",
         ["Shop.SpecialItemSave._specialItemsMap"] = "the special item collection's registry, which the scene's initializer fills",
         ["Templates.CharacterFigure._meshes"] = "meshes built once per body file and shared by every figure of it",
-        ["Templates.BodySurface._cache"] = "a body's smooth surface lofted once per character file and shared by every figure of it",
+        ["Characters.BodySurface._cache"] = "a body's smooth surface lofted once per character file and shared by every figure of it",
         ["Templates.HandPairLayout._sides"] = "each hand's half of a garment fitted over both hands, split once and shared by every item that shows it",
         ["Templates.CharacterFigure._groups"] = "a body file's parts grouped once, shared by every figure of it",
         ["Templates.Materials._byKey"] = "one material per colour and finish, shared by everything drawn in it",

@@ -161,6 +161,12 @@ public sealed class BodySurfaceTests
         var trousersMesh = trousersGeometry.Instantiate("Trousers", trousers.transform, RigBones(c), coverage.body.bindPoses);
         trousers.AddComponent<MeshRenderer>().Set(trousersMesh, MeshRenderer.DefaultMaterial);
         coverage.Add(trousers, trousersMesh, trousersGeometry, trousersShell.Layer);
+        // The runtime's lists of live renderers grow once to hold both garments at a time; that is
+        // their capacity, not dressing, so both are switched on and off once before the count.
+        trousers.SetActive(true);
+        obj.SetActive(true);
+        trousers.SetActive(false);
+        obj.SetActive(false);
         long before = GC.GetAllocatedBytesForCurrentThread();
         trousers.SetActive(true);
         coverage.Refresh();

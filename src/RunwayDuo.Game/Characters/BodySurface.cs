@@ -3,7 +3,7 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 
-namespace RunwayDuo.Game.Templates;
+namespace RunwayDuo.Game.Characters;
 
 /// <summary>
 /// A character's body as one skinned surface, built once per body file: its chains in the bind

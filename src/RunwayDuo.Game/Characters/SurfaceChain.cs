@@ -3,7 +3,7 @@ using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Rendering;
 using RunwayDuo.Game.Content;
 
-namespace RunwayDuo.Game.Templates;
+namespace RunwayDuo.Game.Characters;
 
 /// <summary>One cross-section of a chain: where along it, its half width and its reach to the front and back.</summary>
 public readonly record struct SurfaceRing(float Along, float HalfWidth, float Front, float Back)

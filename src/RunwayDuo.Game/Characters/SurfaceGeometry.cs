@@ -2,7 +2,7 @@ using System.Numerics;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Rendering;
 
-namespace RunwayDuo.Game.Templates;
+namespace RunwayDuo.Game.Characters;
 
 /// <summary>
 /// A skinned surface in the bind pose as it is being built: rings joined into tubes, each vertex
