@@ -126,38 +126,62 @@ public static class BodyMeshes
         return Lathe(name, rings, slices, Vector3.Zero, u, w);
     }
 
-    /// <summary>One mesh placed in a combined mesh, with the colour its vertices take (null: none).</summary>
-    public readonly record struct Piece(Mesh Mesh, Vector3 Position, Quaternion Rotation, Color? Color);
+    /// <summary>
+    /// One mesh placed in a combined mesh: scaled along its own axes (none: 1), turned, moved, with
+    /// the colour its vertices take (null: none).
+    /// </summary>
+    public readonly record struct Piece(Mesh Mesh, Vector3 Position, Quaternion Rotation, Color? Color, Vector3? Scale = null);
 
-    /// <summary>Several meshes as one, each moved into place; with colours, every vertex carries its piece's colour.</summary>
+    /// <summary>
+    /// Several meshes as one, each put in place as a transform would put it (scale, then rotation,
+    /// then position); with colours, every vertex carries its piece's colour. Texture coordinates
+    /// are kept when every piece has them.
+    /// </summary>
     public static Mesh Combine(string name, IReadOnlyList<Piece> pieces)
     {
-        bool colored = false;
+        bool colored = false, textured = true;
         int vertexCount = 0, indexCount = 0;
         foreach (var p in pieces)
         {
             colored |= p.Color.HasValue;
+            textured &= p.Mesh.uv.Length == p.Mesh.vertices.Length;
             vertexCount += p.Mesh.vertices.Length;
             indexCount += p.Mesh.triangles.Length;
         }
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var colors = colored ? new Color[vertexCount] : Array.Empty<Color>();
+        var uv = textured && vertexCount > 0 ? new Vector2[vertexCount] : Array.Empty<Vector2>();
         var triangles = new int[indexCount];
         int v = 0, t = 0;
         foreach (var p in pieces)
         {
             int start = v;
             var src = p.Mesh;
+            var scale = p.Scale ?? Vector3.One;
+            // Normals go through the inverse transpose of the scale: the cofactors, which point the
+            // same way and stay finite when an axis is squashed flat. A mirroring scale turns the
+            // triangles inside out, so their winding is turned back.
+            float det = scale.X * scale.Y * scale.Z;
+            var cofactor = new Vector3(scale.Y * scale.Z, scale.X * scale.Z, scale.X * scale.Y) * (det < 0f ? -1f : 1f);
             for (int i = 0; i < src.vertices.Length; i++, v++)
             {
-                vertices[v] = p.Position + Vector3.Transform(src.vertices[i], p.Rotation);
-                normals[v] = Vector3.Transform(src.normals[i], p.Rotation);
+                vertices[v] = p.Position + Vector3.Transform(src.vertices[i] * scale, p.Rotation);
+                var n = src.normals[i] * cofactor;
+                float length = n.Length();
+                normals[v] = Vector3.Transform(length > 0f ? n / length : src.normals[i], p.Rotation);
                 if (colored) colors[v] = p.Color ?? Color.white;
+                if (uv.Length > 0) uv[v] = src.uv[i];
             }
-            for (int i = 0; i < src.triangles.Length; i++) triangles[t++] = start + src.triangles[i];
+            bool mirrored = det < 0f;
+            for (int i = 0; i + 2 < src.triangles.Length; i += 3)
+            {
+                triangles[t++] = start + src.triangles[i];
+                triangles[t++] = start + src.triangles[mirrored ? i + 2 : i + 1];
+                triangles[t++] = start + src.triangles[mirrored ? i + 1 : i + 2];
+            }
         }
-        var mesh = new Mesh(name) { vertices = vertices, normals = normals, colors = colors, triangles = triangles };
+        var mesh = new Mesh(name) { vertices = vertices, normals = normals, uv = uv, colors = colors, triangles = triangles };
         mesh.MarkChanged();
         return mesh;
     }

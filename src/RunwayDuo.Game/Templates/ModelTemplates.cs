@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RunwayDuo.Engine.Animation;
 using RunwayDuo.Engine.Core;
 using RunwayDuo.Engine.Math;
@@ -12,7 +13,8 @@ namespace RunwayDuo.Game.Templates;
 
 /// <summary>
 /// Dresses a character's rig with its wardrobe: one <see cref="Model"/> object per model it can
-/// wear, whose primitives hang under the bones so they follow the animation. Everything starts
+/// wear, whose garments are fitted over the body and whose rigid pieces hang under the bones, one
+/// mesh per bone and material, so they follow the animation. Everything starts
 /// taken off; the character puts on what its theme and events say.
 /// </summary>
 public static class ModelTemplates
@@ -42,6 +44,7 @@ public static class ModelTemplates
         // Garments are fitted over the body these bones carry.
         var coverage = bones.TryGetValue("Hips", out var hips) ? hips.parent?.sceneObject.GetComponent<BodyCoverage>() : null;
         Transform[]? rigBones = null;
+        var groups = new Dictionary<(string bone, string material), RigidGroup>();
         foreach (var look in content.Looks(gender))
         {
             var key = look.model.name;
@@ -75,18 +78,68 @@ public static class ModelTemplates
                     Log.Error("No bone '" + part.Bone + "' for model '" + key + "' on " + gender);
                     continue;
                 }
-                var piece = bone.sceneObject.CreateChild(key + "#" + i);
-                piece.transform.localPosition = coverage?.body is { } surface ? OnTheFront(part, look, surface) : part.Position;
-                piece.transform.localRotation = Rotation.Euler(part.Rotation);
-                piece.transform.localScale = part.Scale;
-                piece.AddComponent<MeshRenderer>().Set(PrimitiveMesh.Of(part.Shape), Materials.Get(part.Material, color));
-                piece.SetActive(false);
-                model.parts.Add(piece);
+                // PERF: the rigid pieces on one bone in one material are one mesh and one draw
+                // (angel wings are sixty pieces); the group's object stands where its first piece is.
+                if (!groups.TryGetValue((part.Bone, part.Material), out var group))
+                {
+                    var piece = bone.sceneObject.CreateChild(key + "#" + i);
+                    piece.AddComponent<MeshRenderer>().Set(Mesh.Cube, Materials.Get(part.Material, color));
+                    piece.SetActive(false);
+                    model.parts.Add(piece);
+                    groups[(part.Bone, part.Material)] = group = new RigidGroup(piece, groups.Count);
+                }
+                group.parts.Add(i);
+            }
+            if (groups.Count > 0)
+            {
+                var meshes = RigidMeshes(gender, look, coverage?.body, groups);
+                foreach (var group in groups.Values) group.piece.GetComponent<MeshRenderer>()!.mesh = meshes[group.order];
+                groups.Clear();
             }
             obj.SetActive(false);
             built.Add(model);
         }
         return built;
+    }
+
+    /// <summary>The rigid pieces of one look that hang on one bone in one material: its object, and which parts.</summary>
+    private sealed class RigidGroup(SceneObject piece, int order)
+    {
+        public readonly SceneObject piece = piece;
+        public readonly int order = order;
+        public readonly List<int> parts = new();
+    }
+
+    /// <summary>A look's merged meshes, in group order, and the body they were laid on (the front details depend on it).</summary>
+    private sealed record BakedLook(BodySurface? Surface, Mesh[] Meshes);
+
+    private static readonly ConditionalWeakTable<ModelLook, BakedLook> _baked = new();
+
+    /// <summary>
+    /// One mesh per group, the parts' places, turns and scales baked in: made the first time a look
+    /// is dressed on a body and shared by every character that wears it after, so each is uploaded once.
+    /// </summary>
+    private static Mesh[] RigidMeshes(Gender gender, ModelLook look, BodySurface? surface, Dictionary<(string bone, string material), RigidGroup> groups)
+    {
+        lock (_baked)
+        {
+            if (_baked.TryGetValue(look, out var baked) && baked.Surface == surface && baked.Meshes.Length == groups.Count) return baked.Meshes;
+            var meshes = new Mesh[groups.Count];
+            var pieces = new List<BodyMeshes.Piece>();
+            foreach (var ((bone, material), group) in groups)
+            {
+                pieces.Clear();
+                foreach (var i in group.parts)
+                {
+                    var part = look.parts[i];
+                    var at = surface != null ? OnTheFront(part, look, surface) : part.Position;
+                    pieces.Add(new BodyMeshes.Piece(PrimitiveMesh.Vertices(part.Shape), at, Rotation.Euler(part.Rotation), null, part.Scale));
+                }
+                meshes[group.order] = BodyMeshes.Combine($"{gender}.{look.model.name}@{bone}.{material}", pieces);
+            }
+            _baked.AddOrUpdate(look, new BakedLook(surface, meshes));
+            return meshes;
+        }
     }
 
     /// <summary>How deep a piece may be and still count as a detail on the front (a button, a zip, a shirt front), metres.</summary>

@@ -5,6 +5,9 @@ namespace RunwayDuo.Game.Templates;
 /// <summary>The shared mesh of each built-in shape a model part names.</summary>
 public static class PrimitiveMesh
 {
+    private static readonly Lazy<Mesh>[] _withVertices = Enum.GetValues<PrimitiveShape>()
+        .Select(s => new Lazy<Mesh>(() => WithVertices(s))).ToArray();
+
     /// <summary>The engine's mesh of <paramref name="shape"/>; a custom shape has none, so it shows as a cube.</summary>
     public static Mesh Of(PrimitiveShape shape) => shape switch
     {
@@ -16,4 +19,20 @@ public static class PrimitiveMesh
         PrimitiveShape.Cone => Mesh.Cone,
         _ => Mesh.Cube,
     };
+
+    /// <summary>
+    /// The same shape as vertex data, the very triangles a backend draws for <see cref="Of"/>
+    /// (a custom shape again as a cube): for baking several shapes into one mesh. Shared; never change it.
+    /// </summary>
+    public static Mesh Vertices(PrimitiveShape shape) => _withVertices[(int)shape].Value;
+
+    private static Mesh WithVertices(PrimitiveShape shape)
+    {
+        var g = PrimitiveGeometry.Build(shape == PrimitiveShape.Custom ? PrimitiveShape.Cube : shape);
+        var triangles = new int[g.indices.Length];
+        for (int i = 0; i < triangles.Length; i++) triangles[i] = g.indices[i];
+        var mesh = new Mesh("Unit " + shape) { vertices = g.positions, normals = g.normals, uv = g.uvs, triangles = triangles };
+        mesh.MarkChanged();
+        return mesh;
+    }
 }
