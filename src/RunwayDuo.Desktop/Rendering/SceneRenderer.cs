@@ -296,7 +296,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // A round shape only a few pixels across is drawn from its low-poly variant.
-            if (mesh.shape != PrimitiveShape.Custom && radius < FarShare * _farDistanceScale * Vector3.Distance(center, eye) && _meshes.GetFar(mesh.shape) is { } far) gpu = far;
+            float farBelow = FarShare * _farDistanceScale * Vector3.Distance(center, eye);
+            if (mesh.shape != PrimitiveShape.Custom) { if (radius < farBelow && _meshes.GetFar(mesh.shape) is { } far) gpu = far; }
+            // A merged mesh of small pieces goes low-poly when its largest piece would.
+            else if (mesh.far != null && mesh.farPieceRadius * MaxScale(drawn) < farBelow && _meshes.Get(mesh.far, _frame) is { } farMerged) gpu = farMerged;
             var item = new DrawItem { world = drawn, mesh = gpu, color = color, unlit = material.unlit, source = i };
             // A faded opaque material blends too, or a fade-out tween would just pop.
             if (material.transparent || color.A < 255)

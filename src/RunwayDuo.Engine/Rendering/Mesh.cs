@@ -60,6 +60,16 @@ public class Mesh
     /// </summary>
     public int drawnIndexCount;
 
+    /// <summary>
+    /// A low-poly stand-in for a custom mesh made of many small pieces,
+    /// drawn instead when its largest piece, <see cref="farPieceRadius"/> across in local space,
+    /// would only be a few pixels on screen: as each built-in shape is.
+    /// </summary>
+    public Mesh? far;
+
+    /// <summary>The bounds radius of the largest piece behind <see cref="far"/>, in local space.</summary>
+    public float farPieceRadius;
+
     /// <summary>Local bounds centre and radius, for culling.</summary>
     public Vector3 boundsCenter;
     public float boundsRadius = 1f;

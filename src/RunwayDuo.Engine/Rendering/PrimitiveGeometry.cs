@@ -139,7 +139,7 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>A flat disc at height y facing up or down.</summary>
-    private static void Cap(Builder b, float radius, float y, bool up)
+    private static void Disc(Builder b, float radius, float y, bool up)
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         int slices = b.slices;
@@ -199,8 +199,8 @@ public static class PrimitiveGeometry
         var b = new Builder(slices);
         float half = height * 0.5f;
         Lathe(b, stackalloc ProfilePoint[] { new(radius, -half, 1, 0), new(radius, half, 1, 0) });
-        Cap(b, radius, -half, up: false);
-        Cap(b, radius, half, up: true);
+        Disc(b, radius, -half, up: false);
+        Disc(b, radius, half, up: true);
         return b.Finish();
     }
 
@@ -211,7 +211,7 @@ public static class PrimitiveGeometry
         float len = MathF.Sqrt(radius * radius + height * height);
         float nr = height / len, ny = radius / len;
         Lathe(b, stackalloc ProfilePoint[] { new(radius, 0, nr, ny), new(0, height, nr, ny) });
-        Cap(b, radius, 0, up: false);
+        Disc(b, radius, 0, up: false);
         return b.Finish();
     }
 }

@@ -126,16 +126,34 @@ public static class ModelTemplates
             if (_baked.TryGetValue(look, out var baked) && baked.Surface == surface && baked.Meshes.Length == groups.Count) return baked.Meshes;
             var meshes = new Mesh[groups.Count];
             var pieces = new List<BodyMeshes.Piece>();
+            var farPieces = new List<BodyMeshes.Piece>();
             foreach (var ((bone, material), group) in groups)
             {
                 pieces.Clear();
+                farPieces.Clear();
+                float largest = 0f;
+                bool round = false;
                 foreach (var i in group.parts)
                 {
                     var part = look.parts[i];
                     var at = surface != null ? OnTheFront(part, look, surface) : part.Position;
-                    pieces.Add(new BodyMeshes.Piece(PrimitiveMesh.Vertices(part.Shape), at, Rotation.Euler(part.Rotation), null, part.Scale));
+                    var turn = Rotation.Euler(part.Rotation);
+                    var unit = PrimitiveMesh.Vertices(part.Shape);
+                    pieces.Add(new BodyMeshes.Piece(unit, at, turn, null, part.Scale));
+                    farPieces.Add(new BodyMeshes.Piece(PrimitiveMesh.FarVertices(part.Shape), at, turn, null, part.Scale));
+                    round |= PrimitiveMesh.FarVertices(part.Shape) != unit;
+                    var size = Vector3.Abs(part.Scale);
+                    largest = MathF.Max(largest, unit.boundsRadius * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
                 }
-                meshes[group.order] = BodyMeshes.Combine($"{gender}.{look.model.name}@{bone}.{material}", pieces);
+                var name = $"{gender}.{look.model.name}@{bone}.{material}";
+                var mesh = BodyMeshes.Combine(name, pieces);
+                // Far away each round piece was drawn low-poly on its own; the merged mesh keeps that.
+                if (round)
+                {
+                    mesh.far = BodyMeshes.Combine(name + " far", farPieces);
+                    mesh.farPieceRadius = largest;
+                }
+                meshes[group.order] = mesh;
             }
             _baked.AddOrUpdate(look, new BakedLook(surface, meshes));
             return meshes;

@@ -6,7 +6,10 @@ namespace RunwayDuo.Game.Templates;
 public static class PrimitiveMesh
 {
     private static readonly Lazy<Mesh>[] _withVertices = Enum.GetValues<PrimitiveShape>()
-        .Select(s => new Lazy<Mesh>(() => WithVertices(s))).ToArray();
+        .Select(s => new Lazy<Mesh>(() => WithVertices(s, far: false))).ToArray();
+
+    private static readonly Lazy<Mesh>[] _farWithVertices = Enum.GetValues<PrimitiveShape>()
+        .Select(s => new Lazy<Mesh>(() => WithVertices(s, far: true))).ToArray();
 
     /// <summary>The engine's mesh of <paramref name="shape"/>; a custom shape has none, so it shows as a cube.</summary>
     public static Mesh Of(PrimitiveShape shape) => shape switch
@@ -26,12 +29,20 @@ public static class PrimitiveMesh
     /// </summary>
     public static Mesh Vertices(PrimitiveShape shape) => _withVertices[(int)shape].Value;
 
-    private static Mesh WithVertices(PrimitiveShape shape)
+    /// <summary>
+    /// The low-poly variant a backend draws for a round shape only a few pixels across, as vertex
+    /// data; a flat shape has none and is itself.
+    /// </summary>
+    public static Mesh FarVertices(PrimitiveShape shape) => _farWithVertices[(int)shape].Value;
+
+    private static Mesh WithVertices(PrimitiveShape shape, bool far)
     {
-        var g = PrimitiveGeometry.Build(shape == PrimitiveShape.Custom ? PrimitiveShape.Cube : shape);
+        if (shape == PrimitiveShape.Custom) shape = PrimitiveShape.Cube;
+        var g = far ? PrimitiveGeometry.BuildFar(shape) : PrimitiveGeometry.Build(shape);
+        if (g == null) return Vertices(shape);
         var triangles = new int[g.indices.Length];
         for (int i = 0; i < triangles.Length; i++) triangles[i] = g.indices[i];
-        var mesh = new Mesh("Unit " + shape) { vertices = g.positions, normals = g.normals, uv = g.uvs, triangles = triangles };
+        var mesh = new Mesh((far ? "Far unit " : "Unit ") + shape) { vertices = g.positions, normals = g.normals, uv = g.uvs, triangles = triangles };
         mesh.MarkChanged();
         return mesh;
     }

@@ -52,6 +52,10 @@ public sealed class MergedPiecesTests
                 }
             }
             Assert.Equal(v, mesh.vertices.Length);
+            // Far away the same pieces, in the same places, with fewer triangles.
+            Assert.NotNull(mesh.far);
+            Assert.True(mesh.far!.triangles.Length < mesh.triangles.Length / 2, "the far wings are not low-poly");
+            Assert.True(Vector3.Distance(mesh.boundsCenter, mesh.far.boundsCenter) < 0.01f && MathF.Abs(mesh.boundsRadius - mesh.far.boundsRadius) < 0.01f, "the far wings are not where the near ones are");
             Assert.Equal(groups[g].Sum(x => PrimitiveMesh.Vertices(x.p.Shape).triangles.Length), mesh.triangles.Length);
         }
 
