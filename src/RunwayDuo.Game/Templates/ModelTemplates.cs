@@ -44,7 +44,7 @@ public static class ModelTemplates
         // Garments are fitted over the body these bones carry.
         var coverage = bones.TryGetValue("Hips", out var hips) ? hips.parent?.sceneObject.GetComponent<BodyCoverage>() : null;
         Transform[]? rigBones = null;
-        var groups = new Dictionary<(string bone, string material), RigidGroup>();
+        var groups = new Dictionary<(string bone, string material, int size), RigidGroup>();
         foreach (var look in content.Looks(gender))
         {
             var key = look.model.name;
@@ -78,15 +78,17 @@ public static class ModelTemplates
                     Log.Error("No bone '" + part.Bone + "' for model '" + key + "' on " + gender);
                     continue;
                 }
-                // PERF: the rigid pieces on one bone in one material are one mesh and one draw
-                // (angel wings are sixty pieces); the group's object stands where its first piece is.
-                if (!groups.TryGetValue((part.Bone, part.Material), out var group))
+                // PERF: the rigid pieces on one bone in one material and of about one size are one
+                // mesh and one draw (angel wings are sixty pieces); the group's object stands where
+                // its first piece is.
+                var groupKey = (part.Bone, part.Material, SizeBand(part));
+                if (!groups.TryGetValue(groupKey, out var group))
                 {
                     var piece = bone.sceneObject.CreateChild(key + "#" + i);
                     piece.AddComponent<MeshRenderer>().Set(Mesh.Cube, Materials.Get(part.Material, color));
                     piece.SetActive(false);
                     model.parts.Add(piece);
-                    groups[(part.Bone, part.Material)] = group = new RigidGroup(piece, groups.Count);
+                    groups[groupKey] = group = new RigidGroup(piece, groups.Count);
                 }
                 group.parts.Add(i);
             }
@@ -102,12 +104,31 @@ public static class ModelTemplates
         return built;
     }
 
-    /// <summary>The rigid pieces of one look that hang on one bone in one material: its object, and which parts.</summary>
+    /// <summary>The rigid pieces of one look that hang on one bone in one material, of about one size: its object, and which parts.</summary>
     private sealed class RigidGroup(SceneObject piece, int order)
     {
         public readonly SceneObject piece = piece;
         public readonly int order = order;
         public readonly List<int> parts = new();
+    }
+
+    /// <summary>
+    /// Round pieces within a factor of two in size share a mesh, which goes low-poly far away when
+    /// its largest piece would: so no piece stays detailed much longer than it did on its own. Flat
+    /// pieces have no low-poly variant and all go together.
+    /// </summary>
+    private static int SizeBand(ModelPartFile part)
+    {
+        if (PrimitiveMesh.FarVertices(part.Shape) == PrimitiveMesh.Vertices(part.Shape)) return int.MinValue;
+        float radius = PieceRadius(part);
+        return radius > 0f ? (int)MathF.Floor(MathF.Log2(radius)) : int.MinValue + 1;
+    }
+
+    /// <summary>How big a piece is to the renderer: its shape's bounds radius at its largest scale.</summary>
+    private static float PieceRadius(ModelPartFile part)
+    {
+        var size = Vector3.Abs(part.Scale);
+        return PrimitiveMesh.Vertices(part.Shape).boundsRadius * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
     }
 
     /// <summary>A look's merged meshes, in group order, and the body they were laid on (the front details depend on it).</summary>
@@ -119,7 +140,7 @@ public static class ModelTemplates
     /// One mesh per group, the parts' places, turns and scales baked in: made the first time a look
     /// is dressed on a body and shared by every character that wears it after, so each is uploaded once.
     /// </summary>
-    private static Mesh[] RigidMeshes(Gender gender, ModelLook look, BodySurface? surface, Dictionary<(string bone, string material), RigidGroup> groups)
+    private static Mesh[] RigidMeshes(Gender gender, ModelLook look, BodySurface? surface, Dictionary<(string bone, string material, int size), RigidGroup> groups)
     {
         lock (_baked)
         {
@@ -127,7 +148,7 @@ public static class ModelTemplates
             var meshes = new Mesh[groups.Count];
             var pieces = new List<BodyMeshes.Piece>();
             var farPieces = new List<BodyMeshes.Piece>();
-            foreach (var ((bone, material), group) in groups)
+            foreach (var ((bone, material, band), group) in groups)
             {
                 pieces.Clear();
                 farPieces.Clear();
@@ -142,10 +163,9 @@ public static class ModelTemplates
                     pieces.Add(new BodyMeshes.Piece(unit, at, turn, null, part.Scale));
                     farPieces.Add(new BodyMeshes.Piece(PrimitiveMesh.FarVertices(part.Shape), at, turn, null, part.Scale));
                     round |= PrimitiveMesh.FarVertices(part.Shape) != unit;
-                    var size = Vector3.Abs(part.Scale);
-                    largest = MathF.Max(largest, unit.boundsRadius * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+                    largest = MathF.Max(largest, PieceRadius(part));
                 }
-                var name = $"{gender}.{look.model.name}@{bone}.{material}";
+                var name = $"{gender}.{look.model.name}@{bone}.{material}~{band}";
                 var mesh = BodyMeshes.Combine(name, pieces);
                 // Far away each round piece was drawn low-poly on its own; the merged mesh keeps that.
                 if (round)

@@ -17,7 +17,7 @@ public sealed class MergedPiecesTests
     [Theory]
     [InlineData(Gender.Female)]
     [InlineData(Gender.Male)]
-    public void The_wings_are_one_mesh_per_bone_and_material_with_every_feather_placed_scaled_and_lit_as_its_own_transform_would(Gender gender)
+    public void The_wings_are_a_few_shared_meshes_with_every_feather_placed_scaled_and_lit_as_its_own_transform_would(Gender gender)
     {
         using var world = new CharacterWorld();
         var content = AppearanceContentTests.LoadShipped();
@@ -25,39 +25,44 @@ public sealed class MergedPiecesTests
         var (first, bones) = Dress(gender, content);
         var (second, _) = Dress(gender, content);
 
-        var groups = look.parts.Select((p, i) => (p, i)).GroupBy(x => (x.p.Bone, x.p.Material)).ToList();
-        Assert.Equal(groups.Count, first.parts.Count);
-        for (int g = 0; g < groups.Count; g++)
+        // Sixty pieces in two materials on one bone: a handful of draws, not sixty.
+        Assert.InRange(first.parts.Count, 2, look.parts.Count / 6);
+        var placed = new bool[look.parts.Count];
+        for (int g = 0; g < first.parts.Count; g++)
         {
             var piece = first.parts[g];
-            Assert.Same(bones[groups[g].Key.Bone], piece.transform.parent);
             var renderer = piece.GetComponent<MeshRenderer>()!;
-            Assert.Equal(groups[g].Key.Material, renderer.sharedMaterial!.name);
             // Baked once: the second couple's wings draw the very same mesh, uploaded once.
             Assert.Same(renderer.mesh, second.parts[g].GetComponent<MeshRenderer>()!.mesh);
-
             var mesh = renderer.mesh!;
-            int v = 0;
-            foreach (var (part, _) in groups[g])
+            int v = 0, triangles = 0;
+            // The mesh holds its parts one after another, in the order they are written.
+            for (int p = 0; p < look.parts.Count && v < mesh.vertices.Length; p++)
             {
+                var part = look.parts[p];
+                if (placed[p] || part.Material != renderer.sharedMaterial!.name || bones[part.Bone] != piece.transform.parent) continue;
                 var unit = PrimitiveMesh.Vertices(part.Shape);
                 var place = Matrix4x4.CreateScale(part.Scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(part.Rotation)) * Matrix4x4.CreateTranslation(part.Position);
+                if (v + unit.vertices.Length > mesh.vertices.Length || Vector3.Distance(Vector3.Transform(unit.vertices[0], place), mesh.vertices[v]) > 1e-5f) continue;
                 Matrix4x4.Invert(place, out var inverse);
                 var normalMatrix = Matrix4x4.Transpose(inverse);
                 for (int i = 0; i < unit.vertices.Length; i++, v++)
                 {
-                    Assert.True(Vector3.Distance(Vector3.Transform(unit.vertices[i], place), mesh.vertices[v]) < 1e-5f, $"{part.Shape} vertex {i} out of place");
+                    Assert.True(Vector3.Distance(Vector3.Transform(unit.vertices[i], place), mesh.vertices[v]) < 1e-5f, $"part {p} vertex {i} out of place");
                     var normal = Vector3.Normalize(Vector3.TransformNormal(unit.normals[i], normalMatrix));
-                    Assert.True(Vector3.Dot(normal, mesh.normals[v]) > 0.9999f, $"{part.Shape} normal {i} turned wrong");
+                    Assert.True(Vector3.Dot(normal, mesh.normals[v]) > 0.9999f, $"part {p} normal {i} turned wrong");
                 }
+                triangles += unit.triangles.Length;
+                placed[p] = true;
             }
-            Assert.Equal(v, mesh.vertices.Length);
+            Assert.Equal(mesh.vertices.Length, v);
+            Assert.Equal(mesh.triangles.Length, triangles);
             // Far away the same pieces, in the same places, with fewer triangles.
             Assert.NotNull(mesh.far);
             Assert.True(mesh.far!.triangles.Length < mesh.triangles.Length / 2, "the far wings are not low-poly");
             Assert.True(Vector3.Distance(mesh.boundsCenter, mesh.far.boundsCenter) < 0.01f && MathF.Abs(mesh.boundsRadius - mesh.far.boundsRadius) < 0.01f, "the far wings are not where the near ones are");
-            Assert.Equal(groups[g].Sum(x => PrimitiveMesh.Vertices(x.p.Shape).triangles.Length), mesh.triangles.Length);
         }
+        Assert.DoesNotContain(false, placed);
 
         first.Activate(true);
         Assert.All(first.parts, p => Assert.True(p.activeInHierarchy));
