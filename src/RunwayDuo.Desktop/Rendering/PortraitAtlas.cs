@@ -41,13 +41,9 @@ internal sealed unsafe class PortraitAtlas : IDisposable
         for (int i = 0; i < cells.Count; i++)
             _cells[cells[i].name] = new Rectangle(places[i].x, places[i].y, cells[i].width, cells[i].height);
 
-        // Every mip level is allocated now: filling them in later then writes in place instead of
-        // moving the whole sheet to a bigger home, which for a moment held it twice.
-        int levels = 1;
-        for (int side = System.Math.Max(width, height); side > 1; side /= 2) levels++;
-        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
-        Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         // The gaps must be clear: the mipmaps blend across them.
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var clear = new byte[width * System.Math.Min(ClearRows, height) * 4];
         fixed (byte* zero = clear)
             for (int y = 0; y < height; y += ClearRows)
