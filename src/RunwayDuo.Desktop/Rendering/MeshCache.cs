@@ -100,6 +100,13 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
+    /// <summary>Releases every custom mesh at once (the primitives stay): for a user done with what it drew.</summary>
+    public void ReleaseCustom()
+    {
+        foreach (var gpu in _custom.Values) Raylib.UnloadMesh(gpu.mesh);
+        _custom.Clear();
+    }
+
     /// <summary>
     /// A blend-shape or skinned mesh changes only its positions and normals, often every frame:
     /// write those two buffers over the old ones instead of uploading anew.

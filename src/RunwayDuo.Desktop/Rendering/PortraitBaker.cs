@@ -7,10 +7,11 @@ using EngineColor = RunwayDuo.Engine.Math.Color;
 namespace RunwayDuo.Desktop.Rendering;
 
 /// <summary>
-/// One baking pass of portraits: each subject is built, drawn lit and framed into a render texture
-/// at twice the picture's size, read back, shrunk to its size (smooth edges without MSAA) and given
-/// its flat silhouette. The pass has its own shader, mesh copies and render targets, all let go
-/// afterwards.
+/// One baking pass of portraits: each subject in turn is built, drawn lit and framed into a render
+/// texture at twice the picture's size, read back, shrunk to its size (smooth edges without MSAA),
+/// given its flat silhouette and written into its atlas cell; then the subject, its mesh copies and
+/// their GPU buffers are let go before the next one is built, so the bake never holds more than one
+/// subject. The pass has its own shader, render targets and two picture buffers reused throughout.
 /// </summary>
 internal sealed unsafe class PortraitBaker : IDisposable
 {
@@ -26,6 +27,8 @@ internal sealed unsafe class PortraitBaker : IDisposable
     private readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
     private readonly List<Item> _items = new();
     private readonly List<Vector3> _points = new();
+    private byte[] _picture = Array.Empty<byte>();
+    private byte[] _silhouette = Array.Empty<byte>();
 
     private struct Item
     {
@@ -36,23 +39,40 @@ internal sealed unsafe class PortraitBaker : IDisposable
         public bool transparent;
     }
 
-    /// <summary>Adds the request's picture (or a placeholder where it could not be drawn) and its silhouette.</summary>
-    public void Bake(PortraitRequest request, List<PortraitAtlas.Picture> into)
+    /// <summary>The cells a bake of these requests fills: each picture, and its silhouette where it has one.</summary>
+    public static void Cells(PortraitRequest request, List<(string name, int width, int height)> into)
     {
         var (w, h) = Size(request.framing);
-        var rgba = Render(request, w, h) ?? Placeholder(w, h);
-        into.Add(new PortraitAtlas.Picture(request.name, w, h, rgba));
-        if (request.silhouetteName != null) into.Add(new PortraitAtlas.Picture(request.silhouetteName, w, h, Silhouette(rgba, request.framing.silhouetteColor)));
+        into.Add((request.name, w, h));
+        if (request.silhouetteName != null) into.Add((request.silhouetteName, w, h));
+    }
+
+    /// <summary>Puts the request's picture (or a placeholder where it could not be drawn) and its silhouette into their cells.</summary>
+    public void Bake(PortraitRequest request, PortraitAtlas into)
+    {
+        var (w, h) = Size(request.framing);
+        int bytes = w * h * 4;
+        if (_picture.Length < bytes)
+        {
+            _picture = new byte[bytes];
+            _silhouette = new byte[bytes];
+        }
+        var picture = _picture.AsSpan(0, bytes);
+        if (!Render(request, w, h, picture)) Placeholder(w, h).CopyTo(picture);
+        into.Put(request.name, picture);
+        if (request.silhouetteName == null) return;
+        var flat = _silhouette.AsSpan(0, bytes);
+        Silhouette(picture, request.framing.silhouetteColor, flat);
+        into.Put(request.silhouetteName, flat);
     }
 
     /// <summary>The picture's size in pixels, kept within what one render texture holds.</summary>
     internal static (int w, int h) Size(PortraitFraming f) => (System.Math.Clamp(f.width, 8, 1024), System.Math.Clamp(f.height, 8, 1024));
 
     /// <summary>The same outline in one flat colour: every pixel keeps its coverage and takes the colour.</summary>
-    internal static byte[] Silhouette(byte[] rgba, EngineColor color)
+    internal static void Silhouette(ReadOnlySpan<byte> rgba, EngineColor color, Span<byte> flat)
     {
         var c = ColorConvert.ToRaylib(color);
-        var flat = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i += 4)
         {
             flat[i] = c.R;
@@ -60,7 +80,6 @@ internal sealed unsafe class PortraitBaker : IDisposable
             flat[i + 2] = c.B;
             flat[i + 3] = (byte)(rgba[i + 3] * c.A / 255);
         }
-        return flat;
     }
 
     /// <summary>What stands where a subject could not be drawn: a pale card with a question mark.</summary>
@@ -80,8 +99,8 @@ internal sealed unsafe class PortraitBaker : IDisposable
         return rgba;
     }
 
-    /// <summary>The subject's picture, or null (after one logged error) when it could not be drawn.</summary>
-    private byte[]? Render(PortraitRequest request, int w, int h)
+    /// <summary>Draws the subject's picture into <paramref name="picture"/>; false (after one logged error) when it could not be drawn.</summary>
+    private bool Render(PortraitRequest request, int w, int h, Span<byte> picture)
     {
         SceneObject? subject = null;
         try
@@ -90,28 +109,31 @@ internal sealed unsafe class PortraitBaker : IDisposable
             if (subject == null)
             {
                 Log.Error($"The picture '{request.name}' has no subject to draw.");
-                return null;
+                return false;
             }
             Collect(subject);
             if (_items.Count == 0)
             {
                 Log.Error($"The picture '{request.name}' has nothing to draw.");
-                return null;
+                return false;
             }
-            return Draw(request.framing, w, h);
+            Draw(request.framing, w, h, picture);
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"The picture '{request.name}' could not be made: {e.GetType().Name}: {e.Message}");
-            return null;
+            return false;
         }
         finally
         {
+            // Gone before the next subject is built, with its GPU copies: a bake holds one subject at a time.
+            _items.Clear();
+            _meshes.ReleaseCustom();
             if (subject != null && !subject.isDestroyed)
             {
-                // Out of the game's drawing at once; gone at the end of the frame.
                 subject.SetActive(false);
-                SceneObject.Destroy(subject);
+                subject.DestroyImmediateInternal(Runtime.Require());
             }
         }
     }
@@ -138,7 +160,7 @@ internal sealed unsafe class PortraitBaker : IDisposable
         }
     }
 
-    private byte[] Draw(PortraitFraming f, int w, int h)
+    private void Draw(PortraitFraming f, int w, int h, Span<byte> picture)
     {
         // The camera in the engine's space: in front of the subject (which faces +Z), turned and raised.
         float yaw = f.yaw * (MathF.PI / 180f), pitch = f.pitch * (MathF.PI / 180f);
@@ -181,7 +203,7 @@ internal sealed unsafe class PortraitBaker : IDisposable
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return Shrink(new ReadOnlySpan<byte>(image.Data, rw * rh * 4), w, h);
+            Shrink(new ReadOnlySpan<byte>(image.Data, rw * rh * 4), w, h, picture);
         }
         finally
         {
@@ -238,10 +260,11 @@ internal sealed unsafe class PortraitBaker : IDisposable
     /// Each pixel averages its four by coverage, so edges blend; fully clear pixels take a
     /// neighbour's colour, so filtering never darkens an outline.
     /// </summary>
-    private static byte[] Shrink(ReadOnlySpan<byte> src, int w, int h)
+    private static void Shrink(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst)
     {
         int sw = w * Supersample, sh = h * Supersample;
-        var dst = new byte[w * h * 4];
+        // Clear pixels are skipped below, so the reused buffer starts clear.
+        dst.Clear();
         fixed (byte* s = src)
         fixed (byte* d = dst)
         {
@@ -264,7 +287,6 @@ internal sealed unsafe class PortraitBaker : IDisposable
             }
             Bleed(d, w, h);
         }
-        return dst;
     }
 
     /// <summary>Clear pixels beside covered ones take their colour (alpha stays 0), so filtering never darkens an outline.</summary>

@@ -71,21 +71,18 @@ public sealed unsafe class PortraitCache : IDisposable
         if (requests.Count == 0) return;
 
         var clock = Stopwatch.StartNew();
-        var pictures = new List<PortraitAtlas.Picture>(requests.Count * 2);
-        using (var baker = new PortraitBaker())
+        var baked = new List<PortraitRequest>(requests.Count);
+        foreach (var request in requests)
         {
-            foreach (var request in requests)
+            if (!request.deferred)
             {
-                if (request.deferred)
-                {
-                    _deferred[request.name] = request;
-                    if (request.silhouetteName != null) _deferred[request.silhouetteName] = request;
-                    continue;
-                }
-                baker.Bake(request, pictures);
+                baked.Add(request);
+                continue;
             }
+            _deferred[request.name] = request;
+            if (request.silhouetteName != null) _deferred[request.silhouetteName] = request;
         }
-        _atlas = new PortraitAtlas(pictures);
+        _atlas = Bake(baked);
         LastBakeMilliseconds = clock.Elapsed.TotalMilliseconds;
     }
 
@@ -133,15 +130,24 @@ public sealed unsafe class PortraitCache : IDisposable
         foreach (var name in names)
             if (_deferred.TryGetValue(name, out var request) && !requests.Contains(request)) requests.Add(request);
         if (requests.Count == 0) return;
-        var pictures = new List<PortraitAtlas.Picture>(requests.Count * 2);
-        using (var baker = new PortraitBaker())
-            foreach (var request in requests) baker.Bake(request, pictures);
-        var late = new PortraitAtlas(pictures);
-        foreach (var p in pictures)
+        var late = Bake(requests);
+        foreach (var name in late.Names)
         {
-            _late[p.Name] = late;
-            _deferred.Remove(p.Name);
+            _late[name] = late;
+            _deferred.Remove(name);
         }
+    }
+
+    /// <summary>One texture of these requests' pictures, each drawn straight into its place.</summary>
+    private static PortraitAtlas Bake(List<PortraitRequest> requests)
+    {
+        var cells = new List<(string name, int width, int height)>(requests.Count * 2);
+        foreach (var request in requests) PortraitBaker.Cells(request, cells);
+        var atlas = new PortraitAtlas(cells);
+        using (var baker = new PortraitBaker())
+            foreach (var request in requests) baker.Bake(request, atlas);
+        atlas.Finish();
+        return atlas;
     }
 
     /// <summary>Writes every picture as its own PNG (name with '/' as '_') and a sheet of them all; returns the sheet's path.</summary>

@@ -16,8 +16,14 @@ internal static class SmoothTexture
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
+        Smooth(ref texture);
+        return texture;
+    }
+
+    /// <summary>Mipmaps and trilinear filtering for a texture whose top level is already filled.</summary>
+    public static void Smooth(ref Texture2D texture)
+    {
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }

@@ -170,5 +170,42 @@ public sealed class PortraitWindowTests : IClassFixture<PortraitWindowTests.Wind
         Assert.DoesNotContain(MeshRenderer.active, r => r.sceneObject.name == "Cube");
     }
 
+    [Fact]
+    public void Each_subject_is_gone_before_the_next_is_built_and_a_picture_keeps_nothing_of_the_one_before()
+    {
+        // A wide box fills its frame; a thin pole made after it leaves the sides clear, so a picture
+        // buffer reused without clearing would show the box's sides in the pole's picture.
+        var box = new Template("Box", root => root.CreateChild("Cube").AddComponent<MeshRenderer>().sharedMaterial = new Material("S_Box", Engine.Math.Color.FromHex("#FF8FC0")));
+        var pole = new Template("Pole", root =>
+        {
+            var cube = root.CreateChild("Cube");
+            cube.transform.localScale = new Vector3(0.1f, 1f, 0.1f);
+            cube.AddComponent<MeshRenderer>().sharedMaterial = new Material("S_Pole", Engine.Math.Color.FromHex("#7A5BA6"));
+        });
+        var built = new List<SceneObject>();
+        SceneObject Build(Template t)
+        {
+            Assert.All(built, o => Assert.True(o.isDestroyed, $"'{o.name}' was still there when the next subject was built"));
+            var o = t.Instantiate();
+            built.Add(o);
+            return o;
+        }
+        _portraits.Set(new[]
+        {
+            new PortraitRequest("portrait/test/box", () => Build(box), new PortraitFraming(64, 64)),
+            new PortraitRequest("portrait/test/pole", () => Build(pole), new PortraitFraming(64, 64), "silhouette/test/pole"),
+        });
+        _window.Portraits.BakeIfChanged();
+
+        Assert.DoesNotContain(Log.lines, l => l.level == LogLevel.Error);
+        Assert.Equal(2, built.Count);
+        Assert.All(built, o => Assert.True(o.isDestroyed, $"'{o.name}' outlived the bake"));
+        int side = (32 * 64 + 8) * 4 + 3;
+        Assert.Equal(255, Picture("portrait/test/box").Rgba[side]);
+        Assert.Equal(0, Picture("portrait/test/pole").Rgba[side]);
+        Assert.Equal(0, Picture("silhouette/test/pole").Rgba[side]);
+        Assert.Equal(255, Picture("portrait/test/pole").Rgba[(32 * 64 + 32) * 4 + 3]);
+    }
+
     private static int Pixel(PortraitAtlas.Picture p, int i) => (p.Rgba[i] << 16) | (p.Rgba[i + 1] << 8) | p.Rgba[i + 2];
 }
