@@ -49,29 +49,21 @@ public sealed class Gradient
         }
     }
 
+    private static GradientColorKey[] SortedByTime(GradientColorKey[] keys) => SortedByTime(keys, static k => k.time);
+
+    private static GradientAlphaKey[] SortedByTime(GradientAlphaKey[] keys) => SortedByTime(keys, static k => k.time);
+
     // A copy sorted by an insertion sort: stable like an ordered query, without its iterators and
     // comparer (a gradient is built each time an effect is, some of them in play).
-    private static GradientColorKey[] SortedByTime(GradientColorKey[] keys)
+    private static T[] SortedByTime<T>(T[] keys, Func<T, float> time)
     {
-        var sorted = (GradientColorKey[])keys.Clone();
+        var sorted = (T[])keys.Clone();
         for (int i = 1; i < sorted.Length; i++)
         {
             var key = sorted[i];
+            float at = time(key);
             int j = i - 1;
-            for (; j >= 0 && sorted[j].time > key.time; j--) sorted[j + 1] = sorted[j];
-            sorted[j + 1] = key;
-        }
-        return sorted;
-    }
-
-    private static GradientAlphaKey[] SortedByTime(GradientAlphaKey[] keys)
-    {
-        var sorted = (GradientAlphaKey[])keys.Clone();
-        for (int i = 1; i < sorted.Length; i++)
-        {
-            var key = sorted[i];
-            int j = i - 1;
-            for (; j >= 0 && sorted[j].time > key.time; j--) sorted[j + 1] = sorted[j];
+            for (; j >= 0 && time(sorted[j]) > at; j--) sorted[j + 1] = sorted[j];
             sorted[j + 1] = key;
         }
         return sorted;
